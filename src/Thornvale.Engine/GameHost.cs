@@ -1,0 +1,182 @@
+namespace Thornvale.Engine;
+
+public sealed class GameHostOptions
+{
+    public ulong seed { get; init; } = 1;
+    /// <summary>Folder of prefs.db and thornvale.log; null keeps the store in memory and the log off disk.</summary>
+    public string? dataDirectory { get; init; }
+    public bool headless { get; init; } = true;
+    /// <summary>Tests set this so that an exception in a hook fails the test instead of being logged.</summary>
+    public bool rethrowExceptions { get; init; }
+    public bool logToConsole { get; init; }
+}
+
+/// <summary>
+/// One running game: scene, time, randomness, input, physics, assets, store and log. Nothing in the
+/// engine is static, so tests may run many hosts side by side.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private double _fixedAccumulator;
+    private bool _disposed;
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        this.options = options ?? new GameHostOptions();
+        Log = new Log { WriteToConsole = this.options.logToConsole };
+        if (this.options.dataDirectory != null)
+        {
+            Directory.CreateDirectory(this.options.dataDirectory);
+            Log.OpenFile(Path.Combine(this.options.dataDirectory, "thornvale.log"));
+        }
+        Time = new GameTime();
+        var clock = Time;
+        Log.GameTimeStamp = () => clock.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
+        Random = new RandomSource(this.options.seed);
+        Input = new InputState();
+        Screen = new Screen();
+        Layers = new Layers();
+        Scene = new Scene(this);
+        Timers = new Timers(this);
+        Routines = new Routines(this);
+        Prefabs = new Prefabs(this);
+        SceneManager = new SceneManager(this);
+        Assets = new AssetLibrary();
+        Physics = new PhysicsWorld(this);
+        Prefs = PlayerPrefs.Open(this.options.dataDirectory, Log);
+    }
+
+    public GameHostOptions options { get; }
+    public Log Log { get; }
+    public GameTime Time { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public Screen Screen { get; }
+    public Layers Layers { get; }
+    public Scene Scene { get; }
+    public Timers Timers { get; }
+    public Routines Routines { get; }
+    public Prefabs Prefabs { get; }
+    public SceneManager SceneManager { get; }
+    public AssetLibrary Assets { get; }
+    public PhysicsWorld Physics { get; }
+    public PlayerPrefs Prefs { get; }
+
+    /// <summary>Set by the game (quit button); the desktop loop and headless runner stop on it.</summary>
+    public bool quitRequested { get; private set; }
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Remote calls and replicated state are delivered here, between input and physics.</summary>
+    public event Action? NetworkDelivery;
+    /// <summary>Raised at the end of every frame, after the store flush (the desktop draws here).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Runs one frame of the given real seconds (capped at 250 ms).</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(GameHost));
+        Time.Advance(unscaledDeltaTime);
+        Input.BeginFrame();
+        NetworkDelivery?.Invoke();
+
+        _fixedAccumulator += Time.deltaTime;
+        int steps = 0;
+        const double fixedDt = GameTime.FixedDeltaTime;
+        while (_fixedAccumulator >= fixedDt - 1e-9 && steps < 16)
+        {
+            Physics.Step(GameTime.FixedDeltaTime);
+            _fixedAccumulator -= fixedDt;
+            steps++;
+        }
+        if (steps == 16) _fixedAccumulator = 0;
+
+        Scene.RunStarts();
+
+        var updates = Scene.updates;
+        for (int i = 0; i < updates.Count; i++)
+        {
+            var b = updates[i];
+            if (b.started && b.isActiveAndEnabled) Guard(b, static x => x.Update());
+        }
+
+        Timers.RunDue();
+        Routines.RunDue();
+
+        var lates = Scene.lateUpdates;
+        for (int i = 0; i < lates.Count; i++)
+        {
+            var b = lates[i];
+            if (b.started && b.isActiveAndEnabled) Guard(b, static x => x.LateUpdate());
+        }
+
+        Scene.RunDestroys();
+        SceneManager.RunPending();
+        Prefs.Flush();
+        Log.Flush();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Runs frames of exactly 1/60 s.</summary>
+    public void RunFrames(int count, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < count && !quitRequested; i++) Step(dt);
+    }
+
+    /// <summary>Runs frames of 1/60 s until the scaled clock has advanced the given seconds.</summary>
+    public void RunSeconds(float seconds, float dt = 1f / 60f)
+    {
+        double end = Time.timeAsDouble + seconds - 1e-6;
+        int guard = 0;
+        while (Time.timeAsDouble < end && guard++ < 10_000_000) Step(dt);
+    }
+
+    internal void Guard(Behaviour b, Action<Behaviour> hook)
+    {
+        try { hook(b); }
+        catch (Exception ex) { ReportException(b, ex); }
+    }
+
+    internal void Guard(Behaviour b, Action action)
+    {
+        try { action(); }
+        catch (Exception ex) { ReportException(b, ex); }
+    }
+
+    internal void ReportException(Behaviour b, Exception ex)
+    {
+        Log.Error($"{b.GetType().Name} on '{b.gameObject.name}' failed: {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex.StackTrace}");
+        if (options.rethrowExceptions) throw new HookException(b, ex);
+    }
+
+    /// <summary>Ends the game the way quitting does: every behaviour hears of it, the scene is torn down, the store is flushed.</summary>
+    public void Shutdown()
+    {
+        if (_disposed) return;
+        foreach (var o in Scene.allObjects.ToArray())
+        {
+            if (!o.activeInHierarchy) continue;
+            foreach (var c in o.components.ToArray())
+                if (c is Behaviour b && b.isActiveAndEnabled) Guard(b, static x => x.OnApplicationQuit());
+        }
+        Scene.DestroyAll(includePersistent: true);
+        Timers.Clear();
+        Routines.Clear();
+        Prefs.Flush();
+        Log.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Shutdown();
+        _disposed = true;
+        Prefs.Dispose();
+        Log.Dispose();
+    }
+}
+
+/// <summary>An exception thrown by a behaviour's hook, rethrown for tests.</summary>
+public sealed class HookException : Exception
+{
+    public HookException(Behaviour b, Exception inner) : base($"{b.GetType().Name} on '{b.gameObject.name}': {inner.Message}", inner) { }
+}
