@@ -106,9 +106,14 @@ public sealed class PlayerPrefs : IDisposable
     // The file went bad under us. Memory holds the whole store, so move the file aside and write it all anew.
     private void RecoverWhileRunning(SqliteException ex)
     {
-        if (_recovering) throw ex; // a fresh file failing the same way is not something a retry fixes
         _db?.Dispose();
         _db = null;
+        if (_recovering)
+        {
+            // A fresh file failing the same way is not something another retry fixes.
+            GoMemoryOnly(_storePath!, ex);
+            return;
+        }
         var reason = new PrefsDamagedException($"SQLite could not write it ({ex.Message.TrimEnd('.')})", ex);
         if (!TryMoveAsideAndReopen(_storePath!, reason)) return;
         _deleteAllPending = false;

@@ -43,7 +43,8 @@ public sealed class PrefsDatabase : IDisposable
             Mode = createIfMissing ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadWrite,
             // One long-lived connection per store: a pool would only keep file handles open behind our back.
             Pooling = false,
-            DefaultTimeout = 2,
+            // Seconds a write waits for another copy of the game holding the lock before the flush is retried next frame.
+            DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
