@@ -85,9 +85,8 @@ public static class SaveCommands
 
     private static List<KeyValuePair<string, PrefValue>> LoadRows(string storePath)
     {
-        using var db = PrefsDatabase.Open(storePath, createIfMissing: false);
         var map = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        db.LoadAll(map);
+        using var db = PrefsDatabase.Open(storePath, createIfMissing: false, map);
         return map.ToList();
     }
 

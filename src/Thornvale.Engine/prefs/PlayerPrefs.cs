@@ -139,8 +139,7 @@ public sealed class PlayerPrefs : IDisposable
         var path = _storePath!;
         try
         {
-            _db = PrefsDatabase.Open(path, createIfMissing: true);
-            _db.LoadAll(_values);
+            _db = PrefsDatabase.Open(path, createIfMissing: true, _values);
             return;
         }
         catch (PrefsDamagedException ex)

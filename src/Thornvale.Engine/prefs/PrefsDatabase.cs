@@ -31,10 +31,11 @@ public sealed class PrefsDatabase : IDisposable
     internal SqliteConnection connection => _connection;
 
     /// <summary>
-    /// Opens and checks the store. A missing file is created (when allowed) with the schema. Throws
-    /// <see cref="PrefsDamagedException"/> when the file is not a store this game can read.
+    /// Opens and checks the store and reads every row into <paramref name="rows"/>. A missing file is created
+    /// (when allowed) with the schema. Throws <see cref="PrefsDamagedException"/> when the file is not a store this
+    /// game can read; such a file is left byte for byte as it was.
     /// </summary>
-    public static PrefsDatabase Open(string path, bool createIfMissing)
+    public static PrefsDatabase Open(string path, bool createIfMissing, Dictionary<string, PrefValue>? rows = null)
     {
         if (!createIfMissing && !File.Exists(path)) throw new FileNotFoundException($"There is no store at {path}.", path);
         var builder = new SqliteConnectionStringBuilder
@@ -51,8 +52,11 @@ public sealed class PrefsDatabase : IDisposable
         {
             connection.Open();
             var db = new PrefsDatabase(connection, path);
+            // Everything is checked before the journal mode is switched, which would rewrite the header.
+            var empty = db.CheckIntegrityAndSchema();
+            if (!empty) db.LoadAll(rows ?? new Dictionary<string, PrefValue>(StringComparer.Ordinal));
             db.Configure();
-            db.CheckIntegrityAndSchema();
+            if (empty) db.Execute(Schema);
             return db;
         }
         catch (SqliteException ex) when (IsDamage(ex.SqliteErrorCode))
@@ -81,7 +85,8 @@ public sealed class PrefsDatabase : IDisposable
         Execute("PRAGMA synchronous = NORMAL;");
     }
 
-    private void CheckIntegrityAndSchema()
+    // True when the file holds nothing at all yet (new, or created empty by someone else).
+    private bool CheckIntegrityAndSchema()
     {
         var check = Scalar("PRAGMA quick_check;") as string;
         if (check != "ok") throw new PrefsDamagedException($"its integrity check failed ({check})");
@@ -91,8 +96,7 @@ public sealed class PrefsDatabase : IDisposable
         {
             var objects = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema;"));
             if (objects != 0) throw new PrefsDamagedException("it holds other tables but no prefs table");
-            Execute(Schema);
-            return;
+            return true;
         }
 
         using var cmd = _connection.CreateCommand();
@@ -112,10 +116,11 @@ public sealed class PrefsDatabase : IDisposable
                 throw new PrefsDamagedException($"its prefs table has an unexpected column {i} ({reader.GetString(0)} {reader.GetString(1)})");
         }
         if (i != expected.Length) throw new PrefsDamagedException("its prefs table is missing columns");
+        return false;
     }
 
-    /// <summary>Reads every row into the given map; a row whose kind or value type is wrong makes the file damaged.</summary>
-    public void LoadAll(Dictionary<string, PrefValue> into)
+    // A row whose kind or value type is wrong makes the whole file damaged.
+    private void LoadAll(Dictionary<string, PrefValue> into)
     {
         using var cmd = _connection.CreateCommand();
         cmd.CommandText = "SELECT key, kind, value, typeof(value), typeof(key) FROM prefs;";
