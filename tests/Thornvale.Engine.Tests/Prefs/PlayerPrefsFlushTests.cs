@@ -87,21 +87,25 @@ public class PlayerPrefsFlushTests
         Assert.Equal(2, files.RowCount());
     }
 
-    [Fact]
-    public void Measure_ThousandUpsertsInOneFlush()
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(10)]
+    public void Measure_UpsertsInOneFlush(int count)
     {
         using var files = new PrefsTestFiles();
         using var prefs = files.Open();
-        var keys = Enumerable.Range(0, 1000).Select(i => "npc" + i + "pos").ToArray();
-        double best = double.MaxValue;
-        for (var round = 0; round < 8; round++)
+        var keys = Enumerable.Range(0, count).Select(i => "0npc" + i + "pos").ToArray();
+        var times = new List<double>();
+        for (var round = 0; round < 40; round++)
         {
             foreach (var k in keys) prefs.SetString(k, "0123456789" + round);
             var sw = Stopwatch.StartNew();
             prefs.Flush();
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+            times.Add(sw.Elapsed.TotalMilliseconds);
         }
-        _output.WriteLine($"1000 upserts in one flush: best of 8 = {best:0.00} ms");
-        Assert.Equal(1000, files.RowCount());
+        // The first rounds include JIT warm-up; the figure that matters is the settled one.
+        var settled = times.Skip(20).Order().ToList();
+        _output.WriteLine($"{count} upserts in one flush: first {times[0]:0.00} ms, settled median {settled[settled.Count / 2]:0.000} ms, best {settled[0]:0.000} ms");
+        Assert.Equal(count, files.RowCount());
     }
 }
