@@ -97,3 +97,39 @@ public class PlayerPrefsRecoveryTests
         else File.WriteAllText(files.storePath, content[5..]);
     }
 }
+
+public class PlayerPrefsRunningDamageTests
+{
+    [Fact]
+    public void AFileThatGoesBadWhileRunningIsReplacedFromMemory()
+    {
+        using var files = new PrefsTestFiles();
+        using (var prefs = files.Open())
+        {
+            for (var i = 0; i < 500; i++) prefs.SetString("k" + i, new string('x', 200));
+            prefs.Flush();
+            using (var raw = files.Raw())
+            using (var cmd = raw.CreateCommand())
+            {
+                cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+                cmd.ExecuteNonQuery();
+            }
+            // Something outside the game scribbles over the file behind the open connection.
+            using (var f = new FileStream(files.storePath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+            {
+                f.Position = 4096;
+                f.Write(new byte[f.Length - 4096].Select(_ => (byte)0xA5).ToArray());
+            }
+            prefs.SetInt("after", 1);
+            for (var i = 0; i < 500; i += 7) prefs.DeleteKey("k" + i);
+            prefs.Flush();
+            Assert.NotNull(prefs.recoveryNotice);
+            Assert.False(prefs.hasPendingChanges);
+        }
+        using var reopened = files.Open();
+        Assert.Null(reopened.recoveryNotice);
+        Assert.Equal(1, reopened.GetInt("after"));
+        Assert.Equal(500 - 72 + 1, reopened.Count);
+        Assert.Single(Directory.GetFiles(files.directory, "prefs.db.damaged-*"), p => !p.EndsWith("-wal") && !p.EndsWith("-shm"));
+    }
+}
