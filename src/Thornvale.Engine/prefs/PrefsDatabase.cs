@@ -111,8 +111,11 @@ public sealed class PrefsDatabase : IDisposable
         {
             if (i >= expected.Length) throw new PrefsDamagedException("its prefs table has extra columns");
             var (name, type, notNull, pk) = expected[i++];
-            if (reader.GetString(0) != name || !string.Equals(reader.GetString(1), type, StringComparison.OrdinalIgnoreCase)
-                || (reader.GetInt64(2) != 0) != notNull && name != "key" || (reader.GetInt64(3) != 0) != pk)
+            var sameName = reader.GetString(0) == name && string.Equals(reader.GetString(1), type, StringComparison.OrdinalIgnoreCase);
+            // The published schema leaves the key nullable (SQLite lets a non-integer primary key hold NULL), so
+            // either declaration passes here and LoadAll rejects a row whose key is not text.
+            var sameNull = pk || (reader.GetInt64(2) != 0) == notNull;
+            if (!sameName || !sameNull || (reader.GetInt64(3) != 0) != pk)
                 throw new PrefsDamagedException($"its prefs table has an unexpected column {i} ({reader.GetString(0)} {reader.GetString(1)})");
         }
         if (i != expected.Length) throw new PrefsDamagedException("its prefs table is missing columns");
