@@ -16,6 +16,7 @@ public class PlayerPrefsRecoveryTests
         { "int kind holding text", Schema + "INSERT INTO prefs VALUES ('Loc', 'int', 'zero');" },
         { "int kind beyond 32 bits", Schema + "INSERT INTO prefs VALUES ('Loc', 'int', 5000000000);" },
         { "string kind holding a blob", Schema + "INSERT INTO prefs VALUES ('pName', 'string', x'00ff');" },
+        { "null key", Schema + "INSERT INTO prefs VALUES (NULL, 'int', 1);" },
     };
 
     private const string Schema = "sql:" + PrefsDatabase.Schema;
