@@ -1,3 +1,5 @@
+using System.CommandLine;
+
 namespace Thornvale.Desktop.Cli;
 
 /// <summary>The thornvale command line.</summary>
@@ -5,6 +7,10 @@ public static class ThornvaleCli
 {
     public static int Run(string[] args)
     {
-        return 0;
+        var root = new RootCommand("Thornvale");
+        var dataDir = new Option<string?>("--data-dir") { Recursive = true };
+        root.Options.Add(dataDir);
+        root.Subcommands.Add(SaveCommands.Build(dataDir));
+        return root.Parse(args).Invoke();
     }
 }
