@@ -1,0 +1,71 @@
+using Thornvale.Engine;
+
+namespace Thornvale.Game.Appearance;
+
+/// <summary>
+/// Picture paths of people and the authored part library built from what the assets hold.
+/// Chars0 is the human set, Chars1 the undead one (faces, bodies, eyes and eye whites only).
+/// </summary>
+public static class BodyPartCatalog
+{
+    public const string Root = "Sprites/Chars{0}/img_char_";
+
+    public static string FacePath(int set, int digit) => $"Sprites/Chars{set}/img_char_face{digit}";
+    public static string BodyPath(int set, int digit) => $"Sprites/Chars{set}/img_char_body{digit}";
+    public static string EyePath(int set, string two) => $"Sprites/Chars{set}/img_char_eye{two}";
+    public static string EyeWhitePath(int set, string two) => $"Sprites/Chars{set}/img_char_eyeW{two}";
+    public static string BrowPath(int digit) => $"Sprites/Chars0/img_char_brow{digit}";
+    public static string PartPath(string word, string two) => $"Sprites/Chars0/img_char_{word}{two}";
+    public static string EyeShutPath(bool male) => male ? "Sprites/Chars0/img_char_eyeShutM" : "Sprites/Chars0/img_char_eyeShutF";
+    public static string ReplacementPath(string spriteName) => "Sprites/Chars0/img_char_" + spriteName;
+
+    /// <summary>Asset word of the two-digit groups (hair 3 … face-low 7).</summary>
+    public static string WordOf(int group) => group switch
+    {
+        DnaLayout.Hair => "hair",
+        DnaLayout.Shirt => "shirt",
+        DnaLayout.Pants => "pants",
+        DnaLayout.FaceTop => "makeup",
+        DnaLayout.FaceLow => "lips",
+        _ => throw new ArgumentOutOfRangeException(nameof(group)),
+    };
+
+    public static readonly string[] GroupNames =
+        { "Gender", "Eyes", "Brows", "Hair", "Shirt", "Pants", "Face-Top", "Face-Low", "Face", "EyeWhites" };
+
+    /// <summary>
+    /// The ten authored groups: the eight look groups, then faces (matched by the body digit) and eye
+    /// whites (matched by the eyes number). Picture n sits at index n; missing numbers stay null.
+    /// </summary>
+    public static BodyPartGroup[] BuildAuthored(AssetLibrary assets)
+    {
+        var groups = new BodyPartGroup[10];
+        for (int g = 0; g < groups.Length; g++)
+        {
+            bool oneDigit = g == DnaLayout.Body || g == DnaLayout.Brows || g == 8;
+            int count = oneDigit ? 10 : 100;
+            var list = new List<PartPicture?>(count);
+            int lastPresent = -1;
+            for (int n = 0; n < count; n++)
+            {
+                string path = AuthoredPath(g, n);
+                var sprite = assets.Sprite(path);
+                list.Add(sprite == null ? null : new PartPicture(path[(path.LastIndexOf('/') + 1)..], sprite));
+                if (sprite != null) lastPresent = n;
+            }
+            list.RemoveRange(lastPresent + 1, list.Count - lastPresent - 1);
+            groups[g] = new BodyPartGroup(GroupNames[g], list);
+        }
+        return groups;
+    }
+
+    private static string AuthoredPath(int group, int n) => group switch
+    {
+        DnaLayout.Body => BodyPath(0, n),
+        DnaLayout.Eyes => EyePath(0, n.ToString("D2")),
+        DnaLayout.Brows => BrowPath(n),
+        8 => FacePath(0, n),
+        9 => EyeWhitePath(0, n.ToString("D2")),
+        _ => PartPath(WordOf(group), n.ToString("D2")),
+    };
+}
