@@ -117,7 +117,7 @@ public class DnaTests
         for (int i = 0; i < 200; i++)
         {
             string c = f.game.MixDNA(dad, mum);
-            Assert.Contains(DnaLayout.Read(c, 10, 2) % 50, new[] { 1, 13 });
+            Assert.Contains(DnaLayout.Read(c, 10, 2) % 50, new[] { 3, 13 });
             Assert.Equal(1, DnaLayout.Digit(c, 1));
             Assert.InRange(DnaLayout.Digit(c, 2), 1, 7);
             Assert.InRange(DnaLayout.Digit(c, 12), 1, 6);
