@@ -68,4 +68,37 @@ public static class BodyPartCatalog
         9 => EyeWhitePath(0, n.ToString("D2")),
         _ => PartPath(WordOf(group), n.ToString("D2")),
     };
+
+    // How many numbered pictures each sex needs in each group. The generator draws hair from the first
+    // eight of a sex, and outfit matching reaches shirt, pants and face-top numbers up to 5.
+    public const int FacesPerSex = 1, EyesPerSex = 4, BrowsPerSex = 5, HairPerSex = 8, ClothesPerSex = 6, FaceLowPerSex = 4;
+
+    /// <summary>Every picture path the people's code reads, with the counts above (women from 0, men from 5 or 50).</summary>
+    public static IEnumerable<string> PathsToPaint()
+    {
+        foreach (int s in new[] { 0, 5 })
+        {
+            for (int i = 0; i < FacesPerSex; i++)
+            {
+                yield return FacePath(0, s + i);
+                yield return BodyPath(0, s + i);
+            }
+            yield return FacePath(1, s);
+            yield return BodyPath(1, s);
+            yield return EyePath(1, (s * 10).ToString("D2"));
+            yield return EyeWhitePath(1, (s * 10).ToString("D2"));
+            for (int i = 0; i < EyesPerSex; i++)
+            {
+                yield return EyePath(0, (s * 10 + i).ToString("D2"));
+                yield return EyeWhitePath(0, (s * 10 + i).ToString("D2"));
+            }
+            for (int i = 0; i < BrowsPerSex; i++) yield return BrowPath(s + i);
+            for (int i = 0; i < HairPerSex; i++) yield return PartPath("hair", (s * 10 + i).ToString("D2"));
+            foreach (var w in new[] { "shirt", "pants", "makeup" })
+                for (int i = 0; i < ClothesPerSex; i++) yield return PartPath(w, (s * 10 + i).ToString("D2"));
+            for (int i = 0; i < FaceLowPerSex; i++) yield return PartPath("lips", (s * 10 + i).ToString("D2"));
+        }
+        yield return EyeShutPath(true);
+        yield return EyeShutPath(false);
+    }
 }

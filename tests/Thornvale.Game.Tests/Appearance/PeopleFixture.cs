@@ -15,29 +15,12 @@ internal sealed class PartPictures : AssetLibrary.IProvider
         if (without != null) foreach (var p in without) _paths.Remove(p);
     }
 
+    /// <summary>What the painter is asked for, plus hair up to 13 / 63 so the editor can step between styles.</summary>
     public static IEnumerable<string> DefaultPaths()
     {
-        foreach (int s in new[] { 0, 5 })
-        {
-            yield return $"Sprites/Chars0/img_char_face{s}";
-            yield return $"Sprites/Chars0/img_char_body{s}";
-            yield return $"Sprites/Chars1/img_char_face{s}";
-            yield return $"Sprites/Chars1/img_char_body{s}";
-            yield return $"Sprites/Chars1/img_char_eye{s * 10:D2}";
-            yield return $"Sprites/Chars1/img_char_eyeW{s * 10:D2}";
-            for (int i = 0; i < 4; i++)
-            {
-                yield return $"Sprites/Chars0/img_char_eye{s * 10 + i:D2}";
-                yield return $"Sprites/Chars0/img_char_eyeW{s * 10 + i:D2}";
-                yield return $"Sprites/Chars0/img_char_lips{s * 10 + i:D2}";
-            }
-            for (int i = 0; i < 5; i++) yield return $"Sprites/Chars0/img_char_brow{s + i}";
-            for (int i = 0; i < 14; i++) yield return $"Sprites/Chars0/img_char_hair{s * 10 + i:D2}";
-            foreach (var w in new[] { "shirt", "pants", "makeup" })
-                for (int i = 0; i < 6; i++) yield return $"Sprites/Chars0/img_char_{w}{s * 10 + i:D2}";
-        }
-        yield return "Sprites/Chars0/img_char_eyeShutM";
-        yield return "Sprites/Chars0/img_char_eyeShutF";
+        foreach (var p in BodyPartCatalog.PathsToPaint()) yield return p;
+        foreach (int s in new[] { 0, 50 })
+            for (int i = BodyPartCatalog.HairPerSex; i < 14; i++) yield return BodyPartCatalog.PartPath("hair", (s + i).ToString("D2"));
     }
 
     public IReadOnlyList<Sprite>? Sprites(string path)
