@@ -70,8 +70,8 @@ public static class BodyPartCatalog
     };
 
     // How many numbered pictures each sex needs in each group. The generator draws hair from the first
-    // eight of a sex, and outfit matching reaches shirt, pants and face-top numbers up to 5.
-    public const int FacesPerSex = 1, EyesPerSex = 4, BrowsPerSex = 5, HairPerSex = 8, ClothesPerSex = 6, FaceLowPerSex = 4;
+    // eight of a sex; outfit matching needs shirts up to 5 and may put a face-top one past the pants.
+    public const int FacesPerSex = 1, EyesPerSex = 4, BrowsPerSex = 5, HairPerSex = 8, ClothesPerSex = 6, FaceTopPerSex = 7, FaceLowPerSex = 4;
 
     /// <summary>Every picture path the people's code reads, with the counts above (women from 0, men from 5 or 50).</summary>
     public static IEnumerable<string> PathsToPaint()
@@ -94,8 +94,9 @@ public static class BodyPartCatalog
             }
             for (int i = 0; i < BrowsPerSex; i++) yield return BrowPath(s + i);
             for (int i = 0; i < HairPerSex; i++) yield return PartPath("hair", (s * 10 + i).ToString("D2"));
-            foreach (var w in new[] { "shirt", "pants", "makeup" })
+            foreach (var w in new[] { "shirt", "pants" })
                 for (int i = 0; i < ClothesPerSex; i++) yield return PartPath(w, (s * 10 + i).ToString("D2"));
+            for (int i = 0; i < FaceTopPerSex; i++) yield return PartPath("makeup", (s * 10 + i).ToString("D2"));
             for (int i = 0; i < FaceLowPerSex; i++) yield return PartPath("lips", (s * 10 + i).ToString("D2"));
         }
         yield return EyeShutPath(true);

@@ -255,13 +255,13 @@ public class BodyPartsTests
         using var f = new PeopleFixture();
         var lib = f.library;
         Assert.Equal(10, lib.activePartGroup.Length);
-        Assert.Equal(new[] { 2, 8, 10, 28, 12, 12, 12, 8, 2, 8 }, lib.activePartGroup.Select(g => g.usableParts.Count));
+        Assert.Equal(new[] { 2, 8, 10, 28, 12, 12, 14, 8, 2, 8 }, lib.activePartGroup.Select(g => g.usableParts.Count));
         Assert.All(lib.activePartGroup, g => Assert.DoesNotContain(null, g.usableParts));
 
         var data = new[] { new NumList { numbers = new[] { 0, 5 } }, new NumList { numbers = new[] { 0, 50, 51 } },
             new NumList { numbers = new[] { 1, 6, 7 } }, new NumList { numbers = new[] { 2, 52 } } };
         lib.GetActiveParts(true, data);
-        Assert.Equal(new[] { 2, 3, 3, 2, 12, 12, 12, 8, 2, 8 }, lib.cloneParts.Select(g => g.usableParts.Count));
+        Assert.Equal(new[] { 2, 3, 3, 2, 12, 12, 14, 8, 2, 8 }, lib.cloneParts.Select(g => g.usableParts.Count));
         Assert.Equal("img_char_hair52", lib.cloneParts[3].usableParts[1]!.name);
         Assert.Equal(3, lib.cloneChance);
         var before = lib.cloneParts;

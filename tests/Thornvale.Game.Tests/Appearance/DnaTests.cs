@@ -38,17 +38,20 @@ public class DnaTests
         }
     }
 
-    [Fact]
-    public void Generated_looks_wear_pictures_that_exist()
+    [Theory]
+    [InlineData(11UL)]
+    [InlineData(12UL)]
+    public void Generated_looks_need_no_repair_with_just_the_painted_pictures(ulong seed)
     {
-        using var f = new PeopleFixture(11);
-        for (int i = 0; i < 200; i++)
+        var extraHair = PartPictures.DefaultPaths().Except(BodyPartCatalog.PathsToPaint());
+        using var f = new PeopleFixture(seed, without: extraHair);
+        Assert.Equal(16, f.library.activePartGroup[DnaLayout.Hair].usableParts.Count);
+        for (int i = 0; i < 300; i++)
         {
             var p = f.Person(f.game.GenerateDNA(i % 2 == 0), "P" + i);
-            // Only an outfit match may name a face-top one past the pants; nothing else is repaired.
-            if (p.dnaAltered)
-                Assert.All(f.host.Log.Lines.Where(l => l.Contains("doesn't exist")), l => Assert.Contains("makeup", l));
+            Assert.False(p.dnaAltered, p.txt_DNA);
         }
+        Assert.False(f.host.Log.Contains("doesn't exist"));
     }
 
     [Theory]
