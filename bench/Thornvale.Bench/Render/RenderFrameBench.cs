@@ -39,6 +39,7 @@ public static class RenderFrameBench
 
         var total = new double[frames];
         var draw = new double[frames];
+        var collect = new double[frames];
         long renderAlloc = 0;
         int warm = Math.Min(60, frames / 4);
         var sw = new Stopwatch();
@@ -54,6 +55,7 @@ public static class RenderFrameBench
             Raylib.EndDrawing();
             total[f] = sw.Elapsed.TotalMilliseconds;
             draw[f] = total[f] - t0;
+            collect[f] = renderer.collectMs;
             if (f >= warm) renderAlloc += a1 - a0;
         }
         if (shot != null)
@@ -62,9 +64,10 @@ public static class RenderFrameBench
             Console.WriteLine($"screenshot: {shot}");
         }
         int measured = frames - warm;
-        Console.WriteLine($"frames {measured} (after {warm} warm-up) at {W}x{H}; items drawn {renderer.itemsDrawn}; draw calls {renderer.drawCalls}; textures {renderer.textures.count}");
+        Console.WriteLine($"frames {measured} (after {warm} warm-up) at {W}x{H}; items drawn {renderer.itemsDrawn}; draw calls {renderer.drawCalls}; textures {renderer.textures.count} in {renderer.textures.pageCount} atlas pages");
         Console.WriteLine($"frame (step + draw + swap): median {Median(total, warm):0.00} ms, p95 {Percentile(total, warm, 0.95):0.00} ms");
         Console.WriteLine($"draw + swap only:           median {Median(draw, warm):0.00} ms");
+        Console.WriteLine($"collect + sort (CPU):       median {Median(collect, warm):0.00} ms");
         Console.WriteLine($"renderer managed allocation: {renderAlloc / (double)measured:0.0} bytes per frame");
         renderer.Dispose();
         Raylib.CloseWindow();

@@ -12,12 +12,16 @@ public sealed class RenderCollector
     private RenderItem[] _items = new RenderItem[1024];
     private readonly Dictionary<Tilemap, TileBounds> _bounds = new(ReferenceEqualityComparer.Instance);
 
+    private static readonly Comparison<RenderItem> SortOrder = RenderItemComparer.Instance.Compare;
+
     public int count { get; private set; }
+    public double lastCollectMs { get; private set; }
     /// <summary>The sorted items; valid up to <see cref="count"/>.</summary>
     public RenderItem[] items => _items;
 
     public void Collect(RenderRegistry registry, in CameraView view)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         count = 0;
         var viewMin = view.min;
         var viewMax = view.max;
@@ -84,7 +88,9 @@ public sealed class RenderCollector
             if (m.isActiveAndEnabled) CollectTiles(m, viewMin, viewMax);
         }
 
-        Array.Sort(_items, 0, count, RenderItemComparer.Instance);
+        // perf: Span.Sort with a cached Comparison; Array.Sort with an IComparer allocates a delegate per call.
+        _items.AsSpan(0, count).Sort(SortOrder);
+        lastCollectMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     private void CollectTiles(Tilemap map, Vector2 viewMin, Vector2 viewMax)

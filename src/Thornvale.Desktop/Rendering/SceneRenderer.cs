@@ -33,6 +33,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame: a new one starts whenever texture or blending changes, plus every text and UI shape.</summary>
     public int drawCalls { get; private set; }
     public int itemsDrawn { get; private set; }
+    /// <summary>Milliseconds the last frame spent gathering and sorting (CPU only).</summary>
+    public double collectMs { get; private set; }
     public CameraView lastView { get; private set; }
     public TextureCache textures => _textures;
 
@@ -49,6 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _batchTexture = -1;
         _additive = false;
         _collector.Collect(_registry, view);
+        collectMs = _collector.lastCollectMs;
         var items = _collector.items;
         int n = _collector.count;
         for (int i = 0; i < n; i++)
@@ -67,9 +70,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawSprite(ref RenderItem it, in CameraView view)
     {
         var sprite = it.sprite!;
-        var gpu = _textures.Get(sprite.texture);
+        var gpu = _textures.Get(sprite.texture, out var atlas);
         SetBlend(it.additive);
-        if (_batchTexture != sprite.texture.id) { _batchTexture = sprite.texture.id; drawCalls++; }
+        if (_batchTexture != (int)gpu.Id) { _batchTexture = (int)gpu.Id; drawCalls++; }
 
         var r = sprite.rect;
         bool mirrorX = (it.scaleX < 0) ^ it.flipX;
@@ -80,7 +83,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // A mirrored picture turns about its pivot, so the pivot moves to the other side of the rectangle.
         float px = mirrorX ? 1f - sprite.pivot.X : sprite.pivot.X;
         float py = mirrorY ? 1f - sprite.pivot.Y : sprite.pivot.Y;
-        var src = new Rectangle(r.x, r.y, mirrorX ? -r.width : r.width, mirrorY ? -r.height : r.height);
+        var src = new Rectangle(atlas.X + r.x, atlas.Y + r.y, mirrorX ? -r.width : r.width, mirrorY ? -r.height : r.height);
         var screen = view.WorldToWindow(it.position);
         var dest = new Rectangle(screen.X, screen.Y, w, h);
         var origin = new Vector2(px * w, (1f - py) * h);
@@ -105,8 +108,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var screen = view.WorldToWindow(it.position);
             Raylib.DrawTextPro(_font, (sbyte*)p, screen, new Vector2(ox, size * 0.5f), -it.rotationDeg, size, spacing, ColorConvert.ToRaylib(it.color));
         }
-        drawCalls++;
-        _batchTexture = -1;
+        int fontTex = (int)_font.Texture.Id;
+        if (_batchTexture != fontTex) { _batchTexture = fontTex; drawCalls++; }
     }
 
     private void SetBlend(bool additive)

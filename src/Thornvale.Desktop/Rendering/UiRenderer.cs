@@ -30,19 +30,18 @@ public sealed unsafe class UiRenderer
             switch (cmd.kind)
             {
                 case UiDrawKind.Rect:
-                    if (texture != 0) { texture = 0; calls++; }
+                    // Raylib draws shapes with a white pixel of the default font, so rects batch with text.
+                    if (texture != (int)_font.Texture.Id) { texture = (int)_font.Texture.Id; calls++; }
                     DrawRect(cmd);
                     break;
                 case UiDrawKind.Sprite:
                     if (cmd.sprite == null) break;
-                    if (texture != cmd.sprite.texture.id) { texture = cmd.sprite.texture.id; calls++; }
-                    DrawSprite(cmd);
+                    DrawSprite(cmd, ref texture, ref calls);
                     break;
                 case UiDrawKind.Text:
                     if (string.IsNullOrEmpty(cmd.text)) break;
                     DrawText(cmd);
-                    calls++;
-                    texture = -1;
+                    if (texture != (int)_font.Texture.Id) { texture = (int)_font.Texture.Id; calls++; }
                     break;
                 case UiDrawKind.ScissorBegin:
                     // Nested clips are not intersected: the inner one replaces the outer one until it ends.
@@ -71,13 +70,14 @@ public sealed unsafe class UiRenderer
         Raylib.DrawRectanglePro(new Rectangle(cmd.position + half, cmd.size), half, cmd.rotation, c);
     }
 
-    private void DrawSprite(in UiDrawCommand cmd)
+    private void DrawSprite(in UiDrawCommand cmd, ref int texture, ref int calls)
     {
         var sprite = cmd.sprite!;
-        var gpu = _textures.Get(sprite.texture);
+        var gpu = _textures.Get(sprite.texture, out var atlas);
+        if (texture != (int)gpu.Id) { texture = (int)gpu.Id; calls++; }
         var r = sprite.rect;
         float fill = cmd.fillAmount <= 0 || cmd.fillAmount >= 1 || float.IsNaN(cmd.fillAmount) ? 1f : cmd.fillAmount;
-        float sx = r.x, sy = r.y, sw = r.width, sh = r.height;
+        float sx = atlas.X + r.x, sy = atlas.Y + r.y, sw = r.width, sh = r.height;
         var pos = cmd.position;
         var size = cmd.size;
         if (fill < 1f)
