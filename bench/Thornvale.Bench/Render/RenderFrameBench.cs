@@ -17,10 +17,12 @@ public static class RenderFrameBench
     {
         int frames = 600;
         string? shot = null;
+        string scene = "load";
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--frames") frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--screenshot") shot = args[i + 1];
+            if (args[i] == "--scene") scene = args[i + 1];
         }
         if (!GameWindow.DisplayAvailable()) { Console.Error.WriteLine("No display: run under Xvfb (DISPLAY=:N)."); return 1; }
 
@@ -28,8 +30,12 @@ public static class RenderFrameBench
         using var host = new GameHost(new GameHostOptions { seed = 3 });
         host.Screen.width = W;
         host.Screen.height = H;
-        var ui = RenderTestScene.Build(host);
-        host.uiDrawList = () => ui;
+        if (scene == "orientation") OrientationScene.Build(host);
+        else
+        {
+            var ui = RenderTestScene.Build(host);
+            host.uiDrawList = () => ui;
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(W, H, "Thornvale render bench");

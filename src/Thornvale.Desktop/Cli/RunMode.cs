@@ -53,6 +53,8 @@ public static class RunMode
         int code;
         if (r.headless)
         {
+            if (r.width is > 0) host.Screen.width = r.width.Value;
+            if (r.height is > 0) host.Screen.height = r.height.Value;
             GameSetup.Boot(host);
             host.RunFrames(r.frames!.Value);
             host.Log.Info($"Headless run finished after {host.Time.frameCount} frames.");
@@ -69,6 +71,7 @@ public static class RunMode
                 screenshotAt = r.screenshotAt,
                 screenshotPath = r.screenshotPath,
                 overlay = r.overlay,
+                frames = r.frames,
             };
             code = new GameWindow(host, options, GameSetup.Boot).Run();
         }

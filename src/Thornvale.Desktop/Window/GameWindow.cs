@@ -29,7 +29,8 @@ public sealed class GameWindow
     private bool _physicsOutlines;
     private SceneRenderer? _renderer;
     private int _rw, _rh;
-    private double _now;
+    private double _now, _stepStart;
+    private Stopwatch? _clock;
     private readonly Action _drawAll;
 
     public GameWindow(GameHost host, WindowRunOptions options, Action<GameHost> boot)
@@ -96,7 +97,7 @@ public sealed class GameWindow
                 audio?.Update();
                 if (_host.quitRequested) break;
 
-                _renderer = renderer; _rw = rw; _rh = rh; _now = now;
+                _renderer = renderer; _rw = rw; _rh = rh; _now = now; _stepStart = stepStart; _clock = clock;
                 bool shotNow = capture && frame == _options.screenshotAt;
                 bool userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
                 if (shotNow || userShot)
@@ -112,7 +113,7 @@ public sealed class GameWindow
                     DrawAll();
                     Raylib.EndDrawing();
                 }
-                _stats.Add((float)(clock.Elapsed.TotalMilliseconds - stepStart));
+                if (frame == _options.frames) break;
             }
         }
         finally
@@ -122,7 +123,7 @@ public sealed class GameWindow
             renderer.Dispose();
             audio?.Dispose();
             _host.Audio.backend = new SilentAudioBackend();
-            Raylib.CloseAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
         return 0;
@@ -134,7 +135,9 @@ public sealed class GameWindow
         renderer.Draw(_rw, _rh);
         if (_physicsOutlines && PhysicsDebugShapes != null)
             renderer.DrawWorldOutlines(PhysicsDebugShapes(_host), new EngineColor(0.2f, 1f, 0.3f, 0.9f));
-        _overlay.Draw(_now, _stats.fps, _stats.averageMs, _host.Scene.objectCount, renderer.drawCalls, renderer.itemsDrawn);
+        // Work time of the frame (step and drawing), without the wait for the display.
+        _stats.Add((float)(_clock!.Elapsed.TotalMilliseconds - _stepStart));
+        _overlay.Draw(_now, Raylib.GetFPS(), _stats.averageMs, _host.Scene.objectCount, renderer.drawCalls, renderer.itemsDrawn);
     }
 
     private void HandleWindowKeys(DesktopSettings settings)

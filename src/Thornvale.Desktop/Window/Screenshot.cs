@@ -35,5 +35,5 @@ public static class Screenshot
     }
 
     public static string NextPathIn(string dataDir, int frame) =>
-        Path.Combine(dataDir, "screenshots", $"thornvale-{DateTime.Now:yyyyMMdd-HHmmss}-{frame}.png");
+        Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}-{frame}.png");
 }

@@ -9,6 +9,8 @@ public sealed class WindowRunOptions
     /// <summary>Frame number to save (1 is the first frame); the game exits after saving it.</summary>
     public int? screenshotAt { get; init; }
     public string? screenshotPath { get; init; }
+    /// <summary>Quit after this many frames (null: run until closed).</summary>
+    public int? frames { get; init; }
     /// <summary>Start with the F3 panel shown.</summary>
     public bool overlay { get; init; }
 }
