@@ -19,7 +19,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextCache _text;
     private readonly Font _font;
     private int _batchTexture;
-    private bool _additive;
+    private Blend _blend;
+
+    private enum Blend { Alpha, Additive, Opaque }
 
     public SceneRenderer(GameHost host, TextCache text, Font font)
     {
@@ -49,7 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         drawCalls = 0;
         _batchTexture = -1;
-        _additive = false;
+        _blend = Blend.Alpha;
         _collector.Collect(_registry, view);
         collectMs = _collector.lastCollectMs;
         var items = _collector.items;
@@ -60,7 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (it.kind == RenderItemKind.Text) DrawText(ref it, view);
             else DrawSprite(ref it, view);
         }
-        if (_additive) Raylib.EndBlendMode();
+        SetBlend(Blend.Alpha);
         itemsDrawn = n;
 
         var ui = _host.uiDrawList?.Invoke();
@@ -70,8 +72,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawSprite(ref RenderItem it, in CameraView view)
     {
         var sprite = it.sprite!;
-        var gpu = _textures.Get(sprite.texture, out var atlas);
-        SetBlend(it.additive);
+        var gpu = _textures.Get(sprite.texture, out var atlas, out bool opaque);
+        // perf: fully opaque tiles skip blending (most of the screen is ground; software GL pays per blended pixel).
+        SetBlend(it.additive ? Blend.Additive : opaque && it.kind == RenderItemKind.Tile && it.color.a >= 1f ? Blend.Opaque : Blend.Alpha);
         if (_batchTexture != (int)gpu.Id) { _batchTexture = (int)gpu.Id; drawCalls++; }
 
         var r = sprite.rect;
@@ -94,7 +97,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawText(ref RenderItem it, in CameraView view)
     {
         var tr = it.text!;
-        SetBlend(false);
+        SetBlend(Blend.Alpha);
         var entry = _text.Get(tr.text);
         float size = tr.fontSize * MathF.Abs(it.scaleY) * view.pixelsPerUnit;
         if (size < 1f) return;
@@ -112,12 +115,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_batchTexture != fontTex) { _batchTexture = fontTex; drawCalls++; }
     }
 
-    private void SetBlend(bool additive)
+    private void SetBlend(Blend blend)
     {
-        if (additive == _additive) return;
-        if (_additive) Raylib.EndBlendMode();
-        if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
-        _additive = additive;
+        if (blend == _blend) return;
+        if (_blend == Blend.Additive) Raylib.EndBlendMode();
+        else if (_blend == Blend.Opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
+        if (blend == Blend.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        else if (blend == Blend.Opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        _blend = blend;
         _batchTexture = -1;
     }
 

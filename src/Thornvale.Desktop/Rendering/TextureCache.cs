@@ -25,7 +25,10 @@ public sealed unsafe class TextureCache : IDisposable
     public int pageCount => _pages.Count;
 
     /// <summary>The GPU texture holding this picture and where in it the picture's top-left pixel is.</summary>
-    public GpuTexture Get(EngineTexture texture, out Vector2 offset)
+    public GpuTexture Get(EngineTexture texture, out Vector2 offset) => Get(texture, out offset, out _);
+
+    /// <summary>As <see cref="Get(EngineTexture, out Vector2)"/>; opaque tells that every pixel has full alpha.</summary>
+    public GpuTexture Get(EngineTexture texture, out Vector2 offset, out bool opaque)
     {
         if (_entries.TryGetValue(texture.id, out var e))
         {
@@ -33,15 +36,19 @@ public sealed unsafe class TextureCache : IDisposable
             {
                 Upload(e, texture);
                 e.version = texture.version;
+                e.opaque = IsOpaque(texture);
                 _entries[texture.id] = e;
             }
             offset = new Vector2(e.x, e.y);
+            opaque = e.opaque;
             return e.gpu;
         }
         e = Place(texture);
         Upload(e, texture);
+        e.opaque = IsOpaque(texture);
         _entries[texture.id] = e;
         offset = new Vector2(e.x, e.y);
+        opaque = e.opaque;
         return e.gpu;
     }
 
@@ -110,7 +117,17 @@ public sealed unsafe class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private record struct Entry(GpuTexture gpu, int x, int y, int version);
+    private static bool IsOpaque(EngineTexture texture)
+    {
+        var px = texture.pixels;
+        for (int i = 0; i < px.Length; i++) if (px[i].a != 255) return false;
+        return true;
+    }
+
+    private record struct Entry(GpuTexture gpu, int x, int y, int version)
+    {
+        public bool opaque;
+    }
 
     /// <summary>Shelf packing: rows of the tallest item so far, filled left to right.</summary>
     private sealed class Page
