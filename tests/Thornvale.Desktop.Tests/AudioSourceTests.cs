@@ -89,9 +89,12 @@ public class AudioSourceTests
         Assert.True(src.isPlaying);
         host.RunFrames(33);
         Assert.False(src.isPlaying);
-        src.PlayOneShot(Clip(0.5f));
+        var backend = new RecordingBackend();
+        host.Audio.backend = backend;
+        src.PlayOneShot(Clip(0.5f, "hit"), 0.5f);
         src.Stop();
         Assert.False(src.isPlaying);
+        Assert.Equal(new[] { "play hit v=0.5 p=1 loop=False", "stop 1" }, backend.calls);
     }
 
     [Fact]

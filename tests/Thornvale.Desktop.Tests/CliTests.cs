@@ -48,6 +48,16 @@ public class CliTests
         Assert.False(File.Exists(Path.Combine(d, "thornvale.log")));
     }
 
+    [SkippableFact]
+    public void PlayingWithoutADisplayRefusesInsteadOfCrashing()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "The display check is for X11 and Wayland.");
+        Skip.If(!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
+            "A display exists here; this would open a window inside the test process.");
+        var d = TempDir();
+        Assert.Equal(1, ThornvaleCli.Run(new[] { "--data-dir", d }));
+    }
+
     [Fact]
     public void DataDirIsRecursiveSoSubcommandsSeeIt()
     {

@@ -46,3 +46,18 @@ public class InputBackendTests
         Assert.Equal(TouchPhase.Canceled, input.GetTouch(0).phase);
     }
 }
+
+public class KeyMapTests
+{
+    [Fact]
+    public void EveryEngineKeyHasARaylibKey()
+    {
+        var map = KeyMap.ToRaylib;
+        var missing = Enum.GetValues<KeyCode>()
+            .Where(k => k is not (KeyCode.None or KeyCode.Count or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2))
+            .Where(k => map[(int)k] == Raylib_cs.KeyboardKey.Null).ToList();
+        Assert.Empty(missing);
+        // None and the three mouse buttons stay unmapped; no Raylib key serves two engine keys.
+        Assert.Equal(map.Length - 4, map.Where(k => k != Raylib_cs.KeyboardKey.Null).Distinct().Count());
+    }
+}

@@ -10,7 +10,8 @@ namespace Thornvale.Desktop.Rendering;
 public sealed class RenderCollector
 {
     private RenderItem[] _items = new RenderItem[1024];
-    private readonly Dictionary<Tilemap, TileBounds> _bounds = new(ReferenceEqualityComparer.Instance);
+    // Weak so that destroyed maps do not stay alive through their cached bounds.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Tilemap, TileBounds> _bounds = new();
 
     private static readonly Comparison<RenderItem> SortOrder = RenderItemComparer.Instance.Compare;
 
@@ -98,9 +99,9 @@ public sealed class RenderCollector
         if (map.tileCount == 0) return;
         if (!_bounds.TryGetValue(map, out var b) || b.version != map.version)
         {
-            var (min, max) = map.cellBounds;
+            var (min, max) = map.cellBounds; // walks every cell: only when the map changed
             b = new TileBounds(map.version, min.x, min.y, max.x, max.y);
-            _bounds[map] = b;
+            _bounds.AddOrUpdate(map, b);
         }
         var origin = map.transform.position2;
         float z = map.transform.position.Z;
@@ -140,14 +141,11 @@ public sealed class RenderCollector
         }
     }
 
-    /// <summary>Forgets cached bounds of maps that left the registry.</summary>
-    public void Forget(Tilemap map) => _bounds.Remove(map);
-
     private ref RenderItem Next()
     {
         if (count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         return ref _items[count++];
     }
 
-    private readonly record struct TileBounds(int version, int x0, int y0, int x1, int y1);
+    private sealed record TileBounds(int version, int x0, int y0, int x1, int y1);
 }

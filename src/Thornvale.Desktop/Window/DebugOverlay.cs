@@ -4,8 +4,12 @@ using Raylib_cs;
 namespace Thornvale.Desktop.Window;
 
 /// <summary>F3 panel: frames per second, frame time, scene objects and draw calls. Text is rebuilt twice a second.</summary>
-public sealed class DebugOverlay
+public sealed unsafe class DebugOverlay
 {
+    private readonly Thornvale.Desktop.Rendering.TextCache _text;
+
+    public DebugOverlay(Thornvale.Desktop.Rendering.TextCache text) => _text = text;
+
     private readonly char[] _buffer = new char[160];
     private string _line = "";
     private double _nextRefresh;
@@ -23,7 +27,11 @@ public sealed class DebugOverlay
                 $"{fps:0} fps  {frameMs:0.00} ms  objects {objects}  draws {drawCalls}  items {sprites}", out int n);
             _line = ok ? new string(_buffer, 0, n) : "";
         }
-        Raylib.DrawRectangle(6, 6, 12 + Raylib.MeasureText(_line, 20), 30, new Color(0, 0, 0, 170));
-        Raylib.DrawText(_line, 12, 11, 20, Color.RayWhite);
+        var entry = _text.Get(_line);
+        fixed (byte* p = entry.utf8)
+        {
+            Raylib.DrawRectangle(6, 6, 12 + Raylib.MeasureText((sbyte*)p, 20), 30, new Color(0, 0, 0, 170));
+            Raylib.DrawText((sbyte*)p, 12, 11, 20, Color.RayWhite);
+        }
     }
 }

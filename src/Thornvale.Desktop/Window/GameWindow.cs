@@ -16,17 +16,19 @@ namespace Thornvale.Desktop.Window;
 public sealed class GameWindow
 {
     /// <summary>
-    /// Physics debug outlines for F4: closed polygons in world units. Left null until the physics world
-    /// offers such a list; the app wires it at start-up.
+    /// HOOK for F4: physics debug outlines as closed polygons in world units. Nothing sets it yet; once
+    /// the physics world offers a debug-shape list, wire it here at start-up (e.g. in RunMode) and F4
+    /// draws it over the world.
     /// </summary>
     public static Func<GameHost, IReadOnlyList<Vector2[]>>? PhysicsDebugShapes { get; set; }
 
     private readonly GameHost _host;
     private readonly WindowRunOptions _options;
     private readonly Action<GameHost> _boot;
-    private readonly DebugOverlay _overlay = new();
+    private readonly DebugOverlay _overlay;
     private readonly FrameStats _stats = new();
     private bool _physicsOutlines;
+    private readonly TextCache _text = new();
     private SceneRenderer? _renderer;
     private int _rw, _rh;
     private double _now, _stepStart;
@@ -38,6 +40,7 @@ public sealed class GameWindow
         _host = host;
         _options = options;
         _boot = boot;
+        _overlay = new DebugOverlay(_text);
         _overlay.visible = options.overlay;
         _drawAll = DrawAll;
     }
@@ -66,7 +69,7 @@ public sealed class GameWindow
         if (Raylib.IsAudioDeviceReady()) _host.Audio.backend = audio = new RaylibAudioBackend();
         else _host.Log.Info("No sound device; the game runs silently.");
 
-        var text = new TextCache();
+        var text = _text;
         var font = Raylib.GetFontDefault();
         _host.FontMetrics = new RaylibFontMetrics(text, font);
         var renderer = new SceneRenderer(_host, text, font);

@@ -13,6 +13,7 @@ public sealed class AudioSource : Component
     private double _startedAt;       // unscaled time the current play (re)started
     private double _playedBefore;    // seconds of clip already heard before a pause
     private double _oneShotsEndAt;
+    private List<(int voice, double endsAt)>? _oneShots;
 
     public AudioClip? clip { get; set; }
     public bool loop { get; set; }
@@ -53,10 +54,15 @@ public sealed class AudioSource : Component
         audio.VoiceStarted(this);
     }
 
+    /// <summary>Stops the clip and every one-shot still sounding.</summary>
     public void Stop()
     {
         StopVoice();
         _oneShotsEndAt = 0;
+        if (_oneShots == null || gameObject == null) return;
+        foreach (var (voice, endsAt) in _oneShots)
+            if (endsAt > now) audio.backend.Stop(voice);
+        _oneShots.Clear();
     }
 
     public void Pause()
@@ -79,9 +85,13 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null) return;
-        audio.backend.Play(oneShot, audio.MixedVolume(this, volumeScale), _pitch, loop: false);
+        int voice = audio.backend.Play(oneShot, audio.MixedVolume(this, volumeScale), _pitch, loop: false);
         double end = now + oneShot.length / _pitch;
         if (end > _oneShotsEndAt) _oneShotsEndAt = end;
+        if (voice == 0) return;
+        _oneShots ??= new List<(int, double)>(4);
+        _oneShots.RemoveAll(v => v.endsAt <= now);
+        _oneShots.Add((voice, end));
     }
 
     private bool ClipSounding()
