@@ -4,5 +4,11 @@ namespace Thornvale.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // Frame-time scenarios that need a window run outside BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "render") return Render.RenderFrameBench.Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -61,6 +61,12 @@ public sealed class GameHost : IDisposable
     public AssetLibrary Assets { get; }
     public PhysicsWorld Physics { get; }
     public PlayerPrefs Prefs { get; }
+    /// <summary>Sound mixer and backend (silent unless the desktop finds a sound device).</summary>
+    public AudioSystem Audio { get; } = new();
+    /// <summary>Text measurement for UI layout; the desktop swaps in its font's metrics.</summary>
+    public IFontMetrics FontMetrics { get; set; } = new FixedFontMetrics();
+    /// <summary>Supplies this frame's UI draw list (screen pixels, top-left origin); set by the UI canvas.</summary>
+    public Func<IReadOnlyList<UiDrawCommand>>? uiDrawList { get; set; }
 
     /// <summary>Set by the game (quit button); the desktop loop and headless runner stop on it.</summary>
     public bool quitRequested { get; private set; }

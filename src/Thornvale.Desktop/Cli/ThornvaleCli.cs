@@ -1,16 +1,57 @@
 using System.CommandLine;
+using Thornvale.Engine;
+using Thornvale.Game;
 
 namespace Thornvale.Desktop.Cli;
 
-/// <summary>The thornvale command line.</summary>
+/// <summary>The thornvale command line: play (default), headless runs, screenshots, save tools and the art gallery.</summary>
 public static class ThornvaleCli
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => BuildRoot().Parse(args).Invoke();
+
+    public static RootCommand BuildRoot()
     {
-        var root = new RootCommand("Thornvale");
-        var dataDir = new Option<string?>("--data-dir") { Recursive = true };
-        root.Options.Add(dataDir);
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved game, log and window settings.", Recursive = true };
+        var seed = new Option<ulong>("--seed") { Description = "Seed of the game's random source.", DefaultValueFactory = _ => 1 };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (needs --frames)." };
+        var frames = new Option<int?>("--frames") { Description = "Frames of exactly 1/60 s to run headless, then quit." };
+        var shotAt = new Option<int?>("--screenshot-at") { Description = "Frame to save as a picture before exiting." };
+        var shot = new Option<string?>("--screenshot") { Description = "PNG file for --screenshot-at." };
+        var dump = new Option<string?>("--dump-state") { Description = "Write the game state as JSON here when the run ends." };
+        var width = new Option<int?>("--width") { Description = "Window width in pixels." };
+        var height = new Option<int?>("--height") { Description = "Window height in pixels." };
+        var overlay = new Option<bool>("--overlay") { Description = "Start with the F3 performance panel shown." };
+
+        var root = new RootCommand("Thornvale: survive the nights, grow the colony.");
+        foreach (var o in new Option[] { dataDir, seed, headless, frames, shotAt, shot, dump, width, height, overlay }) root.Options.Add(o);
+
+        root.SetAction(p => RunMode.Run(new RunRequest(
+            ResolveDataDir(p.GetValue(dataDir)), p.GetValue(seed), p.GetValue(headless), p.GetValue(frames),
+            p.GetValue(shotAt), p.GetValue(shot), p.GetValue(dump), p.GetValue(width), p.GetValue(height), p.GetValue(overlay)),
+            Console.Error));
+
         root.Subcommands.Add(SaveCommands.Build(dataDir));
-        return root.Parse(args).Invoke();
+        root.Subcommands.Add(BuildArt(dataDir));
+        return root;
     }
+
+    private static Command BuildArt(Option<string?> dataDir)
+    {
+        var gallery = new Option<string?>("--gallery") { Description = "Write a sheet of every painted picture to this PNG." };
+        var art = new Command("art", "Tools for the game's painted pictures.");
+        art.Options.Add(gallery);
+        art.SetAction(p =>
+        {
+            var path = p.GetValue(gallery);
+            if (path == null) { Console.Error.WriteLine("art needs --gallery PATH."); return 2; }
+            using var host = new GameHost(new GameHostOptions { dataDirectory = ResolveDataDir(p.GetValue(dataDir)), logToConsole = true });
+            GameSetup.Install(host);
+            Thornvale.Game.Art.Gallery.Write(host, path);
+            return 0;
+        });
+        return art;
+    }
+
+    internal static string ResolveDataDir(string? given) =>
+        Path.GetFullPath(string.IsNullOrWhiteSpace(given) ? Thornvale.Engine.DataPaths.DefaultDataDirectory() : given);
 }

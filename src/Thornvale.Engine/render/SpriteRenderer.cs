@@ -9,4 +9,6 @@ public sealed class SpriteRenderer : Component
     public bool flipY { get; set; }
     /// <summary>Breaks ties of equal depth; higher is drawn later.</summary>
     public int sortingOrder { get; set; }
+    /// <summary>Adds its light to what is behind instead of covering it (glows, sparks).</summary>
+    public bool additive { get; set; }
 }

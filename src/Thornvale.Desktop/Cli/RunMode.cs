@@ -1,0 +1,83 @@
+using Thornvale.Desktop.Window;
+using Thornvale.Engine;
+using Thornvale.Game;
+using Thornvale.Game.Persistence;
+
+namespace Thornvale.Desktop.Cli;
+
+/// <summary>What one run of the game was asked to do, parsed from the command line.</summary>
+public sealed record RunRequest(
+    string dataDirectory, ulong seed, bool headless, int? frames,
+    int? screenshotAt, string? screenshotPath, string? dumpStatePath, int? width, int? height, bool overlay);
+
+/// <summary>Runs the game headless or in a window and writes the state dump at the end.</summary>
+public static class RunMode
+{
+    public static int Run(RunRequest r, TextWriter error)
+    {
+        if (r.headless && (r.screenshotAt != null || r.screenshotPath != null))
+        {
+            error.WriteLine("--screenshot needs a window; drop --headless.");
+            return 2;
+        }
+        if ((r.screenshotAt == null) != (r.screenshotPath == null))
+        {
+            error.WriteLine("--screenshot-at F and --screenshot PATH go together.");
+            return 2;
+        }
+        if (r.headless && r.frames is not > 0)
+        {
+            error.WriteLine("--headless needs --frames N (N > 0).");
+            return 2;
+        }
+        if (r.screenshotAt is <= 0 || r.frames is < 0)
+        {
+            error.WriteLine("Frame numbers start at 1.");
+            return 2;
+        }
+        if (!r.headless && !GameWindow.DisplayAvailable())
+        {
+            error.WriteLine("No display found (DISPLAY is not set). Use --headless --frames N to run without a window.");
+            return 1;
+        }
+
+        using var host = new GameHost(new GameHostOptions
+        {
+            seed = r.seed,
+            dataDirectory = r.dataDirectory,
+            headless = r.headless,
+            logToConsole = r.headless,
+        });
+        host.Log.Info($"Thornvale starting ({(r.headless ? "headless" : "window")}, seed {r.seed}, data in {r.dataDirectory}).");
+
+        int code;
+        if (r.headless)
+        {
+            if (r.width is > 0) host.Screen.width = r.width.Value;
+            if (r.height is > 0) host.Screen.height = r.height.Value;
+            GameSetup.Boot(host);
+            host.RunFrames(r.frames!.Value);
+            host.Log.Info($"Headless run finished after {host.Time.frameCount} frames.");
+            host.Shutdown();
+            code = 0;
+        }
+        else
+        {
+            var options = new WindowRunOptions
+            {
+                dataDirectory = r.dataDirectory,
+                width = r.width,
+                height = r.height,
+                screenshotAt = r.screenshotAt,
+                screenshotPath = r.screenshotPath,
+                overlay = r.overlay,
+                frames = r.frames,
+            };
+            code = new GameWindow(host, options, GameSetup.Boot).Run();
+        }
+
+        if (r.dumpStatePath != null) StateDump.Write(host, r.dumpStatePath);
+        host.Log.Info("Thornvale stopped.");
+        return code;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Thornvale.Desktop.Audio;
+using Thornvale.Desktop.Input;
+using Thornvale.Desktop.Rendering;
+using Thornvale.Engine;
+using EngineColor = Thornvale.Engine.Color;
+
+namespace Thornvale.Desktop.Window;
+
+/// <summary>
+/// The game in a window: one host step per drawn frame (real time, capped at 250 ms), input before
+/// the step, drawing after it. F3 overlay, F4 physics outlines, F11 fullscreen, F12 screenshot.
+/// </summary>
+public sealed class GameWindow
+{
+    /// <summary>
+    /// HOOK for F4: physics debug outlines as closed polygons in world units. Nothing sets it yet; once
+    /// the physics world offers a debug-shape list, wire it here at start-up (e.g. in RunMode) and F4
+    /// draws it over the world.
+    /// </summary>
+    public static Func<GameHost, IReadOnlyList<Vector2[]>>? PhysicsDebugShapes { get; set; }
+
+    private readonly GameHost _host;
+    private readonly WindowRunOptions _options;
+    private readonly Action<GameHost> _boot;
+    private readonly DebugOverlay _overlay;
+    private readonly FrameStats _stats = new();
+    private bool _physicsOutlines;
+    private readonly TextCache _text = new();
+    private SceneRenderer? _renderer;
+    private int _rw, _rh;
+    private double _now, _stepStart;
+    private Stopwatch? _clock;
+    private readonly Action _drawAll;
+
+    public GameWindow(GameHost host, WindowRunOptions options, Action<GameHost> boot)
+    {
+        _host = host;
+        _options = options;
+        _boot = boot;
+        _overlay = new DebugOverlay(_text);
+        _overlay.visible = options.overlay;
+        _drawAll = DrawAll;
+    }
+
+    /// <summary>Whether a window can be opened here (Raylib crashes without a display).</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs until the window closes, the game asks to quit or the screenshot frame is saved. Returns the exit code.</summary>
+    public int Run()
+    {
+        var settings = DesktopSettings.Load(_options.dataDirectory);
+        int w = _options.width ?? settings.width, h = _options.height ?? settings.height;
+        bool capture = _options.screenshotAt.HasValue && _options.screenshotPath != null;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(w, h, "Thornvale");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(60);
+        if (settings.fullscreen && !capture) Raylib.ToggleBorderlessWindowed();
+
+        Raylib.InitAudioDevice();
+        RaylibAudioBackend? audio = null;
+        if (Raylib.IsAudioDeviceReady()) _host.Audio.backend = audio = new RaylibAudioBackend();
+        else _host.Log.Info("No sound device; the game runs silently.");
+
+        var text = _text;
+        var font = Raylib.GetFontDefault();
+        _host.FontMetrics = new RaylibFontMetrics(text, font);
+        var renderer = new SceneRenderer(_host, text, font);
+        var input = new RaylibInput();
+        _boot(_host);
+
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !_host.quitRequested)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = capture ? 1f / 60f : (float)Math.Min(now - last, GameTime.MaximumDeltaTime);
+                last = now;
+                frame++;
+
+                HandleWindowKeys(settings);
+                int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+                _host.Screen.width = rw;
+                _host.Screen.height = rh;
+                _host.Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+                input.Feed(_host.Input);
+                var stepStart = clock.Elapsed.TotalMilliseconds;
+                _host.Step(dt);
+                audio?.Update();
+                if (_host.quitRequested) break;
+
+                _renderer = renderer; _rw = rw; _rh = rh; _now = now; _stepStart = stepStart; _clock = clock;
+                bool shotNow = capture && frame == _options.screenshotAt;
+                bool userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+                if (shotNow || userShot)
+                {
+                    var path = shotNow ? _options.screenshotPath! : Screenshot.NextPathIn(_options.dataDirectory, frame);
+                    Screenshot.Capture(rw, rh, _drawAll, path);
+                    _host.Log.Info($"Screenshot saved to {path}.");
+                    if (shotNow) break;
+                }
+                else
+                {
+                    Raylib.BeginDrawing();
+                    DrawAll();
+                    Raylib.EndDrawing();
+                }
+                if (frame == _options.frames) break;
+            }
+        }
+        finally
+        {
+            _host.Shutdown();
+            if (!capture) RememberWindow(settings);
+            renderer.Dispose();
+            audio?.Dispose();
+            _host.Audio.backend = new SilentAudioBackend();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void DrawAll()
+    {
+        var renderer = _renderer!;
+        renderer.Draw(_rw, _rh);
+        if (_physicsOutlines && PhysicsDebugShapes != null)
+            renderer.DrawWorldOutlines(PhysicsDebugShapes(_host), new EngineColor(0.2f, 1f, 0.3f, 0.9f));
+        // Work time of the frame (step and drawing), without the wait for the display.
+        _stats.Add((float)(_clock!.Elapsed.TotalMilliseconds - _stepStart));
+        _overlay.Draw(_now, Raylib.GetFPS(), _stats.averageMs, _host.Scene.objectCount, renderer.drawCalls, renderer.itemsDrawn);
+    }
+
+    private void HandleWindowKeys(DesktopSettings settings)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.visible = !_overlay.visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F4)) _physicsOutlines = !_physicsOutlines;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            bool toFull = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (toFull) { settings.width = Raylib.GetScreenWidth(); settings.height = Raylib.GetScreenHeight(); }
+            Raylib.ToggleBorderlessWindowed();
+            settings.fullscreen = toFull;
+        }
+    }
+
+    private void RememberWindow(DesktopSettings settings)
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        settings.fullscreen = full;
+        if (!full && _options.width == null && _options.height == null)
+        {
+            settings.width = Raylib.GetScreenWidth();
+            settings.height = Raylib.GetScreenHeight();
+        }
+        try { settings.Save(_options.dataDirectory); }
+        catch (IOException e) { _host.Log.Warning($"Could not remember the window size: {e.Message}"); }
+    }
+}

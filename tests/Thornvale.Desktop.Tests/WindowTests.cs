@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Thornvale.Desktop.Cli;
+
+namespace Thornvale.Desktop.Tests;
+
+/// <summary>Runs the real executable in a window on a display (skipped where there is none).</summary>
+public class WindowTests : IClassFixture<DisplayFixture>
+{
+    private readonly DisplayFixture _display;
+
+    public WindowTests(DisplayFixture display) => _display = display;
+
+    private (int code, string output) RunGame(string dataDir, params string[] args)
+    {
+        var dll = typeof(ThornvaleCli).Assembly.Location;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        psi.Environment["DISPLAY"] = _display.display!;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("The game did not exit."); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [SkippableFact]
+    public void ScreenshotModeSavesTheRequestedFrameAndExits()
+    {
+        Skip.If(_display.display == null, "No DISPLAY and no Xvfb on this machine.");
+        var d = Path.Combine(Path.GetTempPath(), "thornvale-win-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(d, "shots", "shot.png");
+        var dump = Path.Combine(d, "state.json");
+
+        var (code, output) = RunGame(d, "--screenshot-at", "120", "--screenshot", shot, "--overlay", "--width", "640", "--height", "360", "--dump-state", dump);
+
+        Assert.True(code == 0, output);
+        var (w, h, rgba) = PngReader.Read(shot);
+        Assert.Equal((640, 360), (w, h));
+        Assert.True(PngReader.DistinctColours(rgba) > 1, "The screenshot is a single colour.");
+        Assert.Contains("\"frame\": 120", File.ReadAllText(dump));
+        Assert.Contains("Screenshot saved", File.ReadAllText(Path.Combine(d, "thornvale.log")));
+    }
+}
