@@ -75,6 +75,8 @@ public sealed partial class PhysicsWorld
             if (f.CollisionCategories == category && f.CollidesWith == collidesWith) continue;
             f.CollisionCategories = category;
             f.CollidesWith = collidesWith;
+            // The setters flag the pairs; a woken body gets them re-evaluated (a pair allowed again appears a step later).
+            if (f.Body.BodyType != BodyType.Static) f.Body.Awake = true;
         }
     }
 }

@@ -56,14 +56,23 @@ public sealed partial class PhysicsWorld
     /// <summary>One fixed step; contact hooks run after it.</summary>
     internal void Step(float dt)
     {
+        BeforeAetherStep(dt);
+        _world.Step(dt);
+        AfterAetherStep();
+    }
+
+    /// <summary>Our work before Aether steps (split out so benchmarks can measure it alone).</summary>
+    internal void BeforeAetherStep(float dt)
+    {
         FlushPending();
         var g = _world.Gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt, g);
         for (int i = 0; i < _colliders.Count; i++) CheckCollider(_colliders[i]);
+    }
 
-        _world.Step(dt);
+    internal void AfterAetherStep()
+    {
         stepCount++;
-
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         CollectContacts();
         DispatchContacts();
