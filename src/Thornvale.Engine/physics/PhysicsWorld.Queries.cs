@@ -216,8 +216,10 @@ public sealed partial class PhysicsWorld
             for (int child = 0; child < shape.ChildCount; child++)
             {
                 shape.ComputeAABB(out AABB box, ref xf, child);
-                min = Vector2.Min(min, box.LowerBound.ToN());
-                max = Vector2.Max(max, box.UpperBound.ToN());
+                // Polygons carry a thin skin in Aether; bounds report the outline itself.
+                var skin = new Vector2(shape is PolygonShape ? shape.Radius : 0f);
+                min = Vector2.Min(min, box.LowerBound.ToN() + skin);
+                max = Vector2.Max(max, box.UpperBound.ToN() - skin);
             }
         }
         return Bounds.FromMinMax(min, max);
