@@ -26,6 +26,10 @@ public sealed partial class PhysicsWorld
     {
         _host = host;
         _world = new World(AVec.Zero);
+        // One thread: steps stay deterministic and the frame loop owns the core.
+        _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         InitLayerMatrix();
         InitQueries();
     }
