@@ -30,7 +30,7 @@ public sealed partial class Rigidbody2D : Component
     public RigidbodyType2D bodyType
     {
         get => _bodyType;
-        set { if (_bodyType == value) return; _bodyType = value; ApplyBodySettings(); }
+        set { if (_bodyType == value) return; _bodyType = value; ApplyBodySettings(); ApplyMass(); }
     }
 
     public bool isKinematic

@@ -146,3 +146,25 @@ public class BodyMotionTests
         Assert.Equal(0f, b.transform.position.Y, 4);
     }
 }
+
+public class BodyMassTests
+{
+    [Theory]
+    [InlineData(1f, RigidbodyConstraints2D.None, 1f)]
+    [InlineData(150f, RigidbodyConstraints2D.FreezeRotation, 150f)]
+    [InlineData(2f, RigidbodyConstraints2D.FreezePosition, Rigidbody2D.FrozenMass)]
+    public void Engine_body_carries_the_mass_whatever_the_shapes(float mass, RigidbodyConstraints2D constraints, float expected)
+    {
+        using var s = new PhysicsScene();
+        var o = s.Object("Crate", Vector2.Zero, BodyKind.Kinematic, log: false);
+        var rb = o.GetComponent<Rigidbody2D>()!;
+        rb.mass = mass;
+        rb.constraints = constraints;
+        o.AddComponent<BoxCollider2D>().size = new Vector2(3, 2);
+        o.AddComponent<CircleCollider2D>().offset = new Vector2(2, 0);
+        s.Frames(1);
+
+        rb.bodyType = RigidbodyType2D.Dynamic; // switching type must not fall back to density-derived mass
+        Assert.Equal(expected, rb.body!.Mass, expected * 1e-4f);
+    }
+}
