@@ -30,8 +30,37 @@ public sealed partial class PhysicsWorld
     private float _rayLength;
     private readonly CircleShape _probe = new(1f, 1f);
 
+    private QueryReportFixtureDelegate _wakeQuery = null!;
+
+    /// <summary>
+    /// Wakes sleeping bodies under a collider that appeared or moved without a body of its own:
+    /// Aether updates no contact between a static fixture and a sleeping body.
+    /// </summary>
+    private void WakeAround(Collider2D c)
+    {
+        if (c.body == null || !c.body.Enabled || c.body.BodyType != BodyType.Static) return;
+        // perf: shapes' own AABBs, since a fixture's stored proxy box can be stale after a move.
+        c.body.GetTransform(out ATransform xf);
+        for (int i = 0; i < c.fixtures.Count; i++)
+        {
+            var shape = c.fixtures[i].Shape;
+            for (int child = 0; child < shape.ChildCount; child++)
+            {
+                shape.ComputeAABB(out AABB box, ref xf, child);
+                _world.QueryAABB(_wakeQuery, ref box);
+            }
+        }
+    }
+
+    private static bool WakeQuery(Fixture f)
+    {
+        if (f.Body.BodyType == BodyType.Dynamic && !f.Body.Awake) f.Body.Awake = true;
+        return true;
+    }
+
     private void InitQueries()
     {
+        _wakeQuery = WakeQuery;
         _rayClosest = RayClosest;
         _rayAll = RayAll;
         _pointQuery = PointQuery;

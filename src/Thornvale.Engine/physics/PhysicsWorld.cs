@@ -222,6 +222,7 @@ public sealed partial class PhysicsWorld
         ApplyFilter(c);
         c.rigidbodyHome?.ApplyMass();
         body.Awake = true;
+        WakeAround(c);
     }
 
     /// <summary>Per step: follow moves of static colliders, shape changes, scale or child offsets, and layer changes.</summary>
@@ -231,7 +232,7 @@ public sealed partial class PhysicsWorld
         if (c.ownBody != null)
         {
             var p = c.transform.position2.ToA();
-            if (p != c.ownBody.Position) c.ownBody.SetTransform(p, 0f);
+            if (p != c.ownBody.Position) { c.ownBody.SetTransform(p, 0f); WakeAround(c); }
         }
         if (!c.shapeDirty && !NearlyEqual(ColliderToBody(c), c.builtRel)) c.shapeDirty = true;
         if (c.shapeDirty) Rebuild(c);

@@ -140,3 +140,25 @@ public class ContactLifecycleTests
         Assert.Empty(s.Frame());
     }
 }
+
+public class SleepingBodyTests
+{
+    [Theory]
+    [InlineData("appears")]
+    [InlineData("moves in")]
+    public void Static_trigger_that_appears_or_moves_over_a_resting_body_still_enters(string how)
+    {
+        using var s = new PhysicsScene();
+        var player = s.Circle("Player", Vector2.Zero, 0.3f, BodyKind.Dynamic);
+        SceneObject? zone = how == "moves in" ? s.Box("Zone", new Vector2(5, 0), Vector2.One, trigger: true) : null;
+        s.host.RunSeconds(2f); // long enough for the engine to put the player to sleep
+        Assert.False(player.GetComponent<Rigidbody2D>()!.body!.Awake);
+        s.events.Clear();
+
+        if (zone == null) s.Box("Zone", Vector2.Zero, Vector2.One, trigger: true);
+        else zone.transform.position = Vector3.Zero;
+        s.Frames(2);
+
+        Assert.Contains("Player.TriggerEnter(Zone)", s.events);
+    }
+}
