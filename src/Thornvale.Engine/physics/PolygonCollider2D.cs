@@ -4,7 +4,8 @@ namespace Thornvale.Engine;
 
 /// <summary>
 /// One or more closed outlines (convex or not; concave ones are split into convex parts). By default a
-/// unit square; <see cref="FromSprite"/> takes a sprite's painted physics shape.
+/// unit square, or the outline of the object's sprite when it wakes with no paths set;
+/// <see cref="FromSprite"/> takes a sprite's painted physics shape.
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
@@ -12,6 +13,8 @@ public sealed class PolygonCollider2D : Collider2D
     {
         new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) },
     };
+
+    private bool _pathsSet;
 
     public int pathCount
     {
@@ -21,6 +24,7 @@ public sealed class PolygonCollider2D : Collider2D
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
             while (_paths.Count > value) _paths.RemoveAt(_paths.Count - 1);
             while (_paths.Count < value) _paths.Add(Array.Empty<Vector2>());
+            _pathsSet = true;
             MarkShapeDirty();
         }
     }
@@ -35,6 +39,7 @@ public sealed class PolygonCollider2D : Collider2D
         var copy = new Vector2[points.Count];
         for (int i = 0; i < copy.Length; i++) copy[i] = points[i];
         _paths[index] = copy;
+        _pathsSet = true;
         MarkShapeDirty();
     }
 
@@ -44,6 +49,11 @@ public sealed class PolygonCollider2D : Collider2D
         var shape = sprite.GetPhysicsShapeOrBounds();
         pathCount = shape.Count;
         for (int i = 0; i < shape.Count; i++) SetPath(i, shape[i]);
+    }
+
+    internal override void EngineAwake()
+    {
+        if (!_pathsSet && GetComponent<SpriteRenderer>()?.sprite is { } sprite) FromSprite(sprite);
     }
 
     internal override void BuildShapes(ShapeSink sink)

@@ -125,5 +125,14 @@ public class QueryTests
         Assert.Equal(1, poly.pathCount);
         Assert.Equal(2f, poly.bounds.size.X, 2);
         Assert.Equal(1f, poly.bounds.size.Y, 2);
+
+        // Added beside a sprite renderer, it takes the painted outline by itself.
+        sprite.physicsShape.Add(new[] { new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0.5f) });
+        var drawn = s.Object("Drawn", new Vector2(10, 0), log: false);
+        drawn.AddComponent<SpriteRenderer>().sprite = sprite;
+        var auto = drawn.AddComponent<PolygonCollider2D>();
+        Assert.Equal(0.5f, auto.bounds.size.X, 2);
+        Assert.True(auto.OverlapPoint(new Vector2(10.1f, 0.1f)));
+        Assert.False(auto.OverlapPoint(new Vector2(10.4f, 0.4f)));
     }
 }
