@@ -1,0 +1,165 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Thornvale.Engine;
+
+/// <summary>
+/// Contacts: after each step every touching Aether contact is folded into one pair per two colliders
+/// (a collider may have many fixtures). Pairs live in a list kept in creation order; walking it gives
+/// Enter for new pairs, Stay for seen ones and Exit for pairs not seen this step.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<ulong, ContactPair> _pairsByKey = new();
+    private readonly List<ContactPair> _pairs = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private long _contactStamp;
+
+    private enum ContactPhase { Enter, Stay, Exit }
+
+    /// <summary>Pairs currently touching (after the last step).</summary>
+    public int contactPairCount => _pairs.Count;
+
+    private void CollectContacts()
+    {
+        _contactStamp++;
+        var head = _world.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled) continue;
+            var fa = c.FixtureA; var fb = c.FixtureB;
+            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ca == cb) continue;
+            bool swap = ca.creationIndex > cb.creationIndex;
+            var first = swap ? cb : ca;
+            var second = swap ? ca : cb;
+            ulong key = ((ulong)(uint)first.physicsId << 32) | (uint)second.physicsId;
+            if (_pairsByKey.TryGetValue(key, out var pair))
+            {
+                if (pair.stamp == _contactStamp) continue; // another fixture of the same two colliders
+            }
+            else
+            {
+                pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+                pair.Init(key, first, second);
+                _pairsByKey.Add(key, pair);
+                InsertPair(pair);
+            }
+            pair.stamp = _contactStamp;
+            pair.isTrigger = fa.IsSensor || fb.IsSensor;
+            if (pair.isTrigger) { pair.pointCount = 0; continue; }
+            c.GetWorldManifold(out AVec n, out FixedArray2<AVec> pts);
+            var normal = n.ToN();
+            pair.normal = swap ? -normal : normal;
+            pair.pointCount = Math.Min(c.Manifold.PointCount, 2);
+            pair.point0 = pts[0].ToN();
+            pair.point1 = pts[1].ToN();
+        }
+    }
+
+    private void InsertPair(ContactPair pair)
+    {
+        int i = _pairs.BinarySearch(pair, ContactPair.Order.Instance);
+        _pairs.Insert(i < 0 ? ~i : i, pair);
+    }
+
+    private void DispatchContacts()
+    {
+        // Hooks may change the scene and run queries, but nothing they do touches this list.
+        int write = 0;
+        int count = _pairs.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _pairs[i];
+            if (p.stamp != _contactStamp)
+            {
+                if (p.entered) Deliver(p, ContactPhase.Exit, p.enteredAsTrigger);
+                _pairsByKey.Remove(p.key);
+                p.Clear();
+                _pairPool.Push(p);
+                continue;
+            }
+            _pairs[write++] = p;
+            if (p.entered && p.enteredAsTrigger != p.isTrigger)
+            {
+                Deliver(p, ContactPhase.Exit, p.enteredAsTrigger);
+                p.entered = false;
+            }
+            if (!p.entered)
+            {
+                p.entered = true;
+                p.enteredAsTrigger = p.isTrigger;
+                Deliver(p, ContactPhase.Enter, p.isTrigger);
+            }
+            else Deliver(p, ContactPhase.Stay, p.isTrigger);
+        }
+        if (write < count) _pairs.RemoveRange(write, count - write);
+    }
+
+    private void Deliver(ContactPair p, ContactPhase phase, bool trigger)
+    {
+        if (!trigger) FillCollisions(p, phase);
+        // An exit reaches only the side whose collider is still live.
+        if (p.a.live) DeliverSide(p.a, p.b, p.forA, phase, trigger);
+        if (p.b.live) DeliverSide(p.b, p.a, p.forB, phase, trigger);
+    }
+
+    private void FillCollisions(ContactPair p, ContactPhase phase)
+    {
+        int n = phase == ContactPhase.Exit ? 0 : p.pointCount;
+        var va = VelocityOf(p.a);
+        var vb = VelocityOf(p.b);
+        // forA goes to a: its normal points away from b, i.e. against the a→b normal.
+        p.forA.contactCount = n; p.forB.contactCount = n;
+        if (n > 0)
+        {
+            p.forA.points[0] = new ContactPoint2D(p.point0, -p.normal);
+            p.forB.points[0] = new ContactPoint2D(p.point0, p.normal);
+        }
+        if (n > 1)
+        {
+            p.forA.points[1] = new ContactPoint2D(p.point1, -p.normal);
+            p.forB.points[1] = new ContactPoint2D(p.point1, p.normal);
+        }
+        p.forA.relativeVelocity = vb - va;
+        p.forB.relativeVelocity = va - vb;
+    }
+
+    private static Vector2 VelocityOf(Collider2D c) => c.body != null ? c.body.LinearVelocity.ToN() : Vector2.Zero;
+
+    private void DeliverSide(Collider2D self, Collider2D other, Collision2D collision, ContactPhase phase, bool trigger)
+    {
+        var obj = self.gameObject;
+        DeliverTo(obj, other, collision, phase, trigger);
+        var rb = self.rigidbodyHome;
+        if (rb != null && rb.gameObject != obj) DeliverTo(rb.gameObject, other, collision, phase, trigger);
+    }
+
+    private void DeliverTo(SceneObject obj, Collider2D other, Collision2D collision, ContactPhase phase, bool trigger)
+    {
+        var comps = obj.components;
+        int n = comps.Count; // components added by a hook wait for the next step
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || (b.hooks & HookFlags.Contacts) == 0 || !b.isActiveAndEnabled) continue;
+            try
+            {
+                if (trigger)
+                {
+                    if (phase == ContactPhase.Enter) b.OnTriggerEnter(other);
+                    else if (phase == ContactPhase.Stay) b.OnTriggerStay(other);
+                    else b.OnTriggerExit(other);
+                }
+                else
+                {
+                    if (phase == ContactPhase.Enter) b.OnCollisionEnter(collision);
+                    else if (phase == ContactPhase.Stay) b.OnCollisionStay(collision);
+                    else b.OnCollisionExit(collision);
+                }
+            }
+            catch (Exception ex) { _host.ReportException(b, ex); }
+        }
+    }
+}

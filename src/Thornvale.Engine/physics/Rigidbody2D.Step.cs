@@ -1,0 +1,96 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Thornvale.Engine;
+
+public sealed partial class Rigidbody2D
+{
+    // What the transform said the last time body and transform agreed; a difference means code moved it.
+    private Vector2 _syncedPos;
+    private float _syncedRotDeg;
+    private AVec _preStepPos;
+    private Vector2 _moveTarget;
+    private bool _hasMoveTarget;
+    private bool _moveActive;
+    private AVec _velocityBeforeMove;
+
+    internal void MarkSynced()
+    {
+        var t = transform;
+        _syncedPos = t.position2;
+        _syncedRotDeg = t.eulerAngles.Z;
+    }
+
+    /// <summary>Puts the body where the transform is (before fixtures are built against the transform).</summary>
+    internal void SyncFromTransform()
+    {
+        var t = transform;
+        body!.SetTransform(t.position2.ToA(), t.eulerAngles.Z * AetherConvert.Deg2Rad);
+        MarkSynced();
+    }
+
+    /// <summary>Transform to body, then MovePosition and gravity for this step.</summary>
+    internal void PreStep(float dt, AVec gravity)
+    {
+        var b = body!;
+        var t = transform;
+        var pos = t.position2;
+        float rot = t.eulerAngles.Z;
+        if (pos != _syncedPos || rot != _syncedRotDeg)
+        {
+            b.SetTransform(pos.ToA(), rot * AetherConvert.Deg2Rad);
+            b.Awake = true;
+            _syncedPos = pos;
+            _syncedRotDeg = rot;
+        }
+        _preStepPos = b.Position;
+
+        if (_hasMoveTarget)
+        {
+            _hasMoveTarget = false;
+            if (b.BodyType != BodyType.Static)
+            {
+                _velocityBeforeMove = b.LinearVelocity;
+                b.LinearVelocity = (_moveTarget.ToA() - b.Position) / dt;
+                b.Awake = true;
+                _moveActive = true;
+            }
+        }
+
+        bool scaled = gravityScale != 1f;
+        if (b.IgnoreGravity != scaled) b.IgnoreGravity = scaled;
+        if (scaled && b.BodyType == BodyType.Dynamic && (gravity.X != 0 || gravity.Y != 0))
+            b.ApplyForce(gravity * (gravityScale * b.Mass));
+    }
+
+    /// <summary>Applies frozen axes and writes a moved body's pose back to the transform.</summary>
+    internal void PostStep()
+    {
+        var b = body!;
+        if (_moveActive) { _moveActive = false; b.LinearVelocity = _velocityBeforeMove; }
+        if (b.BodyType == BodyType.Static || !b.Enabled) return;
+
+        var pos = b.Position;
+        bool fx = (_constraints & RigidbodyConstraints2D.FreezePositionX) != 0;
+        bool fy = (_constraints & RigidbodyConstraints2D.FreezePositionY) != 0;
+        if (fx || fy)
+        {
+            var v = b.LinearVelocity;
+            if (fx) { pos.X = _preStepPos.X; v.X = 0; }
+            if (fy) { pos.Y = _preStepPos.Y; v.Y = 0; }
+            b.LinearVelocity = v;
+            if (pos != b.Position) b.SetTransform(pos, b.Rotation);
+        }
+
+        var np = pos.ToN();
+        float rotDeg = b.Rotation * AetherConvert.Rad2Deg;
+        bool moved = np != _syncedPos;
+        bool turned = !freezeRotation && MathF.Abs(rotDeg - _syncedRotDeg) > 1e-5f;
+        if (!moved && !turned) return;
+        var t = transform;
+        if (moved) t.position = new Vector3(np, t.position.Z);
+        if (turned) { var e = t.eulerAngles; t.eulerAngles = new Vector3(e.X, e.Y, rotDeg); }
+        MarkSynced();
+    }
+}
