@@ -12,13 +12,13 @@ public class EngineFrameBench
     public sealed class Spinner : Behaviour
     {
         public float angle;
-        protected override void Update() => angle += Time.deltaTime * 90f;
+        protected internal override void Update() => angle += Time.deltaTime * 90f;
     }
 
     public sealed class Waiter : Behaviour
     {
         [Callable] public void Ring() { }
-        protected override void Start() => Invoke(nameof(Ring), 1e6f);
+        protected internal override void Start() => Invoke(nameof(Ring), 1e6f);
     }
 
     [GlobalSetup]

@@ -12,7 +12,7 @@ public static class RenderTestScene
     public sealed class Spinner : Behaviour
     {
         public readonly List<Transform> targets = new();
-        protected override void Update()
+        protected internal override void Update()
         {
             float t = Time.time;
             for (int i = 0; i < targets.Count; i++)
