@@ -127,15 +127,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>World outlines (physics debug): each a closed polygon in world units.</summary>
-    public void DrawWorldOutlines(IReadOnlyList<Vector2[]> outlines, EngineColor color)
+    /// <summary>Collider outlines from the physics world (F4), in each shape's own colour.</summary>
+    public void DrawPhysicsShapes(List<DebugShape> shapes)
     {
         var view = lastView;
-        var c = ColorConvert.ToRaylib(color);
-        for (int i = 0; i < outlines.Count; i++)
+        for (int i = 0; i < shapes.Count; i++)
         {
-            var pts = outlines[i];
-            for (int k = 0; k < pts.Length; k++)
-                Raylib.DrawLineEx(view.WorldToWindow(pts[k]), view.WorldToWindow(pts[(k + 1) % pts.Length]), 1.5f, c);
+            var s = shapes[i];
+            var c = ColorConvert.ToRaylib(s.color);
+            if (s.kind == DebugShapeKind.Circle)
+            {
+                var centre = view.WorldToWindow(s.center);
+                float r = (view.WorldToWindow(s.center + new Vector2(s.radius, 0)) - centre).Length();
+                Raylib.DrawCircleLinesV(centre, r, c);
+                continue;
+            }
+            int n = s.pointCount;
+            for (int k = 0; k < n; k++)
+                Raylib.DrawLineEx(view.WorldToWindow(s.points[k]), view.WorldToWindow(s.points[(k + 1) % n]), 1.5f, c);
         }
     }
 

@@ -15,19 +15,13 @@ namespace Thornvale.Desktop.Window;
 /// </summary>
 public sealed class GameWindow
 {
-    /// <summary>
-    /// HOOK for F4: physics debug outlines as closed polygons in world units. Nothing sets it yet; once
-    /// the physics world offers a debug-shape list, wire it here at start-up (e.g. in RunMode) and F4
-    /// draws it over the world.
-    /// </summary>
-    public static Func<GameHost, IReadOnlyList<Vector2[]>>? PhysicsDebugShapes { get; set; }
-
     private readonly GameHost _host;
     private readonly WindowRunOptions _options;
     private readonly Action<GameHost> _boot;
     private readonly DebugOverlay _overlay;
     private readonly FrameStats _stats = new();
     private bool _physicsOutlines;
+    private readonly List<DebugShape> _debugShapes = new();
     private readonly TextCache _text = new();
     private SceneRenderer? _renderer;
     private int _rw, _rh;
@@ -136,8 +130,12 @@ public sealed class GameWindow
     {
         var renderer = _renderer!;
         renderer.Draw(_rw, _rh);
-        if (_physicsOutlines && PhysicsDebugShapes != null)
-            renderer.DrawWorldOutlines(PhysicsDebugShapes(_host), new EngineColor(0.2f, 1f, 0.3f, 0.9f));
+        if (_physicsOutlines)
+        {
+            _debugShapes.Clear();
+            _host.Physics.GetDebugShapes(_debugShapes);
+            renderer.DrawPhysicsShapes(_debugShapes);
+        }
         // Work time of the frame (step and drawing), without the wait for the display.
         _stats.Add((float)(_clock!.Elapsed.TotalMilliseconds - _stepStart));
         _overlay.Draw(_now, Raylib.GetFPS(), _stats.averageMs, _host.Scene.objectCount, renderer.drawCalls, renderer.itemsDrawn);
