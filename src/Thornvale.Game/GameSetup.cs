@@ -1,5 +1,6 @@
 using Thornvale.Engine;
 using Thornvale.Game.Scenes;
+using Thornvale.Game.World;
 
 namespace Thornvale.Game;
 
@@ -10,6 +11,7 @@ public static class GameSetup
 
     public static void Install(GameHost host)
     {
+        MapContent.RegisterTemplates(host);
         GameScene.Register(host);
     }
 

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Thornvale.Game.Session;
+
+// A new home after the tutorial: the cloner, a stray dog, the player's dying parent and some rocks.
+public partial class Game_Ctrl
+{
+    public void SpawnStarterObjs()
+    {
+        if (Prefs.HasKey("firstCloner"))
+        {
+            tutorialEneded = true;
+            return;
+        }
+        killedMobs = 0;
+        mobLimit = 0;
+        Prefs.SetInt("killedMobs", killedMobs);
+        Prefs.SetInt("mobLimit", mobLimit);
+        max_mob = Math.Clamp(killedMobs, 0, mobLimit);
+        Log.Info($"{max_mob} max mobs will be spawned tonight.");
+        mobsLv = Math.Max(1, max_mob / 10);
+        spawnNpcAfterMins = 24;
+        HideMobLevelBadge();
+
+        // The clock ticks to 6am within a second.
+        game_time = 5;
+        sec = 59;
+        StunPlayerAtCentre();
+
+        BuildDeco(8, RdmOffsetPos(Vector2.Zero, 1.5f, 2f), 0, 950);
+
+        mobName = "Abandoned Dog";
+        SpawnEntity("Mob", Vector2.Zero, 4, 6, 0, 1, false);
+
+        ShareBag();
+
+        spawnParent = true;
+        cloneLook = Prefs.GetString("pLook");
+        if (cloneLook.Length > 0 && cloneLook[0] == '0') pIsFemale = true;
+        mobName = Prefs.GetString("pName");
+        SpawnEntity("Mob", Vector2.Zero, 0.5f, 1f, 0, 4, false);
+
+        SetPlayerHp(1, true, false);
+        questStage = 6;
+        Invoke(nameof(Start6thConvo), 3f);
+
+        int rocks = Random.Range(12, 23);
+        for (int k = 0; k < rocks; k++) BuildDeco(9, RdmOffsetPos(Vector2.Zero, 10, 30), 0, 0);
+    }
+}

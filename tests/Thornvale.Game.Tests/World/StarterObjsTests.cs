@@ -1,0 +1,43 @@
+namespace Thornvale.Game.Tests.World;
+
+public class StarterObjsTests
+{
+    [Fact]
+    public void A_new_home_gets_its_night_counters_cloner_dog_parent_and_rocks()
+    {
+        using var s = new MapScene(seed: 5, setUp: c => c.curLocation = 0);
+        var c = s.ctrl;
+        s.host.Prefs.SetString("pLook", "015501261151105118501150145012");
+        s.host.Prefs.SetString("pName", "Ash");
+        c.SpawnStarterObjs();
+
+        Assert.Equal((0, 0, 0, 1, 24), (c.killedMobs, c.mobLimit, c.max_mob, c.mobsLv, c.spawnNpcAfterMins));
+        Assert.Equal(0, s.host.Prefs.GetInt("killedMobs"));
+        Assert.True(s.host.Prefs.HasKey("mobLimit"));
+        Assert.True(s.host.Log.Contains("0 max mobs will be spawned tonight."));
+        Assert.Equal((5, 59f, 6), (c.game_time, c.sec, c.questStage));
+        Assert.True(c.pIsFemale);
+
+        var lines = s.host.Log.Lines;
+        Assert.Single(lines, l => l.Contains("BuildDeco(8)") && l.Contains("hp 950"));
+        Assert.Single(lines, l => l.Contains("SpawnEntity(Mob, type 0, id 1, hostile False)") && l.Contains("name 'Abandoned Dog'"));
+        Assert.Single(lines, l => l.Contains("id 4") && l.Contains("name 'Ash'") && l.Contains("parent True"));
+        Assert.InRange(lines.Count(l => l.Contains("BuildDeco(9)")), 12, 22);
+        Assert.Equal("", c.mobName); // the spawner resets its hand-over fields
+
+        Assert.DoesNotContain(lines, l => l.Contains("Start6thConvo"));
+        s.host.RunSeconds(3.1f);
+        Assert.Contains(s.host.Log.Lines, l => l.Contains("Start6thConvo"));
+    }
+
+    [Fact]
+    public void After_the_cloner_scene_only_the_tutorial_is_marked_ended()
+    {
+        using var s = new MapScene(setUp: c => c.curLocation = 0);
+        s.host.Prefs.SetInt("firstCloner", 1);
+        s.ctrl.SpawnStarterObjs();
+        Assert.True(s.ctrl.tutorialEneded);
+        Assert.Equal(6, s.ctrl.killedMobs);
+        Assert.False(s.host.Prefs.HasKey("killedMobs"));
+    }
+}
