@@ -27,9 +27,7 @@ public partial class Game_Ctrl
     public int questStage = -1;
     public bool tutorialEneded;
     public string mobName = "";
-    public string cloneLook = "";
     public bool spawnParent;
-    public bool pIsFemale;
     /// <summary>The player's bag as handed over for the tutorial parent (the bag type lands later).</summary>
     public object? tempBag;
 
