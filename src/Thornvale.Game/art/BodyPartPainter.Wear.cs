@@ -70,7 +70,11 @@ internal static partial class BodyPartPainter
         var cloth = P.Hex(0xE0E0E0);
         c.Polygon(cloth, l - 1, 3, r + 1, 3, r - 1, v == 3 || v == 4 ? 17 : 15, l + 1, v == 3 || v == 4 ? 17 : 15);
         int sleeve = v switch { 0 => 6, 1 or 3 or 4 => 11, 2 => 0, _ => 4 };
-        if (sleeve > 0) { c.Rect(l - 3, 3, 4, sleeve, cloth); c.Rect(r - 1, 3, 4, sleeve, cloth); }
+        if (sleeve > 0)
+        {
+            c.Rect(l - 3, 3, 4, sleeve, cloth); c.Rect(r - 1, 3, 4, sleeve, cloth);
+            c.Line(l, 5, l, 2 + sleeve, P.Hex(0x9C9C9C)); c.Line(r, 5, r, 2 + sleeve, P.Hex(0x9C9C9C)); // seams split sleeve from chest
+        }
         if (v == 2) { c.Cut(l - 1, 3, 5, 2); c.Cut(r - 3, 3, 5, 2); c.Cut(13, 3, 6, 2); }
         else c.Polygon(P.Hex(0xB0B0B0), 13, 2, 19, 2, 16, 6); // collar
         if (v == 3) { for (int y = 6; y < 16; y += 3) c.Set(16, y, P.Hex(0x808080)); c.Rect(l + 2, 6, 3, 2, P.Hex(0xB0B0B0)); }
@@ -100,8 +104,9 @@ internal static partial class BodyPartPainter
         switch (v)
         {
             case 0:
-                if (male) c.Line(21, 20, 23, 23, P.Hex(0xB0B0B0));
-                else { c.Ellipse(10, 21, 2, 1.2f, P.Hex(0xE0C8C8, 170)); c.Ellipse(22, 21, 2, 1.2f, P.Hex(0xE0C8C8, 170)); }
+                // the everyday look: a mole for him, a light blush for her
+                if (male) c.Set(21, 22, P.Hex(0x9A9A9A));
+                else { c.Rect(8, 21, 3, 1, P.Hex(0xE8E8E8, 110)); c.Rect(22, 21, 3, 1, P.Hex(0xE8E8E8, 110)); }
                 break;
             case 1:
                 foreach (int x in new[] { EyeLx, EyeRx }) { c.Rect(x - 3, EyeY - 2, 6, 1, P.Hex(0x505050)); c.Rect(x - 3, EyeY + 2, 6, 1, P.Hex(0x505050)); c.Rect(x - 3, EyeY - 2, 1, 5, P.Hex(0x505050)); c.Rect(x + 2, EyeY - 2, 1, 5, P.Hex(0x505050)); }

@@ -104,6 +104,7 @@ internal static partial class BodyPartPainter
         c.Polygon(skin, 16 - shoulder, 3, 16 + shoulder, 3, 16 + shoulder - 2, 15, 16 - shoulder + 2, 15);
         if (!male) { c.Ellipse(13, 7, 3, 2.5f, ToneMid); c.Ellipse(19, 7, 3, 2.5f, ToneMid); }
         c.Rect(16 - shoulder - 3, 4, 3, 11, skin); c.Rect(16 + shoulder, 4, 3, 11, skin); // arms
+        c.Line(16 - shoulder, 5, 16 - shoulder, 14, ToneDark); c.Line(16 + shoulder - 1, 5, 16 + shoulder - 1, 14, ToneDark); // armpits
         c.Ellipse(16 - shoulder - 1.5f, 16, 2, 2, ToneMid); c.Ellipse(16 + shoulder + 1.5f, 16, 2, 2, ToneMid);
         c.Rect(10, 15, 5, 8, skin); c.Rect(17, 15, 5, 8, skin); // legs
         c.Rect(9, 22, 6, 2, ToneDark); c.Rect(17, 22, 6, 2, ToneDark); // feet

@@ -45,7 +45,7 @@ internal static partial class DecoPainter
         c.ShadedRect(1, 2, 4, 29, P.Scale(wood, 0.8f)); c.ShadedRect(27, 2, 4, 29, P.Scale(wood, 0.8f));
         for (int i = 0; i < 5; i++) c.ShadedRect(6 + i * 4, 6, 3, 23, wood);
         c.Rect(5, 9, 22, 2, light); c.Rect(5, 22, 22, 2, light);
-        c.Line(6, 22, 16, 10, light, 2); c.Line(26, 22, 16, 10, light, 2);
+        c.Line(6, 21, 14, 11, light, 2); c.Line(18, 21, 26, 11, light, 2); // one brace per wing
         c.Rect(15, 6, 2, 23, P.Scale(wood, 0.6f));
     }
 

@@ -22,8 +22,8 @@ internal static class MobPainter
         switch (name.ToLowerInvariant())
         {
             case "zombie": return Armed(Look(5, 3, 5, 50, 0, 9, 5, 0, 2, 52, 0, 2, 50, 6, 3, 51, 6, 2, 50, 0, 0, 50, 0, 1), 1, null);
-            case "gunman": return Armed(Look(5, 1, 6, 51, 1, 2, 6, 1, 1, 50, 1, 1, 53, 3, 4, 52, 3, 3, 53, 3, 4, 51, 1, 1), 0, "Pistol");
-            case "rifleman": return Armed(Look(5, 1, 4, 52, 1, 2, 7, 1, 1, 51, 1, 1, 55, 2, 3, 54, 2, 3, 55, 2, 3, 52, 1, 1), 0, "Mp5");
+            case "gunman": return Armed(Look(5, 1, 6, 51, 1, 2, 6, 1, 1, 50, 1, 1, 53, 6, 2, 52, 0, 1, 53, 6, 2, 51, 1, 1), 0, "Pistol");
+            case "rifleman": return Armed(Look(5, 1, 4, 52, 1, 2, 7, 1, 1, 51, 1, 1, 55, 2, 2, 54, 1, 2, 55, 2, 2, 52, 1, 1), 0, "Mp5");
             case "person": return Armed(PlayerLook, 0, null);
             case "wanderer": return Armed(Look(5, 1, 7, 53, 1, 3, 8, 1, 2, 58, 1, 2, 54, 1, 6, 53, 0, 3, 54, 1, 6, 54, 1, 2), 0, "Spear");
             case "ronin": return Armed(Look(5, 1, 6, 50, 1, 1, 9, 0, 1, 59, 0, 1, 51, 7, 3, 51, 0, 2, 52, 0, 9, 53, 0, 1), 0, "Katana");
