@@ -37,7 +37,8 @@ internal static class SpriteFactory
     {
         var s = new Sprite(tex, rect, pivot, ppu, name);
         var hull = AlphaHull(c, pivot, ppu);
-        if (hull.Length >= 3) s.physicsShape.Add(hull);
+        // A blank picture still gets an outline: its rectangle, so colliders built from it have a shape.
+        s.physicsShape.Add(hull.Length >= 3 ? hull : s.GetPhysicsShapeOrBounds()[0]);
         return s;
     }
 

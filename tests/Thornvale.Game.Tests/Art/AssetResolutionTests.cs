@@ -63,7 +63,7 @@ public class AssetResolutionTests
         using var host = NewHost();
         foreach (var (path, min) in new[] { ("Sprites/img_ui_orders", 2), ("Sprites/tileset_swamp", 8), ("Sprites/img_bloodstains", 3), ("Sprites/img_dogs", 2), ("Sprites/tile_grass", 16), ("Sprites/tile_trees", 2) })
             Assert.True(host.Assets.AllSprites(path).Count >= min, path);
-        foreach (var p in AssetCatalog.SpritePaths.Where(p => p != "Sprites/img_item_Empty"))
+        foreach (var p in AssetCatalog.SpritePaths)
             foreach (var s in host.Assets.AllSprites(p))
             {
                 Assert.True(s.physicsShape.Count > 0 && s.physicsShape[0].Length >= 3, p + " has no physics outline");
