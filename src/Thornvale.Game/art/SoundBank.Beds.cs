@@ -10,9 +10,9 @@ internal static partial class SoundBank
     private static readonly Dictionary<string, Func<string, float[]>> Beds = new(StringComparer.OrdinalIgnoreCase)
     {
         ["bgm_menu"] = k => Loop(k, 12f, s => Chords(s, new[] { new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 48, 52, 55 }, new[] { 55, 59, 62 } }, 3f, 0.25f, true)),
-        ["bgm_day"] = k => Loop(k, 12f, s => { Wind(s, 12f, 0.12f, 500); Birds(s, 12f, 9); }),
-        ["bgm_evening"] = k => Loop(k, 12f, s => { Wind(s, 12f, 0.14f, 350); Crickets(s, 12f, 0.05f); Chords(s, new[] { new[] { 50, 57, 62 }, new[] { 48, 55, 60 } }, 6f, 0.1f, false); }),
-        ["bgm_night"] = k => Loop(k, 12f, s => { Wind(s, 12f, 0.1f, 250); Crickets(s, 12f, 0.1f); Frogs(s, 12f); }),
+        ["bgm_day"] = k => Loop(k, 12f, s => { Wind(s, 12f, 0.45f, 500); Birds(s, 12f, 9); }),
+        ["bgm_evening"] = k => Loop(k, 12f, s => { Wind(s, 12f, 0.3f, 350); Crickets(s, 12f, 0.05f); Chords(s, new[] { new[] { 50, 57, 62 }, new[] { 48, 55, 60 } }, 6f, 0.1f, false); }),
+        ["bgm_night"] = k => Loop(k, 12f, s => { Wind(s, 12f, 0.4f, 250); Crickets(s, 12f, 0.1f); Frogs(s, 12f); }),
         ["bgm_tutorial"] = k => Loop(k, 9.6f, s => { Chords(s, new[] { new[] { 60, 64, 67 }, new[] { 65, 69, 72 }, new[] { 55, 59, 62 }, new[] { 60, 64, 67 } }, 2.4f, 0.16f, true); Melody(s, 0.3f, new[] { 72, 74, 76, 79, 77, 76, 74, 72, 71, 72, 74, 67, 72, 76, 74, 72 }); }),
         ["bgm_invasion"] = k => Loop(k, 8f, s => { Drums(s, 8f, 0.5f); Ostinato(s, 8f, new[] { 45, 45, 48, 45, 50, 45, 48, 44 }, 0.25f); }),
         ["bgm_snatcher"] = k => Loop(k, 10f, s => { Drone(s, 10f); Heartbeat(s, 10f); Screech(s, 10f); }),
