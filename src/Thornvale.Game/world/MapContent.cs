@@ -7,13 +7,13 @@ public static class MapContent
 {
     public const string PropTemplate = "mapProp";
     public const string PropSheetPath = "Sprites/tileset_swamp";
-    public const string TreePath = "Sprites/tile_tree";
-    public const string BigTreePath = "Sprites/tile_tree_big";
+    /// <summary>A sheet: [0] normal tree, [1] big tree.</summary>
+    public const string TreePath = "Sprites/tile_trees";
     /// <summary>One sprite, or a sheet of 16 indexed by the neighbour mask (up 1, right 2, down 4, left 8).</summary>
     public const string GrassPath = "Sprites/tile_grass";
 
     /// <summary>Every picture path the map asks for.</summary>
-    public static readonly string[] SpritePaths = [PropSheetPath, TreePath, BigTreePath, GrassPath];
+    public static readonly string[] SpritePaths = [PropSheetPath, TreePath, GrassPath];
 
     public static void RegisterTemplates(GameHost host)
     {
@@ -25,12 +25,18 @@ public static class MapContent
         });
     }
 
-    /// <summary>Tree tiles by size: [0] normal, [1] big. Trees are drawn, not walls.</summary>
-    public static TileBase[] TreeTiles(AssetLibrary assets) =>
-    [
-        new TileBase { name = "tile_tree", sprite = assets.Sprite(TreePath), collides = false },
-        new TileBase { name = "tile_tree_big", sprite = assets.Sprite(BigTreePath), collides = false },
-    ];
+    /// <summary>Tree tiles by size: [0] normal, [1] big. Trunks block walking and shots (the tree layer's collider).</summary>
+    public static TileBase[] TreeTiles(AssetLibrary assets)
+    {
+        var sheet = assets.AllSprites(TreePath);
+        Sprite? normal = sheet.Count > 0 ? sheet[0] : null;
+        Sprite? big = sheet.Count > 1 ? sheet[1] : normal;
+        return
+        [
+            new TileBase { name = "tile_tree", sprite = normal },
+            new TileBase { name = "tile_tree_big", sprite = big },
+        ];
+    }
 
     public static RuleTile GrassTile(AssetLibrary assets)
     {

@@ -11,7 +11,8 @@ internal sealed class MapSprites(int propCount) : AssetLibrary.IProvider
     public IReadOnlyList<Sprite>? Sprites(string path) => path switch
     {
         MapContent.PropSheetPath => Enumerable.Range(0, propCount).Select(i => Make("prop" + i)).ToArray(),
-        MapContent.TreePath or MapContent.BigTreePath or MapContent.GrassPath => [Make(path)],
+        MapContent.TreePath => [Make("tree"), Make("bigTree")],
+        MapContent.GrassPath => [Make(path)],
         _ => null,
     };
 

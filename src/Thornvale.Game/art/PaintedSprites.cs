@@ -1,0 +1,85 @@
+using System.Numerics;
+using Thornvale.Engine;
+
+namespace Thornvale.Game.Art;
+
+/// <summary>
+/// Answers "Sprites/…" paths from the painters. Each picture is painted the first time it is asked for
+/// and kept; painting is deterministic, so two providers paint identical pixels.
+/// </summary>
+public sealed class PaintedSprites : AssetLibrary.IProvider
+{
+    private const string Root = "Sprites/";
+    private readonly Dictionary<string, IReadOnlyList<Sprite>?> _cache = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _known = new(AssetCatalog.SpritePaths, StringComparer.OrdinalIgnoreCase);
+    private readonly object _gate = new();
+
+    public IEnumerable<string> KnownPaths => AssetCatalog.SpritePaths;
+
+    public AudioClip? Clip(string path) => null;
+
+    public IReadOnlyList<Sprite>? Sprites(string path)
+    {
+        if (!path.StartsWith(Root, StringComparison.OrdinalIgnoreCase)) return null;
+        lock (_gate)
+        {
+            if (!_cache.TryGetValue(path, out var list))
+            {
+                list = _known.Contains(path) || IsPortrait(path) ? Paint(path) : null;
+                _cache[path] = list;
+            }
+            return list;
+        }
+    }
+
+    // Talkers come from conversation data, so any name gets a portrait drawn from it.
+    private static bool IsPortrait(string path) =>
+        path.StartsWith("Sprites/img_char_", StringComparison.OrdinalIgnoreCase) && path.Length > "Sprites/img_char_".Length && path.IndexOf('/', Root.Length) < 0;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f), Foot = new(0.5f, 0.05f);
+
+    private static IReadOnlyList<Sprite>? Paint(string path)
+    {
+        string name = path.Substring(Root.Length);
+        if (name.StartsWith("img_item_", StringComparison.OrdinalIgnoreCase))
+            return SpriteFactory.Single(path, ItemPainter.Paint(name.Substring(9)));
+        if (name.StartsWith("img_mob_", StringComparison.OrdinalIgnoreCase))
+            return One(path, MobPainter.Paint(name.Substring(8)), Centre);
+        if (name.StartsWith("img_deco_", StringComparison.OrdinalIgnoreCase))
+            return One(path, DecoPainter.Paint(name.Substring(9)), Centre, DecoPainter.PixelsPerUnit);
+        if (name.Equals("img_lootBox", StringComparison.OrdinalIgnoreCase))
+            return One(path, DecoPainter.Paint("Crate"), Centre, DecoPainter.PixelsPerUnit);
+        if (name.StartsWith("Chars", StringComparison.OrdinalIgnoreCase) && name.Length > 6)
+        {
+            int set = name[5] - '0';
+            const string prefix = "/img_char_";
+            if (name.Length <= 6 + prefix.Length || !name.Substring(6).StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) return null;
+            string part = name.Substring(6 + prefix.Length);
+            var canvas = BodyPartPainter.Paint(set, part);
+            if (canvas == null) return null;
+            return SpriteFactory.Single(path, canvas, BodyPartPainter.IsHeadLayer(part) ? BodyPartPainter.HeadPivot : BodyPartPainter.BodyPivot);
+        }
+        if (name.StartsWith("img_char_", StringComparison.OrdinalIgnoreCase))
+            return SpriteFactory.Single(path, SceneryPainter.Portrait(name.Substring(9)), Centre, 64f);
+        if (name.StartsWith("img_ui_", StringComparison.OrdinalIgnoreCase))
+        {
+            string ui = name.Substring(7);
+            var sheet = UiPainter.Sheet(ui);
+            return sheet != null ? SpriteFactory.Sheet(path, sheet) : One(path, UiPainter.Icon(ui), Centre);
+        }
+        return name.ToLowerInvariant() switch
+        {
+            "tileset_swamp" => SpriteFactory.Sheet(path, WorldPainter.SwampProps(), Centre, 16f),
+            "tile_trees" => SpriteFactory.Sheet(path, new[] { WorldPainter.Tree(false, 17), WorldPainter.Tree(true, 29) }, Foot),
+            "tile_grass" => SpriteFactory.Sheet(path, WorldPainter.Grass()),
+            "img_bloodstains" => SpriteFactory.Sheet(path, WorldPainter.Bloodstains()),
+            "img_dogs" => SpriteFactory.Sheet(path, WorldPainter.Dogs()),
+            "img_darkness_mask" => SpriteFactory.Single(path, UiPainter.DarknessMask(), Centre, 8f),
+            "img_loadscreen" => SpriteFactory.Sheet(path, SceneryPainter.LoadingScreens(), Centre, 10f),
+            _ => null,
+        };
+    }
+
+    private static IReadOnlyList<Sprite>? One(string path, Canvas? c, Vector2 pivot, float ppu = SpriteFactory.PixelsPerUnit) =>
+        c == null ? null : SpriteFactory.Single(path, c, pivot, ppu);
+}
