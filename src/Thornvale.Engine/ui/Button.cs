@@ -27,9 +27,6 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
         if (isPressed == on) return;
         isPressed = on;
         var img = GetComponent<Image>();
-        if (img == null) return;
-        var c = img.color;
-        img.color = on ? new Color(c.r * pressedTint.r, c.g * pressedTint.g, c.b * pressedTint.b, c.a)
-                       : new Color(c.r / pressedTint.r, c.g / pressedTint.g, c.b / pressedTint.b, c.a);
+        if (img != null) img.tint = on ? pressedTint : Color.white;
     }
 }

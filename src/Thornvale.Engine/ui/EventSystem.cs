@@ -134,6 +134,7 @@ public sealed class EventSystem : Behaviour
         p.overUI = hit != null;
         p.releasedThisFrame = false;
 
+        if (down && p.held) Release(p, d, hit);
         if (down && !p.held)
         {
             p.held = true;
@@ -161,22 +162,24 @@ public sealed class EventSystem : Behaviour
             if (d.dragging && d.pointerDrag != null && d.delta != Vector2.Zero) Send<IDragHandler>(d.pointerDrag, static (h, e) => h.OnDrag(e), d);
         }
 
-        if (p.held && (up || !held))
+        if (p.held && (up || !held)) Release(p, d, hit);
+    }
+
+    private void Release(Pointer p, PointerEventData d, Graphic? hit)
+    {
+        p.held = false;
+        p.releasedThisFrame = true;
+        if (p.down != null) Send<IPointerUpHandler>(p.down, static (h, e) => h.OnPointerUp(e), d);
+        if (d.dragging && d.pointerDrag != null)
         {
-            p.held = false;
-            p.releasedThisFrame = true;
-            if (p.down != null) Send<IPointerUpHandler>(p.down, static (h, e) => h.OnPointerUp(e), d);
-            if (d.dragging && d.pointerDrag != null)
-            {
-                var dropOn = hit == null ? null : FindUp<IDropHandler>(hit.gameObject);
-                if (dropOn != null) Send<IDropHandler>(dropOn, static (h, e) => h.OnDrop(e), d);
-                Send<IEndDragHandler>(d.pointerDrag, static (h, e) => h.OnEndDrag(e), d);
-            }
-            else if (p.click != null && hit != null && FindUp<IPointerClickHandler>(hit.gameObject) == p.click)
-                Send<IPointerClickHandler>(p.click, static (h, e) => h.OnPointerClick(e), d);
-            d.dragging = false;
-            p.down = p.click = p.dragCandidate = null;
+            var dropOn = hit == null ? null : FindUp<IDropHandler>(hit.gameObject);
+            if (dropOn != null) Send<IDropHandler>(dropOn, static (h, e) => h.OnDrop(e), d);
+            Send<IEndDragHandler>(d.pointerDrag, static (h, e) => h.OnEndDrag(e), d);
         }
+        else if (p.click != null && hit != null && FindUp<IPointerClickHandler>(hit.gameObject) == p.click)
+            Send<IPointerClickHandler>(p.click, static (h, e) => h.OnPointerClick(e), d);
+        d.dragging = false;
+        p.down = p.click = p.dragCandidate = null;
     }
 
     /// <summary>The object itself or its nearest parent with an enabled component of type T.</summary>

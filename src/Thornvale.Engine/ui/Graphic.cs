@@ -6,6 +6,8 @@ public abstract class Graphic : Component
     public Color color { get; set; } = Color.white;
     /// <summary>Catches the pointer: hit tests find it and the world does not see presses on it.</summary>
     public bool raycastTarget { get; set; } = true;
+    /// <summary>Multiplied into the colour when drawn (a held button darkens without losing the game's colour).</summary>
+    public Color tint { get; set; } = Color.white;
 
     /// <summary>Appends this graphic's draw commands; <paramref name="screen"/> is its rectangle in screen pixels, top-left origin.</summary>
     internal abstract void Emit(UiDrawBuilder output, UiRect screen, float rotation, float alpha, float pixelScale);

@@ -20,7 +20,7 @@ public sealed class Image : Graphic
 
     internal override void Emit(UiDrawBuilder output, UiRect screen, float rotation, float alpha, float pixelScale)
     {
-        var c = color;
+        var c = color * tint;
         c.a *= alpha;
         if (c.a <= 0) return;
         if (sprite != null && preserveAspect && sprite.rect.height > 0 && screen.height > 0)

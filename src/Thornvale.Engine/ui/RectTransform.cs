@@ -21,6 +21,12 @@ public sealed class RectTransform : Component
     /// <summary>Size added to the distance between the anchors (the size itself when both anchors coincide).</summary>
     public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
 
+    /// <summary>
+    /// Shrinks this node (about its pivot, children included) when it is wider than its parent less twice this margin;
+    /// negative = never. Lets panels drawn for landscape fit a portrait screen.
+    /// </summary>
+    public float shrinkToFitMargin { get; set; } = -1;
+
     /// <summary>Stretches to the parent's whole rectangle.</summary>
     public void Stretch(float inset = 0)
     {
@@ -56,8 +62,18 @@ public sealed class RectTransform : Component
         var pivotInParent = new Vector2(minX + (maxX - minX) * _pivot.X, minY + (maxY - minY) * _pivot.Y) + _anchoredPosition;
         rect = new UiRect(-_pivot.X * w, -_pivot.Y * h, w, h);
         var s = transform.localScale;
+        var scale = new Vector2(s.X, s.Y);
+        if (shrinkToFitMargin >= 0 && w * MathF.Abs(s.X) > parentRect.width - 2 * shrinkToFitMargin && w > 0)
+        {
+            float fit = MathF.Max(0, parentRect.width - 2 * shrinkToFitMargin) / (w * MathF.Abs(s.X));
+            scale *= fit;
+            // Keep the shrunk rectangle inside the parent horizontally.
+            float left = pivotInParent.X - _pivot.X * w * MathF.Abs(scale.X), right = left + w * MathF.Abs(scale.X);
+            if (left < parentRect.x + shrinkToFitMargin) pivotInParent.X += parentRect.x + shrinkToFitMargin - left;
+            else if (right > parentRect.xMax - shrinkToFitMargin) pivotInParent.X -= right - (parentRect.xMax - shrinkToFitMargin);
+        }
         canvasOrigin = parentOrigin + parentScale * pivotInParent;
-        canvasScale = parentScale * new Vector2(s.X, s.Y);
+        canvasScale = parentScale * scale;
         canvasRotation = parentRotation + transform.localEulerAngles.Z;
     }
 

@@ -1,7 +1,8 @@
 namespace Thornvale.Engine;
 
 /// <summary>A stretch of a source string drawn in one colour and style.</summary>
-public readonly record struct RichSpan(int start, int length, Color color, bool italic);
+/// <summary>A stretch of a source string drawn in one style; <c>tagged</c> spans carry a colour of their own.</summary>
+public readonly record struct RichSpan(int start, int length, Color color, bool italic, bool tagged = false);
 
 /// <summary>
 /// Splits text with <c>&lt;color=name&gt;</c>, <c>&lt;color=#RRGGBB[AA]&gt;</c> and <c>&lt;i&gt;</c> tags into styled spans.
@@ -31,12 +32,12 @@ public sealed class RichTextParser
         foreach (var t in _tags)
         {
             if (!t.valid) continue;
-            AddSpan(spans, pos, t.start - pos, _colors[^1], italicDepth > 0);
+            AddSpan(spans, pos, t.start - pos, _colors[^1], italicDepth > 0, _colors.Count > 1);
             pos = t.end;
             if (t.kind == Kind.Color) { if (t.open) _colors.Add(t.color); else _colors.RemoveAt(_colors.Count - 1); }
             else italicDepth += t.open ? 1 : -1;
         }
-        AddSpan(spans, pos, text.Length - pos, _colors[^1], italicDepth > 0);
+        AddSpan(spans, pos, text.Length - pos, _colors[^1], italicDepth > 0, _colors.Count > 1);
     }
 
     /// <summary>The text with every tag that would be honoured taken out (for measuring and logs).</summary>
@@ -49,19 +50,19 @@ public sealed class RichTextParser
         return sb.ToString();
     }
 
-    private static void AddSpan(List<RichSpan> spans, int start, int length, Color c, bool italic)
+    private static void AddSpan(List<RichSpan> spans, int start, int length, Color c, bool italic, bool tagged)
     {
         if (length <= 0) return;
         if (spans.Count > 0)
         {
             var last = spans[^1];
-            if (last.start + last.length == start && last.color == c && last.italic == italic)
+            if (last.start + last.length == start && last.color == c && last.italic == italic && last.tagged == tagged)
             {
                 spans[^1] = last with { length = last.length + length };
                 return;
             }
         }
-        spans.Add(new RichSpan(start, length, c, italic));
+        spans.Add(new RichSpan(start, length, c, italic, tagged));
     }
 
     private void Scan(string text)

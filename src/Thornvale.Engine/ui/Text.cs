@@ -15,7 +15,6 @@ public sealed class Text : Graphic
     // Layout key: the layout is redone only when one of these differs.
     private string? _builtText;
     private float _builtPx = -1, _builtW = -1, _builtH = -1;
-    private Color _builtColor;
     private bool _dirty = true;
     private IFontMetrics? _builtMetrics;
 
@@ -38,7 +37,10 @@ public sealed class Text : Graphic
         for (int i = 0; i < runs.Count; i++)
         {
             var r = runs[i];
-            var c = r.color;
+            // Untagged runs take the label's colour now (so colour animations need no new layout); tagged runs keep
+            // their tag's colour but fade with the label.
+            var c = r.tagged ? r.color.WithAlpha(r.color.a * color.a) : color;
+            c = c * tint;
             c.a *= alpha;
             if (c.a <= 0) continue;
             output.Text(new Vector2(screen.x + r.offset.X, screen.y + r.offset.Y), new Vector2(r.width, host.FontMetrics.LineHeight(px)), r.text, px, c, r.italic);
@@ -48,10 +50,21 @@ public sealed class Text : Graphic
     /// <summary>Lays the text out for a box in screen pixels (the canvas does this when drawing).</summary>
     public void EnsureLayout(IFontMetrics metrics, float fontPx, float boxW, float boxH)
     {
-        if (!_dirty && ReferenceEquals(_builtText, _text) && _builtPx == fontPx && _builtW == boxW && _builtH == boxH && _builtColor == color && ReferenceEquals(_builtMetrics, metrics)) return;
-        if (_rich) (_parser ??= new RichTextParser()).Parse(_text, color, _italic, _spans);
-        else { _spans.Clear(); _spans.Add(new RichSpan(0, _text.Length, color, _italic)); }
+        if (!_dirty && ReferenceEquals(_builtText, _text) && _builtPx == fontPx && _builtW == boxW && _builtH == boxH && ReferenceEquals(_builtMetrics, metrics)) return;
+        if (_rich) (_parser ??= new RichTextParser()).Parse(_text, Color.white, _italic, _spans);
+        else { _spans.Clear(); _spans.Add(new RichSpan(0, _text.Length, Color.white, _italic)); }
         _layout.Build(_text, _spans, metrics, fontPx, boxW, boxH, _wrap, _align);
-        _builtText = _text; _builtPx = fontPx; _builtW = boxW; _builtH = boxH; _builtColor = color; _builtMetrics = metrics; _dirty = false;
+        _builtText = _text; _builtPx = fontPx; _builtW = boxW; _builtH = boxH; _builtMetrics = metrics; _dirty = false;
+    }
+
+    /// <summary>Height in reference pixels the text needs at a width in reference pixels (for growing scroll content).</summary>
+    public float GetPreferredHeight(float width)
+    {
+        var spans = new List<RichSpan>();
+        if (_rich) new RichTextParser().Parse(_text, Color.white, _italic, spans);
+        else spans.Add(new RichSpan(0, _text.Length, Color.white, _italic));
+        var layout = new TextLayout();
+        layout.Build(_text, spans, host.FontMetrics, _fontSize, width, 0, _wrap, TextAlign.UpperLeft);
+        return layout.height;
     }
 }

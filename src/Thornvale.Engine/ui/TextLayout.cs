@@ -5,7 +5,7 @@ namespace Thornvale.Engine;
 public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
 /// <summary>One drawn piece of laid-out text; offset is from the text rectangle's top-left, in screen pixels.</summary>
-public readonly record struct TextRun(string text, Vector2 offset, float width, Color color, bool italic, int line);
+public readonly record struct TextRun(string text, Vector2 offset, float width, Color color, bool italic, int line, bool tagged);
 
 /// <summary>
 /// Breaks styled spans into lines (at spaces, or inside a word longer than a line) and aligns them.
@@ -96,7 +96,7 @@ public sealed class TextLayout
             int j = i + 1;
             while (j < _line.Count && _line[j].span == first.span && _line[j].start == start + len) { len += _line[j].length; w += _line[j].width; j++; }
             var sp = spans[first.span];
-            runs.Add(new TextRun(text.Substring(start, len), new Vector2(cx, 0), w, sp.color, sp.italic, line));
+            runs.Add(new TextRun(text.Substring(start, len), new Vector2(cx, 0), w, sp.color, sp.italic, line, sp.tagged));
             cx += w;
             i = j;
         }

@@ -76,6 +76,7 @@ public static class UiFactory
         var fill = Image(bg.transform, "Fill", BottomLeft, Vector2.Zero, Vector2.Zero, fillColor, raycast: false);
         fill.GetComponent<RectTransform>()!.Stretch();
         var handle = Image(bg.transform, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(size.Y * 1.2f, size.Y * 1.6f), Color.white, raycast: false);
+        handle.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         var s = bg.gameObject.AddComponent<Slider>();
         s.minValue = min; s.maxValue = max; s.fill = fill; s.handle = handle.GetComponent<RectTransform>();
         s.SetValueWithoutNotify(value);

@@ -10,29 +10,35 @@ public static partial class Hud
     {
         public void Chat()
         {
-            var box = Scroll(_play, "chatScroll", BottomLeft, new Vector2(30, 200), new Vector2(640, 300), new Vector2(640, 1200), new Color(0, 0, 0, 0.35f));
+            // Bottom-left, clear of the bag and the chest; on a tall screen it moves up beside the play area.
+            var box = Scroll(_play, "chatScroll", BottomLeft, new Vector2(30, 220), new Vector2(420, 190), new Vector2(420, 190), new Color(0, 0, 0, 0.35f));
             _ui.chatScroll = box;
-            _ui.chatBox = Label(box.content!.transform, "chatBox", TopLeft, Vector2.Zero, new Vector2(620, 1200), "", HudStyle.Small, TextAlign.LowerLeft);
-            _ui.chatInputF = Input(_play, "chatInput", BottomLeft, new Vector2(30, 140), new Vector2(640, 54), HudStyle.Body, "Say something…", 200, HudStyle.PanelLight);
+            _ui.AddPortraitPlacement(box.GetComponent<RectTransform>()!, BottomLeft, new Vector2(30, 920));
+            _ui.chatBox = Label(box.content!.transform, "chatBox", TopLeft, new Vector2(8, 0), new Vector2(404, 190), "", HudStyle.Small, TextAlign.LowerLeft);
+            _ui.chatInputF = Input(_play, "chatInput", BottomLeft, new Vector2(30, 160), new Vector2(420, 54), HudStyle.Body, "Say something…", 200, HudStyle.PanelLight);
             _ui.chatInputF.keepFocusOnSubmit = true;
             _ui.chatInputF.gameObject.SetActive(false);
-            var controls = Node(_play, "chatControls", BottomLeft, new Vector2(680, 200), new Vector2(90, 300)).gameObject;
+            _ui.AddPortraitPlacement(_ui.chatInputF.GetComponent<RectTransform>()!, BottomLeft, new Vector2(30, 860));
+            // Children 0 and 2 only matter online (the session hides them offline).
+            var controls = Node(_play, "chatControls", BottomLeft, new Vector2(110, 420), new Vector2(324, 64)).gameObject;
             _ui.g_UIs[13] = controls;
-            Btn(controls.transform, "OpenCloseChat", Top, Vector2.Zero, new Vector2(84, 84), "Talk", "ui_btnTalk", HudStyle.Small);
-            Btn(controls.transform, "chatLog", Center, Vector2.Zero, new Vector2(84, 84), "Log", null, HudStyle.Small);
-            var online = Node(controls.transform, "chatOnline", Bottom, Vector2.Zero, new Vector2(90, 90));
-            var mode = Btn(online.transform, "ToggleChatMode", Top, Vector2.Zero, new Vector2(84, 40), "local", null, HudStyle.Small);
+            _ui.AddPortraitPlacement(controls.GetComponent<RectTransform>()!, BottomLeft, new Vector2(110, 1120));
+            Btn(controls.transform, "OpenCloseChat", Left, Vector2.Zero, new Vector2(64, 64), "Talk", "ui_btnTalk", HudStyle.Small);
+            Btn(controls.transform, "chatLog", Left, new Vector2(72, 0), new Vector2(64, 64), "Log", null, HudStyle.Small);
+            var online = Node(controls.transform, "chatOnline", Right, Vector2.Zero, new Vector2(180, 64));
+            var mode = Btn(online.transform, "ToggleChatMode", Left, Vector2.Zero, new Vector2(88, 64), "local", null, HudStyle.Small);
             _ui.tmp_chatMode = mode.transform.GetChild(0).gameObject.GetComponent<Text>();
             _ui.tmp_chatMode!.richText = true;
-            Btn(online.transform, "ToggleMute", Bottom, Vector2.Zero, new Vector2(84, 40), "mute", null, HudStyle.Small);
-            var mark = Btn(_root, "chatButton", BottomLeft, new Vector2(30, 520), new Vector2(72, 72), "", "ui_chat");
+            Btn(online.transform, "ToggleMute", Right, Vector2.Zero, new Vector2(88, 64), "mute", null, HudStyle.Small);
+            var mark = Btn(_root, "chatButton", BottomLeft, new Vector2(30, 420), new Vector2(64, 64), "", "ui_chat");
             mark.gameObject.SetActive(false);
             _ui.g_UIs[7] = mark.gameObject;
+            _ui.AddPortraitPlacement(mark.GetComponent<RectTransform>()!, BottomLeft, new Vector2(30, 1120));
         }
 
         public void Messages()
         {
-            var badge = Image(_root, "mobLevelBadge", TopRight, new Vector2(-140, -110), new Vector2(130, 60), HudStyle.Hp, S("ui_badge"), raycast: false);
+            var badge = Image(_root, "mobLevelBadge", Top, new Vector2(220, -20), new Vector2(130, 56), HudStyle.Hp, S("ui_badge"), raycast: false);
             badge.gameObject.SetActive(false);
             _ui.g_UIs[14] = badge.gameObject;
             _ui.tmps[13] = FillLabel(badge.transform, "mobLevel", "Lv1", HudStyle.Large);
@@ -50,8 +56,8 @@ public static partial class Hud
             var red = Image(_root, "redScreen", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(1, 0, 0, 0), raycast: false);
             red.GetComponent<RectTransform>()!.Stretch();
             red.gameObject.SetActive(false);
-            // The animator sits on the root so switching the overlay off never stops it.
-            var redAnim = AnimatorOn(Node(_root, "redScreenAnimator", Center, Vector2.Zero, Vector2.Zero).gameObject);
+            // Playing switches the overlay on (its first key) and the clip's last key switches it off again.
+            var redAnim = AnimatorOn(red.gameObject);
             redAnim.AddClip(UiAnimations.RedScreen(red));
             _ui.anims.Add(redAnim);
         }
@@ -61,6 +67,7 @@ public static partial class Hud
             // Main menu, its second panel, the name field and the appearance editor.
             var main = Panel(_root, "mainMenu", Left, new Vector2(60, 0), new Vector2(620, 900), HudStyle.Panel);
             _ui.g_UIs[1] = main;
+            _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, Top, new Vector2(0, -40), new Vector2(620, 640));
             Label(main.transform, "title", Top, new Vector2(0, -30), new Vector2(580, 90), "THORNVALE", 64, TextAlign.MiddleCenter, HudStyle.Accent);
             _ui.tmp_mainmenu[0] = Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(580, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
             var update = Label(_ui.tmp_mainmenu[0]!.transform, "updateHint", Top, new Vector2(0, 30), new Vector2(580, 32), "A newer version is out", HudStyle.Small);
@@ -74,6 +81,7 @@ public static partial class Hud
             _ui.g_UI_btns[4]!.SetActive(false);
             var second = Panel(_root, "mainMenuLinks", BottomRight, new Vector2(-60, 60), new Vector2(420, 300), HudStyle.Panel);
             _ui.g_UIs[16] = second;
+            _ui.AddPortraitPlacement(second.GetComponent<RectTransform>()!, Center, new Vector2(0, 20));
             Btn(second.transform, "discord", Top, new Vector2(0, -20), new Vector2(380, 76), "Community");
             Btn(second.transform, "news", Center, Vector2.Zero, new Vector2(380, 76), "News");
             Btn(second.transform, "itch", Bottom, new Vector2(0, 20), new Vector2(380, 76), "Download page");
@@ -86,6 +94,7 @@ public static partial class Hud
         {
             var ed = Panel(_root, "appearanceEditor", Right, new Vector2(-60, 0), new Vector2(640, 900));
             _ui.g_UIs[9] = ed;
+            _ui.AddPortraitPlacement(ed.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 40), new Vector2(640, 700));
             var t = ed.transform;
             string[] heads = { "Gender", "Eyes", "Brows", "Hair", "Shirt", "Pants", "Face-Top", "Face-Low" };
             for (int i = 0; i < heads.Length; i++)
@@ -181,7 +190,7 @@ public static partial class Hud
             fade.GetComponent<RectTransform>()!.Stretch();
             fade.gameObject.SetActive(false);
             _ui.rImgs[1] = fade;
-            var fadeAnim = AnimatorOn(Node(_root, "fadeAnimator", Center, Vector2.Zero, Vector2.Zero).gameObject);
+            var fadeAnim = AnimatorOn(fade.gameObject);
             fadeAnim.AddClip(UiAnimations.FadeIn(fade));
             fadeAnim.AddClip(UiAnimations.FadeOut(fade));
             _ui.anims.Add(fadeAnim);

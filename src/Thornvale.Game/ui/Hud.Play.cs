@@ -28,6 +28,9 @@ public static partial class Hud
             // Top-left: hit points and stamina.
             _ui.rt_hp = Bar(_play, "hpBar", TopLeft, new Vector2(30, -30), new Vector2(420, 34), HudStyle.Hp).GetComponent<RectTransform>();
             _ui.rt_ui[6] = Bar(_play, "staminaBar", TopLeft, new Vector2(30, -72), new Vector2(420, 18), HudStyle.Stamina).GetComponent<RectTransform>();
+            // A narrow screen leaves room for the clock beside the bars.
+            _ui.AddPortraitPlacement(_ui.rt_hp!.transform.parent!.gameObject.GetComponent<RectTransform>()!, TopLeft, new Vector2(30, -30), new Vector2(380, 34));
+            _ui.AddPortraitPlacement(_ui.rt_ui[6]!.transform.parent!.gameObject.GetComponent<RectTransform>()!, TopLeft, new Vector2(30, -72), new Vector2(380, 18));
             _ui.tmps[0] = Label(_play, "ammoCount", TopLeft, new Vector2(30, -100), new Vector2(240, 40), "", HudStyle.Body, TextAlign.MiddleLeft);
 
             // Top centre: the clock, shown each game hour.
@@ -45,9 +48,9 @@ public static partial class Hud
             // Bottom-right: the main buttons.
             var mood = Btn(_play, "TogglePlyrMood", BottomRight, new Vector2(-40, 40), new Vector2(150, 150), "", "ui_modeCalm");
             _ui.gObj_ui[4] = mood.gameObject;
-            var bag = Btn(_play, "TogglePlyrInv", BottomRight, new Vector2(-210, 40), new Vector2(120, 120), "Bag", "ui_btnBag");
+            var bag = Btn(_play, "TogglePlyrInv", BottomRight, new Vector2(-200, 40), new Vector2(120, 120), "Bag", "ui_btnBag");
             _ui.gObj_ui[5] = bag.gameObject;
-            var speed = Btn(_play, "ToggleGameSpeed", BottomRight, new Vector2(-350, 40), new Vector2(100, 100), ">>", "ui_btnSpeed");
+            var speed = Btn(_play, "ToggleGameSpeed", BottomRight, new Vector2(-200, 180), new Vector2(100, 100), ">>", "ui_btnSpeed");
             _ui.gObj_ui[6] = speed.gameObject;
             var ind = Image(speed.transform, "speedIndicator", Top, new Vector2(0, -5), new Vector2(60, 24), HudStyle.Accent, raycast: false);
             ind.gameObject.SetActive(true);
@@ -59,14 +62,16 @@ public static partial class Hud
             _ui.gObj_ui[7] = Btn(_play, "quickEquip", BottomRight, new Vector2(-40, 210), new Vector2(110, 110), "", "ui_btnEquip").gameObject;
 
             // Pick-up with its loot arrows, above the main buttons.
-            _ui.btn_pickUp = Btn(_play, "PlyrObtainItem", BottomRight, new Vector2(-210, 200), new Vector2(120, 90), "Pick up", "ui_btnPickUp", HudStyle.Small);
+            _ui.btn_pickUp = Btn(_play, "PlyrObtainItem", BottomRight, new Vector2(-100, 340), new Vector2(120, 90), "Pick up", "ui_btnPickUp", HudStyle.Small);
             _ui.btn_pickUp.gameObject.SetActive(false);
             _ui.gObj_ui[14] = Btn(_ui.btn_pickUp.transform, "prevLoot", Left, new Vector2(-56, 0), new Vector2(50, 80), "<").gameObject;
             _ui.gObj_ui[15] = Btn(_ui.btn_pickUp.transform, "nextLoot", Right, new Vector2(56, 0), new Vector2(50, 80), ">").gameObject;
 
             // Notices beside the bag.
-            _ui.gObj_ui[1] = Notice("bagFullNotice", new Vector2(0, 260), "<color=red>Bag is full!</color>");
-            _ui.gObj_ui[2] = Notice("fullHpNotice", new Vector2(0, 310), "Health is full");
+            _ui.gObj_ui[1] = Notice("bagFullNotice", new Vector2(0, 460), "<color=red>Bag is full!</color>");
+            _ui.gObj_ui[2] = Notice("fullHpNotice", new Vector2(0, 510), "Health is full");
+            _ui.AddPortraitPlacement(_ui.gObj_ui[1]!.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 760));
+            _ui.AddPortraitPlacement(_ui.gObj_ui[2]!.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 810));
 
             // World-following markers (the player code places them).
             _ui.rt_ui[2] = Node(_play, "orderMarker", Center, Vector2.Zero, new Vector2(72, 72));
@@ -84,6 +89,8 @@ public static partial class Hud
             _ui.rt_decoFlwr!.gameObject.SetActive(false);
         }
 
+        private static void Fit(SceneObject o) => o.GetComponent<RectTransform>()!.shrinkToFitMargin = 16;
+
         private SceneObject Notice(string name, Vector2 pos, string text)
         {
             var p = Panel(_play, name, Bottom, pos, new Vector2(360, 48));
@@ -98,6 +105,8 @@ public static partial class Hud
             const float size = 112, gap = 10;
             var panel = Panel(_play, "bagPanel", Bottom, new Vector2(0, 24), new Vector2(n * (size + gap) + gap, size + 2 * gap));
             _ui.gObj_ui[8] = panel;
+            Fit(panel);
+            _ui.AddPortraitPlacement(panel.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 450));
             var slots = Node(panel.transform, "bagSlots", BottomLeft, Vector2.Zero, Vector2.Zero);
             slots.Stretch();
             _ui.T_bag = slots.transform;
@@ -132,13 +141,13 @@ public static partial class Hud
         public void Panels()
         {
             // Target panel: what the player last tapped.
-            var target = Panel(_play, "targetPanel", TopLeft, new Vector2(30, -150), new Vector2(460, 470));
+            var target = Panel(_play, "targetPanel", TopLeft, new Vector2(30, -150), new Vector2(460, 440));
             _ui.gObj_ui[0] = target;
             _ui.tmp_inputs[0] = Input(target.transform, "targetName", Top, new Vector2(0, -14), new Vector2(430, 56), HudStyle.Large, "Name", 16, HudStyle.PanelLight);
             _ui.tmps[15] = Label(target.transform, "targetSubtitle", Top, new Vector2(0, -74), new Vector2(430, 34), "", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
             for (int i = 1; i <= 7; i++)
             {
-                var row = Label(target.transform, "infoRow" + i, TopLeft, new Vector2(20, -108 - (i - 1) * 40), new Vector2(200, 38), "", HudStyle.Small, TextAlign.MiddleLeft, HudStyle.Dim);
+                var row = Label(target.transform, "infoRow" + i, TopLeft, new Vector2(20, -108 - (i - 1) * 34), new Vector2(200, 34), "", HudStyle.Small, TextAlign.MiddleLeft, HudStyle.Dim);
                 FillLabel(row.transform, "value", "", HudStyle.Small, TextAlign.MiddleRight).GetComponent<RectTransform>()!.sizeDelta = new Vector2(220, 0);
                 row.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(210, 0);
                 _ui.tmp_info[i] = row;
@@ -150,8 +159,9 @@ public static partial class Hud
             _ui.imgs[9] = Image(mood.transform, "bedIndicator", Right, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[11], raycast: false);
 
             // Repair panel and chest panel sit above the bag.
-            var repair = Panel(_play, "repairPanel", Bottom, new Vector2(-420, 170), new Vector2(320, 220));
+            var repair = Panel(_play, "repairPanel", TopLeft, new Vector2(500, -150), new Vector2(320, 220));
             _ui.rt_ui[0] = repair.GetComponent<RectTransform>();
+            _ui.AddPortraitPlacement(_ui.rt_ui[0]!, TopRight, new Vector2(-30, -700));
             _ui.imgs[0] = Btn(repair.transform, "repair", Top, new Vector2(0, -12), new Vector2(290, 64), "Repair").GetComponent<Image>();
             _ui.imgs[3] = Image(repair.transform, "repairIcon", TopLeft, new Vector2(14, -88), new Vector2(64, 64), Color.white, raycast: false);
             _ui.tmp_info[8] = Label(repair.transform, "repairMaterials", TopLeft, new Vector2(90, -84), new Vector2(220, 120), "", HudStyle.Small, TextAlign.UpperLeft);
@@ -159,6 +169,8 @@ public static partial class Hud
             const float size = 100, gap = 10;
             var chest = Panel(_play, "chestPanel", Bottom, new Vector2(0, 180), new Vector2(9 * (size + gap) + gap, size + 2 * gap + 40));
             _ui.rt_ui[1] = chest.GetComponent<RectTransform>();
+            Fit(chest);
+            _ui.AddPortraitPlacement(_ui.rt_ui[1]!, Bottom, new Vector2(0, 590));
             Label(chest.transform, "chestTitle", Top, new Vector2(0, -4), new Vector2(400, 36), "Chest", HudStyle.Body);
             var box = Node(chest.transform, "chestSlots", BottomLeft, Vector2.Zero, Vector2.Zero);
             box.Stretch();

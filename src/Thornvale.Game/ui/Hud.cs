@@ -33,6 +33,7 @@ public static partial class Hud
         b.Loading();
         b.TopOverlays();
         b.Finish();
+        ui.ApplyOrientation();
         return ui;
     }
 

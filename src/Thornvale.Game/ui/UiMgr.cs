@@ -62,7 +62,14 @@ public sealed partial class UiMgr : Behaviour
     private readonly Dictionary<string, SceneObject> _byName = new(StringComparer.Ordinal);
 
     /// <summary>The display element with this object name (first one built, active or not).</summary>
-    public SceneObject? Element(string objectName) => _byName.TryGetValue(objectName, out var o) ? o : null;
+    public SceneObject? Element(string objectName)
+    {
+        if (_byName.TryGetValue(objectName, out var o) && !o.isDestroyed) return o;
+        // Nodes added after the build (map markers, chat lines) are found by walking the tree.
+        foreach (var rt in gameObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
+            if (rt.gameObject.name == objectName) return rt.gameObject;
+        return null;
+    }
     internal void Index(SceneObject o) => _byName.TryAdd(o.name, o);
 
     /// <summary>The world should ignore the current press of this pointer: it began on the display.</summary>
