@@ -30,8 +30,8 @@ public sealed class ScrollRect : Component, IScrollHandler, IBeginDragHandler, I
     {
         var canvas = GetComponentInParent<UiCanvas>();
         float k = canvas?.scaleFactor ?? 1f;
-        // Screen y grows downward; content offset grows as the content moves up.
-        ScrollBy(new Vector2(-e.delta.X / k, e.delta.Y / k));
+        // The content follows the finger: moving up (screen y shrinking) shows what lies further down.
+        ScrollBy(new Vector2(-e.delta.X / k, -e.delta.Y / k));
     }
 
     /// <summary>Moves the view by reference pixels: positive y shows content further down.</summary>

@@ -64,7 +64,8 @@ public sealed partial class UiMgr : Behaviour
     /// <summary>The display element with this object name (first one built, active or not).</summary>
     public SceneObject? Element(string objectName)
     {
-        if (_byName.TryGetValue(objectName, out var o) && !o.isDestroyed) return o;
+        // The option dialog renames its buttons, so an indexed node counts only while it keeps its name.
+        if (_byName.TryGetValue(objectName, out var o) && !o.isDestroyed && o.name == objectName) return o;
         // Nodes added after the build (map markers, chat lines) are found by walking the tree.
         foreach (var rt in gameObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
             if (rt.gameObject.name == objectName) return rt.gameObject;

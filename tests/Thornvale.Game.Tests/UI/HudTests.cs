@@ -108,5 +108,35 @@ public class HudTests
         Assert.False(ui.deleteConfirm.activeSelf);
     }
 
+    [Fact]
+    public void Option_dialog_buttons_answer_with_the_names_they_are_given()
+    {
+        var (_, ui) = Build();
+        var answers = new List<string>();
+        ui.answered += (n, _) => answers.Add(n);
+        ui.ShowOption("Explore new land instead?", "explore", "no");
+        Assert.True(ui.g_UIs[5]!.activeSelf);
+        Assert.Null(ui.Element("ok")); // renamed away
+        Press(ui, "explore");
+        ui.ShowOption("Katana and flamer can be obtained from exploration.", "ok", "");
+        Assert.False(ui.g_UI_btns[3]!.activeSelf);
+        Press(ui, "ok");
+        Assert.Equal(new[] { "explore", "ok" }, answers);
+        Assert.Equal("Ok", ui.g_UI_btns[2]!.transform.GetChild(0).gameObject.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void Warning_pops_and_switches_itself_off_while_the_game_is_paused()
+    {
+        var (host, ui) = Build();
+        host.Time.timeScale = 0;
+        ui.ShowWarning("<color=red>Too far!</color>", new System.Numerics.Vector2(0, 200));
+        Assert.True(ui.tmps[12]!.gameObject.activeInHierarchy);
+        host.RunFrames(80); // it holds for 1.2 s, then fades
+        Assert.InRange(ui.tmps[12]!.color.a, 0.01f, 0.99f);
+        host.RunFrames(60);
+        Assert.False(ui.tmps[12]!.gameObject.activeSelf);
+    }
+
     private static void Press(UiMgr ui, string name) => ui.Element(name)!.GetComponent<Button>()!.Click();
 }
