@@ -65,23 +65,25 @@ public static partial class Hud
         public void Menus()
         {
             // Main menu, its second panel, the name field and the appearance editor.
-            var main = Panel(_root, "mainMenu", Left, new Vector2(60, 0), new Vector2(620, 900), HudStyle.Panel);
+            // Shown together on the main menu: this panel, the links, the menu column and the editor. Landscape puts them
+            // in three columns; portrait puts the menu and links on top and the menu column beside the editor, smaller.
+            var main = Panel(_root, "mainMenu", TopLeft, new Vector2(60, -40), new Vector2(520, 600), HudStyle.Panel);
             _ui.g_UIs[1] = main;
-            _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, Top, new Vector2(0, -40), new Vector2(620, 640));
-            Label(main.transform, "title", Top, new Vector2(0, -30), new Vector2(580, 90), "THORNVALE", 64, TextAlign.MiddleCenter, HudStyle.Accent);
-            _ui.tmp_mainmenu[0] = Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(580, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
-            var update = Label(_ui.tmp_mainmenu[0]!.transform, "updateHint", Top, new Vector2(0, 30), new Vector2(580, 32), "A newer version is out", HudStyle.Small);
+            _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -20));
+            Label(main.transform, "title", Top, new Vector2(0, -30), new Vector2(480, 90), "THORNVALE", 64, TextAlign.MiddleCenter, HudStyle.Accent);
+            _ui.tmp_mainmenu[0] = Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(480, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
+            var update = Label(_ui.tmp_mainmenu[0]!.transform, "updateHint", Top, new Vector2(0, 30), new Vector2(480, 32), "A newer version is out", HudStyle.Small);
             update.gameObject.SetActive(false);
-            _ui.tmp_mainmenu[1] = Label(main.transform, "playerName", Top, new Vector2(0, -140), new Vector2(580, 50), "", HudStyle.Large);
-            var name = Input(main.transform, "nameField", Top, new Vector2(0, -200), new Vector2(520, 64), HudStyle.Large, "Your name", 16, HudStyle.PanelLight);
+            _ui.tmp_mainmenu[1] = Label(main.transform, "playerName", Top, new Vector2(0, -140), new Vector2(480, 50), "", HudStyle.Large);
+            var name = Input(main.transform, "nameField", Top, new Vector2(0, -200), new Vector2(460, 64), HudStyle.Large, "Your name", 16, HudStyle.PanelLight);
             _ui.g_UIs[8] = name.gameObject;
-            _ui.g_UI_btns[1] = Btn(main.transform, "newGame", Top, new Vector2(0, -300), new Vector2(520, 80), "New game").gameObject;
+            _ui.g_UI_btns[1] = Btn(main.transform, "newGame", Top, new Vector2(0, -300), new Vector2(460, 80), "New game").gameObject;
             _ui.g_UI_btns[1]!.SetActive(false);
-            _ui.g_UI_btns[4] = Btn(main.transform, "gift", Top, new Vector2(0, -400), new Vector2(520, 80), "Share for a gift").gameObject;
+            _ui.g_UI_btns[4] = Btn(main.transform, "gift", Top, new Vector2(0, -400), new Vector2(460, 80), "Share for a gift").gameObject;
             _ui.g_UI_btns[4]!.SetActive(false);
-            var second = Panel(_root, "mainMenuLinks", BottomRight, new Vector2(-60, 60), new Vector2(420, 300), HudStyle.Panel);
+            var second = Panel(_root, "mainMenuLinks", BottomLeft, new Vector2(60, 60), new Vector2(520, 300), HudStyle.Panel);
             _ui.g_UIs[16] = second;
-            _ui.AddPortraitPlacement(second.GetComponent<RectTransform>()!, Center, new Vector2(0, 20));
+            _ui.AddPortraitPlacement(second.GetComponent<RectTransform>()!, TopRight, new Vector2(-20, -20), new Vector2(500, 300));
             Btn(second.transform, "discord", Top, new Vector2(0, -20), new Vector2(380, 76), "Community");
             Btn(second.transform, "news", Center, Vector2.Zero, new Vector2(380, 76), "News");
             Btn(second.transform, "itch", Bottom, new Vector2(0, 20), new Vector2(380, 76), "Download page");
@@ -92,41 +94,42 @@ public static partial class Hud
 
         private void Editor()
         {
-            var ed = Panel(_root, "appearanceEditor", Right, new Vector2(-60, 0), new Vector2(640, 900));
+            var ed = Panel(_root, "appearanceEditor", Right, new Vector2(-60, 0), new Vector2(570, 700));
             _ui.g_UIs[9] = ed;
-            _ui.AddPortraitPlacement(ed.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 40), new Vector2(640, 700));
+            _ui.AddPortraitPlacement(ed.GetComponent<RectTransform>()!, TopRight, new Vector2(-20, -640), scale: 0.84f);
             var t = ed.transform;
             string[] heads = { "Gender", "Eyes", "Brows", "Hair", "Shirt", "Pants", "Face-Top", "Face-Low" };
             for (int i = 0; i < heads.Length; i++)
-                Btn(t, "editGroup" + i, TopLeft, new Vector2(20 + (i % 4) * 152, -20 - (i / 4) * 76), new Vector2(144, 66), heads[i], null, HudStyle.Small);
-            Btn(t, "groupPrev", Top, new Vector2(-250, -190), new Vector2(70, 66), "<");
-            _ui.editorHeading = Label(t, "editorHeading", Top, new Vector2(0, -190), new Vector2(400, 66), heads[0], HudStyle.Large);
-            Btn(t, "groupNext", Top, new Vector2(250, -190), new Vector2(70, 66), ">");
-            Btn(t, "partPrev", Top, new Vector2(-250, -290), new Vector2(70, 66), "<");
-            _ui.editorPartLabel = Label(t, "partLabel", Top, new Vector2(0, -290), new Vector2(400, 66), "", HudStyle.Body);
-            Btn(t, "partNext", Top, new Vector2(250, -290), new Vector2(70, 66), ">");
-            Label(t, "colourCaption", Top, new Vector2(0, -380), new Vector2(560, 40), "Colour", HudStyle.Small, TextAlign.MiddleLeft);
-            _ui.sldrs[0] = Slider(t, "colourSlider", Top, new Vector2(0, -430), new Vector2(540, 30), 0, 9, 0, HudStyle.Slot, HudStyle.Accent);
-            Label(t, "brightnessCaption", Top, new Vector2(0, -480), new Vector2(560, 40), "Brightness", HudStyle.Small, TextAlign.MiddleLeft);
-            _ui.sldrs[1] = Slider(t, "brightnessSlider", Top, new Vector2(0, -530), new Vector2(540, 30), 0, 9, 0, HudStyle.Slot, Color.white);
-            Btn(t, "lookSave", BottomLeft, new Vector2(30, 30), new Vector2(280, 80), "Keep");
-            Btn(t, "lookDiscard", BottomRight, new Vector2(-30, 30), new Vector2(280, 80), "Discard");
+                Btn(t, "editGroup" + i, TopLeft, new Vector2(21 + (i % 4) * 133, -20 - (i / 4) * 76), new Vector2(128, 66), heads[i], null, HudStyle.Small);
+            Btn(t, "groupPrev", Top, new Vector2(-220, -190), new Vector2(70, 66), "<");
+            _ui.editorHeading = Label(t, "editorHeading", Top, new Vector2(0, -190), new Vector2(360, 66), heads[0], HudStyle.Large);
+            Btn(t, "groupNext", Top, new Vector2(220, -190), new Vector2(70, 66), ">");
+            Btn(t, "partPrev", Top, new Vector2(-220, -290), new Vector2(70, 66), "<");
+            _ui.editorPartLabel = Label(t, "partLabel", Top, new Vector2(0, -290), new Vector2(360, 66), "", HudStyle.Body);
+            Btn(t, "partNext", Top, new Vector2(220, -290), new Vector2(70, 66), ">");
+            Label(t, "colourCaption", Top, new Vector2(0, -380), new Vector2(500, 40), "Colour", HudStyle.Small, TextAlign.MiddleLeft);
+            _ui.sldrs[0] = Slider(t, "colourSlider", Top, new Vector2(0, -430), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, HudStyle.Accent);
+            Label(t, "brightnessCaption", Top, new Vector2(0, -480), new Vector2(500, 40), "Brightness", HudStyle.Small, TextAlign.MiddleLeft);
+            _ui.sldrs[1] = Slider(t, "brightnessSlider", Top, new Vector2(0, -530), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, Color.white);
+            Btn(t, "lookSave", BottomLeft, new Vector2(25, 25), new Vector2(250, 80), "Keep");
+            Btn(t, "lookDiscard", BottomRight, new Vector2(-25, 25), new Vector2(250, 80), "Discard");
             ed.SetActive(false);
         }
 
         private void Pause()
         {
-            var menu = Panel(_root, "pauseMenu", Center, Vector2.Zero, new Vector2(760, 940), HudStyle.Panel);
+            var menu = Panel(_root, "pauseMenu", Center, new Vector2(-10, 0), new Vector2(660, 790), HudStyle.Panel);
             _ui.g_UIs[3] = menu;
+            _ui.AddPortraitPlacement(menu.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -640), scale: 0.84f);
             menu.GetComponent<Image>()!.enabled = false; // the backdrop appears once the game has started
             var t = menu.transform;
             var buttons = Node(t, "pauseButtons", BottomLeft, Vector2.Zero, Vector2.Zero);
             buttons.Stretch();
             _ui.pauseButtons = buttons.gameObject;
             var bt = buttons.transform;
-            var start = Btn(bt, "start", Top, new Vector2(0, -30), new Vector2(600, 84), "Start", null, HudStyle.Large);
+            var start = Btn(bt, "start", Top, new Vector2(0, -30), new Vector2(580, 84), "Start", null, HudStyle.Large);
             _ui.tmp_BtnStart = start.transform.GetChild(0).gameObject.GetComponent<Text>();
-            Btn(bt, "resume", Top, new Vector2(0, -126), new Vector2(600, 76), "Resume");
+            Btn(bt, "resume", Top, new Vector2(0, -126), new Vector2(580, 76), "Resume");
             string[] vols = { "Master volume", "Music volume", "Effects volume" };
             string[] names = { "volumeMaster", "volumeMusic", "volumeEffects" };
             for (int i = 0; i < 3; i++)
@@ -136,16 +139,16 @@ public static partial class Hud
             }
             Btn(bt, "fullscreen", Top, new Vector2(-155, -480), new Vector2(290, 76), "Fullscreen");
             Btn(bt, "controls", Top, new Vector2(155, -480), new Vector2(290, 76), "Controls");
-            Btn(bt, "askDeleteSave", Top, new Vector2(0, -576), new Vector2(600, 76), "<color=red>Delete saved game</color>");
-            Btn(bt, "ExitGame", Top, new Vector2(0, -672), new Vector2(600, 76), "Save and quit");
+            Btn(bt, "askDeleteSave", Top, new Vector2(0, -576), new Vector2(580, 76), "<color=red>Delete saved game</color>");
+            Btn(bt, "ExitGame", Top, new Vector2(0, -672), new Vector2(580, 76), "Save and quit");
 
-            var help = Panel(t, "controlsPage", Center, Vector2.Zero, new Vector2(740, 920), HudStyle.PanelLight);
+            var help = Panel(t, "controlsPage", Center, Vector2.Zero, new Vector2(640, 770), HudStyle.PanelLight);
             _ui.controlsPage = help;
-            Label(help.transform, "controlsTitle", Top, new Vector2(0, -20), new Vector2(700, 60), "Controls", HudStyle.Title);
-            Label(help.transform, "controlsText", Top, new Vector2(0, -90), new Vector2(680, 700), ControlsText, HudStyle.Body, TextAlign.UpperLeft);
+            Label(help.transform, "controlsTitle", Top, new Vector2(0, -20), new Vector2(600, 60), "Controls", HudStyle.Title);
+            Label(help.transform, "controlsText", Top, new Vector2(0, -90), new Vector2(580, 560), ControlsText, HudStyle.Body, TextAlign.UpperLeft);
             Btn(help.transform, "closeControls", Bottom, new Vector2(0, 24), new Vector2(300, 76), "Back");
 
-            var confirm = Panel(t, "deleteConfirm", Center, Vector2.Zero, new Vector2(640, 320), HudStyle.PanelLight);
+            var confirm = Panel(t, "deleteConfirm", Center, Vector2.Zero, new Vector2(620, 320), HudStyle.PanelLight);
             _ui.deleteConfirm = confirm;
             Label(confirm.transform, "deleteQuestion", Top, new Vector2(0, -20), new Vector2(600, 160), "Delete the saved game for good? This cannot be undone.", HudStyle.Body);
             Btn(confirm.transform, "confirmDeleteSave", BottomLeft, new Vector2(30, 30), new Vector2(270, 76), "<color=red>Delete</color>");

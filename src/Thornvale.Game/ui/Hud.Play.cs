@@ -148,8 +148,8 @@ public static partial class Hud
             for (int i = 1; i <= 7; i++)
             {
                 var row = Label(target.transform, "infoRow" + i, TopLeft, new Vector2(20, -108 - (i - 1) * 34), new Vector2(200, 34), "", HudStyle.Small, TextAlign.MiddleLeft, HudStyle.Dim);
-                FillLabel(row.transform, "value", "", HudStyle.Small, TextAlign.MiddleRight).GetComponent<RectTransform>()!.sizeDelta = new Vector2(220, 0);
-                row.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(210, 0);
+                // The value sits at the row's right, inside the panel.
+                Label(row.transform, "value", Left, new Vector2(210, 0), new Vector2(210, 34), "", HudStyle.Small, TextAlign.MiddleRight);
                 _ui.tmp_info[i] = row;
             }
             var mood = Node(target.transform, "moodDisplay", BottomLeft, new Vector2(20, 14), new Vector2(420, 60)).gameObject;

@@ -6,7 +6,7 @@ namespace Thornvale.Game.UI;
 public sealed partial class UiMgr
 {
     /// <summary>A node placed one way on a landscape screen and another way on a portrait one.</summary>
-    private readonly record struct Placement(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pAnchor, Vector2 pPosition, Vector2 pSize);
+    private readonly record struct Placement(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector3 scale, Vector2 pAnchor, Vector2 pPosition, Vector2 pSize, float pScale);
 
     private readonly List<Placement> _placements = new();
     private bool? _portrait;
@@ -16,8 +16,8 @@ public sealed partial class UiMgr
     public bool isPortrait => host.Screen.height > host.Screen.width;
 
     /// <summary>Records a node's current (landscape) placement and its portrait one.</summary>
-    internal void AddPortraitPlacement(RectTransform rt, Vector2 anchor, Vector2 position, Vector2? size = null) =>
-        _placements.Add(new Placement(rt, rt.anchorMin, rt.anchoredPosition, rt.sizeDelta, anchor, position, size ?? rt.sizeDelta));
+    internal void AddPortraitPlacement(RectTransform rt, Vector2 anchor, Vector2 position, Vector2? size = null, float scale = 1f) =>
+        _placements.Add(new Placement(rt, rt.anchorMin, rt.anchoredPosition, rt.sizeDelta, rt.transform.localScale, anchor, position, size ?? rt.sizeDelta, scale));
 
     protected override void LateUpdate()
     {
@@ -32,8 +32,8 @@ public sealed partial class UiMgr
         if (_portrait == p) return;
         _portrait = p;
         foreach (var pl in _placements)
-            if (p) pl.rt.Anchor(pl.pAnchor, pl.pPosition, pl.pSize);
-            else pl.rt.Anchor(pl.anchor, pl.position, pl.size);
+            if (p) { pl.rt.Anchor(pl.pAnchor, pl.pPosition, pl.pSize); pl.rt.transform.localScale = new Vector3(pl.pScale, pl.pScale, 1); }
+            else { pl.rt.Anchor(pl.anchor, pl.position, pl.size); pl.rt.transform.localScale = pl.scale; }
     }
 
     /// <summary>Grows the chat content to its text and keeps the newest line in view when the text changes.</summary>

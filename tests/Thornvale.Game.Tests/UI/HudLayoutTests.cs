@@ -7,12 +7,15 @@ namespace Thornvale.Game.Tests.UI;
 public class HudLayoutTests
 {
     [Theory]
-    [InlineData(1920, 1080, false)]
-    [InlineData(1280, 720, false)]
-    [InlineData(1080, 1920, false)]
-    [InlineData(1920, 1080, true)]
-    [InlineData(1080, 1920, true)]
-    public void Elements_shown_together_stay_on_screen_and_apart(int w, int h, bool building)
+    [InlineData(1920, 1080, "play")]
+    [InlineData(1280, 720, "play")]
+    [InlineData(1080, 1920, "play")]
+    [InlineData(1920, 1080, "building")]
+    [InlineData(1080, 1920, "building")]
+    [InlineData(1920, 1080, "menu")]
+    [InlineData(1280, 720, "menu")]
+    [InlineData(1080, 1920, "menu")]
+    public void Elements_shown_together_stay_on_screen_and_apart(int w, int h, string view)
     {
         using var host = new GameHost(new GameHostOptions { rethrowExceptions = true });
         // Built on the other orientation, then turned: the display follows the screen at run time.
@@ -21,15 +24,19 @@ public class HudLayoutTests
         host.Step(1 / 60f);
         host.Screen.width = w; host.Screen.height = h;
         foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false);
-        var shown = new List<SceneObject>
+        var shown = view == "menu"
+            ? new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[3]!, ui.g_UIs[9]! }
+            : new List<SceneObject>
         {
             ui.rt_hp!.transform.parent!.gameObject, ui.rt_ui[6]!.transform.parent!.gameObject, ui.gObj_ui[30]!, ui.gObj_ui[24]!,
             ui.g_UI_btns[0]!, ui.imgs[8]!.gameObject, ui.g_UIs[14]!, ui.gObj_ui[4]!, ui.gObj_ui[5]!, ui.gObj_ui[6]!, ui.gObj_ui[7]!,
             ui.btn_pickUp!.gameObject, ui.gObj_ui[14]!, ui.gObj_ui[15]!, ui.gObj_ui[8]!, ui.chatScroll!.gameObject,
             ui.chatInputF!.gameObject, ui.g_UIs[13]!, ui.g_UIs[7]!, ui.gObj_ui[0]!, ui.rt_ui[0]!.gameObject, ui.gObj_ui[20]!,
         };
-        shown.AddRange(building ? new[] { ui.gObj_ui[16]!, ui.gObj_ui[17]! } : new[] { ui.rt_ui[1]!.gameObject });
-        foreach (var o in new[] { ui.g_UIs[4]! }.Concat(shown)) o.SetActive(true);
+        if (view == "building") shown.AddRange(new[] { ui.gObj_ui[16]!, ui.gObj_ui[17]! });
+        if (view == "play") shown.Add(ui.rt_ui[1]!.gameObject);
+        if (view != "menu") ui.g_UIs[4]!.SetActive(true);
+        foreach (var o in shown) o.SetActive(true);
         host.Step(1 / 60f);
         host.Step(1 / 60f);
         host.uiDrawList!();

@@ -54,10 +54,12 @@ public class HudTests
         foreach (var o in new[] { ui.g_UIs[4], ui.gObj_ui[8], ui.gObj_ui[0], ui.g_UIs[3], ui.g_UIs[1] }) o!.SetActive(true);
         var list = host.uiDrawList!();
         Assert.Contains(list, c => c.kind == UiDrawKind.Text);
-        // The smallest reference size is 24 px: 16 px on a 720-line screen, 48 px on 2160 lines.
+        // The smallest reference size is 24 px: 16 px on a 720-line screen, 48 px on 2160 lines; a portrait screen
+        // draws the menu column and the editor at 0.84 so that they fit side by side.
         float least = list.Where(c => c.kind == UiDrawKind.Text).Min(c => c.fontSize);
         Assert.True(least >= 16f - 0.01f, $"smallest text drawn at {least}px");
-        Assert.Equal(HudStyle.Small * ui.canvas.scaleFactor, least, 2);
+        Assert.True(least >= HudStyle.Small * ui.canvas.scaleFactor * (h > w ? 0.84f : 1f) - 0.01f, $"smallest text drawn at {least}px");
+        if (w > h) Assert.Equal(HudStyle.Small * ui.canvas.scaleFactor, least, 2);
         foreach (var c in list.Where(c => c.kind == UiDrawKind.Text))
             Assert.True(c.position.X >= -1 && c.position.X + c.size.X <= w + 1, $"'{c.text}' runs off the screen at x {c.position.X}");
     }
