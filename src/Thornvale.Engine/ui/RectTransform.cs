@@ -4,20 +4,24 @@ namespace Thornvale.Engine;
 
 /// <summary>
 /// Layout of a UI node inside its parent's rectangle, in reference pixels of the canvas (origin bottom-left,
-/// y up, like the rest of the engine). Scale and rotation come from the object's Transform (localScale x/y,
-/// localEulerAngles z) so animations and game code move UI the same way they move world objects.
+/// y up, like the rest of the engine). The anchored position is the object's Transform local x and y, and scale and
+/// rotation are its localScale x/y and localEulerAngles z, so code and animations move UI the way they move world objects.
 /// </summary>
 public sealed class RectTransform : Component
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
-    private Vector2 _anchoredPosition, _sizeDelta = new(100, 100);
+    private Vector2 _sizeDelta = new(100, 100);
 
     public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
     public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
     /// <summary>Point of the rectangle that sits at the anchored position, as a fraction (0,0 bottom-left).</summary>
     public Vector2 pivot { get => _pivot; set => _pivot = value; }
     /// <summary>Offset of the pivot from the anchor reference point, in reference pixels.</summary>
-    public Vector2 anchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
+    public Vector2 anchoredPosition
+    {
+        get { var p = transform.localPosition; return new Vector2(p.X, p.Y); }
+        set { var p = transform.localPosition; if (p.X != value.X || p.Y != value.Y) transform.localPosition = new Vector3(value, p.Z); }
+    }
     /// <summary>Size added to the distance between the anchors (the size itself when both anchors coincide).</summary>
     public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
 
@@ -31,13 +35,13 @@ public sealed class RectTransform : Component
     public void Stretch(float inset = 0)
     {
         _anchorMin = Vector2.Zero; _anchorMax = Vector2.One; _pivot = new Vector2(0.5f, 0.5f);
-        _anchoredPosition = Vector2.Zero; _sizeDelta = new Vector2(-2 * inset, -2 * inset);
+        anchoredPosition = Vector2.Zero; _sizeDelta = new Vector2(-2 * inset, -2 * inset);
     }
 
     /// <summary>Anchors and pivot at the same fraction of the parent (0,0 bottom-left corner, 1,1 top-right).</summary>
     public void Anchor(Vector2 at, Vector2 position, Vector2 size)
     {
-        _anchorMin = at; _anchorMax = at; _pivot = at; _anchoredPosition = position; _sizeDelta = size;
+        _anchorMin = at; _anchorMax = at; _pivot = at; anchoredPosition = position; _sizeDelta = size;
     }
 
     // ---- computed by the canvas each layout pass ------------------------------------------
@@ -59,7 +63,8 @@ public sealed class RectTransform : Component
         float minX = parentRect.x + parentRect.width * _anchorMin.X, maxX = parentRect.x + parentRect.width * _anchorMax.X;
         float minY = parentRect.y + parentRect.height * _anchorMin.Y, maxY = parentRect.y + parentRect.height * _anchorMax.Y;
         float w = maxX - minX + _sizeDelta.X, h = maxY - minY + _sizeDelta.Y;
-        var pivotInParent = new Vector2(minX + (maxX - minX) * _pivot.X, minY + (maxY - minY) * _pivot.Y) + _anchoredPosition;
+        var lp = transform.localPosition;
+        var pivotInParent = new Vector2(minX + (maxX - minX) * _pivot.X + lp.X, minY + (maxY - minY) * _pivot.Y + lp.Y);
         rect = new UiRect(-_pivot.X * w, -_pivot.Y * h, w, h);
         var s = transform.localScale;
         var scale = new Vector2(s.X, s.Y);
@@ -75,6 +80,22 @@ public sealed class RectTransform : Component
         canvasOrigin = parentOrigin + parentScale * pivotInParent;
         canvasScale = parentScale * scale;
         canvasRotation = parentRotation + transform.localEulerAngles.Z;
+    }
+
+    /// <summary>
+    /// Puts this node's pivot on a screen point (input coordinates, bottom-left origin), for markers that follow
+    /// the world. Anchors move to the parent's bottom-left corner; valid once the parent has been laid out.
+    /// </summary>
+    public void PlaceAtScreenPoint(Vector2 screenPoint)
+    {
+        var canvas = GetComponentInParent<UiCanvas>();
+        var parent = transform.parent?.gameObject.GetComponent<RectTransform>();
+        if (canvas == null || parent == null) return;
+        var p = canvas.ScreenToCanvas(screenPoint);
+        var pr = parent.canvasRect;
+        var ps = parent.canvasScale;
+        _anchorMin = _anchorMax = Vector2.Zero;
+        anchoredPosition = new Vector2(ps.X == 0 ? 0 : (p.X - pr.x) / ps.X, ps.Y == 0 ? 0 : (p.Y - pr.y) / ps.Y);
     }
 
     /// <summary>Places this node as the canvas root covering the given reference-pixel size.</summary>

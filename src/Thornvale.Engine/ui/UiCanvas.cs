@@ -89,6 +89,9 @@ public sealed class UiCanvas : Behaviour
         if (masked) output.PopScissor();
     }
 
+    /// <summary>Input screen pixels (bottom-left origin) to canvas reference pixels (bottom-left origin).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / scaleFactor;
+
     /// <summary>Canvas reference pixels (bottom-left origin) to screen pixels (top-left origin).</summary>
     public UiRect ToScreen(UiRect canvasRect, float k) =>
         new(canvasRect.x * k, host.Screen.height - canvasRect.yMax * k, canvasRect.width * k, canvasRect.height * k);

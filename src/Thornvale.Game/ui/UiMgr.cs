@@ -125,11 +125,7 @@ public sealed partial class UiMgr : Behaviour
 
     private void FollowPointer(PointerEventData e)
     {
-        if (rt_slotDragged == null) return;
-        float k = canvas.scaleFactor;
-        // Screen top-left pixels to canvas reference pixels (bottom-left), then relative to the canvas centre.
-        var p = new Vector2(e.position.X / k, (host.Screen.height - e.position.Y) / k) - canvas.size / 2;
-        rt_slotDragged.anchorMin = rt_slotDragged.anchorMax = new Vector2(0.5f, 0.5f);
-        rt_slotDragged.anchoredPosition = p;
+        // Pointer events are in UI coordinates (top-left origin); placing wants input coordinates.
+        rt_slotDragged?.PlaceAtScreenPoint(new Vector2(e.position.X, host.Screen.height - e.position.Y));
     }
 }

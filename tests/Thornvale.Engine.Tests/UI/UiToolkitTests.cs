@@ -48,6 +48,23 @@ public class UiToolkitTests
         Assert.Equal(new UiRect(960 - 50, 540 - 50, 25, 25), r);
     }
 
+    [Fact]
+    public void Moving_the_transform_moves_the_node_and_markers_land_on_a_screen_point()
+    {
+        var (_, canvas) = Make(1280, 720);
+        var group = Fill(canvas.transform, "group");
+        var marker = Node(group.transform, "marker", Center, Vector2.Zero, new Vector2(40, 40));
+        marker.transform.localPosition = new Vector3(30, -60, 0);
+        Assert.Equal(new Vector2(30, -60), marker.anchoredPosition);
+        var r = ScreenRect(canvas, marker);
+        Assert.Equal(new Vector2(640 + 20, 360 + 40), r.center); // 2/3 scale; y flips on screen
+
+        marker.PlaceAtScreenPoint(new Vector2(100, 50)); // input coordinates, bottom-left origin
+        r = ScreenRect(canvas, marker);
+        Assert.Equal(100, r.center.X, 2);
+        Assert.Equal(720 - 50, r.center.Y, 2);
+    }
+
     [Theory]
     [InlineData("<color=red>Too far!</color>", "Too far!|red")]
     [InlineData("You <color=red>killed</color> <color=yellow>Bo</color>.", "You |white,killed|red, |white,Bo|yellow,.|white")]
