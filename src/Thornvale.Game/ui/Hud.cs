@@ -45,7 +45,11 @@ public static partial class Hud
 
         public Builder(GameHost host, UiMgr ui, Transform root) { _host = host; _ui = ui; _root = root; }
 
-        private Sprite? S(string name) => _host.Assets.Sprite("Sprites/" + name);
+        private Sprite? S(string name)
+        {
+            if (!HudSprites.Names.Contains(name)) throw new InvalidOperationException($"HUD picture '{name}' is missing from HudSprites.Names.");
+            return _host.Assets.Sprite("Sprites/" + name);
+        }
 
         private SceneObject Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null, bool active = false)
         {

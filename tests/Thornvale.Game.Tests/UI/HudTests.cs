@@ -140,5 +140,27 @@ public class HudTests
         Assert.False(ui.tmps[12]!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void Pictures_come_from_the_asset_library_and_missing_ones_draw_as_plain_rectangles()
+    {
+        var asked = new List<string>();
+        using var host = new GameHost(new GameHostOptions { rethrowExceptions = true });
+        host.Assets.AddProvider(new RecordingProvider(asked));
+        var ui = Hud.Build(host);
+        Assert.Equal(HudSprites.Paths.OrderBy(p => p), asked.Distinct().OrderBy(p => p));
+        var list = host.uiDrawList!();
+        Assert.DoesNotContain(list, c => c.kind == UiDrawKind.Sprite); // no art yet: every picture is a rectangle
+        Assert.Contains(list, c => c.kind == UiDrawKind.Rect);
+    }
+
+    private sealed class RecordingProvider : AssetLibrary.IProvider
+    {
+        private readonly List<string> _asked;
+        public RecordingProvider(List<string> asked) => _asked = asked;
+        public IReadOnlyList<Sprite>? Sprites(string path) { _asked.Add(path); return null; }
+        public AudioClip? Clip(string path) => null;
+        public IEnumerable<string> KnownPaths => Array.Empty<string>();
+    }
+
     private static void Press(UiMgr ui, string name) => ui.Element(name)!.GetComponent<Button>()!.Click();
 }
