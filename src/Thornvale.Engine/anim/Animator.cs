@@ -13,6 +13,8 @@ public sealed class Animator : Behaviour
     private AnimationClip? _current;
     private float _time;
     private bool _running, _firstStep;
+    // Bumped by every Play and Stop, so an event that restarts or stops playback ends the step that fired it.
+    private int _generation;
 
     public AnimatorUpdateMode updateMode { get; set; } = AnimatorUpdateMode.Normal;
     public float speed { get; set; } = 1f;
@@ -35,10 +37,11 @@ public sealed class Animator : Behaviour
         _time = 0;
         _running = true;
         _firstStep = true;
+        _generation++;
         clip.SampleAll(0);
     }
 
-    public void Stop() => _running = false;
+    public void Stop() { _running = false; _generation++; }
 
     protected internal override void Start()
     {
@@ -61,17 +64,16 @@ public sealed class Animator : Behaviour
         float from = _time, to = _time + dt;
         bool includeStart = _firstStep;
         _firstStep = false;
+        int gen = _generation;
         if (clip.loop && len > 0)
         {
             // Fire events across every wrap this frame crossed.
             while (to >= len)
             {
-                FireEvents(clip, from, len, includeStart);
-                if (!_running || _current != clip) return;
+                if (!FireEvents(clip, from, len, includeStart, gen)) return;
                 from = 0; to -= len; includeStart = true;
             }
-            FireEvents(clip, from, to, includeStart);
-            if (!_running || _current != clip) return;
+            if (!FireEvents(clip, from, to, includeStart, gen)) return;
             _time = to;
             clip.SampleAll(_time);
             return;
@@ -79,11 +81,12 @@ public sealed class Animator : Behaviour
         to = MathF.Min(to, len);
         _time = to;
         clip.SampleAll(to);
-        FireEvents(clip, from, to, includeStart);
-        if (_current == clip && to >= len) _running = false;
+        if (!FireEvents(clip, from, to, includeStart, gen)) return;
+        if (to >= len) _running = false;
     }
 
-    private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)
+    /// <summary>Fires the events in (from, to] (or [from, to] on a first step); false when one of them restarted or stopped playback.</summary>
+    private bool FireEvents(AnimationClip clip, float from, float to, bool includeStart, int gen)
     {
         var ev = clip.events;
         for (int i = 0; i < ev.Count; i++)
@@ -92,8 +95,9 @@ public sealed class Animator : Behaviour
             if (!(e.time > from || (includeStart && e.time >= from)) || e.time > to) continue;
             if (e.callback != null) e.callback();
             else if (e.methodName != null) CallByName(e.methodName);
-            if (_current != clip || !_running && !(e.time >= clip.length)) return;
+            if (_generation != gen) return false;
         }
+        return true;
     }
 
     private void CallByName(string method)

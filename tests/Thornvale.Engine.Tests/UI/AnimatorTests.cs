@@ -70,6 +70,26 @@ public class AnimatorTests
         Assert.False(target.activeSelf);
     }
 
+    [Fact]
+    public void An_end_event_that_plays_again_starts_a_fresh_run()
+    {
+        using var host = new GameHost(new GameHostOptions { rethrowExceptions = true });
+        var anim = new SceneObject(host, "arm").AddComponent<Animator>();
+        int swings = 0;
+        float angle = 0;
+        anim.AddClip(new AnimationClip("swing").Float(a => angle = a, new Keyframe<float>(0, 0), new Keyframe<float>(0.5f, 90))
+            .Event(0.5f, () => { if (++swings < 3) anim.Play("swing"); }));
+        anim.Play("swing");
+        anim.Advance(0.6f);
+        Assert.True(anim.isRunning);
+        Assert.Equal(0, angle); // the restart posed the arm at the start again
+        anim.Advance(0.6f);
+        anim.Advance(0.6f);
+        Assert.Equal(3, swings);
+        Assert.False(anim.isRunning);
+        Assert.Equal(90, angle);
+    }
+
     public sealed class SwingEnd : Behaviour
     {
         public List<string> log = new();
