@@ -36,8 +36,14 @@ public sealed class EventSystem : Behaviour
     /// <summary>Pixels a held pointer must move before it drags, at 1080 lines (scaled with the screen height).</summary>
     public float dragThreshold { get; set; } = 10f;
     public SceneObject? currentSelected => _selected;
-    /// <summary>A text field has the keyboard: game key bindings should stay quiet.</summary>
-    public bool keyboardCaptured => _selected != null && _selected.activeInHierarchy && _selected.GetComponent<InputField>() is { isFocused: true };
+    /// <summary>
+    /// A text field has the keyboard, or had it when this frame began (the Return or Escape that ended an edit is
+    /// the field's, not the game's): game key bindings should stay quiet.
+    /// </summary>
+    public bool keyboardCaptured { get { EnsureProcessed(); return _capturedAtFrameStart || FieldFocused(); } }
+
+    private bool _capturedAtFrameStart;
+    private bool FieldFocused() => _selected != null && _selected.activeInHierarchy && _selected.GetComponent<InputField>() is { isFocused: true };
 
     protected internal override void Awake() { _ui = UiSystem.For(host); _process = Process; }
     protected internal override void OnEnable() { _ui.eventSystem = this; host.InputReady += _process; }
@@ -97,6 +103,7 @@ public sealed class EventSystem : Behaviour
     {
         if (_processedFrame == host.Time.frameCount) return;
         _processedFrame = host.Time.frameCount;
+        _capturedAtFrameStart = FieldFocused();
         _ui.Refresh();
         var input = host.Input;
         var mousePos = _ui.FromInput(input.mousePosition);

@@ -147,10 +147,13 @@ public class UiToolkitTests
         host.Input.AddText("x");
         host.Step(1 / 60f);
         Assert.Equal("Bobx", f.text); // the selection was replaced
-        Key(host, KeyCode.Return);
+        host.Input.SetKey(KeyCode.Return, true); host.Step(1 / 60f);
         Assert.Equal("Bobx", submitted);
         Assert.Equal("Bobx", ended);
         Assert.False(f.isFocused);
+        Assert.True(UiSystem.For(host).eventSystem!.keyboardCaptured); // that Return was the field's
+        host.Input.SetKey(KeyCode.Return, false); host.Step(1 / 60f);
+        Assert.False(UiSystem.For(host).eventSystem!.keyboardCaptured);
     }
 
     [Fact]
