@@ -33,14 +33,16 @@ public class HudTests
         Assert.NotNull(ui.rt_decoFlwr); Assert.NotNull(ui.chatInputF); Assert.NotNull(ui.chatBox); Assert.NotNull(ui.tmp_option);
         Assert.Equal(9, ui.T_bag!.childCount);
         Assert.NotNull(ui.g_UIs[5]!.GetComponent<Image>());
-        Assert.Same(ui.tmp_info[1]!.transform.GetChild(0).gameObject.GetComponent<Text>(), ui.tmp_info[1]!.transform.GetChild(0).gameObject.GetComponent<Text>());
+        for (int i = 1; i <= 7; i++) Assert.NotNull(ui.tmp_info[i]!.transform.GetChild(0).gameObject.GetComponent<Text>()); // row values
         Assert.NotNull(ui.g_UIs[7]!.GetComponent<Image>()); // its picture becomes the new-message mark
         Assert.True(ui.g_UIs[13]!.transform.childCount >= 3);
-        foreach (var state in new[] { "anim_uiWarn" }) Assert.True(ui.tmps[12]!.GetComponent<Animator>()!.HasState(state));
+        Assert.True(ui.tmps[12]!.GetComponent<Animator>()!.HasState("anim_uiWarn"));
         Assert.True(ui.g_UIs[14]!.GetComponent<Animator>()!.HasState("anim_mobLv"));
         Assert.True(ui.imgs[2]!.GetComponent<Animator>()!.HasState("anim_chatter"));
         Assert.True(ui.anims[0].HasState("anim_redScreen"));
+        Assert.Same(ui.rImgs[1]!.GetComponent<Animator>(), ui.anims[1]);
         Assert.True(ui.anims[1].HasState("anim_fadeIn") && ui.anims[1].HasState("anim_fadeOut"));
+        Assert.True(ui.gObj_ui[34]!.GetComponent<Animator>()!.HasState(UiAnimations.FastForwardName));
         Assert.NotNull(ui.Element("confirmDeleteSave"));
     }
 
