@@ -6,7 +6,8 @@ namespace Thornvale.Engine;
 /// Base of every game behaviour.
 ///
 /// One frame of the host runs in this order:
-///   1. input      – the backend's key, mouse and touch states become this frame's edges.
+///   1. input      – the backend's key, mouse and touch states become this frame's edges; then the UI's
+///                   event system routes pointers (GameHost.InputReady), so Update can ask what the UI took.
 ///   2. network    – remote calls and replicated state are delivered.
 ///   3. physics    – fixed steps of 0.02 s of scaled time; contact hooks run after each step.
 ///   4. Start      – every behaviour that became live since the last Start phase (including ones

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Thornvale.Engine;
+using static Thornvale.Engine.UiFactory;
+
+namespace Thornvale.Game.UI;
+
+public static partial class Hud
+{
+    private sealed partial class Builder
+    {
+        public void Chat()
+        {
+            // Bottom-left, clear of the bag and the chest; on a tall screen it moves up beside the play area.
+            var box = Scroll(_play, "chatScroll", BottomLeft, new Vector2(30, 220), new Vector2(420, 190), new Vector2(420, 190), new Color(0, 0, 0, 0.35f));
+            _ui.chatScroll = box;
+            _ui.AddPortraitPlacement(box.GetComponent<RectTransform>()!, BottomLeft, new Vector2(30, 920));
+            _ui.chatBox = Label(box.content!.transform, "chatBox", TopLeft, new Vector2(8, 0), new Vector2(404, 190), "", HudStyle.Small, TextAlign.LowerLeft);
+            _ui.chatInputF = Input(_play, "chatInput", BottomLeft, new Vector2(30, 160), new Vector2(420, 54), HudStyle.Body, "Say something…", 200, HudStyle.PanelLight);
+            _ui.chatInputF.keepFocusOnSubmit = true;
+            _ui.chatInputF.gameObject.SetActive(false);
+            _ui.AddPortraitPlacement(_ui.chatInputF.GetComponent<RectTransform>()!, BottomLeft, new Vector2(30, 860));
+            // Children 0 and 2 only matter online (the session hides them offline).
+            var controls = Node(_play, "chatControls", BottomLeft, new Vector2(110, 420), new Vector2(324, 64)).gameObject;
+            _ui.g_UIs[13] = controls;
+            _ui.AddPortraitPlacement(controls.GetComponent<RectTransform>()!, BottomLeft, new Vector2(110, 1120));
+            Btn(controls.transform, "OpenCloseChat", Left, Vector2.Zero, new Vector2(64, 64), "Talk", "ui_btnTalk", HudStyle.Small);
+            Btn(controls.transform, "chatLog", Left, new Vector2(72, 0), new Vector2(64, 64), "Log", null, HudStyle.Small);
+            var online = Node(controls.transform, "chatOnline", Right, Vector2.Zero, new Vector2(180, 64));
+            var mode = Btn(online.transform, "ToggleChatMode", Left, Vector2.Zero, new Vector2(88, 64), "local", null, HudStyle.Small);
+            _ui.tmp_chatMode = mode.transform.GetChild(0).gameObject.GetComponent<Text>();
+            _ui.tmp_chatMode!.richText = true;
+            Btn(online.transform, "ToggleMute", Right, Vector2.Zero, new Vector2(88, 64), "mute", null, HudStyle.Small);
+            var mark = Btn(_root, "chatButton", BottomLeft, new Vector2(30, 420), new Vector2(64, 64), "", "ui_chat");
+            mark.gameObject.SetActive(false);
+            _ui.g_UIs[7] = mark.gameObject;
+            _ui.AddPortraitPlacement(mark.GetComponent<RectTransform>()!, BottomLeft, new Vector2(30, 1120));
+        }
+
+        public void Messages()
+        {
+            var badge = Image(_root, "mobLevelBadge", Top, new Vector2(220, -20), new Vector2(130, 56), HudStyle.Hp, S("ui_badge"), raycast: false);
+            badge.gameObject.SetActive(false);
+            _ui.g_UIs[14] = badge.gameObject;
+            _ui.tmps[13] = FillLabel(badge.transform, "mobLevel", "Lv1", HudStyle.Large);
+            var badgeAnim = AnimatorOn(badge.gameObject);
+            badgeAnim.AddClip(UiAnimations.MobLv(badge));
+            badgeAnim.enabled = false;
+
+            var holder = Node(_root, "warningHolder", Center, Vector2.Zero, new Vector2(800, 60));
+            _ui.rt_ui[7] = holder;
+            var warn = FillLabel(holder.transform, "warning", "", HudStyle.Large);
+            warn.gameObject.SetActive(false);
+            _ui.tmps[12] = warn;
+            AnimatorOn(warn.gameObject).AddClip(UiAnimations.UiWarn(warn));
+
+            var red = Image(_root, "redScreen", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(1, 0, 0, 0), raycast: false);
+            red.GetComponent<RectTransform>()!.Stretch();
+            red.gameObject.SetActive(false);
+            // Playing switches the overlay on (its first key) and the clip's last key switches it off again.
+            var redAnim = AnimatorOn(red.gameObject);
+            redAnim.AddClip(UiAnimations.RedScreen(red));
+            _ui.anims.Add(redAnim);
+        }
+
+        public void Menus()
+        {
+            // Main menu, its second panel, the name field and the appearance editor.
+            // Shown together on the main menu: this panel, the links, the menu column and the editor. Landscape puts them
+            // in three columns; portrait puts the menu and links on top and the menu column beside the editor, smaller.
+            var main = Panel(_root, "mainMenu", TopLeft, new Vector2(60, -40), new Vector2(520, 600), HudStyle.Panel);
+            _ui.g_UIs[1] = main;
+            _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -20));
+            Label(main.transform, "title", Top, new Vector2(0, -30), new Vector2(480, 90), "THORNVALE", 64, TextAlign.MiddleCenter, HudStyle.Accent);
+            _ui.tmp_mainmenu[0] = Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(480, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
+            var update = Label(_ui.tmp_mainmenu[0]!.transform, "updateHint", Top, new Vector2(0, 30), new Vector2(480, 32), "A newer version is out", HudStyle.Small);
+            update.gameObject.SetActive(false);
+            _ui.tmp_mainmenu[1] = Label(main.transform, "playerName", Top, new Vector2(0, -140), new Vector2(480, 50), "", HudStyle.Large);
+            var name = Input(main.transform, "nameField", Top, new Vector2(0, -200), new Vector2(460, 64), HudStyle.Large, "Your name", 16, HudStyle.PanelLight);
+            _ui.g_UIs[8] = name.gameObject;
+            _ui.g_UI_btns[1] = Btn(main.transform, "newGame", Top, new Vector2(0, -300), new Vector2(460, 80), "New game").gameObject;
+            _ui.g_UI_btns[1]!.SetActive(false);
+            _ui.g_UI_btns[4] = Btn(main.transform, "gift", Top, new Vector2(0, -400), new Vector2(460, 80), "Share for a gift").gameObject;
+            _ui.g_UI_btns[4]!.SetActive(false);
+            var second = Panel(_root, "mainMenuLinks", BottomLeft, new Vector2(60, 60), new Vector2(520, 300), HudStyle.Panel);
+            _ui.g_UIs[16] = second;
+            _ui.AddPortraitPlacement(second.GetComponent<RectTransform>()!, TopRight, new Vector2(-20, -20), new Vector2(500, 300));
+            Btn(second.transform, "discord", Top, new Vector2(0, -20), new Vector2(380, 76), "Community");
+            Btn(second.transform, "news", Center, Vector2.Zero, new Vector2(380, 76), "News");
+            Btn(second.transform, "itch", Bottom, new Vector2(0, 20), new Vector2(380, 76), "Download page");
+            Editor();
+            Pause();
+            Option();
+        }
+
+        private void Editor()
+        {
+            var ed = Panel(_root, "appearanceEditor", Right, new Vector2(-60, 0), new Vector2(570, 700));
+            _ui.g_UIs[9] = ed;
+            _ui.AddPortraitPlacement(ed.GetComponent<RectTransform>()!, TopRight, new Vector2(-20, -640), scale: 0.84f);
+            var t = ed.transform;
+            string[] heads = { "Gender", "Eyes", "Brows", "Hair", "Shirt", "Pants", "Face-Top", "Face-Low" };
+            for (int i = 0; i < heads.Length; i++)
+                Btn(t, "editGroup" + i, TopLeft, new Vector2(21 + (i % 4) * 133, -20 - (i / 4) * 76), new Vector2(128, 66), heads[i], null, HudStyle.Small);
+            Btn(t, "groupPrev", Top, new Vector2(-220, -190), new Vector2(70, 66), "<");
+            _ui.editorHeading = Label(t, "editorHeading", Top, new Vector2(0, -190), new Vector2(360, 66), heads[0], HudStyle.Large);
+            Btn(t, "groupNext", Top, new Vector2(220, -190), new Vector2(70, 66), ">");
+            Btn(t, "partPrev", Top, new Vector2(-220, -290), new Vector2(70, 66), "<");
+            _ui.editorPartLabel = Label(t, "partLabel", Top, new Vector2(0, -290), new Vector2(360, 66), "", HudStyle.Body);
+            Btn(t, "partNext", Top, new Vector2(220, -290), new Vector2(70, 66), ">");
+            Label(t, "colourCaption", Top, new Vector2(0, -380), new Vector2(500, 40), "Colour", HudStyle.Small, TextAlign.MiddleLeft);
+            _ui.sldrs[0] = Slider(t, "colourSlider", Top, new Vector2(0, -430), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, HudStyle.Accent);
+            Label(t, "brightnessCaption", Top, new Vector2(0, -480), new Vector2(500, 40), "Brightness", HudStyle.Small, TextAlign.MiddleLeft);
+            _ui.sldrs[1] = Slider(t, "brightnessSlider", Top, new Vector2(0, -530), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, Color.white);
+            Btn(t, "lookSave", BottomLeft, new Vector2(25, 25), new Vector2(250, 80), "Keep");
+            Btn(t, "lookDiscard", BottomRight, new Vector2(-25, 25), new Vector2(250, 80), "Discard");
+            ed.SetActive(false);
+        }
+
+        private void Pause()
+        {
+            var menu = Panel(_root, "pauseMenu", Center, new Vector2(-10, 0), new Vector2(660, 790), HudStyle.Panel);
+            _ui.g_UIs[3] = menu;
+            _ui.AddPortraitPlacement(menu.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -640), scale: 0.84f);
+            menu.GetComponent<Image>()!.enabled = false; // the backdrop appears once the game has started
+            var t = menu.transform;
+            var buttons = Node(t, "pauseButtons", BottomLeft, Vector2.Zero, Vector2.Zero);
+            buttons.Stretch();
+            _ui.pauseButtons = buttons.gameObject;
+            var bt = buttons.transform;
+            var start = Btn(bt, "start", Top, new Vector2(0, -30), new Vector2(580, 84), "Start", null, HudStyle.Large);
+            _ui.tmp_BtnStart = start.transform.GetChild(0).gameObject.GetComponent<Text>();
+            Btn(bt, "resume", Top, new Vector2(0, -126), new Vector2(580, 76), "Resume");
+            string[] vols = { "Master volume", "Music volume", "Effects volume" };
+            string[] names = { "volumeMaster", "volumeMusic", "volumeEffects" };
+            for (int i = 0; i < 3; i++)
+            {
+                Label(bt, names[i] + "Caption", Top, new Vector2(-150, -230 - i * 80), new Vector2(300, 50), vols[i], HudStyle.Body, TextAlign.MiddleLeft);
+                _ui.volumeSliders[i] = Slider(bt, names[i], Top, new Vector2(150, -230 - i * 80), new Vector2(280, 30), 0, 10, 10, HudStyle.Slot, HudStyle.Accent);
+            }
+            Btn(bt, "fullscreen", Top, new Vector2(-155, -480), new Vector2(290, 76), "Fullscreen");
+            Btn(bt, "controls", Top, new Vector2(155, -480), new Vector2(290, 76), "Controls");
+            Btn(bt, "askDeleteSave", Top, new Vector2(0, -576), new Vector2(580, 76), "<color=red>Delete saved game</color>");
+            Btn(bt, "ExitGame", Top, new Vector2(0, -672), new Vector2(580, 76), "Save and quit");
+
+            var help = Panel(t, "controlsPage", Center, Vector2.Zero, new Vector2(640, 770), HudStyle.PanelLight);
+            _ui.controlsPage = help;
+            Label(help.transform, "controlsTitle", Top, new Vector2(0, -20), new Vector2(600, 60), "Controls", HudStyle.Title);
+            Label(help.transform, "controlsText", Top, new Vector2(0, -90), new Vector2(580, 560), ControlsText, HudStyle.Body, TextAlign.UpperLeft);
+            Btn(help.transform, "closeControls", Bottom, new Vector2(0, 24), new Vector2(300, 76), "Back");
+
+            var confirm = Panel(t, "deleteConfirm", Center, Vector2.Zero, new Vector2(620, 320), HudStyle.PanelLight);
+            _ui.deleteConfirm = confirm;
+            Label(confirm.transform, "deleteQuestion", Top, new Vector2(0, -20), new Vector2(600, 160), "Delete the saved game for good? This cannot be undone.", HudStyle.Body);
+            Btn(confirm.transform, "confirmDeleteSave", BottomLeft, new Vector2(30, 30), new Vector2(270, 76), "<color=red>Delete</color>");
+            Btn(confirm.transform, "cancelDeleteSave", BottomRight, new Vector2(-30, 30), new Vector2(270, 76), "Keep it");
+        }
+
+        internal const string ControlsText =
+            "WASD / arrows   walk\nLeft click / tap   act\nRight click   combat mode\nSpace   roll\nTab   bag\nEscape   menu\n" +
+            "Mouse wheel   zoom\nE   pick up\nQ   quick-equip\nF11   fullscreen\nF12   screenshot";
+
+        private void Option()
+        {
+            var dlg = Panel(_root, "optionDialog", Center, Vector2.Zero, new Vector2(820, 380), HudStyle.PanelLight);
+            _ui.g_UIs[5] = dlg;
+            _ui.tmp_option = Label(dlg.transform, "question", Top, new Vector2(0, -20), new Vector2(770, 220), "", HudStyle.Body);
+            _ui.g_UI_btns[2] = Btn(dlg.transform, "ok", BottomLeft, new Vector2(40, 30), new Vector2(340, 84), "Yes").gameObject;
+            _ui.g_UI_btns[3] = Btn(dlg.transform, "no", BottomRight, new Vector2(-40, 30), new Vector2(340, 84), "No").gameObject;
+        }
+
+        public void Loading()
+        {
+            var screen = Image(_root, "loadingScreen", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.05f, 0.06f, 1), S("ui_loadscreen_home"));
+            screen.GetComponent<RectTransform>()!.Stretch();
+            _ui.g_UIs[0] = screen.gameObject;
+            _ui.loadScreenPicture = screen;
+            var layout = Node(_root, "loadingLayout", BottomLeft, Vector2.Zero, Vector2.Zero);
+            layout.Stretch();
+            _ui.g_UIs[11] = layout.gameObject;
+            _ui.rt_ui[4] = Image(layout.transform, "loadingArt", Center, new Vector2(-450, -225), new Vector2(640, 360), Color.white, S("ui_loadingArt"), raycast: false).GetComponent<RectTransform>();
+            _ui.rt_ui[5] = Label(layout.transform, "loadingTip", Center, new Vector2(450, 0), new Vector2(700, 200), "", HudStyle.Body).GetComponent<RectTransform>();
+            var status = Panel(_root, "loadingStatus", Bottom, new Vector2(0, 80), new Vector2(900, 80), HudStyle.Panel, active: true);
+            _ui.g_UIs[2] = status;
+            _ui.tmp_loadStatus = FillLabel(status.transform, "loadStatus", "", HudStyle.Large);
+        }
+
+        public void TopOverlays()
+        {
+            var dragged = Image(_root, "slotDragged", Center, Vector2.Zero, new Vector2(96, 96), new Color(1, 1, 1, 0.85f), raycast: false);
+            dragged.gameObject.SetActive(false);
+            _ui.rt_slotDragged = dragged.GetComponent<RectTransform>();
+            var fade = Image(_root, "fade", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0), raycast: false);
+            fade.GetComponent<RectTransform>()!.Stretch();
+            fade.gameObject.SetActive(false);
+            _ui.rImgs[1] = fade;
+            var fadeAnim = AnimatorOn(fade.gameObject);
+            fadeAnim.AddClip(UiAnimations.FadeIn(fade));
+            fadeAnim.AddClip(UiAnimations.FadeOut(fade));
+            _ui.anims.Add(fadeAnim);
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Thornvale.Engine;
+using static Thornvale.Engine.UiFactory;
+
+namespace Thornvale.Game.UI;
+
+public static partial class Hud
+{
+    private sealed partial class Builder
+    {
+        private Transform _play = null!;
+
+        public void Overlays()
+        {
+            var dark = Image(_root, "darkness", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0), raycast: false);
+            dark.GetComponent<RectTransform>()!.Stretch();
+            _ui.rImgs[0] = dark;
+        }
+
+        public void PlayDisplay()
+        {
+            var group = Node(_root, "hudMain", BottomLeft, Vector2.Zero, Vector2.Zero);
+            group.Stretch();
+            group.gameObject.SetActive(false);
+            _ui.g_UIs[4] = group.gameObject;
+            _play = group.transform;
+
+            // Top-left: hit points and stamina.
+            _ui.rt_hp = Bar(_play, "hpBar", TopLeft, new Vector2(30, -30), new Vector2(420, 34), HudStyle.Hp).GetComponent<RectTransform>();
+            _ui.rt_ui[6] = Bar(_play, "staminaBar", TopLeft, new Vector2(30, -72), new Vector2(420, 18), HudStyle.Stamina).GetComponent<RectTransform>();
+            // A narrow screen leaves room for the clock beside the bars.
+            _ui.AddPortraitPlacement(_ui.rt_hp!.transform.parent!.gameObject.GetComponent<RectTransform>()!, TopLeft, new Vector2(30, -30), new Vector2(380, 34));
+            _ui.AddPortraitPlacement(_ui.rt_ui[6]!.transform.parent!.gameObject.GetComponent<RectTransform>()!, TopLeft, new Vector2(30, -72), new Vector2(380, 18));
+            _ui.tmps[0] = Label(_play, "ammoCount", TopLeft, new Vector2(30, -100), new Vector2(240, 40), "", HudStyle.Body, TextAlign.MiddleLeft);
+
+            // Top centre: the clock, shown each game hour.
+            var clock = Panel(_play, "clockPanel", Top, new Vector2(0, -20), new Vector2(220, 56), HudStyle.Panel, active: true);
+            _ui.gObj_ui[30] = clock;
+            _ui.tmp_game_time = FillLabel(clock.transform, "clock", "6am", HudStyle.Large);
+            _ui.gObj_ui[24] = Image(_play, "combatIndicator", Top, new Vector2(0, -84), new Vector2(64, 64), HudStyle.Hp, S("ui_modeCombat"), raycast: false).gameObject;
+            _ui.gObj_ui[24]!.SetActive(false);
+
+            // Top-right: menu and generator indicator.
+            _ui.g_UI_btns[0] = Btn(_root, "ToggleMenu", TopRight, new Vector2(-24, -24), new Vector2(96, 96), "≡", "ui_btnMenu", HudStyle.Title).gameObject;
+            _ui.g_UI_btns[0]!.SetActive(false);
+            _ui.imgs[8] = Image(_play, "generatorIndicator", TopRight, new Vector2(-140, -40), new Vector2(56, 56), Color.white, _ui.sprs[9], raycast: false);
+
+            // Bottom-right: the main buttons.
+            var mood = Btn(_play, "TogglePlyrMood", BottomRight, new Vector2(-40, 40), new Vector2(150, 150), "", "ui_modeCalm");
+            _ui.gObj_ui[4] = mood.gameObject;
+            var bag = Btn(_play, "TogglePlyrInv", BottomRight, new Vector2(-200, 40), new Vector2(120, 120), "Bag", "ui_btnBag");
+            _ui.gObj_ui[5] = bag.gameObject;
+            var speed = Btn(_play, "ToggleGameSpeed", BottomRight, new Vector2(-200, 180), new Vector2(100, 100), ">>", "ui_btnSpeed");
+            _ui.gObj_ui[6] = speed.gameObject;
+            var ind = Image(speed.transform, "speedIndicator", Top, new Vector2(0, -5), new Vector2(60, 24), HudStyle.Accent, raycast: false);
+            ind.gameObject.SetActive(true);
+            _ui.gObj_ui[34] = ind.gameObject;
+            var speedAnim = AnimatorOn(ind.gameObject);
+            speedAnim.AddClip(UiAnimations.FastForward(ind.GetComponent<RectTransform>()!));
+            speedAnim.defaultState = UiAnimations.FastForwardName;
+            speedAnim.enabled = false;
+            _ui.gObj_ui[7] = Btn(_play, "quickEquip", BottomRight, new Vector2(-40, 210), new Vector2(110, 110), "", "ui_btnEquip").gameObject;
+
+            // Pick-up with its loot arrows, above the main buttons.
+            _ui.btn_pickUp = Btn(_play, "PlyrObtainItem", BottomRight, new Vector2(-100, 340), new Vector2(120, 90), "Pick up", "ui_btnPickUp", HudStyle.Small);
+            _ui.btn_pickUp.gameObject.SetActive(false);
+            _ui.gObj_ui[14] = Btn(_ui.btn_pickUp.transform, "prevLoot", Left, new Vector2(-56, 0), new Vector2(50, 80), "<").gameObject;
+            _ui.gObj_ui[15] = Btn(_ui.btn_pickUp.transform, "nextLoot", Right, new Vector2(56, 0), new Vector2(50, 80), ">").gameObject;
+
+            // Notices beside the bag.
+            _ui.gObj_ui[1] = Notice("bagFullNotice", new Vector2(0, 460), "<color=red>Bag is full!</color>");
+            _ui.gObj_ui[2] = Notice("fullHpNotice", new Vector2(0, 510), "Health is full");
+            _ui.AddPortraitPlacement(_ui.gObj_ui[1]!.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 760));
+            _ui.AddPortraitPlacement(_ui.gObj_ui[2]!.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 810));
+
+            // World-following markers (the player code places them).
+            _ui.rt_ui[2] = Node(_play, "orderMarker", Center, Vector2.Zero, new Vector2(72, 72));
+            _ui.imgs[4] = Image(_ui.rt_ui[2]!.transform, "orderIcon", Center, Vector2.Zero, new Vector2(64, 64), Color.white, S("ui_order"), raycast: false);
+            _ui.rt_ui[2]!.gameObject.SetActive(false);
+            _ui.rt_ui[9] = Image(_play, "lampRange", Center, Vector2.Zero, new Vector2(300, 300), new Color(1, 0.9f, 0.5f, 0.15f), S("ui_ring"), raycast: false).GetComponent<RectTransform>();
+            _ui.rt_ui[9]!.gameObject.SetActive(false);
+            var own = Btn(_play, "OwnershipSettle", Center, new Vector2(0, 120), new Vector2(260, 64), "Assign owner", null, HudStyle.Small);
+            own.gameObject.SetActive(false);
+            _ui.rt_ui[8] = own.GetComponent<RectTransform>();
+            _ui.rt_decoMovr = Image(_play, "decoMover", Center, Vector2.Zero, new Vector2(96, 96), new Color(1, 1, 1, 0.5f), S("ui_moveHandle")).GetComponent<RectTransform>();
+            _ui.rt_decoPos = Image(_ui.rt_decoMovr!.transform, "decoPos", Center, Vector2.Zero, new Vector2(24, 24), HudStyle.Accent, raycast: false).GetComponent<RectTransform>();
+            _ui.rt_decoMovr!.gameObject.SetActive(false);
+            _ui.rt_decoFlwr = Image(_play, "decoFollow", Center, Vector2.Zero, new Vector2(40, 40), new Color(1, 1, 1, 0.4f), raycast: false).GetComponent<RectTransform>();
+            _ui.rt_decoFlwr!.gameObject.SetActive(false);
+        }
+
+        private static void Fit(SceneObject o) => o.GetComponent<RectTransform>()!.shrinkToFitMargin = 16;
+
+        private SceneObject Notice(string name, Vector2 pos, string text)
+        {
+            var p = Panel(_play, name, Bottom, pos, new Vector2(360, 48));
+            p.GetComponent<Image>()!.raycastTarget = false;
+            FillLabel(p.transform, "Label", text, HudStyle.Body);
+            return p;
+        }
+
+        public void Bag()
+        {
+            const int n = UiMgr.BagSlots;
+            const float size = 112, gap = 10;
+            var panel = Panel(_play, "bagPanel", Bottom, new Vector2(0, 24), new Vector2(n * (size + gap) + gap, size + 2 * gap));
+            _ui.gObj_ui[8] = panel;
+            Fit(panel);
+            _ui.AddPortraitPlacement(panel.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 450));
+            var slots = Node(panel.transform, "bagSlots", BottomLeft, Vector2.Zero, Vector2.Zero);
+            slots.Stretch();
+            _ui.T_bag = slots.transform;
+            for (int i = 0; i < n; i++)
+            {
+                var v = SlotViewAt(slots.transform, "slot" + i, i, false, new Vector2(gap + i * (size + gap), gap), size);
+                _ui.bagSlots[i] = v;
+                _ui.tmp_itemsCount[i] = v.count;
+            }
+        }
+
+        private SlotView SlotViewAt(Transform parent, string name, int slot, bool chest, Vector2 pos, float size)
+        {
+            var bg = Image(parent, name, BottomLeft, pos, new Vector2(size, size), HudStyle.Slot, S("ui_slot"));
+            var sel = Image(bg.transform, "selected", Center, Vector2.Zero, new Vector2(size + 8, size + 8), HudStyle.Accent.WithAlpha(0.7f), S("ui_slotSelected"), raycast: false);
+            sel.transform.SetAsFirstSibling();
+            sel.gameObject.SetActive(false);
+            var pic = Image(bg.transform, "picture", Center, new Vector2(0, 6), new Vector2(size - 24, size - 24), Color.white, raycast: false);
+            pic.preserveAspect = true;
+            pic.enabled = false;
+            var count = Label(bg.transform, "count", BottomRight, new Vector2(-6, 14), new Vector2(size - 12, 30), "", HudStyle.Small, TextAlign.LowerRight);
+            var dur = Bar(bg.transform, "durability", Bottom, new Vector2(0, 4), new Vector2(size - 16, 10), HudStyle.Progress);
+            dur.transform.parent!.gameObject.SetActive(false);
+            var eq = Image(bg.transform, "equipped", TopLeft, new Vector2(4, -4), new Vector2(26, 26), HudStyle.Hp, S("ui_equipped"), raycast: false);
+            eq.gameObject.SetActive(false);
+            var v = bg.gameObject.AddComponent<SlotView>();
+            v.slot = slot; v.isChest = chest; v.picture = pic; v.count = count; v.durability = dur;
+            v.selectedMark = sel.gameObject; v.equippedMark = eq.gameObject; v.ui = _ui;
+            return v;
+        }
+
+        public void Panels()
+        {
+            // Target panel: what the player last tapped.
+            var target = Panel(_play, "targetPanel", TopLeft, new Vector2(30, -150), new Vector2(460, 440));
+            _ui.gObj_ui[0] = target;
+            _ui.tmp_inputs[0] = Input(target.transform, "targetName", Top, new Vector2(0, -14), new Vector2(430, 56), HudStyle.Large, "Name", 16, HudStyle.PanelLight);
+            _ui.tmps[15] = Label(target.transform, "targetSubtitle", Top, new Vector2(0, -74), new Vector2(430, 34), "", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
+            for (int i = 1; i <= 7; i++)
+            {
+                var row = Label(target.transform, "infoRow" + i, TopLeft, new Vector2(20, -108 - (i - 1) * 34), new Vector2(200, 34), "", HudStyle.Small, TextAlign.MiddleLeft, HudStyle.Dim);
+                // The value sits at the row's right, inside the panel.
+                Label(row.transform, "value", Left, new Vector2(210, 0), new Vector2(210, 34), "", HudStyle.Small, TextAlign.MiddleRight);
+                _ui.tmp_info[i] = row;
+            }
+            var mood = Node(target.transform, "moodDisplay", BottomLeft, new Vector2(20, 14), new Vector2(420, 60)).gameObject;
+            _ui.gObj_ui[31] = mood;
+            Image(mood.transform, "moodPicture", Left, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[3], raycast: false);
+            _ui.tmps[9] = Label(mood.transform, "moodText", Left, new Vector2(70, 0), new Vector2(260, 56), "", HudStyle.Small, TextAlign.MiddleLeft);
+            _ui.imgs[9] = Image(mood.transform, "bedIndicator", Right, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[11], raycast: false);
+
+            // Repair panel and chest panel sit above the bag.
+            var repair = Panel(_play, "repairPanel", TopLeft, new Vector2(500, -150), new Vector2(320, 220));
+            _ui.rt_ui[0] = repair.GetComponent<RectTransform>();
+            _ui.AddPortraitPlacement(_ui.rt_ui[0]!, TopRight, new Vector2(-30, -700));
+            _ui.imgs[0] = Btn(repair.transform, "repair", Top, new Vector2(0, -12), new Vector2(290, 64), "Repair").GetComponent<Image>();
+            _ui.imgs[3] = Image(repair.transform, "repairIcon", TopLeft, new Vector2(14, -88), new Vector2(64, 64), Color.white, raycast: false);
+            _ui.tmp_info[8] = Label(repair.transform, "repairMaterials", TopLeft, new Vector2(90, -84), new Vector2(220, 120), "", HudStyle.Small, TextAlign.UpperLeft);
+
+            const float size = 100, gap = 10;
+            var chest = Panel(_play, "chestPanel", Bottom, new Vector2(0, 180), new Vector2(9 * (size + gap) + gap, size + 2 * gap + 40));
+            _ui.rt_ui[1] = chest.GetComponent<RectTransform>();
+            Fit(chest);
+            _ui.AddPortraitPlacement(_ui.rt_ui[1]!, Bottom, new Vector2(0, 590));
+            Label(chest.transform, "chestTitle", Top, new Vector2(0, -4), new Vector2(400, 36), "Chest", HudStyle.Body);
+            var box = Node(chest.transform, "chestSlots", BottomLeft, Vector2.Zero, Vector2.Zero);
+            box.Stretch();
+            _ui.T_box = box.transform;
+            for (int i = 0; i < 9; i++) _ui.chestSlots.Add(SlotViewAt(box.transform, "box" + i, i, true, new Vector2(gap + i * (size + gap), gap), size));
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Thornvale.Engine;
+
+namespace Thornvale.Game.UI;
+
+public sealed partial class UiMgr
+{
+    /// <summary>A node placed one way on a landscape screen and another way on a portrait one.</summary>
+    private readonly record struct Placement(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector3 scale, Vector2 pAnchor, Vector2 pPosition, Vector2 pSize, float pScale);
+
+    private readonly List<Placement> _placements = new();
+    private bool? _portrait;
+    private string? _chatShown;
+
+    /// <summary>The screen is taller than wide (the layout follows it every frame).</summary>
+    public bool isPortrait => host.Screen.height > host.Screen.width;
+
+    /// <summary>Records a node's current (landscape) placement and its portrait one.</summary>
+    internal void AddPortraitPlacement(RectTransform rt, Vector2 anchor, Vector2 position, Vector2? size = null, float scale = 1f) =>
+        _placements.Add(new Placement(rt, rt.anchorMin, rt.anchoredPosition, rt.sizeDelta, rt.transform.localScale, anchor, position, size ?? rt.sizeDelta, scale));
+
+    protected override void LateUpdate()
+    {
+        ApplyOrientation();
+        FitChat();
+    }
+
+    /// <summary>Moves the nodes that differ between orientations, once per change of orientation.</summary>
+    public void ApplyOrientation()
+    {
+        bool p = isPortrait;
+        if (_portrait == p) return;
+        _portrait = p;
+        foreach (var pl in _placements)
+            if (p) { pl.rt.Anchor(pl.pAnchor, pl.pPosition, pl.pSize); pl.rt.transform.localScale = new Vector3(pl.pScale, pl.pScale, 1); }
+            else { pl.rt.Anchor(pl.anchor, pl.position, pl.size); pl.rt.transform.localScale = pl.scale; }
+    }
+
+    /// <summary>Grows the chat content to its text and keeps the newest line in view when the text changes.</summary>
+    private void FitChat()
+    {
+        if (chatBox == null || chatScroll?.content == null || ReferenceEquals(_chatShown, chatBox.text)) return;
+        _chatShown = chatBox.text;
+        var view = chatScroll.GetComponent<RectTransform>()!;
+        var label = chatBox.GetComponent<RectTransform>()!;
+        float width = label.sizeDelta.X;
+        float h = MathF.Max(view.sizeDelta.Y, chatBox.GetPreferredHeight(width) + 8);
+        chatScroll.content.sizeDelta = new Vector2(view.sizeDelta.X, h);
+        label.sizeDelta = new Vector2(width, h);
+        chatScroll.content.anchoredPosition = new Vector2(0, h - view.sizeDelta.Y);
+    }
+}

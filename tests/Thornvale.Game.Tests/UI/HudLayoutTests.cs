@@ -1,0 +1,58 @@
+using Thornvale.Engine;
+using Thornvale.Game.UI;
+
+namespace Thornvale.Game.Tests.UI;
+
+/// <summary>The play display must not cover itself: elements that can be on screen together never overlap.</summary>
+public class HudLayoutTests
+{
+    [Theory]
+    [InlineData(1920, 1080, "play")]
+    [InlineData(1280, 720, "play")]
+    [InlineData(1080, 1920, "play")]
+    [InlineData(1920, 1080, "building")]
+    [InlineData(1080, 1920, "building")]
+    [InlineData(1920, 1080, "menu")]
+    [InlineData(1280, 720, "menu")]
+    [InlineData(1080, 1920, "menu")]
+    public void Elements_shown_together_stay_on_screen_and_apart(int w, int h, string view)
+    {
+        using var host = new GameHost(new GameHostOptions { rethrowExceptions = true });
+        // Built on the other orientation, then turned: the display follows the screen at run time.
+        host.Screen.width = h; host.Screen.height = w;
+        var ui = Hud.Build(host);
+        host.Step(1 / 60f);
+        host.Screen.width = w; host.Screen.height = h;
+        foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false);
+        var shown = view == "menu"
+            ? new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[3]!, ui.g_UIs[9]! }
+            : new List<SceneObject>
+        {
+            ui.rt_hp!.transform.parent!.gameObject, ui.rt_ui[6]!.transform.parent!.gameObject, ui.gObj_ui[30]!, ui.gObj_ui[24]!,
+            ui.g_UI_btns[0]!, ui.imgs[8]!.gameObject, ui.g_UIs[14]!, ui.gObj_ui[4]!, ui.gObj_ui[5]!, ui.gObj_ui[6]!, ui.gObj_ui[7]!,
+            ui.btn_pickUp!.gameObject, ui.gObj_ui[14]!, ui.gObj_ui[15]!, ui.gObj_ui[8]!, ui.chatScroll!.gameObject,
+            ui.chatInputF!.gameObject, ui.g_UIs[13]!, ui.g_UIs[7]!, ui.gObj_ui[0]!, ui.rt_ui[0]!.gameObject, ui.gObj_ui[20]!,
+        };
+        if (view == "building") shown.AddRange(new[] { ui.gObj_ui[16]!, ui.gObj_ui[17]! });
+        if (view == "play") shown.Add(ui.rt_ui[1]!.gameObject);
+        if (view != "menu") ui.g_UIs[4]!.SetActive(true);
+        foreach (var o in shown) o.SetActive(true);
+        host.Step(1 / 60f);
+        host.Step(1 / 60f);
+        host.uiDrawList!();
+
+        var problems = new List<string>();
+        var rects = shown.Select(o => (o.name, r: ui.canvas.ToScreen(o.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor))).ToList();
+        foreach (var (name, r) in rects)
+            if (r.x < -0.5f || r.y < -0.5f || r.xMax > w + 0.5f || r.yMax > h + 0.5f) problems.Add($"{name} off screen: {r}");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var (a, ra) = rects[i]; var (b, rb) = rects[j];
+                bool nested = ui.Element(a)!.transform.IsChildOf(ui.Element(b)!.transform) || ui.Element(b)!.transform.IsChildOf(ui.Element(a)!.transform);
+                var x = ra.Intersect(rb);
+                if (!nested && x.width > 0.5f && x.height > 0.5f) problems.Add($"{a} overlaps {b}");
+            }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
