@@ -67,11 +67,6 @@ public sealed class GameHost : IDisposable
     public IFontMetrics FontMetrics { get; set; } = new FixedFontMetrics();
     /// <summary>Supplies this frame's UI draw list (screen pixels, top-left origin); set by the UI canvas.</summary>
     public Func<IReadOnlyList<UiDrawCommand>>? uiDrawList { get; set; }
-
-    /// <summary>Text measuring for UI layout; the desktop replaces it with its font's metrics.</summary>
-    public IFontMetrics FontMetrics { get; set; } = new FixedFontMetrics();
-    /// <summary>The UI's draw commands of the current frame; set by the first UI canvas, read by the desktop renderer.</summary>
-    public Func<IReadOnlyList<UiDrawCommand>>? uiDrawList { get; set; }
     /// <summary>Raised right after this frame's input edges are known, before anything else (UI pointer routing).</summary>
     public event Action? InputReady;
 
