@@ -10,7 +10,7 @@ public partial class Game_Ctrl : Behaviour
     public const string DefaultMobLook = "500000000000000000000000000000";
 
     /// <summary>The player's look (saved as "pLook").</summary>
-    public string pLook = "";
+    public string pLook = DefaultPlayerLook;
     /// <summary>The look being built in the cloner.</summary>
     public string cloneLook = "";
     public bool pIsFemale;

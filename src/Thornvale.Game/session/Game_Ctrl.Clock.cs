@@ -1,0 +1,275 @@
+using Thornvale.Engine;
+using Color = Thornvale.Engine.Color;
+
+namespace Thornvale.Game.Session;
+
+/// <summary>The world clock and the per-frame work of the controller.</summary>
+public sealed partial class Game_Ctrl
+{
+    /// <summary>The placeholder name of a person who has no name yet; the NPC set-up gives them one.</summary>
+    public const string StrangerName = "Stranger";
+
+    private bool _handHeldLogged;
+
+    /// <summary>Seconds of scaled frame time per game hour (integer division, as the speed toggle expects).</summary>
+    public int HourLength => 60 / Math.Max(1, game_timeSpd * curGameSpd * curGameSpd);
+
+    protected override void Update()
+    {
+        if (Input.touchCount > 0)
+        {
+            isHandHeld = true;
+            if (!_handHeldLogged) { _handHeldLogged = true; Log.Info("Hand-held mode activated."); }
+            var t = Input.GetTouch(0);
+            if (t.phase == TouchPhase.Began) UIclicked = ui.IsPointerOverUI(t.fingerId);
+        }
+        if (!DataLoaded || !GameStarted)
+        {
+            UpdateLoadingDisplay();
+            MenuSceneTaps();
+            UpdateMapPanel();
+            return;
+        }
+
+        game_fps = Time.smoothDeltaTime > 0 ? (int)(1f / Time.smoothDeltaTime) : 0;
+        deltaTime = Time.deltaTime;
+        sec += deltaTime;
+        if (sec > HourLength) HourTick();
+
+        EaseDarkness();
+        WalkingLoot();
+        Keys();
+        TapToHideMenu();
+        TutorialStartTrigger();
+        UpdateOwnerLabel();
+        UpdateMapPanel();
+    }
+
+    private void EaseDarkness()
+    {
+        if (sr_darkness == null) return;
+        float k = Math.Clamp(Time.deltaTime * game_timeSpd, 0f, 1f);
+        var c = sr_darkness.color;
+        sr_darkness.color = new Color(c.r + (newClr.r - c.r) * k, c.g + (newClr.g - c.g) * k,
+            c.b + (newClr.b - c.b) * k, c.a + (newClr.a - c.a) * k);
+    }
+
+    private void WalkingLoot()
+    {
+        plyrLootSec += deltaTime;
+        if (plyrLootSec <= 8f) return;
+        plyrLootSec = 0;
+        if (pCtrl != null && pCtrl.moving) SpawnLoot();
+    }
+
+    private void Keys()
+    {
+        if (Input.anyKey && Input.GetKeyDown(KeyCode.Space) && pCtrl != null && pCtrl.hostile) pCtrl.CombatRoll();
+        if (Input.GetKeyUp(KeyCode.Escape)) ToggleMenu();
+    }
+
+    /// <summary>True when the press that just ended began away from the UI.</summary>
+    private bool ReleasedAwayFromUi()
+    {
+        bool released = Input.GetMouseButtonUp(0) || (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Ended);
+        if (!released) return false;
+        return isHandHeld ? !UIclicked : !ui.IsPressOnUI();
+    }
+
+    private void TapToHideMenu()
+    {
+        if (!MenuOpened || !ReleasedAwayFromUi()) return;
+        hideMenuUI = !hideMenuUI;
+        Show(g_UIs[3], hideMenuUI);
+        Show(g_UIs[4], hideMenuUI);
+        Show(g_UIs[7], hideMenuUI);
+        Show(g_UI_btns[0], hideMenuUI);
+        Show(ui.gObj_ui[4], hideMenuUI);
+        Show(ui.gObj_ui[5], hideMenuUI);
+        Show(ui.gObj_ui[6], hideMenuUI);
+    }
+
+    private void TutorialStartTrigger()
+    {
+        if (joined || curLocation >= 0 || questStage != -1 || g_player == null) return;
+        if (g_player.transform.position2.Length() >= 2f) return;
+        questStage = 0;
+        StartTutorialConversation();
+    }
+
+    private void UpdateMapPanel()
+    {
+        var map = g_UIs[15];
+        if (map == null || !map.activeSelf || !ReleasedAwayFromUi()) return;
+        PlaySound("Audio/sfx_openMap");
+        map.SetActive(false);
+    }
+
+    /// <summary>Moves the clock one hour on and runs everything that happens on the hour.</summary>
+    internal void HourTick()
+    {
+        int t = game_time + 1;
+        if (t >= 25) t = 1;
+        game_time = t;
+        if (t <= 12) DayHour(t);
+        else NightHour(t);
+        EveryHour(t);
+    }
+
+    private void DayHour(int t)
+    {
+        if (!daytime)
+        {
+            daytime = true;
+            timeState = "am";
+            RestartAmbience(1);
+        }
+        if (t == 12) timeState = "pm";
+        newClr = new Color(0, 0, 0, (96 - 8 * t) / 100f);
+        pCtrl?.ChangeViewDis(t / 3 + 1);
+        if (t <= 5 && (tutorialEneded || curLocation < 0)) Invoke(nameof(SpawnHostile), Random.Range(4, 40) + t);
+        if (t == 6) Dawn();
+    }
+
+    /// <summary>At dawn the next night's allowance and mob level come from the counters.</summary>
+    private void Dawn()
+    {
+        max_mob = Math.Clamp(killedMobs, 0, mobLimit);
+        Log.Info($"{max_mob} max mobs will be spawned tonight.");
+        if (max_mob / 10 > mobsLv)
+        {
+            if (max_mob >= 20) PlayMobLevelBadge();
+            mobsLv = Math.Min(6, mobsLv + 1);
+        }
+        else mobsLv = Math.Max(mobsLv - 1, 1);
+        if (ui.tmps[13] != null) ui.tmps[13]!.text = $"Lv{mobsLv}";
+    }
+
+    private void PlayMobLevelBadge()
+    {
+        var anim = g_UIs[14]?.GetComponent<Animator>();
+        if (anim == null) return;
+        anim.enabled = true;
+        anim.Play("anim_mobLv");
+    }
+
+    private void NightHour(int t)
+    {
+        if (daytime)
+        {
+            daytime = false;
+            timeState = "pm";
+            RestartAmbience(2);
+        }
+        if (t == 18)
+        {
+            RestartAmbience(3);
+            killedMobs = joined ? 6 : Math.Min(mobLimit, 6);
+            SendTradersAway();
+        }
+        else if (t == 24) timeState = "am";
+        else if (t >= 16 && !joined && curLocation < 0) SendAllWagons(new System.Numerics.Vector2(0, -45), exit: true);
+        newClr = new Color(0, 0, 0, (t - 12) * 8 / 100f);
+        pCtrl?.ChangeViewDis(5 - (t - 12) / 3);
+        if (t >= 18) Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
+    }
+
+    private void EveryHour(int t)
+    {
+        sec = 0;
+        if (tmp_game_time != null) tmp_game_time.text = $"{(daytime ? t : t - 12)}{timeState}";
+        if (joined && hasStateAuthority) rpc_syncClonesTime(game_time);
+        pCtrl?.SyncBrightness(newClr.a);
+        Invoke(nameof(SpawnLoot), Random.Range(7, 14));
+        if (curLocation >= 0 && t >= 12) TraderHour(t);
+        if (daytime && t >= 7) BurnUndeadInDaylight(t);
+        if (!joined && (curLocation == 0 || (curLocation == 1 && mobsLv <= 1))) SendAllWagonsOnTheirWay();
+        if (curLocation < 0 && t >= 18)
+        {
+            Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
+            Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
+            if (t >= 20) SpawnTutorialSnatcher();
+        }
+        Show(ui.gObj_ui[30], true);
+        if (minsAfterStart >= 1)
+        {
+            EveryEntityActs();
+            if (minsAfterStart > spawnNpcAfterMins && Random.Range(0, 10) == 8) WanderingGroup();
+        }
+        minsAfterStart += 1;
+    }
+
+    private void BurnUndeadInDaylight(int t)
+    {
+        for (int i = 0; i < t_mobGroup.childCount; i++)
+        {
+            var em = t_mobGroup.GetChild(i).gameObject.GetComponent<Entity_Mgr>();
+            if (em != null && em.hostile && em.noLvls && em.gameObject.activeInHierarchy) em.BurnForSec(t - 6, 60);
+        }
+    }
+
+    private void WanderingGroup()
+    {
+        int n = Random.Range(1, mobsLv + 5);
+        int b = Random.Range(0, 3);
+        cloneLook = "";
+        bool hostile = false;
+        var at = g_player?.transform.position2 ?? System.Numerics.Vector2.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            hostile = b == 0 || (b == 1 && Random.Range(0, 2) == 1);
+            mobName = StrangerName;
+            SpawnEntity("Mob", at, 6, 9, 0, Data.MobId.Person, hostile);
+        }
+        Log.Info($"spawned a group({b}) of {n}");
+        mobName = "Stray Dog";
+        if (Random.Range(0, 10) == 7) SpawnEntity("Mob", at, 6, 9, 0, Data.MobId.Dog, hostile);
+    }
+
+    /// <summary>The receiver of a host's time sets its clock one hour back with a full second count, so its next frame ticks.</summary>
+    public void SetTimeDataFromHost(int time, float s)
+    {
+        game_time = time - 1;
+        if (time - 1 >= 12) daytime = true;
+        sec = 60;
+    }
+
+    /// <summary>Sends the hour to the proxies; offline there are none.</summary>
+    public void SendTimeDataToOthers()
+    {
+        if (!joined) return;
+    }
+
+    [Callable]
+    public void rpc_syncClonesTime(int time)
+    {
+        if (!joined || hasStateAuthority) return;
+        game_time = time;
+    }
+
+    public void ResetTime()
+    {
+        game_time = 5;
+        sec = 60;
+    }
+
+    /// <summary>Switches between speed 1 and 3; does nothing while paused.</summary>
+    [Callable]
+    public void ToggleGameSpeed()
+    {
+        if (Time.timeScale == 0) return;
+        curGameSpd = Time.timeScale == 3 ? 1 : 3;
+        var indicator = ui.gObj_ui[34];
+        var anim = indicator?.GetComponent<Animator>();
+        if (curGameSpd == 3) { if (anim != null) anim.enabled = true; }
+        else
+        {
+            if (anim != null) anim.enabled = false;
+            var rt = indicator?.GetComponent<RectTransform>();
+            if (rt != null) rt.anchoredPosition = new System.Numerics.Vector2(0, -5);
+        }
+        Time.timeScale = curGameSpd;
+    }
+
+    private Text? tmp_game_time => ui.tmp_game_time;
+}

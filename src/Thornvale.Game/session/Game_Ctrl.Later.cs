@@ -1,0 +1,54 @@
+using System.Numerics;
+using Thornvale.Engine;
+
+namespace Thornvale.Game.Session;
+
+/// <summary>
+/// Calls from the session into systems that are not built yet (spawning, building, wagons, travel,
+/// the tutorial). Each is the least that lets the session run: it logs what it was asked to do.
+/// The owning systems replace these as they arrive.
+/// </summary>
+public sealed partial class Game_Ctrl
+{
+    private void Pending(string what) => Log.Debug($"[pending] {what}");
+
+    /// <summary>Spawns a mob, person, dog or loot box of a group, reusing hidden members.</summary>
+    public SceneObject? SpawnEntity(string template, Vector2 at, float minOffset, float maxOffset, int enType, int id, bool hostile)
+    {
+        Pending($"SpawnEntity {template} id {id} kind {enType} hostile {hostile} near {at}");
+        mobName = ""; mobSkills = ""; cloneLook = ""; cloneIsHeir = false; spawnParent = false; spawnSize = 1f; tempMobIndex = -1;
+        return null;
+    }
+
+    public SceneObject? BuildDeco(int id, Vector2 at, float rotation, int hp)
+    {
+        Pending($"BuildDeco {id} at {at}");
+        return null;
+    }
+
+    [Callable] public void SpawnHostile() => Pending("SpawnHostile");
+    [Callable] public void SpawnLoot() => Pending("SpawnLoot");
+    [Callable] public void ShowMobLv() => Show(g_UIs[14], mobLimit >= 10 && curLocation <= 0);
+
+    public void SpawnWagon(bool trader, Vector2 at, Vector2 to) => Pending($"SpawnWagon trader {trader} at {at}");
+    public void WagonPickPlyr(bool online) => Pending("WagonPickPlyr");
+    private void TraderHour(int hour) => Pending($"trader wagon at hour {hour}");
+    private void SendTradersAway() => Pending("traders leave");
+    private void SendAllWagons(Vector2 target, bool exit) => Pending($"wagons leave for {target}");
+    private void SendAllWagonsOnTheirWay() => Pending("wagons back on track");
+    private void SpawnTutorialSnatcher() => Pending("tutorial snatcher");
+    private void StartTutorialObjects() => Pending("tutorial objects");
+    private void StartTutorialConversation() => Pending("first tutorial conversation");
+    public void HideOfflineUI() => Show(g_UIs[0], true);
+    private void TravelToOrFromTown() => Pending("travel to the town");
+    public void Relocate() => Pending("relocate");
+
+    /// <summary>Every creature and deco acts once an hour (mood, growth, sleep, fuel).</summary>
+    private void EveryEntityActs()
+    {
+        foreach (var em in host.Scene.FindObjectsOfType<Entity_Mgr>())
+            if (em.enType == 0 || em.enType == 2) em.ActionPerMin();
+    }
+
+    private void SaveAlliesLookAndPos() => Pending("allies save look and position");
+}

@@ -1,0 +1,266 @@
+using System.Collections;
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Net;
+using Thornvale.Game.Player;
+
+namespace Thornvale.Game.Session;
+
+/// <summary>Bootstrap: the five-step set-up routine, the main menu and the start button.</summary>
+public sealed partial class Game_Ctrl
+{
+    public const string StartLabelLoad = "Load";
+    public const string StartLabelMainMenu = "Main Menu";
+    public const string StartLabelLeave = "Leave";
+
+    /// <summary>Loading pictures: [0] saving, [1] town, [2] home, [3] new land; a location shows index code + 2.</summary>
+    public Sprite?[] txtr_loadscreen = new Sprite?[4];
+
+    private IEnumerator SetupRoutine()
+    {
+        // Step 0
+        loadMul = 1f;
+        netMgr = host.Scene.FindIncludingInactive(NetworkManager.ObjectName)?.GetComponent<NetworkManager>();
+        joined = netMgr != null && netMgr.joined;
+        var prefs = host.Prefs;
+        g_player ??= host.Scene.FindWithTag("Player");
+        if (prefs.HasKey("Loc") && prefs.GetInt("Loc") >= 0)
+        {
+            SetStartLabel(StartLabelLoad);
+            Show(g_UI_btns[1], true);
+        }
+        else
+        {
+            // No playable save: everything starts over.
+            prefs.DeleteAll();
+            if (g_player != null) g_player.transform.position = new Vector3(0, 0, -0.1f);
+        }
+        if (g_player != null)
+        {
+            pCtrl = g_player.GetComponent<Player_Ctrl>();
+            var body = g_player.GetComponent<Entity_Mgr>();
+            if (body != null) body.gCtrl = this;
+        }
+        if (pCtrl != null)
+        {
+            pCtrl._ui = ui;
+            pCtrl.btn_pickUp = ui.btn_pickUp;
+            pCtrl.gCtrl = this;
+            pCtrl.loadMul = loadMul;
+            pCtrl.joined = joined;
+        }
+        if (joined)
+        {
+            ShowLoadScreen(1);
+            loadMul = 0.1f;
+        }
+        yield return new WaitForSeconds(loadMul * 0.5f);
+
+        // Step 1
+        datas = netMgr != null ? netMgr.EnsureDatas() : FindOrMakeCarrier();
+        datas.gCtrl = this;
+        if (prefs.GetInt("skipMenu") == 1) datas.skipMenu = true;
+        if (joined)
+        {
+            LoadStatus("Joining server.. ", 50, false);
+            mapSizeX *= 2;
+            mapSizeY *= 2;
+        }
+        else LoadStatus("Loading game.. ", 50, false);
+        mapSize = mapSizeX;
+        yield return new WaitForSeconds(loadMul);
+
+        // Step 2
+        if (prefs.HasKey("Loc")) curLocation = joined ? 2 : prefs.GetInt("Loc");
+        else prefs.SetInt("Loc", curLocation);
+        if (!joined && curLocation == 0 && !(prefs.HasKey("giftGuns") && prefs.GetInt("giftGuns") != 0))
+            Show(g_UI_btns[4], true);
+        prefs.DeleteKey($"mapDesign{mapSizeX}{mapSizeY}");
+        prefs.DeleteKey($"map-1Design{mapSizeX}{mapSizeY}");
+        BindTilemaps();
+        int L = curLocation;
+        string designKey = $"map{L}Design{mapSizeX}{mapSizeY}";
+        bool keepStored = prefs.HasKey(designKey) && !joined && !(L == 1 && datas.skipMenu)
+                          && prefs.HasKey($"map{L}TreeCodes") && prefs.HasKey($"map{L}FieldCodes");
+        if (!keepStored) GenerateMap(mapSizeX * 10, mapSizeY * 10);
+        if ((!joined && L >= 0) || (joined && L == 0 && datas.skipMenu))
+            LoadMap(false, designKey, "", 0, 0);
+        else if ((!joined && L < 0) || (joined && hasStateAuthority))
+            LoadMap(true, "", tempMapData, mapSizeX, mapSizeY);
+        jukebox = host.Scene.FindIncludingInactive("Ground")?.GetComponent<AudioSource>();
+        var mask = host.Scene.FindIncludingInactive("img_darkness_mask");
+        if (mask != null)
+        {
+            sr_darkness = mask.GetComponent<SpriteRenderer>();
+            mask.transform.SetParent(null, true);
+            mask.transform.position = new Vector3(0, 0, -0.12f);
+        }
+        if (!datas.skipMenu && speaker != null && menuMusic != null)
+        {
+            speaker.clip = menuMusic;
+            speaker.loop = true;
+            speaker.Play();
+        }
+        LoadStatus(joined ? "Joining server.. " : "Loading game... ", 100, false);
+        yield return new WaitForSeconds(loadMul);
+
+        // Step 3
+        PrepareAppearanceEditor();
+        if (prefs.HasKey("pLook")) pLook = prefs.GetString("pLook");
+        if (pLook.Length > 0 && char.IsDigit(pLook[0]) && pLook[0] - '0' <= 4) pIsFemale = true;
+        loadTime = 100;
+        LoadStatus(joined ? $"Entered the {datas.nextRoomName}{datas.nextRoom}.." : "Game loaded.. ", 100, false);
+        yield return new WaitForSeconds(loadMul * 2f);
+
+        // Step 4
+        LoadStatus("", 0, true);
+        if (joined || datas.skipMenu)
+        {
+            speaker?.Stop();
+            if (pCtrl != null) pCtrl.enabled = true;
+            Show(g_UI_btns[1], false);
+            Show(g_UI_btns[4], false);
+            Show(g_UIs[9], false);
+            SetStartLabel(StartLabelMainMenu);
+        }
+        else OpenMainMenu();
+    }
+
+    private DataCarrier FindOrMakeCarrier()
+    {
+        var existing = host.Scene.FindIncludingInactive(DataCarrier.ObjectName)?.GetComponent<DataCarrier>();
+        return existing ?? new SceneObject(host, DataCarrier.ObjectName).AddComponent<DataCarrier>();
+    }
+
+    private void OpenMainMenu()
+    {
+        Show(g_UIs[1], true);
+        Show(g_UIs[16], true);
+        var version = tmp_mainmenu[0];
+        if (version != null)
+        {
+            version.text = "v." + appVersion;
+            if (version.transform.childCount > 0) version.transform.GetChild(0).gameObject.SetActive(true);
+        }
+        MenuOpened = !MenuOpened;
+        Show(g_UIs[3], MenuOpened);
+
+        // The appearance editor opens with the player's look (a fresh one for a new player).
+        Show(g_UIs[9], true);
+        int r = Random.Range(0, 7);
+        if (!host.Prefs.HasKey("pLook")) pLook = GenerateDNA(r != 6);
+        OpenAppearanceEditor(pLook);
+        host.Prefs.SetString("pLook", pLook);
+
+        string playerName = $"Name{Random.Range(0, 100):D2}";
+        if (host.Prefs.HasKey("pName")) playerName = host.Prefs.GetString("pName");
+        var nameField = g_UIs[8]?.GetComponentInChildren<InputField>(true);
+        if (nameField != null) nameField.text = playerName;
+        if (tmp_mainmenu[1] != null) tmp_mainmenu[1]!.text = playerName;
+        datas.preLoc = datas.nexLoc = -1;
+    }
+
+    /// <summary>The start button: starts or loads from the menu, or returns to the menu from a running game.</summary>
+    [Callable]
+    public void StartLoadGame()
+    {
+        speaker?.Stop();
+        MenuOpened = !MenuOpened;
+        Show(g_UIs[3], MenuOpened);
+        Show(g_UIs[16], false);
+        string label = ui.tmp_BtnStart?.text ?? "";
+        if (label == StartLabelMainMenu)
+        {
+            datas.skipMenu = false;
+            host.Prefs.SetInt("skipMenu", 0);
+            HideOfflineUI();
+            StartCoroutine(LoadSceneInSec(GameSetup.GameSceneIndex, 1f));
+            return;
+        }
+        if (label == StartLabelLeave)
+        {
+            HideOfflineUI();
+            netMgr?.CreateSession("Town", 1);
+            return;
+        }
+        Show(g_UI_btns[1], false);
+        Show(g_UI_btns[4], false);
+        Show(g_UIs[9], false);
+        SetStartLabel(StartLabelMainMenu);
+        if (pCtrl != null) pCtrl.enabled = true;
+        if (curLocation == -1)
+        {
+            Log.Info("Starts intro. Loading player appearance");
+            pCtrl?.GetSaveData(pPos, pLvls, pSlots, pLook, 0, 0, 0, 0, 0);
+        }
+    }
+
+    /// <summary>Shows a loading step: its text, the percentage to ease toward, and hides the panel when complete.</summary>
+    public void LoadStatus(string status, int loadP, bool complete)
+    {
+        loadStatus = status;
+        loadPoint = loadP;
+        if (ui.tmp_loadStatus != null) ui.tmp_loadStatus.text = status;
+        Show(g_UIs[2], true);
+        if (complete) Show(g_UIs[2], false);
+    }
+
+    /// <summary>Loads a scene after a wait of scaled seconds.</summary>
+    public IEnumerator LoadSceneInSec(int sceneIndex, float waitSec)
+    {
+        yield return new WaitForSeconds(waitSec);
+        host.SceneManager.LoadScene(sceneIndex);
+    }
+
+    /// <summary>Before the world is in play: eases the percentage and keeps the loading layout upright.</summary>
+    private void UpdateLoadingDisplay()
+    {
+        loadTime += (loadPoint - loadTime) * Math.Clamp(2f * Time.deltaTime, 0f, 1f);
+        if (ui.tmp_loadStatus != null) ui.tmp_loadStatus.text = $"{loadStatus}{(int)loadTime}%";
+        if (!DataLoaded && g_UIs[11] != null && g_UIs[11]!.activeSelf)
+        {
+            bool landscape = host.Screen.width > host.Screen.height;
+            if (ui.rt_ui[4] != null) ui.rt_ui[4]!.anchoredPosition = landscape ? new Vector2(-450, -225) : new Vector2(0, 450);
+            if (ui.rt_ui[5] != null) ui.rt_ui[5]!.anchoredPosition = landscape ? new Vector2(450, 0) : new Vector2(0, -450);
+        }
+    }
+
+    /// <summary>In the menu scene a released tap on a person nudges it toward the centre.</summary>
+    private void MenuSceneTaps()
+    {
+        if (DataLoaded) return;
+        bool released = Input.GetMouseButtonUp(0) || (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Ended);
+        if (!released) return;
+        var cam = MainCamera();
+        if (cam == null) return;
+        Vector2 screen = Input.touchCount > 0 ? Input.GetTouch(0).position : Input.mousePosition;
+        var hit = host.Physics.OverlapPoint(cam.ScreenToWorldPoint(screen), ~0);
+        var em = hit?.GetComponentInParent<Entity_Mgr>();
+        if (em == null || em.onTrack) return;
+        PlaySound("Audio/sfx_nudge");
+        em.MoveTo(Data.StaticFunctions.RdmOffsetPos(Random, Vector2.Zero, 2.5f, 2.6f));
+        em.onTrack = true;
+    }
+
+    public void ShowLoadScreen(int pictureIndex)
+    {
+        var img = ui?.loadScreenPicture;
+        if (img != null && pictureIndex >= 0 && pictureIndex < txtr_loadscreen.Length) img.sprite = txtr_loadscreen[pictureIndex];
+        if (ui != null) Show(g_UIs[0], true);
+    }
+
+    private void SetStartLabel(string label)
+    {
+        if (ui.tmp_BtnStart != null) ui.tmp_BtnStart.text = label;
+    }
+
+    internal static void Show(SceneObject? o, bool on) => o?.SetActive(on);
+
+    internal Camera? MainCamera() => host.Scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
+
+    internal void PlaySound(string path)
+    {
+        var clip = host.Assets.Clip(path);
+        if (clip != null) speaker?.PlayOneShot(clip);
+    }
+}

@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+using Color = Thornvale.Engine.Color;
+
+namespace Thornvale.Game.Session;
+
+/// <summary>Loading the saved world and putting it into play.</summary>
+public sealed partial class Game_Ctrl
+{
+    /// <summary>Starts the save-loading routine (called by the player's set-up when a saved position exists).</summary>
+    public void LoadSavedData() => StartCoroutine(SaveLoadingRoutine());
+
+    private IEnumerator SaveLoadingRoutine()
+    {
+        var prefs = host.Prefs;
+        LoadStatus("Loading save.. ", 50, false);
+        yield return new WaitForSeconds(loadMul);
+
+        if (!joined) pPos = prefs.GetString("pPos");
+        pLvls = prefs.GetString("pLvls");
+        pSlots = prefs.GetString("pSlots");
+        if (prefs.HasKey("pHp") && prefs.GetInt("pHp") <= 0) prefs.SetInt("pHp", 1);
+        LoadStatus("Loading save... ", 100, false);
+        yield return new WaitForSeconds(loadMul);
+
+        if (curLocation >= 0)
+        {
+            pCtrl?.GetSaveData(pPos, pLvls, pSlots, pLook, prefs.GetInt("pMexp"), prefs.GetInt("pRexp"),
+                prefs.GetInt("pDexp"), prefs.GetInt("pHp"), prefs.GetInt("pAtk"));
+            if (!joined) RebuildSavedDecos();
+            SpawnSavedNpcs();
+        }
+        loadTime = 100;
+        LoadStatus("Save loaded.. ", 100, false);
+        yield return new WaitForSeconds(loadMul * 2f);
+        LoadStatus("", 0, true);
+        StartGame();
+    }
+
+    private void RebuildSavedDecos()
+    {
+        string key = $"gDecos{curLocation}";
+        if (!host.Prefs.HasKey(key)) return;
+        int count = host.Prefs.GetInt(key);
+        for (int i = 0; i < count; i++) BuildDeco(-1, Vector2.Zero, 0, 0);
+        var decos = new List<SceneObject>();
+        host.Scene.FindAllWithTag("Deco", decos);
+        foreach (var d in decos)
+            if (d.name.Contains("Generator (lit)", StringComparison.Ordinal)) d.GetComponent<Entity_Mgr>()?.RefreshLight();
+    }
+
+    private void SpawnSavedNpcs()
+    {
+        var prefs = host.Prefs;
+        if (curLocation == 0)
+        {
+            if (!prefs.HasKey("gNpcs")) return;
+            int n = prefs.GetInt("gNpcs");
+            Log.Info($"spawning {n} saved NPCs");
+            SpawnNpcRecords(0, n, leadersOnly: false);
+            return;
+        }
+        SpawnNpcRecords(0, prefs.GetInt("gNpcs"), leadersOnly: true);
+        if (prefs.HasKey("gNpcs1"))
+        {
+            int n1 = prefs.GetInt("gNpcs1");
+            Log.Info($"spawning {n1} saved new land NPCs");
+            SpawnNpcRecords(1, n1, leadersOnly: false);
+        }
+    }
+
+    /// <summary>
+    /// Spawns the NPC records of a location. The count also covers a record stored at index n; a hole in
+    /// the records becomes a placeholder person so the records after it keep their positions.
+    /// </summary>
+    private void SpawnNpcRecords(int loc, int n, bool leadersOnly)
+    {
+        var prefs = host.Prefs;
+        int m = prefs.HasKey($"{loc}npc{n}") ? n + 1 : n;
+        for (int i = 0; i < m; i++)
+        {
+            string rec = $"{loc}npc{i}";
+            if (leadersOnly)
+            {
+                if (!prefs.HasKey(rec) || prefs.GetInt(rec + "leader") != 1) continue;
+                tempMobIndex = i;
+            }
+            int id = prefs.HasKey(rec) ? prefs.GetInt(rec) : MobId.Person;
+            SpawnEntity("Mob", Vector2.Zero, 10, 20, 0, id, false);
+        }
+    }
+
+    /// <summary>Puts the world into play: the screen, the night counters, the clock and the first night's allowance.</summary>
+    public void StartGame()
+    {
+        var prefs = host.Prefs;
+        ShowStartScreen();
+
+        // Night counters.
+        if (curLocation < 0 || joined)
+        {
+            bool tutorial = curLocation == -1;
+            killedMobs = tutorial ? 20 : 0;
+            mobLimit = tutorial ? 60 : 0;
+        }
+        else
+        {
+            if (!prefs.HasKey("killedMobs")) prefs.SetInt("killedMobs", 0);
+            if (!prefs.HasKey("mobLimit")) prefs.SetInt("mobLimit", 0);
+            int storedLimit = prefs.GetInt("mobLimit");
+            mobLimit = storedLimit >= 3 ? storedLimit : 0;
+            killedMobs = storedLimit > 6 ? prefs.GetInt("killedMobs") : storedLimit;
+        }
+        GameStarted = true;
+
+        if (IsHostSide) StartWorldAsHost();
+        else
+        {
+            Log.Info("Scene starts as client. Requesting host to sync time and map.");
+            rpcs?.rpc_askHostTime();
+            rpc_askHostForMap();
+        }
+
+        // Tonight's allowance.
+        max_mob = Math.Clamp(killedMobs, 0, mobLimit);
+        Log.Info($"{max_mob} max mobs will be spawned tonight. ({ModeName})");
+        mobsLv = Math.Max(1, max_mob / 10);
+        if (ui.tmps[13] != null) ui.tmps[13]!.text = $"Lv{mobsLv}";
+        if (mobLimit < 6) spawnNpcAfterMins = 24;
+        else if (mobLimit >= 10 && curLocation <= 0) Show(g_UIs[14], true);
+
+        pCtrl?.DataLoadComplete(true);
+        if (netMgr != null) netMgr.loading = false;
+        if (prefs.HasKey("pRevive"))
+        {
+            g_player?.GetComponent<Entity_Mgr>()?.ForceHide(true);
+            prefs.DeleteKey("pRevive");
+        }
+        DataLoaded = true;
+    }
+
+    private void ShowStartScreen()
+    {
+        if (tmp_mainmenu[0] != null) tmp_mainmenu[0]!.gameObject.SetActive(false);
+        Show(g_UIs[0], false);
+        if (ui.rImgs[1] != null) ui.rImgs[1]!.gameObject.SetActive(true);
+        Show(g_UIs[1], false);
+        var menuImage = g_UIs[3]?.GetComponent<Image>();
+        if (menuImage != null) menuImage.enabled = true;
+        Show(g_UIs[4], true);
+        Show(g_UIs[7], true);
+        Show(g_UI_btns[0], true);
+        if (joined)
+        {
+            Show(g_UI_btns[1], false);
+            SetStartLabel(StartLabelLeave);
+        }
+        else if (g_UIs[13] != null)
+        {
+            var t = g_UIs[13]!.transform;
+            if (t.childCount > 0) t.GetChild(0).gameObject.SetActive(false);
+            if (t.childCount > 2) t.GetChild(2).gameObject.SetActive(false);
+        }
+    }
+
+    private void StartWorldAsHost()
+    {
+        var prefs = host.Prefs;
+        if (curLocation >= 0 && prefs.HasKey("gTime"))
+        {
+            game_time = prefs.GetInt("gTime") - 1;
+            if (curLocation == 1) StartNewLand();
+            else if (curLocation == 0) SpawnStarterObjs();
+        }
+        else
+        {
+            float alpha = (96 - 8 * game_time) / 100f;
+            pCtrl?.SyncBrightness(alpha);
+            newClr = new Color(0, 0, 0, alpha);
+            if (sr_darkness != null) sr_darkness.color = newClr;
+            if (curLocation == -1)
+            {
+                game_time = 14;
+                pCtrl?.AddItem(ItemId.Mallet, 1, 60, "", "");
+                StartTutorialObjects();
+            }
+        }
+
+        timeState = game_time >= 12 ? "pm" : "am";
+        RestartAmbience(game_time < 12 ? 1 : game_time < 18 ? 2 : 3);
+        sec = 60;
+
+        if (joined) BuildDeco(DecoId.Campfire, new Vector2(0, 7), 0, 0);
+        else
+        {
+            bool tutorial = curLocation == -1;
+            SpawnWagon(false, tutorial ? new Vector2(-5, -35) : Vector2.Zero, new Vector2(-5, -35));
+            if (tutorial) WagonPickPlyr(false);
+            if (prefs.HasKey("mobsLv"))
+            {
+                mobsLv = prefs.GetInt("mobsLv");
+                max_mob = killedMobs = 10 * mobsLv;
+            }
+        }
+    }
+
+    /// <summary>A fresh new land gets rocks; a guardian may wait at its centre.</summary>
+    private void StartNewLand()
+    {
+        var prefs = host.Prefs;
+        if (!prefs.HasKey("gDecos1"))
+        {
+            int k = Random.Range(12, 23);
+            for (int i = 0; i < k; i++)
+                BuildDeco(DecoId.Rock, StaticFunctions.RdmOffsetPos(Random, Vector2.Zero, 10, 30), 0, 0);
+        }
+        bool katana = prefs.GetInt("pKatana") == 1, flamer = prefs.GetInt("pFlamer") == 1;
+        bool fighter = false;
+        if (katana && !flamer)
+        {
+            if (Random.Range(0, 3) == 1) { SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Pyro, true); fighter = true; }
+        }
+        else if (katana && flamer)
+        {
+            if (Random.Range(0, 3) == 1)
+            {
+                SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Ronin, true);
+                fighter = true;
+                if (Random.Range(0, 5) == 1) SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Pyro, true);
+            }
+        }
+        if (fighter) { killedMobs = 40; mobLimit = 60; }
+        if (!katana && (Random.Range(0, 2) == 1 || !prefs.HasKey("pExplored")))
+        {
+            prefs.SetInt("pExplored", 1);
+            SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Ronin, true);
+            killedMobs = 20;
+            mobLimit = 60;
+        }
+        Invoke(nameof(ShowMobLv), 3f);
+    }
+
+    internal void RestartAmbience(int clipIndex)
+    {
+        if (jukebox == null || clipIndex < 0 || clipIndex >= bgdAmbs.Length) return;
+        jukebox.Stop();
+        jukebox.clip = bgdAmbs[clipIndex];
+        jukebox.loop = true;
+        if (jukebox.clip != null) jukebox.Play();
+    }
+}

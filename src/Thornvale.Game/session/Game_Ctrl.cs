@@ -1,0 +1,147 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+using Thornvale.Game.Net;
+using Thornvale.Game.Player;
+using Thornvale.Game.UI;
+using Color = Thornvale.Engine.Color;
+
+namespace Thornvale.Game.Session;
+
+/// <summary>
+/// The session controller: one per game scene. It builds the object groups, loads or generates the
+/// world, runs the main menu or a direct start, sets the night counters and the clock, and owns the
+/// dialogs. Its concerns are split over partial files (Setup, Start, Clock, Dialogs, …).
+/// </summary>
+public sealed partial class Game_Ctrl : Behaviour
+{
+    // ---- references and groups ----
+    public NetworkManager? netMgr;
+    public DataCarrier datas = null!;
+    public UiMgr ui = null!;
+    public Game_RPCs? rpcs;
+    public Player_Ctrl? pCtrl;
+    public SceneObject? g_player;
+    public Transform t_pooledObjs = null!, t_mobGroup = null!, t_npcs = null!, t_npcs1 = null!, t_decos = null!,
+        t_decos1 = null!, t_boxGroup = null!, t_drops = null!, t_custom = null!, t_lights = null!;
+
+    // ---- catalogues (on this object) ----
+    public Item_List itemL = null!;
+    public Deco_List decoL = null!;
+    public Mob_List mobL = null!;
+
+    // ---- world state ----
+    public int curLocation = -1;
+    public int killedMobs = 6;
+    public int mobLimit;
+    public int max_mob = 60;
+    public int mobsLv = 1;
+    public int max_loot = 10;
+    public int max_npc = 60;
+    public int spawnNpcAfterMins = 6;
+    public int minsAfterStart;
+    public float spawnSize = 1f;
+    public string mobName = "", mobSkills = "";
+    public bool cloneIsHeir, spawnParent;
+    public int tempMobIndex = -1;
+    public int questStage = -1;
+    public int convoStage;
+    public bool tutorialEneded;
+
+    // ---- clock ----
+    public int game_time = 6;
+    public int game_timeSpd = 1;
+    public int curGameSpd = 1;
+    public int game_fps;
+    public float sec;
+    public float deltaTime;
+    public float plyrLootSec;
+    public bool daytime;
+    public string timeState = "";
+    public Color newClr = new(0, 0, 0, 0.96f);
+    public SpriteRenderer? sr_darkness;
+    public AudioSource? jukebox;
+    /// <summary>Ambience clips: [1] day, [2] evening, [3] night, [4] tutorial music.</summary>
+    public AudioClip?[] bgdAmbs = new AudioClip?[5];
+
+    // ---- loading ----
+    public bool DataLoaded, joined, isHandHeld, MenuOpened, hideMenuUI, UIclicked;
+    public float loadTime, loadPoint;
+    public float loadMul = 1f;
+    public string loadStatus = "";
+    public AudioSource? speaker;
+    public AudioClip? menuMusic;
+
+    // ---- player record cache (pLook and pIsFemale live with the DNA code) ----
+    public string pPos = "000000000000";
+    public string pLvls = "000000";
+    public string pSlots = "00";
+
+    // ---- dialogs ----
+    public Entity_Mgr? curDeco, curOwner, tempDeco;
+    /// <summary>Opened by the "support" answer; empty means the link is not configured.</summary>
+    public string discordLink = "";
+    /// <summary>Opened by the "itch" answer on a desktop; empty means not configured.</summary>
+    public string downloadPageLink = "";
+
+    /// <summary>The application version shown in the main menu.</summary>
+    public string appVersion = "0.1.0";
+
+    // Shortcuts to the slot lists the scene fills (positions are fixed; see docs/ui.md).
+    public SceneObject?[] g_UIs => ui.g_UIs;
+    public SceneObject?[] g_UI_btns => ui.g_UI_btns;
+    public Text?[] tmp_mainmenu => ui.tmp_mainmenu;
+
+    protected override void Awake()
+    {
+        if (host.Input.touchSupported)
+        {
+            isHandHeld = true;
+            Log.Info("Hand-held device detected.");
+        }
+        rpcs = GetComponent<Game_RPCs>();
+        ui = GetComponentInChildren<UiMgr>(true) ?? host.Scene.FindObjectOfType<UiMgr>(true)!;
+        itemL = GetComponent<Item_List>()!;
+        decoL = GetComponent<Deco_List>()!;
+        mobL = GetComponent<Mob_List>()!;
+        if (host.Prefs.GetInt("skipMenu") == 1) ShowLoadScreen(host.Prefs.GetInt("Loc") + 2);
+    }
+
+    protected override void Start()
+    {
+        var pooled = new SceneObject(host, "Pooled Objects", transform).transform;
+        t_pooledObjs = pooled;
+        t_mobGroup = Group("mob group");
+        t_npcs = Group("npc group");
+        t_npcs1 = Group("npc1 group");
+        t_decos = Group("deco group");
+        t_decos1 = Group("deco1 group");
+        t_boxGroup = Group("box group");
+        t_drops = Group("drop group");
+        t_custom = Group("custom group");
+        t_custom.localPosition = new Vector3(0, 0, -0.1f);
+        t_mapProps = Group("map props");
+        t_lights = Group("light group");
+        spr_mapProps = host.Assets.AllSprites("Sprites/tileset_swamp").ToArray();
+        StartCoroutine(SetupRoutine());
+    }
+
+    private Transform Group(string groupName) => new SceneObject(host, groupName, t_pooledObjs).transform;
+
+    /// <summary>The start log's name for the mode.</summary>
+    public string ModeName => joined ? "online" : curLocation < 0 ? "tutorial" : "normal";
+
+    /// <summary>Offline, or holding state authority over the controller (always true until online play exists).</summary>
+    public bool IsHostSide => !joined || hasStateAuthority;
+    public bool hasStateAuthority => !joined;
+
+    protected override void OnDestroy()
+    {
+        // The clock is saved when the scene ends (travel stores the hour itself).
+        if (!joined && DataLoaded && curLocation >= 0)
+        {
+            host.Prefs.SetInt("gTime", game_time);
+            host.Prefs.SetInt("killedMobs", killedMobs);
+        }
+    }
+}
