@@ -11,6 +11,7 @@ public static class GameSetup
 
     public static void Install(GameHost host)
     {
+        GameLayers.Define(host);
         Art.ArtSetup.Install(host);
         MapContent.RegisterTemplates(host);
         GameScene.Register(host);

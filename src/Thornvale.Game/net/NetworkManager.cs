@@ -47,7 +47,7 @@ public sealed class NetworkManager : Behaviour
     public DataCarrier EnsureDatas()
     {
         if (Datas == null) SetupData();
-        return Datas;
+        return Datas!;
     }
 
     protected override void Update()

@@ -198,7 +198,7 @@ public sealed partial class Game_Ctrl
                     && Vector2.Distance(curDeco.transform.position2, curOwner.transform.position2) < 1f;
         if (!keep) { HideOwnerLabel(); return; }
         var cam = MainCamera();
-        if (cam != null) label.SetScreenPosition(cam.WorldToScreenPoint(curOwner!.transform.position2));
+        if (cam != null) label.anchoredPosition = ui.ScreenToCentered(cam.WorldToScreenPoint(curOwner!.transform.position2)) + new Vector2(0, 90);
     }
 
     private void HideOwnerLabel()

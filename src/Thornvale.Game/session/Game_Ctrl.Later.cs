@@ -10,19 +10,23 @@ namespace Thornvale.Game.Session;
 /// </summary>
 public sealed partial class Game_Ctrl
 {
-    private void Pending(string what) => Log.Debug($"[pending] {what}");
+    private void Pending(string what) => Log.Info($"[stand-in] {what}");
 
-    /// <summary>Spawns a mob, person, dog or loot box of a group, reusing hidden members.</summary>
-    public SceneObject? SpawnEntity(string template, Vector2 at, float minOffset, float maxOffset, int enType, int id, bool hostile)
+    /// <summary>
+    /// Spawns a mob, person, dog or loot box of a group, reusing hidden members. Until spawning exists it
+    /// draws the point as the spawner will (so later draws stay in step), logs it and resets the hand-over fields.
+    /// </summary>
+    public SceneObject? SpawnEntity(string objName, Vector2 at, float from, float to, int enType, int enID, bool hostility)
     {
-        Pending($"SpawnEntity {template} id {id} kind {enType} hostile {hostile} near {at}");
+        var p = RdmOffsetPos(at, from, to);
+        Pending($"SpawnEntity({objName}, type {enType}, id {enID}, hostile {hostility}) at ({p.X:0.##}, {p.Y:0.##}) name '{mobName}' look '{cloneLook}' parent {spawnParent}");
         mobName = ""; mobSkills = ""; cloneLook = ""; cloneIsHeir = false; spawnParent = false; spawnSize = 1f; tempMobIndex = -1;
         return null;
     }
 
-    public SceneObject? BuildDeco(int id, Vector2 at, float rotation, int hp)
+    public SceneObject? BuildDeco(int decoId, Vector2 at, float rotation, int hp)
     {
-        Pending($"BuildDeco {id} at {at}");
+        Pending($"BuildDeco({decoId}) at ({at.X:0.##}, {at.Y:0.##}) rotation {rotation} hp {hp}");
         return null;
     }
 

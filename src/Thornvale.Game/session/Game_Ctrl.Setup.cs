@@ -77,7 +77,7 @@ public sealed partial class Game_Ctrl
             Show(g_UI_btns[4], true);
         prefs.DeleteKey($"mapDesign{mapSizeX}{mapSizeY}");
         prefs.DeleteKey($"map-1Design{mapSizeX}{mapSizeY}");
-        BindTilemaps();
+        BindMapScene();
         int L = curLocation;
         string designKey = $"map{L}Design{mapSizeX}{mapSizeY}";
         bool keepStored = prefs.HasKey(designKey) && !joined && !(L == 1 && datas.skipMenu)

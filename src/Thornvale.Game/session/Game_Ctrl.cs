@@ -100,7 +100,10 @@ public sealed partial class Game_Ctrl : Behaviour
             Log.Info("Hand-held device detected.");
         }
         rpcs = GetComponent<Game_RPCs>();
-        ui = GetComponentInChildren<UiMgr>(true) ?? host.Scene.FindObjectOfType<UiMgr>(true)!;
+        // The log speaks in game time once a controller exists.
+        host.Log.GameTimeStamp = ClockStamp;
+        // A scene without a HUD (tools, tests) gets an empty registry, so every slot reads as absent.
+        ui = GetComponentInChildren<UiMgr>(true) ?? host.Scene.FindObjectOfType<UiMgr>(true) ?? gameObject.AddComponent<UiMgr>();
         itemL = GetComponent<Item_List>()!;
         decoL = GetComponent<Deco_List>()!;
         mobL = GetComponent<Mob_List>()!;
@@ -126,6 +129,8 @@ public sealed partial class Game_Ctrl : Behaviour
         StartCoroutine(SetupRoutine());
     }
 
+    private string ClockStamp() => $"{game_time:D2}:{Math.Clamp((int)(sec / HourLength * 60f), 0, 59):D2}";
+
     private Transform Group(string groupName) => new SceneObject(host, groupName, t_pooledObjs).transform;
 
     /// <summary>The start log's name for the mode.</summary>
@@ -133,10 +138,13 @@ public sealed partial class Game_Ctrl : Behaviour
 
     /// <summary>Offline, or holding state authority over the controller (always true until online play exists).</summary>
     public bool IsHostSide => !joined || hasStateAuthority;
-    public bool hasStateAuthority => !joined;
+    /// <summary>This peer holds state authority over the controller's networked object (set by the session layer).</summary>
+    public bool hasStateAuthority;
 
     protected override void OnDestroy()
     {
+        var clock = host.Time;
+        host.Log.GameTimeStamp = () => clock.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
         // The clock is saved when the scene ends (travel stores the hour itself).
         if (!joined && DataLoaded && curLocation >= 0)
         {

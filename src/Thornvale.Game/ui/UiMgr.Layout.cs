@@ -49,4 +49,8 @@ public sealed partial class UiMgr
         label.sizeDelta = new Vector2(width, h);
         chatScroll.content.anchoredPosition = new Vector2(0, h - view.sizeDelta.Y);
     }
+
+    /// <summary>A screen point (origin bottom-left) as the anchored position of a centre-anchored marker.</summary>
+    public System.Numerics.Vector2 ScreenToCentered(System.Numerics.Vector2 screen) =>
+        canvas.ScreenToCanvas(screen) - canvas.size * 0.5f;
 }
