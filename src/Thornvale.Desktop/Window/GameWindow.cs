@@ -145,7 +145,9 @@ public sealed class GameWindow
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.visible = !_overlay.visible;
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) _physicsOutlines = !_physicsOutlines;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        bool asked = _host.Screen.toggleFullScreenRequested;
+        _host.Screen.toggleFullScreenRequested = false;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || asked)
         {
             bool toFull = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             if (toFull) { settings.width = Raylib.GetScreenWidth(); settings.height = Raylib.GetScreenHeight(); }

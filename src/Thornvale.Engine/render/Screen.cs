@@ -7,4 +7,6 @@ public sealed class Screen
     public int height { get; set; } = 1080;
     public float dpi { get; set; } = 96f;
     public bool fullScreen { get; set; }
+    /// <summary>Set by the game's menu; the desktop toggles fullscreen on its next frame and clears it.</summary>
+    public bool toggleFullScreenRequested { get; set; }
 }

@@ -19,7 +19,9 @@ public static class GameScene
     {
         var cam = new SceneObject(host, "Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>().orthographicSize = 5f;
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = 5f;
+        camera.backgroundColor = new Engine.Color(0.20f, 0.27f, 0.16f, 1f); // the swamp floor between grass patches
 
         var net = new SceneObject(host, NetworkManager.ObjectName).AddComponent<NetworkManager>();
         new SceneObject(host, "Services").AddComponent<ItemBundle>();
@@ -49,7 +51,9 @@ public static class GameScene
         o.AddComponent<CharEditor>();
         var speaker = o.AddComponent<AudioSource>();
         speaker.channel = AudioChannel.Music;
-        Hud.Build(host, o.transform);
+        var ui = Hud.Build(host, o.transform);
+        // The full-screen loading picture covers the world only for direct starts and exits.
+        ui.g_UIs[0]?.SetActive(false);
 
         var gc = o.AddComponent<Game_Ctrl>();
         gc.bodyPartData = library;
@@ -70,10 +74,11 @@ public static class GameScene
         grid.AddComponent<Tilemap_Mgr>();
         var ground = new SceneObject(host, "ground layer", grid.transform);
         ground.transform.localPosition = new Vector3(0, 0, 1f);
-        ground.AddComponent<Tilemap>();
+        // Half-unit cells: the tree slots span the same area as the map props' 2-unit grid.
+        ground.AddComponent<Tilemap>().cellSize = new Vector2(0.5f, 0.5f);
         var trees = new SceneObject(host, "tree layer", grid.transform);
         trees.transform.localPosition = new Vector3(0, 0, 0.05f);
-        trees.AddComponent<Tilemap>();
+        trees.AddComponent<Tilemap>().cellSize = new Vector2(0.5f, 0.5f);
         trees.AddComponent<TilemapCollider2D>();
     }
 

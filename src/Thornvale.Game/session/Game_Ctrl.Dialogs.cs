@@ -71,6 +71,7 @@ public sealed partial class Game_Ctrl
                 hide = false;
                 break;
             case "loverBed": host.Prefs.SetInt("loverBed", 1); break;
+            case "deleteSave": DeleteSave(); break;
             case "support":
                 if (discordLink.Length == 0) Log.Info("Discord link is blank.");
                 else OpenUrl(discordLink);

@@ -144,6 +144,9 @@ public sealed partial class Game_Ctrl
         }
         MenuOpened = !MenuOpened;
         Show(g_UIs[3], MenuOpened);
+        // Before a game runs there is nothing to resume or to save on the way out.
+        Show(ui.Element("resume"), false);
+        Show(ui.Element("ExitGame"), false);
 
         // The appearance editor opens with the player's look (a fresh one for a new player).
         Show(g_UIs[9], true);
@@ -202,7 +205,11 @@ public sealed partial class Game_Ctrl
         loadPoint = loadP;
         if (ui.tmp_loadStatus != null) ui.tmp_loadStatus.text = status;
         Show(g_UIs[2], true);
-        if (complete) Show(g_UIs[2], false);
+        if (complete)
+        {
+            Show(g_UIs[2], false);
+            Show(g_UIs[11], false);
+        }
     }
 
     /// <summary>Loads a scene after a wait of scaled seconds.</summary>

@@ -145,6 +145,7 @@ public sealed partial class Game_Ctrl
     {
         if (tmp_mainmenu[0] != null) tmp_mainmenu[0]!.gameObject.SetActive(false);
         Show(g_UIs[0], false);
+        Show(g_UIs[11], false);
         if (ui.rImgs[1] != null) ui.rImgs[1]!.gameObject.SetActive(true);
         Show(g_UIs[1], false);
         var menuImage = g_UIs[3]?.GetComponent<Image>();
@@ -152,6 +153,8 @@ public sealed partial class Game_Ctrl
         Show(g_UIs[4], true);
         Show(g_UIs[7], true);
         Show(g_UI_btns[0], true);
+        Show(ui.Element("resume"), true);
+        Show(ui.Element("ExitGame"), true);
         if (joined)
         {
             Show(g_UI_btns[1], false);

@@ -126,6 +126,8 @@ public sealed partial class Game_Ctrl : Behaviour
         t_mapProps = Group("map props");
         t_lights = Group("light group");
         spr_mapProps = host.Assets.AllSprites("Sprites/tileset_swamp").ToArray();
+        charEditor ??= GetComponent<Appearance.CharEditor>();
+        WireHud();
         StartCoroutine(SetupRoutine());
     }
 

@@ -72,7 +72,7 @@ public static partial class Hud
             _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -20));
             Label(main.transform, "title", Top, new Vector2(0, -30), new Vector2(480, 90), "THORNVALE", 64, TextAlign.MiddleCenter, HudStyle.Accent);
             _ui.tmp_mainmenu[0] = Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(480, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
-            var update = Label(_ui.tmp_mainmenu[0]!.transform, "updateHint", Top, new Vector2(0, 30), new Vector2(480, 32), "A newer version is out", HudStyle.Small);
+            var update = Label(_ui.tmp_mainmenu[0]!.transform, "buildHint", Top, new Vector2(0, 30), new Vector2(480, 32), "<i>early build</i>", HudStyle.Small);
             update.gameObject.SetActive(false);
             _ui.tmp_mainmenu[1] = Label(main.transform, "playerName", Top, new Vector2(0, -140), new Vector2(480, 50), "", HudStyle.Large);
             var name = Input(main.transform, "nameField", Top, new Vector2(0, -200), new Vector2(460, 64), HudStyle.Large, "Your name", 16, HudStyle.PanelLight);

@@ -47,8 +47,8 @@ public static partial class Hud
 
         private Sprite? S(string name)
         {
-            if (!HudSprites.Names.Contains(name)) throw new InvalidOperationException($"HUD picture '{name}' is missing from HudSprites.Names.");
-            return _host.Assets.Sprite("Sprites/" + name);
+            if (!HudSprites.Knows(name)) throw new InvalidOperationException($"HUD picture '{name}' is missing from HudSprites.");
+            return HudSprites.Resolve(_host.Assets, name);
         }
 
         private SceneObject Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null, bool active = false)

@@ -1,19 +1,52 @@
+using Thornvale.Engine;
+
 namespace Thornvale.Game.UI;
 
 /// <summary>
-/// Every picture the display asks the asset library for (each as "Sprites/" + name). Painters and the asset-path
-/// test read this list; the builder refuses a name that is not on it, so the list cannot fall behind.
+/// Every picture the HUD asks for, by the HUD's own name, and where the painter keeps it (a path and a
+/// picture of its sheet). Names without a picture draw as plain tinted rectangles.
 /// </summary>
 public static class HudSprites
 {
-    public static readonly IReadOnlyList<string> Names = new[]
+    private static readonly Dictionary<string, (string path, int index)?> Map = new()
     {
-        "ui_panel", "ui_slot", "ui_slotSelected", "ui_equipped", "ui_badge", "ui_chat", "ui_map", "ui_marker", "ui_order",
-        "ui_ring", "ui_moveHandle", "ui_loadingArt", "ui_loadscreen_home",
-        "ui_btnBag", "ui_btnEquip", "ui_btnMenu", "ui_btnPickUp", "ui_btnSpeed", "ui_btnTalk",
-        "ui_modeCalm", "ui_modeCombat", "ui_moodSad", "ui_moodNeutral", "ui_moodHappy",
-        "ui_dropDeco", "ui_dropFuel", "ui_dropAlly", "ui_generatorOn", "ui_generatorOff", "ui_bedYes", "ui_bedNo",
+        ["ui_panel"] = null, ["ui_badge"] = null, ["ui_chat"] = null, ["ui_ring"] = null,
+        ["ui_btnBag"] = null, ["ui_btnMenu"] = null, ["ui_btnSpeed"] = null, ["ui_btnTalk"] = null, ["ui_bedNo"] = null,
+        ["ui_slot"] = ("Sprites/img_ui_slot", 0),
+        ["ui_slotSelected"] = ("Sprites/img_ui_slotSelected", 0),
+        ["ui_equipped"] = ("Sprites/img_ui_equipped", 0),
+        ["ui_map"] = ("Sprites/img_ui_map", 0),
+        ["ui_marker"] = ("Sprites/img_ui_campfire", 0),
+        ["ui_order"] = ("Sprites/img_ui_orders", 0),
+        ["ui_moveHandle"] = ("Sprites/img_ui_move", 0),
+        ["ui_loadingArt"] = ("Sprites/img_loadscreen", 2),
+        ["ui_loadscreen_home"] = ("Sprites/img_loadscreen", 2),
+        ["ui_btnEquip"] = ("Sprites/img_item_Fist", 0),
+        ["ui_btnPickUp"] = ("Sprites/img_item_Pointer", 0),
+        ["ui_modeCalm"] = ("Sprites/img_ui_mood", 0),
+        ["ui_modeCombat"] = ("Sprites/img_ui_mood", 1),
+        ["ui_moodSad"] = ("Sprites/img_ui_moods", 1),
+        ["ui_moodNeutral"] = ("Sprites/img_ui_moods", 3),
+        ["ui_moodHappy"] = ("Sprites/img_ui_moods", 4),
+        ["ui_dropDeco"] = ("Sprites/img_ui_repair", 0),
+        ["ui_dropFuel"] = ("Sprites/img_ui_fuel", 0),
+        ["ui_dropAlly"] = ("Sprites/img_ui_loyal", 0),
+        ["ui_generatorOn"] = ("Sprites/img_ui_generator", 1),
+        ["ui_generatorOff"] = ("Sprites/img_ui_generator", 0),
+        ["ui_bedYes"] = ("Sprites/img_ui_bed", 0),
     };
 
-    public static IEnumerable<string> Paths => Names.Select(n => "Sprites/" + n);
+    public static IReadOnlyCollection<string> Names => Map.Keys;
+
+    /// <summary>The painter paths the HUD reads.</summary>
+    public static IEnumerable<string> Paths => Map.Values.Where(v => v.HasValue).Select(v => v!.Value.path).Distinct();
+
+    public static bool Knows(string name) => Map.ContainsKey(name);
+
+    public static Sprite? Resolve(AssetLibrary assets, string name)
+    {
+        if (!Map.TryGetValue(name, out var where) || where is not { } w) return null;
+        var sheet = assets.AllSprites(w.path);
+        return w.index < sheet.Count ? sheet[w.index] : null;
+    }
 }

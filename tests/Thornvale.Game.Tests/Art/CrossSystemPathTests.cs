@@ -24,6 +24,14 @@ public class CrossSystemPathTests
     }
 
     [Fact]
+    public void Every_hud_picture_with_a_painter_path_is_painted()
+    {
+        using var host = PaintedHost();
+        var missing = Thornvale.Game.UI.HudSprites.Paths.Where(p => host.Assets.AllSprites(p).Count == 0).ToList();
+        Assert.True(missing.Count == 0, "Missing HUD pictures: " + string.Join(", ", missing));
+    }
+
+    [Fact]
     public void Every_map_tile_and_prop_sheet_is_painted()
     {
         using var host = PaintedHost();

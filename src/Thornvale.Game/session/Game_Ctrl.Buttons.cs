@@ -1,0 +1,77 @@
+using Thornvale.Engine;
+
+namespace Thornvale.Game.Session;
+
+/// <summary>
+/// Routes the HUD's buttons, sliders and fields. A button's object name is its answer; names that are
+/// not handled here reach a [Callable] method of the controller of the same name, and nothing else.
+/// </summary>
+public sealed partial class Game_Ctrl
+{
+    private const string EditGroupPrefix = "editGroup";
+
+    private void WireHud()
+    {
+        ui.answered += OnHudAnswer;
+        if (ui.sldrs[0] != null) ui.sldrs[0]!.onValueChanged += v => charEditor?.ChangeCharClrData(0, (int)v);
+        if (ui.sldrs[1] != null) ui.sldrs[1]!.onValueChanged += v => charEditor?.ChangeCharClrData(1, (int)v);
+        var audio = host.Audio;
+        Action<float>[] volume = { v => audio.masterVolume = v / 10f, v => audio.musicVolume = v / 10f, v => audio.effectsVolume = v / 10f };
+        for (int i = 0; i < volume.Length; i++)
+            if (ui.volumeSliders[i] != null) ui.volumeSliders[i]!.onValueChanged += volume[i];
+        var nameField = g_UIs[8]?.GetComponentInChildren<InputField>(true);
+        if (nameField != null) nameField.onEndEdit += text => RenamePlayer(text);
+        if (charEditor != null) charEditor.ViewChanged += ShowEditorTexts;
+    }
+
+    private void OnHudAnswer(string answer, Button button)
+    {
+        var obj = button.gameObject;
+        if (obj == g_UI_btns[2]) { ConfirmOption(obj); return; }
+        if (obj == g_UI_btns[3]) { CancelOption(obj); return; }
+        switch (answer)
+        {
+            case "start": StartLoadGame(); return;
+            case "newGame": ToggleOption("Start a new colony? The saved one will be lost.", "deleteSave", "no", true); return;
+            case "resume": if (MenuOpened) ToggleMenu(); return;
+            case "confirmDeleteSave": DeleteSave(); return;
+            case "fullscreen": host.Screen.toggleFullScreenRequested = true; return;
+            case "discord": case "news": ShowOptionWithBtn(answer); return;
+            case "itch": ConfirmOption(obj); return;
+            case "groupPrev": charEditor?.CharEditType(true); return;
+            case "groupNext": charEditor?.CharEditType(false); return;
+            case "partPrev": charEditor?.ChangeCharPart(true); return;
+            case "partNext": charEditor?.ChangeCharPart(false); return;
+            case "lookSave": charEditor?.EditLookEnd(true); return;
+            case "lookDiscard": charEditor?.EditLookEnd(false); return;
+            case "PlyrObtainItem": PlyrObtainItem(true); return;
+            case "prevLoot": PlyrChooseItem(true); return;
+            case "nextLoot": PlyrChooseItem(false); return;
+            case "quickEquip": TriggerPlyrFunc("QuickEquip"); return;
+        }
+        if (answer.StartsWith(EditGroupPrefix, StringComparison.Ordinal) && charEditor != null
+            && int.TryParse(answer.AsSpan(EditGroupPrefix.Length), out int group) && group >= 0 && group < 8)
+        {
+            charEditor.charEditMode = group;
+            charEditor.EditLook();
+            return;
+        }
+        if (!Callables.TryInvoke(this, answer, Array.Empty<object?>(), out _))
+            Log.Debug($"Button '{answer}' has no action yet.");
+    }
+
+    private void RenamePlayer(string text)
+    {
+        text = text.Trim();
+        if (text.Length == 0) return;
+        charEditor?.Rename(text);
+        if (tmp_mainmenu[1] != null) tmp_mainmenu[1]!.text = text;
+    }
+
+    private void ShowEditorTexts()
+    {
+        if (charEditor == null) return;
+        if (ui.editorHeading != null) ui.editorHeading.text = charEditor.headingText;
+        if (ui.editorPartLabel != null) ui.editorPartLabel.text = charEditor.partLabelText;
+    }
+}
