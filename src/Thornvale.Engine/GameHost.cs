@@ -19,6 +19,10 @@ public sealed class GameHost : IDisposable
 {
     private double _fixedAccumulator;
     private bool _disposed;
+    private bool _shutDown;
+
+    /// <summary>Raised once when the game is about to be torn down, while the scene is still whole.</summary>
+    public event Action? ShuttingDown;
 
     public GameHost(GameHostOptions? options = null)
     {
@@ -160,7 +164,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Ends the game the way quitting does: every behaviour hears of it, the scene is torn down, the store is flushed.</summary>
     public void Shutdown()
     {
-        if (_disposed) return;
+        if (_disposed || _shutDown) return;
+        _shutDown = true;
+        ShuttingDown?.Invoke();
         foreach (var o in Scene.allObjects.ToArray())
         {
             if (!o.activeInHierarchy) continue;

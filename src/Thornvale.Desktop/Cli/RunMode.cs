@@ -50,6 +50,10 @@ public static class RunMode
         });
         host.Log.Info($"Thornvale starting ({(r.headless ? "headless" : "window")}, seed {r.seed}, data in {r.dataDirectory}).");
 
+        // The state is read while the scene is whole, just before quitting tears it down.
+        System.Text.Json.Nodes.JsonObject? finalState = null;
+        if (r.dumpStatePath != null) host.ShuttingDown += () => finalState = StateDump.Capture(host);
+
         int code;
         if (r.headless)
         {
@@ -76,7 +80,7 @@ public static class RunMode
             code = new GameWindow(host, options, GameSetup.Boot).Run();
         }
 
-        if (r.dumpStatePath != null) StateDump.Write(host, r.dumpStatePath);
+        if (r.dumpStatePath != null) StateDump.Write(finalState ?? StateDump.Capture(host), r.dumpStatePath);
         host.Log.Info("Thornvale stopped.");
         return code;
     }

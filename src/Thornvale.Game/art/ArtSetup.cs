@@ -11,11 +11,15 @@ public static class ArtSetup
     /// </summary>
     public static void Install(GameHost host, string? assetsFolder = null)
     {
-        var painted = new PaintedSprites();
-        host.Assets.AddProvider(new FileOverrides(assetsFolder ?? DefaultAssetsFolder(), painted, host.Log));
-        host.Assets.AddProvider(painted);
-        host.Assets.AddProvider(new SynthesisedSounds());
+        host.Assets.AddProvider(new FileOverrides(assetsFolder ?? DefaultAssetsFolder(), Painted, host.Log));
+        host.Assets.AddProvider(Painted);
+        host.Assets.AddProvider(Sounds);
     }
+
+    // perf: painted pictures and synthesised sounds never change once made, so every host of the
+    // process shares one set; the sound beds alone take most of a second to make.
+    private static readonly PaintedSprites Painted = new();
+    private static readonly SynthesisedSounds Sounds = new();
 
     public static string DefaultAssetsFolder()
     {

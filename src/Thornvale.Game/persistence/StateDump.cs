@@ -1,19 +1,78 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Thornvale.Engine;
+using Thornvale.Game.Session;
 
 namespace Thornvale.Game.Persistence;
 
-/// <summary>Writes the end-of-run state that tools and scenario checks read, as one JSON object.</summary>
+/// <summary>
+/// The end-of-run state that tools and scenario checks read, as one JSON object with the game's own field
+/// names. It is captured just before the scene is torn down and written afterwards.
+/// </summary>
 public static class StateDump
 {
-    public static void Write(GameHost host, string path)
+    public static JsonObject Capture(GameHost host)
+    {
+        var root = new JsonObject { ["frame"] = host.Time.frameCount };
+        var gc = host.Scene.FindObjectOfType<Game_Ctrl>(includeInactive: true);
+        if (gc != null) root["session"] = Session(gc);
+        var entities = new JsonArray();
+        foreach (var em in host.Scene.FindObjectsOfType<Entity_Mgr>(includeInactive: true)) entities.Add(Entity(em));
+        root["entities"] = entities;
+        return root;
+    }
+
+    public static void Write(JsonObject state, string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var stream = File.Create(path);
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        json.WriteStartObject();
-        json.WriteNumber("frame", host.Time.frameCount);
-        json.WriteEndObject();
+        File.WriteAllText(path, state.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    public static void Write(GameHost host, string path) => Write(Capture(host), path);
+
+    private static JsonObject Session(Game_Ctrl c) => new()
+    {
+        ["curLocation"] = c.curLocation,
+        ["game_time"] = c.game_time,
+        ["daytime"] = c.daytime,
+        ["timeState"] = c.timeState,
+        ["killedMobs"] = c.killedMobs,
+        ["mobLimit"] = c.mobLimit,
+        ["max_mob"] = c.max_mob,
+        ["mobsLv"] = c.mobsLv,
+        ["minsAfterStart"] = c.minsAfterStart,
+        ["spawnNpcAfterMins"] = c.spawnNpcAfterMins,
+        ["questStage"] = c.questStage,
+        ["convoStage"] = c.convoStage,
+        ["tutorialEneded"] = c.tutorialEneded,
+        ["DataLoaded"] = c.DataLoaded,
+        ["GameStarted"] = c.GameStarted,
+        ["mapDesignLength"] = c.tempMapData.Length,
+        ["treeDataLength"] = c.tempTreeData.Length,
+        ["treeCodesLength"] = c.treeCodes.Length,
+        ["fieldCodesLength"] = c.fieldCodes.Length,
+    };
+
+    private static JsonObject Entity(Entity_Mgr e)
+    {
+        var p = e.transform.position;
+        return new JsonObject
+        {
+            ["name"] = e.gameObject.name,
+            ["group"] = e.transform.parent?.gameObject.name ?? "",
+            ["enType"] = e.enType,
+            ["ID"] = e.ID,
+            ["hp"] = e.hp,
+            ["hp_base"] = e.hp_base,
+            ["hostile"] = e.hostile,
+            ["noLvls"] = e.noLvls,
+            ["isHidden"] = e.isHidden,
+            ["isPlayer"] = e.isPlayer,
+            ["deco"] = e.deco,
+            ["lootBox"] = e.lootBox,
+            ["x"] = p.X,
+            ["y"] = p.Y,
+        };
     }
 }

@@ -1,0 +1,45 @@
+using Thornvale.Engine;
+using Thornvale.Game.Session;
+
+namespace Thornvale.Game.Tests.Session;
+
+/// <summary>The real game scene, headless, from a crafted store.</summary>
+internal sealed class SessionHarness : IDisposable
+{
+    public readonly GameHost host;
+
+    public SessionHarness(Action<PlayerPrefs>? store = null, ulong seed = 11, string? dataDir = null)
+    {
+        host = new GameHost(new GameHostOptions { seed = seed, rethrowExceptions = true, dataDirectory = dataDir });
+        store?.Invoke(host.Prefs);
+        GameSetup.Boot(host);
+    }
+
+    public Game_Ctrl ctrl => host.Scene.FindObjectOfType<Game_Ctrl>()!;
+
+    /// <summary>Runs until the world is in play (or fails after a minute of game time).</summary>
+    public void RunUntilLoaded()
+    {
+        for (int i = 0; i < 3600 && !ctrl.DataLoaded; i++) host.Step(1f / 60f);
+        Assert.True(ctrl.DataLoaded, "the world never came into play");
+    }
+
+    /// <summary>Runs until the main menu is open.</summary>
+    public void RunUntilMenu()
+    {
+        for (int i = 0; i < 3600 && !ctrl.MenuOpened; i++) host.Step(1f / 60f);
+        Assert.True(ctrl.MenuOpened, "the main menu never opened");
+    }
+
+    public static Action<PlayerPrefs> SavedHome(int mobLimit, int killedMobs, int hour = 12) => p =>
+    {
+        p.SetInt("Loc", 0);
+        p.SetInt("skipMenu", 1);
+        p.SetInt("gTime", hour);
+        p.SetInt("mobLimit", mobLimit);
+        p.SetInt("killedMobs", killedMobs);
+        p.SetInt("firstCloner", 2);
+    };
+
+    public void Dispose() => host.Dispose();
+}
