@@ -238,6 +238,13 @@ public sealed class Scene
         if (c.destroyed) return;
         var o = c.gameObject;
         if (c.awoken && c.enabled && o.activeInHierarchy) ComponentStoppedLive(c, cancelWork: true);
+        FinishComponent(c);
+        o.components.Remove(c);
+    }
+
+    /// <summary>The last hook of a component: its work is cancelled and OnDestroy runs if it ever woke.</summary>
+    private void FinishComponent(Component c)
+    {
         if (c is Behaviour b)
         {
             _host.Timers.Cancel(b, null);
@@ -247,7 +254,6 @@ public sealed class Scene
         }
         else c.EngineDestroy();
         c.destroyed = true;
-        o.components.Remove(c);
     }
 
     /// <summary>Destroys an object and its subtree now (children first are switched off with it).</summary>
@@ -270,18 +276,7 @@ public sealed class Scene
         var children = o.transform.ChildrenInternal;
         for (int i = 0; i < children.Count; i++) DestroyTree(children[i].gameObject);
         foreach (var c in o.components)
-        {
-            if (c.destroyed) continue;
-            if (c is Behaviour b)
-            {
-                _host.Timers.Cancel(b, null);
-                _host.Routines.StopAll(b);
-                if (b.awoken) _host.Guard(b, static x => x.OnDestroy());
-                updates.MarkRemoved(); lateUpdates.MarkRemoved();
-            }
-            else c.EngineDestroy();
-            c.destroyed = true;
-        }
+            if (!c.destroyed) FinishComponent(c);
         o.destroyed = true;
         o.activeInHierarchyCached = false;
         Unindex(_byName, o.name, o);
