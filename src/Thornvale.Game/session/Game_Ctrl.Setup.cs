@@ -9,6 +9,7 @@ namespace Thornvale.Game.Session;
 /// <summary>Bootstrap: the five-step set-up routine, the main menu and the start button.</summary>
 public sealed partial class Game_Ctrl
 {
+    public const float DarknessDepth = -1f;
     public const string StartLabelLoad = "Load";
     public const string StartLabelMainMenu = "Main Menu";
     public const string StartLabelLeave = "Leave";
@@ -93,7 +94,8 @@ public sealed partial class Game_Ctrl
         {
             sr_darkness = mask.GetComponent<SpriteRenderer>();
             mask.transform.SetParent(null, true);
-            mask.transform.position = new Vector3(0, 0, -0.12f);
+            // Nearer than every world sprite (people's parts stack a little in front of their bodies), so the night covers all.
+            mask.transform.position = new Vector3(0, 0, DarknessDepth);
         }
         if (!datas.skipMenu && speaker != null && menuMusic != null)
         {
