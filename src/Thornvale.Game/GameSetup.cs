@@ -14,6 +14,7 @@ public static class GameSetup
         GameLayers.Define(host);
         Art.ArtSetup.Install(host);
         MapContent.RegisterTemplates(host);
+        EntityTemplates.Register(host);
         GameScene.Register(host);
     }
 

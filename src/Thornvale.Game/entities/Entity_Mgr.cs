@@ -1,32 +1,151 @@
 using System.Numerics;
 using Thornvale.Engine;
+using Thornvale.Game.Appearance;
+using Thornvale.Game.Data;
+using Thornvale.Game.Player;
 using Thornvale.Game.Session;
 
 namespace Thornvale.Game;
 
 /// <summary>
-/// The one behaviour every player body, NPC, mob, dog, deco and loot box carries. This is the least
-/// the session needs today; health, AI, decos and pooling arrive with the entity systems.
+/// The one behaviour every player body, NPC, mob, dog, deco and loot box carries: identity and kind,
+/// health, skills, the held weapon, AI and social state and the save identity. Entities are pooled:
+/// a dead or removed one is hidden in its group and set up again by the next spawn, so every set-up
+/// step must work on a fresh template instance and on a reused one. Concerns live in partial files
+/// (Setup, Creature, Look, Health, Hit, Burn, Death, Levels, Hiding, Remote, Later).
 /// </summary>
 public partial class Entity_Mgr : Behaviour
 {
-    public Game_Ctrl? gCtrl;
-    /// <summary>0 creature, 1 loot box, 2 deco.</summary>
-    public int enType;
-    public int ID;
-    public bool isPlayer, deco, lootBox, hostile, noLvls, isHidden, onTrack;
-    public float size_base = 1f;
-    public int hp = 50, hp_base = 50;
+    // ---- identity and kind ----
+    /// <summary>Catalogue index within the family; -1 none (pooled, destroyed, or a deco still to read its record).</summary>
+    public int ID = -1;
+    /// <summary>-1 not set up, 0 creature, 1 loot box, 2 deco.</summary>
+    public int enType = -1;
+    public bool isPlayer, deco, lootBox, hostile, noLvls, isBoss, actors, preSpawned, isFemale, isHeir;
+    public int decoType;
+    /// <summary>Creature level 1..6; the skill cap is ten times it.</summary>
+    public int mobLv = 1;
+    public string info = "";
+    public string name_base = "";
+    public int mobSpecies;
 
-    public void ForceHide(bool hide) { isHidden = hide; gameObject.SetActive(!hide); }
-    public void BurnForSec(int heatLv, float dur) { }
-    public void ActionPerMin() { }
-    public void RefreshLight() { }
-    public bool DecoCompletion() => true;
-    public void ResizeDeco(float decoSize, bool saveSize, bool repos) => transform.localScale = new Vector3(decoSize, decoSize, 1);
-    public void AsignBed(Entity_Mgr bed, bool sleep) { }
-    public void TrainingStart(Entity_Mgr deco) { }
-    public bool HoldsRangedWeapon => false;
-    public void WalkTo(Vector2 point) => MoveTo(point);
-    public void MoveTo(Vector2 point) => transform.position2 = point;
+    // ---- network role ----
+    public bool online, hasStateAuth;
+    /// <summary>True offline or on the state authority; clones learn otherwise from the frame loop.</summary>
+    public bool isOriginal = true;
+    public object? ntObj;
+
+    // ---- save identity ----
+    public string savePrefix = "";
+    public int curLoc = -1;
+    public int npcIndex = -1;
+    public int decoSpawned;
+    public string spawnedSkills = "";
+
+    // ---- health ----
+    public int hp = 50, hp_base = 50, hpOld, maxedHp;
+    public bool dying, isHidden, hidFirst, invul, godMode, DataLoaded;
+
+    // ---- stats and size ----
+    public int mSkill, rSkill, dSkill, mExp, rExp, dExp;
+    public int xpMul = 2;
+    public int atk, curAtk, weight;
+    public int weightMul = 1;
+    public float size_base = 1f, growthRatio = 1f, t_size = 0.5f, meleeDis, reachDis = 1f, moveSpd = 0.8f, movemul = 1f, scaleX = 1f;
+
+    // ---- weapon and combat ----
+    public ContainedItem wpnMain = new();
+    public int wpnID, wpnType, wpnValue;
+    public bool armed, meleeUser = true;
+    public float atkDelay = 1f, atkCooldown, atkTimerMul, shootSpd;
+    public int pierce, ammoRnd, ammoCnt;
+    public string txt_projName = "";
+    public float aimSpd = 1f;
+    public Vector3 aimDir;
+    public float tAngleDis;
+    public int npcDetectDis = 4;
+    public int ignoredHitLayers;
+    public List<string> ignoreLyrNames = new();
+    public bool firing;
+    public float fireSec;
+    public bool hitByMelee, stunned, raging;
+    public bool burning;
+    public float burnSec;
+    public int burntTime;
+    public float burntedDur;
+
+    // ---- AI ----
+    public Transform? T_target, T_prevTrgt, t_captive, T_owner;
+    public Entity_Mgr? eMgrTrgt;
+    public float targetDis;
+    public bool targetMet, searching, onTrack, idling, curious, lookLeft, aging;
+    public Vector2 movePos, guardPoint;
+    public float sec;
+
+    // ---- social ----
+    /// <summary>-10..10; -99 means not set yet.</summary>
+    public int moodLv = -99;
+    public int timerMood, timerPreg;
+    public Entity_Mgr? loverEm, bedEm, trainerEm, trapEm;
+    public bool sleeping, trainAtk, trainDef, hasHome;
+
+    // ---- deco ----
+    public string decoOwner = "";
+    public List<Vector2> recipeNums = new(), recipeNums2 = new();
+    public int lightLvl;
+    public int outputs = 1;
+    public bool upgrading, rpcUpgrader;
+    public float spinnerRot = 100f;
+    public int slotCount;
+    public SceneObject? g_gate, gateL, gateR;
+    /// <summary>Crate break sound 0..2.</summary>
+    public int breakType;
+
+    // ---- inventory ----
+    public ContainedItem[] inventory = Array.Empty<ContainedItem>();
+    public int nearItems;
+
+    // ---- scene parts ----
+    public Transform? T_model, T_compass, T_gunFire, T_spawner, projBag;
+    public SpriteRenderer? sr_model;
+    public Weapon_Mgr? wpnMgr;
+    public BodyParts? bdyParts;
+    /// <summary>Creatures: [0] the stun marker. Lights: [0] light area, [1] glow.</summary>
+    public SceneObject?[] g_children = Array.Empty<SceneObject?>();
+    public SceneObject? g_Flame, g_burner;
+    /// <summary>The zombie wound overlay.</summary>
+    public SceneObject? mat_holes;
+    public Collider2D? cdr;
+    public Rigidbody2D? rb;
+    public PolygonCollider2D? polyEm;
+    public List<Vector2> sr_Shape = new();
+    public AudioSource? sound;
+    public AudioClip? s_death, s_hit;
+    public bool rpcAudioSender;
+    public Image? rT_heart;
+    public Player_Ctrl? plyr;
+    public AllyMgr? alyMgr;
+    public Game_Ctrl? gCtrl;
+    /// <summary>Burn damage holder on the child "tempWpn".</summary>
+    public Weapon_Mgr? tempFlameData;
+    /// <summary>The creature's catalogue row.</summary>
+    public List<string> mobInfo = new() { "" };
+
+    /// <summary>Name a fresh template instance carries until set-up names it.</summary>
+    public const string TemplateName = "Mob(Clone)";
+    public const string PreviousCloneInfo = "Previous clone.";
+
+    public Game_Ctrl? gctrl => gCtrl;
+    private PlayerPrefs Prefs => host.Prefs;
+    /// <summary>The DNA string of the body, empty without body parts.</summary>
+    public string DNA
+    {
+        get => bdyParts != null ? bdyParts.txt_DNA : "";
+        set { if (bdyParts != null) bdyParts.txt_DNA = value; }
+    }
+    /// <summary>Offline, or holding state authority.</summary>
+    public bool IsAuthority => !online || hasStateAuth;
+    public bool IsCreature => enType == 0;
+    public bool IsLoyal => moodLv >= 6;
+    public bool HoldsRangedWeapon => !meleeUser;
 }

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Appearance;
+using Thornvale.Game.Scenes;
+using Color = Thornvale.Engine.Color;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// Templates of spawned entities and of the floating damage number: "Prefabs/Mob" (any creature that is
+/// not a player body; a person rig with a sprite for animals), "Prefabs/lootBox" (a crate) and
+/// "Prefabs/showDmg".
+/// </summary>
+public static class EntityTemplates
+{
+    public const string ShowDmgClip = "anim_showDmg";
+    public const float DmgRise = 0.8f, DmgLife = 0.9f;
+
+    public static void Register(GameHost host)
+    {
+        host.Prefabs.Register("Mob", BuildMob);
+        host.Prefabs.Register("lootBox", BuildLootBox);
+        host.Prefabs.Register("showDmg", BuildShowDmg);
+    }
+
+    private static SceneObject BuildMob(GameHost host)
+    {
+        var rig = PersonRig.Build(host, Entity_Mgr.TemplateName);
+        var root = rig.transform.root.gameObject;
+        host.Scene.BeginBatch();
+        try
+        {
+            root.tag = "NPC";
+            root.layer = GameLayers.Mob;
+            var visual = root.transform.Find("Visual")!.gameObject;
+            var sr = visual.AddComponent<SpriteRenderer>();
+            sr.enabled = false;
+            var rb = root.AddComponent<Rigidbody2D>();
+            rb.gravityScale = 0; rb.freezeRotation = true; rb.mass = 1;
+            var col = root.AddComponent<CircleCollider2D>();
+            col.radius = 0.3f;
+            root.AddComponent<AudioSource>().playOnAwake = false;
+
+            var compass = new SceneObject(host, "Compass", root.transform);
+            compass.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+            var wpn = new SceneObject(host, "wpn", compass.transform);
+            wpn.transform.localPosition = new Vector3(0, 0.5f, 0.11f);
+            wpn.AddComponent<SpriteRenderer>();
+            var wm = wpn.AddComponent<Weapon_Mgr>();
+
+            var stun = Marker(host, root.transform, "stunMarker", new Vector3(0, 0.9f, -0.06f));
+            var burner = Marker(host, root.transform, "burner", new Vector3(0, 0.2f, -0.06f));
+            var holes = Marker(host, visual.transform, "wounds", new Vector3(0, 0, -0.03f));
+
+            var em = root.AddComponent<Entity_Mgr>();
+            em.hp = 0; em.hp_base = 0;
+            em.T_model = visual.transform;
+            em.sr_model = sr;
+            em.bdyParts = rig;
+            em.T_compass = compass.transform;
+            em.wpnMgr = wm;
+            em.g_children = new SceneObject?[] { stun };
+            em.g_burner = burner;
+            em.mat_holes = holes;
+            return root;
+        }
+        finally { host.Scene.EndBatch(); }
+    }
+
+    private static SceneObject Marker(GameHost host, Transform parent, string name, Vector3 at)
+    {
+        var o = new SceneObject(host, name, parent);
+        o.transform.localPosition = at;
+        o.AddComponent<SpriteRenderer>();
+        o.SetActive(false);
+        return o;
+    }
+
+    private static SceneObject BuildLootBox(GameHost host)
+    {
+        host.Scene.BeginBatch();
+        try
+        {
+            var root = new SceneObject(host, "lootBox");
+            var visual = new SceneObject(host, "Visual", root.transform);
+            var sr = visual.AddComponent<SpriteRenderer>();
+            sr.sprite = host.Assets.Sprite("Sprites/img_lootBox");
+            var rb = root.AddComponent<Rigidbody2D>();
+            rb.gravityScale = 0; rb.freezeRotation = true; rb.linearDamping = 8f;
+            root.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 0.5f);
+            root.AddComponent<AudioSource>().playOnAwake = false;
+            var em = root.AddComponent<Entity_Mgr>();
+            em.lootBox = true;
+            em.hp = 0; em.hp_base = 0;
+            em.T_model = visual.transform;
+            em.sr_model = sr;
+            return root;
+        }
+        finally { host.Scene.EndBatch(); }
+    }
+
+    /// <summary>A number that rises and fades; idle again once its animation has run.</summary>
+    private static SceneObject BuildShowDmg(GameHost host)
+    {
+        host.Scene.BeginBatch();
+        try
+        {
+            var root = new SceneObject(host, "showDmg");
+            var txtObj = new SceneObject(host, "txt", root.transform);
+            txtObj.transform.localPosition = new Vector3(0, 0.6f, -0.2f);
+            var text = txtObj.AddComponent<TextRenderer>();
+            text.fontSize = 0.4f;
+            text.sortingOrder = 10;
+            var anim = root.AddComponent<Animator>();
+            var t = txtObj.transform;
+            anim.AddClip(new AnimationClip(ShowDmgClip)
+                .Float(y => t.localPosition = new Vector3(0, y, -0.2f),
+                    new Keyframe<float>(0f, 0.6f), new Keyframe<float>(DmgLife, 0.6f + DmgRise))
+                .Float(a => { var c = text.color; text.color = new Color(c.r, c.g, c.b, a); },
+                    new Keyframe<float>(0f, 1f), new Keyframe<float>(DmgLife * 0.6f, 1f), new Keyframe<float>(DmgLife, 0f)));
+            return root;
+        }
+        finally { host.Scene.EndBatch(); }
+    }
+
+    /// <summary>A bare pile until the loot template exists: a picture holder as its first child.</summary>
+    public static SceneObject PlainPile(GameHost host, Transform? parent)
+    {
+        host.Scene.BeginBatch();
+        try
+        {
+            var o = new SceneObject(host, "loot", parent) { layer = GameLayers.Loot, tag = "Loot" };
+            var model = new SceneObject(host, "model", o.transform);
+            model.AddComponent<SpriteRenderer>();
+            var loot = o.AddComponent<Loot_Mgr>();
+            loot.g_model = model;
+            return o;
+        }
+        finally { host.Scene.EndBatch(); }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+
+namespace Thornvale.Game;
+
+/// <summary>Health changes, the floating numbers and the player's health bar.</summary>
+public partial class Entity_Mgr
+{
+    /// <summary>The one entry point for damage (negative) and healing (positive).</summary>
+    [Callable]
+    public void AddHP(int chp)
+    {
+        if (dying || invul) return;
+        int change = chp < 0 && dSkill > 0 ? (int)MathF.Floor((100 - dSkill) * chp / 100f) : chp;
+        if (!isOriginal)
+        {
+            if (change < 0 && hp + change <= 0)
+            {
+                hidFirst = true;
+                Log.Info(name + " was killed first by non master-client player");
+            }
+            rpc_1IntToHost(nameof(AddHP), chp);
+        }
+        hp += change;
+        if (hp > 0 || godMode)
+        {
+            if (hp > hp_base) hp = hp_base;
+            if (godMode) { SetHP(hp_base, true, true); return; }
+        }
+        else Die();
+        if (!isOriginal) return;
+        if (enType == 0 && chp < 0) SetEXP(2, -chp, false, false);
+        SetHP(hp, false, true);
+    }
+
+    private void Die()
+    {
+        hp = 0;
+        if (online && isOriginal) rpc_deathSoundForAll(); else PlayDeathSound();
+        if (enType == 0) bdyParts?.ToggleEye(true, false);
+        var anim = T_model?.gameObject.GetComponent<Animator>();
+        if (anim != null)
+        {
+            if (online && hasStateAuth) rpc_enableAllAnimtrs(); else anim.enabled = true;
+        }
+        if (enType == 0 && ID == MobId.Ronin && !isPlayer) playSound("sfx_samuraiDie");
+        else if (enType == 0 && ID == MobId.Pyro && !isPlayer) playSound("sfx_matahariDie");
+        if (isPlayer && plyr != null) plyr.dead = true;
+        dying = true;
+    }
+
+    /// <summary>Sets health (full: to the maximum), shows the change, saves and replicates.</summary>
+    [Callable]
+    public void SetHP(int newHp, bool full, bool show)
+    {
+        if (full) newHp = hp_base;
+        if (show) ShowDmg(newHp - hpOld);
+        int before = hp;
+        hp = newHp;
+        if (deco && ID == DecoId.Generator)
+        {
+            int half = hp_base / 2;
+            if (before > half && hp <= half) playSound("sfx_powerDown");
+            else if (before <= half && hp > half) playSound("sfx_powered");
+        }
+        hpOld = hp;
+        maxedHp = Math.Max(maxedHp, hp);
+        if (deco && savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
+        if (isOriginal)
+        {
+            if (isPlayer) { RefreshPlayerStats(); UpdateHpUI(); }
+            if (!online)
+            {
+                if (deco) SaveDecoData();
+                else if (alyMgr != null && alyMgr.enabled && savePrefix.Length > 0) Prefs.SetInt(savePrefix + "hp", hp);
+            }
+            else
+            {
+                Log.Info(string.Format("sending {0} hp to clones to setHP", newHp));
+                rpc_setHP(newHp, false, show);
+            }
+        }
+        if (lightLvl > 0) RefreshLight();
+    }
+
+    /// <summary>Adds a share of the maximum, at least one point either way.</summary>
+    public void AddHpPercent(float percent)
+    {
+        float amount = percent > 0 ? MathF.Max(hp_base * percent, 1) : MathF.Min(hp_base * percent, -1);
+        AddHP((int)StaticFunctions.RoundHalfEven(amount));
+    }
+
+    public void ForceHp(int newHp) => hp = newHp;
+
+    /// <summary>A floating number over the entity: red for damage, green for healing.</summary>
+    public void ShowDmg(int dmg)
+    {
+        if (dmg == 0 || T_spawner == null) return;
+        TextRenderer? text = null;
+        Animator? anim = null;
+        for (int i = 0; i < T_spawner.childCount; i++)
+        {
+            var c = T_spawner.GetChild(i);
+            var a = c.gameObject.GetComponent<Animator>();
+            var t = c.gameObject.GetComponentInChildren<TextRenderer>(true);
+            if (a != null && t != null && !a.isRunning) { text = t; anim = a; break; }
+        }
+        if (text == null)
+        {
+            if (!host.Prefabs.Exists("Prefabs/showDmg")) return;
+            var o = Instantiate("Prefabs/showDmg", T_spawner);
+            o.transform.localPosition = Vector3.Zero;
+            anim = o.GetComponent<Animator>();
+            text = o.GetComponentInChildren<TextRenderer>(true);
+            if (text == null) return;
+        }
+        var holder = anim != null ? anim.transform : text.transform;
+        holder.gameObject.SetActive(true);
+        holder.localPosition = Vector3.Zero;
+        text.text = Math.Abs(dmg).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (dmg < 0)
+        {
+            text.color = new Color(1, 0, 0, 1);
+            if (isPlayer && gCtrl != null && gCtrl.ui.anims.Count > 0) gCtrl.ui.anims[0].Play("anim_redScreen");
+        }
+        else text.color = new Color(0, 1, 0, 1);
+        // Never mirrored, whichever way the entity faces.
+        float sign = MathF.Sign(T_spawner.lossyScale.X);
+        if (sign == 0) sign = 1;
+        var ls = holder.localScale;
+        holder.localScale = new Vector3(MathF.Abs(ls.X) * sign, ls.Y, ls.Z);
+        text.transform.localEulerAngles = Vector3.Zero;
+        anim?.Play(EntityTemplates.ShowDmgClip);
+    }
+
+    /// <summary>The local player's health bar.</summary>
+    public void UpdateHpUI()
+    {
+        if (!isPlayer) return;
+        var bar = rT_heart ?? gCtrl?.ui.rt_hp?.gameObject.GetComponent<Image>();
+        if (bar != null && hp_base > 0) bar.fillAmount = (125 * Math.Max(hp, 0) / hp_base) / 125f;
+        RefreshPlayerStats();
+    }
+
+    // ---- sounds ----
+
+    [Callable]
+    public void playSound(string audioName)
+    {
+        if (online) { rpcAudioSender = true; rpc_playSoundForAll(audioName); }
+        PlayClip(host.Assets.Clip("Audio/" + audioName));
+    }
+
+    public void PlayDeathSound() => PlayClip(s_death);
+
+    private void PlayClip(AudioClip? clip)
+    {
+        if (clip == null) return;
+        sound ??= GetComponent<AudioSource>();
+        sound?.PlayOneShot(clip);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// Entities are never destroyed: hiding resets one to the neutral template state (ID -1, untagged,
+/// default layer, unset mood) and keeps it in its group for the next spawn.
+/// </summary>
+public partial class Entity_Mgr
+{
+    private static readonly string[] NpcRecordKeys =
+    {
+        "", "name", "look", "hp", "lvls", "mood", "des", "pos", "wpnN", "wpnN2", "wpnID", "wpnQty", "slots", "leader",
+        "assets", "heir", "lover", "baby", "size",
+    };
+
+    [Callable]
+    public void Hide()
+    {
+        if (hidFirst) { hidFirst = false; return; }
+        if (IsAuthority && hp != 0 && hp != hp_base) return; // a living, hurt entity stays
+        dying = false;
+        CancelInvoke();
+        if (IsAuthority && !isHidden && hp < 1) DropBelongings();
+        isHidden = true;
+        if (cdr != null) cdr.enabled = false;
+        hp = 0;
+        if (online)
+        {
+            if (hasStateAuth)
+            {
+                rpc_1funcToClones(nameof(Hide));
+                if (isPlayer) Invoke(nameof(WoundAndLeave), 3f);
+            }
+            else { var a = T_model?.gameObject.GetComponent<Animator>(); if (a != null) a.enabled = true; }
+        }
+        if (isPlayer)
+        {
+            plyr?.Die();
+            Log.Info(name + " is hidden");
+        }
+        if (deco) ReleaseDeco();
+        else if (enType == 0) ResetCreature();
+
+        if (lootBox || deco || (enType == 0 && !preSpawned)) ResetModel(true);
+        else if (info == PreviousCloneInfo) DecayInSec(8);
+
+        BurnEnd();
+        ID = -1;
+        if (deco) SaveDecoData();
+        if (!isPlayer) tag = "Untagged";
+        gameObject.layer = 0;
+        moodLv = -99;
+        if (rb != null) rb.mass = 1;
+        weight = 0;
+        aging = false;
+        transform.localScale = new Vector3(scaleX, scaleX, scaleX);
+        if (DNA.Length > 0) bdyParts?.headAnims?.UnBehead();
+        s_hit = null; s_death = null;
+    }
+
+    private void ReleaseDeco()
+    {
+        if (lightLvl > 0 && T_model != null && T_model.parent != transform) T_model.SetParent(transform, false);
+        gateL?.SetActive(false); gateR?.SetActive(false);
+        var user = T_owner != null ? T_owner.gameObject.GetComponent<Entity_Mgr>() : null;
+        if (user != null && user != this)
+        {
+            if (ID == DecoId.Bed && user.sleeping) user.SleepEnd(true);
+            else if (ID == DecoId.Trap) TrapRemove();
+            else if (ID == DecoId.TrainingDummy || ID == DecoId.Spinner) user.TrainingEnd();
+        }
+        decoOwner = "";
+        if (!name.EndsWith("(destroyed)", StringComparison.Ordinal)) name += "(destroyed)";
+    }
+
+    private void ResetCreature()
+    {
+        wpnMgr?.gameObject.SetActive(false);
+        if (npcIndex >= 0 && savePrefix.Length > 0 && IsAuthority && !online)
+        {
+            string key = curLoc == 1 ? "gNpcs1" : "gNpcs";
+            int count = Prefs.GetInt(key);
+            if (count == npcIndex + 1)
+            {
+                Prefs.SetInt(key, npcIndex);
+                Log.Info(string.Format("last index of saved {0}(count:{1}) list died, {2} set to {3}", key, count, key, npcIndex));
+            }
+            foreach (var suffix in NpcRecordKeys) Prefs.DeleteKey(savePrefix + suffix);
+        }
+        if (ID == MobId.Snatcher && t_captive != null) DropCaptive();
+        name = TemplateName;
+        mSkill = rSkill = dSkill = 0;
+        mExp = rExp = dExp = 0;
+        DNA = "";
+        bdyParts?.ToggleEye(true, false);
+        if (trainAtk || trainDef) TrainingEnd();
+        bedEm = null;
+        if (trapEm != null) trapEm.TrapRemove();
+        if (loverEm != null) RemoveLover(true, true);
+        if (alyMgr != null) alyMgr.enabled = false;
+        if (isHeir)
+        {
+            gCtrl?.pCtrl?.UpdateHeirs(false);
+            isHeir = false;
+        }
+        if (firing) FlamerStop();
+        if (g_children.Length > 0) g_children[0]?.SetActive(false);
+        stunned = false;
+        movemul = 1f;
+        T_target = null; eMgrTrgt = null;
+        npcIndex = -1; savePrefix = ""; isBoss = false; hostile = false;
+    }
+
+    private void ResetModel(bool hideModel)
+    {
+        if (T_model == null) return;
+        if (hideModel) T_model.gameObject.SetActive(false);
+        T_model.localPosition = new Vector3(0, 0, T_model.localPosition.Z);
+        T_model.localEulerAngles = Vector3.Zero;
+        if (sr_model != null) sr_model.sprite = host.Assets.Sprite("Sprites/img_item_Empty");
+    }
+
+    public void UnHide()
+    {
+        dying = false; isHidden = false;
+        if (cdr != null) { cdr.enabled = true; cdr.isTrigger = false; }
+        if (rb != null) rb.simulated = true;
+        if (online && hasStateAuth) SyncDataToClones();
+        if (isPlayer) return;
+        var anim = T_model?.gameObject.GetComponent<Animator>();
+        if (anim != null) anim.enabled = false;
+        if (T_model != null)
+        {
+            T_model.localPosition = new Vector3(0, 0, T_model.localPosition.Z);
+            T_model.localEulerAngles = Vector3.Zero;
+            T_model.gameObject.SetActive(true);
+        }
+    }
+
+    public void HideInSec(bool rdm, float sec)
+    {
+        if (!isOriginal) return;
+        if (rdm) sec = Random.Range(30f, 60f);
+        if (sr_model != null) sr_model.sprite = host.Assets.Sprite("Sprites/img_item_Empty");
+        CancelInvoke();
+        Invoke(nameof(Hide), sec);
+    }
+
+    /// <summary>Hides at once; killed drops the belongings, otherwise full health hides without drops.</summary>
+    public void ForceHide(bool killed)
+    {
+        hp = killed ? 0 : hp_base;
+        Hide();
+    }
+
+    public void DecayInSec(float sec) => StartCoroutine(Decay(sec));
+
+    private IEnumerator Decay(float sec)
+    {
+        yield return new WaitForSeconds(sec);
+        ResetModel(true);
+    }
+
+    public void RotateModel(float z)
+    {
+        if (isPlayer) T_model?.gameObject.GetComponent<Animator>()?.Stop();
+        if (!online) { if (T_model != null) T_model.localEulerAngles = new Vector3(0, 0, z); }
+        else if (isOriginal) rpc_rotateAll(z);
+    }
+
+    public void SyncDataToClones() =>
+        rpc_syncDataToClone(lootBox, slotCount, deco, enType, ID, isHidden, hostile, bdyParts != null ? DNA : "");
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// The least of the behaviours other systems bring (AI, decos, social life, training, weapons). Each
+/// keeps the session and the entity set-up running until its owner replaces it.
+/// </summary>
+public partial class Entity_Mgr
+{
+    public void ActionPerMin() { }
+    public void RefreshLight() { }
+    public bool DecoCompletion() => maxedHp >= hp_base;
+    public void ResizeDeco(float decoSize, bool saveSize, bool repos) => transform.localScale = new Vector3(decoSize, decoSize, 1);
+    public void AsignBed(Entity_Mgr bed, bool sleep) { bedEm = bed; }
+    public void TrainingStart(Entity_Mgr deco) { trainerEm = deco; }
+    public void TrainingEnd() { trainAtk = trainDef = false; trainerEm = null; }
+    public void SleepEnd(bool leaveBed) { sleeping = false; if (leaveBed) bedEm = null; }
+    public void TrapRemove() { if (t_captive != null) t_captive = null; }
+    public void DropCaptive() { t_captive = null; }
+    public void RemoveLover(bool widow, bool save) { loverEm = null; }
+    public void CheckLoverInfo(string prefix) { }
+    public void AskRepair() { }
+    public void SaveDecoData() { }
+    public void ClearContainer() { }
+    public void ResetSpeed() { stunned = false; movemul = 1f; if (g_children.Length > 0) g_children[0]?.SetActive(false); }
+    public void Jump() { }
+    public void ChaseTarget() { }
+    [Callable] public void FindTargetNow() { searching = true; }
+    public void FlamerStop() { g_Flame?.SetActive(false); firing = false; }
+    public void WalkTo(Vector2 point) => MoveTo(point);
+    public void MoveTo(Vector2 point) => transform.position2 = point;
+
+    /// <summary>Sets the mood (overwrite) or moves it by a step, kept within -10..10.</summary>
+    public void ChangeMood(bool overwrite, int value)
+    {
+        int m = overwrite ? value : (moodLv == -99 ? 0 : moodLv) + value;
+        moodLv = Math.Clamp(m, -10, 10);
+    }
+
+    /// <summary>Holds a catalogue item and derives the attack value from it.</summary>
+    public void EquipWeapon(int id, int whp, string nickN)
+    {
+        wpnMain = new ContainedItem();
+        if (gCtrl != null && id > 0) wpnMain.FillAsHeldWeapon(gCtrl.itemL.GetItemInfo(id));
+        wpnMain.ID = id;
+        wpnMain.quantity = 1;
+        if (whp != 0) wpnMain.hp = whp;
+        if (nickN.Length > 0) wpnMain.nickname = nickN;
+        wpnID = id; wpnType = wpnMain.type; wpnValue = wpnMain.value;
+        meleeUser = wpnType != ItemType.Ranged || id == 0;
+        armed = !meleeUser || id > 0;
+        if (ID == MobId.Zombie || ID == MobId.Dog || ID == MobId.Snatcher) curAtk = atk + mSkill * Math.Max(atk / 2, 1) + 5;
+        else
+        {
+            int W = wpnValue * 10 + 20;
+            curAtk = W + W * (meleeUser ? mSkill : rSkill) / 20;
+        }
+        if (meleeUser) curAtk = (int)StaticFunctions.RoundHalfEven(curAtk * size_base);
+        if (id == ItemId.Syringe) curAtk = 1;
+        if (wpnMgr != null)
+        {
+            wpnMgr.wpnID = id;
+            wpnMgr.unarmed = id == 0;
+            wpnMgr.wpnN = ID == MobId.Zombie ? "Claw" : (ID == MobId.Dog || ID == MobId.Snatcher) ? "Empty" : wpnMain.name ?? "Empty";
+            wpnMgr.orgnl = isOriginal;
+            wpnMgr.w_dmg = curAtk;
+            wpnMgr.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>The least deco set-up: catalogue row, tag and sprite; the full one arrives with the decos.</summary>
+    private void LoadDeco()
+    {
+        enType = 2;
+        tag = "Deco";
+        if (transform.parent == null && gCtrl != null && !preSpawned)
+        {
+            var group = CurrentLocation == 1 ? gCtrl.t_decos1 : gCtrl.t_decos;
+            decoSpawned = group.childCount;
+            transform.SetParent(group, true);
+            if (!online && CurrentLocation >= 0) savePrefix = string.Format("{0}deco{1}", CurrentLocation, decoSpawned);
+        }
+        if (ID < 0 || gCtrl == null) return;
+        var row = gCtrl.decoL.GetDecoInfo(ID);
+        if (row.Length < 10) return;
+        name = row[1]; name_base = row[1]; info = row[2];
+        decoType = Int(row[3]);
+        hp_base = (int)StaticFunctions.RoundHalfEven(Int(row[4]) * size_base);
+        curAtk = Int(row[5]);
+        slotCount = Int(row[6]);
+        recipeNums.Clear();
+        recipeNums.AddRange(StaticFunctions.RecipeToV2s(row[7]));
+        lightLvl = Int(row[9]);
+        if (sr_model != null) sr_model.sprite = host.Assets.Sprite("Sprites/img_deco_" + name.Replace(' ', '_'));
+        if (hp == 0) hp = hp_base;
+        s_hit ??= host.Assets.Clip("Audio/sfx_wood-hit0");
+        s_death ??= host.Assets.Clip("Audio/sfx_wood-break2");
+    }
+}
