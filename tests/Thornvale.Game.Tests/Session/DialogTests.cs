@@ -97,6 +97,7 @@ public class DialogTests
         var c = s.ctrl;
         var bed = new SceneObject(s.host, "Bed").AddComponent<Entity_Mgr>();
         bed.ID = Thornvale.Game.Data.DecoId.Bed;
+        bed.maxedHp = bed.hp_base; // finished
         bed.transform.localScale = new Vector3(bedWidth, 1, 1);
         var owner = new SceneObject(s.host, "Rowan").AddComponent<Entity_Mgr>();
         owner.transform.localScale = new Vector3(1, ownerHeight, 1);
@@ -111,6 +112,21 @@ public class DialogTests
             c.ConfirmOption(c.g_UI_btns[2]!);
             Assert.Equal(ownerHeight, bed.transform.localScale.X, 3);
         }
+    }
+
+    [Fact]
+    public void An_unfinished_bed_cannot_be_given_away()
+    {
+        using var s = Loaded();
+        var c = s.ctrl;
+        var bed = new SceneObject(s.host, "Bed").AddComponent<Entity_Mgr>();
+        bed.ID = Thornvale.Game.Data.DecoId.Bed;
+        bed.maxedHp = bed.hp_base - 1;
+        var owner = new SceneObject(s.host, "Rowan").AddComponent<Entity_Mgr>();
+        c.OwnershipSignUp(bed, owner);
+        c.OwnershipSettle();
+        Assert.Equal("<color=red>Unfinished built!</color>", c.ui.tmps[12]!.text);
+        Assert.True(c.ui.rt_ui[8]!.gameObject.activeSelf); // the label stays
     }
 
     [Fact]
