@@ -38,15 +38,29 @@ public static class ThornvaleCli
     private static Command BuildArt(Option<string?> dataDir)
     {
         var gallery = new Option<string?>("--gallery") { Description = "Write a sheet of every painted picture to this PNG." };
+        var people = new Option<string?>("--people") { Description = "Draw a sheet of generated people to this PNG (needs a display)." };
         var art = new Command("art", "Tools for the game's painted pictures.");
         art.Options.Add(gallery);
+        art.Options.Add(people);
         art.SetAction(p =>
         {
             var path = p.GetValue(gallery);
-            if (path == null) { Console.Error.WriteLine("art needs --gallery PATH."); return 2; }
-            using var host = new GameHost(new GameHostOptions { dataDirectory = ResolveDataDir(p.GetValue(dataDir)), logToConsole = true });
-            GameSetup.Install(host);
-            Thornvale.Game.Art.Gallery.Write(host, path);
+            var peoplePath = p.GetValue(people);
+            if (path == null && peoplePath == null) { Console.Error.WriteLine("art needs --gallery PATH or --people PATH."); return 2; }
+            var dir = ResolveDataDir(p.GetValue(dataDir));
+            if (path != null)
+            {
+                using var host = new GameHost(new GameHostOptions { dataDirectory = dir, logToConsole = true });
+                GameSetup.Install(host);
+                Thornvale.Game.Art.Gallery.Write(host, path);
+            }
+            if (peoplePath != null)
+            {
+                if (!Window.GameWindow.DisplayAvailable()) { Console.Error.WriteLine("art --people needs a display (run under Xvfb)."); return 1; }
+                using var host = new GameHost(new GameHostOptions { dataDirectory = dir, seed = 20 });
+                var options = new Window.WindowRunOptions { dataDirectory = dir, width = 1920, height = 1080, screenshotAt = 3, screenshotPath = peoplePath };
+                return new Window.GameWindow(host, options, Thornvale.Game.Art.PeopleSheet.Build).Run();
+            }
             return 0;
         });
         return art;

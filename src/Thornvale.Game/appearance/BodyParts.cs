@@ -37,7 +37,8 @@ public sealed partial class BodyParts : Behaviour
     public bool preload;
     public HumanParts? hmn_parts;
 
-    public static readonly Vector3 FaceTopPlace = new(0f, 0.345f, 0f);
+    // The painter draws face-tops on the head's own canvas, so they sit where the head sits.
+    public static readonly Vector3 FaceTopPlace = Vector3.Zero;
     public const float FaceTopOverHair = -0.01f, FaceTopMale = -0.005f, FaceTopFemale = 0f;
 
     protected override void Awake()

@@ -10,7 +10,7 @@ namespace Thornvale.Game.Appearance;
 ///   └ Visual
 ///     └ Model [BodyParts] (0, −0.9)
 ///       ├ Neck (z −0.02) ─ Head [HeadAnims]: face 0, eye whites −0.001, eyes −0.002, face-low −0.003,
-///       │                   brows −0.004, hair −0.008; face-top at (0, 0.345) with z 0 / −0.005 / −0.01
+///       │                   brows −0.004, hair −0.008; face-top at the head's origin with z 0 / −0.005 / −0.01
 ///       ├ Torso: body 0, pants −0.001 (order 1), shirt −0.001 (order 2)
 ///       ├ Emoji (0, 1.2, −0.05)
 ///       └ SleepIcon (hidden)

@@ -132,7 +132,7 @@ public class BodyPartsTests
         using var f = new PeopleFixture();
         var p = f.Person(With(look, 22, 2, faceTop));
         Assert.False(p.dnaAltered);
-        Assert.Equal(new Vector3(0f, 0.345f, z), p.hmn_parts!.sr_makeup.transform.localPosition);
+        Assert.Equal(new Vector3(BodyParts.FaceTopPlace.X, BodyParts.FaceTopPlace.Y, z), p.hmn_parts!.sr_makeup.transform.localPosition);
     }
 
     [Theory]
