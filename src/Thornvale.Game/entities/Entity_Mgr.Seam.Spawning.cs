@@ -26,7 +26,6 @@ public partial class Entity_Mgr
     public void LoadData()
     {
         isHidden = false;
-        dying = false;
         ShowModel(true);
     }
 

@@ -36,6 +36,13 @@ public sealed partial class Game_Ctrl
         }
 
         var (group, limit) = GroupFor(enType, enID);
+        if (group == null)
+        {
+            // The groups are made when the controller starts; nothing can be filed before that.
+            Log.Info($"Spawn groups are not made yet; {objName} not spawned.");
+            ResetHandOver();
+            return null;
+        }
         float turn = enType == 1 ? Random.Range(0, 360) : 0f;
         var o = GetActiveChild(group, true);
         if (o == group.gameObject)
@@ -130,7 +137,7 @@ public sealed partial class Game_Ctrl
         tempMobIndex = -1;
     }
 
-    private (Transform group, int limit) GroupFor(int enType, int enID)
+    private (Transform? group, int limit) GroupFor(int enType, int enID)
     {
         if (enType == 1) return (t_boxGroup, max_loot);
         if (enID == MobId.Zombie || enID == MobId.Snatcher) return (t_mobGroup, max_mob);
