@@ -88,6 +88,7 @@ internal sealed class SpawnScene : IDisposable
         var pc = player.AddComponent<Thornvale.Game.Player.Player_Ctrl>();
         pc.enabled = false;
         host.Scene.EndBatch();
+        pc.CancelInvoke(); // its online check would switch the controller on and start the whole set-up
         ctrl.pCtrl = pc;
         ctrl.g_player = player;
         ctrl.curLocation = location;
