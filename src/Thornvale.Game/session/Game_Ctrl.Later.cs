@@ -4,7 +4,7 @@ using Thornvale.Engine;
 namespace Thornvale.Game.Session;
 
 /// <summary>
-/// Calls from the session into systems that are not built yet (spawning, building, wagons, travel,
+/// Calls from the session into systems that are not built yet (building, wagons, travel,
 /// the tutorial). Each is the least that lets the session run: it logs what it was asked to do.
 /// The owning systems replace these as they arrive.
 /// </summary>
@@ -12,29 +12,12 @@ public sealed partial class Game_Ctrl
 {
     private void Pending(string what) => Log.Info($"[stand-in] {what}");
 
-    /// <summary>
-    /// Spawns a mob, person, dog or loot box of a group, reusing hidden members. Until spawning exists it
-    /// draws the point as the spawner will (so later draws stay in step), logs it and resets the hand-over fields.
-    /// </summary>
-    public SceneObject? SpawnEntity(string objName, Vector2 at, float from, float to, int enType, int enID, bool hostility)
-    {
-        var p = RdmOffsetPos(at, from, to);
-        Pending($"SpawnEntity({objName}, type {enType}, id {enID}, hostile {hostility}) at ({p.X:0.##}, {p.Y:0.##}) name '{mobName}' look '{cloneLook}' parent {spawnParent}");
-        mobName = ""; mobSkills = ""; cloneLook = ""; cloneIsHeir = false; spawnParent = false; spawnSize = 1f; tempMobIndex = -1;
-        return null;
-    }
-
     public SceneObject? BuildDeco(int decoId, Vector2 at, float rotation, int hp)
     {
         Pending($"BuildDeco({decoId}) at ({at.X:0.##}, {at.Y:0.##}) rotation {rotation} hp {hp}");
         return null;
     }
 
-    [Callable] public void SpawnHostile() => Pending("SpawnHostile");
-    [Callable] public void SpawnLoot() => Pending("SpawnLoot");
-    [Callable] public void ShowMobLv() => Show(g_UIs[14], mobLimit >= 10 && curLocation <= 0);
-
-    public void SpawnWagon(bool trader, Vector2 at, Vector2 to) => Pending($"SpawnWagon trader {trader} at {at}");
     public void WagonPickPlyr(bool online) => Pending("WagonPickPlyr");
     private void TraderHour(int hour) => Pending($"trader wagon at hour {hour}");
     private void SendTradersAway() => Pending("traders leave");

@@ -25,6 +25,7 @@ public static partial class Hud
         b.Panels();
         b.Crafting();
         b.Trade();
+        b.VendorButtons();
         b.Map();
         b.Conversation();
         b.Chat();

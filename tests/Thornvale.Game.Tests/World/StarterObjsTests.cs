@@ -7,6 +7,8 @@ public class StarterObjsTests
     {
         using var s = new MapScene(seed: 5, setUp: c => c.curLocation = 0);
         var c = s.ctrl;
+        Spawning.SpawnTemplates.Register(s.host);
+        Spawning.SpawnTemplates.MakeGroups(c);
         s.host.Prefs.SetString("pLook", "015501261151105118501150145012");
         s.host.Prefs.SetString("pName", "Ash");
         c.SpawnStarterObjs();
@@ -20,8 +22,12 @@ public class StarterObjsTests
 
         var lines = s.host.Log.Lines;
         Assert.Single(lines, l => l.Contains("BuildDeco(8)") && l.Contains("hp 950"));
-        Assert.Single(lines, l => l.Contains("SpawnEntity(Mob, type 0, id 1, hostile False)") && l.Contains("name 'Abandoned Dog'"));
-        Assert.Single(lines, l => l.Contains("id 4") && l.Contains("name 'Ash'") && l.Contains("parent True"));
+        var npcs = Spawning.SpawnTemplates.Members(c.t_npcs);
+        Assert.Single(npcs, e => e.ID == 1 && e.gameObject.name == "Abandoned Dog" && !e.hostile);
+        var parent = Assert.Single(npcs, e => e.ID == 4);
+        Assert.Equal("Ash", parent.gameObject.name);
+        Assert.True(parent.dying && parent.preSpawned);
+        Assert.Same(parent.gameObject, c.g_qObjs[0]);
         Assert.InRange(lines.Count(l => l.Contains("BuildDeco(9)")), 12, 22);
         Assert.Equal("", c.mobName); // the spawner resets its hand-over fields
 

@@ -1,0 +1,276 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Appearance;
+using Thornvale.Game.Data;
+
+namespace Thornvale.Game.Session;
+
+/// <summary>
+/// Everything that walks or can be looted comes in here. Members of a group are pooled: a hidden one
+/// (its model switched off) is reused before a new one is made, and a group never grows past limit + 1.
+/// </summary>
+public sealed partial class Game_Ctrl
+{
+    /// <summary>A hostile creature may not appear this close to a lit light: lights mark where the colony lives.</summary>
+    public const float OccupiedRadius = 6f;
+    private const int MaxRemotePayload = 512;
+
+    private readonly HashSet<string> _missingTemplates = new(StringComparer.OrdinalIgnoreCase);
+
+    public SceneObject? SpawnEntity(string objName, Vector2 at, float from, float to, int enType, int enID, bool hostility)
+    {
+        var p = RdmOffsetPos(at, from, to);
+        if (enType == 0 && hostility && curLocation >= 0 && LightNear(p))
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Can't spawn {objName} at ({p.X:0.00}, {p.Y:0.00}) due to player occupied area."));
+            ResetHandOver();
+            return null;
+        }
+        if (!IsHostSide)
+        {
+            AskHostToSpawn(objName, at, from, to, enType, enID, hostility);
+            ResetHandOver();
+            return null;
+        }
+
+        var (group, limit) = GroupFor(enType, enID);
+        if (group == null)
+        {
+            // The groups are made when the controller starts; nothing can be filed before that.
+            Log.Info($"Spawn groups are not made yet; {objName} not spawned.");
+            ResetHandOver();
+            return null;
+        }
+        float turn = enType == 1 ? Random.Range(0, 360) : 0f;
+        var o = GetActiveChild(group, true);
+        if (o == group.gameObject)
+        {
+            if (group.childCount > limit) { ResetHandOver(); return null; }
+            o = MakeMember(objName, group);
+            if (o == null) { ResetHandOver(); return null; }
+        }
+
+        o.SetActive(true);
+        o.transform.position = new Vector3(p.X, p.Y, 0);
+        o.transform.eulerAngles = new Vector3(0, 0, turn);
+        var em = o.GetComponent<Entity_Mgr>();
+        if (em == null)
+        {
+            Log.Info($"{o.name} has no entity behaviour; spawn dropped.");
+            ResetHandOver();
+            return null;
+        }
+        em.enType = enType;
+        em.ID = enID;
+        if (enType == 0) SetUpCreature(o, em, enID, hostility);
+        if (enType == 1) em.lootBox = true;
+
+        em.growthRatio = spawnSize;
+        em.curLoc = curLocation;
+        if (tempMobIndex >= 0)
+        {
+            em.npcIndex = tempMobIndex;
+            em.curLoc = 0; // a colonist from home
+            tempMobIndex = -1;
+        }
+        mobName = "";
+        spawnSize = 1f;
+        em.enabled = true;
+        em.LoadData();
+        return o;
+    }
+
+    private void SetUpCreature(SceneObject o, Entity_Mgr em, int enID, bool hostility)
+    {
+        em.hostile = hostility;
+        em.mobLv = Random.Range(0, 7) == 6 ? Random.Range(1, mobsLv + 1) : mobsLv;
+        if (mobSkills.Length > 0)
+        {
+            em.spawnedSkills = mobSkills;
+            // Used once: a stale skill string would hand a newborn's levels to every later mob.
+            mobSkills = "";
+        }
+        if (curLocation == -1)
+        {
+            if (enID == MobId.Zombie) QuestCheck("invade", new[] { new ContainedItem() });
+            else if (enID == MobId.Snatcher && convoStage == 0) QuestCheck("snatcher", new[] { new ContainedItem() });
+        }
+        if (enID == MobId.Dog && mobName.Length > 0) o.name = mobName;
+
+        var body = o.GetComponent<BodyParts>() ?? o.GetComponentInChildren<BodyParts>(true);
+        if (cloneLook.Length >= 30)
+        {
+            if (body != null) body.txt_DNA = cloneLook;
+            o.name = mobName;
+            if (questStage > 5) Log.Info($"{o.name}'s with DNA length({cloneLook.Length}) renamed after parent scene started");
+            if (spawnParent)
+            {
+                spawnParent = false;
+                em.preSpawned = true;
+                em.dying = true;
+                g_qObjs[0] = o;
+                cloneLook = "";
+            }
+            if (cloneIsHeir)
+            {
+                cloneIsHeir = false;
+                em.isHeir = true;
+                pCtrl?.UpdateHeirs(true);
+            }
+        }
+        else if (enID == MobId.Person)
+        {
+            o.name = mobName;
+            string dna = GenerateDNA(Random.Range(0, 7) != 6);
+            if (body != null) body.txt_DNA = dna;
+        }
+    }
+
+    /// <summary>A dropped spawn still consumes the hand-over fields its caller set for it.</summary>
+    private void ResetHandOver()
+    {
+        mobName = "";
+        mobSkills = "";
+        spawnSize = 1f;
+        tempMobIndex = -1;
+    }
+
+    private (Transform? group, int limit) GroupFor(int enType, int enID)
+    {
+        if (enType == 1) return (t_boxGroup, max_loot);
+        if (enID == MobId.Zombie || enID == MobId.Snatcher) return (t_mobGroup, max_mob);
+        return (t_npcs, max_npc);
+    }
+
+    private SceneObject? MakeMember(string objName, Transform group)
+    {
+        string path = "Prefabs/" + objName;
+        if (!host.Prefabs.Exists(path))
+        {
+            if (_missingTemplates.Add(path)) Log.Info($"No template '{path}' is registered; {objName} spawns are dropped.");
+            return null;
+        }
+        return host.Prefabs.Instantiate(path, group);
+    }
+
+    /// <summary>
+    /// The first free member of a group (with childOfChild, free means its model, the first child, is off),
+    /// or the group's own object when every member is in play.
+    /// </summary>
+    public SceneObject GetActiveChild(Transform parent, bool childOfChild)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var c = parent.GetChild(i);
+            if (childOfChild)
+            {
+                if (c.childCount > 0 && !c.GetChild(0).gameObject.activeSelf) return c.gameObject;
+            }
+            else if (!c.gameObject.activeSelf) return c.gameObject;
+        }
+        return parent.gameObject;
+    }
+
+    private bool LightNear(Vector2 p)
+    {
+        foreach (var light in host.Scene.FindObjectsOfType<Light_Mgr>())
+        {
+            var owner = light.eMgr ?? light.GetComponentInParent<Entity_Mgr>();
+            if (owner != null && owner.isHidden) continue;
+            if (Vector2.Distance(light.transform.position2, p) < OccupiedRadius) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A peer without authority asks the host to spawn; the host draws the point itself.</summary>
+    private void AskHostToSpawn(string objName, Vector2 at, float from, float to, int enType, int enID, bool hostility)
+    {
+        int payload = (System.Text.Encoding.UTF8.GetByteCount(objName) + 43) / 4 * 4;
+        if (payload > MaxRemotePayload)
+        {
+            Log.Info($"Spawn request for {objName} is too large to send ({payload} bytes).");
+            return;
+        }
+        // Sent through the session when online play exists; with no connection nothing happens.
+    }
+
+    /// <summary>Runs on the host when a proxy asks for a spawn.</summary>
+    [Callable]
+    public void rpc_askHostToSpawn(string objName, Vector3 at, float from, float to, int type, int id, bool hstl)
+    {
+        if (!IsHostSide) return;
+        SpawnEntity(objName, new Vector2(at.X, at.Y), from, to, type, id, hstl);
+    }
+
+    // ---- night spawning ----
+
+    /// <summary>One night spawn near the player, with follow-ups that grow more likely toward midnight.</summary>
+    [Callable]
+    public void SpawnHostile()
+    {
+        if (pCtrl == null || (netMgr != null && netMgr.loading)) return;
+        if (curLocation >= 0 && !(tutorialEneded && minsAfterStart > spawnNpcAfterMins)) return;
+        var at = pCtrl.transform.position2;
+        SpawnEntity("Mob", at, 10, 20, 0, MobId.Zombie, true);
+        if (Random.Range(0, 4) == 0) Invoke(nameof(SpawnHostile), Random.Range(4, 6));
+        int odds = FollowUpOdds(game_time);
+        if (Random.Range(0, odds) == 0) Invoke(nameof(SpawnHostile), Random.Range(1, 4));
+        if (mobsLv >= 3 && Random.Range(0, odds) == 0)
+            StartCoroutine(SpawnEntityInSec("Mob", MobId.Snatcher, at, Random.Range(4, 6), true));
+    }
+
+    /// <summary>1 in this many: a quick follow-up spawn at hour t (8 in the small hours, 2 at midnight).</summary>
+    internal static int FollowUpOdds(int t) => 8 - t / 4;
+
+    /// <summary>Waits, then spawns at a point 1 to 2 around the spot 8 units from the centre toward dir.</summary>
+    public IEnumerator SpawnEntityInSec(string prefName, int enID, Vector2 dir, float waitSec, bool hostile)
+    {
+        yield return new WaitForSeconds(waitSec);
+        var from = dir.Length() < 0.00001f ? Vector2.Zero : Vector2.Normalize(dir) * 8f;
+        SpawnEntity(prefName, from, 1, 2, 0, enID, hostile);
+    }
+
+    /// <summary>Noise at night (a shot): each round may call more undead.</summary>
+    public void AlarmMob(int chance)
+    {
+        if (!IsHostSide) return;
+        for (int i = 0; i < chance; i++)
+        {
+            int odds = AlarmOdds(game_time);
+            if (odds == 0) continue;
+            if (Random.Range(0, 4) == 0) Invoke(nameof(SpawnHostile), Random.Range(4, 6));
+            if (Random.Range(0, odds) == 0) Invoke(nameof(SpawnHostile), Random.Range(4, 6));
+        }
+    }
+
+    /// <summary>1 in this many for the alarm's second call at hour t; 0 by day (6am to 6pm), when noise calls nothing.</summary>
+    internal static int AlarmOdds(int t)
+    {
+        if (t >= 6 && t <= 18) return 0;
+        int tp = t <= 5 ? 24 - t : t;
+        return 8 - tp / 4;
+    }
+
+    private readonly List<SceneObject> _npcScratch = new();
+
+    /// <summary>Noise that draws idle, curious colonists who are not loyal yet toward pos.</summary>
+    public void AttractNearby(float radius, Vector2 pos)
+    {
+        _npcScratch.Clear();
+        host.Scene.FindAllWithTag("NPC", _npcScratch);
+        foreach (var o in _npcScratch)
+        {
+            var em = o.GetComponent<Entity_Mgr>();
+            if (em == null || !em.curious || em.moodLv > 5 || !em.idling) continue;
+            int a = Random.Range(0, 2);
+            float d = Vector2.Distance(o.transform.position2, pos);
+            if (d > 3 && d < radius && a == 1 && em.T_target == null && !em.onTrack)
+            {
+                em.MoveTo(RdmOffsetPos(pos, 1, 2));
+                em.onTrack = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+using Thornvale.Game.Session;
+
+namespace Thornvale.Game.Tests.Spawning;
+
+/// <summary>The real game, headless, from a crafted home save: one evening, one night and a morning walk.</summary>
+public class NightAtHomeScenarioTests
+{
+    private static GameHost BootHome(int startHour)
+    {
+        var host = new GameHost(new GameHostOptions { seed = 7, rethrowExceptions = true });
+        var p = host.Prefs;
+        p.SetInt("Loc", 0);
+        p.SetInt("skipMenu", 1);
+        p.SetInt("firstCloner", 1);
+        p.SetString("pPos", "000000000000");
+        p.SetInt("gTime", startHour);
+        p.SetInt("mobLimit", 20);
+        p.SetInt("killedMobs", 20);
+        GameSetup.Install(host);
+        SpawnTemplates.Register(host);
+        host.SceneManager.LoadSceneImmediate(GameSetup.GameSceneIndex);
+        return host;
+    }
+
+    [Fact]
+    public void Undead_come_after_dusk_away_from_lights_within_the_allowance_and_boxes_follow_a_walker()
+    {
+        using var host = BootHome(10);
+        host.RunSeconds(25);
+        var c = host.Scene.FindObjectOfType<Game_Ctrl>()!;
+        Assert.True(c.DataLoaded);
+        Assert.Contains(host.Log.Lines, l => l.Contains("20 max mobs will be spawned tonight. (normal)"));
+        Assert.Equal((20, 20), (c.mobLimit, c.max_mob));
+
+        // A lit lamp where undead would otherwise come in.
+        var lamp = new SceneObject(host, "Lamp");
+        var area = new SceneObject(host, "light area", lamp.transform);
+        area.AddComponent<Light_Mgr>().eMgr = lamp.AddComponent<Entity_Mgr>();
+        lamp.transform.position2 = new Vector2(14, 14);
+
+        c.ToggleGameSpeed(); // an hour every 2 s of real time
+        int mostAtOnce = 0;
+        var spawnPoints = new List<Vector2>();
+        var seen = new HashSet<Entity_Mgr>();
+        int guard = 0;
+        while (!(c.game_time == 7) && guard++ < 60 * 60)
+        {
+            host.RunFrames(6);
+            var inPlay = SpawnTemplates.Members(c.t_mobGroup);
+            mostAtOnce = Math.Max(mostAtOnce, inPlay.Count);
+            foreach (var em in inPlay)
+                if (seen.Add(em))
+                {
+                    Assert.True(c.game_time >= 18 || c.game_time <= 6, $"an undead came at {c.game_time}");
+                    spawnPoints.Add(em.transform.position2);
+                }
+        }
+        Assert.Equal(7, c.game_time);
+        Assert.NotEmpty(spawnPoints);
+        Assert.InRange(mostAtOnce, 1, 21); // max_mob + 1
+        Assert.InRange(c.t_mobGroup.childCount, 1, 21);
+        Assert.All(spawnPoints, p => Assert.True(Vector2.Distance(p, new Vector2(14, 14)) >= Game_Ctrl.OccupiedRadius));
+        Assert.Contains(host.Log.Lines, l => l.Contains("due to player occupied area."));
+
+        // Night counter: it started over at 6pm; the dawn allowance came from it.
+        Assert.Equal(6, c.killedMobs);
+        Assert.Equal(6, c.max_mob);
+        Assert.Contains(host.Log.Lines, l => l.Contains("6 max mobs will be spawned tonight."));
+
+        // At 7am the sun burns the undead that are still out: every one is a hostile mindless mob.
+        Assert.All(SpawnTemplates.Members(c.t_mobGroup), em => Assert.True(em.hostile && em.noLvls));
+
+        // A morning walk: the night's boxes have decayed, and new ones appear beside the walker.
+        foreach (var b in SpawnTemplates.Members(c.t_boxGroup)) b.Hide();
+        host.Input.SetKey(KeyCode.D, true);
+        for (int i = 0; i < 80; i++) host.RunFrames(6);
+        host.Input.SetKey(KeyCode.D, false);
+        var boxes = SpawnTemplates.Members(c.t_boxGroup);
+        Assert.NotEmpty(boxes);
+        Assert.True(c.g_player!.transform.position2.X > 20, "the player walked east");
+        Assert.InRange(c.t_boxGroup.childCount, 1, c.max_loot + 1);
+        Assert.All(boxes, b =>
+        {
+            Assert.True(b.lootBox);
+            Assert.InRange(MathF.Abs(b.transform.position2.Y), 5f, 10f); // the walker keeps y = 0
+            Assert.True(b.transform.position2.X > 0, "boxes come where the walker is");
+        });
+    }
+}
