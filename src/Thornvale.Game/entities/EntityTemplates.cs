@@ -54,6 +54,7 @@ public static class EntityTemplates
 
             var em = root.AddComponent<Entity_Mgr>();
             em.hp = 0; em.hp_base = 0;
+            em.noLvls = true; // mindless until set-up says otherwise (people with an ally, gunmen, bosses)
             em.T_model = visual.transform;
             em.sr_model = sr;
             em.bdyParts = rig;

@@ -15,7 +15,7 @@ public partial class Entity_Mgr
         if (!preSpawned && curLoc >= 0 && gc != null) JoinList(gc);
 
         // Catalogue row.
-        var row = gc != null ? gc.mobL.GetMobInfo(ID) : Array.Empty<string>();
+        var row = gc?.mobL != null ? gc.mobL.GetMobInfo(ID) : Array.Empty<string>();
         mobInfo.Clear(); mobInfo.AddRange(row);
         if (row.Length >= 10)
         {

@@ -78,7 +78,7 @@ public partial class Entity_Mgr
 
     private int CatalogueHp()
     {
-        if (gCtrl == null || ID < 0) return hp_base;
+        if (gCtrl?.mobL == null || ID < 0) return hp_base;
         var row = gCtrl.mobL.GetMobInfo(ID);
         return row.Length > 4 ? Int(row[4]) : hp_base;
     }

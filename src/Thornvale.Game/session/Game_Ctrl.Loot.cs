@@ -112,7 +112,7 @@ public sealed partial class Game_Ctrl
         string qText = ui.spclItemQtty?.text ?? "";
         int q = qText.Length > 1 ? InfoText.ToInt(qText.Substring(1)) : 0;
         // A panel that never drew an offer holds no item: give nothing rather than item 0.
-        if (id >= 1 && q >= 1) g_player?.GetComponent<Entity_Mgr>()?.CreateLoot(0, id, q, fullHp, "", "");
+        if (id >= 1 && q >= 1) g_player?.GetComponent<Entity_Mgr>()?.CreateLoot(false, id, q, fullHp, "", "");
         else Log.Info("No special offer on the vendor panel yet; drawing one.");
         GenerateSpecialLoot();
     }

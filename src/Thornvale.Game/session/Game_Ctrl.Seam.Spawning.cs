@@ -8,7 +8,4 @@ public sealed partial class Game_Ctrl
 {
     /// <summary>Tutorial objects: [0] the parent (or first quest object), [2] the snatchers' bearing.</summary>
     public SceneObject?[] g_qObjs = new SceneObject?[3];
-
-    // seam: a tutorial event with the items that matter to it.
-    public void QuestCheck(string questKey, ContainedItem[] questItems) => Log.Info($"[seam] quest event '{questKey}'");
 }

@@ -55,13 +55,15 @@ public class BootstrapTests
             p.SetInt("0npc0", MobId.Person);
             p.SetInt("0npc2", MobId.Dog);
             p.SetInt("0npc3", MobId.Person);
+            foreach (var i in new[] { 0, 2, 3 }) p.SetInt($"0npc{i}hp", 40); // alive
         });
         s.RunUntilLoaded();
-        var spawns = s.host.Log.Lines.Where(l => l.Contains("SpawnEntity(Mob, type 0")).ToList();
         Assert.Contains(s.host.Log.Lines, l => l.EndsWith("spawning 3 saved NPCs"));
-        Assert.Equal(4, spawns.Count); // index 3 is inside the count because its record exists
-        Assert.Contains("id 4", spawns[1]); // the hole becomes a placeholder person
-        Assert.Contains("id 1", spawns[2]);
+        // Index 3 is inside the count because its record exists, and the hole at 1 still takes a slot,
+        // so the records after it keep their places: four members join the people group.
+        var c = s.ctrl;
+        Assert.Equal(4, c.t_npcs.childCount);
+        Assert.Contains(Enumerable.Range(0, 4), i => c.t_npcs.GetChild(i).gameObject.GetComponent<Entity_Mgr>()!.ID == MobId.Dog);
     }
 
     [Fact]

@@ -88,11 +88,13 @@ public class SpawnEntityTests
         using var s = new SpawnScene();
         var c = s.ctrl;
         const string look = "015501261151105118501150145012";
+        s.host.Prefs.SetString("pName", "Ash");
         c.cloneLook = look; c.mobName = "Ash"; c.spawnParent = true;
         var parent = c.SpawnEntity("Mob", Vector2.Zero, 0.5f, 1, 0, MobId.Person, false)!;
         var em = parent.GetComponent<Entity_Mgr>()!;
-        Assert.Equal(("Ash", look), (parent.name, parent.GetComponent<BodyParts>()!.txt_DNA));
-        Assert.True(em.dying && em.preSpawned);
+        Assert.Equal(("Ash", look), (parent.name, parent.GetComponentInChildren<BodyParts>(true)!.txt_DNA));
+        // The set-up turns the dying parent into the player's previous body: named after the player, lying still.
+        Assert.True(em.preSpawned && !em.dying && em.moveSpd == 0);
         Assert.Same(parent, c.g_qObjs[0]);
         Assert.Equal(("", false), (c.cloneLook, c.spawnParent));
 
@@ -101,7 +103,7 @@ public class SpawnEntityTests
         Assert.True(heir.isHeir && !heir.dying);
         Assert.False(c.cloneIsHeir);
         Assert.Equal(look, c.cloneLook); // a clone look stays until its owner clears it
-        Assert.Contains("Heir's with DNA length(30) renamed after parent scene started", s.host.Log.Lines.Last());
+        Assert.Contains(s.host.Log.Lines, l => l.Contains("Heir's with DNA length(30) renamed after parent scene started"));
     }
 
     [Fact]
@@ -112,7 +114,7 @@ public class SpawnEntityTests
         c.mobName = "Stranger";
         var p = c.SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Person, false)!;
         Assert.Equal("Stranger", p.name);
-        Assert.Equal(30, p.GetComponent<BodyParts>()!.txt_DNA.Length);
+        Assert.Equal(30, p.GetComponentInChildren<BodyParts>(true)!.txt_DNA.Length);
 
         c.mobsLv = 4; c.max_mob = 400;
         var levels = Enumerable.Range(0, 350)

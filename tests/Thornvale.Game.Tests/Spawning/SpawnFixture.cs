@@ -6,28 +6,16 @@ using Thornvale.Game.World;
 
 namespace Thornvale.Game.Tests.Spawning;
 
-/// <summary>Throwaway templates for spawning tests: an entity with a model child (and body parts for creatures).</summary>
+/// <summary>The game's own entity templates, plus throwaway wagons (wagons arrive with travel).</summary>
 internal static class SpawnTemplates
 {
     public const string Wagon = "Prefabs/wagon", Trader = "Prefabs/traderWagon";
 
     public static void Register(GameHost host)
     {
-        host.Prefabs.Register("Prefabs/Mob", h => Entity(h, "Mob", creature: true));
-        host.Prefabs.Register("Prefabs/lootBox", h => Entity(h, "lootBox", creature: false));
+        EntityTemplates.Register(host);
         host.Prefabs.Register(Wagon, h => WagonOf(h, 0));
         host.Prefabs.Register(Trader, h => WagonOf(h, 1));
-    }
-
-    private static SceneObject Entity(GameHost h, string name, bool creature)
-    {
-        var o = new SceneObject(h, name);
-        new SceneObject(h, "model", o.transform);
-        var em = o.AddComponent<Entity_Mgr>();
-        em.noLvls = creature;
-        if (creature) o.AddComponent<BodyParts>().enType = 0;
-        o.tag = creature ? "NPC" : "Untagged";
-        return o;
     }
 
     private static SceneObject WagonOf(GameHost h, int type)

@@ -45,8 +45,9 @@ public class VendorPanelTests
         }
         Assert.True(offers > 0, "reroll drew new offers");
         string given = name.gameObject.name;
+        int dropsBefore = c.t_drops.childCount;
         c.ui.Element("vendorBuy")!.GetComponent<Button>()!.Click();
-        Assert.Contains(host.Log.Lines, l => l.Contains($"drops loot {given} x"));
+        Assert.True(c.t_drops.childCount > dropsBefore, $"the offered item {given} was dropped at the player");
         c.ui.Element("vendorClose")!.GetComponent<Button>()!.Click();
         Assert.False(c.ui.gObj_ui[18]!.activeSelf);
     }

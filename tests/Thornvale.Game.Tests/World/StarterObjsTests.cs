@@ -26,7 +26,7 @@ public class StarterObjsTests
         Assert.Single(npcs, e => e.ID == 1 && e.gameObject.name == "Abandoned Dog" && !e.hostile);
         var parent = Assert.Single(npcs, e => e.ID == 4);
         Assert.Equal("Ash", parent.gameObject.name);
-        Assert.True(parent.dying && parent.preSpawned);
+        Assert.True(parent.preSpawned && !parent.dying); // set up as the player's previous body
         Assert.Same(parent.gameObject, c.g_qObjs[0]);
         Assert.InRange(lines.Count(l => l.Contains("BuildDeco(9)")), 12, 22);
         Assert.Equal("", c.mobName); // the spawner resets its hand-over fields
