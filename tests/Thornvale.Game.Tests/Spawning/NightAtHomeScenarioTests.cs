@@ -71,7 +71,10 @@ public class NightAtHomeScenarioTests
         Assert.Contains(host.Log.Lines, l => l.Contains("6 max mobs will be spawned tonight."));
 
         // At 7am the sun burns the undead that are still out: every one is a hostile mindless mob.
-        Assert.All(SpawnTemplates.Members(c.t_mobGroup), em => Assert.True(em.hostile && em.noLvls));
+        var survivors = SpawnTemplates.Members(c.t_mobGroup).Where(em => !em.isHidden && !em.dying).ToList();
+        Assert.NotEmpty(survivors);
+        Assert.All(survivors, em => Assert.True(em.hostile && em.noLvls));
+        Assert.All(survivors, em => Assert.True(em.burning, $"{em.name} burns in the 7am sun"));
 
         // A morning walk: the night's boxes have decayed, and new ones appear beside the walker.
         foreach (var b in SpawnTemplates.Members(c.t_boxGroup)) b.Hide();
