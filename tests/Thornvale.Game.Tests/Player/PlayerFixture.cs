@@ -62,8 +62,36 @@ public sealed class PlayerGame : IDisposable
         Frames();
     }
 
-    /// <summary>A world point well away from every button of the display.</summary>
-    public Vector2 worldSpot => new(host.Screen.width * 0.4f, host.Screen.height * 0.5f);
+    private Vector2? _free;
+
+    /// <summary>A screen point (input coordinates) with no part of the display over it, and room around it for a drag.</summary>
+    public Vector2 worldSpot => _free ??= FindFreeSpot();
+
+    private Vector2 FindFreeSpot()
+    {
+        var ui = pc._ui!;
+        host.uiDrawList!(); // headless hosts lay the display out only when asked to draw it
+        int w = host.Screen.width, h = host.Screen.height;
+        for (float fy = 0.5f; fy < 0.8f; fy += 0.05f)
+            for (float fx = 0.5f; fx > 0.2f; fx -= 0.05f)
+            {
+                var p = new Vector2(w * fx, h * fy);
+                if (!Covered(ui, p, 200)) return p;
+            }
+        throw new InvalidOperationException("No free spot on the screen.");
+    }
+
+    private bool Covered(Thornvale.Game.UI.UiMgr ui, Vector2 p, float margin)
+    {
+        var top = new Vector2(p.X, host.Screen.height - p.Y);
+        foreach (var gr in ui.gameObject.GetComponentsInChildren<Graphic>())
+        {
+            if (!gr.raycastTarget || !gr.gameObject.activeInHierarchy) continue;
+            var r = ui.canvas.ToScreen(gr.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
+            if (top.X >= r.x - margin && top.X <= r.xMax + margin && top.Y >= r.y - margin && top.Y <= r.yMax + margin) return true;
+        }
+        return false;
+    }
 
     public void Dispose() => host.Dispose();
 }

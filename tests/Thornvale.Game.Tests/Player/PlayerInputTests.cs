@@ -12,7 +12,7 @@ public class PlayerInputTests
         var start = g.pos;
         var camStart = g.pc.T_cam?.position;
         g.Key(KeyCode.D, true);
-        g.Touch(3, g.worldSpot, TouchPhase.Began);
+        g.Touch(3, new Vector2(500, 500), TouchPhase.Began);
         g.Frames(30);
         g.Key(KeyCode.D, false);
         g.Frames();
