@@ -28,7 +28,7 @@ public sealed partial class Player_Ctrl
             var compass = new SceneObject(host, "compass", transform);
             compass.layer = gameObject.layer;
             T_compass = compass.transform;
-            T_compass.localPosition = new Vector3(0, -0.3f, 0);
+            T_compass.localPosition = new Vector3(0, -0.3f, -0.15f); // in front of the body, so the hand shows
             T_compass.eulerAngles = new Vector3(0, 0, -90);
         }
         if (G_pointer == null) G_pointer = BuildHand(T_compass);
@@ -72,14 +72,15 @@ public sealed partial class Player_Ctrl
     private SceneObject BuildHand(Transform compass)
     {
         var hand = new SceneObject(host, "Fist", compass) { layer = gameObject.layer };
-        hand.transform.localScale = new Vector3(-0.2f, 0.2f, 0.2f);
+        // Our item pictures are one unit wide; half a unit reads as a hand beside a person.
+        hand.transform.localScale = new Vector3(-0.5f, 0.5f, 0.5f);
         var sr = hand.AddComponent<SpriteRenderer>();
         sr.sprite = host.Assets.Sprite("Sprites/img_item_Fist");
         var body = hand.AddComponent<Rigidbody2D>();
         body.bodyType = RigidbodyType2D.Kinematic;
         body.simulated = false;
         var col = hand.AddComponent<BoxCollider2D>();
-        col.size = new Vector2(2.5f, 2.5f);
+        col.size = new Vector2(1.2f, 1.2f);
         col.isTrigger = true;
         col.enabled = false;
         hand.AddComponent<AudioSource>();

@@ -46,6 +46,7 @@ public sealed partial class Player_Ctrl
             wpnMain.CreateWeaponData(1, 0, 0, 0, 0, "Fist", true);
         }
         T_pointer.localPosition = new Vector3(0, 0.5f, 0.11f);
+        G_pointer.SetActive(hostile); // the hand shows in combat mode only
         if (rpc != null) { rpc.projBag = projBag; rpc.T_pointer = T_pointer; }
 
         // The session may have enabled us before the 0.1 s status check ran; offline that check only confirms it.
