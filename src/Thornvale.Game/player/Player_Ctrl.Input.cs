@@ -118,7 +118,7 @@ public sealed partial class Player_Ctrl
         var keys = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
         dirKeys = keys.Length() < 0.00001f ? Vector2.Zero : Vector2.Normalize(keys);
         if (dirKeys != Vector2.Zero) { moving = true; aiming = false; }
-        else if (!Dragged) moving = false;
+        else moving = false; // a drag that is still held sets it again in the drag step
         if (Input.GetMouseButtonDown(1)) ToggleMood();
         else if (Input.GetKeyDown(KeyCode.Tab)) ToggleInventory();
         DesktopKeys();

@@ -97,3 +97,57 @@ public class PlayerInputTests
         Assert.Equal(1, g.pc.tapCount);
     }
 }
+
+public class PlayerDesktopTests
+{
+    [Fact]
+    public void Right_click_switches_combat_mode_and_a_left_click_attacks_toward_the_pointer()
+    {
+        using var g = PlayerGame.Start();
+        g.Click(g.worldSpot, button: 1);
+        Assert.True(g.pc.hostile);
+        Assert.True(g.pc.G_pointer!.activeSelf);
+        Assert.True(g.pc._ui!.gObj_ui[24]!.activeSelf, "the combat-mode indicator shows");
+
+        var screenOfPlayer = g.pc.cam!.WorldToScreenPoint(g.pos);
+        g.Click(screenOfPlayer + new Vector2(0, -200)); // straight below the player
+        Assert.True(g.pc.attacking);
+        Assert.Equal(180f, ((g.pc.T_compass!.eulerAngles.Z % 360) + 360) % 360, 0);
+
+        g.Click(g.worldSpot, button: 1);
+        Assert.False(g.pc.hostile);
+        Assert.False(g.pc.G_pointer.activeSelf);
+    }
+
+    [Fact]
+    public void A_left_button_drag_walks_like_a_finger()
+    {
+        using var g = PlayerGame.Start();
+        var start = g.pos;
+        var p = g.worldSpot;
+        g.MouseAt(p);
+        g.host.Input.SetMouseButton(0, true);
+        g.Frames();
+        g.MouseAt(p + new Vector2(0, 400));
+        g.Frames(60);
+        g.host.Input.SetMouseButton(0, false);
+        g.Frames();
+        Assert.InRange(g.pos.Y - start.Y, 1.7f, 2.1f); // top speed 2 units a second
+        Assert.False(g.pc.attacking, "a drag is not a tap");
+    }
+
+    [Fact]
+    public void Online_the_friendly_fire_notice_comes_once_on_the_way_out_and_once_on_the_way_back()
+    {
+        using var g = PlayerGame.Start();
+        g.pc.joined = true;
+        g.pc.transform.position2 = new Vector2(19.5f, 0);
+        g.Frames(2);
+        g.HoldKey(KeyCode.D, 40);
+        g.HoldKey(KeyCode.A, 60);
+        Assert.Single(g.host.Log.Lines, l => l.Contains("friendly-fire on", StringComparison.Ordinal));
+        Assert.Single(g.host.Log.Lines, l => l.Contains("friendly-fire off", StringComparison.Ordinal));
+        Assert.Single(g.host.Log.Lines, l => l.Contains("<color=red>On</color>", StringComparison.Ordinal));
+        Assert.False(g.pc.friendlyFire);
+    }
+}
