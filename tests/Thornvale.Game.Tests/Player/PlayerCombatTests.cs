@@ -96,6 +96,21 @@ public class PlayerCombatTests
     }
 
     [Fact]
+    public void A_thrown_stack_fired_down_to_nothing_is_put_away_and_its_slot_cleared()
+    {
+        using var g = PlayerGame.Start();
+        var stones = Put(g, 4, ItemId.Stone, 1);
+        Assert.Equal(1, stones.type);
+        Assert.True(stones.isStackable);
+        Hold(g, 4, 1f);
+        g.pc.ToggleMood();
+        g.pc.Attack();
+        Assert.Equal(-1, g.pc.equippedSlot);
+        Assert.True(g.pc.bag_info[4].isEmpty);
+        Assert.NotNull(g.host.Scene.Find("Stone")); // the stone itself flies
+    }
+
+    [Fact]
     public void The_projectile_pool_reuses_resting_shots()
     {
         using var g = PlayerGame.Start();

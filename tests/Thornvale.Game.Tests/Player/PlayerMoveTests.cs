@@ -107,6 +107,26 @@ public class PlayerMoveTests
     }
 
     [Fact]
+    public void A_second_finger_landing_during_a_walk_does_not_zoom()
+    {
+        using var g = PlayerGame.Start();
+        var c = g.worldSpot;
+        g.TouchFrame(1, c, TouchPhase.Began);
+        for (int i = 1; i <= 10; i++) g.TouchFrame(1, c + new Vector2(i * 20, 0), TouchPhase.Moved);
+        Assert.True(g.pc.moving);
+        float size = g.pc.cam!.orthographicSize;
+        g.Touch(1, c + new Vector2(200, 0), TouchPhase.Moved); g.Touch(2, c - new Vector2(100, 0), TouchPhase.Began); g.Frames();
+        Assert.Equal(0f, g.pc.pinchDisStart);
+        for (int i = 1; i < 30; i++)
+        {
+            g.Touch(1, c + new Vector2(200 + i * 5, 0), TouchPhase.Moved);
+            g.Touch(2, c - new Vector2(100 + i * 5, 0), TouchPhase.Moved);
+            g.Frames();
+        }
+        Assert.Equal(size, g.pc.cam.orthographicSize);
+    }
+
+    [Fact]
     public void Two_slow_downs_in_a_row_end_when_the_first_timer_runs_out()
     {
         using var g = PlayerGame.Start();
