@@ -1,14 +1,13 @@
 using Thornvale.Engine;
+using Thornvale.Game.Data;
 
 namespace Thornvale.Game.Player;
 
-/// <summary>Actions the heads-up display and the session call that the player systems will fill in.</summary>
+/// <summary>Actions the heads-up display and the session call that the bag, travel and target systems will fill in.</summary>
 public sealed partial class Player_Ctrl
 {
     [Callable] public void ToggleInventory() => bagOpened = !bagOpened;
-    [Callable] public void ToggleMood() => hostile = !hostile;
     [Callable] public void CloseChestOnly() { }
-    [Callable] public void CombatRoll() { }
     [Callable] public void ClearTarget() { }
     [Callable] public void ClearFetchSlot() { }
     [Callable] public void ClearSmelt() { }
@@ -24,4 +23,8 @@ public sealed partial class Player_Ctrl
     public void UseBlueprint(int slot) { }
     public void ObtainItem(bool picked) { }
     public void ChooseLoot(bool previous) { }
+
+    /// <summary>Items handed over before the bag exists wait here in order.</summary>
+    public void AddItem(int id, int quantity, int hp, string dna, string nickname)
+        => pendingItems.Add(new ContainedItem { ID = id, quantity = quantity, hp = hp, dna = dna, nickname = nickname });
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
@@ -8,154 +7,72 @@ using Thornvale.Game.UI;
 namespace Thornvale.Game.Player;
 
 /// <summary>
-/// The local player's controller. Today it holds the set-up the session relies on (the loading steps,
-/// the camera, brightness and view distance) and walking with the keys; combat, the bag and the touch
-/// controls arrive with the player systems.
+/// The local player's controller: it turns touches, mouse and keys into movement and actions, keeps the heads-up
+/// display in step with the world and owns the bag. The concerns live in partial files: set-up (.Setup), the frame
+/// loop (.Frame), input dispatch (.Input), walking and zoom (.Move), combat (.Combat), the hand and roll rig (.Rig).
+/// This file holds the fields with their defaults.
 /// </summary>
 public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
 {
+    // ---- references ---------------------------------------------------------------------------
+    public PlayerRPC? rpc;
     public Game_Ctrl? gCtrl;
     public UiMgr? _ui;
-    public Button? btn_pickUp;
     public Entity_Mgr? p_info;
+    public Weapon_Mgr? wpnMain;
+    public Rigidbody2D? rb;
     public Camera? cam;
-    public Transform? T_cam;
+    public AudioSource? sound;
+    public SpriteRenderer? sr_model;
+    public Image? img_mood, img_equippedItem;
+    public Button? btn_pickUp;
 
-    public bool HostLoaded, moving, hostile, bagOpened, joined, isOrglPlyr, dead, gamePaused, stunned;
+    public Transform? projBag, T_pointer, T_target, t_wagon, T_model, T_cam, T_compass, T_vision, tempDeco;
+    public SceneObject? G_pointer;
+    /// <summary>The slow-down marker (a child of the body, shown while slowed).</summary>
+    public SceneObject? g_slowMarker;
+    /// <summary>The body model's animation player; enabled while a roll runs.</summary>
+    public Animator? anim_model;
+
+    public Entity_Mgr? t_info;
+    public readonly List<Light_Mgr> lights = new();
+    public Light_Mgr? closestLght;
+    public readonly List<Transform> campfires = new();
+
+    // ---- state flags --------------------------------------------------------------------------
+    public bool HostLoaded, moving, hostile, bagOpened, attacking, joined, hasInputAuth, isOrglPlyr, dead, repairing,
+        syncChestUi, gamePaused, stunned, slowed, UI_clicked, Dragged, aiming, screenTouched, showMap, building, moveDeco,
+        friendlyFire, scrolling, splitItem, loadingSlots;
+
+    // ---- numbers ------------------------------------------------------------------------------
+    public float velocity;
     public float loadMul;
-    public float moveSpd = 3f;
+    public float moveSpd = 1f;
     public float baseMoveSpd;
-    public float viewDis = 1f;
+    public float viewDis = 1f, viewSpd = 1f, visionSize = 1f;
     public float brgtnss;
-    public int hp_base = 50, weight = 50, curAtk, equippedSlot = -1;
+    public float atkDelay = 1f, rollSpd = 1f, stamSpd = 5f;
+    public int hp, hp_base = 50, weight = 50, strength = 1;
+    public int selectedSlot, ammoSlot, ammoCount;
+    public int equippedSlot = -1;
+    public int tapCount;
     public int screenW, screenH, dragLimit, moveByPix;
+    public int curAtk;
+    public int tchCount, tchMove = -1, draggedSlot = -1, orderMovePhase, infoType, prevItemsQtty;
+    public float lightDis, firstTapSec, dragDis, decoTurnSpd = 1f, stamSpdMul = 1f, moveMul = 1f, rollTimer, zoomSpd = 1f;
+    public float pinchDisStart, pinchDis;
+
+    // ---- vectors and colours ------------------------------------------------------------------
+    public Vector2 clickPos, dragPos, prevPos, pointrPos, dragPrevPos, dirKeys, preDecoPos;
+    public Vector3 moveDir, draggedDir, revivePos;
     public Engine.Color clr_curDarkness = Engine.Color.black;
-    private Vector2 _prevPos;
-    private bool _setupStarted;
+    public Engine.Color fistClr = new(0.8f, 0.67f, 0.48f, 1f);
+
+    /// <summary>Stamina when the bar is full, and what a roll costs and needs.</summary>
+    public const float StaminaFull = 80f, RollCost = 30f;
+    /// <summary>The camera's nearest and farthest orthographic size.</summary>
+    public const float ZoomMin = 1f, ZoomMax = 5f;
 
     /// <summary>Items handed to the player before the bag exists are kept here in order.</summary>
     public readonly List<ContainedItem> pendingItems = new();
-
-    protected override void Awake()
-    {
-        p_info = GetComponent<Entity_Mgr>();
-        Invoke(nameof(CheckOnlineStatus), 0.1f);
-    }
-
-    [Callable]
-    public void CheckOnlineStatus()
-    {
-        gCtrl ??= host.Scene.FindObjectOfType<Game_Ctrl>();
-        if (gCtrl != null) _ui ??= gCtrl.ui;
-        if (!joined)
-        {
-            isOrglPlyr = true;
-            if (gCtrl != null) { gCtrl.g_player = gameObject; gCtrl.enabled = true; }
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        if (_setupStarted || !isOrglPlyr && joined) return;
-        _setupStarted = true;
-        StartCoroutine(SetupData());
-    }
-
-    private IEnumerator SetupData()
-    {
-        yield return new WaitForSeconds(loadMul * 0.5f);
-        gCtrl ??= host.Scene.FindObjectOfType<Game_Ctrl>();
-        curAtk = 20;
-        gCtrl?.LoadStatus("Loading player.. ", 50, false);
-        yield return new WaitForSeconds(loadMul);
-
-        T_cam ??= host.Scene.FindWithTag("MainCamera")?.transform;
-        if (T_cam != null)
-        {
-            T_cam.SetParent(null, true);
-            var p = transform.position;
-            T_cam.position = new Vector3(p.X, p.Y, -10);
-            cam = T_cam.gameObject.GetComponent<Camera>();
-            if (cam != null) cam.orthographicSize = 5;
-        }
-        screenW = host.Screen.width;
-        screenH = host.Screen.height;
-        int s = Math.Min(screenW, screenH);
-        dragLimit = s / 6;
-        moveByPix = s / 12;
-        baseMoveSpd = moveSpd;
-        gCtrl?.LoadStatus("Loading player... ", 100, false);
-        yield return new WaitForSeconds(loadMul);
-
-        gCtrl?.LoadStatus("Loading player.. ", 101, false);
-        yield return new WaitForSeconds(loadMul);
-
-        gCtrl?.LoadStatus("", 0, true);
-        if (host.Prefs.HasKey("pPos"))
-        {
-            gCtrl?.LoadStatus("Player loaded.. ", 101, false);
-            yield return new WaitForSeconds(loadMul);
-            gCtrl?.LoadSavedData();
-        }
-        else gCtrl?.StartGame();
-    }
-
-    public void DataLoadComplete(bool showBtn)
-    {
-        if (_ui != null)
-            foreach (int i in new[] { 4, 5, 6 }) _ui.gObj_ui[i]?.SetActive(showBtn);
-        if (T_cam != null)
-        {
-            var p = transform.position;
-            T_cam.position = new Vector3(p.X, p.Y, T_cam.position.Z);
-        }
-        _prevPos = transform.position2;
-        HostLoaded = true;
-    }
-
-    protected override void Update()
-    {
-        if (!HostLoaded || dead) return;
-        if (!gamePaused && !stunned) WalkWithKeys();
-        var pos = transform.position2;
-        moving = Vector2.Distance(pos, _prevPos) > 0;
-        _prevPos = pos;
-        if (moving && T_cam != null) T_cam.position = new Vector3(pos.X, pos.Y, T_cam.position.Z);
-    }
-
-    private void WalkWithKeys()
-    {
-        var dir = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
-        if (dir == Vector2.Zero) return;
-        dir = Vector2.Normalize(dir);
-        transform.position2 += dir * moveSpd * Time.deltaTime;
-        if (dir.X != 0)
-        {
-            var sc = transform.localScale;
-            transform.localScale = new Vector3(MathF.Abs(sc.X) * (dir.X < 0 ? -1 : 1), sc.Y, sc.Z);
-        }
-    }
-
-    /// <summary>The darkness level from the clock; the overlay follows it.</summary>
-    public void SyncBrightness(float b)
-    {
-        brgtnss = b;
-        var c = Engine.Color.HSVToRGB(0, 0, b);
-        clr_curDarkness = new Engine.Color(c.r, c.g, c.b, 1);
-    }
-
-    public void ChangeViewDis(float dis) => viewDis = dis;
-
-    /// <summary>The saved player record handed over by the session (applied by the player systems).</summary>
-    public void GetSaveData(string pos, string lvls, string slots, string look, int mExp, int rExp, int dExp, int hp, int atk)
-    {
-        if (pos.Length >= 12 && int.TryParse(pos.AsSpan(0, 6), out int x) && int.TryParse(pos.AsSpan(6, 6), out int y))
-            transform.position2 = new Vector2(x / 10f, y / 10f);
-    }
-
-    public void AddItem(int id, int quantity, int hp, string dna, string nickname)
-    {
-        var item = new ContainedItem { ID = id, quantity = quantity, hp = hp, dna = dna, nickname = nickname };
-        pendingItems.Add(item);
-    }
 }
