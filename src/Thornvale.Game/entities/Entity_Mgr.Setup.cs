@@ -169,6 +169,8 @@ public partial class Entity_Mgr
             if (bdyParts != null) weight = mSkill / 10 + (isFemale ? 45 : 55);
             else if (weight == 0 && rb != null) weight = (int)rb.mass;
             weight = (int)StaticFunctions.RoundHalfEven(size_base * weight * growthRatio);
+            // The player's mirror must see the final weight, not the one before the tail.
+            if (isPlayer) RefreshPlayerStats();
         }
         if (tempFlameData == null)
         {

@@ -120,4 +120,15 @@ public partial class Weapon_Mgr : Behaviour
         Invoke(nameof(Deactivate), 0.5f);
         if (hit != null) GetComponent<AudioSource>()?.PlayOneShot(hit);
     }
+
+    public void ReceiveData(int hp, int type, int d, float spd, int pMx, string wName, bool orgl)
+    {
+        w_hp = hp; w_type = type; w_dmg = d; w_spd = spd; w_pierceMax = pMx; wpnN = wName; orgnl = orgl;
+    }
+
+    public void TransferDataTo(Weapon_Mgr other)
+    {
+        other.w_hp = w_hp; other.w_type = w_type; other.w_dmg = w_dmg; other.w_spd = w_spd;
+        other.w_pierceMax = w_pierceMax; other.wpnN = wpnN; other.orgnl = orgnl; other.T_owner = T_owner;
+    }
 }

@@ -5,15 +5,8 @@ namespace Thornvale.Game.Player;
 // seam: what the body's entity asks of the player controller; the player system owns these.
 public sealed partial class Player_Ctrl
 {
-    public bool slowed;
-
     /// <summary>The body died: the controller stops taking input.</summary>
     public void Die() => dead = true;
-
-    public void SlowDownForSec(float slowDur, float mul) { slowed = true; }
-
-    /// <summary>Wears (or mends) the equipped item by a number of uses.</summary>
-    public void EquipedWeaponHp(bool repair, int loopTime) { }
 
     /// <summary>One heir more or less.</summary>
     public void UpdateHeirs(bool add)

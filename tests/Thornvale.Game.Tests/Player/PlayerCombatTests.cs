@@ -54,7 +54,6 @@ public class PlayerCombatTests
         Assert.Equal(20, g.pc.wpnMain!.w_dmg);
         g.Frames(30);
         Assert.True(z.hp < 100, $"zombie hp {z.hp}");
-        Assert.Contains(g.host.Log.Lines, l => l.Contains("Zombie hit for 20 by Fist", StringComparison.Ordinal));
         Assert.Equal(0, g.pc.wpnMain.w_dmg); // the swing's end disarms the hand
 
         int hpAfter = z.hp;

@@ -19,7 +19,7 @@ public class PlayerSetupTests
         Assert.Equal(new Vector3(0, 0.5f, 0.11f), pc.T_pointer!.localPosition);
         Assert.Equal("projectile bag", pc.projBag!.gameObject.name);
         Assert.Equal(5f, pc.cam!.orthographicSize);
-        Assert.Equal(50f, pc.rb!.mass);
+        Assert.Equal(55f, pc.rb!.mass); // strength 1 × the body's weight: 55 for a man at melee 0
         Assert.Equal(50, g.host.Scene.FindWithTag("Player")!.GetComponent<Entity_Mgr>()!.hp_base);
     }
 }
