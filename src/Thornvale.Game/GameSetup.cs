@@ -14,6 +14,7 @@ public static class GameSetup
         GameLayers.Define(host);
         Art.ArtSetup.Install(host);
         MapContent.RegisterTemplates(host);
+        Loot.Loot_Mgr.RegisterTemplate(host);
         GameScene.Register(host);
     }
 

@@ -33,9 +33,6 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     private Vector2 _prevPos;
     private bool _setupStarted;
 
-    /// <summary>Items handed to the player before the bag exists are kept here in order.</summary>
-    public readonly List<ContainedItem> pendingItems = new();
-
     protected override void Awake()
     {
         p_info = GetComponent<Entity_Mgr>();
@@ -151,11 +148,5 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     {
         if (pos.Length >= 12 && int.TryParse(pos.AsSpan(0, 6), out int x) && int.TryParse(pos.AsSpan(6, 6), out int y))
             transform.position2 = new Vector2(x / 10f, y / 10f);
-    }
-
-    public void AddItem(int id, int quantity, int hp, string dna, string nickname)
-    {
-        var item = new ContainedItem { ID = id, quantity = quantity, hp = hp, dna = dna, nickname = nickname };
-        pendingItems.Add(item);
     }
 }
