@@ -80,21 +80,37 @@ public sealed partial class Loot_Mgr : Behaviour
         Finish();
     }
 
-    /// <summary>
-    /// Random loot: only stackable, non-food, low IDs are wanted, but each test re-rolls just once and
-    /// the last re-roll is taken as it comes.
-    /// </summary>
     private void RollRandomItem()
     {
-        RegenerateID();
-        if (Field(4) != InfoText.True) RegenerateID();
-        if (Field(4) != InfoText.True) RegenerateID();
-        if (InfoText.ToInt(Field(1)) == ItemType.Food) RegenerateID();
-        if (ID > 7)
+        ID = RollRandomItem(Random, itemListEnd, InfoOf, null);
+        itemInfo = InfoOf(ID);
+    }
+
+    /// <summary>
+    /// Random loot: stackable, non-food, low IDs are wanted, but each test re-rolls only once and the last
+    /// re-roll is taken as it comes. Every roll is appended to trace when one is given.
+    /// </summary>
+    public static int RollRandomItem(RandomSource rng, int end, Func<int, string[]> infoOf, List<int>? trace)
+    {
+        string[] info = [];
+        int id = 0;
+        void Roll()
         {
-            RegenerateID();
-            if (ID == ItemId.Pistol || ID == ItemId.Mp5) RegenerateID();
+            id = rng.Range(1, end);
+            info = infoOf(id);
+            trace?.Add(id);
         }
+        static string F(string[] a, int i) => i < a.Length ? a[i] ?? "" : "";
+        Roll();
+        if (F(info, 4) != InfoText.True) Roll();
+        if (F(info, 4) != InfoText.True) Roll();
+        if (InfoText.ToInt(F(info, 1)) == ItemType.Food) Roll();
+        if (id > 7)
+        {
+            Roll();
+            if (id == ItemId.Pistol || id == ItemId.Mp5) Roll();
+        }
+        return id;
     }
 
     private void Finish()
