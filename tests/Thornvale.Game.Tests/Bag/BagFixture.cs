@@ -54,15 +54,15 @@ public static class BagGameExtensions
     }
 
     /// <summary>A pile made and finished (its make-up takes 0.1 s).</summary>
-    public static Loot.Loot_Mgr Pile(this BagGame g, int id, int count, int hp = 0, string dna = "", System.Numerics.Vector2? at = null)
+    public static Thornvale.Game.Loot.Loot_Mgr Pile(this BagGame g, int id, int count, int hp = 0, string dna = "", System.Numerics.Vector2? at = null)
     {
-        var lm = Loot.Loot_Mgr.Drop(g.host, g.gc, at ?? new System.Numerics.Vector2(30, 30), false, id, count, hp, dna, "");
+        var lm = Thornvale.Game.Loot.Loot_Mgr.Drop(g.host, g.gc, at ?? new System.Numerics.Vector2(30, 30), false, id, count, hp, dna, "");
         g.host.RunSeconds(0.2f);
         return lm;
     }
 
     /// <summary>A pile put in the player's reach without walking to it.</summary>
-    public static Loot.Loot_Mgr PileInReach(this BagGame g, int id, int count, int hp = 0, string dna = "")
+    public static Thornvale.Game.Loot.Loot_Mgr PileInReach(this BagGame g, int id, int count, int hp = 0, string dna = "")
     {
         var lm = g.Pile(id, count, hp, dna);
         g.pc.InspectItem(lm, true);

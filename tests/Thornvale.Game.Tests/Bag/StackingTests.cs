@@ -98,7 +98,7 @@ public class StackingTests
         g.pc.AddItem(ItemId.Katana, 1, 123, "", "Edge");
         g.host.RunSeconds(0.2f);
 
-        var pile = g.gc.t_drops.gameObject.GetComponentsInChildren<Loot.Loot_Mgr>(false).Single();
+        var pile = g.gc.t_drops.gameObject.GetComponentsInChildren<Thornvale.Game.Loot.Loot_Mgr>(false).Single();
         Assert.Equal((ItemId.Katana, 1, 123, "Edge"), (pile.ID, pile.Count, pile.hp, pile.nckName));
         Assert.Equal(new System.Numerics.Vector2(3, 4), pile.transform.position2);
     }

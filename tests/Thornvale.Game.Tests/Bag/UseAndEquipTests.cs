@@ -74,7 +74,7 @@ public class UseAndEquipTests
 
         Assert.Equal((-1, 0, "0"), (g.pc.ammoSlot, g.pc.ammoCount, g.gc.ui.tmps[0]!.text));
         Assert.True(g.pc.bag_info[4].isEmpty);
-        var pile = g.gc.t_drops.gameObject.GetComponentsInChildren<Loot.Loot_Mgr>(false).Single();
+        var pile = g.gc.t_drops.gameObject.GetComponentsInChildren<Thornvale.Game.Loot.Loot_Mgr>(false).Single();
         Assert.Equal((ItemId.Ammo9mm, 30), (pile.ID, pile.Count));
     }
 
