@@ -41,6 +41,7 @@ public sealed partial class Player_Ctrl
     {
         if (showInfo) infoType = type;
         _ui?.gObj_ui[0]?.SetActive(showInfo);
+        if (showInfo) _ui?.gObj_ui[31]?.SetActive(false);
         if (!showInfo || type != 1 || _ui?.tmp_inputs[0] == null) return;
         var it = curSlot;
         _ui.tmp_inputs[0]!.text = string.IsNullOrEmpty(it.nickname) ? it.name ?? "" : it.nickname!;
