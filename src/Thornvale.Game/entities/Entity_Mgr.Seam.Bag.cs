@@ -7,7 +7,7 @@ namespace Thornvale.Game;
 public partial class Entity_Mgr
 {
     // seam: levels, attack and the held weapon's record
-    public int mSkill = 1, rSkill = 1, curAtk, wpnID, wpnType, wpnValue;
+    public int mSkill, rSkill, curAtk, wpnID, wpnType, wpnValue;
     public bool armed;
 
     // seam

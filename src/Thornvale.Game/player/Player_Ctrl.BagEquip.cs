@@ -76,7 +76,7 @@ public sealed partial class Player_Ctrl
                 sr.color = fistClr;
             }
         }
-        curAtk = 20 + (p_info?.mSkill ?? 1);
+        curAtk = 20 + (p_info?.mSkill ?? 0);
         atkDelay = 1f;
         if (p_info != null)
         {

@@ -86,8 +86,8 @@ public sealed partial class Player_Ctrl
     {
         if (it.ID == ItemId.Syringe) return 1;
         int b = it.value * 10 + 20;
-        if (it.type == ItemType.Ranged) return b + (body?.rSkill ?? 1) * b / 20;
-        int melee = b + (body?.mSkill ?? 1) * b / 20;
+        if (it.type == ItemType.Ranged) return b + (body?.rSkill ?? 0) * b / 20;
+        int melee = b + (body?.mSkill ?? 0) * b / 20;
         return (int)StaticFunctions.RoundHalfEven(melee * (body?.size_base ?? 1f));
     }
 
