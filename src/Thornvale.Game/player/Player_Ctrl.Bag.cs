@@ -82,7 +82,8 @@ public sealed partial class Player_Ctrl
         if (pickedUp) loot.Decay();
         // A handed-over heap larger than one record can hold goes to the ground rather than vanishing.
         else if (loot.Count > 0) p_info?.CreateLoot(0, loot.ID, loot.Count, loot.hp, loot.dnaData, loot.nckName);
-        ChooseLoot(false);
+        // A pile that went away already handed the button on to the next one.
+        if (nearbyLoot.Contains(loot)) ChooseLoot(false);
         PlayBagSound("Audio/sfx_bag");
         if (slot.ID == ItemId.Flamer) host.Prefs.SetInt("pFlamer", 1);
         if (slot.ID == ItemId.Katana) host.Prefs.SetInt("pKatana", 1);

@@ -40,6 +40,23 @@ public class ReachTests
         Assert.False(ui.btn_pickUp!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void Picking_up_the_middle_pile_names_the_one_after_it()
+    {
+        var g = new BagGame();
+        var a = g.PileInReach(ItemId.Wood, 2);
+        var b = g.PileInReach(ItemId.Axe, 1);
+        var c = g.PileInReach(ItemId.Club, 1);
+        g.pc.ChooseLoot(false);
+        Assert.Same(b, g.pc.inspectedItem);
+
+        g.pc.ObtainItem(true);
+
+        Assert.Equal(new[] { a, c }, g.pc.nearbyLoot);
+        Assert.Same(c, g.pc.inspectedItem);
+        Assert.True(g.gc.ui.gObj_ui[14]!.activeSelf);
+    }
+
     [Theory]
     [InlineData(ItemId.Wood, 0, "Wood (x??)")]
     [InlineData(ItemId.Axe, 0, "Axe (x1)")]
