@@ -123,20 +123,4 @@ public static class EntityTemplates
         }
         finally { host.Scene.EndBatch(); }
     }
-
-    /// <summary>A bare pile until the loot template exists: a picture holder as its first child.</summary>
-    public static SceneObject PlainPile(GameHost host, Transform? parent)
-    {
-        host.Scene.BeginBatch();
-        try
-        {
-            var o = new SceneObject(host, "loot", parent) { layer = GameLayers.Loot, tag = "Loot" };
-            var model = new SceneObject(host, "model", o.transform);
-            model.AddComponent<SpriteRenderer>();
-            var loot = o.AddComponent<Loot_Mgr>();
-            loot.g_model = model;
-            return o;
-        }
-        finally { host.Scene.EndBatch(); }
-    }
 }

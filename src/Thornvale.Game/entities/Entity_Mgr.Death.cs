@@ -83,37 +83,12 @@ public partial class Entity_Mgr
             if (s.ID > 0) CreateLoot(false, s.ID, s.quantity, s.hp, s.dna ?? "", s.nickname ?? "");
     }
 
-    /// <summary>Drops one pile at the model: a pooled one of the drops group, else a new one.</summary>
-    public Loot_Mgr? CreateLoot(bool randomize, int id, int count, int hp, string dna, string nickN)
+    /// <summary>Drops one pile at the model: a pooled one of the drops group, else a new one (online: the state authority's).</summary>
+    public Loot.Loot_Mgr? CreateLoot(bool randomize, int id, int count, int hp, string dna, string nickN)
     {
-        var at = (T_model ?? transform).position;
-        var rot = new Vector3(0, 0, Random.Range(0, 360));
-        var drops = gCtrl?.t_drops;
-        Loot_Mgr? loot = null;
-        if (drops != null)
-            for (int i = 0; i < drops.childCount && loot == null; i++)
-            {
-                var c = drops.GetChild(i).gameObject;
-                if (!c.activeSelf) loot = c.GetComponent<Loot_Mgr>();
-            }
-        if (loot == null)
-        {
-            if (online && !hasStateAuth) return null; // only the state authority spawns networked piles
-            var o = host.Prefabs.Exists("Prefabs/loot") ? Instantiate("Prefabs/loot", drops) : EntityTemplates.PlainPile(host, drops);
-            loot = o.GetComponent<Loot_Mgr>() ?? o.AddComponent<Loot_Mgr>();
-        }
-        var t = loot.transform;
-        t.position = new Vector3(at.X, at.Y, t.position.Z);
-        t.localEulerAngles = rot;
-        loot.gameObject.SetActive(true);
-        if (t.childCount > 0) t.GetChild(0).gameObject.SetActive(true);
-        if (!randomize)
-        {
-            loot.ID = id; loot.Count = count; loot.hp = hp; loot.dnaData = dna; loot.nckName = nickN;
-        }
-        else { loot.ID = 0; loot.Count = 0; loot.hp = 0; loot.dnaData = ""; loot.nckName = ""; }
-        loot.SetUp();
-        return loot;
+        if (online && !hasStateAuth) return null; // only the state authority spawns networked piles
+        var at = (T_model ?? transform).position2;
+        return Loot.Loot_Mgr.Drop(host, gCtrl, at, randomize, id, count, hp, dna, nickN);
     }
 
     /// <summary>An online player body's way out three seconds after it is hidden.</summary>

@@ -19,6 +19,15 @@ public static class StateDump
         var entities = new JsonArray();
         foreach (var em in host.Scene.FindObjectsOfType<Entity_Mgr>(includeInactive: true)) entities.Add(Entity(em));
         root["entities"] = entities;
+        var pc = gc?.pCtrl ?? host.Scene.FindObjectOfType<Player.Player_Ctrl>(includeInactive: true);
+        if (pc != null) root["player"] = PlayerState(pc);
+        var loot = new JsonArray();
+        foreach (var l in host.Scene.FindObjectsOfType<Loot.Loot_Mgr>())
+        {
+            var at = l.transform.position2;
+            loot.Add(new JsonObject { ["ID"] = l.ID, ["Count"] = l.Count, ["hp"] = l.hp, ["x"] = at.X, ["y"] = at.Y });
+        }
+        root["loot"] = loot;
         return root;
     }
 
@@ -53,6 +62,27 @@ public static class StateDump
         ["treeCodesLength"] = c.treeCodes.Length,
         ["fieldCodesLength"] = c.fieldCodes.Length,
     };
+
+    private static JsonObject PlayerState(Player.Player_Ctrl pc)
+    {
+        var bag = new JsonArray();
+        foreach (var i in pc.bag_info)
+            bag.Add(new JsonObject
+            {
+                ["ID"] = i.ID, ["quantity"] = i.quantity, ["hp"] = i.hp, ["dna"] = i.dna ?? "",
+                ["nickname"] = i.nickname ?? "", ["equipped"] = i.equipped,
+            });
+        return new JsonObject
+        {
+            ["hp"] = pc.p_info?.hp ?? pc.hp,
+            ["hp_base"] = pc.p_info?.hp_base ?? pc.hp_base,
+            ["curAtk"] = pc.curAtk,
+            ["equippedSlot"] = pc.equippedSlot,
+            ["dead"] = pc.dead,
+            ["hostile"] = pc.hostile,
+            ["bag"] = bag,
+        };
+    }
 
     private static JsonObject Entity(Entity_Mgr e)
     {

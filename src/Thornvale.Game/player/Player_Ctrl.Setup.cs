@@ -161,12 +161,5 @@ public sealed partial class Player_Ctrl
         overlay.color = new Engine.Color(0, 0, 0, lightDis / Math.Max(radius, 0.0001f) * brgtnss);
     }
 
-    /// <summary>The saved player record handed over by the session (the rest of the record is applied with saving).</summary>
-    public void GetSaveData(string pos, string lvls, string slots, string look, int mExp, int rExp, int dExp, int hp, int atk)
-    {
-        if (pos.Length >= 12 && int.TryParse(pos.AsSpan(0, 6), out int x) && int.TryParse(pos.AsSpan(6, 6), out int y))
-            transform.position2 = new Vector2(x / 10f, y / 10f);
-    }
-
     public void ChangeHP(int h, int hb) { hp = h; hp_base = hb; }
 }

@@ -73,6 +73,4 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     /// <summary>The camera's nearest and farthest orthographic size.</summary>
     public const float ZoomMin = 1f, ZoomMax = 5f;
 
-    /// <summary>Items handed to the player before the bag exists are kept here in order.</summary>
-    public readonly List<ContainedItem> pendingItems = new();
 }

@@ -44,10 +44,10 @@ public sealed partial class Game_Ctrl
             case "partNext": charEditor?.ChangeCharPart(false); return;
             case "lookSave": charEditor?.EditLookEnd(true); return;
             case "lookDiscard": charEditor?.EditLookEnd(false); return;
-            case "PlyrObtainItem": PlyrObtainItem(true); return;
-            case "prevLoot": PlyrChooseItem(true); return;
-            case "nextLoot": PlyrChooseItem(false); return;
-            case "quickEquip": TriggerPlyrFunc("QuickEquip"); return;
+            // The bag's own router answers these.
+            case "TogglePlyrInv": case "PlyrObtainItem": case "prevLoot": case "nextLoot":
+            case "quickEquip": case "actionFirst": case "actionSecond":
+                return;
         }
         if (answer.StartsWith(EditGroupPrefix, StringComparison.Ordinal) && charEditor != null
             && int.TryParse(answer.AsSpan(EditGroupPrefix.Length), out int group) && group >= 0 && group < 8)

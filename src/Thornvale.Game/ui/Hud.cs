@@ -22,6 +22,7 @@ public static partial class Hud
         b.Overlays();
         b.PlayDisplay();
         b.Bag();
+        b.BagRouting();
         b.Panels();
         b.Crafting();
         b.Trade();

@@ -1,3 +1,4 @@
+using Thornvale.Game.Loot;
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Data;

@@ -21,7 +21,7 @@ public class BootstrapTests
         s.RunUntilLoaded();
         var c = s.ctrl;
         Assert.Equal((-1, 20, 60), (c.curLocation, c.killedMobs, c.mobLimit));
-        Assert.Contains(c.pCtrl!.pendingItems, i => i.ID == ItemId.Mallet && i.quantity == 1 && i.hp == 60);
+        Assert.Contains(c.pCtrl!.bag_info, i => i.ID == ItemId.Mallet && i.quantity == 1 && i.hp == 60);
         Assert.Contains(s.host.Log.Lines, l => l.EndsWith("Starts intro. Loading player appearance"));
         Assert.Contains(s.host.Log.Lines, l => l.EndsWith("20 max mobs will be spawned tonight. (tutorial)"));
         Assert.Equal(14, c.game_time);

@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+using Thornvale.Engine;
+
+namespace Thornvale.Game.Player;
+
+/// <summary>The player's own record: read back by the session's loading routine, written when the body is switched off.</summary>
+public sealed partial class Player_Ctrl
+{
+    public const string ZeroPos = "000000000000";
+
+    /// <summary>Applies a saved record: levels, experience, health, looks, then position and bag away from the tutorial.</summary>
+    public void GetSaveData(string pos, string lvls, string slots, string look, int mxp, int rxp, int dxp, int pHp, int atk)
+    {
+        var em = p_info;
+        var gc = gCtrl;
+        if (em != null)
+        {
+            if (gc != null) em.mobLv = Math.Max(1, gc.GetLvByDNA(look) / 10);
+            if (lvls.Length != 6) lvls = "000000";
+            em.SetLevels(Field(lvls, 0, 2), Field(lvls, 2, 2), Field(lvls, 4, 2));
+            em.SetEXP(0, mxp, true, true);
+            em.SetEXP(1, rxp, true, true);
+            em.SetEXP(2, dxp, true, true);
+            em.ChangeInfo(pHp, em.hp_base, em.weight, atk);
+            em.hp = pHp;
+        }
+        if (look.Length >= 30)
+        {
+            em?.bdyParts?.RemodelWithDNA(look, true, 0);
+            float h = (look[1] - '0') / 10f, v = (look[2] - '0') / 10f;
+            var c = Engine.Color.HSVToRGB(h, 1f - v, v + 0.2f);
+            fistClr = new Engine.Color(c.r, c.g, c.b, 1f);
+        }
+        else Log.Info($"Failed to load appearance data with length({look.Length})");
+
+        if (!isOrglPlyr && joined) return;
+        if (gc != null && gc.curLocation >= 0)
+        {
+            loadingSlots = true;
+            if (pos.Length != 12) pos = ZeroPos;
+            transform.position2 = new Vector2(Field(pos, 0, 4) / 10f, Field(pos, 4, 4) / 10f);
+            if (T_compass != null) T_compass.localEulerAngles = new Vector3(0, 0, Field(pos, 8, 4) / 10f);
+            LoadBag(slots);
+            loadingSlots = false;
+        }
+        if (em != null)
+        {
+            em.LoadData();
+            host.Prefs.SetString("pLook", em.DNA.Length >= 30 ? em.DNA : look);
+            if (host.Prefs.HasKey("pName")) em.name = host.Prefs.GetString("pName");
+        }
+        if (!host.Prefs.HasKey("pLover")) host.Prefs.SetString("pLover", "-100000000");
+    }
+
+    /// <summary>The record is written whenever the loaded, living body is switched off (scene end, travel, quit).</summary>
+    protected override void OnDisable()
+    {
+        if (!HostLoaded || dead) return;
+        SavePlayer();
+    }
+
+    public void SavePlayer()
+    {
+        var gc = gCtrl;
+        if (gc == null) return;
+        if (gc.curLocation < 0 && gc.datas != null && gc.datas.nexLoc != 0)
+        {
+            Log.Info("Cancel saving in tutorial map because next loc isn't 0");
+            return;
+        }
+        var prefs = host.Prefs;
+        if (!joined)
+        {
+            var p = transform.position2;
+            float sign = gc.datas != null && gc.curLocation == gc.datas.preLoc ? -1f : 1f;
+            float heading = T_compass != null ? T_compass.localEulerAngles.Z : 0f;
+            prefs.SetString("pPos", FormatPos(p.X * sign, p.Y * sign, heading));
+        }
+        var em = p_info;
+        if (em != null)
+        {
+            prefs.SetString("pLvls", $"{em.mSkill:D2}{em.rSkill:D2}{em.dSkill:D2}");
+            prefs.SetInt("pMexp", em.mExp);
+            prefs.SetInt("pRexp", em.rExp);
+            prefs.SetInt("pDexp", em.dExp);
+            prefs.SetInt("pHp", em.hp);
+            prefs.SetInt("pAtk", em.curAtk);
+        }
+        SaveBag();
+    }
+
+    /// <summary>x, y and heading, each × 10 truncated in 4 characters ("{0:D4}", or a minus sign and "{0:D3}").</summary>
+    public static string FormatPos(float x, float y, float heading) => Four(x) + Four(y) + Four(heading);
+
+    private static string Four(float v)
+    {
+        int n = (int)(v * 10f);
+        // A value that does not fit four characters is clamped so the record keeps its width.
+        n = Math.Clamp(n, -999, 9999);
+        return n >= 0 ? n.ToString("D4", CultureInfo.InvariantCulture) : "-" + (-n).ToString("D3", CultureInfo.InvariantCulture);
+    }
+
+    private static int Field(string s, int at, int len)
+    {
+        if (s.Length < at + len) return 0;
+        return int.TryParse(s.AsSpan(at, len), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : 0;
+    }
+}

@@ -1,0 +1,72 @@
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+using Thornvale.Game.Player;
+using Thornvale.Game.Session;
+
+namespace Thornvale.Game.Tests.Bag;
+
+/// <summary>The real game booted headless until the player is loaded, with the bag emptied.</summary>
+public sealed class BagGame
+{
+    public GameHost host { get; }
+    public Game_Ctrl gc { get; }
+    public Player_Ctrl pc { get; }
+    public Entity_Mgr body => pc.p_info!;
+
+    public BagGame(ulong seed = 7, bool emptyBag = true)
+    {
+        host = new GameHost(new GameHostOptions { seed = seed, rethrowExceptions = true });
+        GameSetup.Boot(host);
+        host.RunSeconds(8);
+        gc = host.Scene.FindObjectOfType<Game_Ctrl>()!;
+        gc.StartLoadGame();
+        host.RunSeconds(8);
+        pc = gc.pCtrl ?? host.Scene.FindObjectOfType<Player_Ctrl>(true)!;
+        pc.stunned = false;
+        if (emptyBag) pc.ClearBag();
+        pc.prevItemsQtty = pc.GetTotalBagItemCount();
+    }
+
+    /// <summary>Puts an item straight into a slot, as a saved game would.</summary>
+    public ContainedItem Put(int slot, int id, int quantity, int hp = -1)
+    {
+        var it = new ContainedItem();
+        it.FillFromInfo(gc.itemL.GetItemInfo(id));
+        it.ID = id;
+        it.quantity = quantity;
+        if (hp >= 0) it.hp = hp;
+        pc.bag_info[slot] = it;
+        pc.DrawSlot(slot);
+        return it;
+    }
+
+    public IEnumerable<string> Log => host.Log.Lines;
+}
+
+public static class BagGameExtensions
+{
+    /// <summary>Stone weighs 0.4 kg in these tests, so its stack limit is 25.</summary>
+    public static BagGame WithStoneAt04(this BagGame g)
+    {
+        var items = g.gc.itemL.list_item.Items;
+        items[ItemId.Stone] = items[ItemId.Stone] with { kg = 0.4f };
+        return g;
+    }
+
+    /// <summary>A pile made and finished (its make-up takes 0.1 s).</summary>
+    public static Thornvale.Game.Loot.Loot_Mgr Pile(this BagGame g, int id, int count, int hp = 0, string dna = "", System.Numerics.Vector2? at = null)
+    {
+        var lm = Thornvale.Game.Loot.Loot_Mgr.Drop(g.host, g.gc, at ?? new System.Numerics.Vector2(30, 30), false, id, count, hp, dna, "");
+        g.host.RunSeconds(0.2f);
+        return lm;
+    }
+
+    /// <summary>A pile put in the player's reach without walking to it.</summary>
+    public static Thornvale.Game.Loot.Loot_Mgr PileInReach(this BagGame g, int id, int count, int hp = 0, string dna = "")
+    {
+        var lm = g.Pile(id, count, hp, dna);
+        g.pc.InspectItem(lm, true);
+        g.pc.TogglePickUpBtn(true);
+        return lm;
+    }
+}

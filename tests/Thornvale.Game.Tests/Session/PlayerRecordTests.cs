@@ -1,0 +1,42 @@
+using System.Numerics;
+using Thornvale.Game.Data;
+using Thornvale.Game.Player;
+
+namespace Thornvale.Game.Tests.Session;
+
+public class PlayerRecordTests
+{
+    [Theory]
+    [InlineData(-1.25f, 3.5f, 90f, "-01200350900")]
+    [InlineData(0f, 0f, 0f, "000000000000")]
+    [InlineData(-500f, 12.34f, 359.9f, "-9990123359" + "9")] // out of range clamps so the record keeps 12 characters
+    public void Positions_are_saved_in_fixed_four_character_fields(float x, float y, float heading, string expected)
+    {
+        var s = Player_Ctrl.FormatPos(x, y, heading);
+        Assert.Equal(expected, s);
+        Assert.Equal(12, s.Length);
+    }
+
+    [Fact]
+    public void Quitting_saves_the_player_and_the_bag_and_the_next_start_puts_them_back()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tv-player-" + Guid.NewGuid().ToString("N"));
+        using (var first = new SessionHarness(SessionHarness.SavedHome(20, 20), dataDir: dir))
+        {
+            first.RunUntilLoaded();
+            first.host.RunFrames(5);
+            var pc = first.ctrl.pCtrl!;
+            pc.transform.position2 = new Vector2(3.25f, -2.5f);
+            pc.AddItem(ItemId.Wood, 7, 20, "", "");
+            first.host.RunFrames(2);
+        }
+        using var second = new SessionHarness(seed: 5, dataDir: dir);
+        second.RunUntilMenu();
+        second.ctrl.StartLoadGame();
+        second.RunUntilLoaded();
+        var back = second.ctrl.pCtrl!;
+        Assert.Equal(3.2f, back.transform.position2.X, 3);
+        Assert.Equal(-2.5f, back.transform.position2.Y, 3);
+        Assert.Contains(back.bag_info, i => i.ID == ItemId.Wood && i.quantity == 7);
+    }
+}
