@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Allies;
+using Thornvale.Game.Appearance;
 using Thornvale.Game.Data;
 using Thornvale.Game.Player;
 
@@ -60,9 +61,12 @@ public partial class Entity_Mgr
     public Rigidbody2D? rb;
     public AudioSource? sound;
     public Player_Ctrl? plyr;
+    public BodyParts? bdyParts;
     public AllyMgr? alyMgr;
-    public Entity_Mgr? gateL;
+    public Transform? gateL;
     public List<string> mobInfo = [""];
+    /// <summary>Id of the networked object (0 offline).</summary>
+    public int netId;
 
     // seam: health and death (least real: damage lowers hp, zero hp starts dying)
     public void HitByWeapon(Weapon_Mgr wpnM)
@@ -89,13 +93,19 @@ public partial class Entity_Mgr
     public void SleepEnd(bool disownBed) { sleeping = false; }
     public void TrainingEnd() { trainAtk = trainDef = false; searching = false; T_target = null; trainerEm = null; }
     public void ChangeSpeed(float newSpd) => moveSpd = newSpd;
-    public void ToggleLock(bool unlock) { if (rb != null) rb.constraints = unlock ? RigidbodyConstraints2D.FreezeRotation : RigidbodyConstraints2D.FreezeAll; }
     public void ToggleRbgy(bool simulate) { if (rb != null) rb.simulated = simulate; }
     public void ChangeScaleX(float sizeX)
     {
         float a = growthRatio * size_base;
         var s = transform.localScale;
         transform.localScale = new Vector3(a * sizeX, s.Y, s.Z);
+    }
+    public void BurnTick()
+    {
+        if (burnSec <= 0) return;
+        burnSec -= Time.deltaTime;
+        if ((int)burnSec < burntTime) { burntTime = (int)burnSec; if (tempFlameData != null) HitByWeapon(tempFlameData); }
+        if (burnSec < 0) burning = false;
     }
     public void RepairOrUpgrade(Entity_Mgr toucher) { }
     public void DecoContact(Collision2D collision) { }

@@ -47,6 +47,7 @@ public sealed partial class Weapon_Mgr
     {
         var t = wpn.transform;
         animator.AddClip(new AnimationClip(HitState)
+            .Position(t, new Keyframe<Vector2>(0, new(0, 0.5f)), new Keyframe<Vector2>(0.12f, new(0, 3f)), new Keyframe<Vector2>(0.3f, new(0, 0.5f)))
             .Rotation(t, new Keyframe<float>(0, 70), new Keyframe<float>(0.12f, -40), new Keyframe<float>(0.3f, -70))
             .Event(0.3f, wpn.DisableAnim));
         animator.AddClip(new AnimationClip(SpinState)
