@@ -31,15 +31,19 @@ public sealed partial class Weapon_Mgr
         if (w_pierceMax > 0)
         {
             w_pierceMax--;
-            ScheduleHalve();
             if (w_pierceMax > 0)
             {
+                // Halved only when it flies on: a stopped shot keeps the damage it landed with.
+                ScheduleHalve();
                 sound?.PlayOneShot(host.Assets.Clip("Audio/sfx_shot-hit1"));
                 return;
             }
         }
         w_pierceMax = 0;
         collided = true;
+        // A spent shot lies still until it is pooled; it must not hurt whoever walks into it.
+        var own = GetComponent<Collider2D>();
+        if (own != null) own.enabled = false;
         ScheduleDeactivate();
         sound?.PlayOneShot(host.Assets.Clip("Audio/sfx_shot-hit1"));
     }

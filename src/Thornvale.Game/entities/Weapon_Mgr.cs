@@ -62,6 +62,8 @@ public sealed partial class Weapon_Mgr : Behaviour
             if (wName == "10mm") { shot = "mp5-shot"; noiseLvl = 2; }
             else if (wName == "9mm") { shot = "pistol-shot"; noiseLvl = 2; }
             sound?.PlayOneShot(host.Assets.Clip("Audio/sfx_" + shot));
+            var hitBox = GetComponent<Collider2D>();
+            if (hitBox != null) hitBox.enabled = true;
             if (transform.parent != null) transform.SetParent(null, true);
         }
         else if (type == 0)
