@@ -18,7 +18,7 @@ public partial class Entity_Mgr
         var w = o.GetComponent<Weapon_Mgr>();
         if (w != null && w.T_owner != transform && w.DataLoaded && w.w_type != 2)
         {
-            HitByWeapon(w);
+            if (w.FirstTouch(this)) HitByWeapon(w);
             return;
         }
         var flame = o.GetComponent<FlamerMgr>();

@@ -17,8 +17,21 @@ public sealed partial class Weapon_Mgr
         spinning = true;
     }
 
+    // perf: kept and cleared, so swings do not allocate.
+    private readonly List<Entity_Mgr> _struck = new();
+
+    /// <summary>True the first time a target is touched in this swing: one swing, one hit each.</summary>
+    public bool FirstTouch(Entity_Mgr target)
+    {
+        if (w_type != 0) return true;
+        if (_struck.Contains(target)) return false;
+        _struck.Add(target);
+        return true;
+    }
+
     private void Swing(string state)
     {
+        _struck.Clear();
         if (rd2D != null) rd2D.simulated = true;
         if (animtr == null) return;
         // The end of the last swing switched the animator off; a new swing needs it back.
@@ -47,7 +60,7 @@ public sealed partial class Weapon_Mgr
     {
         var t = wpn.transform;
         animator.AddClip(new AnimationClip(HitState)
-            .Position(t, new Keyframe<Vector2>(0, new(0, 0.5f)), new Keyframe<Vector2>(0.12f, new(0, 3f)), new Keyframe<Vector2>(0.3f, new(0, 0.5f)))
+            .Position(t, new Keyframe<Vector2>(0, new(0, 0.5f)), new Keyframe<Vector2>(0.08f, new(0, 3f)), new Keyframe<Vector2>(0.3f, new(0, 3f)))
             .Rotation(t, new Keyframe<float>(0, 70), new Keyframe<float>(0.12f, -40), new Keyframe<float>(0.3f, -70))
             .Event(0.3f, wpn.DisableAnim));
         animator.AddClip(new AnimationClip(SpinState)
