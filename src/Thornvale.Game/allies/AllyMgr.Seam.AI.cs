@@ -15,6 +15,23 @@ public sealed partial class AllyMgr : Behaviour
 
     protected override void Awake() => eMgr = GetComponent<Entity_Mgr>();
 
+    // seam: the least walking that following and retreating need.
+    protected override void Update()
+    {
+        var em = eMgr;
+        if (idling || em == null || em.dying || em.isHidden) return;
+        Vector2 me = transform.position2;
+        Vector2 to = T_allyTarget != null ? T_allyTarget.position2 : em.movePos;
+        if (T_allyTarget != null && !T_allyTarget.gameObject.activeInHierarchy) { DropTarget(); return; }
+        float stopAt = T_allyTarget != null ? em.meleeDis * 0.5f : 0.2f;
+        Vector2 d = to - me;
+        float len = d.Length();
+        if (len <= stopAt) return;
+        float step = MathF.Min(em.moveSpd * em.movemul * Time.deltaTime, len - stopAt);
+        transform.Translate(d / len * step);
+        em.lookLeft = d.X < 0;
+    }
+
     public void Follow(Transform t) { T_allyTarget = t; idling = false; }
     public void DropTarget() { T_allyTarget = null; idling = true; }
     public void FollowOwner() { if (T_owner != null) Follow(T_owner); }

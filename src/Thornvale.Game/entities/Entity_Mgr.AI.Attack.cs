@@ -91,7 +91,7 @@ public partial class Entity_Mgr
         var from = wpnMgr != null ? wpnMgr.transform.position : transform.position;
         shot.transform.SetParent(null, false);
         shot.transform.position = new Vector3(from.X, from.Y, from.Z);
-        shot.transform.localEulerAngles = new Vector3(0, 0, T_compass?.eulerAngles.Z ?? aimDir);
+        shot.transform.localEulerAngles = new Vector3(0, 0, T_compass != null ? AimZ : aimDir);
         shot.SetActive(true);
         var w = shot.GetComponent<Weapon_Mgr>()!;
         w.gctrl = Ctrl;

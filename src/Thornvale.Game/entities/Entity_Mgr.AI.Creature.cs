@@ -28,10 +28,10 @@ public partial class Entity_Mgr
             {
                 if (T_compass != null)
                 {
-                    float z = T_compass.eulerAngles.Z;
+                    float z = AimZ;
                     float step = Math.Min(1f, dt * aimSpd);
                     float nz = z + AngleDiff(z, aimDir) * step;
-                    SetPivotWorldZ(nz);
+                    AimZ = nz;
                     tAngleDis = MathF.Abs(AngleDiff(nz, aimDir));
                 }
                 else tAngleDis = 0;
@@ -58,12 +58,37 @@ public partial class Entity_Mgr
         return d;
     }
 
-    private void SetPivotWorldZ(float z)
+    /// <summary>
+    /// Where the aim pivot really points, in world degrees. Rotations compose without the body's mirroring,
+    /// but a mirrored body carries the weapon to the mirrored side, so the pivot's own z would lie.
+    /// </summary>
+    internal float AimZ
     {
-        // The body's mirroring does not turn the pivot: work in world angles.
-        float parentZ = T_compass!.parent?.eulerAngles.Z ?? 0f;
-        var l = T_compass.localEulerAngles;
-        T_compass.localEulerAngles = new Vector3(l.X, l.Y, z - parentZ);
+        get
+        {
+            var p = T_compass!.parent;
+            float pz = p?.eulerAngles.Z ?? 0f, lz = T_compass.localEulerAngles.Z;
+            return p != null && Mirrored(p) ? pz - lz : pz + lz;
+        }
+        set
+        {
+            var p = T_compass!.parent;
+            float pz = p?.eulerAngles.Z ?? 0f;
+            var l = T_compass.localEulerAngles;
+            T_compass.localEulerAngles = new Vector3(l.X, l.Y, p != null && Mirrored(p) ? pz - value : value - pz);
+        }
+    }
+
+    /// <summary>Unit vector of <see cref="AimZ"/>.</summary>
+    internal Vector2 AimUp
+    {
+        get { float r = AimZ * (MathF.PI / 180f); return new Vector2(-MathF.Sin(r), MathF.Cos(r)); }
+    }
+
+    private static bool Mirrored(Transform t)
+    {
+        var m = t.worldMatrix;
+        return m.M11 * m.M22 - m.M12 * m.M21 < 0;
     }
 
     private static void SetActiveIfChanged(SceneObject o, bool on) { if (o.activeSelf != on) o.SetActive(on); }

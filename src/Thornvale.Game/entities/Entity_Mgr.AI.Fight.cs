@@ -27,16 +27,23 @@ public partial class Entity_Mgr
     {
         if (!meleeUser) sec = 0;
         if (T_compass == null) return;
-        Vector2 dir = T_compass.up;
+        Vector2 dir = AimUp;
         Vector2 from = (wpnMgr != null ? wpnMgr.transform.position2 : transform.position2) + dir * (0.1f * size_base * growthRatio);
         var physics = host.Physics;
         bool triggers = physics.queriesHitTriggers;
         physics.queriesHitTriggers = false; // weapon volumes and flames are not in the way
-        var hit = physics.Raycast(from, dir, npcDetectDis, Engine.PhysicsWorld.DefaultRaycastLayers & ~ignoredHitLayers);
+        Entity_Mgr? em;
+        // Pressed against the target, the ray starts inside it and would not report it.
+        if (eMgrTrgt != null && eMgrTrgt.cdr != null && eMgrTrgt.cdr.OverlapPoint(from)) em = eMgrTrgt;
+        else
+        {
+            var hit = physics.Raycast(from, dir, npcDetectDis, Engine.PhysicsWorld.DefaultRaycastLayers & ~ignoredHitLayers);
+            physics.queriesHitTriggers = triggers;
+            if (hit == null) return;
+            var c = hit.Value.collider;
+            em = (c.attachedRigidbody?.gameObject ?? c.gameObject).GetComponent<Entity_Mgr>();
+        }
         physics.queriesHitTriggers = triggers;
-        if (hit == null) return;
-        var c = hit.Value.collider;
-        var em = (c.attachedRigidbody?.gameObject ?? c.gameObject).GetComponent<Entity_Mgr>();
         if (em == this) return;
         if (em == null)
         {

@@ -21,6 +21,9 @@ public sealed class Arena : IDisposable
         GameSetup.Install(host);
     }
 
+    /// <summary>Creatures in an already running game.</summary>
+    public Arena(GameHost running) => host = running;
+
     public void Dispose() => host.Dispose();
 
     public Entity_Mgr Creature(string name, int id, Vector2 at, bool hostile, int weapon = 0, bool ally = false,
@@ -87,7 +90,7 @@ public sealed class Arena : IDisposable
     {
         Vector2 d = p - em.transform.position2;
         float z = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - 90f;
-        em.T_compass!.localEulerAngles = new Vector3(0, 0, z);
+        em.AimZ = z;
         em.aimDir = z;
     }
 
