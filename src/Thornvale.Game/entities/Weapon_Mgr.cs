@@ -40,6 +40,7 @@ public sealed partial class Weapon_Mgr : Behaviour
     public Rigidbody2D? rd2D;
 
     private Action? _halveDmg, _deactivate;
+    private string? _pictureOf;
 
     protected override void Awake()
     {
@@ -54,14 +55,19 @@ public sealed partial class Weapon_Mgr : Behaviour
     {
         ReceiveData(hp, type, d, spd, pMx, wName, orgl);
         if (gameObject.name != wName) gameObject.name = wName;
-        if (sr_wpnPic != null) sr_wpnPic.sprite = host.Assets.Sprite("Sprites/img_item_" + wName);
+        // perf: the picture is looked up only when the name changes (every swing and shot comes here).
+        if (sr_wpnPic != null && (_pictureOf != wName || sr_wpnPic.sprite == null))
+        {
+            _pictureOf = wName;
+            sr_wpnPic.sprite = host.Assets.Sprite("Sprites/img_item_" + wName);
+        }
         if (type == 1)
         {
             noiseLvl = 1;
-            string shot = "throw";
-            if (wName == "10mm") { shot = "mp5-shot"; noiseLvl = 2; }
-            else if (wName == "9mm") { shot = "pistol-shot"; noiseLvl = 2; }
-            sound?.PlayOneShot(host.Assets.Clip("Audio/sfx_" + shot));
+            string shot = "Audio/sfx_throw";
+            if (wName == "10mm") { shot = "Audio/sfx_mp5-shot"; noiseLvl = 2; }
+            else if (wName == "9mm") { shot = "Audio/sfx_pistol-shot"; noiseLvl = 2; }
+            sound?.PlayOneShot(host.Assets.Clip(shot));
             var hitBox = GetComponent<Collider2D>();
             if (hitBox != null) hitBox.enabled = true;
             if (transform.parent != null) transform.SetParent(null, true);
@@ -70,7 +76,7 @@ public sealed partial class Weapon_Mgr : Behaviour
         {
             animtr ??= GetComponent<Animator>();
             cldr ??= HitVolume();
-            if (cldr != null) cldr.isTrigger = true;
+            if (cldr != null && !cldr.isTrigger) cldr.isTrigger = true;
             rd2D ??= GetComponent<Rigidbody2D>();
             noiseLvl = 0;
         }
@@ -84,8 +90,12 @@ public sealed partial class Weapon_Mgr : Behaviour
         if (sprite != null && sprite.physicsShape.Count > 0)
         {
             polyEm = GetComponent<PolygonCollider2D>() ?? gameObject.AddComponent<PolygonCollider2D>();
+            // perf: the outline's bounding quad. The hit volume is rebuilt for every swing, and a traced
+            // outline splits into many convex parts; the quad is one.
             sr_Shape.Clear();
-            sr_Shape.AddRange(sprite.physicsShape[0]);
+            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+            foreach (var v in sprite.physicsShape[0]) { lo = Vector2.Min(lo, v); hi = Vector2.Max(hi, v); }
+            sr_Shape.Add(lo); sr_Shape.Add(new Vector2(hi.X, lo.Y)); sr_Shape.Add(hi); sr_Shape.Add(new Vector2(lo.X, hi.Y));
             polyEm.SetPath(0, sr_Shape);
             var box = GetComponent<BoxCollider2D>();
             if (box != null) box.enabled = false;
@@ -109,11 +119,11 @@ public sealed partial class Weapon_Mgr : Behaviour
     /// <summary>What a target takes from this weapon: its kind and damage.</summary>
     public (int type, int dmg) ShareData() => (w_type, w_dmg);
 
-    /// <summary>Arms the hit volume with the damage of the next swing.</summary>
+    /// <summary>Arms the hit volume with the damage of the next swing (it touches only while the swing's body is on).</summary>
     public void ChangeDamage(int dmg)
     {
         w_dmg = dmg;
-        if (cldr != null) cldr.enabled = true;
+        if (cldr != null && !cldr.enabled) cldr.enabled = true;
     }
 
     /// <summary>A shot that went through something hits the next one softer.</summary>

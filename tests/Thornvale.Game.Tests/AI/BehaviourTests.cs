@@ -135,3 +135,31 @@ public class BehaviourTests
         Assert.Equal(1000, foe.hp);
     }
 }
+
+public class AiAllocationTests
+{
+    [Fact]
+    public void Walking_searching_and_aiming_allocate_nothing_per_frame()
+    {
+        using var a = new Arena(3);
+        for (int i = 0; i < 10; i++)
+        {
+            var z = a.Creature("z" + i, MobId.Zombie, new Vector2(i * 2, 20), hostile: true);
+            z.movePos = new Vector2(i * 2, -200);
+            var p = a.Creature("p" + i, MobId.Person, new Vector2(i * 2, -20), hostile: false, weapon: ItemId.Club, ally: true);
+            p.T_target = z.transform; // out of sight: aims, then lets go and searches again
+        }
+        a.Run(0.5f);
+        var ai = Crowd.AiUpdates(a.host);
+        for (int f = 0; f < 60; f++) { a.host.Step(1f / 60f); foreach (var u in ai) u(); }
+        long bytes = 0;
+        for (int f = 0; f < 120; f++)
+        {
+            a.host.Step(1f / 60f);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var u in ai) u();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        Assert.Equal(0, bytes);
+    }
+}
