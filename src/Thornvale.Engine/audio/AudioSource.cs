@@ -90,7 +90,9 @@ public sealed class AudioSource : Component
         if (end > _oneShotsEndAt) _oneShotsEndAt = end;
         if (voice == 0) return;
         _oneShots ??= new List<(int, double)>(4);
-        _oneShots.RemoveAll(v => v.endsAt <= now);
+        // perf: a loop, not RemoveAll with a lambda capturing now (one allocation per shot).
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+            if (_oneShots[i].endsAt <= now) _oneShots.RemoveAt(i);
         _oneShots.Add((voice, end));
     }
 

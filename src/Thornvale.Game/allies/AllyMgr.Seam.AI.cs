@@ -1,0 +1,51 @@
+using System.Numerics;
+using Thornvale.Engine;
+
+namespace Thornvale.Game.Allies;
+
+// seam: the colonist behaviour the fighting code talks to; the ally system replaces it.
+public sealed partial class AllyMgr : Behaviour
+{
+    public Entity_Mgr? eMgr;
+    /// <summary>Not following, fetching or retreating: free to fight by itself.</summary>
+    public bool idling = true;
+    public bool fetching;
+    public Transform? T_owner, T_allyTarget;
+    public int mobType;
+
+    protected override void Awake() => eMgr = GetComponent<Entity_Mgr>();
+
+    // seam: the least walking that following and retreating need.
+    protected override void Update()
+    {
+        var em = eMgr;
+        if (idling || em == null || em.dying || em.isHidden) return;
+        Vector2 me = transform.position2;
+        Vector2 to = T_allyTarget != null ? T_allyTarget.position2 : em.movePos;
+        if (T_allyTarget != null && !T_allyTarget.gameObject.activeInHierarchy) { DropTarget(); return; }
+        float stopAt = T_allyTarget != null ? em.meleeDis * 0.5f : 0.2f;
+        Vector2 d = to - me;
+        float len = d.Length();
+        if (len <= stopAt) return;
+        float step = MathF.Min(em.moveSpd * em.movemul * Time.deltaTime, len - stopAt);
+        transform.Translate(d / len * step);
+        em.lookLeft = d.X < 0;
+    }
+
+    public void Follow(Transform t) { T_allyTarget = t; idling = false; }
+    public void DropTarget() { T_allyTarget = null; idling = true; }
+    public void FollowOwner() { if (T_owner != null) Follow(T_owner); }
+
+    /// <summary>Walks toward a point for some seconds, then goes back to idling.</summary>
+    public void Retreat(Vector2 to, float secs, bool moveBack)
+    {
+        idling = false;
+        if (eMgr != null) eMgr.movePos = to;
+        CancelInvoke(nameof(Refetch));
+        Invoke(nameof(Refetch), secs);
+    }
+
+    [Callable] public void Refetch() => idling = true;
+    public void Fetch(Vector2 to) { if (eMgr != null) eMgr.movePos = to; }
+    public void LeaveMap() { if (eMgr != null) eMgr.movePos = eMgr.transform.position2 * 20f; }
+}

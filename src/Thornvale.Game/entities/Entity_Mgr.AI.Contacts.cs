@@ -1,0 +1,210 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+using Thornvale.Game.Loot;
+using Thornvale.Game.Scenes;
+
+namespace Thornvale.Game;
+
+/// <summary>Touch reactions: hits and flames, loot in reach, and bumping into other entities.</summary>
+public partial class Entity_Mgr
+{
+    private static Entity_Mgr? EntityOf(Collider2D c) =>
+        c.gameObject.GetComponentInParent<Entity_Mgr>() ?? c.attachedRigidbody?.gameObject.GetComponentInParent<Entity_Mgr>();
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        var o = other.gameObject;
+        var w = o.GetComponent<Weapon_Mgr>();
+        if (w != null && w.T_owner != transform && w.DataLoaded && w.w_type != 2)
+        {
+            if (w.FirstTouch(this)) HitByWeapon(w);
+            return;
+        }
+        var flame = o.GetComponent<FlamerMgr>();
+        if (flame != null) { FlameEnter(flame); return; }
+        if (!isOriginal || enType != 0 || !o.CompareTag("Loot")) return;
+        var loot = o.GetComponentInParent<Loot_Mgr>();
+        if (loot == null) return;
+        if (isPlayer)
+        {
+            if (loot.item.ID <= 0 || plyr == null) return;
+            plyr.InspectItem(loot, true);
+            nearItems++;
+            plyr.btn_pickUp?.gameObject.SetActive(true);
+        }
+        else if (moodLv > 5 && alyMgr != null) PickUp(loot);
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        var flame = other.gameObject.GetComponent<FlamerMgr>();
+        if (flame == null || !CanBurn(flame)) return;
+        if (burnSec <= 0) burnSec = 1;
+        burntedDur += 2 * Time.deltaTime;
+        if (burntedDur > 1)
+        {
+            burntedDur = 0;
+            burnSec += 1;
+            if (burnSec > 6) burnSec = 1;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider2D other)
+    {
+        if (!isOriginal) return;
+        var o = other.gameObject;
+        var flame = o.GetComponent<FlamerMgr>();
+        if (flame != null)
+        {
+            if (!CanBurn(flame)) return;
+            burnSec = burntTime = 6;
+            Log.Info(gameObject.name + " received last burn");
+            return;
+        }
+        if (!isPlayer || !o.CompareTag("Loot")) return;
+        var loot = o.GetComponentInParent<Loot_Mgr>();
+        if (loot != null) plyr?.InspectItem(loot, false);
+        nearItems--;
+        if (nearItems <= 0)
+        {
+            nearItems = 0;
+            plyr?.btn_pickUp?.gameObject.SetActive(false);
+        }
+    }
+
+    private bool CanBurn(FlamerMgr flame) =>
+        gameObject.layer != GameLayers.XRange && !isHidden && !dying && flame.wpnM?.T_owner != transform;
+
+    private void FlameEnter(FlamerMgr flame)
+    {
+        if (!CanBurn(flame)) return;
+        if (!burning)
+        {
+            BurnForSec(0, 1);
+            burntedDur = 0;
+        }
+        if (tempFlameData == null)
+        {
+            var t = new SceneObject(host, "tempWpn", transform);
+            tempFlameData = t.AddComponent<Weapon_Mgr>();
+        }
+        flame.wpnM?.TransferDataTo(tempFlameData);
+    }
+
+    /// <summary>A loyal colonist tops up its fetch slot from loot of the same kind.</summary>
+    private void PickUp(Loot_Mgr loot)
+    {
+        if (inventory == null || inventory.Length == 0) return;
+        var slot = inventory[0];
+        var it = loot.item;
+        if (it.ID != slot.ID || (it.nickname ?? "") != (slot.nickname ?? "")) return;
+        int capacity = it.isStackable && it.kg > 0 ? Math.Min(99, (int)(10 / it.kg)) : 1;
+        int count = loot.count > 0 ? loot.count : host.Random.Range(1, capacity / 2 + 2);
+        if (slot.quantity >= capacity) return;
+        int take = Math.Min(capacity - slot.quantity, count);
+        slot.quantity += take;
+        slot.ID = it.ID;
+        slot.hp = it.hp;
+        Log.Info($"{gameObject.name} picked up {take} {it.name}");
+        loot.LowerCount(take);
+        PlaySfx("Audio/sfx_bag");
+        if (Ctrl?.joined != true) SaveInventory();
+    }
+
+    protected override void OnCollisionEnter(Collision2D collision)
+    {
+        var em = EntityOf(collision.collider);
+        if (em == this) return;
+        if (isPlayer)
+        {
+            if (isOriginal && em == null) PlayerTouchesThing(collision.gameObject);
+            return;
+        }
+        if (em == null) return;
+        if (enType == 2)
+        {
+            if (isOriginal) DecoContact(collision);
+            if (em.isOriginal && (em.isPlayer || em.moodLv > 5 && em.wpnID == ItemId.Mallet)) RepairOrUpgrade(em);
+            return;
+        }
+        if (enType != 0) return;
+        if (isOriginal) MobBumps(em);
+        if (ID == MobId.Person || ID == MobId.Dog) FriendBumps(em);
+    }
+
+    private void PlayerTouchesThing(SceneObject thing)
+    {
+        var gc = Ctrl;
+        if (gc == null) return;
+        if (thing.CompareTag("Wagon") && gc.DataLoaded && gc.curLocation != -1)
+        {
+            gc.ToggleOption(gc.joined ? "Return home(offline)?" : "Travel to town(online)?", "travel", "no", true);
+            gc.tempWagon = thing;
+        }
+        else if (thing.CompareTag("Vendor") && gc.DataLoaded)
+        {
+            if (!gc.joined) gc.ToggleOption("View vendor?", "buy", "no", true);
+            gc.tempVendor = thing;
+        }
+    }
+
+    internal void MobBumps(Entity_Mgr em)
+    {
+        switch (ID)
+        {
+            case MobId.Zombie:
+                if (!IsEnemy(em) || stunned || !CooldownOver) return;
+                sec = 0;
+                if (IsDog(em)) { if (Coin(4) == 0) Attack(); }
+                else if (hostile && em.enType == 0 && T_target != em.transform) SetTarget(em.transform);
+                else if (Coin(2) == 0) Attack();
+                break;
+            case MobId.Gunman or MobId.Rifleman or MobId.Wanderer:
+                if (em.hostile && IsEnemy(em)) SetTarget(em.transform);
+                break;
+            case MobId.Snatcher:
+                if (!IsEnemy(em) || stunned || !CooldownOver) return;
+                sec = 0;
+                if (IsDog(em)) { if (Coin(4) == 0) Attack(); }
+                else if (!OnTutorialMap && em.enType != 2) SetTarget(em.transform);
+                else if (Coin(2) == 0) Attack();
+                if (em.isPlayer && t_captive == null && (OnTutorialMap || Coin(2) == 0)) GrabEntity(em);
+                break;
+        }
+    }
+
+    private static bool IsDog(Entity_Mgr em) => em.enType == 0 && em.ID == MobId.Dog && !em.isPlayer;
+
+    private void FriendBumps(Entity_Mgr em)
+    {
+        if (em.isPlayer && !hostile)
+        {
+            onTrack = false;
+            em.plyr?.Commanding(this);
+            return;
+        }
+        if (!IsEnemy(em))
+        {
+            if (ID == MobId.Person && alyMgr != null && moodLv <= 5 && em.enType == 2)
+            {
+                Vector2 me = transform.position2, toward = movePos - me;
+                float len = toward.Length();
+                float k = host.Random.Range(4f, 7f);
+                alyMgr.Fetch(len > 1e-4f ? me + toward / len * k : me + new Vector2(k, 0));
+            }
+            return;
+        }
+        if (ID == MobId.Person) { SetTarget(em.transform); return; }
+        if (!isOriginal) return;
+        SetTarget(em.transform);
+        Vector2 back = AwayFrom(transform.position2, em.transform.position2, 5);
+        if (MathF.Abs(tAngleDis) < AimTolerance)
+        {
+            Attack();
+            PlaySfx("Audio/sfx_dog_atk");
+            alyMgr?.Retreat(back, 1f, true);
+        }
+        if (hp < 2 * em.curAtk && em.T_target == transform) alyMgr?.Retreat(back, 6f, false);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// The frame loop. Only the simulating copy thinks; clones just tidy up after a death. The order matters:
+/// timers first, then the kind's own step, then leaving the map, the quiet death and waking.
+/// </summary>
+public partial class Entity_Mgr
+{
+    private bool _rostered;
+
+    protected override void Update()
+    {
+        if (online && !hasStateAuth)
+        {
+            isOriginal = false;
+            if (DataLoaded && !isHidden && dying) HideWhenQuiet();
+            return;
+        }
+        isOriginal = true;
+        if (!DataLoaded || isHidden) return;
+        if (!_rostered) JoinRoster();
+        float dt = Time.deltaTime;
+        if (aging) sec += dt;
+        BurnTick();
+
+        if (isPlayer) PlayerBodyStep();
+        else
+        {
+            if (enType == 2) { if (!dying) DecoStep(dt); }
+            else if (enType == 0) CreatureStep(dt);
+            LeaveMapCheck();
+        }
+        if (dying) HideWhenQuiet();
+        if (sleeping && bedEm != null && Vector2.Distance(transform.position2, bedEm.transform.position2) > 0.5f) SleepEnd(false);
+        Face();
+    }
+
+    private void JoinRoster()
+    {
+        _rostered = true;
+        EntityRoster.Of(host).Join(this);
+        if (scaleX == 0) scaleX = MathF.Abs(transform.localScale.X);
+        _attack ??= Attack;
+        _resetSpeed ??= ResetSpeed;
+        _findRandom ??= FindRandomTarget;
+    }
+
+    private void PlayerBodyStep()
+    {
+        if (T_target != null) targetDis = Vector2.Distance(transform.position2, T_target.position2);
+        if (trainerEm != null)
+        {
+            float limit = meleeUser ? 1f : 4f;
+            if (Vector2.Distance(transform.position2, trainerEm.transform.position2) > limit) TrainingEnd();
+        }
+    }
+
+    private void DecoStep(float dt)
+    {
+        if (ID == DecoId.Gate)
+        {
+            if (sec > 10)
+            {
+                sec = 0;
+                var wing = gateL?.gameObject.GetComponent<Rigidbody2D>();
+                if (wing != null) wing.constraints = RigidbodyConstraints2D.FreezeAll;
+            }
+        }
+        else if (ID == DecoId.Spinner)
+        {
+            var user = T_owner != null && T_owner != transform ? T_owner.gameObject.GetComponent<Entity_Mgr>() : null;
+            if (user != null || sec < 0.5f) transform.Rotate(spinnerRot * dt);
+            if (user != null)
+            {
+                Vector2 away = user.transform.position2 - transform.position2;
+                float d = away.Length();
+                if (d < 0.6f)
+                {
+                    user.T_target = null;
+                    if (d > 1e-4f) user.transform.Translate(away / d * (moveSpd * dt));
+                }
+            }
+        }
+    }
+
+    private void CreatureStep(float dt)
+    {
+        TrackTarget(dt);
+        TrainingRange();
+        if (ID == MobId.Zombie || ID == MobId.Snatcher) MindlessStep(dt);
+        if (alyMgr != null || preSpawned || isBoss)
+            if (!sleeping && !stunned) FighterStep();
+        if (!dying && !sleeping) WanderAndMove(dt);
+        SleepStunFlameTimers(dt);
+    }
+
+    /// <summary>Far outside the map a non-loyal entity is simply gone, with nothing dropped.</summary>
+    private void LeaveMapCheck()
+    {
+        int mapSize = Ctrl?.mapSize ?? 0;
+        if (mapSize <= 0 || dying || moodLv > 5) return;
+        if (transform.position.Length() > mapSize * 10)
+        {
+            hp = hp_base;
+            Hide();
+        }
+    }
+
+    private void Face()
+    {
+        if (scaleX == 0) return;
+        bool left = transform.localScale.X < 0;
+        if (lookLeft != left) ChangeScaleX(lookLeft ? -scaleX : scaleX);
+    }
+}
