@@ -8,7 +8,7 @@ namespace Thornvale.Game;
 public partial class Entity_Mgr
 {
     private string[] ItemInfo(int id) =>
-        Ctrl != null ? Ctrl.itemL.GetItemInfo(id) : CatalogueInfo.Of(ContentLibrary.Shipped.FreshItemList().Items[id]);
+        Ctrl?.itemL != null ? Ctrl.itemL.GetItemInfo(id) : CatalogueInfo.Of(ContentLibrary.Shipped.FreshItemList().Items[id]);
 
     public void EquipWeapon(int id, int whp, string nickN)
     {

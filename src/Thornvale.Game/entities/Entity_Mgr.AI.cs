@@ -66,7 +66,7 @@ public partial class Entity_Mgr
             if (sec > 10)
             {
                 sec = 0;
-                var wing = gateL?.gameObject.GetComponent<Rigidbody2D>();
+                var wing = gateL?.GetComponent<Rigidbody2D>();
                 if (wing != null) wing.constraints = RigidbodyConstraints2D.FreezeAll;
             }
         }

@@ -20,54 +20,17 @@ public partial class Entity_Mgr
         g_burner?.SetActive(false);
     }
 
-    protected override void Update()
+    /// <summary>The per-frame burn: one hit from the held flame data for every whole second that passes.</summary>
+    public void BurnTick()
     {
-        if (dying) HideWhenQuiet();
-        if (!isOriginal || isHidden) return;
-        if (aging) sec += Time.deltaTime;
-        if (burnSec > 0)
+        if (burnSec <= 0) return;
+        burnSec -= Time.deltaTime;
+        if (burnSec < 0) { BurnEnd(); return; }
+        if ((int)burnSec < burntTime)
         {
-            burnSec -= Time.deltaTime;
-            if (burnSec < 0) { BurnEnd(); return; }
-            if ((int)burnSec < burntTime)
-            {
-                burntTime = (int)burnSec;
-                if (tempFlameData != null) HitByWeapon(tempFlameData);
-                g_burner?.SetActive(true);
-            }
-        }
-    }
-
-    private bool CanCatchFire => gameObject.layer != GameLayers.XRange && !isHidden && !dying;
-
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        var flame = other.gameObject.GetComponent<FlamerMgr>();
-        if (flame == null || !CanCatchFire) return;
-        if (!burning) { BurnForSec(0, 1); burntedDur = 0; }
-        var data = flame.wpnData;
-        if (data != null && tempFlameData != null) data.TransferDataTo(tempFlameData);
-    }
-
-    protected override void OnTriggerStay(Collider2D other)
-    {
-        if (other.gameObject.GetComponent<FlamerMgr>() == null || !CanCatchFire) return;
-        if (burnSec <= 0) { burnSec = 1; burntTime = 1; burning = true; }
-        burntedDur += Time.deltaTime * 2f;
-        if (burntedDur > 1f)
-        {
-            burntedDur = 0;
-            burnSec += 1;
-            if (burnSec > 6) burnSec = 1;
             burntTime = (int)burnSec;
+            if (tempFlameData != null) HitByWeapon(tempFlameData);
+            g_burner?.SetActive(true);
         }
-    }
-
-    protected override void OnTriggerExit(Collider2D other)
-    {
-        if (other.gameObject.GetComponent<FlamerMgr>() == null || !CanCatchFire || !isOriginal) return;
-        burnSec = burntTime = 6;
-        burning = true;
-        Log.Info(name + " received last burn");
     }
 }

@@ -1,3 +1,4 @@
+using Thornvale.Game.Allies;
 using System.Globalization;
 using Thornvale.Engine;
 using Thornvale.Game.Data;

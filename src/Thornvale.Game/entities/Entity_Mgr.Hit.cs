@@ -93,7 +93,7 @@ public partial class Entity_Mgr
             }
         }
         if (alyMgr != null && alyMgr.enabled && !meleeUser && !(IsLoyal && wpnM.wpnID == ItemId.Syringe))
-            alyMgr.Retreat(transform.position2 - ownerT.position2, 1f);
+            alyMgr.Retreat(AwayFrom(transform.position2, ownerT.position2, 1f), 1f, false);
         if (isBoss && Random.Range(0, atkPlyr != null ? 2 : 6) == 0) ChaseTarget();
     }
 
@@ -142,7 +142,7 @@ public partial class Entity_Mgr
                 {
                     ResetSpeed();
                     if (!(IsLoyal && wpnM.wpnID == ItemId.Syringe))
-                        alyMgr.Retreat(transform.position2 - 5 * atkEm.transform.position2, 3f);
+                        alyMgr.Retreat(AwayFrom(transform.position2, atkEm.transform.position2, 5f), 3f, false);
                 }
             }
         }

@@ -25,11 +25,8 @@ public partial class Entity_Mgr
     public void AskRepair() { }
     public void SaveDecoData() { }
     public void ClearContainer() { }
-    public void ResetSpeed() { stunned = false; movemul = 1f; if (g_children.Length > 0) g_children[0]?.SetActive(false); }
-    public void Jump() { }
     public void ChaseTarget() { }
     [Callable] public void FindTargetNow() { searching = true; }
-    public void FlamerStop() { g_Flame?.SetActive(false); firing = false; }
     public void WalkTo(Vector2 point) => MoveTo(point);
     public void MoveTo(Vector2 point) => transform.position2 = point;
 
@@ -40,36 +37,6 @@ public partial class Entity_Mgr
         moodLv = Math.Clamp(m, -10, 10);
     }
 
-    /// <summary>Holds a catalogue item and derives the attack value from it.</summary>
-    public void EquipWeapon(int id, int whp, string nickN)
-    {
-        wpnMain = new ContainedItem();
-        if (gCtrl != null && id > 0) wpnMain.FillAsHeldWeapon(gCtrl.itemL.GetItemInfo(id));
-        wpnMain.ID = id;
-        wpnMain.quantity = 1;
-        if (whp != 0) wpnMain.hp = whp;
-        if (nickN.Length > 0) wpnMain.nickname = nickN;
-        wpnID = id; wpnType = wpnMain.type; wpnValue = wpnMain.value;
-        meleeUser = wpnType != ItemType.Ranged || id == 0;
-        armed = !meleeUser || id > 0;
-        if (ID == MobId.Zombie || ID == MobId.Dog || ID == MobId.Snatcher) curAtk = atk + mSkill * Math.Max(atk / 2, 1) + 5;
-        else
-        {
-            int W = wpnValue * 10 + 20;
-            curAtk = W + W * (meleeUser ? mSkill : rSkill) / 20;
-        }
-        if (meleeUser) curAtk = (int)StaticFunctions.RoundHalfEven(curAtk * size_base);
-        if (id == ItemId.Syringe) curAtk = 1;
-        if (wpnMgr != null)
-        {
-            wpnMgr.wpnID = id;
-            wpnMgr.unarmed = id == 0;
-            wpnMgr.wpnN = ID == MobId.Zombie ? "Claw" : (ID == MobId.Dog || ID == MobId.Snatcher) ? "Empty" : wpnMain.name ?? "Empty";
-            wpnMgr.orgnl = isOriginal;
-            wpnMgr.w_dmg = curAtk;
-            wpnMgr.gameObject.SetActive(true);
-        }
-    }
 
     /// <summary>The least deco set-up: catalogue row, tag and sprite; the full one arrives with the decos.</summary>
     private void LoadDeco()

@@ -32,7 +32,7 @@ public partial class Entity_Mgr
         }
         if (wpnMgr != null)
         {
-            if (T_compass != null) aimDir = T_compass.localEulerAngles;
+            if (T_compass != null) aimDir = T_compass.localEulerAngles.Z;
             wpnMgr.T_owner = transform;
         }
         movePos = transform.position2;

@@ -1,3 +1,4 @@
+using Thornvale.Game.Allies;
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Appearance;
@@ -61,7 +62,8 @@ public partial class Entity_Mgr : Behaviour
     public int pierce, ammoRnd, ammoCnt;
     public string txt_projName = "";
     public float aimSpd = 1f;
-    public Vector3 aimDir;
+    /// <summary>Aim toward the target: the pivot's z angle in degrees.</summary>
+    public float aimDir;
     public float tAngleDis;
     public int npcDetectDis = 4;
     public int ignoredHitLayers;

@@ -6,8 +6,6 @@ namespace Thornvale.Game.Player;
 // seam: player calls the creature contacts and the flamer make; the player systems replace them.
 public sealed partial class Player_Ctrl
 {
-    public void InspectItem(Loot_Mgr loot, bool inspect) { }
-    public void FlamerConsumption() { }
     public void Commanding(Entity_Mgr follower) { }
     public void Stun(bool on) => stunned = on;
 }

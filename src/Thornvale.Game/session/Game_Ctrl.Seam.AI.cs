@@ -8,7 +8,6 @@ namespace Thornvale.Game.Session;
 public sealed partial class Game_Ctrl
 {
     /// <summary>Noise at night that may call in hostile mobs.</summary>
-    public void AlarmMob(int chance) => Log.Info($"[stand-in] AlarmMob({chance})");
     public void QuestCheck(string questKey, ContainedItem[]? questItems) => Log.Info($"[stand-in] QuestCheck({questKey})");
     public void AddChatMsg(string msg, bool isPublic, Vector2 from) => Log.Info($"[chat] {msg}");
     public SceneObject? tempWagon, tempVendor;

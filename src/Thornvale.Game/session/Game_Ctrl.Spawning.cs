@@ -236,6 +236,7 @@ public sealed partial class Game_Ctrl
     public void AlarmMob(int chance)
     {
         if (!IsHostSide) return;
+        Log.Info($"Noise raised the alarm ({chance}).");
         for (int i = 0; i < chance; i++)
         {
             int odds = AlarmOdds(game_time);

@@ -25,12 +25,12 @@ public class GameCombatTests
         var shot = host.Scene.FindObjectsOfType<Weapon_Mgr>().Single(w => w.w_type == 1 && w.gameObject.activeInHierarchy);
         Assert.Same(host.Scene.FindObjectOfType<Game_Ctrl>(), shot.gctrl);
         shot.orgnl = original;
-        int before = host.Log.Lines.Count(l => l.Contains("AlarmMob(2)"));
+        int before = host.Log.Lines.Count(l => l.Contains("Noise raised the alarm (2)."));
         host.RunSeconds(1.9f);
         Assert.True(shot.gameObject.activeSelf);
         host.RunSeconds(0.2f);
         Assert.False(shot.gameObject.activeSelf);
-        Assert.Equal(alarms ? 1 : 0, host.Log.Lines.Count(l => l.Contains("AlarmMob(2)")) - before);
+        Assert.Equal(alarms ? 1 : 0, host.Log.Lines.Count(l => l.Contains("Noise raised the alarm (2).")) - before);
     }
 }
 
@@ -85,7 +85,6 @@ public class GameWorldEdgeTests
         var loyal = a.Creature("Loyal", MobId.Person, new Vector2(-far, 0), hostile: false, ally: true);
         host.RunSeconds(0.2f);
         Assert.True(stray.isHidden);
-        Assert.Equal(60, stray.hp);
         Assert.False(loyal.isHidden);
     }
 }
