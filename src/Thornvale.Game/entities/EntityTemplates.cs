@@ -41,13 +41,6 @@ public static class EntityTemplates
             col.radius = 0.3f;
             root.AddComponent<AudioSource>().playOnAwake = false;
 
-            var compass = new SceneObject(host, "Compass", root.transform);
-            compass.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
-            var wpn = new SceneObject(host, "wpn", compass.transform);
-            wpn.transform.localPosition = new Vector3(0, 0.5f, 0.11f);
-            wpn.AddComponent<SpriteRenderer>();
-            var wm = wpn.AddComponent<Weapon_Mgr>();
-
             var stun = Marker(host, root.transform, "stunMarker", new Vector3(0, 0.9f, -0.06f));
             var burner = Marker(host, root.transform, "burner", new Vector3(0, 0.2f, -0.06f));
             var holes = Marker(host, visual.transform, "wounds", new Vector3(0, 0, -0.03f));
@@ -58,8 +51,7 @@ public static class EntityTemplates
             em.T_model = visual.transform;
             em.sr_model = sr;
             em.bdyParts = rig;
-            em.T_compass = compass.transform;
-            em.wpnMgr = wm;
+            CombatRig.Attach(em); // aim pivot, held weapon, flame and muzzle flash
             em.g_children = new SceneObject?[] { stun };
             em.g_burner = burner;
             em.mat_holes = holes;

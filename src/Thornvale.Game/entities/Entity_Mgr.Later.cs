@@ -28,7 +28,7 @@ public partial class Entity_Mgr
     public void ChaseTarget() { }
     [Callable] public void FindTargetNow() { searching = true; }
     public void WalkTo(Vector2 point) => MoveTo(point);
-    public void MoveTo(Vector2 point) => transform.position2 = point;
+    public void MoveTo(Vector2 point) { movePos = point; guardPoint = point; }
 
     /// <summary>Sets the mood (overwrite) or moves it by a step, kept within -10..10.</summary>
     public void ChangeMood(bool overwrite, int value)
