@@ -117,6 +117,6 @@ public class MobLimitTests
         Assert.NotEmpty(moved);
         Assert.All(moved, e => Assert.Equal(5, e.moodLv));
         Assert.True(moved.Count < 20); // a coin toss each
-        Assert.All(moved, e => Assert.InRange(MathF.Abs(e.transform.position2.X), 1f, 2f));
+        Assert.All(moved, e => Assert.InRange(MathF.Abs(e.movePos.X), 1f, 2f)); // sent to walk there
     }
 }
