@@ -1,6 +1,10 @@
 using System.Numerics;
 using Thornvale.Engine;
+using Thornvale.Game.Allies;
+using Thornvale.Game.Appearance;
 using Thornvale.Game.Data;
+using Thornvale.Game.Loot;
+using Thornvale.Game.Player;
 
 namespace Thornvale.Game;
 
@@ -66,4 +70,79 @@ public partial class Entity_Mgr
         s_hit ??= host.Assets.Clip("Audio/sfx_wood-hit0");
         s_death ??= host.Assets.Clip("Audio/sfx_wood-break2");
     }
+
+    // ---- wanted by ai code, until its owner arrives ----
+    // seam: identity, role and lifecycle flags
+
+
+
+
+
+
+
+    // seam: stats and size
+
+
+
+
+    // seam: weapon and combat
+
+
+
+
+
+
+
+    /// <summary>Aim rotation about z in degrees (the engine keeps 2D rotations as z angles).</summary>
+
+
+
+
+
+
+
+
+
+    // seam: AI state
+
+
+
+
+
+
+
+    // seam: inventory and scene parts
+
+
+
+
+
+
+
+
+
+
+
+
+
+
+    /// <summary>Id of the networked object (0 offline).</summary>
+    public int netId;
+
+
+
+    public void ChangeSpeed(float newSpd) => moveSpd = newSpd;
+    public void RepairOrUpgrade(Entity_Mgr toucher) { }
+    public void DecoContact(Collision2D collision) { }
+    public void SaveInventory() { }
+
+    // ---- wanted by bag code, until its owner arrives ----
+    // seam
+    public void UpdateWpn(int wID, int wType, int wValue, bool armd) { wpnID = wID; wpnType = wType; wpnValue = wValue; armed = armd; }
+    // seam
+    public void ChangeCurATK(int ak) => curAtk = ak;
+
+    // ---- wanted by player code, until its owner arrives ----
+    // seam: SetHP, then the base, weight and attack.
+    public void ChangeInfo(int h, int hb, int w, int atk) { hp = h; hp_base = hb; weight = w; curAtk = atk; }
 }

@@ -1,5 +1,6 @@
 using Thornvale.Engine;
 using Thornvale.Game.Data;
+using Thornvale.Game.Loot;
 
 namespace Thornvale.Game.Player;
 
@@ -13,4 +14,51 @@ public sealed partial class Player_Ctrl
     public void EnterMap(int location) => Log.Info($"Travel to location {location} is not available yet.");
     public void ViewBlueprint(int slot) { }
     public void UseBlueprint(int slot) { }
+
+    // ---- wanted by ai code, until its owner arrives ----
+    public void Commanding(Entity_Mgr follower) { }
+    public void Stun(bool on) => stunned = on;
+
+    // ---- wanted by bag code, until its owner arrives ----
+    // seam: the bag and its cursors
+    public ContainedItem[] bag_info = NewBag();
+    public ContainedItem[] box_info = [];
+    public ContainedItem curSlot = new();
+    public readonly List<Loot_Mgr> nearbyLoot = new();
+    public Loot_Mgr? inspectedItem, tempLoot;
+
+    public readonly List<RectTransform> uiCampfrs = new();
+
+    private static ContainedItem[] NewBag()
+    {
+        var b = new ContainedItem[UI.UiMgr.BagSlots];
+        for (int i = 0; i < b.Length; i++) b[i] = new ContainedItem();
+        return b;
+    }
+
+    // seam: the target panel (shows the panel; filling it is the panel's own work)
+    public void ShowTargetInfo(bool showInfo, int type)
+    {
+        if (showInfo) infoType = type;
+        _ui?.gObj_ui[0]?.SetActive(showInfo);
+        if (showInfo) _ui?.gObj_ui[31]?.SetActive(false);
+        if (!showInfo || type != 1 || _ui?.tmp_inputs[0] == null) return;
+        var it = curSlot;
+        _ui.tmp_inputs[0]!.text = string.IsNullOrEmpty(it.nickname) ? it.name ?? "" : it.nickname!;
+    }
+
+    // seam: building ends when the mallet is put away
+    public void FinishDeco() => building = false;
+
+    // ---- wanted by entities code, until its owner arrives ----
+    /// <summary>The body died: the controller stops taking input.</summary>
+    public void Die() => dead = true;
+
+    /// <summary>One heir more or less.</summary>
+    public void UpdateHeirs(bool add)
+    {
+        int n = Math.Max(0, host.Prefs.GetInt("pHeirs") + (add ? 1 : -1));
+        Log.Info($"{n} heirs left.");
+        if (n == 0) host.Prefs.DeleteKey("pHeirs"); else host.Prefs.SetInt("pHeirs", n);
+    }
 }

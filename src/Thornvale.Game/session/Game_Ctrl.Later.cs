@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.Engine;
+using Thornvale.Game.Data;
 
 namespace Thornvale.Game.Session;
 
@@ -38,4 +39,17 @@ public sealed partial class Game_Ctrl
     }
 
     private void SaveAlliesLookAndPos() => Pending("allies save look and position");
+
+    // ---- wanted by ai code, until its owner arrives ----
+    /// <summary>Noise at night that may call in hostile mobs.</summary>
+    public void QuestCheck(string questKey, ContainedItem[]? questItems) => Log.Info($"[stand-in] QuestCheck({questKey})");
+    public void AddChatMsg(string msg, bool isPublic, Vector2 from) => Log.Info($"[chat] {msg}");
+    public SceneObject? tempWagon, tempVendor;
+
+    // ---- wanted by entities code, until its owner arrives ----
+
+
+    // ---- wanted by spawning code, until its owner arrives ----
+    /// <summary>Tutorial objects: [0] the parent (or first quest object), [2] the snatchers' bearing.</summary>
+    public SceneObject?[] g_qObjs = new SceneObject?[3];
 }

@@ -2,7 +2,7 @@ using Thornvale.Engine;
 
 namespace Thornvale.Game;
 
-// seam: the light area of a light deco; the player's darkness reads its radius. The weapons helper owns this class.
+// The least of a light until lights land: its area, which the player's darkness and the spawner read.
 public partial class Light_Mgr : Behaviour
 {
     public Entity_Mgr? eMgr;
