@@ -116,6 +116,7 @@ public sealed partial class Game_Ctrl
 
         // Step 4
         LoadStatus("", 0, true);
+        TellAboutStoreRecovery();
         if (joined || datas.skipMenu)
         {
             speaker?.Stop();
@@ -127,6 +128,17 @@ public sealed partial class Game_Ctrl
         }
         else OpenMainMenu();
     }
+
+    /// <summary>A save that had to be set aside is never a silent loss: the player is told once, in the dialog.</summary>
+    private void TellAboutStoreRecovery()
+    {
+        string? notice = host.Prefs.recoveryNotice;
+        if (string.IsNullOrEmpty(notice) || _recoveryTold) return;
+        _recoveryTold = true;
+        ToggleOption("<color=red>" + notice + "</color>", "ok", "", true);
+    }
+
+    private bool _recoveryTold;
 
     private DataCarrier FindOrMakeCarrier()
     {

@@ -79,3 +79,20 @@ public class BootstrapTests
         Assert.Equal(1, s.host.Prefs.GetInt("pHp"));
     }
 }
+
+public class StoreRecoveryTests
+{
+    [Fact]
+    public void A_damaged_save_is_set_aside_and_the_player_is_told_on_screen()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tv-damaged-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.db"), "this is not a database, it is a shopping list");
+        using var s = new SessionHarness(dataDir: dir);
+        s.RunUntilMenu();
+        Assert.True(s.ctrl.g_UIs[5]!.activeSelf);
+        Assert.Contains("could not be read", s.ctrl.ui.tmp_option!.text);
+        Assert.Contains(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("prefs.db.damaged-"));
+        Assert.Contains(s.host.Log.Lines, l => l.StartsWith("ERROR") && l.Contains("is damaged"));
+    }
+}
