@@ -96,6 +96,9 @@ public sealed partial class Game_Ctrl
             mask.transform.SetParent(null, true);
             // Nearer than every world sprite (people's parts stack a little in front of their bodies), so the night covers all.
             mask.transform.position = new Vector3(0, 0, DarknessDepth);
+            // With the player's light-aware overlay on screen the sheet would darken the night twice;
+            // it keeps its colour (others read it) but is not drawn.
+            if (sr_darkness != null && ui.rImgs[0] != null) sr_darkness.enabled = false;
         }
         if (!datas.skipMenu && speaker != null && menuMusic != null)
         {
