@@ -71,7 +71,7 @@ public partial class Entity_Mgr
         s_death ??= host.Assets.Clip("Audio/sfx_wood-break2");
     }
 
-    // ---- wanted by ai code, until its owner arrives ----
+    // ---- asked for by the ai code ----
     // seam: identity, role and lifecycle flags
 
 
@@ -136,13 +136,13 @@ public partial class Entity_Mgr
     public void DecoContact(Collision2D collision) { }
     public void SaveInventory() { }
 
-    // ---- wanted by bag code, until its owner arrives ----
+    // ---- asked for by the bag code ----
     // seam
     public void UpdateWpn(int wID, int wType, int wValue, bool armd) { wpnID = wID; wpnType = wType; wpnValue = wValue; armed = armd; }
     // seam
     public void ChangeCurATK(int ak) => curAtk = ak;
 
-    // ---- wanted by player code, until its owner arrives ----
+    // ---- asked for by the player code ----
     // seam: SetHP, then the base, weight and attack.
     public void ChangeInfo(int h, int hb, int w, int atk) { hp = h; hp_base = hb; weight = w; curAtk = atk; }
 }

@@ -15,11 +15,11 @@ public sealed partial class Player_Ctrl
     public void ViewBlueprint(int slot) { }
     public void UseBlueprint(int slot) { }
 
-    // ---- wanted by ai code, until its owner arrives ----
+    // ---- asked for by the ai code ----
     public void Commanding(Entity_Mgr follower) { }
     public void Stun(bool on) => stunned = on;
 
-    // ---- wanted by bag code, until its owner arrives ----
+    // ---- asked for by the bag code ----
     // seam: the bag and its cursors
     public ContainedItem[] bag_info = NewBag();
     public ContainedItem[] box_info = [];
@@ -50,7 +50,7 @@ public sealed partial class Player_Ctrl
     // seam: building ends when the mallet is put away
     public void FinishDeco() => building = false;
 
-    // ---- wanted by entities code, until its owner arrives ----
+    // ---- asked for by the entities code ----
     /// <summary>The body died: the controller stops taking input.</summary>
     public void Die() => dead = true;
 

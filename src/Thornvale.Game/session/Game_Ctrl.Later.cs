@@ -40,16 +40,15 @@ public sealed partial class Game_Ctrl
 
     private void SaveAlliesLookAndPos() => Pending("allies save look and position");
 
-    // ---- wanted by ai code, until its owner arrives ----
-    /// <summary>Noise at night that may call in hostile mobs.</summary>
+    /// <summary>A tutorial event with the items that matter to it (the tutorial's quest stages arrive later).</summary>
     public void QuestCheck(string questKey, ContainedItem[]? questItems) => Log.Info($"[stand-in] QuestCheck({questKey})");
+
+    /// <summary>A chat or event line said at a world point.</summary>
     public void AddChatMsg(string msg, bool isPublic, Vector2 from) => Log.Info($"[chat] {msg}");
+
+    /// <summary>The wagon or vendor the player last bumped into (travel and trading arrive later).</summary>
     public SceneObject? tempWagon, tempVendor;
 
-    // ---- wanted by entities code, until its owner arrives ----
-
-
-    // ---- wanted by spawning code, until its owner arrives ----
     /// <summary>Tutorial objects: [0] the parent (or first quest object), [2] the snatchers' bearing.</summary>
     public SceneObject?[] g_qObjs = new SceneObject?[3];
 }
