@@ -47,6 +47,31 @@ public class AssetResolutionTests
         Assert.Contains("Audio/sfx_stab", paths);
     }
 
+    private static readonly Regex SoundName = new("\"((?:sfx|bgm)_[A-Za-z0-9_\\-]+)\"\\s*(\\+)?", RegexOptions.Compiled);
+
+    /// <summary>Sounds named without the "Audio/" prefix (played by name) must exist too.</summary>
+    [Fact]
+    public void Every_sound_played_by_name_resolves()
+    {
+        using var host = NewHost();
+        var missing = new SortedSet<string>();
+        var seen = new HashSet<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot(), "src", "Thornvale.Game"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)) continue;
+            if (file.Contains(Path.DirectorySeparatorChar + "art" + Path.DirectorySeparatorChar)) continue;
+            foreach (Match m in SoundName.Matches(File.ReadAllText(file)))
+            {
+                string name = m.Groups[1].Value;
+                if (m.Groups[2].Success || name.EndsWith("_")) continue; // a prefix completed at run time
+                seen.Add(name);
+                if (!host.Assets.Exists("Audio/" + name)) missing.Add(name);
+            }
+        }
+        Assert.Contains("sfx_slash", seen); // the scan reads the game's sources
+        Assert.True(missing.Count == 0, "sounds played by name but not made: " + string.Join(", ", missing));
+    }
+
     [Fact]
     public void Unknown_paths_give_null()
     {
