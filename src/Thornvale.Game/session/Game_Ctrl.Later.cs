@@ -43,7 +43,6 @@ public sealed partial class Game_Ctrl
     // ---- wanted by ai code, until its owner arrives ----
     /// <summary>Noise at night that may call in hostile mobs.</summary>
     public void QuestCheck(string questKey, ContainedItem[]? questItems) => Log.Info($"[stand-in] QuestCheck({questKey})");
-    public void AddChatMsg(string msg, bool isPublic, Vector2 from) => Log.Info($"[chat] {msg}");
     public SceneObject? tempWagon, tempVendor;
 
     // ---- wanted by entities code, until its owner arrives ----
