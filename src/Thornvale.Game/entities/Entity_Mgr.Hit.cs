@@ -188,7 +188,7 @@ public partial class Entity_Mgr
             else if (ID == MobId.Gunman || ID == MobId.Rifleman || ID == MobId.Wanderer)
             {
                 Log.Info("You killed " + name + "!");
-                gc.AddChatMsg("You <color=red>killed</color> <color=yellow>" + name + "</color>.", false, transform.position2);
+                gc.AddChatMsg("You <color=red>killed</color> <color=yellow>" + name + "</color>.", true, transform.position2);
                 playSound("sfx_msgDeath");
                 atkEm.hostile = true;
                 if (atkEm.plyr != null) atkEm.plyr.hostile = true;

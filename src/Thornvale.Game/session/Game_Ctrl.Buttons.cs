@@ -13,6 +13,7 @@ public sealed partial class Game_Ctrl
     private void WireHud()
     {
         ui.answered += OnHudAnswer;
+        WireChat();
         if (ui.sldrs[0] != null) ui.sldrs[0]!.onValueChanged += v => charEditor?.ChangeCharClrData(0, (int)v);
         if (ui.sldrs[1] != null) ui.sldrs[1]!.onValueChanged += v => charEditor?.ChangeCharClrData(1, (int)v);
         var audio = host.Audio;

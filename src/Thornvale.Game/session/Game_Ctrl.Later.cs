@@ -43,9 +43,6 @@ public sealed partial class Game_Ctrl
     /// <summary>A tutorial event with the items that matter to it (the tutorial's quest stages arrive later).</summary>
     public void QuestCheck(string questKey, ContainedItem[]? questItems) => Log.Info($"[stand-in] QuestCheck({questKey})");
 
-    /// <summary>A chat or event line said at a world point.</summary>
-    public void AddChatMsg(string msg, bool isPublic, Vector2 from) => Log.Info($"[chat] {msg}");
-
     /// <summary>The wagon or vendor the player last bumped into (travel and trading arrive later).</summary>
     public SceneObject? tempWagon, tempVendor;
 

@@ -1,13 +1,20 @@
+using System.Numerics;
+using System.Text;
 using Thornvale.Engine;
 
 namespace Thornvale.Game.Session;
 
 /// <summary>
-/// The session-wide remote-call relay beside the controller: clock synchronisation (and chat later).
+/// The session-wide remote-call relay beside the controller: clock synchronisation and chat.
 /// Offline nothing is sent; a call whose sender is also its target runs locally.
 /// </summary>
 public sealed class Game_RPCs : Behaviour
 {
+    /// <summary>The relay refuses a call whose payload passes this many bytes.</summary>
+    public const int MaxPayloadBytes = 512;
+    /// <summary>Fixed bytes of a chat call beside the text (flag, vector, framing).</summary>
+    private const int ChatCallOverhead = 23;
+
     public Game_Ctrl? gctrl;
 
     protected override void Start() => gctrl = GetComponent<Game_Ctrl>();
@@ -28,5 +35,49 @@ public sealed class Game_RPCs : Behaviour
         if (gctrl == null) return;
         Log.Info("host synced time to all clones");
         gctrl.SetTimeDataFromHost(time, sec);
+    }
+
+    /// <summary>Whether the relay would carry a chat line of this text (payload rounded down to 4 bytes).</summary>
+    public static bool FitsChatPayload(string msg) => (Encoding.UTF8.GetByteCount(msg) + ChatCallOverhead) / 4 * 4 <= MaxPayloadBytes;
+
+    /// <summary>
+    /// Says a line to every peer, this one included. Until the relay exists only this peer hears it.
+    /// False when the line is too long to carry; then it is shown nowhere.
+    /// </summary>
+    public bool SendChatToAll(string msg, bool isPublic, Vector2 from)
+    {
+        if (!FitsChatPayload(msg)) return false;
+        rpc_addMsgToChat(msg, isPublic, from);
+        return true;
+    }
+
+    /// <summary>Any peer may send this, so the text is treated as plain words: no tags, no commands, no line breaks.</summary>
+    [Callable]
+    public void rpc_addMsgToChat(string msg, bool isPublic, Vector2 from)
+    {
+        if (gctrl == null || msg == null) return;
+        // A peer that bypasses its own check is refused here too.
+        if (!FitsChatPayload(msg)) { Log.Warning("chat call over the payload limit dropped"); return; }
+        if (!float.IsFinite(from.X) || !float.IsFinite(from.Y)) return;
+        gctrl.AddPeerChatMsg(msg, isPublic, from);
+    }
+
+    /// <summary>
+    /// Makes a peer's words show as typed: a break in the tag opener stops the box reading them as colour
+    /// or italics (so nobody can fake a game line), and control characters become spaces (no fake new lines).
+    /// </summary>
+    public static string NeutralizeMarkup(string msg)
+    {
+        StringBuilder? sb = null;
+        for (int i = 0; i < msg.Length; i++)
+        {
+            char c = msg[i];
+            bool control = char.IsControl(c) || c == '\u2028' || c == '\u2029';
+            bool opener = c == '<' && i + 1 < msg.Length && (char.IsLetter(msg[i + 1]) || msg[i + 1] == '/');
+            if (!control && !opener) { sb?.Append(c); continue; }
+            sb ??= new StringBuilder(msg.Length + 8).Append(msg, 0, i);
+            sb.Append(control ? " " : "< ");
+        }
+        return sb?.ToString() ?? msg;
     }
 }
