@@ -247,7 +247,7 @@ public sealed partial class Player_Ctrl
         gc.ShowUiWarning(GameOverWarning, ScreenPosOfBody(), "gameover");
         gc.ToggleOption(GameOverMessage, "", "", true);
         if (OnlinePlay) return;
-        // The world is out of play: its clock and end-of-scene saving must not write into the erased store.
+        // The world is out of play: its clock stops, and the scene saves nothing of it on its way out.
         gc.DataLoaded = false;
         StartCoroutine(NewGameAfterGameOver(gc));
     }
