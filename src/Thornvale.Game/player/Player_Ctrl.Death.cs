@@ -18,7 +18,8 @@ public sealed partial class Player_Ctrl
     public const string GameOverMessage = "No clones left! Your line has ended and the colony is lost. A new game begins.";
     public const string ReplacedWarning = "<color=green>Replaced by clone!</color>";
     /// <summary>How long the fade runs before the heir takes over, and how long the game-over message stays.</summary>
-    public const float TakeOverDelay = 3f, GameOverDelay = 5f;
+    public const float TakeOverDelay = 3f, GameOverDelay = 5f, HeirRetryDelay = 5f;
+    public const string NoHeirHereWarning = "<color=red>No heir is here!</color>";
 
     /// <summary>True from the moment the line has ended until the new game loads.</summary>
     public bool gameOver;
@@ -32,7 +33,9 @@ public sealed partial class Player_Ctrl
     public void Die()
     {
         dead = true;
-        CancelInvoke(nameof(RespawnAtSavedPos)); // a second death during the fade chooses again, once
+        // A second death during the fade chooses again, once.
+        CancelInvoke(nameof(RespawnAtSavedPos));
+        CancelInvoke(nameof(LookForHeirAgain));
         var em = p_info;
         if (em != null && em.ID != -1) _bodyId = em.ID;
         if (gameObject.layer != 0) _bodyLayer = gameObject.layer;
@@ -41,33 +44,47 @@ public sealed partial class Player_Ctrl
         if (!isOrglPlyr || gameOver) return;
 
         var prefs = host.Prefs;
-        if (prefs.HasKey("pHeirs"))
+        if (prefs.HasKey("pHeirs") && !ChooseHeir())
         {
-            plyrClone = FindStrongestHeir();
-            int loc = gCtrl?.curLocation ?? 0;
-            if (plyrClone != null)
-            {
-                revivePos = plyrClone.transform.position;
-                Log.Info($"{plyrClone.name} is the heir that takes over.");
-                ScreenFade(true);
-                Invoke(nameof(RespawnAtSavedPos), TakeOverDelay);
-            }
-            else if (!OnlinePlay && loc != 0)
+            if (!OnlinePlay && (gCtrl?.curLocation ?? 0) != 0)
             {
                 // The heirs live at home: die again there so one of them can take over.
                 prefs.SetString("pRevive", "replace");
                 ScreenFade(true);
                 EnterMap(0);
             }
-            else if (!OnlinePlay)
+            else
             {
-                // At home every heir would be here; the count had gone stale and nobody is left to carry on.
-                Log.Warning($"{prefs.GetInt("pHeirs")} heirs were recorded but none is at home; the count is cleared.");
-                prefs.DeleteKey("pHeirs");
+                // Heirs are recorded but none is in reach (still loading, or the count is off). The save is
+                // kept: the body waits and looks again, rather than ending a line that may still go on.
+                Log.Warning($"{prefs.GetInt("pHeirs")} heirs are recorded but none is here; looking again in {HeirRetryDelay} s.");
+                gCtrl?.ShowUiWarning(NoHeirHereWarning, ScreenPosOfBody(), "denied");
+                Invoke(nameof(LookForHeirAgain), HeirRetryDelay);
             }
         }
         ForgetPlayerAsTarget();
         if (!prefs.HasKey("pHeirs")) GameOver();
+    }
+
+    /// <summary>Picks the strongest heir here and starts the fade to the takeover; false when there is none.</summary>
+    private bool ChooseHeir()
+    {
+        plyrClone = FindStrongestHeir();
+        if (plyrClone == null) return false;
+        revivePos = plyrClone.transform.position;
+        Log.Info($"{plyrClone.name} is the heir that takes over.");
+        ScreenFade(true);
+        Invoke(nameof(RespawnAtSavedPos), TakeOverDelay);
+        return true;
+    }
+
+    /// <summary>Still dead with heirs recorded: one may have come into reach since.</summary>
+    [Callable]
+    public void LookForHeirAgain()
+    {
+        if (!dead || gameOver || plyrClone != null) return;
+        if (!host.Prefs.HasKey("pHeirs")) { GameOver(); return; }
+        if (!ChooseHeir()) Invoke(nameof(LookForHeirAgain), HeirRetryDelay);
     }
 
     /// <summary>The living heir with the most total skill; the first found wins a tie.</summary>

@@ -12,13 +12,20 @@ namespace Thornvale.Game.Tests.Player;
 internal sealed class HeirHome : IDisposable
 {
     public const string BeaLook = "015001211101100118001100140012", CyrLook = "525501261151105118501150145012";
-    public readonly SessionHarness s = new(p =>
-    {
-        SessionHarness.SavedHome(0, 0)(p);
-        p.SetString("pName", "Ada");
-    });
+    public readonly SessionHarness s;
 
-    public HeirHome() { s.RunUntilLoaded(); s.host.RunFrames(5); }
+    public HeirHome(int location = 0, int recordedHeirs = 0)
+    {
+        s = new SessionHarness(p =>
+        {
+            SessionHarness.SavedHome(0, 0)(p);
+            p.SetString("pName", "Ada");
+            p.SetInt("Loc", location);
+            if (recordedHeirs > 0) p.SetInt("pHeirs", recordedHeirs);
+        });
+        s.RunUntilLoaded();
+        s.host.RunFrames(5);
+    }
 
     public GameHost host => s.host;
     public Game_Ctrl gc => s.ctrl;
@@ -170,5 +177,41 @@ public class DeathAndHeirTests
         foreach (var key in new[] { "pName", "0npc0name", "firstCloner", "gTime", "killedMobs", "pLvls", "pSlots" })
             Assert.False(h.host.Prefs.HasKey(key), key);
         Assert.False(fresh.pCtrl!.dead);
+    }
+
+    [Fact]
+    public void Heirs_recorded_but_none_at_home_keep_the_save_and_the_body_waits_for_one()
+    {
+        using var h = new HeirHome(recordedHeirs: 1);
+        h.KillPlayer();
+        h.host.RunSeconds(3);
+        Assert.True(h.pc.dead);
+        Assert.False(h.pc.gameOver);
+        Assert.Equal(1, h.host.Prefs.GetInt("pHeirs"));
+        Assert.Equal("Ada", h.host.Prefs.GetString("pName"));
+        Assert.Equal(0, h.host.Prefs.GetInt("Loc"));
+        Assert.True(h.host.Prefs.HasKey("firstCloner"));
+        Assert.Equal(Player_Ctrl.NoHeirHereWarning, h.gc.ui.tmps[12]!.text);
+
+        // The cloner brings one in later: the next look finds it.
+        var heir = h.SpawnHeir("Bea", HeirHome.BeaLook, new Vector2(3f, 3f), 1, 1, 1);
+        h.host.RunSeconds(Player_Ctrl.HeirRetryDelay + Player_Ctrl.TakeOverDelay + 1);
+        Assert.False(h.pc.dead);
+        Assert.Equal("Bea", h.pc.p_info!.name);
+        Assert.Equal(1, h.host.Prefs.GetInt("pHeirs")); // two recorded (one stale), one used
+        Assert.True(heir.isHidden);
+    }
+
+    [Fact]
+    public void Dying_away_from_home_with_heirs_recorded_sends_the_player_home_to_be_replaced()
+    {
+        using var h = new HeirHome(location: 1, recordedHeirs: 2);
+        Assert.Equal(1, h.gc.curLocation);
+        h.KillPlayer();
+        h.host.RunSeconds(3);
+        Assert.Equal("replace", h.host.Prefs.GetString("pRevive"));
+        Assert.Equal(2, h.host.Prefs.GetInt("pHeirs"));
+        Assert.False(h.pc.gameOver);
+        Assert.Contains(h.host.Log.Lines, l => l.Contains("Travel to location 0"));
     }
 }
