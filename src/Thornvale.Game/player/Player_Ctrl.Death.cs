@@ -262,8 +262,8 @@ public sealed partial class Player_Ctrl
         var gc = gCtrl;
         if (gc == null) return;
         gc.ShowUiWarning(GameOverWarning, ScreenPosOfBody(), "gameover");
+        if (OnlinePlay) return; // online the body leaves the room on its own; nothing is erased
         gc.ToggleOption(GameOverMessage, "", "", true);
-        if (OnlinePlay) return;
         // The world is out of play: its clock stops, and the scene saves nothing of it on its way out.
         gc.DataLoaded = false;
         StartCoroutine(NewGameAfterGameOver(gc));
