@@ -103,6 +103,7 @@ public class DeathAndHeirTests
         Assert.Equal(1, h.host.Log.Lines.Count(l => l.Contains("0 heirs left.")));
         Assert.Contains(h.host.Log.Lines, l => l.Contains("Bea is the heir that takes over."));
         Assert.Equal(Player_Ctrl.ReplacedWarning, h.gc.ui.tmps[12]!.text);
+        Assert.DoesNotContain(h.host.Log.Lines, l => l.Contains("doesn't exist")); // the cloning sound plays
         Assert.False(h.gc.ui.rImgs[1]!.gameObject.activeSelf); // the fade is over
         // The saved record is the new body's at once.
         Assert.Equal("030405", h.host.Prefs.GetString("pLvls"));
@@ -166,6 +167,7 @@ public class DeathAndHeirTests
         Assert.True(h.pc.gameOver);
         Assert.Equal(0, h.host.Prefs.Count);
         Assert.Contains(h.host.Log.Lines, l => l.Contains("All saved data deleted!"));
+        Assert.DoesNotContain(h.host.Log.Lines, l => l.Contains("sfx_gameover"));
         Assert.Equal(Player_Ctrl.GameOverMessage, oldCtrl.ui.tmp_option!.text);
         Assert.True(oldCtrl.g_UIs[5]!.activeSelf);
 
