@@ -74,6 +74,8 @@ internal static partial class SoundBank
         ["sfx_skillDown"] = k => Chime(k, new[] { 74, 70, 67, 62 }, 0.1f, W.Square),
         ["sfx_love"] = k => Chime(k, new[] { 76, 79, 88 }, 0.12f, W.Sine),
         ["sfx_birth"] = k => Chime(k, new[] { 72, 76, 79, 84, 88 }, 0.11f, W.Triangle),
+        ["sfx_gameover"] = k => Chime(k, new[] { 64, 60, 57, 52, 45 }, 0.26f, W.Triangle),
+        ["sfx_cloning"] = k => Chime(k, new[] { 60, 67, 72, 79 }, 0.1f, W.Sine).Let(b => Add(b, Swish(k, 0.4f, 600, 4000), 0)),
         ["sfx_alert"] = k => S(0.9f, k).Let(s => { for (int i = 0; i < 3; i++) s.Tone(i * 0.3f, 0.15f, 880, 880, 0.5f, W.Square, 0.01f, 3).Tone(i * 0.3f + 0.15f, 0.15f, 660, 660, 0.5f, W.Square, 0.01f, 3); }).Finish(0.6f),
         ["sfx_death"] = k => S(0.7f, k).Tone(0, 0.6f, 140, 45, 0.9f, W.Triangle, 0.005f, 0.7f).Noise(0, 0.1f, 0.6f, 1500, 400, 100).Finish(),
         ["sfx_dieF"] = k => Voice(k, 520, 260, 0.7f),

@@ -49,16 +49,4 @@ public sealed partial class Player_Ctrl
 
     // seam: building ends when the mallet is put away
     public void FinishDeco() => building = false;
-
-    // ---- asked for by the entities code ----
-    /// <summary>The body died: the controller stops taking input.</summary>
-    public void Die() => dead = true;
-
-    /// <summary>One heir more or less.</summary>
-    public void UpdateHeirs(bool add)
-    {
-        int n = Math.Max(0, host.Prefs.GetInt("pHeirs") + (add ? 1 : -1));
-        Log.Info($"{n} heirs left.");
-        if (n == 0) host.Prefs.DeleteKey("pHeirs"); else host.Prefs.SetInt("pHeirs", n);
-    }
 }

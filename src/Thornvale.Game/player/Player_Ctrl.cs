@@ -35,6 +35,8 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public Animator? anim_model;
 
     public Entity_Mgr? t_info;
+    /// <summary>The heir chosen to take over after a death.</summary>
+    public Entity_Mgr? plyrClone;
     public readonly List<Light_Mgr> lights = new();
     public Light_Mgr? closestLght;
     public readonly List<Transform> campfires = new();

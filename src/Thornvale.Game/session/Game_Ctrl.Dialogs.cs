@@ -242,6 +242,9 @@ public sealed partial class Game_Ctrl
     [Callable]
     public void DeleteSave()
     {
+        // Nothing may write itself back on the way out: not the clock, not the player's record.
+        DataLoaded = false;
+        if (pCtrl != null) pCtrl.HostLoaded = false;
         host.Prefs.DeleteAll();
         host.Prefs.Flush();
         Time.timeScale = 1;

@@ -134,8 +134,10 @@ public class DialogTests
     {
         using var s = Loaded();
         s.ctrl.DeleteSave();
-        s.host.RunFrames(2);
-        Assert.False(s.host.Prefs.HasKey("gTime") && s.host.Prefs.GetInt("Loc") == 0);
+        s.host.RunFrames(1);
+        // The old scene went away without writing its clock or its player back.
+        foreach (var key in new[] { "gTime", "killedMobs", "pPos", "pSlots", "pLvls" })
+            Assert.False(s.host.Prefs.HasKey(key), key + " came back after deleting the save");
         Assert.False(s.ctrl.DataLoaded); // a fresh scene is loading
     }
 

@@ -13,6 +13,7 @@ public class SoakTests
         s.RunUntilLoaded();
         s.ctrl.ToggleGameSpeed(); // speed 3: an hour is 2 s of frames
         var pc = s.ctrl.pCtrl!;
+        pc.p_info!.godMode = true; // the night is under test here; a death without heirs ends the game (DeathAndHeirTests)
         pc.ToggleMood(); // combat mode, fist out
         for (int i = 0; i < 60 * 40; i++)
         {
