@@ -149,6 +149,9 @@ public sealed partial class Player_Ctrl
         {
             if (add) { if (!lights.Contains(lgt)) lights.Add(lgt); }
             else lights.Remove(lgt);
+            // A light lit or put out beside a player standing still must count at once, not after the next step.
+            if (lights.Count > 0) FindClosestLight();
+            else lightDis = 0;
             return;
         }
         var overlay = _ui?.rImgs[0];

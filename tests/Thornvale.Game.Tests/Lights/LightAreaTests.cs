@@ -32,6 +32,19 @@ public class LightAreaTests
     }
 
     [Fact]
+    public void A_light_lit_beside_a_player_standing_still_counts_at_once()
+    {
+        using var n = new Night();
+        float dark = n.Darkness;
+        var at = n.pc.transform.position2;
+        Light_Mgr.Create(n.host, null, at + new Vector2(1f, 0), 6f);
+        n.host.RunSeconds(5); // no step taken
+        Assert.NotNull(n.pc.closestLght);
+        Assert.InRange(n.pc.lightDis, 0.8f, 1.2f);
+        Assert.True(n.Darkness < dark - 0.3f, $"still dark: {n.Darkness} vs {dark}");
+    }
+
+    [Fact]
     public void Standing_in_a_lit_light_lightens_the_night_by_distance_over_radius_and_leaving_darkens_it()
     {
         using var n = new Night();
