@@ -25,11 +25,11 @@ public partial class Entity_Mgr
         enType = 2;
         tag = "Deco";
         bool saves = TakeListSlot();
-        if (ID >= 0 && gCtrl != null) ApplyDecoRow(ID, scaleHp: true);
+        if (ID >= 0 && gCtrl?.decoL != null) ApplyDecoRow(ID, scaleHp: true);
         else if (ID < 0) name = (name_base.Length > 0 ? name_base : "Deco") + "(destroyed)";
         if (saves) SaveDecoData();
         gameObject.layer = 0;
-        if (ID >= 0) ApplyDecoKind();
+        if (ID >= 0 && gCtrl?.decoL != null) ApplyDecoKind();
         s_hit = host.Assets.Clip(ID == DecoId.Rock ? "Audio/sfx_rock-hit" : ID == DecoId.Trap ? "Audio/sfx_stab" : "Audio/sfx_wood-hit0");
         s_death = host.Assets.Clip(ID == DecoId.Rock ? "Audio/sfx_rock-fall" : "Audio/sfx_wood-break2");
         var p = transform.position;
@@ -52,7 +52,8 @@ public partial class Entity_Mgr
         if (gCtrl == null) return false;
         int loc = CurrentLocation;
         if (transform.parent != null) return !online && savePrefix.Length > 0; // a reused slot keeps its place
-        var group = loc == 1 ? gCtrl.t_decos1 : gCtrl.t_decos;
+        Transform? group = loc == 1 ? gCtrl.t_decos1 : gCtrl.t_decos;
+        if (group == null) return false;
         if (loc < 0) { transform.SetParent(group, true); savePrefix = ""; return false; }
         decoSpawned = group.childCount;
         transform.SetParent(group, true);

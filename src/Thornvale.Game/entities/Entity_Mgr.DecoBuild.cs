@@ -16,7 +16,6 @@ public partial class Entity_Mgr
             maxedHp = hp_base;
             if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
             Log.Info(name + "'s maxedHp wasn't set when hp was maxed. Register now as temporary fix");
-            return true;
         }
         return false;
     }
@@ -130,6 +129,7 @@ public partial class Entity_Mgr
     /// <summary>The bed's size: a bigger bed must be built up again, a smaller one stays whole.</summary>
     public void ResizeDeco(float decoSize, bool saveSize, bool repos)
     {
+        gCtrl ??= host.Scene.FindObjectOfType<Session.Game_Ctrl>();
         if (ID != DecoId.Bed || gCtrl == null || decoSize <= 0) return;
         float old = size_base;
         transform.localScale = new Vector3(decoSize, (1 - 0.2f * (decoSize - 1)) * decoSize, 1);

@@ -14,6 +14,8 @@ public sealed partial class Game_Ctrl
     public SceneObject? BuildDeco(int decoId, Vector2 at, float rotZ, int decoHp)
     {
         if (joined && !hasStateAuthority) { rpc_askHostBuildDeco(decoId, at, rotZ, decoHp); return null; }
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "BuildDeco({0}) at ({1:0.##}, {2:0.##}) rotation {3} hp {4}", decoId, at.X, at.Y, rotZ, decoHp));
         var em = FreeDecoSlot(decoId);
         if (em == null) return null;
         em.deco = true;
@@ -35,8 +37,8 @@ public sealed partial class Game_Ctrl
     /// <summary>The first slot whose model is off (a destroyed deco), else a new deco from the template.</summary>
     private Entity_Mgr? FreeDecoSlot(int decoId)
     {
-        var group = curLocation == 1 ? t_decos1 : t_decos;
-        if (decoId >= 0)
+        Transform? group = curLocation == 1 ? t_decos1 : t_decos;
+        if (decoId >= 0 && group != null)
         {
             for (int i = 0; i < group.childCount; i++)
             {
