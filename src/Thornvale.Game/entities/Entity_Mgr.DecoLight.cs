@@ -10,13 +10,20 @@ public partial class Entity_Mgr
     public const float PowerRange = 6f;
     private static readonly List<SceneObject> _decoScratch = new(); // perf: reused for every light refresh
 
+    /// <summary>Every deco in play, in the shared scratch list (the scene appends, so it is emptied first).</summary>
+    private void DecoObjects()
+    {
+        _decoScratch.Clear();
+        host.Scene.FindAllWithTag("Deco", _decoScratch);
+    }
+
     private bool IsLit => ID == DecoId.Lamp ? DecoCompletion() && GeneratorInRange(transform.position2) : hp > hp_base / 2;
 
     /// <summary>Whether a lit generator stands within power range of a point.</summary>
     public bool GeneratorInRange(Vector2 at, bool litOnly = true)
     {
         string key = litOnly ? "Generator (lit)" : "Generator";
-        host.Scene.FindAllWithTag("Deco", _decoScratch);
+        DecoObjects();
         foreach (var o in _decoScratch)
             if (o.name.Contains(key, StringComparison.Ordinal) && Vector2.Distance(o.transform.position2, at) < PowerRange) return true;
         return false;
@@ -49,7 +56,7 @@ public partial class Entity_Mgr
         }
         if (ID == DecoId.Generator)
         {
-            host.Scene.FindAllWithTag("Deco", _decoScratch);
+            DecoObjects();
             var lamps = _decoScratch.ToArray(); // the lamps refresh and reuse the scratch list
             var here = transform.position2;
             foreach (var o in lamps)
@@ -66,7 +73,7 @@ public partial class Entity_Mgr
         else if (ID == DecoId.Generator)
         {
             int n = 1;
-            host.Scene.FindAllWithTag("Deco", _decoScratch);
+            DecoObjects();
             var here = transform.position2;
             foreach (var o in _decoScratch)
                 if (o.name.Contains("Lamp", StringComparison.Ordinal) && Vector2.Distance(o.transform.position2, here) < PowerRange) n++;
