@@ -20,6 +20,9 @@ public partial class Entity_Mgr
         _ => -1,
     };
 
+    /// <summary>Decos the blueprint strip offers: not the upgraded forms, not the rocks of new land.</summary>
+    public static bool IsBlueprint(int id) => id >= 0 && id != DecoId.Rock && id != DecoId.StoneWall && id != DecoId.IronSpikes && id != DecoId.Smelter;
+
     private void LoadDeco()
     {
         enType = 2;
@@ -40,6 +43,7 @@ public partial class Entity_Mgr
             if (T_model != null) T_model.gameObject.SetActive(false);
             if (cdr != null) cdr.enabled = false;
             isHidden = true;
+            tag = "Untagged";
         }
     }
 

@@ -25,6 +25,22 @@ public sealed class BuildUiRouter : Behaviour
         _ui.answered += OnAnswer;
     }
 
+    /// <summary>One cell per deco that is built from a blueprint (upgrades and rocks are not), showing its picture.</summary>
+    protected override void Start()
+    {
+        var strip = _ui.gObj_ui[16];
+        var decos = host.Scene.FindObjectOfType<Session.Game_Ctrl>()?.decoL;
+        if (strip == null || decos == null) return;
+        int count = decos.list_deco.Decos.Length;
+        foreach (var cell in strip.GetComponentsInChildren<BlueprintView>(true))
+        {
+            int id = cell.index;
+            bool shown = id < count && Entity_Mgr.IsBlueprint(id);
+            cell.gameObject.SetActive(shown);
+            if (shown) cell.picture.sprite = host.Assets.Sprite(Entity_Mgr.DecoSpritePath(decos.GetDecoInfo(id)[1]));
+        }
+    }
+
     private void OnAnswer(string answer, Button b)
     {
         var p = Player();

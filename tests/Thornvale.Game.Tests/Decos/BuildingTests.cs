@@ -149,4 +149,24 @@ public class BuildingTests
         Assert.StartsWith("07", s.host.Prefs.GetString(prefix));
         Assert.Equal(2, fire.lightLvl);
     }
+
+    [Fact]
+    public void The_strip_offers_the_blueprints_and_a_drag_starts_placing_the_preview()
+    {
+        using var s = DecoHarness.Home();
+        var ui = s.ctrl.ui;
+        var cells = ui.gObj_ui[16]!.GetComponentsInChildren<Thornvale.Game.UI.BlueprintView>(true);
+        Assert.True(cells.Single(c => c.index == DecoId.Campfire).gameObject.activeSelf);
+        Assert.False(cells.Single(c => c.index == DecoId.Smelter).gameObject.activeSelf); // only by upgrading
+        Assert.NotNull(cells.Single(c => c.index == DecoId.Bed).picture.sprite);
+
+        var p = Player(s);
+        ui.BlueprintClick(DecoId.Bed);
+        Assert.Equal("Bed", ui.tmp_info[1]!.text);
+        ui.BlueprintDrag(DecoId.Bed);
+        Assert.True(p.building && p.moveDeco);
+        Assert.True(p.tempDeco!.gameObject.activeSelf);
+        p.FinishDeco();
+        Assert.False(p.building || p.tempDeco.gameObject.activeSelf);
+    }
 }
