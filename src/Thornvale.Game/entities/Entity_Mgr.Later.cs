@@ -99,7 +99,6 @@ public partial class Entity_Mgr
 
 
     public void ChangeSpeed(float newSpd) => moveSpd = newSpd;
-    public void DecoContact(Collision2D collision) { }
     public void SaveInventory() { }
 
     // ---- asked for by the bag code ----
