@@ -14,6 +14,11 @@ public sealed partial class Game_Ctrl
     public SceneObject? BuildDeco(int decoId, Vector2 at, float rotZ, int decoHp)
     {
         if (joined && !hasStateAuthority) { rpc_askHostBuildDeco(decoId, at, rotZ, decoHp); return null; }
+        if (decoId < -1 || decoId >= decoL.list_deco.Decos.Length || !float.IsFinite(at.X) || !float.IsFinite(at.Y) || !float.IsFinite(rotZ))
+        {
+            Log.Warning($"BuildDeco({decoId}) refused: no such deco or no such place");
+            return null;
+        }
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "BuildDeco({0}) at ({1:0.##}, {2:0.##}) rotation {3} hp {4}", decoId, at.X, at.Y, rotZ, decoHp));
         var em = FreeDecoSlot(decoId);
@@ -63,10 +68,19 @@ public sealed partial class Game_Ctrl
         em.gameObject.SetActive(true);
     }
 
-    /// <summary>A peer without authority asks the host to build; only the host runs it.</summary>
+    /// <summary>
+    /// A peer without authority asks the host to build; only the host runs it, and only for a real blueprint
+    /// near the base with no more health than the deco can have (a peer cannot conjure a whole smelter or a rock).
+    /// </summary>
     public void rpc_askHostBuildDeco(int id, Vector2 pos, float r, int h)
     {
         if (!hasStateAuthority) { Log.Debug("rpc_askHostBuildDeco (no session)"); return; }
-        BuildDeco(id, pos, r, h);
+        if (!Entity_Mgr.IsBlueprint(id) || id >= decoL.list_deco.Decos.Length || !float.IsFinite(pos.X) || !float.IsFinite(pos.Y)
+            || pos.Length() > 1000f || h < 0 || h > InfoText.ToInt(decoL.GetDecoInfo(id)[4]))
+        {
+            Log.Warning($"refused a peer's request to build deco {id} with hp {h}");
+            return;
+        }
+        BuildDeco(id, pos, float.IsFinite(r) ? r : 0, h);
     }
 }

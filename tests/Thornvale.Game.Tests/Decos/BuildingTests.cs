@@ -169,4 +169,19 @@ public class BuildingTests
         p.FinishDeco();
         Assert.False(p.building || p.tempDeco.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(DecoId.Spikes, 10, true)]
+    [InlineData(DecoId.Smelter, 10, false)]   // only made by upgrading a campfire
+    [InlineData(DecoId.Rock, 0, false)]
+    [InlineData(99, 0, false)]
+    [InlineData(DecoId.Spikes, 5000, false)]  // more health than spikes can have
+    public void The_host_builds_only_sound_requests_from_peers(int id, int hp, bool built)
+    {
+        using var s = DecoHarness.Home();
+        s.ctrl.hasStateAuthority = true;
+        int before = DecoHarness.Decos(s.ctrl).Count;
+        s.ctrl.rpc_askHostBuildDeco(id, new Vector2(2, 2), 0, hp);
+        Assert.Equal(before + (built ? 1 : 0), DecoHarness.Decos(s.ctrl).Count);
+    }
 }
