@@ -14,7 +14,7 @@ public sealed partial class Game_Ctrl
     public SceneObject? BuildDeco(int decoId, Vector2 at, float rotZ, int decoHp)
     {
         if (joined && !hasStateAuthority) { rpc_askHostBuildDeco(decoId, at, rotZ, decoHp); return null; }
-        if (decoId < -1 || decoId >= decoL.list_deco.Decos.Length || !float.IsFinite(at.X) || !float.IsFinite(at.Y) || !float.IsFinite(rotZ))
+        if (decoId < -1 || (decoL != null && decoId >= decoL.list_deco.Decos.Length) || !float.IsFinite(at.X) || !float.IsFinite(at.Y) || !float.IsFinite(rotZ))
         {
             Log.Warning($"BuildDeco({decoId}) refused: no such deco or no such place");
             return null;
