@@ -8,7 +8,7 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// Templates of spawned entities and of the floating damage number: "Prefabs/Mob" (any creature that is
-/// not a player body; a person rig with a sprite for animals), "Prefabs/lootBox" (a crate) and
+/// not a player body; a person rig with a sprite for animals), "Prefabs/lootBox" (a crate), "Prefabs/deco" and
 /// "Prefabs/showDmg".
 /// </summary>
 public static class EntityTemplates
@@ -21,6 +21,7 @@ public static class EntityTemplates
         host.Prefabs.Register("Mob", BuildMob);
         host.Prefabs.Register("lootBox", BuildLootBox);
         host.Prefabs.Register("showDmg", BuildShowDmg);
+        host.Prefabs.Register("deco", BuildDeco);
     }
 
     private static SceneObject BuildMob(GameHost host)
@@ -87,6 +88,37 @@ public static class EntityTemplates
             em.hp = 0; em.hp_base = 0;
             em.T_model = visual.transform;
             em.sr_model = sr;
+            return root;
+        }
+        finally { host.Scene.EndBatch(); }
+    }
+
+    /// <summary>
+    /// A built thing: the model at half scale (deco pictures are painted at twice the world's density), a light
+    /// area with its Light_Mgr and a glow. The collider is made from the picture at set-up.
+    /// </summary>
+    private static SceneObject BuildDeco(GameHost host)
+    {
+        host.Scene.BeginBatch();
+        try
+        {
+            var root = new SceneObject(host, "deco");
+            var visual = new SceneObject(host, "Visual", root.transform);
+            visual.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+            var sr = visual.AddComponent<SpriteRenderer>();
+            var area = new SceneObject(host, "lightArea", root.transform);
+            area.AddComponent<Light_Mgr>();
+            area.SetActive(false);
+            var glow = new SceneObject(host, "glow", root.transform);
+            glow.AddComponent<SpriteRenderer>().additive = true;
+            glow.SetActive(false);
+            root.AddComponent<AudioSource>().playOnAwake = false;
+            var em = root.AddComponent<Entity_Mgr>();
+            em.deco = true;
+            em.hp = 0; em.hp_base = 0;
+            em.T_model = visual.transform;
+            em.sr_model = sr;
+            em.g_children = new SceneObject?[] { area, glow };
             return root;
         }
         finally { host.Scene.EndBatch(); }

@@ -102,7 +102,7 @@ public partial class Entity_Mgr
     private void LeaveMapCheck()
     {
         int mapSize = Ctrl?.mapSize ?? 0;
-        if (mapSize <= 0 || dying || moodLv > 5) return;
+        if (mapSize <= 0 || dying || moodLv > 5 || deco) return; // built things stay where they were built
         if (transform.position.Length() > mapSize * 10)
         {
             hp = hp_base;

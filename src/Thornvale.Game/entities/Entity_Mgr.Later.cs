@@ -14,10 +14,8 @@ namespace Thornvale.Game;
 /// </summary>
 public partial class Entity_Mgr
 {
-    public void ActionPerMin() { }
-    public void RefreshLight() { }
-    public bool DecoCompletion() => maxedHp >= hp_base;
-    public void ResizeDeco(float decoSize, bool saveSize, bool repos) => transform.localScale = new Vector3(decoSize, decoSize, 1);
+    /// <summary>The hourly act; decos burn their fuel here, creatures' hourly life arrives with the allies.</summary>
+    public void ActionPerMin() { if (deco) DecoTick(); }
     public void AsignBed(Entity_Mgr bed, bool sleep) { bedEm = bed; }
     public void TrainingStart(Entity_Mgr deco) { trainerEm = deco; }
     public void TrainingEnd() { trainAtk = trainDef = false; trainerEm = null; }
@@ -26,8 +24,6 @@ public partial class Entity_Mgr
     public void DropCaptive() { t_captive = null; }
     public void RemoveLover(bool widow, bool save) { loverEm = null; }
     public void CheckLoverInfo(string prefix) { }
-    public void AskRepair() { }
-    public void SaveDecoData() { }
     public void ClearContainer() { }
     public void ChaseTarget() { }
     [Callable] public void FindTargetNow() { searching = true; }
@@ -41,35 +37,6 @@ public partial class Entity_Mgr
         moodLv = Math.Clamp(m, -10, 10);
     }
 
-
-    /// <summary>The least deco set-up: catalogue row, tag and sprite; the full one arrives with the decos.</summary>
-    private void LoadDeco()
-    {
-        enType = 2;
-        tag = "Deco";
-        if (transform.parent == null && gCtrl != null && !preSpawned)
-        {
-            var group = CurrentLocation == 1 ? gCtrl.t_decos1 : gCtrl.t_decos;
-            decoSpawned = group.childCount;
-            transform.SetParent(group, true);
-            if (!online && CurrentLocation >= 0) savePrefix = string.Format("{0}deco{1}", CurrentLocation, decoSpawned);
-        }
-        if (ID < 0 || gCtrl == null) return;
-        var row = gCtrl.decoL.GetDecoInfo(ID);
-        if (row.Length < 10) return;
-        name = row[1]; name_base = row[1]; info = row[2];
-        decoType = Int(row[3]);
-        hp_base = (int)StaticFunctions.RoundHalfEven(Int(row[4]) * size_base);
-        curAtk = Int(row[5]);
-        slotCount = Int(row[6]);
-        recipeNums.Clear();
-        recipeNums.AddRange(StaticFunctions.RecipeToV2s(row[7]));
-        lightLvl = Int(row[9]);
-        if (sr_model != null) sr_model.sprite = host.Assets.Sprite("Sprites/img_deco_" + name.Replace(' ', '_'));
-        if (hp == 0) hp = hp_base;
-        s_hit ??= host.Assets.Clip("Audio/sfx_wood-hit0");
-        s_death ??= host.Assets.Clip("Audio/sfx_wood-break2");
-    }
 
     // ---- asked for by the ai code ----
     // seam: identity, role and lifecycle flags
@@ -132,8 +99,6 @@ public partial class Entity_Mgr
 
 
     public void ChangeSpeed(float newSpd) => moveSpd = newSpd;
-    public void RepairOrUpgrade(Entity_Mgr toucher) { }
-    public void DecoContact(Collision2D collision) { }
     public void SaveInventory() { }
 
     // ---- asked for by the bag code ----

@@ -98,6 +98,7 @@ public sealed partial class Player_Ctrl
     {
         if (draggedSlot < 0) _ui?.rt_slotDragged?.gameObject.SetActive(false);
         if (showMap) MapViewStep();
+        if (building) BuildingFrame();
         BagPanelPlacement();
         if (t_wagon != null && Vector2.Distance(t_wagon.position2, transform.position2) > 2f)
         {

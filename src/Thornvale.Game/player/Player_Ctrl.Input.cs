@@ -145,6 +145,7 @@ public sealed partial class Player_Ctrl
         bool onUi = screenTouched ? UI_clicked : (_ui != null && _ui.IsPressOnUI());
         bool wasDrag = _pressWasDrag;
         _pressWasDrag = false;
+        EndBuildPress();
         if (onUi || wasDrag) return;
         if (!hostile) return;
         if (!screenTouched && cam != null) AimAt(cam.ScreenToWorldPoint(Input.mousePosition));

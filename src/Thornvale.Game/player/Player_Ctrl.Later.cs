@@ -12,8 +12,6 @@ public sealed partial class Player_Ctrl
     [Callable] public void ClearFetchSlot() { }
     [Callable] public void ClearSmelt() { }
     public void EnterMap(int location) => Log.Info($"Travel to location {location} is not available yet.");
-    public void ViewBlueprint(int slot) { }
-    public void UseBlueprint(int slot) { }
 
     // ---- asked for by the ai code ----
     public void Commanding(Entity_Mgr follower) { }
@@ -47,6 +45,4 @@ public sealed partial class Player_Ctrl
         _ui.tmp_inputs[0]!.text = string.IsNullOrEmpty(it.nickname) ? it.name ?? "" : it.nickname!;
     }
 
-    // seam: building ends when the mallet is put away
-    public void FinishDeco() => building = false;
 }

@@ -13,12 +13,6 @@ public sealed partial class Game_Ctrl
 {
     private void Pending(string what) => Log.Info($"[stand-in] {what}");
 
-    public SceneObject? BuildDeco(int decoId, Vector2 at, float rotation, int hp)
-    {
-        Pending($"BuildDeco({decoId}) at ({at.X:0.##}, {at.Y:0.##}) rotation {rotation} hp {hp}");
-        return null;
-    }
-
     public void WagonPickPlyr(bool online) => Pending("WagonPickPlyr");
     private void TraderHour(int hour) => Pending($"trader wagon at hour {hour}");
     private void SendTradersAway() => Pending("traders leave");

@@ -23,6 +23,7 @@ public static partial class Hud
         b.PlayDisplay();
         b.Bag();
         b.BagRouting();
+        b.BuildRouting();
         b.Panels();
         b.Crafting();
         b.Trade();

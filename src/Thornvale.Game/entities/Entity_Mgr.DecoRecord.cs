@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// The deco's saved record. The main value is fixed width (ID, rotation, hit points: 10 characters) and
+/// "pos" is two 5-character fields, so every value is kept inside what its field can hold.
+/// </summary>
+public partial class Entity_Mgr
+{
+    public const int ClonerSlots = 3, ClonerSlotWidth = 37, ClonerInvtyLength = ClonerSlots * ClonerSlotWidth;
+    private const int DnaWidth = Appearance.DnaLayout.FullLength;
+
+    /// <summary>Writes the record (offline only); a destroyed deco clears its keys and may shorten the list.</summary>
+    public void SaveDecoData()
+    {
+        if (online || savePrefix.Length == 0) return;
+        var p = Prefs;
+        if (ID < 0)
+        {
+            p.SetString(savePrefix, "-1");
+            foreach (var k in new[] { "wpn", "wpnDNA", "invty", "maxedHp", "pos", "size" }) p.DeleteKey(savePrefix + k);
+            string counter = "gDecos" + curLocOrSession;
+            if (p.GetInt(counter) == decoSpawned + 1)
+            {
+                p.SetInt(counter, decoSpawned);
+                Log.Info(string.Format("last index of saved Decos list destroyed, gDecos({0}) -1", decoSpawned + 1));
+            }
+            return;
+        }
+        p.SetString(savePrefix, MainRecord(ID, transform.localEulerAngles.Z, hp));
+        var at = transform.position2;
+        p.SetString(savePrefix + "pos", PosField(at.X) + PosField(at.Y));
+        if (ID == DecoId.Bed) p.SetFloat(savePrefix + "size", size_base);
+        if (ID == DecoId.Smelter || ID == DecoId.Cloner) SaveHeldItem();
+    }
+
+    private int curLocOrSession => savePrefix.Length > 0 && int.TryParse(savePrefix.AsSpan(0, savePrefix.IndexOf('d')), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) ? l : CurrentLocation;
+
+    /// <summary>ID in 2, rotation × 10 in 4 (0..3599), hit points in 4 (0..9999).</summary>
+    public static string MainRecord(int id, float rotZ, int hp)
+    {
+        float r = rotZ % 360f;
+        if (r < 0) r += 360f;
+        int rot = Math.Clamp((int)(r * 10), 0, 3599);
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D4}{2:D4}", Math.Clamp(id, 0, 99), rot, Math.Clamp(hp, 0, 9999));
+    }
+
+    /// <summary>A coordinate × 100 in 5 characters; beyond what 5 characters hold it is kept at the edge.</summary>
+    public static string PosField(float v)
+    {
+        int n = Math.Clamp((int)(v * 100), -9999, 99999);
+        return n >= 0 ? n.ToString("D5", CultureInfo.InvariantCulture) : n.ToString("D4", CultureInfo.InvariantCulture);
+    }
+
+    private void SaveHeldItem()
+    {
+        var p = Prefs;
+        if (wpnMain.ID <= 0)
+        {
+            p.DeleteKey(savePrefix + "wpn");
+            p.DeleteKey(savePrefix + "wpnDNA");
+        }
+        else
+        {
+            p.SetString(savePrefix + "wpn", string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D3}", Math.Clamp(wpnMain.ID, 0, 99), Math.Clamp(wpnMain.quantity, 0, 999)));
+            if (ID == DecoId.Cloner) p.SetString(savePrefix + "wpnDNA", wpnMain.dna ?? "");
+        }
+        if (ID == DecoId.Cloner)
+        {
+            if (inventory.Length < ClonerSlots)
+            {
+                EmptyInventory(false, ClonerSlots);
+                foreach (var s in inventory) s.dna = new string('0', DnaWidth);
+            }
+            var sb = new System.Text.StringBuilder(ClonerInvtyLength);
+            for (int i = 0; i < ClonerSlots; i++)
+            {
+                var s = inventory[i];
+                string dna = (s.dna ?? "").PadRight(DnaWidth, '0')[..DnaWidth];
+                sb.Append(string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}", Math.Clamp(s.ID, 0, 99), Math.Clamp(s.quantity, 0, 99))).Append(dna);
+            }
+            p.SetString(savePrefix + "invty", sb.ToString());
+        }
+        else if (inventory.Length == 0) EmptyInventory(false, 1);
+    }
+
+    /// <summary>Reads the record into a slot created as -1. Anything unreadable leaves the slot destroyed.</summary>
+    public void LoadDecoData()
+    {
+        var p = Prefs;
+        string rec = p.GetString(savePrefix);
+        if (rec.Length <= 1 || online)
+        {
+            if (!online && rec.Length <= 1 && CurrentLocation == 0)
+            {
+                Log.Info(string.Format("setting ID to -1 for deco{0}({1}) due to empty data", decoSpawned, name));
+                ID = -1;
+            }
+            return;
+        }
+        if (!TryField(rec, 0, 2, out int id) || id < 0) { ID = -1; return; }
+        int x10 = 0, y10 = 0, rot = 0, h = 0;
+        bool legacy = !p.HasKey(savePrefix + "pos") && rec.Length > 10;
+        bool ok = legacy
+            ? TryField(rec, 2, 4, out x10) && TryField(rec, 6, 4, out y10) && TryField(rec, 10, 4, out rot) && TryField(rec, 14, rec.Length - 14, out h)
+            : TryField(rec, 2, 4, out rot) && TryField(rec, 6, 4, out h);
+        if (!ok || id >= (gCtrl?.decoL.list_deco.Decos.Length ?? 0))
+        {
+            Log.Info(string.Format("deco record {0} ({1}) is unreadable; the slot stays empty", savePrefix, rec));
+            ID = -1;
+            return;
+        }
+        ID = id;
+        hp = Math.Max(h, 1);
+        Vector2 at;
+        if (legacy) at = new Vector2(x10 / 10f, y10 / 10f);
+        else
+        {
+            string pos = p.GetString(savePrefix + "pos");
+            at = pos.Length >= 6 && TryField(pos, 0, 5, out int px) && TryField(pos, 5, pos.Length - 5, out int py)
+                ? new Vector2(px / 100f, py / 100f) : transform.position2;
+        }
+        transform.position = new Vector3(at.X, at.Y, transform.position.Z);
+        transform.localEulerAngles = new Vector3(0, 0, rot / 10f);
+        if (ID == DecoId.Smelter || ID == DecoId.Cloner) LoadHeldItem();
+        if (p.HasKey(savePrefix + "size")) ResizeDeco(p.GetFloat(savePrefix + "size"), false, false);
+    }
+
+    private void LoadHeldItem()
+    {
+        var p = Prefs;
+        if (ID == DecoId.Smelter && inventory.Length == 0) EmptyInventory(false, 1);
+        string w = p.GetString(savePrefix + "wpn");
+        if (w.Length >= 3 && TryField(w, 0, 2, out int wid) && TryField(w, 2, w.Length - 2, out int qty) && wid > 0)
+        {
+            wpnMain = ItemOf(wid, qty, p.GetString(savePrefix + "wpnDNA"));
+            if (qty == 100 && inventory.Length > 0) inventory[0] = ItemOf(wid, 1, wpnMain.dna ?? "");
+        }
+        if (ID != DecoId.Cloner) return;
+        string inv = p.GetString(savePrefix + "invty");
+        if (inv.Length < ClonerInvtyLength)
+        {
+            inv = new string('0', ClonerInvtyLength);
+            Log.Info(savePrefix + "invty loaded with incomplete data, reset to empty slots");
+        }
+        EmptyInventory(false, ClonerSlots);
+        for (int i = 0; i < ClonerSlots; i++)
+        {
+            int o = i * ClonerSlotWidth;
+            if (!TryField(inv, o, 2, out int sid) || !TryField(inv, o + 2, 2, out int sq)) continue;
+            inventory[i] = sid > 0 ? ItemOf(sid, sq, inv.Substring(o + 4, DnaWidth)) : new ContainedItem { dna = inv.Substring(o + 4, DnaWidth) };
+        }
+    }
+
+    private ContainedItem ItemOf(int id, int qty, string dna)
+    {
+        var it = new ContainedItem();
+        if (gCtrl != null && id < gCtrl.itemL.list_item.Items.Length) it.FillFromInfo(gCtrl.itemL.GetItemInfo(id));
+        it.ID = id; it.quantity = qty; it.dna = dna;
+        return it;
+    }
+
+    private static bool TryField(string s, int start, int length, out int value)
+    {
+        value = 0;
+        if (start < 0 || length <= 0 || start + length > s.Length) return false;
+        return int.TryParse(s.AsSpan(start, length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
+}
