@@ -94,8 +94,8 @@ public static class EntityTemplates
     }
 
     /// <summary>
-    /// A built thing: the model at half scale (deco pictures are painted at twice the world's density), a light
-    /// area with its Light_Mgr and a glow. The collider is made from the picture at set-up.
+    /// A built thing: the model at half scale (deco pictures are painted at twice the world's density). A light deco
+    /// gets its light area and glow at set-up; the collider is made from the picture.
     /// </summary>
     private static SceneObject BuildDeco(GameHost host)
     {
@@ -106,19 +106,13 @@ public static class EntityTemplates
             var visual = new SceneObject(host, "Visual", root.transform);
             visual.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
             var sr = visual.AddComponent<SpriteRenderer>();
-            var area = new SceneObject(host, "lightArea", root.transform);
-            area.AddComponent<Light_Mgr>();
-            area.SetActive(false);
-            var glow = new SceneObject(host, "glow", root.transform);
-            glow.AddComponent<SpriteRenderer>().additive = true;
-            glow.SetActive(false);
             root.AddComponent<AudioSource>().playOnAwake = false;
             var em = root.AddComponent<Entity_Mgr>();
             em.deco = true;
             em.hp = 0; em.hp_base = 0;
             em.T_model = visual.transform;
             em.sr_model = sr;
-            em.g_children = new SceneObject?[] { area, glow };
+            em.g_children = new SceneObject?[2]; // a light's area and glow, made by the first light refresh
             return root;
         }
         finally { host.Scene.EndBatch(); }

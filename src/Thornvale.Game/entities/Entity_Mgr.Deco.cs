@@ -146,7 +146,7 @@ public partial class Entity_Mgr
         Invoke(nameof(UntriggerCdr), 0.5f);
     }
 
-    private Light_Mgr? LightOf() => g_children.Length > 0 ? g_children[0]?.GetComponent<Light_Mgr>() : null;
+    private Light_Mgr? LightOf() => GetComponentInChildren<Light_Mgr>(true);
 
     /// <summary>The model's outline (shown at half scale, so every point halved) becomes the collider.</summary>
     private void BuildDecoCollider()

@@ -8,7 +8,7 @@ namespace Thornvale.Game;
 public partial class Entity_Mgr
 {
     public const float PowerRange = 6f;
-    private static readonly List<SceneObject> _decoScratch = new(); // perf: reused for every light refresh
+    private readonly List<SceneObject> _decoScratch = new(); // perf: reused for every light refresh of this deco
 
     /// <summary>Every deco in play, in the shared scratch list (the scene appends, so it is emptied first).</summary>
     private void DecoObjects()
@@ -31,16 +31,17 @@ public partial class Entity_Mgr
 
     public void RefreshLight()
     {
-        if (lightLvl <= 0 || g_children.Length < 2 || ID < 0) return;
-        var area = g_children[0]; var glow = g_children[1];
+        if (lightLvl <= 0 || ID < 0) return;
         float r = 3 * lightLvl;
-        if (area != null) area.transform.localScale = new Vector3(r, r, 0);
-        var lm = LightOf();
-        if (lm != null) lm.lightRadius = r;
-        if (glow != null) glow.transform.localScale = new Vector3(lightLvl, lightLvl, 0);
+        // The light's area and glow are made once and follow the radius in world units whatever the deco's size.
+        var lm = LightOf() ?? Light_Mgr.Attach(this, r);
+        lm.eMgr = this;
+        if (g_children.Length < 2) Array.Resize(ref g_children, 2);
+        g_children[0] = lm.gameObject;
+        g_children[1] = lm.glowObj;
+        lm.SetRadius(r);
         bool lit = IsLit;
-        area?.SetActive(lit);
-        glow?.SetActive(lit);
+        lm.SetLit(lit);
         if (lit)
         {
             string path = DecoSpritePath(name_base) + "_(lit)";

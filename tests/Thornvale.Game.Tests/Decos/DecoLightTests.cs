@@ -69,3 +69,26 @@ public class DecoLightTests
         Assert.True(small.DecoCompletion());
     }
 }
+
+public class BuiltLightTests
+{
+    [Fact]
+    public void A_lit_campfire_built_beside_the_player_at_night_lightens_the_dark()
+    {
+        using var s = new Session.SessionHarness(p =>
+        {
+            Session.SessionHarness.SavedHome(20, 20, hour: 22)(p);
+            p.SetString("pPos", "000000000000");
+        }, seed: 6);
+        s.RunUntilLoaded();
+        s.host.RunSeconds(6); // the overlay eases into the night
+        var pc = s.ctrl.pCtrl!;
+        float dark = pc._ui!.rImgs[0]!.color.a;
+        var fire = s.Build(DecoId.Campfire, pc.transform.position2 + new Vector2(1.2f, 0), hp: 1000);
+        s.host.RunSeconds(4);
+        var light = fire.GetComponentInChildren<Light_Mgr>(true)!;
+        Assert.True(light.lit);
+        Assert.Contains(light, pc.lights);
+        Assert.True(pc._ui!.rImgs[0]!.color.a < dark - 0.2f, $"night {dark}, by the fire {pc._ui.rImgs[0]!.color.a}");
+    }
+}
