@@ -131,6 +131,7 @@ public partial class Entity_Mgr
             case DecoId.Bed: case DecoId.TrainingDummy: case DecoId.Spinner:
                 if (decoOwner.Length == 0) decoOwner = "None"; break;
         }
+        if (decoType == DecoType.Container) AttachContainer();
         if (curAtk > 0) aging = true;
         if (ID == DecoId.Gate) { if (cdr != null) cdr.enabled = false; return; }
         BuildDecoCollider();

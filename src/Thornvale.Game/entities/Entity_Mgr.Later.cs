@@ -24,7 +24,6 @@ public partial class Entity_Mgr
     public void DropCaptive() { t_captive = null; }
     public void RemoveLover(bool widow, bool save) { loverEm = null; }
     public void CheckLoverInfo(string prefix) { }
-    public void ClearContainer() { }
     public void ChaseTarget() { }
     [Callable] public void FindTargetNow() { searching = true; }
     public void WalkTo(Vector2 point) => MoveTo(point);

@@ -115,7 +115,7 @@ public sealed partial class Player_Ctrl
 
         PlayBagSound(newSlot > 8 ? "Audio/sfx_box" : "Audio/sfx_bag");
         if ((from > 8) != (newSlot > 8) && !displaced.isEmpty) PlayBagSound(from <= 8 ? "Audio/sfx_bag" : "Audio/sfx_box");
-        // Other peers' chest panels follow once chests are shared online.
+        StoreOpenChest(from, newSlot);
         if (newSlot <= 8 && gCtrl != null && gCtrl.curLocation == -1 && gCtrl.questStage == 1) gCtrl.QuestCheck("woods", bag_info);
     }
 

@@ -67,7 +67,7 @@ public sealed partial class Player_Ctrl
         DrawSlot(slotNum);
         var v = ViewOf(slotNum);
         v?.selectedMark.SetActive(false);
-        // Other peers' chest panels follow once chests are shared online.
+        StoreOpenChest(slotNum, slotNum);
     }
 
     /// <summary>Clears every bag slot (the tutorial takes the bag away).</summary>

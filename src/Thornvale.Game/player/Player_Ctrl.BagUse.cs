@@ -139,6 +139,7 @@ public sealed partial class Player_Ctrl
         it.quantity -= n;
         if (it.quantity <= 0) ClearSlot(slot);
         else DrawSlot(slot);
+        StoreOpenChest(slot, slot);
         PlayBagSound("Audio/sfx_bag");
         SelectSlot(slot);
     }

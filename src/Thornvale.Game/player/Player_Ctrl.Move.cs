@@ -90,6 +90,7 @@ public sealed partial class Player_Ctrl
         }
         else if (joined && friendlyFire) SetFriendlyFire(false);
 
+        if (curContainer != null) CloseContainer(true);
         if (p_info == null || !p_info.dying)
             transform.position2 += new Vector2(mDir.X, mDir.Y) * (moveSpd * moveMul * Time.deltaTime);
         var flat = new Vector2(mDir.X, mDir.Y);

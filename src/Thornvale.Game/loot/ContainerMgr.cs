@@ -1,0 +1,142 @@
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+using Thornvale.Game.Player;
+using Thornvale.Game.Session;
+
+namespace Thornvale.Game.Loot;
+
+/// <summary>
+/// The storage of a container deco. Entries 0–9 are never used so chest slots share the player's slot
+/// numbers (bag below 10, chest from 10). Offline the slots live in "deco{C}Slots" as 8-character records
+/// (the bag's record), with "deco{C}Slot{i}dna" and "deco{C}Slot{i}nickname" beside them. See docs/chests.md.
+/// </summary>
+public sealed class ContainerMgr : Behaviour
+{
+    public const int FirstSlot = Player_Ctrl.ChestSlotBase;
+
+    public Game_Ctrl? gCtrl;
+    public Entity_Mgr? eMgr;
+    /// <summary>The deco's list index offline; -1 online and where nothing is stored.</summary>
+    public int containerID = -1;
+    public string slotsData = "";
+    /// <summary>Skip the next load: this peer just sent its own data.</summary>
+    public bool syncer;
+    public ContainedItem[] container_info = NewSlots(35);
+    public int slotCount = 35;
+    public bool hasSave;
+    /// <summary>The location the deco stands in; the story-start map (-1) stores nothing.</summary>
+    public int location = -1;
+
+    private PlayerPrefs Prefs => host.Prefs;
+    private bool Stores => containerID >= 0 && location >= 0;
+
+    public string SlotsKey => string.Format("deco{0}Slots", containerID);
+    public string DnaKey(int slot) => string.Format("deco{0}Slot{1}dna", containerID, slot);
+    public string NickKey(int slot) => string.Format("deco{0}Slot{1}nickname", containerID, slot);
+
+    /// <summary>Sets the container up for its deco and loads its slots (called by the deco's set-up).</summary>
+    public void Attach(Entity_Mgr deco, Game_Ctrl? ctrl, int catalogueSlots, int listIndex, int loc, bool online)
+    {
+        eMgr = deco;
+        gCtrl = ctrl;
+        slotCount = FirstSlot + Math.Max(0, catalogueSlots);
+        containerID = online ? -1 : listIndex;
+        location = loc;
+        syncer = false;
+        hasSave = false;
+        slotsData = "";
+        LoadContainerData(online, "");
+    }
+
+    /// <summary>Rebuilds the slots from received data (online) or from the store (offline).</summary>
+    public void LoadContainerData(bool online, string? data)
+    {
+        if (syncer) { syncer = false; return; }
+        if (container_info.Length != slotCount) container_info = NewSlots(slotCount);
+        data ??= "";
+        if (online) slotsData = data;
+        else if (Stores && Prefs.HasKey(SlotsKey)) { slotsData = Prefs.GetString(SlotsKey); hasSave = true; }
+        else slotsData = "";
+
+        for (int i = 0; i < container_info.Length; i++) container_info[i] = new ContainedItem();
+        if (slotsData.Length > 0) ReadSlots(slotsData);
+        if ((!online && !hasSave) || (online && data.Length == 0)) SaveContainerData(false);
+    }
+
+    private void ReadSlots(string s)
+    {
+        var items = gCtrl?.itemL ?? host.Scene.FindObjectOfType<Item_List>();
+        int total = items?.TotalItems ?? 0;
+        for (int i = FirstSlot; i < slotCount; i++)
+        {
+            int at = Player_Ctrl.SlotRecordLength * (i - FirstSlot);
+            // A short string keeps what it still holds whole; the rest stays empty.
+            if (s.Length < at + Player_Ctrl.SlotRecordLength) break;
+            var rec = s.AsSpan(at, Player_Ctrl.SlotRecordLength);
+            if (!Player_Ctrl.TryReadSlotRecord(rec, out int id, out int h, out int q))
+            {
+                Log.Warning($"container({containerID}) slot({i}) record '{rec.ToString()}' is damaged and was skipped");
+                continue;
+            }
+            if (id <= 0) continue;
+            if (items == null || id >= total) { Log.Info($"itemID({id}) doesn't exist"); continue; }
+            var it = new ContainedItem();
+            it.FillFromInfo(items.GetItemInfo(id));
+            it.ID = id;
+            it.hp = Math.Min(h, it.hp_base);
+            it.quantity = Math.Max(q, 1);
+            if (Stores && id == ItemId.Dna && Prefs.HasKey(DnaKey(i))) it.dna = Prefs.GetString(DnaKey(i));
+            if (Stores && Prefs.HasKey(NickKey(i)))
+            {
+                string nick = Prefs.GetString(NickKey(i));
+                if (nick.Length == 0) Prefs.DeleteKey(NickKey(i)); else it.nickname = nick;
+            }
+            container_info[i] = it;
+        }
+    }
+
+    /// <summary>Rebuilds the slot string and stores it with the per-slot keys (online: hands it to the peers).</summary>
+    public void SaveContainerData(bool online)
+    {
+        var sb = new System.Text.StringBuilder(Player_Ctrl.SlotRecordLength * Math.Max(0, slotCount - FirstSlot));
+        for (int i = FirstSlot; i < slotCount && i < container_info.Length; i++) sb.Append(Player_Ctrl.SlotRecord(container_info[i]));
+        slotsData = sb.ToString();
+        if (!Stores) return;
+        for (int i = FirstSlot; i < slotCount && i < container_info.Length; i++)
+        {
+            var it = container_info[i];
+            // Keys of emptied slots go too, so a later item in the slot never inherits them.
+            if (!it.isEmpty && it.ID == ItemId.Dna) Prefs.SetString(DnaKey(i), it.dna ?? "");
+            else Prefs.DeleteKey(DnaKey(i));
+            if (!it.isEmpty && !string.IsNullOrEmpty(it.nickname)) Prefs.SetString(NickKey(i), it.nickname!);
+            else Prefs.DeleteKey(NickKey(i));
+        }
+        if (online) return; // sharing with other peers belongs to the network layer
+        Prefs.SetString(SlotsKey, slotsData);
+        hasSave = true;
+    }
+
+    /// <summary>Spills every item on the ground at the container and empties it (the container was destroyed).</summary>
+    public void ClearContainer(bool online)
+    {
+        for (int i = FirstSlot; i < container_info.Length; i++)
+        {
+            var it = container_info[i];
+            if (it.isEmpty) continue;
+            if (eMgr != null) eMgr.CreateLoot(false, it.ID, it.quantity, it.hp, it.dna ?? "", it.nickname ?? "");
+            else Loot_Mgr.Drop(host, gCtrl, transform.position2, false, it.ID, it.quantity, it.hp, it.dna ?? "", it.nickname ?? "");
+            container_info[i] = new ContainedItem();
+        }
+        if (online || !Stores) return;
+        Prefs.DeleteKey(SlotsKey);
+        for (int i = FirstSlot; i < slotCount; i++) { Prefs.DeleteKey(DnaKey(i)); Prefs.DeleteKey(NickKey(i)); }
+        hasSave = false;
+    }
+
+    private static ContainedItem[] NewSlots(int n)
+    {
+        var a = new ContainedItem[n];
+        for (int i = 0; i < n; i++) a[i] = new ContainedItem();
+        return a;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+using Thornvale.Game.Loot;
+
+namespace Thornvale.Game.Player;
+
+/// <summary>
+/// The open chest: its panel beside the bag, its slots as slot numbers 10 and up, opening on a tap near it
+/// and closing on a step, on an empty tap, with the bag or on its own. See docs/chests.md.
+/// </summary>
+public sealed partial class Player_Ctrl
+{
+    /// <summary>How near a chest must be to open on a tap.</summary>
+    public const float ChestReach = 1f;
+
+    /// <summary>The open chest's storage; null while no chest is open.</summary>
+    public ContainerMgr? curContainer;
+
+    /// <summary>Reads one 8-character slot record (ID 3, hit points 3, quantity 2); false when it is not all digits.</summary>
+    public static bool TryReadSlotRecord(ReadOnlySpan<char> rec, out int id, out int hp, out int qtty)
+    {
+        hp = qtty = 0;
+        if (rec.Length < SlotRecordLength) { id = 0; return false; }
+        return Digits(rec, 0, 3, out id) & Digits(rec, 3, 3, out hp) & Digits(rec, 6, 2, out qtty);
+    }
+
+    /// <summary>Shows the chest's slots; unless quiet it plays the opening sound, and with openBag it opens the bag.</summary>
+    public void OpenContainer(ContainerMgr container, bool openBag, bool quiet)
+    {
+        curContainer = container;
+        box_info = container.container_info;
+        _ui?.rt_ui[1]?.gameObject.SetActive(true);
+        if (!quiet) PlayBagSound("Audio/sfx_chest_open");
+        if (_ui != null)
+            for (int v = 0; v < _ui.chestSlots.Count; v++)
+                _ui.chestSlots[v]?.gameObject.SetActive(ChestSlotBase + v < box_info.Length);
+        for (int i = ChestSlotBase; i < box_info.Length; i++)
+        {
+            DrawSlot(i);
+            ToggleItemHp(box_info[i], ViewOf(i));
+        }
+        if (openBag && !bagOpened) ToggleInventory();
+    }
+
+    /// <summary>Stores the chest and hides its panel; with closeBag the bag closes too.</summary>
+    public void CloseContainer(bool closeBag)
+    {
+        var c = curContainer;
+        if (c == null) return;
+        c.SaveContainerData(false);
+        curContainer = null;
+        if (selectedSlot >= ChestSlotBase)
+        {
+            ViewOf(selectedSlot)?.selectedMark.SetActive(false);
+            _ui?.gObj_ui[10]?.SetActive(false);
+            ShowActionButtons(false);
+            selectedSlot = -1;
+        }
+        _ui?.rt_ui[1]?.gameObject.SetActive(false);
+        PlayBagSound("Audio/sfx_chest_close");
+        if (draggedSlot >= ChestSlotBase) DragItemEnded();
+        // Chest slot numbers address nothing while no chest is open.
+        box_info = [];
+        if (closeBag && bagOpened) ToggleInventory();
+    }
+
+    /// <summary>Closes an open chest and leaves the bag as it is.</summary>
+    [Callable]
+    public void CloseChestOnly()
+    {
+        if (curContainer != null) CloseContainer(false);
+    }
+
+    /// <summary>
+    /// A tap on the world outside combat: a chest nearer than <see cref="ChestReach"/> opens with the bag; a
+    /// tap on nothing closes an open chest with the bag. True when the tap was a chest's.
+    /// </summary>
+    public bool TapWorldForChest(Vector2 world)
+    {
+        var hit = host.Physics.OverlapPoint(world, ~0);
+        var em = hit?.gameObject.GetComponent<Entity_Mgr>();
+        if (em == null)
+        {
+            if (hit == null && curContainer != null) CloseContainer(true);
+            return false;
+        }
+        if (!em.deco || em.decoType != DecoType.Container || em.containerMgr == null || em.isHidden) return false;
+        var from = (p_info != null ? p_info.transform : transform).position2;
+        if (Vector2.Distance(from, em.transform.position2) >= ChestReach) return false;
+        if (curContainer != null && curContainer != em.containerMgr) CloseContainer(false);
+        OpenContainer(em.containerMgr, true, false);
+        return true;
+    }
+
+    /// <summary>Any change to the open chest is stored at once, so a crash never loses a move.</summary>
+    private void StoreOpenChest(int slotA, int slotB)
+    {
+        if (curContainer != null && (slotA >= ChestSlotBase || slotB >= ChestSlotBase)) curContainer.SaveContainerData(false);
+    }
+}
