@@ -35,7 +35,7 @@ public sealed class ContainerMgr : Behaviour
     public string NickKey(int slot) => string.Format("deco{0}Slot{1}nickname", containerID, slot);
 
     /// <summary>Sets the container up for its deco and loads its slots (called by the deco's set-up).</summary>
-    public void Attach(Entity_Mgr deco, Game_Ctrl? ctrl, int catalogueSlots, int listIndex, int loc, bool online)
+    public void Attach(Entity_Mgr? deco, Game_Ctrl? ctrl, int catalogueSlots, int listIndex, int loc, bool online)
     {
         eMgr = deco;
         gCtrl = ctrl;

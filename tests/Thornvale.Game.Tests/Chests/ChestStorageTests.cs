@@ -55,7 +55,7 @@ public class ChestStorageTests
         // A container of the new land at the same index reads the home chest's key: the key has no location.
         var o = new Thornvale.Engine.SceneObject(s.host, "newLandChest");
         var other = o.AddComponent<ContainerMgr>();
-        other.Attach(null!, s.ctrl, 8, home.containerID, 1, online: false);
+        other.Attach(null, s.ctrl, 8, home.containerID, 1, online: false);
         Assert.Equal(home.SlotsKey, other.SlotsKey);
         Assert.Equal((ItemId.Stone, 5), (other.container_info[12].ID, other.container_info[12].quantity));
     }
