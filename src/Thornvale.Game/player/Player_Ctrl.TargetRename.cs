@@ -24,16 +24,23 @@ public sealed partial class Player_Ctrl
     }
 
     /// <summary>
-    /// A typed name made safe to keep and show: control characters and markup brackets are dropped, the ends are
+    /// A typed name made safe to keep and show: control characters, markup tags and stray brackets are dropped, the ends are
     /// trimmed and the length is capped.
     /// </summary>
     public static string CleanName(string? typed)
     {
         if (string.IsNullOrEmpty(typed)) return "";
         var sb = new StringBuilder(Math.Min(typed.Length, NameLimit));
-        foreach (char ch in typed)
+        for (int i = 0; i < typed.Length; i++)
         {
-            if (char.IsControl(ch) || ch == '<' || ch == '>' || char.IsSurrogate(ch)) continue;
+            char ch = typed[i];
+            if (ch == '<')
+            {
+                int close = typed.IndexOf('>', i + 1);
+                if (close > i) i = close; // a whole tag goes
+                continue;
+            }
+            if (char.IsControl(ch) || ch == '>' || char.IsSurrogate(ch)) continue;
             sb.Append(ch);
         }
         var s = sb.ToString().Trim();
