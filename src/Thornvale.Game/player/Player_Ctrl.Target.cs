@@ -15,6 +15,9 @@ public sealed partial class Player_Ctrl
     private const float TapProbe = 0.001f;
     // perf: one list for every tap's overlap query
     private readonly List<Collider2D> _tapHits = new();
+    /// <summary>Loot on the ground the panel shows (apart from the loot the pick-up button names).</summary>
+    public Loot_Mgr? tappedLoot;
+    private bool _showingTappedLoot;
 
     /// <summary>Picks the target under the pointer; called from the end of a press that was a tap on the world.</summary>
     private void TapWorld(Vector2 screen)
@@ -31,7 +34,11 @@ public sealed partial class Player_Ctrl
     /// <summary>The tapped thing: an entity (other than a hidden one) before loot; among equals the one whose centre is nearest.</summary>
     private Component? PickAt(Vector2 world)
     {
-        host.Physics.OverlapCircleAll(world, TapProbe, _tapHits);
+        var physics = host.Physics;
+        bool triggers = physics.queriesHitTriggers;
+        physics.queriesHitTriggers = true; // loot only has its pick-up trigger
+        try { physics.OverlapCircleAll(world, TapProbe, _tapHits); }
+        finally { physics.queriesHitTriggers = triggers; }
         Component? best = null;
         int bestRank = int.MaxValue;
         float bestDis = float.MaxValue;
@@ -66,7 +73,7 @@ public sealed partial class Player_Ctrl
         if (repairing && t_info != null && t_info != em) FinishRepair();
         t_info = em;
         T_target = em.transform;
-        inspectedItem = null;
+        tappedLoot = null;
         _ui?.gObj_ui[22]?.SetActive(false);
         if (em.deco && p_info != null && em.decoType == 0 && InReach(em) && (_ui?.rt_ui[0] == null || !_ui.rt_ui[0]!.gameObject.activeSelf))
             em.RepairOrUpgrade(p_info);
@@ -80,8 +87,10 @@ public sealed partial class Player_Ctrl
     private void TapLoot(Loot_Mgr loot)
     {
         t_info = null;
-        inspectedItem = loot;
-        ShowTargetInfo(true, 1);
+        tappedLoot = loot;
+        _showingTappedLoot = true;
+        try { ShowTargetInfo(true, 1); }
+        finally { _showingTappedLoot = false; }
     }
 
     /// <summary>Forgets the target and hides the panel (also the clear button's action).</summary>
@@ -90,7 +99,7 @@ public sealed partial class Player_Ctrl
     {
         T_target = null;
         t_info = null;
-        inspectedItem = null;
+        tappedLoot = null;
         ShowTargetInfo(false, 0);
         _ui?.rt_ui[8]?.gameObject.SetActive(false);
     }

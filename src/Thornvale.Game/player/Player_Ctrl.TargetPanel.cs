@@ -22,6 +22,8 @@ public sealed partial class Player_Ctrl
     public void ShowTargetInfo(bool showInfo, int type)
     {
         if (showInfo) infoType = type;
+        // Any other call for an item panel is about a bag or chest slot.
+        if (type == InfoItem && !_showingTappedLoot) tappedLoot = null;
         var ui = _ui;
         if (ui == null) return;
         HookNameField();
@@ -79,11 +81,11 @@ public sealed partial class Player_Ctrl
     /// <summary>The item the item panel is about: a tapped loot, else the selected bag or chest slot.</summary>
     private ContainedItem? ShownItem()
     {
-        if (inspectedItem != null)
+        if (tappedLoot != null)
         {
             _lootView.Clear();
-            _lootView.FillFromInfo(inspectedItem.itemInfo);
-            _lootView.nickname = inspectedItem.nckName;
+            _lootView.FillFromInfo(tappedLoot.itemInfo);
+            _lootView.nickname = tappedLoot.nckName;
             return _lootView;
         }
         var it = ItemAt(selectedSlot);
@@ -92,7 +94,7 @@ public sealed partial class Player_Ctrl
 
     private void FillItem()
     {
-        SetNameEditable(inspectedItem == null);
+        SetNameEditable(tappedLoot == null);
         var it = ShownItem();
         if (it == null) return;
         _entries[0] = string.IsNullOrEmpty(it.nickname) ? it.name ?? "" : it.nickname!;

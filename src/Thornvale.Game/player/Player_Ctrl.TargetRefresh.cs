@@ -26,12 +26,12 @@ public sealed partial class Player_Ctrl
             else if (em.deco && em.decoOwner.Length > 0) SetInfoRow(7, "owner:", em.decoOwner);
             if (_ui!.gObj_ui[31] is { activeSelf: true }) MoodDisplay(em);
         }
-        else if (infoType == InfoItem && inspectedItem == null)
+        else if (infoType == InfoItem && tappedLoot == null)
         {
             var it = ItemAt(selectedSlot);
             if (it == null || it.isEmpty) ShowTargetInfo(false, InfoItem);
         }
-        else if (infoType == InfoItem && !inspectedItem!.gameObject.activeInHierarchy) ClearTarget();
+        else if (infoType == InfoItem && !tappedLoot!.gameObject.activeInHierarchy) ClearTarget();
     }
 
     private void SkillRow(int row, string skill, int level, int exp, Entity_Mgr em)

@@ -56,7 +56,7 @@ public sealed partial class Player_Ctrl
         if (field == null) return;
         string typed = field.text.StartsWith(' ') ? field.text[1..] : field.text;
         string name = CleanName(typed);
-        var item = infoType == InfoItem && inspectedItem == null ? ItemAt(selectedSlot) : null;
+        var item = infoType == InfoItem && tappedLoot == null ? ItemAt(selectedSlot) : null;
         if (item != null && item.isEmpty) item = null;
         string current = infoType switch
         {
@@ -76,7 +76,7 @@ public sealed partial class Player_Ctrl
             }
         }
         if (item != null) SetNickname(item, "");
-        else if (infoType == InfoBlueprint || infoType == InfoEntity && (t_info == null || !IsAlly(t_info)) || inspectedItem != null)
+        else if (infoType == InfoBlueprint || infoType == InfoEntity && (t_info == null || !IsAlly(t_info)) || tappedLoot != null)
             Deny(TextNotAllowed);
         if (current.Length > 0) field.text = current;
     }

@@ -168,4 +168,33 @@ public class TargetPanelTests
         Assert.Equal(oldName, field.text);
         Assert.Contains("Not allow!!", g.pc._ui.tmps[12]!.text);
     }
+
+    [Fact]
+    public void Tapping_loot_on_the_ground_shows_it_as_an_item_that_cannot_be_renamed_from_afar()
+    {
+        using var g = PlayerGame.Start();
+        var lm = Thornvale.Game.Loot.Loot_Mgr.Drop(g.host, g.gc, g.pos + new Vector2(1.5f, 0), false, ItemId.Knife, 1, 0, "", "Old friend");
+        g.host.RunSeconds(0.2f);
+        g.Click(g.pc.cam!.WorldToScreenPoint(lm.transform.position2));
+
+        Assert.Same(lm, g.pc.tappedLoot);
+        Assert.True(PanelShown(g));
+        var field = g.pc._ui!.tmp_inputs[0]!;
+        Assert.Equal("Old friend", field.text);
+        Assert.False(field.interactable);
+        Assert.Equal(("Type:", "melee"), Row(g, 2));
+
+        field.text = "Mine now";
+        g.pc.RenameTargetInfo();
+        Assert.Equal("Old friend", lm.nckName);
+
+        var it = new ContainedItem();
+        it.FillFromInfo(g.gc.itemL.GetItemInfo(ItemId.Apple));
+        it.ID = ItemId.Apple; it.quantity = 1;
+        g.pc.bag_info[0] = it;
+        g.pc.SelectSlot(0); // choosing a bag slot puts the panel back on the bag
+        Assert.Null(g.pc.tappedLoot);
+        Assert.Equal(it.name, field.text);
+        Assert.True(field.interactable);
+    }
 }
