@@ -148,6 +148,7 @@ public sealed partial class Player_Ctrl
         EndBuildPress();
         if (onUi || wasDrag) return;
         TapWorld(screenTouched ? clickPos : Input.mousePosition);
+        TapClosesPanels();
         if (!hostile) return;
         if (!screenTouched && cam != null) AimAt(cam.ScreenToWorldPoint(Input.mousePosition));
         if (equippedSlot >= 0 && EquippedItemId() == FlamerId && p_info != null && p_info.firing) { p_info.FlamerStop(); return; }

@@ -31,6 +31,16 @@ public sealed partial class Player_Ctrl
         else if (picked.GetComponent<Loot_Mgr>() is { } loot) TapLoot(loot);
     }
 
+    /// <summary>A tap on the world puts away the map, the blueprint strip, the vendor and an idle mallet.</summary>
+    private void TapClosesPanels()
+    {
+        if (scrolling || building) return;
+        if (showMap) HideMap();
+        _ui?.gObj_ui[16]?.SetActive(false);
+        _ui?.gObj_ui[18]?.SetActive(false);
+        if (equippedSlot >= 0 && EquippedItemId() == Data.ItemId.Mallet) Unequip();
+    }
+
     /// <summary>The tapped thing: an entity (other than a hidden one) before loot; among equals the one whose centre is nearest.</summary>
     private Component? PickAt(Vector2 world)
     {

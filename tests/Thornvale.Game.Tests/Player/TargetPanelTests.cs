@@ -55,8 +55,10 @@ public class TargetPanelTests
         g.Frames();
         Assert.Equal($"{z.hp}/{z.hp_base}", Row(g, 2).value);
 
+        g.pc._ui.gObj_ui[16]!.SetActive(true); // the blueprint strip goes away with a tap on the world too
         g.Click(EmptyGround(g));
         Assert.False(PanelShown(g));
+        Assert.False(g.pc._ui.gObj_ui[16]!.activeSelf);
         Assert.Null(g.pc.t_info);
         Assert.Null(g.pc.T_target);
     }
