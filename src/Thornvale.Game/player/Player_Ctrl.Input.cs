@@ -147,7 +147,10 @@ public sealed partial class Player_Ctrl
         _pressWasDrag = false;
         EndBuildPress();
         if (onUi || wasDrag) return;
-        if (!hostile) { if (cam != null) TapWorldForChest(cam.ScreenToWorldPoint(screenTouched ? clickPos : Input.mousePosition)); return; }
+        var tapAt = screenTouched ? clickPos : Input.mousePosition;
+        TapWorld(tapAt);
+        TapClosesPanels();
+        if (!hostile) { if (cam != null) TapWorldForChest(cam.ScreenToWorldPoint(tapAt)); return; }
         if (!screenTouched && cam != null) AimAt(cam.ScreenToWorldPoint(Input.mousePosition));
         if (equippedSlot >= 0 && EquippedItemId() == FlamerId && p_info != null && p_info.firing) { p_info.FlamerStop(); return; }
         Attack();

@@ -7,7 +7,6 @@ namespace Thornvale.Game.Player;
 /// <summary>Actions the heads-up display and the session call that the bag, travel and target systems will fill in.</summary>
 public sealed partial class Player_Ctrl
 {
-    [Callable] public void ClearTarget() { }
     [Callable] public void ClearFetchSlot() { }
     [Callable] public void ClearSmelt() { }
     public void EnterMap(int location) => Log.Info($"Travel to location {location} is not available yet.");
@@ -33,15 +32,5 @@ public sealed partial class Player_Ctrl
         return b;
     }
 
-    // seam: the target panel (shows the panel; filling it is the panel's own work)
-    public void ShowTargetInfo(bool showInfo, int type)
-    {
-        if (showInfo) infoType = type;
-        _ui?.gObj_ui[0]?.SetActive(showInfo);
-        if (showInfo) _ui?.gObj_ui[31]?.SetActive(false);
-        if (!showInfo || type != 1 || _ui?.tmp_inputs[0] == null) return;
-        var it = curSlot;
-        _ui.tmp_inputs[0]!.text = string.IsNullOrEmpty(it.nickname) ? it.name ?? "" : it.nickname!;
-    }
 
 }

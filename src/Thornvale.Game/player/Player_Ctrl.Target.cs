@@ -1,0 +1,114 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Loot;
+
+namespace Thornvale.Game.Player;
+
+/// <summary>
+/// A tap on the world: what lies under the pointer becomes the target and fills the target panel; a tap on
+/// nothing (or while the game runs at another speed) clears it.
+/// </summary>
+public sealed partial class Player_Ctrl
+{
+    private const float TapProbe = 0.001f;
+    // perf: one list for every tap's overlap query
+    private readonly List<Collider2D> _tapHits = new();
+    /// <summary>Loot on the ground the panel shows (apart from the loot the pick-up button names).</summary>
+    public Loot_Mgr? tappedLoot;
+    private bool _showingTappedLoot;
+
+    /// <summary>Picks the target under the pointer; called from the end of a press that was a tap on the world.</summary>
+    private void TapWorld(Vector2 screen)
+    {
+        if (cam == null) return;
+        Vector2 world = cam.ScreenToWorldPoint(screen);
+        var picked = Time.timeScale == 1f ? PickAt(world) : null;
+        if (picked == null) { ClearTarget(); return; }
+        T_target = picked.transform;
+        if (picked.GetComponent<Entity_Mgr>() is { } em) TapEntity(em);
+        else if (picked.GetComponent<Loot_Mgr>() is { } loot) TapLoot(loot);
+    }
+
+    /// <summary>A tap on the world puts away the map, the blueprint strip, the vendor and an idle mallet.</summary>
+    private void TapClosesPanels()
+    {
+        if (scrolling || building) return;
+        if (showMap) HideMap();
+        _ui?.gObj_ui[16]?.SetActive(false);
+        _ui?.gObj_ui[18]?.SetActive(false);
+        if (equippedSlot >= 0 && EquippedItemId() == Data.ItemId.Mallet) Unequip();
+    }
+
+    /// <summary>The tapped thing: an entity (other than a hidden one) before loot; among equals the one whose centre is nearest.</summary>
+    private Component? PickAt(Vector2 world)
+    {
+        var physics = host.Physics;
+        bool triggers = physics.queriesHitTriggers;
+        physics.queriesHitTriggers = true; // loot only has its pick-up trigger
+        try { physics.OverlapCircleAll(world, TapProbe, _tapHits); }
+        finally { physics.queriesHitTriggers = triggers; }
+        Component? best = null;
+        int bestRank = int.MaxValue;
+        float bestDis = float.MaxValue;
+        foreach (var c in _tapHits)
+        {
+            if (c == null || !c.gameObject.activeInHierarchy) continue;
+            Component? what = EntityOf(c);
+            int rank = 0;
+            if (what == null) { what = c.GetComponent<Loot_Mgr>(); rank = 1; }
+            if (what == null) continue;
+            if (what is Entity_Mgr em && (em.isHidden || em.ID < 0)) continue;
+            if (c.isTrigger) rank += 2; // a light's area should not hide the deco under it
+            float d = Vector2.DistanceSquared(what.transform.position2, world);
+            if (rank < bestRank || (rank == bestRank && d < bestDis)) { best = what; bestRank = rank; bestDis = d; }
+        }
+        _tapHits.Clear();
+        return best;
+    }
+
+    /// <summary>The collider's entity or, for a gate's leaf (one child carrying the gate behaviour), the gate's.</summary>
+    private static Entity_Mgr? EntityOf(Collider2D c)
+    {
+        var em = c.GetComponent<Entity_Mgr>();
+        if (em != null) return em;
+        var t = c.transform;
+        if (t.childCount != 1) return null;
+        return t.GetChild(0).gameObject.GetComponent<GateEnMgr>()?.gateEm;
+    }
+
+    private void TapEntity(Entity_Mgr em)
+    {
+        if (repairing && t_info != null && t_info != em) FinishRepair();
+        t_info = em;
+        T_target = em.transform;
+        tappedLoot = null;
+        _ui?.gObj_ui[22]?.SetActive(false);
+        if (em.deco && p_info != null && em.decoType == 0 && InReach(em) && (_ui?.rt_ui[0] == null || !_ui.rt_ui[0]!.gameObject.activeSelf))
+            em.RepairOrUpgrade(p_info);
+        ShowTargetInfo(true, 0);
+    }
+
+    private bool InReach(Entity_Mgr em) =>
+        Vector2.Distance(em.transform.position2, transform.position2) <= (em.decoType == 2 ? ChestReach : Math.Max(em.reachDis, ChestReach));
+
+    /// <summary>Loot on the ground shows as an item; its nickname can be read but not changed from afar.</summary>
+    private void TapLoot(Loot_Mgr loot)
+    {
+        t_info = null;
+        tappedLoot = loot;
+        _showingTappedLoot = true;
+        try { ShowTargetInfo(true, 1); }
+        finally { _showingTappedLoot = false; }
+    }
+
+    /// <summary>Forgets the target and hides the panel (also the clear button's action).</summary>
+    [Callable]
+    public void ClearTarget()
+    {
+        T_target = null;
+        t_info = null;
+        tappedLoot = null;
+        ShowTargetInfo(false, 0);
+        _ui?.rt_ui[8]?.gameObject.SetActive(false);
+    }
+}
