@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Thornvale.Engine;
+using Thornvale.Game.Data;
 
 namespace Thornvale.Game.Player;
 
@@ -18,7 +19,7 @@ public sealed partial class Player_Ctrl
         {
             if (gc != null) em.mobLv = Math.Max(1, gc.GetLvByDNA(look) / 10);
             if (lvls.Length != 6) lvls = "000000";
-            em.SetLevels(Field(lvls, 0, 2), Field(lvls, 2, 2), Field(lvls, 4, 2));
+            em.SetLevels(InfoText.Field(lvls, 0, 2), InfoText.Field(lvls, 2, 2), InfoText.Field(lvls, 4, 2));
             em.SetEXP(0, mxp, true, true);
             em.SetEXP(1, rxp, true, true);
             em.SetEXP(2, dxp, true, true);
@@ -39,8 +40,8 @@ public sealed partial class Player_Ctrl
         {
             loadingSlots = true;
             if (pos.Length != 12) pos = ZeroPos;
-            transform.position2 = new Vector2(Field(pos, 0, 4) / 10f, Field(pos, 4, 4) / 10f);
-            if (T_compass != null) T_compass.localEulerAngles = new Vector3(0, 0, Field(pos, 8, 4) / 10f);
+            transform.position2 = new Vector2(InfoText.Field(pos, 0, 4) / 10f, InfoText.Field(pos, 4, 4) / 10f);
+            if (T_compass != null) T_compass.localEulerAngles = new Vector3(0, 0, InfoText.Field(pos, 8, 4) / 10f);
             LoadBag(slots);
             loadingSlots = false;
         }
@@ -99,11 +100,5 @@ public sealed partial class Player_Ctrl
         // A value that does not fit four characters is clamped so the record keeps its width.
         n = Math.Clamp(n, -999, 9999);
         return n >= 0 ? n.ToString("D4", CultureInfo.InvariantCulture) : "-" + (-n).ToString("D3", CultureInfo.InvariantCulture);
-    }
-
-    private static int Field(string s, int at, int len)
-    {
-        if (s.Length < at + len) return 0;
-        return int.TryParse(s.AsSpan(at, len), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : 0;
     }
 }

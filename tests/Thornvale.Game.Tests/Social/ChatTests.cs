@@ -8,20 +8,9 @@ namespace Thornvale.Game.Tests.Social;
 /// <summary>The chat box on the real game, at a saved home, offline.</summary>
 public sealed class ChatTests : IDisposable
 {
-    private sealed class HeardClips : IAudioBackend
-    {
-        public readonly List<string> names = new();
-        private int _next;
-        public int Play(AudioClip clip, float volume, float pitch, bool loop) { names.Add(clip.name); return ++_next; }
-        public void Stop(int voice) { }
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void SetVoice(int voice, float volume, float pitch) { }
-        public void Update() { }
-    }
 
     private readonly SessionHarness _h = new(SessionHarness.SavedHome(mobLimit: 0, killedMobs: 6));
-    private readonly HeardClips _heard = new();
+    private readonly Player.HeardSounds _heard = new();
     private Game_Ctrl C => _h.ctrl;
     private Vector2 Me => C.g_player!.transform.position2;
     private string[] Lines(string log) => log.Split('\n')[1..];
