@@ -46,6 +46,26 @@ public class CodecAndSoundTests
         Assert.Throws<InvalidDataException>(() => PngCodec.Decode(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 }));
     }
 
+    public static TheoryData<string, Func<byte[], byte[]>> HostilePngs => new()
+    {
+        // A header claiming a huge picture must be refused before anything is decoded or allocated.
+        { "huge size", png => { var b = (byte[])png.Clone(); b[16] = 0; b[17] = 1; b[18] = 0x86; b[19] = 0xA0; b[20] = 0; b[21] = 1; b[22] = 0x86; b[23] = 0xA0; return b; } },
+        { "cut mid-data", png => png[..(png.Length / 2)] },
+        { "zero width", png => { var b = (byte[])png.Clone(); b[16] = b[17] = b[18] = b[19] = 0; return b; } },
+        { "only the signature", png => png[..8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostilePngs))]
+    public void Png_reader_refuses_hostile_files_cleanly(string why, Func<byte[], byte[]> spoil)
+    {
+        var px = new Color32[16 * 16];
+        Array.Fill(px, new Color32(10, 20, 30, 255));
+        var bad = spoil(PngCodec.Encode(16, 16, px));
+        var e = Record.Exception(() => PngCodec.Decode(bad));
+        Assert.True(e is InvalidDataException, $"{why}: {e?.GetType().Name ?? "no error"}");
+    }
+
     [Fact]
     public void Wav_reader_reads_pcm16_and_refuses_other_formats()
     {
