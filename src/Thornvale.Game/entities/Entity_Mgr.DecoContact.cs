@@ -39,7 +39,7 @@ public partial class Entity_Mgr
         }
         if (ID == DecoId.Trap && friendly)
         {
-            if (sec > 2) { sec = 0; AddHP(-2 * Math.Max(1, em.dSkill / 10)); playSound("sfx_trap"); }
+            if (sec > 2) { sec = 0; AddHP(-2 * em.dSkill); playSound("sfx_trap"); }
             return;
         }
         if (Random.Range(0, 6) == 0 || sec > 2)
