@@ -47,9 +47,20 @@ public sealed class BuildVacancy : Behaviour
         if (body != null && l >= 0) body.excludeLayers |= 1 << l;
     }
 
+    /// <summary>
+    /// Decos, walls and scenery block the footprint; creatures and crates do not, since they move off
+    /// (the player's own body stands within reach of every placement).
+    /// </summary>
+    private static bool Blocks(Collider2D other)
+    {
+        if (other.isTrigger) return false;
+        var em = other.GetComponent<Entity_Mgr>() ?? other.attachedRigidbody?.GetComponent<Entity_Mgr>();
+        return em == null || em.deco;
+    }
+
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (other.isTrigger) return;
+        if (!Blocks(other)) return;
         _solidInside++;
         ToggleVacancy(false);
         blocked = true;
@@ -57,7 +68,7 @@ public sealed class BuildVacancy : Behaviour
 
     protected override void OnTriggerExit(Collider2D other)
     {
-        if (other.isTrigger) return;
+        if (!Blocks(other)) return;
         if (--_solidInside > 0) return;
         _solidInside = 0;
         blocked = false;

@@ -71,8 +71,12 @@ public sealed partial class Player_Ctrl
         var model = new SceneObject(host, "Visual", o.transform);
         model.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
         var sr = model.AddComponent<SpriteRenderer>();
+        // Dynamic, so that its trigger meets static colliders and other decos too (a kinematic one sees
+        // only moving bodies); held fast, so physics never moves it.
         var body = o.AddComponent<Rigidbody2D>();
-        body.bodyType = RigidbodyType2D.Kinematic;
+        body.bodyType = RigidbodyType2D.Dynamic;
+        body.gravityScale = 0;
+        body.constraints = RigidbodyConstraints2D.FreezeAll;
         var col = o.AddComponent<PolygonCollider2D>();
         col.isTrigger = true;
         vacancy = o.AddComponent<BuildVacancy>();
