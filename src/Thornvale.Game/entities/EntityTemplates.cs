@@ -22,6 +22,7 @@ public static class EntityTemplates
         host.Prefabs.Register("lootBox", BuildLootBox);
         host.Prefabs.Register("showDmg", BuildShowDmg);
         host.Prefabs.Register("deco", BuildDeco);
+        GateTemplate.Register(host);
     }
 
     private static SceneObject BuildMob(GameHost host)

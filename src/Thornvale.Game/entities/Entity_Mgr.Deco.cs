@@ -145,7 +145,15 @@ public partial class Entity_Mgr
         }
         if (decoType == DecoType.Container) AttachContainer();
         if (curAtk > 0) aging = true;
-        if (ID == DecoId.Gate) { if (cdr != null) cdr.enabled = false; return; }
+        if (ID == DecoId.Gate)
+        {
+            // The wings are the gate's walls; its own outline would block the way they open.
+            if (polyEm != null) polyEm.enabled = false;
+            cdr = null;
+            GateTemplate.Hang(this);
+            return;
+        }
+        GateTemplate.TakeDown(this);
         BuildDecoCollider();
         if (ID == DecoId.Cloner) SettleCloner();
     }
