@@ -31,7 +31,7 @@ public sealed partial class Loot_Mgr : Behaviour
     private bool _setupRan;
 
     public const string TemplatePath = "Prefabs/loot";
-    public const string BloodstainsPath = "Sprites/img_bloodstains";
+    public const string BloodstainsPath = CorpseRemains.StainsPath;
     public const float DecayMin = 30, DecayMax = 59;
 
     protected override void Start() => Setup();
@@ -123,12 +123,18 @@ public sealed partial class Loot_Mgr : Behaviour
     public void GetImage()
     {
         if (sr_lootPic == null) return;
+        var remains = sr_lootPic.GetComponent<CorpseRemains>();
         if (ID == ItemId.Dna && IsCorpseSample(dnaData))
         {
-            var stains = host.Assets.AllSprites(BloodstainsPath);
-            sr_lootPic.sprite = stains.Count > 0 ? stains[Random.Range(0, stains.Count)] : null;
+            // A sample taken from a body on the ground is that body's remains.
+            remains ??= sr_lootPic.gameObject.AddComponent<CorpseRemains>();
+            remains.Show(dnaData, sr_lootPic);
         }
-        else sr_lootPic.sprite = host.Assets.Sprite("Sprites/img_item_" + Field(5));
+        else
+        {
+            remains?.Clear();
+            sr_lootPic.sprite = host.Assets.Sprite("Sprites/img_item_" + Field(5));
+        }
     }
 
     /// <summary>A sample taken from a body on the ground carries the "zom" or "new" prefix.</summary>

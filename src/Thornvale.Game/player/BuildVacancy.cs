@@ -28,13 +28,14 @@ public sealed class BuildVacancy : Behaviour
         hasVacancy = builable;
     }
 
-    /// <summary>The collider follows the picture's outline (shown at half scale).</summary>
-    public void RecreateCollider()
+    /// <summary>The picture is shown at the built deco's scale (half, the gate larger); the collider follows its outline.</summary>
+    public void RecreateCollider(float modelScale = 0.5f)
     {
         if (cdr == null) return;
+        if (sr_model != null) sr_model.transform.localScale = new System.Numerics.Vector3(modelScale, modelScale, 1f);
         sr_Shape.Clear();
         var s = sr_model?.sprite;
-        if (s != null && s.physicsShape.Count > 0) foreach (var v in s.physicsShape[0]) sr_Shape.Add(v * 0.5f);
+        if (s != null && s.physicsShape.Count > 0) foreach (var v in s.physicsShape[0]) sr_Shape.Add(v * modelScale);
         if (sr_Shape.Count >= 3) cdr.SetPath(0, sr_Shape);
         _solidInside = 0;
         blocked = false;

@@ -55,7 +55,7 @@ public sealed partial class Player_Ctrl
         preview.sr_model!.sprite = host.Assets.Sprite(ID == DecoId.Gate ? "Sprites/img_deco_demoGate" : Entity_Mgr.DecoSpritePath(row[1]));
         preview.gameObject.SetActive(true);
         if (row[8] != InfoText.True) preview.transform.localEulerAngles = Vector3.Zero;
-        preview.RecreateCollider();
+        preview.RecreateCollider(ID == DecoId.Gate ? GateTemplate.ModelScale : GateTemplate.DecoModelScale);
         if (gCtrl?.curLocation == -1) preview.ExcludeLayer("Player");
         preview.questS = gCtrl?.questStage ?? -1;
         _ui?.gObj_ui[17]?.SetActive(false);
