@@ -88,6 +88,7 @@ public static class AssetCatalog
         p.Add("Sprites/tile_trees");
         p.Add("Sprites/tile_grass");
         p.Add("Sprites/img_bloodstains");
+        p.Add("Sprites/img_wounds");
         p.Add("Sprites/img_dogs");
         foreach (var s in UiSheets) p.Add("Sprites/img_ui_" + s);
         foreach (var s in UiIcons) p.Add("Sprites/img_ui_" + s);
