@@ -3,9 +3,17 @@ using Thornvale.Game.Data;
 
 namespace Thornvale.Game;
 
-/// <summary>A body bumping into a deco: owners sign up, enemies wear it down, spikes and fires bite back.</summary>
+/// <summary>
+/// A body bumping into a deco: owners sign up, enemies wear it down, spikes and fires bite back. Using a bed
+/// or a training deco is <see cref="DecoUse"/>'s.
+/// </summary>
 public partial class Entity_Mgr
 {
+    public void TrainingStart(Entity_Mgr trainer) => DecoUse.StartTraining(this, trainer);
+    public void TrainingEnd() => DecoUse.EndTraining(this);
+    public void AsignBed(Entity_Mgr bed, bool sleep) => DecoUse.TakeBed(this, bed, sleep);
+    public void SleepEnd(bool disownBed) => DecoUse.LeaveBed(this, disownBed);
+
     public void DecoContact(Collision2D collision)
     {
         var em = EntityOf(collision.collider);

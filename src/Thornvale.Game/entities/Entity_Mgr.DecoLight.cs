@@ -84,6 +84,16 @@ public partial class Entity_Mgr
         return outputs;
     }
 
+    /// <summary>Once a game hour, for every creature and deco: a deco burns its fuel.</summary>
+    public void ActionPerMin()
+    {
+        if (deco) DecoTick();
+        else if (enType == 0) CreatureHour();
+    }
+
+    [Placeholder("the colonists' hourly life: mood, pregnancy, growth and healing in bed")]
+    private void CreatureHour() { }
+
     /// <summary>Once a game hour: a lit light burns its fuel and goes out at half.</summary>
     private void DecoTick()
     {
