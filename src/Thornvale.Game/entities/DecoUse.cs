@@ -108,4 +108,40 @@ public static class DecoUse
         if (bed.T_owner == sleeper.transform) { bed.T_owner = null; bed.decoOwner = Free; }
         sleeper.bedEm = null;
     }
+
+    // ---- traps ----
+
+    /// <summary>A complete trap catches the creature: it is held fast on the trap and kept as a colonist.</summary>
+    public static void Trap(Entity_Mgr creature, Entity_Mgr trap)
+    {
+        creature.trapEm = trap;
+        trap.T_owner = creature.transform;
+        if (trap.cdr != null) trap.cdr.isTrigger = true;
+        if (creature.rb != null) { creature.rb.velocity = Vector2.Zero; creature.rb.constraints = RigidbodyConstraints2D.FreezeAll; }
+        creature.movemul = 0;
+        var at = trap.transform.position2;
+        creature.transform.position = new Vector3(at.X, at.Y, 0);
+        // Trapping is how mobs become colonists.
+        if (creature.npcIndex == -1) creature.ForceSaveAsNPC();
+        if (!creature.online && creature.savePrefix.Length > 0)
+            creature.host.Prefs.SetInt(creature.savePrefix + "trap", trap.decoSpawned);
+        creature.host.Log.Info(creature.name + " was trapped");
+    }
+
+    /// <summary>The creature walks free; its trap is open for the next catch.</summary>
+    public static void Untrap(Entity_Mgr creature)
+    {
+        var trap = creature.trapEm;
+        if (trap != null)
+        {
+            if (trap.cdr != null) trap.cdr.isTrigger = false;
+            if (trap.T_owner == creature.transform) trap.T_owner = null;
+            creature.trapEm = null;
+        }
+        else creature.host.Log.Warning(creature.name + " wasn't trapped.");
+        if (!creature.stunned) creature.ResetSpeed();
+        if (creature.rb != null) creature.rb.constraints = RigidbodyConstraints2D.FreezeRotation;
+        if (!creature.online && creature.savePrefix.Length > 0) creature.host.Prefs.DeleteKey(creature.savePrefix + "trap");
+        creature.host.Log.Info(creature.name + " is untrapped");
+    }
 }

@@ -13,6 +13,8 @@ public partial class Entity_Mgr
     public void TrainingEnd() => DecoUse.EndTraining(this);
     public void AsignBed(Entity_Mgr bed, bool sleep) => DecoUse.TakeBed(this, bed, sleep);
     public void SleepEnd(bool disownBed) => DecoUse.LeaveBed(this, disownBed);
+    public void TrapAssign(Entity_Mgr trap) => DecoUse.Trap(this, trap);
+    public void TrapRemove() => DecoUse.Untrap(this);
 
     public void DecoContact(Collision2D collision)
     {
@@ -62,7 +64,12 @@ public partial class Entity_Mgr
             if (ID is DecoId.Generator or DecoId.Lamp) PlayClip(s_hit);
             else { em.AddHP(-lightLvl); em.playSound("sfx_burn"); }
         }
-        if (ID == DecoId.Trap && !DecoCompletion() && gCtrl != null)
+        if (ID != DecoId.Trap) return;
+        if (DecoCompletion())
+        {
+            if (T_owner == null && em.enType == 0 && em.trapEm == null && em.hp > 0 && !em.isPlayer) em.TrapAssign(this);
+        }
+        else if (gCtrl != null)
             gCtrl.ShowUiWarning("<color=red>Unfinished built!</color>", gCtrl.ui.rt_ui[7]?.anchoredPosition ?? default, "denied");
     }
 }

@@ -14,7 +14,6 @@ namespace Thornvale.Game;
 /// </summary>
 public partial class Entity_Mgr
 {
-    public void TrapRemove() { if (t_captive != null) t_captive = null; }
     public void DropCaptive() { t_captive = null; }
     public void RemoveLover(bool widow, bool save) { loverEm = null; }
     public void CheckLoverInfo(string prefix) { }

@@ -92,4 +92,45 @@ public class DecoUseTests
         Assert.Equal(DecoUse.Free, bed.decoOwner);
         Assert.Null(bo.bedEm);
     }
+
+    private static Entity_Mgr Zombie(SessionHarness s, Vector2 at)
+    {
+        var o = s.host.Prefabs.Instantiate("Prefabs/Mob", s.ctrl.t_mobGroup);
+        var em = o.GetComponent<Entity_Mgr>()!;
+        em.enType = 0; em.ID = MobId.Zombie; em.hostile = true; em.noLvls = true;
+        em.LoadData();
+        em.transform.position2 = at;
+        s.host.RunFrames(1);
+        return em;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // an unfinished trap catches nobody
+    public void An_enemy_touching_a_finished_trap_is_caught_and_walks_free_when_the_trap_breaks(bool finished)
+    {
+        using var s = DecoHarness.Home();
+        var trap = s.Build(DecoId.Trap, new Vector2(8, -8), hp: finished ? 0 : 5);
+        var z = Zombie(s, new Vector2(8.4f, -8));
+        trap.DecoTouchedBy(z);
+        Assert.Equal(finished, z.trapEm == trap);
+        if (!finished) { Assert.Null(trap.T_owner); return; }
+        Assert.Equal(z.transform, trap.T_owner);
+        Assert.Equal(new Vector2(8, -8), z.transform.position2);
+        Assert.Equal(RigidbodyConstraints2D.FreezeAll, z.rb!.constraints);
+        Assert.Equal(0f, z.movemul);
+        Assert.True(trap.cdr!.isTrigger);
+        Assert.NotEqual(-1, z.npcIndex); // a trapped mob is kept as a colonist
+        Assert.Contains(s.host.Log.Lines, l => l.EndsWith(z.name + " was trapped"));
+
+        var other = Zombie(s, new Vector2(7.6f, -8));
+        trap.DecoTouchedBy(other);
+        Assert.Null(other.trapEm); // one at a time
+
+        trap.AddHP(-trap.hp);
+        s.host.RunSeconds(3);
+        Assert.Null(z.trapEm);
+        Assert.Equal(RigidbodyConstraints2D.FreezeRotation, z.rb.constraints);
+        Assert.Contains(s.host.Log.Lines, l => l.EndsWith(z.name + " is untrapped"));
+    }
 }
