@@ -197,6 +197,22 @@ public sealed partial class Loot_Mgr : Behaviour
         return p != null && p.isOrglPlyr ? p : null;
     }
 
+    /// <summary>The pile's item as a slot holds it: catalogue row, count, wear, DNA and nickname.</summary>
+    public ContainedItem AsItem()
+    {
+        var it = new ContainedItem();
+        if (itemInfo.Length > 0) it.FillFromInfo(itemInfo);
+        it.ID = ID; it.quantity = Count; it.hp = hp; it.dna = dnaData; it.nickname = nckName;
+        return it;
+    }
+
+    /// <summary>Someone took n from the pile; an emptied pile (or one whose count was never set) goes back to the pool.</summary>
+    public void LowerCount(int n)
+    {
+        Count -= n;
+        if (Count <= 0) Decay();
+    }
+
     // ---- catalogue ----
 
     private string[] InfoOf(int id)
