@@ -133,4 +133,25 @@ public class DecoUseTests
         Assert.Equal(RigidbodyConstraints2D.FreezeRotation, z.rb.constraints);
         Assert.Contains(s.host.Log.Lines, l => l.EndsWith(z.name + " is untrapped"));
     }
+
+    [Theory]
+    [InlineData(137, true)]  // half a wood short: worth a walk, mended for free on arrival
+    [InlineData(100, false)] // two wood short: left for the player
+    [InlineData(150, false)] // whole
+    public void A_loyal_worker_with_the_mallet_mends_a_lightly_damaged_deco_within_reach(int hp, bool walks)
+    {
+        using var s = DecoHarness.Home();
+        var wall = s.Build(DecoId.WoodWall, new Vector2(-6, -6), hp: hp);
+        var cal = Colonist(s, "Cal", new Vector2(-2, -6));
+        cal.wpnID = ItemId.Mallet;
+        cal.movePos = new Vector2(-2, -6);
+        cal.onTrack = false;
+        cal.ActionPerMin();
+        Assert.Equal(walks, cal.movePos == wall.transform.position2 && cal.onTrack);
+        Assert.Equal(walks, s.host.Log.Lines.Any(l => l.EndsWith("Cal's going to repair a slightly damaged Wood Wall")));
+        if (!walks) return;
+        wall.RepairOrUpgrade(cal);
+        Assert.Equal(wall.hp_base, wall.hp);
+        Assert.Contains(s.host.Log.Lines, l => l.EndsWith("Cal repaired the Wood Wall"));
+    }
 }
