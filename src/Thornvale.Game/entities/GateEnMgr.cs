@@ -136,7 +136,13 @@ public sealed class GateEnMgr : Behaviour
         if (wpn != null && gateEm != null) gateEm.HitByWeapon(wpn);
     }
 
-    protected override void OnCollisionEnter(Collision2D collision) => EntityPush(EntityOf(collision.collider));
+    protected override void OnCollisionEnter(Collision2D collision)
+    {
+        var em = EntityOf(collision.collider);
+        EntityPush(em);
+        // The gate has no body of its own: what leans on a wing leans on the gate.
+        if (em != null && gateEm != null && gateEm.isOriginal && gateEm.deco) gateEm.DecoTouchedBy(em);
+    }
 
     protected override void OnCollisionExit(Collision2D collision) => EntityLeave(EntityOf(collision.collider));
 

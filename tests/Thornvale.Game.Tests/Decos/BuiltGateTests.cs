@@ -19,6 +19,7 @@ public class BuiltGateTests
         var o = new SceneObject(s.host, "walker");
         var em = o.AddComponent<Entity_Mgr>();
         em.enType = 0; em.moodLv = mood; em.hostile = hostile;
+        em.hp = em.hp_base = 100; em.curAtk = 7;
         var body = o.AddComponent<Rigidbody2D>();
         body.gravityScale = 0; body.linearDamping = 0; body.freezeRotation = true;
         body.mass = 1;
@@ -54,10 +55,12 @@ public class BuiltGateTests
     public void A_built_gate_holds_the_undead_and_opens_for_the_colony(int mood, bool hostile, bool through)
     {
         using var s = DecoHarness.Home();
-        s.Build(DecoId.Gate, At);
+        var gate = s.Build(DecoId.Gate, At);
         s.host.RunFrames(2);
+        gate.sec = 3; // long enough since the last bump: a foe leaning on it always wears it
         var walker = WalkThrough(s, mood, hostile);
         Assert.Equal(through, walker.transform.position2.Y > At.Y + 0.3f);
+        Assert.Equal(through ? gate.hp_base : gate.hp_base - 7, gate.hp); // a wing stands for its gate
     }
 
     [Fact]
