@@ -8,17 +8,22 @@ namespace Thornvale.Game.Tests.Decos;
 /// <summary>Taking a training deco or a bed, and giving it up, in the real game.</summary>
 public class DecoUseTests
 {
-    private static Entity_Mgr Colonist(SessionHarness s, string name, Vector2 at)
+    /// <summary>A creature from the real template, set up as a spawner does: a loyal colonist or a zombie.</summary>
+    private static Entity_Mgr Creature(SessionHarness s, int id, Vector2 at, string name = "")
     {
         var o = s.host.Prefabs.Instantiate("Prefabs/Mob", s.ctrl.t_mobGroup);
         var em = o.GetComponent<Entity_Mgr>()!;
-        em.enType = 0; em.ID = MobId.Person; em.hostile = false; em.noLvls = false; em.moodLv = 7;
+        bool zombie = id == MobId.Zombie;
+        em.enType = 0; em.ID = id; em.hostile = zombie; em.noLvls = zombie;
+        if (!zombie) em.moodLv = 7;
         em.LoadData();
-        em.name = name;
+        if (name.Length > 0) em.name = name;
         em.transform.position2 = at;
         s.host.RunFrames(1);
         return em;
     }
+
+    private static Entity_Mgr Colonist(SessionHarness s, string name, Vector2 at) => Creature(s, MobId.Person, at, name);
 
     [Theory]
     [InlineData(DecoId.TrainingDummy, true)]
@@ -93,16 +98,7 @@ public class DecoUseTests
         Assert.Null(bo.bedEm);
     }
 
-    private static Entity_Mgr Zombie(SessionHarness s, Vector2 at)
-    {
-        var o = s.host.Prefabs.Instantiate("Prefabs/Mob", s.ctrl.t_mobGroup);
-        var em = o.GetComponent<Entity_Mgr>()!;
-        em.enType = 0; em.ID = MobId.Zombie; em.hostile = true; em.noLvls = true;
-        em.LoadData();
-        em.transform.position2 = at;
-        s.host.RunFrames(1);
-        return em;
-    }
+    private static Entity_Mgr Zombie(SessionHarness s, Vector2 at) => Creature(s, MobId.Zombie, at);
 
     [Theory]
     [InlineData(true)]
