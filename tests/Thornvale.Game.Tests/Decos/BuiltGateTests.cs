@@ -64,6 +64,25 @@ public class BuiltGateTests
     }
 
     [Fact]
+    public void A_blow_landing_on_a_wing_hurts_the_gate()
+    {
+        using var s = DecoHarness.Home();
+        var gate = s.Build(DecoId.Gate, At);
+        s.host.RunFrames(2);
+        var o = new SceneObject(s.host, "club");
+        var w = o.AddComponent<Weapon_Mgr>();
+        w.orgnl = true; w.w_type = 0; w.w_dmg = 20; w.wpnID = ItemId.Club;
+        var body = o.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        var blade = o.AddComponent<BoxCollider2D>();
+        blade.isTrigger = true;
+        blade.size = new Vector2(0.2f, 0.2f);
+        o.transform.position2 = At + new Vector2(-0.3f, 0);
+        s.host.RunFrames(3);
+        Assert.InRange(gate.hp, 1, gate.hp_base - 1);
+    }
+
+    [Fact]
     public void A_destroyed_gate_drops_its_wings_and_a_restart_hangs_them_again()
     {
         var dir = DecoHarness.TempDir();
