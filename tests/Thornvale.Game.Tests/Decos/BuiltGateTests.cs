@@ -91,7 +91,7 @@ public class BuiltGateTests
             using (var first = DecoHarness.Home(dir))
             {
                 var gate = first.Build(DecoId.Gate, At);
-                var other = first.Build(DecoId.Gate, At + new Vector2(3, 0));
+                first.Build(DecoId.Gate, At + new Vector2(3, 0)); // this one stays
                 first.host.RunFrames(2);
                 gate.AddHP(-gate.hp);
                 first.host.RunSeconds(3);
@@ -101,7 +101,6 @@ public class BuiltGateTests
                 first.host.RunFrames(2);
                 Assert.All(Wings(wall), w => Assert.False(w.gameObject.activeInHierarchy)); // a wall has no wings
                 Assert.True(wall.cdr!.enabled);
-                _ = other;
             }
             using var second = DecoHarness.Home(dir);
             second.host.RunFrames(2);

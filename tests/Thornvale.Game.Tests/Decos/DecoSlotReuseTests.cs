@@ -26,7 +26,7 @@ public class DecoSlotReuseTests
             using (var first = DecoHarness.Home(dir))
             {
                 var p = first.host.Prefs;
-                var a = first.Build(DecoId.Fence, new Vector2(1, 1));
+                first.Build(DecoId.Fence, new Vector2(1, 1));
                 var b = first.Build(DecoId.Spikes, new Vector2(3, 1), hp: 20);
                 var c = first.Build(DecoId.WoodWall, new Vector2(5, 1), hp: 40);
                 var mid = first.Build(DecoId.Fence, new Vector2(7, 1));
@@ -49,7 +49,6 @@ public class DecoSlotReuseTests
                 for (int i = 0; i < p.GetInt("gDecos0"); i++)
                     Assert.Equal(10, p.GetString("0deco" + i).Length);
                 Assert.StartsWith("-1", p.GetString(c.savePrefix));
-                _ = a;
             }
             using var second = DecoHarness.Home(dir);
             Assert.Equal(before, Standing(second));
