@@ -34,8 +34,9 @@ public partial class Entity_Mgr
             {
                 case DecoId.Spinner:
                     playSound("sfx_hit");
-                    if (friendly && !isUser) gCtrl?.OwnershipSignUp(this, em);
-                    else if (!isUser) sec = 0;
+                    if (isUser) em.SetEXP(2, 2 * em.mobLv + 18, false, false); // every knock trains defence
+                    else if (friendly) gCtrl?.OwnershipSignUp(this, em);
+                    else sec = 0;
                     break;
                 case DecoId.TrainingDummy:
                     if (friendly && !isUser) gCtrl?.OwnershipSignUp(this, em);

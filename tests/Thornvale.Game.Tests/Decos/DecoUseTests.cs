@@ -150,4 +150,25 @@ public class DecoUseTests
         Assert.Equal(wall.hp_base, wall.hp);
         Assert.Contains(s.host.Log.Lines, l => l.EndsWith("Cal repaired the Wood Wall"));
     }
+
+    [Fact]
+    public void Each_knock_of_its_own_spinner_trains_the_users_defence_and_a_strangers_knock_only_restarts_it()
+    {
+        using var s = DecoHarness.Home();
+        var spinner = s.Build(DecoId.Spinner, new Vector2(5, -5));
+        var ann = Colonist(s, "Ann", new Vector2(5.6f, -5));
+        ann.TrainingStart(spinner);
+        int before = ann.dExp + 1000 * ann.dSkill;
+        spinner.DecoTouchedBy(ann);
+        Assert.True(ann.dExp + 1000 * ann.dSkill > before, "the user's knock gave no defence experience");
+
+        var bo = Colonist(s, "Bo", new Vector2(4.4f, -5));
+        bo.moodLv = 3; // not one of the squad: cannot sign up
+        int boBefore = bo.dExp + 1000 * bo.dSkill;
+        spinner.sec = 5;
+        spinner.DecoTouchedBy(bo);
+        Assert.Equal(0f, spinner.sec);
+        Assert.Equal(boBefore, bo.dExp + 1000 * bo.dSkill);
+        Assert.Equal("Ann", spinner.decoOwner);
+    }
 }
