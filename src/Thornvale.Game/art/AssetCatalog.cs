@@ -78,6 +78,8 @@ public static class AssetCatalog
         foreach (var d in Decos) p.Add(DecoPath(d));
         foreach (var d in LitDecos) p.Add(DecoPath(d) + "_(lit)");
         p.Add("Sprites/img_deco_demoGate");
+        p.Add("Sprites/img_deco_gatePosts");
+        p.Add("Sprites/img_deco_gateWing");
         p.Add("Sprites/img_lootBox");
         for (int set = 0; set < 2; set++)
             foreach (var part in BodyParts(set)) p.Add("Sprites/Chars" + set + "/img_char_" + part);
@@ -86,6 +88,7 @@ public static class AssetCatalog
         p.Add("Sprites/tile_trees");
         p.Add("Sprites/tile_grass");
         p.Add("Sprites/img_bloodstains");
+        p.Add("Sprites/img_wounds");
         p.Add("Sprites/img_dogs");
         foreach (var s in UiSheets) p.Add("Sprites/img_ui_" + s);
         foreach (var s in UiIcons) p.Add("Sprites/img_ui_" + s);

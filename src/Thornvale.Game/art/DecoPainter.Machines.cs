@@ -40,9 +40,22 @@ internal static partial class DecoPainter
         c.Ellipse(8, 26, 2, 1.5f, P.LeafDark);
     }
 
-    private static void Gate(Canvas c, Color32 wood, Color32 light)
+    private static void GatePosts(Canvas c, Color32 wood)
     {
         c.ShadedRect(1, 2, 4, 29, P.Scale(wood, 0.8f)); c.ShadedRect(27, 2, 4, 29, P.Scale(wood, 0.8f));
+    }
+
+    /// <summary>One wing of a built gate, hinged at the picture's centre and reaching right (it swings apart from the posts).</summary>
+    private static void GateWing(Canvas c, Color32 wood, Color32 light)
+    {
+        for (int i = 0; i < 3; i++) c.ShadedRect(16 + i * 4, 6, 3, 23, wood);
+        c.Rect(16, 9, 11, 2, light); c.Rect(16, 22, 11, 2, light);
+        c.Line(17, 21, 26, 11, light, 2);
+    }
+
+    private static void Gate(Canvas c, Color32 wood, Color32 light)
+    {
+        GatePosts(c, wood);
         for (int i = 0; i < 5; i++) c.ShadedRect(6 + i * 4, 6, 3, 23, wood);
         c.Rect(5, 9, 22, 2, light); c.Rect(5, 22, 22, 2, light);
         c.Line(6, 21, 14, 11, light, 2); c.Line(18, 21, 26, 11, light, 2); // one brace per wing

@@ -32,6 +32,8 @@ internal static partial class DecoPainter
             case "rock": Rock(c, ref rng); break;
             case "gate": Gate(c, P.Wood, P.WoodLight); break;
             case "demogate": Gate(c, P.Hex(0x5B8FD0, 200), P.Hex(0xA8D0F8, 220)); break;
+            case "gateposts": GatePosts(c, P.Wood); break;
+            case "gatewing": GateWing(c, P.Wood, P.WoodLight); break;
             case "bed": Bed(c); break;
             case "training_dummy": Dummy(c); break;
             case "spinner": Spinner(c); break;

@@ -73,6 +73,7 @@ public sealed class PaintedSprites : AssetLibrary.IProvider
             "tile_trees" => SpriteFactory.Sheet(path, new[] { WorldPainter.Tree(false, 17), WorldPainter.Tree(true, 29) }, Foot),
             "tile_grass" => SpriteFactory.Sheet(path, WorldPainter.Grass()),
             "img_bloodstains" => SpriteFactory.Sheet(path, WorldPainter.Bloodstains()),
+            "img_wounds" => SpriteFactory.Single(path, WorldPainter.Wounds(), Centre),
             "img_dogs" => SpriteFactory.Sheet(path, WorldPainter.Dogs()),
             "img_light_glow" => SpriteFactory.Single(path, LightPainter.Glow(), Centre),
             "img_darkness_mask" => SpriteFactory.Single(path, UiPainter.DarknessMask(), Centre, 8f),

@@ -145,6 +145,17 @@ internal static class WorldPainter
         return list;
     }
 
+    /// <summary>Torn flesh on a zombie's chest: three dark gashes with raw edges (drawn over the shirt).</summary>
+    public static Canvas Wounds()
+    {
+        var c = new Canvas(16, 16);
+        var dark = P.WithAlpha(P.Scale(P.Blood, 0.55f), 235);
+        c.Line(3, 4, 7, 9, P.WithAlpha(P.Blood, 220), 2.2f); c.Line(3, 4, 7, 9, dark, 1f);
+        c.Line(10, 3, 12, 8, P.WithAlpha(P.Blood, 220), 2f); c.Line(10, 3, 12, 8, dark, 1f);
+        c.Ellipse(9, 12, 2.2f, 1.6f, P.WithAlpha(P.Blood, 220)); c.Ellipse(9, 12, 1.1f, 0.8f, dark);
+        return c;
+    }
+
     public static IReadOnlyList<Canvas> Bloodstains()
     {
         var list = new List<Canvas>();

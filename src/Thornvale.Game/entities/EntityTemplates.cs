@@ -22,6 +22,7 @@ public static class EntityTemplates
         host.Prefabs.Register("lootBox", BuildLootBox);
         host.Prefabs.Register("showDmg", BuildShowDmg);
         host.Prefabs.Register("deco", BuildDeco);
+        GateTemplate.Register(host);
     }
 
     private static SceneObject BuildMob(GameHost host)
@@ -44,7 +45,7 @@ public static class EntityTemplates
 
             var stun = Marker(host, root.transform, "stunMarker", new Vector3(0, 0.9f, -0.06f));
             var burner = Marker(host, root.transform, "burner", new Vector3(0, 0.2f, -0.06f));
-            var holes = Marker(host, visual.transform, "wounds", new Vector3(0, 0, -0.03f));
+            var holes = Wounds(host, visual.transform);
 
             var em = root.AddComponent<Entity_Mgr>();
             em.hp = 0; em.hp_base = 0;
@@ -59,6 +60,24 @@ public static class EntityTemplates
             return root;
         }
         finally { host.Scene.EndBatch(); }
+    }
+
+    public const string WoundsSprite = "Sprites/img_wounds";
+
+    /// <summary>
+    /// The zombie wound overlay: shown for zombies only (set-up switches it), its gashes drawn through the
+    /// mask while it is on.
+    /// </summary>
+    private static SceneObject Wounds(GameHost host, Transform visual)
+    {
+        var holes = Marker(host, visual, "wounds", new Vector3(0, 0, -0.03f));
+        var gashes = new SceneObject(host, "gashes", holes.transform);
+        gashes.transform.localPosition = new Vector3(0, PersonRig.ModelDropY - 0.3f, 0);
+        var sr = gashes.AddComponent<SpriteRenderer>();
+        sr.sprite = host.Assets.Sprite(WoundsSprite);
+        sr.sortingOrder = MaskObject.UnmaskedQueue; // the mask starts off
+        holes.AddComponent<MaskObject>().ObjMasked.Add(gashes);
+        return holes;
     }
 
     private static SceneObject Marker(GameHost host, Transform parent, string name, Vector3 at)
@@ -136,7 +155,9 @@ public static class EntityTemplates
                 .Float(y => t.localPosition = new Vector3(0, y, -0.2f),
                     new Keyframe<float>(0f, 0.6f), new Keyframe<float>(DmgLife, 0.6f + DmgRise))
                 .Float(a => { var c = text.color; text.color = new Color(c.r, c.g, c.b, a); },
-                    new Keyframe<float>(0f, 1f), new Keyframe<float>(DmgLife * 0.6f, 1f), new Keyframe<float>(DmgLife, 0f)));
+                    new Keyframe<float>(0f, 1f), new Keyframe<float>(DmgLife * 0.6f, 1f), new Keyframe<float>(DmgLife, 0f))
+                .Event(DmgLife, nameof(Anim_Mgr.Deactivate))); // a spent number is put away until the next hit
+            root.AddComponent<Anim_Mgr>();
             return root;
         }
         finally { host.Scene.EndBatch(); }

@@ -28,7 +28,7 @@ public partial class Entity_Mgr
         if (loot == null) return;
         if (isPlayer)
         {
-            if (loot.item.ID <= 0 || plyr == null) return;
+            if (loot.ID <= 0 || plyr == null) return;
             plyr.InspectItem(loot, true);
             nearItems++;
             plyr.btn_pickUp?.gameObject.SetActive(true);
@@ -97,10 +97,10 @@ public partial class Entity_Mgr
     {
         if (inventory == null || inventory.Length == 0) return;
         var slot = inventory[0];
-        var it = loot.item;
+        var it = loot.AsItem();
         if (it.ID != slot.ID || (it.nickname ?? "") != (slot.nickname ?? "")) return;
         int capacity = it.isStackable && it.kg > 0 ? Math.Min(99, (int)(10 / it.kg)) : 1;
-        int count = loot.count > 0 ? loot.count : host.Random.Range(1, capacity / 2 + 2);
+        int count = loot.Count > 0 ? loot.Count : host.Random.Range(1, capacity / 2 + 2);
         if (slot.quantity >= capacity) return;
         int take = Math.Min(capacity - slot.quantity, count);
         slot.quantity += take;

@@ -55,7 +55,13 @@ public partial class Entity_Mgr
     {
         if (gCtrl == null) return false;
         int loc = CurrentLocation;
-        if (transform.parent != null) return !online && savePrefix.Length > 0; // a reused slot keeps its place
+        if (transform.parent != null)
+        {
+            // A reused slot keeps its place; a freed last slot was dropped from the count, so it joins again.
+            if (online || savePrefix.Length == 0) return false;
+            if (ID >= 0) RaiseDecoCount(loc);
+            return true;
+        }
         Transform? group = loc == 1 ? gCtrl.t_decos1 : gCtrl.t_decos;
         if (group == null) return false;
         if (loc < 0) { transform.SetParent(group, true); savePrefix = ""; return false; }
@@ -63,10 +69,16 @@ public partial class Entity_Mgr
         transform.SetParent(group, true);
         if (online) return false;
         savePrefix = string.Format("{0}deco{1}", loc, decoSpawned);
-        string counter = "gDecos" + loc;
-        if (!Prefs.HasKey(counter) || Prefs.GetInt(counter) < decoSpawned + 1) Prefs.SetInt(counter, decoSpawned + 1);
+        RaiseDecoCount(loc);
         if (ID == -1) LoadDecoData();
         return true;
+    }
+
+    /// <summary>"gDecos{loc}" covers this slot: the loader rebuilds that many.</summary>
+    private void RaiseDecoCount(int loc)
+    {
+        string counter = "gDecos" + loc;
+        if (!Prefs.HasKey(counter) || Prefs.GetInt(counter) < decoSpawned + 1) Prefs.SetInt(counter, decoSpawned + 1);
     }
 
     /// <summary>The catalogue row of a deco: name, stats, recipe, weight and picture.</summary>
@@ -133,7 +145,15 @@ public partial class Entity_Mgr
         }
         if (decoType == DecoType.Container) AttachContainer();
         if (curAtk > 0) aging = true;
-        if (ID == DecoId.Gate) { if (cdr != null) cdr.enabled = false; return; }
+        if (ID == DecoId.Gate)
+        {
+            // The wings are the gate's walls; its own outline would block the way they open.
+            if (polyEm != null) polyEm.enabled = false;
+            cdr = null;
+            GateTemplate.Hang(this);
+            return;
+        }
+        GateTemplate.TakeDown(this);
         BuildDecoCollider();
         if (ID == DecoId.Cloner) SettleCloner();
     }

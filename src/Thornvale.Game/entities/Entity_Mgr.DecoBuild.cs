@@ -80,6 +80,25 @@ public partial class Entity_Mgr
         }
     }
 
+    /// <summary>Once a game hour, a loyal worker with the mallet heads for a lightly damaged deco nearby.</summary>
+    public void ProfessionDuty()
+    {
+        if (wpnID != ItemId.Mallet) return;
+        var here = transform.position2;
+        Entity_Mgr? pick = null;
+        foreach (var d in host.Scene.FindObjectsOfType<Entity_Mgr>())
+        {
+            if (!d.deco || d.ID < 0 || d.ID == DecoId.Trap || !d.gameObject.CompareTag("Deco")) continue;
+            float need = d.RepairPercent();
+            if (need <= 0 || need >= 1 || Vector2.Distance(d.transform.position2, here) >= 5f) continue;
+            pick = d; // the last one found wins
+        }
+        if (pick == null) return;
+        movePos = pick.transform.position2;
+        onTrack = true;
+        Log.Info(name + "'s going to repair a slightly damaged " + pick.name_base);
+    }
+
     /// <summary>Starts the upgrade here and, online, on every peer.</summary>
     public void StartUpgrade()
     {

@@ -21,7 +21,8 @@ public partial class Entity_Mgr
         var p = Prefs;
         if (ID < 0)
         {
-            p.SetString(savePrefix, "-1");
+            // Still the full ten characters: the ID field reads "-1", the rest is zeros.
+            p.SetString(savePrefix, DestroyedRecord);
             foreach (var k in new[] { "wpn", "wpnDNA", "invty", "maxedHp", "pos", "size" }) p.DeleteKey(savePrefix + k);
             string counter = "gDecos" + curLocOrSession;
             if (p.GetInt(counter) == decoSpawned + 1)
@@ -48,6 +49,9 @@ public partial class Entity_Mgr
         int rot = Math.Clamp((int)(r * 10), 0, 3599);
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D4}{2:D4}", Math.Clamp(id, 0, 99), rot, Math.Clamp(hp, 0, 9999));
     }
+
+    /// <summary>The main record of a destroyed slot: ID "-1", no turn, no health.</summary>
+    public const string DestroyedRecord = "-100000000";
 
     /// <summary>A coordinate × 100 in 5 characters; beyond what 5 characters hold it is kept at the edge.</summary>
     public static string PosField(float v)

@@ -14,13 +14,6 @@ namespace Thornvale.Game;
 /// </summary>
 public partial class Entity_Mgr
 {
-    /// <summary>The hourly act; decos burn their fuel here, creatures' hourly life arrives with the allies.</summary>
-    public void ActionPerMin() { if (deco) DecoTick(); }
-    public void AsignBed(Entity_Mgr bed, bool sleep) { bedEm = bed; }
-    public void TrainingStart(Entity_Mgr deco) { trainerEm = deco; }
-    public void TrainingEnd() { trainAtk = trainDef = false; trainerEm = null; }
-    public void SleepEnd(bool leaveBed) { sleeping = false; if (leaveBed) bedEm = null; }
-    public void TrapRemove() { if (t_captive != null) t_captive = null; }
     public void DropCaptive() { t_captive = null; }
     public void RemoveLover(bool widow, bool save) { loverEm = null; }
     public void CheckLoverInfo(string prefix) { }

@@ -54,8 +54,12 @@ public sealed class GateEnMgr : Behaviour
         hitVolume.isTrigger = true;
         hitVolume.size = new Vector2(length, 0.5f);
         hitVolume.offset = board.offset;
-        var sr = wing.AddComponent<SpriteRenderer>();
-        sr.sprite = host.Assets.Sprite("Sprites/img_deco_demoGate");
+        // The picture is painted at the deco density (half scale) with its hinge edge at the centre.
+        var picture = new SceneObject(host, "board", wing.transform);
+        picture.transform.localScale = new Vector3(GateTemplate.ModelScale, GateTemplate.ModelScale, 1f);
+        var sr = picture.AddComponent<SpriteRenderer>();
+        sr.sprite = host.Assets.Sprite(GateTemplate.WingSprite);
+        sr.flipX = mirrored;
         var g = wing.AddComponent<GateEnMgr>();
         g.gateEm = gate;
         g.sound = wing.AddComponent<AudioSource>();
@@ -132,7 +136,13 @@ public sealed class GateEnMgr : Behaviour
         if (wpn != null && gateEm != null) gateEm.HitByWeapon(wpn);
     }
 
-    protected override void OnCollisionEnter(Collision2D collision) => EntityPush(EntityOf(collision.collider));
+    protected override void OnCollisionEnter(Collision2D collision)
+    {
+        var em = EntityOf(collision.collider);
+        EntityPush(em);
+        // The gate has no body of its own: what leans on a wing leans on the gate.
+        if (em != null && gateEm != null && gateEm.isOriginal && gateEm.deco) gateEm.DecoTouchedBy(em);
+    }
 
     protected override void OnCollisionExit(Collision2D collision) => EntityLeave(EntityOf(collision.collider));
 

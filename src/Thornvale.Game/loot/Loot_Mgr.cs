@@ -31,7 +31,7 @@ public sealed partial class Loot_Mgr : Behaviour
     private bool _setupRan;
 
     public const string TemplatePath = "Prefabs/loot";
-    public const string BloodstainsPath = "Sprites/img_bloodstains";
+    public const string BloodstainsPath = CorpseRemains.StainsPath;
     public const float DecayMin = 30, DecayMax = 59;
 
     protected override void Start() => Setup();
@@ -123,12 +123,18 @@ public sealed partial class Loot_Mgr : Behaviour
     public void GetImage()
     {
         if (sr_lootPic == null) return;
+        var remains = sr_lootPic.GetComponent<CorpseRemains>();
         if (ID == ItemId.Dna && IsCorpseSample(dnaData))
         {
-            var stains = host.Assets.AllSprites(BloodstainsPath);
-            sr_lootPic.sprite = stains.Count > 0 ? stains[Random.Range(0, stains.Count)] : null;
+            // A sample taken from a body on the ground is that body's remains.
+            remains ??= sr_lootPic.gameObject.AddComponent<CorpseRemains>();
+            remains.Show(dnaData, sr_lootPic);
         }
-        else sr_lootPic.sprite = host.Assets.Sprite("Sprites/img_item_" + Field(5));
+        else
+        {
+            remains?.Clear();
+            sr_lootPic.sprite = host.Assets.Sprite("Sprites/img_item_" + Field(5));
+        }
     }
 
     /// <summary>A sample taken from a body on the ground carries the "zom" or "new" prefix.</summary>
@@ -189,6 +195,22 @@ public sealed partial class Loot_Mgr : Behaviour
     {
         var p = other.GetComponent<Player_Ctrl>() ?? other.attachedRigidbody?.GetComponent<Player_Ctrl>();
         return p != null && p.isOrglPlyr ? p : null;
+    }
+
+    /// <summary>The pile's item as a slot holds it: catalogue row, count, wear, DNA and nickname.</summary>
+    public ContainedItem AsItem()
+    {
+        var it = new ContainedItem();
+        if (itemInfo.Length > 0) it.FillFromInfo(itemInfo);
+        it.ID = ID; it.quantity = Count; it.hp = hp; it.dna = dnaData; it.nickname = nckName;
+        return it;
+    }
+
+    /// <summary>Someone took n from the pile; an emptied pile (or one whose count was never set) goes back to the pool.</summary>
+    public void LowerCount(int n)
+    {
+        Count -= n;
+        if (Count <= 0) Decay();
     }
 
     // ---- catalogue ----

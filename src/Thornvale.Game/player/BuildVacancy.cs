@@ -28,13 +28,14 @@ public sealed class BuildVacancy : Behaviour
         hasVacancy = builable;
     }
 
-    /// <summary>The collider follows the picture's outline (shown at half scale).</summary>
-    public void RecreateCollider()
+    /// <summary>The picture is shown at the built deco's scale (half, the gate larger); the collider follows its outline.</summary>
+    public void RecreateCollider(float modelScale = 0.5f)
     {
         if (cdr == null) return;
+        if (sr_model != null) sr_model.transform.localScale = new System.Numerics.Vector3(modelScale, modelScale, 1f);
         sr_Shape.Clear();
         var s = sr_model?.sprite;
-        if (s != null && s.physicsShape.Count > 0) foreach (var v in s.physicsShape[0]) sr_Shape.Add(v * 0.5f);
+        if (s != null && s.physicsShape.Count > 0) foreach (var v in s.physicsShape[0]) sr_Shape.Add(v * modelScale);
         if (sr_Shape.Count >= 3) cdr.SetPath(0, sr_Shape);
         _solidInside = 0;
         blocked = false;
@@ -47,9 +48,20 @@ public sealed class BuildVacancy : Behaviour
         if (body != null && l >= 0) body.excludeLayers |= 1 << l;
     }
 
+    /// <summary>
+    /// Decos, walls and scenery block the footprint; creatures and crates do not, since they move off
+    /// (the player's own body stands within reach of every placement).
+    /// </summary>
+    private static bool Blocks(Collider2D other)
+    {
+        if (other.isTrigger) return false;
+        var em = other.GetComponent<Entity_Mgr>() ?? other.attachedRigidbody?.GetComponent<Entity_Mgr>();
+        return em == null || em.deco;
+    }
+
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (other.isTrigger) return;
+        if (!Blocks(other)) return;
         _solidInside++;
         ToggleVacancy(false);
         blocked = true;
@@ -57,7 +69,7 @@ public sealed class BuildVacancy : Behaviour
 
     protected override void OnTriggerExit(Collider2D other)
     {
-        if (other.isTrigger) return;
+        if (!Blocks(other)) return;
         if (--_solidInside > 0) return;
         _solidInside = 0;
         blocked = false;

@@ -55,7 +55,7 @@ public sealed partial class Player_Ctrl
         preview.sr_model!.sprite = host.Assets.Sprite(ID == DecoId.Gate ? "Sprites/img_deco_demoGate" : Entity_Mgr.DecoSpritePath(row[1]));
         preview.gameObject.SetActive(true);
         if (row[8] != InfoText.True) preview.transform.localEulerAngles = Vector3.Zero;
-        preview.RecreateCollider();
+        preview.RecreateCollider(ID == DecoId.Gate ? GateTemplate.ModelScale : GateTemplate.DecoModelScale);
         if (gCtrl?.curLocation == -1) preview.ExcludeLayer("Player");
         preview.questS = gCtrl?.questStage ?? -1;
         _ui?.gObj_ui[17]?.SetActive(false);
@@ -71,8 +71,12 @@ public sealed partial class Player_Ctrl
         var model = new SceneObject(host, "Visual", o.transform);
         model.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
         var sr = model.AddComponent<SpriteRenderer>();
+        // Dynamic, so that its trigger meets static colliders and other decos too (a kinematic one sees
+        // only moving bodies); held fast, so physics never moves it.
         var body = o.AddComponent<Rigidbody2D>();
-        body.bodyType = RigidbodyType2D.Kinematic;
+        body.bodyType = RigidbodyType2D.Dynamic;
+        body.gravityScale = 0;
+        body.constraints = RigidbodyConstraints2D.FreezeAll;
         var col = o.AddComponent<PolygonCollider2D>();
         col.isTrigger = true;
         vacancy = o.AddComponent<BuildVacancy>();

@@ -69,7 +69,7 @@ public sealed partial class Player_Ctrl
     /// <summary>The collider's entity or, for a gate's leaf (one child carrying the gate behaviour), the gate's.</summary>
     private static Entity_Mgr? EntityOf(Collider2D c)
     {
-        var em = c.GetComponent<Entity_Mgr>();
+        var em = c.GetComponent<Entity_Mgr>() ?? c.GetComponent<GateEnMgr>()?.gateEm;
         if (em != null) return em;
         var t = c.transform;
         if (t.childCount != 1) return null;

@@ -72,6 +72,50 @@ public class BuildingTests
         Assert.True(p.building); // still placing
     }
 
+    [Theory]
+    [InlineData("wall", true)]
+    [InlineData("deco", true)]
+    [InlineData("static", true)]
+    [InlineData("nothing", false)]
+    public void A_placement_over_something_solid_is_refused_and_spends_nothing(string under, bool blocked)
+    {
+        using var s = DecoHarness.Home();
+        var p = Player(s);
+        var at = p.transform.position2 + new Vector2(0.95f, 0); // clear of the player's own body
+        switch (under)
+        {
+            case "wall": s.Build(DecoId.WoodWall, at); break;
+            case "deco": s.Build(DecoId.Campfire, at + new Vector2(0.2f, 0.1f)); break; // on the projectile-transparent layer
+            case "static":
+                var post = new Thornvale.Engine.SceneObject(s.host, "post");
+                post.transform.position2 = at;
+                post.AddComponent<Thornvale.Engine.BoxCollider2D>().size = new Vector2(0.3f, 0.3f);
+                break;
+        }
+        int before = DecoHarness.Decos(s.ctrl).Count;
+        p.AddItem(ItemId.Wood, 6, 0, "", "");
+        Place(s, DecoId.WoodWall, new Vector2(0.95f, 0));
+        Assert.Equal(!blocked, p.vacancy!.hasVacancy);
+        p.BuildDeco();
+        Assert.Equal(blocked ? "<color=red>Blocked!</color>" : "", s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal(blocked ? 6 : 0, Count(p, ItemId.Wood));
+        Assert.Equal(before + (blocked ? 0 : 1), DecoHarness.Decos(s.ctrl).Count);
+        Assert.Equal(blocked, p.building);
+    }
+
+    [Fact]
+    public void A_placement_blocked_once_is_free_again_when_moved_clear()
+    {
+        using var s = DecoHarness.Home();
+        var p = Player(s);
+        s.Build(DecoId.WoodWall, p.transform.position2 + new Vector2(0.95f, 0));
+        Place(s, DecoId.WoodWall, new Vector2(0.95f, 0));
+        Assert.False(p.vacancy!.hasVacancy);
+        p.tempDeco!.position = new Vector3(p.transform.position2 + new Vector2(-0.95f, 0), 0);
+        s.host.RunFrames(3);
+        Assert.True(p.vacancy.hasVacancy);
+    }
+
     [Fact]
     public void A_second_cloner_is_refused()
     {

@@ -31,6 +31,26 @@ public class DecoContactTests
         Assert.Equal(100 - hurt, raider.hp);
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(5, 10)]
+    [InlineData(20, 40)]
+    public void A_friend_leaning_on_a_trap_wears_it_by_twice_its_defence_level(int defence, int wear)
+    {
+        using var s = DecoHarness.Home();
+        var trap = s.Build(DecoId.Trap, new Vector2(6, -6));
+        var ally = Raider(s);
+        ally.moodLv = 6; // loyal, though still marked as one of the raiders it came with
+        ally.dSkill = defence;
+        trap.sec = 1;
+        trap.DecoTouchedBy(ally);
+        Assert.Equal(trap.hp_base, trap.hp); // too soon after the last touch
+        trap.sec = 3;
+        trap.DecoTouchedBy(ally);
+        Assert.Equal(trap.hp_base - wear, trap.hp);
+        Assert.Equal(100, ally.hp);
+    }
+
     [Fact]
     public void A_friend_bumping_a_deco_does_no_harm()
     {

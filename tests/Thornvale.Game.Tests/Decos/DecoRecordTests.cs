@@ -46,7 +46,7 @@ public class DecoRecordTests
 
         a.AddHP(-a.hp);
         s.host.RunSeconds(3);
-        Assert.Equal("-1", p.GetString(a.savePrefix));
+        Assert.Equal(Entity_Mgr.DestroyedRecord, p.GetString(a.savePrefix));
         Assert.False(p.HasKey(a.savePrefix + "pos") || p.HasKey(a.savePrefix + "maxedHp"));
         Assert.Equal(count, p.GetInt("gDecos0")); // a slot in the middle keeps the list as long
 
