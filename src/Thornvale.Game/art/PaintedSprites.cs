@@ -75,6 +75,7 @@ public sealed class PaintedSprites : AssetLibrary.IProvider
             "img_bloodstains" => SpriteFactory.Sheet(path, WorldPainter.Bloodstains()),
             "img_dogs" => SpriteFactory.Sheet(path, WorldPainter.Dogs()),
             "img_light_glow" => SpriteFactory.Single(path, LightPainter.Glow(), Centre),
+            "img_vision" => SpriteFactory.Single(path, LightPainter.Vision(), Centre),
             "img_darkness_mask" => SpriteFactory.Single(path, UiPainter.DarknessMask(), Centre, 8f),
             "img_loadscreen" => SpriteFactory.Sheet(path, SceneryPainter.LoadingScreens(), Centre, 10f),
             _ => null,

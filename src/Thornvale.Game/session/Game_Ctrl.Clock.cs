@@ -111,6 +111,8 @@ public sealed partial class Game_Ctrl
         int t = game_time + 1;
         if (t >= 25) t = 1;
         game_time = t;
+        // Before anything on the hour logs, so its stamp reads the new hour's first minute.
+        sec = 0;
         if (t <= 12) DayHour(t);
         else NightHour(t);
         EveryHour(t);
@@ -126,7 +128,7 @@ public sealed partial class Game_Ctrl
         }
         if (t == 12) timeState = "pm";
         newClr = new Color(0, 0, 0, (96 - 8 * t) / 100f);
-        pCtrl?.ChangeViewDis(t / 3 + 1);
+        pCtrl?.ChangeViewDis(t / 3f + 1);
         if (t <= 5 && (tutorialEneded || curLocation < 0)) Invoke(nameof(SpawnHostile), Random.Range(4, 40) + t);
         if (t == 6) Dawn();
     }
@@ -170,13 +172,12 @@ public sealed partial class Game_Ctrl
         else if (t == 24) timeState = "am";
         else if (t >= 16 && !joined && curLocation < 0) SendAllWagons(new System.Numerics.Vector2(0, -45), exit: true);
         newClr = new Color(0, 0, 0, (t - 12) * 8 / 100f);
-        pCtrl?.ChangeViewDis(5 - (t - 12) / 3);
+        pCtrl?.ChangeViewDis(5 - (t - 12) / 3f);
         if (t >= 18) Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
     }
 
     private void EveryHour(int t)
     {
-        sec = 0;
         if (tmp_game_time != null) tmp_game_time.text = $"{(daytime ? t : t - 12)}{timeState}";
         if (joined && hasStateAuthority) rpc_syncClonesTime(game_time);
         pCtrl?.SyncBrightness(newClr.a);
