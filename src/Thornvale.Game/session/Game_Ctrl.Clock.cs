@@ -200,6 +200,13 @@ public sealed partial class Game_Ctrl
         minsAfterStart += 1;
     }
 
+    /// <summary>Every creature and deco acts once an hour (mood, growth, sleep, fuel).</summary>
+    private void EveryEntityActs()
+    {
+        foreach (var em in host.Scene.FindObjectsOfType<Entity_Mgr>())
+            if (em.enType == 0 || em.enType == 2) em.ActionPerMin();
+    }
+
     private void BurnUndeadInDaylight(int t)
     {
         for (int i = 0; i < t_mobGroup.childCount; i++)

@@ -231,6 +231,13 @@ public sealed partial class Game_Ctrl
         Invoke(nameof(CloseApp), 1f);
     }
 
+    /// <summary>On the way out every colonist keeps its look and where it stands.</summary>
+    private void SaveAlliesLookAndPos()
+    {
+        foreach (var a in host.Scene.FindObjectsOfType<Allies.AllyMgr>())
+            if (a.enabled && a.eMgr != null && !a.eMgr.isHidden) a.SaveLookAndPos();
+    }
+
     [Callable]
     public void CloseApp()
     {

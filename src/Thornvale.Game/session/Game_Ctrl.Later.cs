@@ -25,14 +25,6 @@ public sealed partial class Game_Ctrl
     private void TravelToOrFromTown() => Pending("travel to the town");
     public void Relocate() => Pending("relocate");
 
-    /// <summary>Every creature and deco acts once an hour (mood, growth, sleep, fuel).</summary>
-    private void EveryEntityActs()
-    {
-        foreach (var em in host.Scene.FindObjectsOfType<Entity_Mgr>())
-            if (em.enType == 0 || em.enType == 2) em.ActionPerMin();
-    }
-
-    private void SaveAlliesLookAndPos() => Pending("allies save look and position");
 
     /// <summary>A tutorial event with the items that matter to it (the tutorial's quest stages arrive later).</summary>
     public void QuestCheck(string questKey, ContainedItem[]? questItems) => Log.Info($"[stand-in] QuestCheck({questKey})");
