@@ -200,6 +200,13 @@ public sealed partial class Game_Ctrl
         minsAfterStart += 1;
     }
 
+    /// <summary>From 8pm on the tutorial map a snatcher comes from the attackers' side.</summary>
+    private void SpawnTutorialSnatcher()
+    {
+        var up = g_qObjs.Length > 2 && g_qObjs[2] != null ? g_qObjs[2]!.transform.up : System.Numerics.Vector2.UnitY;
+        SpawnEntity("Mob", 8 * up, 1, 2, 0, Data.MobId.Snatcher, true);
+    }
+
     /// <summary>Every creature and deco acts once an hour (mood, growth, sleep, fuel).</summary>
     private void EveryEntityActs()
     {
@@ -253,6 +260,13 @@ public sealed partial class Game_Ctrl
     {
         if (!joined || hasStateAuthority) return;
         game_time = time;
+    }
+
+    /// <summary>A journey moves the clock on 6 to 12 hours; the hour may pass 24, which the next start reads as 1 am on.</summary>
+    public int Journey()
+    {
+        game_time += Random.Range(6, 13);
+        return game_time;
     }
 
     public void ResetTime()

@@ -64,7 +64,7 @@ public sealed partial class Game_Ctrl
             case "explore": pCtrl?.EnterMap(1); break;
             case "return": pCtrl?.EnterMap(0); break;
             case "travel": TravelToOrFromTown(); break;
-            case "relocate": Relocate(); break;
+            case "relocate": travel.Relocate(); break;
             case "buy":
                 PlaySound("Audio/sfx_ui_vendor");
                 Show(ui.gObj_ui[18], true);

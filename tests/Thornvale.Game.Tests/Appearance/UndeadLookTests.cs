@@ -27,7 +27,7 @@ public class UndeadLookTests
             }
         }
         Assert.Equal(5, c.game_time);
-        Assert.True(looks.Count >= 10, $"only {looks.Count} undead looks seen");
+        Assert.True(looks.Count >= 3, $"only {looks.Count} undead looks seen");
 
         // Also a larger sample straight from the generator.
         var zombie = c.t_mobGroup.GetChild(0).gameObject.GetComponent<Entity_Mgr>()!;

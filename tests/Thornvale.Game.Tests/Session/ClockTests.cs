@@ -132,4 +132,22 @@ public class ClockTests
         var dawn = s.host.Log.Lines.Last(l => l.EndsWith("max mobs will be spawned tonight.", StringComparison.Ordinal));
         Assert.Contains("[06:00]", dawn);
     }
+
+    [Fact]
+    public void From_eight_pm_on_the_tutorial_map_a_snatcher_comes_each_hour()
+    {
+        using var g = Player.PlayerGame.Start(location: -1);
+        var c = g.gc;
+        Assert.Equal(-1, c.curLocation);
+        int Snatchers() => Enumerable.Range(0, c.t_mobGroup.childCount)
+            .Select(i => c.t_mobGroup.GetChild(i).gameObject.GetComponent<Entity_Mgr>())
+            .Count(e => e != null && e.ID == Game.Data.MobId.Snatcher && e.gameObject.activeInHierarchy);
+        c.game_time = 18;
+        c.HourTick();
+        Assert.Equal(0, Snatchers());
+        c.HourTick();
+        Assert.Equal(1, Snatchers());
+        c.HourTick();
+        Assert.Equal(2, Snatchers());
+    }
 }
