@@ -45,12 +45,7 @@ public sealed class ColonyRestartScenarioTests : IDisposable
     /// <summary>Builds the colony in a first run and quits it through the menu; returns what it looked like.</summary>
     private List<Member> CraftAndQuit()
     {
-        using var s = new SessionHarness(p =>
-        {
-            SessionHarness.SavedHome(0, 0)(p);
-            p.SetString("pName", "Ada");
-            p.SetString("pPos", "000000000000");
-        }, dataDir: _dir);
+        using var s = new SessionHarness(SessionHarness.SavedPlayerAtHome(), dataDir: _dir);
         s.RunUntilLoaded();
         s.host.RunFrames(5);
         var c = s.ctrl;

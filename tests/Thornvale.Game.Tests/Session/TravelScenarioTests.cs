@@ -46,12 +46,7 @@ public sealed class TravelScenarioTests : IDisposable
     [Fact]
     public void The_edge_of_home_leads_to_a_new_land_and_its_edge_leads_home_again()
     {
-        using var s = new SessionHarness(p =>
-        {
-            SessionHarness.SavedHome(0, 0, hour: 9)(p);
-            p.SetString("pName", "Ada");
-            p.SetString("pPos", "000000000000");
-        }, dataDir: _dir);
+        using var s = new SessionHarness(SessionHarness.SavedPlayerAtHome(hour: 9), dataDir: _dir);
         s.RunUntilLoaded();
         s.host.RunFrames(5);
         var home = s.ctrl;
