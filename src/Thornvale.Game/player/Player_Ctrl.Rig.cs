@@ -50,7 +50,8 @@ public sealed partial class Player_Ctrl
     private Transform BuildVision()
     {
         var v = new SceneObject(host, "vision", transform) { layer = gameObject.layer };
-        v.transform.localPosition = new Vector3(0, 0, 0.05f);
+        // Centred on the body, which hangs below the body's pivot.
+        v.transform.localPosition = new Vector3(0, Appearance.PersonRig.ModelDropY, 0.05f);
         v.transform.localScale = new Vector3(visionSize, visionSize, 1);
         sr_vision = v.AddComponent<SpriteRenderer>();
         sr_vision.sprite = host.Assets.Sprite(VisionSprite);
