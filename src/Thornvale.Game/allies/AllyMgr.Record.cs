@@ -25,7 +25,10 @@ public sealed partial class AllyMgr
     private PlayerPrefs Prefs => host.Prefs;
 
     /// <summary>Only the offline home and new land keep records; a scene online or in town writes none.</summary>
-    private bool Keeps => eMgr != null && !eMgr.online && allyOrder >= 0 && eMgr.curLoc is 0 or 1;
+    private bool MayKeep => eMgr != null && !eMgr.online && allyOrder >= 0 && eMgr.curLoc is 0 or 1;
+
+    /// <summary>Writes go to the NPC's own record only while it exists (a forgotten land's people write nothing).</summary>
+    private bool Keeps => MayKeep && Prefs.HasKey(prefix);
 
     /// <summary>The set-up when the entity takes on the ally behaviour.</summary>
     public void SetUp()
@@ -101,7 +104,7 @@ public sealed partial class AllyMgr
     public void SetupNPC(bool saveData)
     {
         var em = eMgr!;
-        saveData &= Keeps;
+        saveData &= MayKeep;
         if (saveData) Prefs.SetInt(prefix, em.ID);
         if (em.ID == MobId.Dog)
         {
