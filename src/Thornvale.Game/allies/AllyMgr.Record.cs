@@ -67,6 +67,7 @@ public sealed partial class AllyMgr
         string lv = p.GetString(prefix + "lvls");
         if (lv.Length >= 6 && Int(lv[..2], out int m) && Int(lv.Substring(2, 2), out int r) && Int(lv.Substring(4, 2), out int d))
             em.SetLevels(m, r, d);
+        UpgradeOldMood();
         if (NpcRecord.TryReadMood(p.GetString(prefix + "mood"), out int mood, out int timer))
         {
             em.timerMood = timer;
@@ -89,6 +90,18 @@ public sealed partial class AllyMgr
         }
         if (p.GetInt(prefix + "leader") == 1 && gc?.pCtrl != null) Follow(gc.pCtrl.transform);
         if (!p.HasKey(prefix + "lover")) p.SetString(prefix + "lover", NewLoverRecord);
+    }
+
+    /// <summary>Older saves kept the mood as a bare number; it becomes the text form with a zero timer.</summary>
+    private void UpgradeOldMood()
+    {
+        string key = prefix + "mood";
+        if (!Prefs.HasKey(key) || Prefs.GetString(key).Length > 0) return;
+        int old = Prefs.GetInt(key, int.MinValue);
+        if (old == int.MinValue || old == 0 || old > 9) return;
+        string text = NpcRecord.Mood(Math.Max(old, -10), 0);
+        Prefs.SetString(key, text);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "oldSavedMood of {0} detected {1}", old, text));
     }
 
     /// <summary>A colonist saved dead stays out of the world; its record goes with it.</summary>

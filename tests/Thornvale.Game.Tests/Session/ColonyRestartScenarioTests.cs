@@ -128,4 +128,28 @@ public sealed class ColonyRestartScenarioTests : IDisposable
         Assert.Equal("Beatrix", pc.p_info.name);
         Assert.Equal("Beatrix", again.host.Prefs.GetString("pName"));
     }
+
+    [Fact]
+    public void A_record_saved_dead_stays_out_and_an_old_number_mood_is_read_in_the_text_form()
+    {
+        using var s = new SessionHarness(p =>
+        {
+            SessionHarness.SavedPlayerAtHome()(p);
+            p.SetInt("gNpcs", 2);
+            p.SetInt("0npc0", MobId.Person);
+            p.SetString("0npc0name", "Gone");
+            p.SetString("0npc0look", BeaLook);
+            p.SetInt("0npc0hp", 0);
+            p.SetInt("0npc1", MobId.Person);
+            p.SetString("0npc1name", "Old");
+            p.SetString("0npc1look", CyrLook);
+            p.SetInt("0npc1mood", 3); // the older form: a bare number
+        });
+        s.RunUntilLoaded();
+        var colony = Colony(s.ctrl);
+        var old = Assert.Single(colony);
+        Assert.Equal(("Old", 3), (old.name, old.mood));
+        Assert.Equal("0300", s.host.Prefs.GetString("0npc1mood"));
+        Assert.Contains(s.host.Log.Lines, l => l.Contains("oldSavedMood of 3 detected 0300"));
+    }
 }
