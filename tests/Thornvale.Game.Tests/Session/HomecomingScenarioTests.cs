@@ -50,5 +50,6 @@ public class HomecomingScenarioTests
         s.host.RunFrames(30);
         s.host.Input.SetKey(KeyCode.D, false);
         Assert.True(pc.transform.position2.X > at.X + 0.5f, "the player still cannot move");
+        Assert.Equal(0, s.host.Log.WarningCount + s.host.Log.ErrorCount);
     }
 }
