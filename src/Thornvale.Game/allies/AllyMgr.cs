@@ -3,7 +3,8 @@ using Thornvale.Engine;
 
 namespace Thornvale.Game.Allies;
 
-// seam: the colonist behaviour the fighting code talks to; the ally system replaces it.
+// The colonist behaviour the fighting code talks to. Its record is real (AllyMgr.Record.cs); the walking below is
+// the least that following and retreating need, until the ally system brings paths, fetching and leaving.
 public sealed partial class AllyMgr : Behaviour
 {
     public Entity_Mgr? eMgr;

@@ -94,6 +94,7 @@ public static class AssetCatalog
         foreach (var s in UiIcons) p.Add("Sprites/img_ui_" + s);
         p.Add("Sprites/img_darkness_mask");
         p.Add("Sprites/img_light_glow");
+        p.Add("Sprites/img_vision");
         p.Add("Sprites/img_loadscreen");
         return p.ToArray();
     }

@@ -76,6 +76,7 @@ public sealed class PaintedSprites : AssetLibrary.IProvider
             "img_wounds" => SpriteFactory.Single(path, WorldPainter.Wounds(), Centre),
             "img_dogs" => SpriteFactory.Sheet(path, WorldPainter.Dogs()),
             "img_light_glow" => SpriteFactory.Single(path, LightPainter.Glow(), Centre),
+            "img_vision" => SpriteFactory.Single(path, LightPainter.Vision(), Centre),
             "img_darkness_mask" => SpriteFactory.Single(path, UiPainter.DarknessMask(), Centre, 8f),
             "img_loadscreen" => SpriteFactory.Sheet(path, SceneryPainter.LoadingScreens(), Centre, 10f),
             _ => null,

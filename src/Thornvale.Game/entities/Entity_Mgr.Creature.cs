@@ -58,7 +58,7 @@ public partial class Entity_Mgr
         if (alyMgr != null && alyMgr.enabled) noLvls = false;
         else if (curLoc == 0 && gc != null)
         {
-            int c = gc.t_npcs.childCount;
+            int c = PlaceIn(gc.t_npcs);
             string key = string.Format("0npc{0}", c);
             if (Prefs.HasKey(key) && Prefs.GetInt(key) == ID) { npcIndex = c; AddAlly(0); }
         }
@@ -73,17 +73,18 @@ public partial class Entity_Mgr
     /// <summary>Saved creatures and persons are filed in the location's NPC list and take a record prefix.</summary>
     private void JoinList(Session.Game_Ctrl gc)
     {
-        if (transform.parent != null && transform.parent != gc.t_pooledObjs)
+        // The spawner files a new member in its group before set-up, so "joined" is a record prefix, not a parent.
+        if (savePrefix.Length > 0)
         {
             if (!online && isHeir && npcIndex >= 0) Prefs.SetInt(string.Format("{0}npc{1}heir", curLoc, npcIndex), 1);
             return;
         }
-        int homeCount = gc.t_npcs.childCount;
+        int homeCount = PlaceIn(gc.t_npcs);
         if (!(ID == MobId.Dog || ID == MobId.Person || Prefs.HasKey(string.Format("{0}npc{1}", curLoc, homeCount)))) return;
         var group = curLoc != 0 ? gc.t_npcs1 : gc.t_npcs;
         if (npcIndex == -1)
         {
-            npcIndex = group.childCount;
+            npcIndex = PlaceIn(group);
             string counter = curLoc != 0 ? "gNpcs1" : "gNpcs";
             if (!Prefs.HasKey(counter) || Prefs.GetInt(counter) < npcIndex + 1) Prefs.SetInt(counter, npcIndex + 1);
         }
@@ -97,6 +98,9 @@ public partial class Entity_Mgr
             hasHome = true;
         }
     }
+
+    /// <summary>The list index this entity has or takes in a group: its place among the members, or the next one.</summary>
+    private int PlaceIn(Transform group) => transform.parent == group ? transform.GetSiblingIndex() : group.childCount;
 
     private void SetUpByKind(string[] row)
     {
@@ -259,7 +263,11 @@ public partial class Entity_Mgr
         alyMgr ??= GetComponent<AllyMgr>() ?? gameObject.AddComponent<AllyMgr>();
         alyMgr.enabled = true;
         alyMgr.mobType = mobType;
+        alyMgr.SetUp();
     }
+
+    /// <summary>A colonist keeps its fetch slot and weapon in its record.</summary>
+    public void SaveInventory() => alyMgr?.SaveInventory();
 
     private void FillSlot(ContainedItem slot, int id, int quantity)
     {

@@ -14,6 +14,9 @@ public partial class Entity_Mgr
     public const int ClonerSlots = 3, ClonerSlotWidth = 37, ClonerInvtyLength = ClonerSlots * ClonerSlotWidth;
     private const int DnaWidth = Appearance.DnaLayout.FullLength;
 
+    /// <summary>The keys of a deco record after its prefix (the prefix itself holds the main record).</summary>
+    internal static readonly string[] DecoRecordKeys = { "wpn", "wpnDNA", "invty", "maxedHp", "pos", "size" };
+
     /// <summary>Writes the record (offline only); a destroyed deco clears its keys and may shorten the list.</summary>
     public void SaveDecoData()
     {
@@ -23,7 +26,7 @@ public partial class Entity_Mgr
         {
             // Still the full ten characters: the ID field reads "-1", the rest is zeros.
             p.SetString(savePrefix, DestroyedRecord);
-            foreach (var k in new[] { "wpn", "wpnDNA", "invty", "maxedHp", "pos", "size" }) p.DeleteKey(savePrefix + k);
+            foreach (var k in DecoRecordKeys) p.DeleteKey(savePrefix + k);
             string counter = "gDecos" + curLocOrSession;
             if (p.GetInt(counter) == decoSpawned + 1)
             {

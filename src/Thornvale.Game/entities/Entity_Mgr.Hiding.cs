@@ -11,7 +11,8 @@ namespace Thornvale.Game;
 /// </summary>
 public partial class Entity_Mgr
 {
-    private static readonly string[] NpcRecordKeys =
+    /// <summary>What a death clears of an NPC record: all but "wpnHp", "slot0Dna", "spr" and "trap".</summary>
+    internal static readonly string[] NpcRecordKeys =
     {
         "", "name", "look", "hp", "lvls", "mood", "des", "pos", "wpnN", "wpnN2", "wpnID", "wpnQty", "slots", "leader",
         "assets", "heir", "lover", "baby", "size",

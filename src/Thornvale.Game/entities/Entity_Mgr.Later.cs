@@ -15,19 +15,10 @@ namespace Thornvale.Game;
 public partial class Entity_Mgr
 {
     public void DropCaptive() { t_captive = null; }
-    public void RemoveLover(bool widow, bool save) { loverEm = null; }
-    public void CheckLoverInfo(string prefix) { }
     public void ChaseTarget() { }
     [Callable] public void FindTargetNow() { searching = true; }
     public void WalkTo(Vector2 point) => MoveTo(point);
     public void MoveTo(Vector2 point) { movePos = point; guardPoint = point; }
-
-    /// <summary>Sets the mood (overwrite) or moves it by a step, kept within -10..10.</summary>
-    public void ChangeMood(bool overwrite, int value)
-    {
-        int m = overwrite ? value : (moodLv == -99 ? 0 : moodLv) + value;
-        moodLv = Math.Clamp(m, -10, 10);
-    }
 
 
     // ---- asked for by the ai code ----
@@ -91,7 +82,6 @@ public partial class Entity_Mgr
 
 
     public void ChangeSpeed(float newSpd) => moveSpd = newSpd;
-    public void SaveInventory() { }
 
     // ---- asked for by the bag code ----
     // seam

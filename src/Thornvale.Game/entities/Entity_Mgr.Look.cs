@@ -145,10 +145,18 @@ public partial class Entity_Mgr
 
     private int RdmInt(int a, int b) => Random.Range(Math.Min(a, b), Math.Max(a, b) + 1);
 
+    /// <summary>
+    /// A random index below the number of pictures group k really has (both sexes together), so half of it is a
+    /// part number of one sex. The authored lists keep gaps between the sexes; counting those would reach
+    /// numbers that have no picture.
+    /// </summary>
     private int Pick(int group)
     {
         var groups = gCtrl?.bodyPartData?.partGroups;
-        int n = groups != null && group < groups.Length ? groups[group].usableParts.Count : 0;
+        int n = 0;
+        if (groups != null && group < groups.Length)
+            foreach (var part in groups[group].usableParts)
+                if (part != null) n++;
         return Random.Range(0, n);
     }
 }

@@ -7,11 +7,10 @@ namespace Thornvale.Game.Player;
 /// <summary>Actions the heads-up display and the session call that the bag, travel and target systems will fill in.</summary>
 public sealed partial class Player_Ctrl
 {
-    [Callable] public void ClearFetchSlot() { }
-    // Only the smelter panel asks "Remove unfinished product?", and it is not built: nothing reaches this yet.
-    [Placeholder("smelting: the smelter panel's answer removes its unfinished product")]
-    [Callable] public void ClearSmelt() { }
-    public void EnterMap(int location) => Log.Info($"Travel to location {location} is not available yet.");
+    /// <summary>The answer "noSmelt"; nothing asks it until smelting has its process records.</summary>
+    [Callable]
+    [Placeholder("smelting: the smelter target's unfinished product is removed and its panel redrawn")]
+    public void ClearSmelt() => Log.Info("[stand-in] ClearSmelt: no smelter process to clear");
 
     // ---- asked for by the ai code ----
     public void Commanding(Entity_Mgr follower) { }

@@ -109,6 +109,9 @@ public sealed partial class Player_Ctrl
         return u.Y == (from.Y >= 0 ? 1f : -1f);
     }
 
+    /// <summary>Offline move to home (0) or to a new land (1).</summary>
+    public void EnterMap(int location) => gCtrl?.travel.EnterMap(location);
+
     private void AtTheEdge()
     {
         if (gCtrl == null) return;

@@ -39,14 +39,31 @@ public sealed partial class Player_Ctrl
             g_slowMarker = Marker("slowMarker", transform, new Vector3(0, -0.95f, -0.01f), new Vector2(0.7f, 0.12f), new Engine.Color(0.4f, 0.6f, 1f, 0.8f));
             g_slowMarker.SetActive(false);
         }
-        if (T_vision == null)
-        {
-            var v = new SceneObject(host, "vision", transform);
-            T_vision = v.transform;
-            T_vision.localScale = new Vector3(visionSize, visionSize, 1);
-        }
+        if (T_vision == null) T_vision = BuildVision();
         if (!host.Prefabs.Exists(ProjectileTemplate)) host.Prefabs.Register(ProjectileTemplate, BuildProjectile);
     }
+
+    /// <summary>
+    /// The vision circle: a pool of light about the feet, one unit of radius per unit of scale, so its scale
+    /// is the view distance. It lies behind the body and the darkness, and shows as strongly as the night is dark.
+    /// </summary>
+    private Transform BuildVision()
+    {
+        var v = new SceneObject(host, "vision", transform) { layer = gameObject.layer };
+        // Centred on the body, which hangs below the body's pivot.
+        v.transform.localPosition = new Vector3(0, Appearance.PersonRig.ModelDropY, 0.05f);
+        v.transform.localScale = new Vector3(visionSize, visionSize, 1);
+        sr_vision = v.AddComponent<SpriteRenderer>();
+        sr_vision.sprite = host.Assets.Sprite(VisionSprite);
+        sr_vision.additive = true;
+        sr_vision.color = VisionTint(brgtnss);
+        return v.transform;
+    }
+
+    public const string VisionSprite = "Sprites/img_vision";
+    private SpriteRenderer? sr_vision;
+
+    private static Engine.Color VisionTint(float darkness) => new(1f, 1f, 1f, 0.3f * Math.Clamp(darkness, 0f, 1f));
 
     private void BuildRoll(Transform visual)
     {

@@ -136,6 +136,7 @@ public sealed partial class Player_Ctrl
     /// <summary>The darkness level from the clock; the overlay eases toward it.</summary>
     public void SyncBrightness(float b)
     {
+        if (sr_vision != null) sr_vision.color = VisionTint(b);
         if (_ui?.rImgs[0] == null) return;
         brgtnss = b;
         var c = Engine.Color.HSVToRGB(0, 0, b);

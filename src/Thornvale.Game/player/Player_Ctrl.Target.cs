@@ -101,6 +101,16 @@ public sealed partial class Player_Ctrl
         finally { _showingTappedLoot = false; }
     }
 
+    /// <summary>The answer "noFetch": the target colonist's fetch slot is emptied and its record says so.</summary>
+    [Callable]
+    public void ClearFetchSlot()
+    {
+        var ally = t_info;
+        if (ally?.alyMgr == null || ally.inventory.Length == 0) return;
+        ally.inventory[0] = new Data.ContainedItem();
+        ally.SaveInventory();
+    }
+
     /// <summary>Forgets the target and hides the panel (also the clear button's action).</summary>
     [Callable]
     public void ClearTarget()

@@ -92,7 +92,9 @@ public sealed partial class Player_Ctrl
     private void RenameAlly(Entity_Mgr ally, string name)
     {
         string old = ally.name;
-        ally.name = name;
+        // The record takes the name now: a crash before the next save must not lose it.
+        if (ally.alyMgr != null) ally.alyMgr.Rename(name);
+        else ally.name = name;
         if (ally.bedEm != null && ally.bedEm.decoOwner == old) ally.bedEm.decoOwner = name;
         if (ally.trainerEm != null && ally.trainerEm.decoOwner == old) ally.trainerEm.decoOwner = name;
         Log.Info($"{old} is now called {name}.");

@@ -111,6 +111,8 @@ public sealed partial class Game_Ctrl
         int t = game_time + 1;
         if (t >= 25) t = 1;
         game_time = t;
+        // Before anything on the hour logs, so its stamp reads the new hour's first minute.
+        sec = 0;
         if (t <= 12) DayHour(t);
         else NightHour(t);
         EveryHour(t);
@@ -126,7 +128,7 @@ public sealed partial class Game_Ctrl
         }
         if (t == 12) timeState = "pm";
         newClr = new Color(0, 0, 0, (96 - 8 * t) / 100f);
-        pCtrl?.ChangeViewDis(t / 3 + 1);
+        pCtrl?.ChangeViewDis(t / 3f + 1);
         if (t <= 5 && (tutorialEneded || curLocation < 0)) Invoke(nameof(SpawnHostile), Random.Range(4, 40) + t);
         if (t == 6) Dawn();
     }
@@ -170,13 +172,12 @@ public sealed partial class Game_Ctrl
         else if (t == 24) timeState = "am";
         else if (t >= 16 && !joined && curLocation < 0) SendAllWagons(new System.Numerics.Vector2(0, -45), exit: true);
         newClr = new Color(0, 0, 0, (t - 12) * 8 / 100f);
-        pCtrl?.ChangeViewDis(5 - (t - 12) / 3);
+        pCtrl?.ChangeViewDis(5 - (t - 12) / 3f);
         if (t >= 18) Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
     }
 
     private void EveryHour(int t)
     {
-        sec = 0;
         if (tmp_game_time != null) tmp_game_time.text = $"{(daytime ? t : t - 12)}{timeState}";
         if (joined && hasStateAuthority) rpc_syncClonesTime(game_time);
         pCtrl?.SyncBrightness(newClr.a);
@@ -197,6 +198,20 @@ public sealed partial class Game_Ctrl
             if (minsAfterStart > spawnNpcAfterMins && Random.Range(0, 10) == 8) WanderingGroup();
         }
         minsAfterStart += 1;
+    }
+
+    /// <summary>From 8pm on the tutorial map a snatcher comes from the attackers' side.</summary>
+    private void SpawnTutorialSnatcher()
+    {
+        var up = g_qObjs.Length > 2 && g_qObjs[2] != null ? g_qObjs[2]!.transform.up : System.Numerics.Vector2.UnitY;
+        SpawnEntity("Mob", 8 * up, 1, 2, 0, Data.MobId.Snatcher, true);
+    }
+
+    /// <summary>Every creature and deco acts once an hour (mood, growth, sleep, fuel).</summary>
+    private void EveryEntityActs()
+    {
+        foreach (var em in host.Scene.FindObjectsOfType<Entity_Mgr>())
+            if (em.enType == 0 || em.enType == 2) em.ActionPerMin();
     }
 
     private void BurnUndeadInDaylight(int t)
@@ -245,6 +260,13 @@ public sealed partial class Game_Ctrl
     {
         if (!joined || hasStateAuthority) return;
         game_time = time;
+    }
+
+    /// <summary>A journey moves the clock on 6 to 12 hours; the hour may pass 24, which the next start reads as 1 am on.</summary>
+    public int Journey()
+    {
+        game_time += Random.Range(6, 13);
+        return game_time;
     }
 
     public void ResetTime()

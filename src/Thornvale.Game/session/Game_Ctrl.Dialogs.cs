@@ -64,7 +64,7 @@ public sealed partial class Game_Ctrl
             case "explore": pCtrl?.EnterMap(1); break;
             case "return": pCtrl?.EnterMap(0); break;
             case "travel": TravelToOrFromTown(); break;
-            case "relocate": Relocate(); break;
+            case "relocate": travel.Relocate(); break;
             case "buy":
                 PlaySound("Audio/sfx_ui_vendor");
                 Show(ui.gObj_ui[18], true);
@@ -229,6 +229,13 @@ public sealed partial class Game_Ctrl
         if (pCtrl != null) pCtrl.enabled = false;
         SaveAlliesLookAndPos();
         Invoke(nameof(CloseApp), 1f);
+    }
+
+    /// <summary>On the way out every colonist keeps its look and where it stands.</summary>
+    private void SaveAlliesLookAndPos()
+    {
+        foreach (var a in host.Scene.FindObjectsOfType<Allies.AllyMgr>())
+            if (a.enabled && a.eMgr != null && !a.eMgr.isHidden) a.SaveLookAndPos();
     }
 
     [Callable]

@@ -1,40 +1,47 @@
-using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
 
 namespace Thornvale.Game.Session;
 
 /// <summary>
-/// Calls from the session into systems that are not built yet (building, wagons, travel,
-/// the tutorial). Each is the least that lets the session run: it logs what it was asked to do.
-/// The owning systems replace these as they arrive.
+/// Calls from the session into the tutorial and the town, which are not built yet. Each does the least that
+/// keeps the game right and says what replaces it; the owning systems replace these as they arrive.
 /// </summary>
 public sealed partial class Game_Ctrl
 {
     private void Pending(string what) => Log.Info($"[stand-in] {what}");
 
-    public void WagonPickPlyr(bool online) => Pending("WagonPickPlyr");
-    private void TraderHour(int hour) => Pending($"trader wagon at hour {hour}");
-    private void SendTradersAway() => Pending("traders leave");
-    private void SendAllWagons(Vector2 target, bool exit) => Pending($"wagons leave for {target}");
-    private void SendAllWagonsOnTheirWay() => Pending("wagons back on track");
-    private void SpawnTutorialSnatcher() => Pending("tutorial snatcher");
-    private void StartTutorialObjects() => Pending("tutorial objects");
-    private void StartTutorialConversation() => Pending("first tutorial conversation");
-    public void HideOfflineUI() => Show(g_UIs[0], true);
-    private void TravelToOrFromTown() => Pending("travel to the town");
-    public void Relocate() => Pending("relocate");
+    /// <summary>The wagon takes the player aboard; until wagons drive, the player simply stands and plays.</summary>
+    [Placeholder("the player's wagon carries the player in and out (travel and wagon work)")]
+    public void WagonPickPlyr(bool exit) => Pending(exit ? "the wagon takes the player away" : "the wagon brings the player in");
 
-    /// <summary>Every creature and deco acts once an hour (mood, growth, sleep, fuel).</summary>
-    private void EveryEntityActs()
+    /// <summary>The tutorial map's opening: its music and first prop; the quest objects are looked up 3 s later.</summary>
+    [Placeholder("the tutorial places its props, Dion and Fiona, and finds them by name")]
+    private void StartTutorialObjects()
     {
-        foreach (var em in host.Scene.FindObjectsOfType<Entity_Mgr>())
-            if (em.enType == 0 || em.enType == 2) em.ActionPerMin();
+        if (speaker != null && bgdAmbs.Length > 4 && bgdAmbs[4] != null) speaker.PlayOneShot(bgdAmbs[4]!);
+        string? prop = g_prefabs.Length > 2 ? g_prefabs[2] : null;
+        if (prop != null && host.Prefabs.Exists(prop)) g_qObjs[0] = host.Prefabs.Instantiate(prop, null);
+        Pending("tutorial objects");
     }
 
-    private void SaveAlliesLookAndPos() => Pending("allies save look and position");
+    /// <summary>The first talk on the tutorial map; with no lines yet the stage only begins.</summary>
+    [Placeholder("the tutorial's first conversation: Dion and Fiona turn to the player and talk")]
+    private void StartTutorialConversation() => Pending("first tutorial conversation");
 
-    /// <summary>A tutorial event with the items that matter to it (the tutorial's quest stages arrive later).</summary>
+    /// <summary>Online play is not in this build: the player is told, and nothing is covered or left.</summary>
+    [Placeholder("travel to and from the online town through a session")]
+    private void TravelToOrFromTown()
+    {
+        Pending("travel to the town");
+        var at = ui.gObj_ui[0]?.GetComponent<RectTransform>()?.anchoredPosition ?? System.Numerics.Vector2.Zero;
+        ShowUiWarning(TownNotAvailable, at, "denied");
+    }
+
+    public const string TownNotAvailable = "<color=red>The town is not open in this version.</color>";
+
+    /// <summary>A tutorial event; the tutorial's quest stages arrive later, and nothing waits on one meanwhile.</summary>
+    [Placeholder("the tutorial's quest stages react to its events")]
     public void QuestCheck(string questKey, ContainedItem[]? questItems) => Log.Info($"[stand-in] QuestCheck({questKey})");
 
     /// <summary>The wagon or vendor the player last bumped into (travel and trading arrive later).</summary>

@@ -41,16 +41,71 @@ public sealed partial class Game_Ctrl
         o.transform.position = new Vector3(at.X, at.Y, 0);
         o.transform.eulerAngles = Vector3.Zero;
         var wagon = o.GetComponentInChildren<WagonMgr>(true);
-        if (wagon != null) wagon.unBraked = true;
+        if (wagon == null) return;
+        wagon.unBraked = true;
+        wagon.wagonRoot = o;
+        wagon.targetPos = to;
+        wagon.BackOnTrack(exit: false);
+    }
+
+    /// <summary>Every wagon under the custom group, with its own object there.</summary>
+    private IEnumerable<(SceneObject root, WagonMgr wagon)> Wagons()
+    {
+        for (int i = 0; i < t_custom.childCount; i++)
+        {
+            var root = t_custom.GetChild(i).gameObject;
+            var w = root.GetComponentInChildren<WagonMgr>(true);
+            if (w != null) yield return (root, w);
+        }
+    }
+
+    /// <summary>From noon on the trader is about: placed if missing, called in at noon, and the day's offer is made.</summary>
+    private void TraderHour(int hour)
+    {
+        bool trader = false;
+        foreach (var (root, w) in Wagons())
+        {
+            if (w.wagonType != 1) continue;
+            trader = true;
+            if (hour != 12) continue;
+            root.SetActive(true);
+            w.targetPos = Vector2.Zero;
+            w.BackOnTrack(exit: false);
+        }
+        if (!trader) SpawnWagon(true, Vector2.Zero, Vector2.Zero);
+        GenerateSpecialLoot();
+    }
+
+    /// <summary>At 6pm the trader leaves for a point near the map's edge.</summary>
+    private void SendTradersAway()
+    {
+        foreach (var (_, w) in Wagons())
+        {
+            if (w.wagonType != 1) continue;
+            w.targetPos = RdmOffsetPos(Vector2.Zero, 45, 50);
+            w.BackOnTrack(exit: true);
+        }
+    }
+
+    private void SendAllWagons(Vector2 target, bool exit)
+    {
+        foreach (var (_, w) in Wagons())
+        {
+            w.targetPos = target;
+            w.BackOnTrack(exit);
+        }
+    }
+
+    /// <summary>Each wagon carries on to where it was going.</summary>
+    private void SendAllWagonsOnTheirWay()
+    {
+        foreach (var (_, w) in Wagons()) w.BackOnTrack(exit: false);
     }
 
     private bool HasTraderWagon()
     {
-        for (int i = 0; i < t_custom.childCount; i++)
-        {
-            var w = t_custom.GetChild(i).gameObject.GetComponentInChildren<WagonMgr>(true);
-            if (w != null && w.wagonType == 1) return true;
-        }
+        foreach (var (_, w) in Wagons())
+            if (w.wagonType == 1) return true;
         return false;
     }
 

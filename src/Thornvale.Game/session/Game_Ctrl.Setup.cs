@@ -266,6 +266,36 @@ public sealed partial class Game_Ctrl
         em.onTrack = true;
     }
 
+    /// <summary>Covers the screen with the loading screen of the move under way and puts the game's interface away.</summary>
+    public void HideOfflineUI()
+    {
+        t_mobGroup.gameObject.SetActive(false);
+        int next = datas?.nexLoc ?? -1;
+        bool fromTutorial = curLocation < 0;
+        (string status, int picture) = next switch
+        {
+            1 => ("Exploring land..", 3),
+            0 => (fromTutorial ? "Exploring land.." : "Returning home..", 2),
+            2 => (fromTutorial ? "Exploring land.." : "Entering town.. ", 1),
+            _ => ("Saving game..", 0),
+        };
+        if (datas == null || !datas.skipMenu)
+        {
+            (status, picture) = ("Saving game..", 0);
+            Time.timeScale = 1;
+        }
+        MenuOpened = false;
+        foreach (int i in new[] { 3, 4, 7, 14 }) Show(g_UIs[i], false);
+        Show(g_UI_btns[0], false);
+        pCtrl?.ClearTarget();
+        pCtrl?.DataLoadComplete(false);
+        foreach (int i in new[] { 0, 8, 20 }) Show(ui.gObj_ui[i], false);
+        Show(ui.btn_pickUp?.gameObject, false);
+        ShowLoadScreen(picture);
+        loadTime = 0;
+        LoadStatus(status, 100, false);
+    }
+
     public void ShowLoadScreen(int pictureIndex)
     {
         var img = ui?.loadScreenPicture;

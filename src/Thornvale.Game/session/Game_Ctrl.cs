@@ -143,6 +143,10 @@ public sealed partial class Game_Ctrl : Behaviour
     /// <summary>This peer holds state authority over the controller's networked object (set by the session layer).</summary>
     public bool hasStateAuthority;
 
+    private World.Travel? _travel;
+    /// <summary>Moves between home and a new land.</summary>
+    public World.Travel travel => _travel ??= new World.Travel(this);
+
     protected override void OnDestroy()
     {
         var clock = host.Time;

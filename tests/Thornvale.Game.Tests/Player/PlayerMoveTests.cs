@@ -165,7 +165,8 @@ public class PlayerMoveTests
         g.pc.ChangeViewDis(2);
         Assert.Equal(3f, g.pc.visionSize);
         g.Frames(60);
-        Assert.InRange(g.pc.T_vision!.localScale.X, 1.5f, 3f);
+        // The circle eases toward its target; an hour struck meanwhile may have moved that target on.
+        Assert.InRange(g.pc.T_vision!.localScale.X, 1.5f, Math.Max(3f, g.pc.visionSize));
         g.pc.ToggleMood();
         Assert.Equal(1f, g.pc.moveSpd);
         Assert.Equal(g.pc.viewDis, g.pc.visionSize); // the clock may have moved the view on meanwhile

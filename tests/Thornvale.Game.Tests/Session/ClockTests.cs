@@ -87,4 +87,67 @@ public class ClockTests
         Assert.Equal(9, again.Prefs.GetInt("gTime"));
         Assert.Equal(13, again.Prefs.GetInt("killedMobs"));
     }
+
+    [Fact]
+    public void The_view_distance_follows_every_hour_and_the_vision_circle_grows_to_it()
+    {
+        // hour -> view distance: a third of a unit more each hour up to noon, a third less each hour after it.
+        float[] expected =
+        [
+            0, 4f / 3, 5f / 3, 2, 7f / 3, 8f / 3, 3, 10f / 3, 11f / 3, 4, 13f / 3, 14f / 3, 5,
+            14f / 3, 13f / 3, 4, 11f / 3, 10f / 3, 3, 8f / 3, 7f / 3, 2, 5f / 3, 4f / 3, 1,
+        ];
+        using var s = new SessionHarness(SessionHarness.SavedHome(20, 20, hour: 24));
+        s.RunUntilLoaded();
+        s.host.RunFrames(2);
+        var c = s.ctrl;
+        var wrong = new List<string>();
+        for (int h = 1; h <= 24; h++)
+        {
+            c.HourTick();
+            float got = c.pCtrl!.viewDis;
+            if (c.game_time != h || MathF.Abs(got - expected[h]) > 0.001f) wrong.Add($"{c.game_time}h: {got:0.00} (want {expected[h]:0.00})");
+        }
+        Assert.Empty(wrong);
+
+        // The circle is a painted picture on the vision object that eases to the distance (1.33 at 1 am).
+        c.HourTick();
+        var vision = c.pCtrl!.T_vision!;
+        var sr = vision.gameObject.GetComponent<SpriteRenderer>();
+        Assert.NotNull(sr?.sprite);
+        Assert.Equal("img_vision", sr!.sprite!.name);
+        Assert.True(sr.enabled && vision.gameObject.activeInHierarchy);
+        s.host.RunFrames(600);
+        Assert.Equal(4f / 3, vision.localScale.X, 1);
+        Assert.Equal(4f / 3, vision.localScale.Y, 1);
+    }
+
+    [Fact]
+    public void Lines_logged_on_the_hour_carry_that_hour_with_no_minutes()
+    {
+        using var s = new SessionHarness(SessionHarness.SavedHome(20, 20, hour: 5));
+        s.RunUntilLoaded();
+        s.host.RunFrames(2);
+        s.host.RunSeconds(61f); // to 6am: dawn logs the night's allowance
+        var dawn = s.host.Log.Lines.Last(l => l.EndsWith("max mobs will be spawned tonight.", StringComparison.Ordinal));
+        Assert.Contains("[06:00]", dawn);
+    }
+
+    [Fact]
+    public void From_eight_pm_on_the_tutorial_map_a_snatcher_comes_each_hour()
+    {
+        using var g = Player.PlayerGame.Start(location: -1);
+        var c = g.gc;
+        Assert.Equal(-1, c.curLocation);
+        int Snatchers() => Enumerable.Range(0, c.t_mobGroup.childCount)
+            .Select(i => c.t_mobGroup.GetChild(i).gameObject.GetComponent<Entity_Mgr>())
+            .Count(e => e != null && e.ID == Game.Data.MobId.Snatcher && e.gameObject.activeInHierarchy);
+        c.game_time = 18;
+        c.HourTick();
+        Assert.Equal(0, Snatchers());
+        c.HourTick();
+        Assert.Equal(1, Snatchers());
+        c.HourTick();
+        Assert.Equal(2, Snatchers());
+    }
 }

@@ -41,5 +41,13 @@ internal sealed class SessionHarness : IDisposable
         p.SetInt("firstCloner", 2);
     };
 
+    /// <summary>A quiet home (no undead) with a saved player named Ada at the centre.</summary>
+    public static Action<PlayerPrefs> SavedPlayerAtHome(int hour = 12) => p =>
+    {
+        SavedHome(0, 0, hour)(p);
+        p.SetString("pName", "Ada");
+        p.SetString("pPos", "000000000000");
+    };
+
     public void Dispose() => host.Dispose();
 }

@@ -15,6 +15,7 @@ public class SoakTests
         var pc = s.ctrl.pCtrl!;
         pc.p_info!.godMode = true; // the night is under test here; a death without heirs ends the game (DeathAndHeirTests)
         pc.ToggleMood(); // combat mode, fist out
+        int mostAllowed = s.ctrl.max_mob; // dawn lowers the allowance; members made before it stay in the group
         for (int i = 0; i < 60 * 40; i++)
         {
             // Walk a square and swing now and then, as a restless player would.
@@ -25,9 +26,10 @@ public class SoakTests
             s.host.Input.SetKey(Engine.KeyCode.S, leg == 3);
             if (i % 45 == 0) pc.Attack();
             s.host.Step(1f / 60f);
+            mostAllowed = Math.Max(mostAllowed, s.ctrl.max_mob);
         }
         Assert.Equal(0, s.host.Log.ErrorCount);
         Assert.True(s.ctrl.minsAfterStart >= 10, $"the clock ran {s.ctrl.minsAfterStart} hours");
-        Assert.InRange(s.ctrl.t_mobGroup.childCount, 0, s.ctrl.max_mob + 1 + 1);
+        Assert.InRange(s.ctrl.t_mobGroup.childCount, 0, mostAllowed + 1 + 1);
     }
 }

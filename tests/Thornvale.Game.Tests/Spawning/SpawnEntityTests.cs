@@ -79,7 +79,8 @@ public class SpawnEntityTests
         Assert.Equal(("", 1f, -1, ""), (c.mobName, c.spawnSize, c.tempMobIndex, c.mobSkills));
 
         var next = c.SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Dog, false)!.GetComponent<Entity_Mgr>()!;
-        Assert.Equal((1f, -1, 0, ""), (next.growthRatio, next.npcIndex, next.curLoc, next.spawnedSkills));
+        // The handed-over index was used once: the next dog takes its own place in the home list.
+        Assert.Equal((1f, 1, 0, ""), (next.growthRatio, next.npcIndex, next.curLoc, next.spawnedSkills));
     }
 
     [Fact]
@@ -113,7 +114,9 @@ public class SpawnEntityTests
         var c = s.ctrl;
         c.mobName = "Stranger";
         var p = c.SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Person, false)!;
-        Assert.Equal("Stranger", p.name);
+        // The spawner hands over the placeholder; the set-up gives the newcomer a first name of its sex.
+        var names = p.GetComponentInChildren<BodyParts>(true)!.txt_DNA.StartsWith('0') ? c.mobL.namesF : c.mobL.namesM;
+        Assert.Contains(p.name, names);
         Assert.Equal(30, p.GetComponentInChildren<BodyParts>(true)!.txt_DNA.Length);
 
         c.mobsLv = 4; c.max_mob = 400;

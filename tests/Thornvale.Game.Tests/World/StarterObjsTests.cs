@@ -9,6 +9,7 @@ public class StarterObjsTests
         var c = s.ctrl;
         Spawning.SpawnTemplates.Register(s.host);
         Spawning.SpawnTemplates.MakeGroups(c);
+        Game.Loot.Loot_Mgr.RegisterTemplate(s.host); // the parent leaves piles when the stage ends
         s.host.Prefs.SetString("pLook", "015501261151105118501150145012");
         s.host.Prefs.SetString("pName", "Ash");
         c.SpawnStarterObjs();

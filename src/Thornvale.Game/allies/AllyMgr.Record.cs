@@ -1,0 +1,206 @@
+using System.Globalization;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+using Thornvale.Game.Session;
+
+namespace Thornvale.Game.Allies;
+
+/// <summary>
+/// The colonist's saved record: restored when the ally behaviour is switched on for a saved NPC, written
+/// when a new one is set up and kept current as its name, look, place and weapon change.
+/// </summary>
+public sealed partial class AllyMgr
+{
+    /// <summary>The NPC record index (the entity's list index); -1 without a record.</summary>
+    public int allyOrder = -1;
+    /// <summary>"{0}npc{1}" with the entity's location and <see cref="allyOrder"/>.</summary>
+    public string prefix = "";
+    public int sprIndex;
+    /// <summary>Walking with the player to another place: positions are then saved negated.</summary>
+    public bool traveling;
+    public bool loaded;
+
+    private const string NewLoverRecord = "-100000000";
+
+    private PlayerPrefs Prefs => host.Prefs;
+
+    /// <summary>Only the offline home and new land keep records; a scene online or in town writes none.</summary>
+    private bool MayKeep => eMgr != null && !eMgr.online && allyOrder >= 0 && eMgr.curLoc is 0 or 1;
+
+    /// <summary>Writes go to the NPC's own record only while it exists (a forgotten land's people write nothing).</summary>
+    private bool Keeps => MayKeep && Prefs.HasKey(prefix);
+
+    /// <summary>The set-up when the entity takes on the ally behaviour.</summary>
+    public void SetUp()
+    {
+        eMgr ??= GetComponent<Entity_Mgr>();
+        var em = eMgr;
+        if (em == null) return;
+        allyOrder = em.npcIndex;
+        prefix = string.Format(CultureInfo.InvariantCulture, "{0}npc{1}", em.curLoc, allyOrder);
+        var gc = em.gctrl;
+        if (allyOrder >= 0 && Prefs.HasKey(prefix))
+        {
+            if (em.curLoc < 0 && gc?.datas != null && gc.datas.preLoc != -1) SetupNPC(false);
+            else Restore(em, gc);
+        }
+        else SetupNPC(allyOrder >= 0 && em.curLoc < 2);
+        // It stays where it was set up or saved until something sends it on.
+        em.MoveTo(em.transform.position2);
+        if (em.hasHome) em.onTrack = true;
+        loaded = true;
+    }
+
+    private void Restore(Entity_Mgr em, Game_Ctrl? gc)
+    {
+        var p = Prefs;
+        mobType = em.ID == MobId.Dog ? 1 : 0;
+        if (p.HasKey(prefix + "name")) em.name = p.GetString(prefix + "name");
+        if (em.name is "Clone" or "Abandoned Dog") em.hasHome = true;
+        if (p.HasKey(prefix + "hp"))
+        {
+            int hp = p.GetInt(prefix + "hp");
+            em.ForceHp(Math.Max(0, hp));
+            if (hp < 1) { em.dying = true; Invoke(nameof(HideDead), 0f); }
+        }
+        if (NpcRecord.TryReadPosition(p.GetString(prefix + "pos"), out var at)) em.transform.position2 = at;
+        string lv = p.GetString(prefix + "lvls");
+        if (lv.Length >= 6 && Int(lv[..2], out int m) && Int(lv.Substring(2, 2), out int r) && Int(lv.Substring(4, 2), out int d))
+            em.SetLevels(m, r, d);
+        UpgradeOldMood();
+        if (NpcRecord.TryReadMood(p.GetString(prefix + "mood"), out int mood, out int timer))
+        {
+            em.timerMood = timer;
+            em.ChangeMood(true, mood);
+            if (mood > 5) em.hasHome = true;
+        }
+        if (mobType == 1) sprIndex = p.GetInt(prefix + "spr");
+        string look = p.GetString(prefix + "look");
+        if (mobType == 0 && look.Length >= 30)
+        {
+            em.DNA = look;
+            em.mobLv = Math.Max(1, (gc?.GetLvByDNA(look) ?? 10) / 10);
+            em.isFemale = look.StartsWith('0');
+        }
+        if (p.HasKey(prefix + "wpnN") && p.GetInt(prefix + "wpnID") > 0)
+        {
+            int id = p.GetInt(prefix + "wpnID");
+            em.EquipWeapon(id, p.GetInt(prefix + "wpnHp"), p.GetString(prefix + "wpnN2"));
+            em.wpnMain.quantity = Math.Max(1, p.GetInt(prefix + "wpnQty"));
+        }
+        if (p.GetInt(prefix + "leader") == 1 && gc?.pCtrl != null) Follow(gc.pCtrl.transform);
+        if (!p.HasKey(prefix + "lover")) p.SetString(prefix + "lover", NewLoverRecord);
+    }
+
+    /// <summary>Older saves kept the mood as a bare number; it becomes the text form with a zero timer.</summary>
+    private void UpgradeOldMood()
+    {
+        string key = prefix + "mood";
+        if (!Prefs.HasKey(key) || Prefs.GetString(key).Length > 0) return;
+        int old = Prefs.GetInt(key, int.MinValue);
+        if (old == int.MinValue || old == 0 || old > 9) return;
+        string text = NpcRecord.Mood(Math.Max(old, -10), 0);
+        Prefs.SetString(key, text);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "oldSavedMood of {0} detected {1}", old, text));
+    }
+
+    /// <summary>A colonist saved dead stays out of the world; its record goes with it.</summary>
+    [Callable]
+    public void HideDead()
+    {
+        if (eMgr == null || eMgr.isHidden) return;
+        eMgr.ForceHp(0);
+        eMgr.Hide();
+    }
+
+    /// <summary>Sets up an NPC that has no record yet; with saveData it starts one.</summary>
+    public void SetupNPC(bool saveData)
+    {
+        var em = eMgr!;
+        saveData &= MayKeep;
+        if (saveData) Prefs.SetInt(prefix, em.ID);
+        if (em.ID == MobId.Dog)
+        {
+            mobType = 1;
+            sprIndex = Random.Range(0, Math.Max(1, host.Assets.AllSprites("Sprites/img_dogs").Count()));
+            if (saveData) Prefs.SetInt(prefix + "spr", sprIndex);
+        }
+        else
+        {
+            mobType = 0;
+            if (em.name == Game_Ctrl.StrangerName) GreetStranger(em);
+        }
+        if (saveData)
+        {
+            if (!Prefs.HasKey(prefix + "lover")) Prefs.SetString(prefix + "lover", NewLoverRecord);
+            Prefs.SetString(prefix + "lvls", string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D2}", em.mSkill, em.rSkill, em.dSkill));
+        }
+        Rename(em.name);
+        if (em.name is "Clone" or "Abandoned Dog") em.hasHome = true;
+        if (saveData) SaveLookAndPos();
+    }
+
+    /// <summary>A stranger who has just arrived takes a first name and the levels of its kind.</summary>
+    private void GreetStranger(Entity_Mgr em)
+    {
+        var names = em.DNA.StartsWith('0') ? em.gctrl?.mobL.namesF : em.gctrl?.mobL.namesM;
+        if (names != null && names.Length > 0) em.name = names[Random.Range(0, names.Length)];
+        int L = em.mobLv;
+        em.SetLevels(Random.Range(10 * L - 10, 10 * L - 5), Random.Range(10 * L - 10, 10 * L - 5), Random.Range(10 * L - 10, 10 * L - 5));
+        em.SetHP(em.hp, true, false);
+    }
+
+    /// <summary>Takes the name and stores it at once.</summary>
+    public void Rename(string newName)
+    {
+        if (eMgr != null) eMgr.name = newName;
+        if (Keeps) Prefs.SetString(prefix + "name", newName);
+    }
+
+    public void SaveLookAndPos()
+    {
+        if (!Keeps) return;
+        string dna = eMgr!.DNA;
+        if (dna.Length > 0) Prefs.SetString(prefix + "look", dna);
+        if (mobType == 1) Prefs.SetInt(prefix + "spr", sprIndex);
+        SavePosition(traveling);
+    }
+
+    public void SavePosition(bool exploring)
+    {
+        if (!Keeps) return;
+        var at = eMgr!.transform.position2;
+        Prefs.SetString(prefix + "pos", NpcRecord.Position(exploring ? -at : at));
+    }
+
+    /// <summary>The fetch slot and the held weapon.</summary>
+    public void SaveInventory()
+    {
+        if (!Keeps) return;
+        var em = eMgr!;
+        var p = Prefs;
+        var slot = em.inventory.Length > 0 ? em.inventory[0] : null;
+        if (slot == null || slot.ID <= 0) p.DeleteKey(prefix + "slots");
+        else
+        {
+            p.SetString(prefix + "slots", string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D3}{3}",
+                slot.ID, Math.Clamp(slot.quantity, 0, 99), Math.Clamp(slot.hp, 0, 999), slot.nickname ?? ""));
+            if (slot.ID == ItemId.Dna) p.SetString(prefix + "slot0Dna", slot.dna ?? "");
+        }
+        var w = em.wpnMain;
+        if (w.ID <= 0) { p.DeleteKey(prefix + "wpnN"); return; }
+        p.SetString(prefix + "wpnN", w.name ?? "");
+        p.SetString(prefix + "wpnN2", w.nickname ?? "");
+        p.SetInt(prefix + "wpnID", w.ID);
+        p.SetInt(prefix + "wpnQty", w.quantity);
+        p.SetInt(prefix + "wpnHp", w.hp);
+    }
+
+    /// <summary>Switched off while alive (the scene is left, the colony moves): keep where it stood.</summary>
+    protected override void OnDisable()
+    {
+        if (loaded && eMgr != null && !eMgr.isHidden && !eMgr.dying) SaveLookAndPos();
+    }
+
+    private static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
+}

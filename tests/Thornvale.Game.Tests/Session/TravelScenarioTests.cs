@@ -1,0 +1,93 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Player;
+using Thornvale.Game.Session;
+
+namespace Thornvale.Game.Tests.Session;
+
+/// <summary>Walking off the map at home leads to a new land and back, as a player does it.</summary>
+public sealed class TravelScenarioTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tv-travel-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    /// <summary>Walks east into the world edge and answers the question that comes up.</summary>
+    private static void WalkOffAndAnswer(GameHost host, Game_Ctrl c, string question, string answer)
+    {
+        var pc = c.pCtrl!;
+        pc.transform.position2 = new Vector2(Player_Ctrl.EdgeOffline - 0.3f, 0);
+        host.RunFrames(2);
+        host.Input.SetKey(KeyCode.D, true);
+        for (int i = 0; i < 120 && !(c.g_UIs[5]?.activeSelf ?? false); i++) host.RunFrames(1);
+        host.Input.SetKey(KeyCode.D, false);
+        Assert.Equal(question, c.ui.tmp_option!.text);
+        var confirm = c.g_UI_btns[2]!;
+        Assert.Equal(answer, confirm.name);
+        c.ConfirmOption(confirm);
+    }
+
+    private static Game_Ctrl RunUntilLoadedIn(GameHost host, Game_Ctrl old)
+    {
+        Game_Ctrl? next = null;
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            host.RunFrames(1);
+            next = host.Scene.FindObjectOfType<Game_Ctrl>();
+            if (next != null && next != old && next.DataLoaded) break;
+        }
+        Assert.True(next != null && next != old && next.DataLoaded, "the next place never came into play");
+        return next!;
+    }
+
+    [Fact]
+    public void The_edge_of_home_leads_to_a_new_land_and_its_edge_leads_home_again()
+    {
+        using var s = new SessionHarness(SessionHarness.SavedPlayerAtHome(hour: 9), dataDir: _dir);
+        s.RunUntilLoaded();
+        s.host.RunFrames(5);
+        var home = s.ctrl;
+
+        WalkOffAndAnswer(s.host, home, "Explore new land?", "explore");
+        Assert.Equal(1, s.host.Prefs.GetInt("Loc"));
+        Assert.InRange(s.host.Prefs.GetInt("gTime"), 9 + 6, 9 + 12);
+        Assert.True(home.g_UIs[0]!.activeSelf, "the move covers the screen");
+
+        var land = RunUntilLoadedIn(s.host, home);
+        Assert.Equal(1, land.curLocation);
+        Assert.False(land.pCtrl!.dead);
+        // The player comes in on the far side of the new land, not at the edge it left by.
+        Assert.True(land.pCtrl.transform.position2.X < 0, $"came in at {land.pCtrl.transform.position2}");
+        Assert.True(s.host.Prefs.HasKey("gDecos1"), "the new land's rocks are kept while the player is there");
+
+        s.host.RunFrames(5);
+        WalkOffAndAnswer(s.host, land, "Return home?", "return");
+        Assert.False(s.host.Prefs.HasKey("gDecos1"), "a new land left behind is forgotten");
+        Assert.False(s.host.Prefs.HasKey("1deco0"));
+        var back = RunUntilLoadedIn(s.host, land);
+        Assert.Equal(0, back.curLocation);
+        Assert.Equal(0, s.host.Prefs.GetInt("Loc"));
+    }
+
+    [Theory]
+    [InlineData("relocate", "The colony cannot move yet.")]
+    [InlineData("travel", "The town is not open in this version.")]
+    public void A_move_that_is_not_built_yet_says_so_and_changes_nothing(string answer, string notice)
+    {
+        using var s = new SessionHarness(SessionHarness.SavedPlayerAtHome(hour: 9));
+        s.RunUntilLoaded();
+        s.host.RunFrames(5);
+        var c = s.ctrl;
+        c.ToggleOption("?", answer, "no", true);
+        c.ConfirmOption(c.g_UI_btns[2]!);
+        s.host.RunFrames(90);
+        Assert.Contains(notice, c.ui.tmps[12]!.text);
+        Assert.Same(c, s.host.Scene.FindObjectOfType<Game_Ctrl>());
+        Assert.Equal(0, s.host.Prefs.GetInt("Loc"));
+        Assert.False(c.g_UIs[0]!.activeSelf, "nothing covers the screen");
+        Assert.True(c.DataLoaded);
+    }
+}
