@@ -25,7 +25,6 @@ public partial class Entity_Mgr
     public void RemoveLover(bool widow, bool save) { loverEm = null; }
     public void CheckLoverInfo(string prefix) { }
     public void ChaseTarget() { }
-    [Callable] public void FindTargetNow() { searching = true; }
     public void WalkTo(Vector2 point) => MoveTo(point);
     public void MoveTo(Vector2 point) { movePos = point; guardPoint = point; }
 
