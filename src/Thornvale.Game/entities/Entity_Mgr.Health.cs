@@ -47,6 +47,7 @@ public partial class Entity_Mgr
         if (enType == 0 && ID == MobId.Ronin && !isPlayer) playSound("sfx_samuraiDie");
         else if (enType == 0 && ID == MobId.Pyro && !isPlayer) playSound("sfx_matahariDie");
         if (isPlayer && plyr != null) plyr.dead = true;
+        if (t_captive != null) DropEntity(); // the dead carry nobody off
         dying = true;
     }
 

@@ -91,7 +91,7 @@ public partial class Entity_Mgr
             }
             foreach (var suffix in NpcRecordKeys) Prefs.DeleteKey(savePrefix + suffix);
         }
-        if (ID == MobId.Snatcher && t_captive != null) DropCaptive();
+        if (t_captive != null) DropEntity();
         name = TemplateName;
         mSkill = rSkill = dSkill = 0;
         mExp = rExp = dExp = 0;

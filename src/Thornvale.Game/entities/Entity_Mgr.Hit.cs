@@ -94,7 +94,7 @@ public partial class Entity_Mgr
         }
         if (alyMgr != null && alyMgr.enabled && !meleeUser && !(IsLoyal && wpnM.wpnID == ItemId.Syringe))
             alyMgr.Retreat(AwayFrom(transform.position2, ownerT.position2, 1f), 1f, false);
-        if (isBoss && Random.Range(0, atkPlyr != null ? 2 : 6) == 0) ChaseTarget();
+        if (isBoss && Random.Range(0, atkPlyr != null ? 2 : 6) == 0) ChaseTarget(ownerT);
     }
 
     /// <summary>A hit deco answers: the dummy trains, spikes and lit lights hurt the attacker.</summary>

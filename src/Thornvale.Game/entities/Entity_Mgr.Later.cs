@@ -21,10 +21,8 @@ public partial class Entity_Mgr
     public void TrainingEnd() { trainAtk = trainDef = false; trainerEm = null; }
     public void SleepEnd(bool leaveBed) { sleeping = false; if (leaveBed) bedEm = null; }
     public void TrapRemove() { if (t_captive != null) t_captive = null; }
-    public void DropCaptive() { t_captive = null; }
     public void RemoveLover(bool widow, bool save) { loverEm = null; }
     public void CheckLoverInfo(string prefix) { }
-    public void ChaseTarget() { }
     public void WalkTo(Vector2 point) => MoveTo(point);
     public void MoveTo(Vector2 point) { movePos = point; guardPoint = point; }
 
