@@ -10,6 +10,8 @@ public sealed partial class AllyMgr : Behaviour
     /// <summary>Not following, fetching or retreating: free to fight by itself.</summary>
     public bool idling = true;
     public bool fetching;
+    /// <summary>Backing off until the retreat's time is up (a flight is re-issued every frame while the threat stays).</summary>
+    public bool retreating;
     public Transform? T_owner, T_allyTarget;
     public int mobType;
 
@@ -40,12 +42,13 @@ public sealed partial class AllyMgr : Behaviour
     public void Retreat(Vector2 to, float secs, bool moveBack)
     {
         idling = false;
+        retreating = true;
         if (eMgr != null) eMgr.movePos = to;
         CancelInvoke(nameof(Refetch));
         Invoke(nameof(Refetch), secs);
     }
 
-    [Callable] public void Refetch() => idling = true;
+    [Callable] public void Refetch() { idling = true; retreating = false; }
     public void Fetch(Vector2 to) { if (eMgr != null) eMgr.movePos = to; }
     public void LeaveMap() { if (eMgr != null) eMgr.movePos = eMgr.transform.position2 * 20f; }
 }

@@ -85,6 +85,16 @@ public partial class Entity_Mgr
         if (lightLvl > 0) RefreshLight();
     }
 
+    /// <summary>Health, then maximum, weight and attack, as a revived or restored body takes them over.</summary>
+    public void ChangeInfo(int h, int hb, int w, int atk)
+    {
+        SetHP(h, false, false);
+        hp_base = hb;
+        weight = w;
+        curAtk = atk;
+        if (isOriginal) UpdateHpUI();
+    }
+
     /// <summary>Adds a share of the maximum, at least one point either way.</summary>
     public void AddHpPercent(float percent)
     {

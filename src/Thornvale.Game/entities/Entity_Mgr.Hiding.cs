@@ -110,6 +110,7 @@ public partial class Entity_Mgr
         if (firing) FlamerStop();
         if (g_children.Length > 0) g_children[0]?.SetActive(false);
         stunned = false;
+        _refusedState = 0;
         movemul = 1f;
         T_target = null; eMgrTrgt = null;
         npcIndex = -1; savePrefix = ""; isBoss = false; hostile = false;

@@ -103,7 +103,4 @@ public partial class Entity_Mgr
     // seam
     public void ChangeCurATK(int ak) => curAtk = ak;
 
-    // ---- asked for by the player code ----
-    // seam: SetHP, then the base, weight and attack.
-    public void ChangeInfo(int h, int hb, int w, int atk) { hp = h; hp_base = hb; weight = w; curAtk = atk; }
 }
