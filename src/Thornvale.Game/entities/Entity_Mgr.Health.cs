@@ -11,7 +11,7 @@ public partial class Entity_Mgr
     [Callable]
     public void AddHP(int chp)
     {
-        if (dying || invul) return;
+        if (dying || invul || isHidden) return; // the hidden are gone: a stray burn or spike must not kill them again
         int change = chp < 0 && dSkill > 0 ? (int)MathF.Floor((100 - dSkill) * chp / 100f) : chp;
         if (!isOriginal)
         {
