@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game;
+using Thornvale.Game.Data;
+using Thornvale.Game.Session;
+
+namespace Thornvale.Bench.AI;
+
+/// <summary>
+/// `Thornvale.Bench night [--frames N] [--undead N] [--who] [--night-only]`: the combat bench, then the real
+/// game headless at home, a day with no undead against a night with N undead hunting an idle player (who
+/// cannot die). The two run side by side, in alternating slices of 60 frames, so that a busy machine slows
+/// both alike. Prints the median, trimmed mean and 95th percentile of a host frame for each, and the cost per
+/// creature shown. `--who` splits a night frame into physics phases and updates by behaviour type.
+/// </summary>
+public static class NightFrameBench
+{
+    private const int Slice = 60;
+
+    public static int Run(string[] args)
+    {
+        int frames = Arg(args, "--frames", 3600), undead = Arg(args, "--undead", 6);
+        if (args.Contains("--night-only")) // for a profiler
+        {
+            using var h = Boot(20, undead, out _);
+            for (int f = 0; f < frames; f++) h.Step(1f / 60f);
+            return 0;
+        }
+        if (args.Contains("--who")) { Who(10, 0); Who(20, undead); return 0; }
+        AiFrameBench.Run(["ai"]);
+
+        using var day = Boot(10, 0, out var dayCtrl);
+        using var night = Boot(20, undead, out var nightCtrl);
+        var dayMs = new List<double>(frames);
+        var nightMs = new List<double>(frames);
+        long dayBytes = 0, nightBytes = 0, shown = 0, hunting = 0;
+        for (int done = 0; done < frames; done += Slice)
+        {
+            dayBytes += Slices(day, dayMs);
+            nightBytes += Slices(night, nightMs, nightCtrl, ref shown, ref hunting);
+        }
+        double n = nightMs.Count;
+        Report("day at home, no undead", dayMs, dayBytes);
+        Report($"night at home, {shown / n:0.0} undead shown on average ({hunting / n:0.0} with a target)", nightMs, nightBytes);
+        double perMed = (Pct(nightMs, 0.5) - Pct(dayMs, 0.5)) * 1000 / (shown / n);
+        double perMean = (Trimmed(nightMs) - Trimmed(dayMs)) * 1000 / (shown / n);
+        Console.WriteLine($"per creature shown: {perMed:0.00} µs (medians), {perMean:0.00} µs (trimmed means)");
+        return 0;
+    }
+
+    private static long Slices(GameHost host, List<double> ms)
+    {
+        long s = 0, h = 0;
+        return Slices(host, ms, null, ref s, ref h);
+    }
+
+    private static long Slices(GameHost host, List<double> ms, Game_Ctrl? gc, ref long shown, ref long hunting)
+    {
+        var sw = new Stopwatch();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < Slice; f++)
+        {
+            sw.Restart();
+            host.Step(1f / 60f);
+            ms.Add(sw.Elapsed.TotalMilliseconds);
+            if (gc == null) continue;
+            shown += Undead(gc, false);
+            hunting += Undead(gc, true);
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - b0;
+    }
+
+    private static void Report(string what, List<double> ms, long bytes) =>
+        Console.WriteLine($"{what}: median {Pct(ms, 0.5) * 1000:0.0} µs, trimmed mean {Trimmed(ms) * 1000:0.0} µs, "
+            + $"p95 {Pct(ms, 0.95) * 1000:0.0} µs a frame, {bytes / (double)ms.Count:0} B/frame");
+
+    /// <summary>A saved home at an hour, loaded, with undead spawned around the player and closing in.</summary>
+    private static GameHost Boot(int hour, int undead, out Game_Ctrl gc)
+    {
+        var host = new GameHost(new GameHostOptions { seed = 21 });
+        var p = host.Prefs;
+        p.SetInt("Loc", 0); p.SetInt("skipMenu", 1); p.SetInt("gTime", hour);
+        p.SetInt("mobLimit", 8); p.SetInt("killedMobs", 8); p.SetInt("firstCloner", 2);
+        GameSetup.Boot(host);
+        gc = host.Scene.FindObjectOfType<Game_Ctrl>()!;
+        for (int i = 0; i < 3600 && !gc.DataLoaded; i++) host.Step(1f / 60f);
+        var body = gc.pCtrl!.p_info!;
+        body.godMode = true;
+        Vector2 at = new(12, 0); // away from the campfire, whose light keeps spawns off
+        body.transform.position2 = at;
+        for (int i = 0; i < undead; i++) gc.SpawnEntity("Mob", at, 3, 5, 0, MobId.Zombie, true);
+        for (int i = 0; i < 600; i++) host.Step(1f / 60f); // they find the player and close in
+        return host;
+    }
+
+    /// <summary>
+    /// Where a frame goes: an extra physics step, in its phases, and an extra round of every update, timed by
+    /// behaviour type (the simulation runs a little ahead; the split is what matters).
+    /// </summary>
+    private static void Who(int hour, int undead)
+    {
+        using var host = Boot(hour, undead, out _);
+        var world = (nkast.Aether.Physics2D.Dynamics.World)typeof(PhysicsWorld)
+            .GetField("_world", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(host.Physics)!;
+        var sw = new Stopwatch();
+        var by = new Dictionary<string, double>();
+        double before = 0, aether = 0, after = 0, steps = 0;
+        const int n = 2000;
+        for (int f = 0; f < n; f++)
+        {
+            sw.Restart();
+            host.Physics.BeforeAetherStep(GameTime.FixedDeltaTime);
+            before += sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            world.Step(GameTime.FixedDeltaTime);
+            aether += sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            host.Physics.AfterAetherStep();
+            after += sw.Elapsed.TotalMilliseconds;
+            var ups = host.Scene.updates;
+            for (int i = 0; i < ups.Count; i++)
+            {
+                var b = ups[i];
+                if (!b.started || !b.isActiveAndEnabled) continue;
+                sw.Restart();
+                host.Guard(b, static x => x.Update());
+                string k = b.GetType().Name;
+                by[k] = by.GetValueOrDefault(k) + sw.Elapsed.TotalMilliseconds;
+            }
+            sw.Restart();
+            host.Step(1f / 60f);
+            steps += sw.Elapsed.TotalMilliseconds;
+        }
+        Console.WriteLine($"hour {hour}, {undead} undead: frame {steps / n * 1000:0.0} µs; physics: ours before {before / n * 1000:0.0} µs, "
+            + $"Aether {aether / n * 1000:0.0} µs, ours after {after / n * 1000:0.0} µs");
+        foreach (var kv in by.OrderByDescending(kv => kv.Value).Take(8)) Console.WriteLine($"  {kv.Key}: {kv.Value / n * 1000:0.00} µs");
+    }
+
+    private static int Undead(Game_Ctrl gc, bool hunting)
+    {
+        int n = 0;
+        var g = gc.t_mobGroup;
+        for (int i = 0; i < g.childCount; i++)
+        {
+            var em = g.GetChild(i).gameObject.GetComponent<Entity_Mgr>();
+            if (em != null && !em.isHidden && !em.dying && em.hostile && (!hunting || em.T_target != null)) n++;
+        }
+        return n;
+    }
+
+    private static int Arg(string[] args, string name, int fallback)
+    {
+        for (int i = 1; i < args.Length - 1; i++)
+            if (args[i] == name) return int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        return fallback;
+    }
+
+    private static double Pct(List<double> v, double p)
+    {
+        var s = v.ToArray();
+        Array.Sort(s);
+        return s[(int)Math.Min(s.Length - 1, p * s.Length)];
+    }
+
+    /// <summary>Mean of the middle 80 %: steadier than the median for small differences, blind to GC spikes.</summary>
+    private static double Trimmed(List<double> v)
+    {
+        var s = v.ToArray();
+        Array.Sort(s);
+        int cut = s.Length / 10;
+        double sum = 0;
+        for (int i = cut; i < s.Length - cut; i++) sum += s[i];
+        return sum / (s.Length - 2 * cut);
+    }
+}
