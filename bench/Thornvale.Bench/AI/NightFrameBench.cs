@@ -8,19 +8,29 @@ using Thornvale.Game.Session;
 namespace Thornvale.Bench.AI;
 
 /// <summary>
-/// `Thornvale.Bench night [--frames N] [--undead N] [--who] [--night-only]`: the combat bench, then the real
-/// game headless at home, a day with no undead against a night with N undead hunting an idle player (who
-/// cannot die). The two run side by side, in alternating slices of 60 frames, so that a busy machine slows
+/// `Thornvale.Bench night [--frames N] [--undead N] [--as-desktop] [--who] [--night-only]`: the combat bench,
+/// then the real game headless at home, a day with no undead against a night with N undead hunting an idle
+/// player (who cannot die). `--as-desktop` logs as `thornvale --headless` does, to the console and a file
+/// (pipe the console away; the figures are the lines with "µs"). The two run side by side, in alternating slices of 60 frames, so that a busy machine slows
 /// both alike. Prints the median, trimmed mean and 95th percentile of a host frame for each, and the cost per
 /// creature shown. `--who` splits a night frame into physics phases and updates by behaviour type.
 /// </summary>
 public static class NightFrameBench
 {
     private const int Slice = 60;
+    private static bool _asDesktop;
+    private static readonly List<string> _dirs = new();
 
     public static int Run(string[] args)
     {
         int frames = Arg(args, "--frames", 3600), undead = Arg(args, "--undead", 6);
+        _asDesktop = args.Contains("--as-desktop");
+        try { return Measure(args, frames, undead); }
+        finally { foreach (var d in _dirs) if (Directory.Exists(d)) Directory.Delete(d, true); }
+    }
+
+    private static int Measure(string[] args, int frames, int undead)
+    {
         if (args.Contains("--night-only")) // for a profiler
         {
             using var h = Boot(20, undead, out _);
@@ -78,7 +88,13 @@ public static class NightFrameBench
     /// <summary>A saved home at an hour, loaded, with undead spawned around the player and closing in.</summary>
     private static GameHost Boot(int hour, int undead, out Game_Ctrl gc)
     {
-        var host = new GameHost(new GameHostOptions { seed = 21 });
+        string? dir = null;
+        if (_asDesktop)
+        {
+            dir = Path.Combine(Path.GetTempPath(), "tv-bench-" + Guid.NewGuid().ToString("N"));
+            _dirs.Add(dir);
+        }
+        var host = new GameHost(new GameHostOptions { seed = 21, dataDirectory = dir, logToConsole = _asDesktop });
         var p = host.Prefs;
         p.SetInt("Loc", 0); p.SetInt("skipMenu", 1); p.SetInt("gTime", hour);
         p.SetInt("mobLimit", 8); p.SetInt("killedMobs", 8); p.SetInt("firstCloner", 2);
