@@ -70,7 +70,7 @@ public partial class Entity_Mgr
         if (user != null && user != this)
         {
             if (ID == DecoId.Bed && user.sleeping) user.SleepEnd(true);
-            else if (ID == DecoId.Trap) TrapRemove();
+            else if (ID == DecoId.Trap) user.TrapRemove();
             else if (ID == DecoId.TrainingDummy || ID == DecoId.Spinner) user.TrainingEnd();
         }
         decoOwner = "";
@@ -99,7 +99,7 @@ public partial class Entity_Mgr
         bdyParts?.ToggleEye(true, false);
         if (trainAtk || trainDef) TrainingEnd();
         bedEm = null;
-        if (trapEm != null) trapEm.TrapRemove();
+        if (trapEm != null) TrapRemove();
         if (loverEm != null) RemoveLover(true, true);
         if (alyMgr != null) alyMgr.enabled = false;
         if (isHeir)

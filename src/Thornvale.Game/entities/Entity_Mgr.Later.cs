@@ -20,11 +20,8 @@ public partial class Entity_Mgr
     public void TrainingStart(Entity_Mgr deco) { trainerEm = deco; }
     public void TrainingEnd() { trainAtk = trainDef = false; trainerEm = null; }
     public void SleepEnd(bool leaveBed) { sleeping = false; if (leaveBed) bedEm = null; }
-    public void TrapRemove() { if (t_captive != null) t_captive = null; }
     public void RemoveLover(bool widow, bool save) { loverEm = null; }
     public void CheckLoverInfo(string prefix) { }
-    public void WalkTo(Vector2 point) => MoveTo(point);
-    public void MoveTo(Vector2 point) { movePos = point; guardPoint = point; }
 
     /// <summary>Sets the mood (overwrite) or moves it by a step, kept within -10..10.</summary>
     public void ChangeMood(bool overwrite, int value)
@@ -33,74 +30,6 @@ public partial class Entity_Mgr
         moodLv = Math.Clamp(m, -10, 10);
     }
 
-
     // ---- asked for by the ai code ----
-    // seam: identity, role and lifecycle flags
-
-
-
-
-
-
-
-    // seam: stats and size
-
-
-
-
-    // seam: weapon and combat
-
-
-
-
-
-
-
-    /// <summary>Aim rotation about z in degrees (the engine keeps 2D rotations as z angles).</summary>
-
-
-
-
-
-
-
-
-
-    // seam: AI state
-
-
-
-
-
-
-
-    // seam: inventory and scene parts
-
-
-
-
-
-
-
-
-
-
-
-
-
-
-    /// <summary>Id of the networked object (0 offline).</summary>
-    public int netId;
-
-
-
-    public void ChangeSpeed(float newSpd) => moveSpd = newSpd;
     public void SaveInventory() { }
-
-    // ---- asked for by the bag code ----
-    // seam
-    public void UpdateWpn(int wID, int wType, int wValue, bool armd) { wpnID = wID; wpnType = wType; wpnValue = wValue; armed = armd; }
-    // seam
-    public void ChangeCurATK(int ak) => curAtk = ak;
-
 }

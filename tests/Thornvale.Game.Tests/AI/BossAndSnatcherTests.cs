@@ -6,7 +6,7 @@ using Thornvale.Game.Tests.Session;
 
 namespace Thornvale.Game.Tests.AI;
 
-/// <summary>A hit boss storms after its attacker; a snatcher that dies lets its captive go.</summary>
+/// <summary>A hit boss storms after its attacker; a snatcher or a trap lets its captive go.</summary>
 public class BossAndSnatcherTests
 {
     [Theory]
@@ -65,6 +65,26 @@ public class BossAndSnatcherTests
         s.host.RunSeconds(1);
         s.host.Input.SetKey(Engine.KeyCode.D, false);
         Assert.True(player.transform.position2.X > from.X + 0.5f, "the freed player cannot walk");
+    }
+
+    [Fact]
+    public void A_trapped_creature_that_dies_leaves_its_trap_free_and_solid()
+    {
+        var w = new EntityWorld(6);
+        using var _ = w.host;
+        var trap = w.Spawn(MobId.Person, hostile: false);
+        var zombie = w.Spawn(MobId.Zombie, hostile: true);
+        trap.cdr!.isTrigger = true; // a trap holds its catch inside its volume
+        trap.T_owner = zombie.transform;
+        zombie.trapEm = trap;
+
+        zombie.HitByWeapon(w.Weapon(w.Player, 0, 100000));
+        w.host.RunSeconds(5);
+        Assert.True(zombie.isHidden);
+        Assert.Null(zombie.trapEm);
+        Assert.Null(trap.T_owner);
+        Assert.False(trap.cdr.isTrigger);
+        Assert.Contains(w.host.Log.Lines, l => l.EndsWith(" is untrapped"));
     }
 
     private static Weapon_Mgr Hit(GameHost host, Entity_Mgr owner, int dmg)
