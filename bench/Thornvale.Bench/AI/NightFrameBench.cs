@@ -13,7 +13,7 @@ namespace Thornvale.Bench.AI;
 /// player (who cannot die). `--as-desktop` logs as `thornvale --headless` does, to the console and a file
 /// (pipe the console away; the figures are the lines with "µs"). The two run side by side, in alternating slices of 60 frames, so that a busy machine slows
 /// both alike. Prints the median, trimmed mean and 95th percentile of a host frame for each, and the cost per
-/// creature shown. `--who` splits a night frame into physics phases and updates by behaviour type.
+/// creature shown (thread CPU time on Linux). `--who` splits a night frame into physics phases and updates by behaviour type.
 /// </summary>
 public static class NightFrameBench
 {
@@ -67,13 +67,12 @@ public static class NightFrameBench
 
     private static long Slices(GameHost host, List<double> ms, Game_Ctrl? gc, ref long shown, ref long hunting)
     {
-        var sw = new Stopwatch();
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < Slice; f++)
         {
-            sw.Restart();
+            double t0 = ThreadMs();
             host.Step(1f / 60f);
-            ms.Add(sw.Elapsed.TotalMilliseconds);
+            ms.Add(ThreadMs() - t0);
             if (gc == null) continue;
             shown += Undead(gc, false);
             hunting += Undead(gc, true);
@@ -151,6 +150,22 @@ public static class NightFrameBench
         Console.WriteLine($"hour {hour}, {undead} undead: frame {steps / n * 1000:0.0} µs; physics: ours before {before / n * 1000:0.0} µs, "
             + $"Aether {aether / n * 1000:0.0} µs, ours after {after / n * 1000:0.0} µs");
         foreach (var kv in by.OrderByDescending(kv => kv.Value).Take(8)) Console.WriteLine($"  {kv.Key}: {kv.Value / n * 1000:0.00} µs");
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec { public long sec, nsec; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    /// <summary>
+    /// CPU time of this thread in ms (Linux): a shared machine's other work and preemption stay out of it,
+    /// which keeps a difference of a microsecond or two measurable. Wall time elsewhere.
+    /// </summary>
+    private static double ThreadMs()
+    {
+        if (OperatingSystem.IsLinux() && ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0) return t.sec * 1e3 + t.nsec / 1e6;
+        return Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
     }
 
     private static int Undead(Game_Ctrl gc, bool hunting)
