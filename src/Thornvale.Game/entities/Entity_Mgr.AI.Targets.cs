@@ -86,9 +86,6 @@ public partial class Entity_Mgr
 
     private void FindRandomTarget() => FindTarget(true, netId);
 
-    /// <summary>The delayed first look of a fresh mob (scheduled by name from its set-up).</summary>
-    [Callable] public void FindTargetNow() => FindTarget(true, netId);
-
     public void RemoveTarget()
     {
         T_target = null;
