@@ -4,7 +4,7 @@ using Thornvale.Engine;
 namespace Thornvale.Game.Tests.Session;
 
 /// <summary>
-/// A night at home at speed 3 (an hour is 2 s of frames) with a restless player, watched frame by frame:
+/// A night at home with a restless player, watched frame by frame:
 /// the undead that come and go, the kill counter, the player's health (nursed when it runs low) and every log line.
 /// </summary>
 internal sealed class NightWatch

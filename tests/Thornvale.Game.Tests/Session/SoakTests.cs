@@ -59,11 +59,9 @@ public class SoakTests
         using var s = new SessionHarness(SessionHarness.SavedHome(limit, limit, hour), seed: seed);
         var night = new NightWatch(s);
         s.RunUntilLoaded();
-        s.ctrl.ToggleGameSpeed();
         var pc = s.ctrl.pCtrl!;
-        var body = pc.p_info!;
         pc.ToggleMood();
-        night.Run(60 * 2 * 13); // dusk to dawn
+        night.Run(60 * 60 * 12); // dusk to dawn at the normal speed: a minute of frames an hour
         var (line, count) = night.MostRepeated();
         Assert.True(count <= 36, $"\"{line}\" was written {count} times");
     }
