@@ -13,7 +13,7 @@ namespace Thornvale.Bench.AI;
 /// player (who cannot die). `--as-desktop` logs as `thornvale --headless` does, to the console and a file
 /// (pipe the console away; the figures are the lines with "µs"). The two run side by side, in alternating slices of 60 frames, so that a busy machine slows
 /// both alike. Prints the median, trimmed mean and 95th percentile of a host frame for each, and the cost per
-/// creature shown (thread CPU time on Linux). `--who` splits a night frame into physics phases and updates by behaviour type.
+/// creature shown (thread CPU time on Linux). `--who` splits a day's and a night's frame into their phases.
 /// </summary>
 public static class NightFrameBench
 {
@@ -56,6 +56,7 @@ public static class NightFrameBench
         double perMed = (Pct(nightMs, 0.5) - Pct(dayMs, 0.5)) * 1000 / (shown / n);
         double perMean = (Trimmed(nightMs) - Trimmed(dayMs)) * 1000 / (shown / n);
         Console.WriteLine($"per creature shown: {perMed:0.00} µs (medians), {perMean:0.00} µs (trimmed means)");
+        Console.WriteLine($"per creature with a target (the idle ones' share counted to them): {perMed * shown / hunting:0.00} µs (medians)");
         return 0;
     }
 
@@ -110,46 +111,76 @@ public static class NightFrameBench
     }
 
     /// <summary>
-    /// Where a frame goes: an extra physics step, in its phases, and an extra round of every update, timed by
-    /// behaviour type (the simulation runs a little ahead; the split is what matters).
+    /// Where a frame goes: the host's frame step by step, as `GameHost.Step` runs it, each phase timed, the
+    /// updates by behaviour type.
     /// </summary>
     private static void Who(int hour, int undead)
     {
         using var host = Boot(hour, undead, out _);
-        var world = (nkast.Aether.Physics2D.Dynamics.World)typeof(PhysicsWorld)
-            .GetField("_world", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(host.Physics)!;
-        var sw = new Stopwatch();
+        var flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var acc = typeof(GameHost).GetField("_fixedAccumulator", flags)!;
+        var world = (nkast.Aether.Physics2D.Dynamics.World)typeof(PhysicsWorld).GetField("_world", flags)!.GetValue(host.Physics)!;
         var by = new Dictionary<string, double>();
-        double before = 0, aether = 0, after = 0, steps = 0;
-        const int n = 2000;
+        var count = new Dictionary<string, int>();
+        double before = 0, aether = 0, after = 0, timers = 0, lates = 0, rest = 0;
+        const int n = 3600;
         for (int f = 0; f < n; f++)
         {
-            sw.Restart();
-            host.Physics.BeforeAetherStep(GameTime.FixedDeltaTime);
-            before += sw.Elapsed.TotalMilliseconds;
-            sw.Restart();
-            world.Step(GameTime.FixedDeltaTime);
-            aether += sw.Elapsed.TotalMilliseconds;
-            sw.Restart();
-            host.Physics.AfterAetherStep();
-            after += sw.Elapsed.TotalMilliseconds;
+            double t = WallMs();
+            host.Time.Advance(1f / 60f);
+            host.Input.BeginFrame();
+            double a = (double)acc.GetValue(host)! + host.Time.deltaTime;
+            int steps = 0;
+            while (a >= GameTime.FixedDeltaTime - 1e-9 && steps < 16)
+            {
+                double p0 = WallMs();
+                host.Physics.BeforeAetherStep(GameTime.FixedDeltaTime);
+                double p1 = WallMs();
+                world.Step(GameTime.FixedDeltaTime);
+                double p2 = WallMs();
+                host.Physics.AfterAetherStep();
+                double p3 = WallMs();
+                before += p1 - p0; aether += p2 - p1; after += p3 - p2;
+                a -= GameTime.FixedDeltaTime;
+                steps++;
+            }
+            acc.SetValue(host, a);
+            host.Scene.RunStarts();
             var ups = host.Scene.updates;
             for (int i = 0; i < ups.Count; i++)
             {
                 var b = ups[i];
                 if (!b.started || !b.isActiveAndEnabled) continue;
-                sw.Restart();
+                double u0 = WallMs();
                 host.Guard(b, static x => x.Update());
                 string k = b.GetType().Name;
-                by[k] = by.GetValueOrDefault(k) + sw.Elapsed.TotalMilliseconds;
+                by[k] = by.GetValueOrDefault(k) + WallMs() - u0;
+                count[k] = count.GetValueOrDefault(k) + 1;
             }
-            sw.Restart();
-            host.Step(1f / 60f);
-            steps += sw.Elapsed.TotalMilliseconds;
+            double q0 = WallMs();
+            host.Timers.RunDue();
+            host.Routines.RunDue();
+            double q1 = WallMs();
+            var late = host.Scene.lateUpdates;
+            for (int i = 0; i < late.Count; i++)
+            {
+                var b = late[i];
+                if (b.started && b.isActiveAndEnabled) host.Guard(b, static x => x.LateUpdate());
+            }
+            double q2 = WallMs();
+            host.Scene.RunDestroys();
+            host.SceneManager.RunPending();
+            host.Prefs.Flush();
+            host.Log.Flush();
+            double q3 = WallMs();
+            timers += q1 - q0; lates += q2 - q1; rest += q3 - q2;
+            _ = t;
         }
-        Console.WriteLine($"hour {hour}, {undead} undead: frame {steps / n * 1000:0.0} µs; physics: ours before {before / n * 1000:0.0} µs, "
-            + $"Aether {aether / n * 1000:0.0} µs, ours after {after / n * 1000:0.0} µs");
-        foreach (var kv in by.OrderByDescending(kv => kv.Value).Take(8)) Console.WriteLine($"  {kv.Key}: {kv.Value / n * 1000:0.00} µs");
+        double us(double ms) => ms / n * 1000;
+        Console.WriteLine($"hour {hour}, {undead} undead, per frame: physics ours before {us(before):0.00} µs, Aether {us(aether):0.00} µs, "
+            + $"ours after {us(after):0.00} µs; timers and routines {us(timers):0.00} µs; late updates {us(lates):0.00} µs; store and log {us(rest):0.00} µs");
+        foreach (var kv in by.OrderByDescending(kv => kv.Value).Take(8))
+            Console.WriteLine($"  update {kv.Key}: {us(kv.Value):0.00} µs ({count.GetValueOrDefault(kv.Key) / n} a frame)");
     }
 
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
@@ -167,6 +198,8 @@ public static class NightFrameBench
         if (OperatingSystem.IsLinux() && ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0) return t.sec * 1e3 + t.nsec / 1e6;
         return Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
     }
+
+    private static double WallMs() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
 
     private static int Undead(Game_Ctrl gc, bool hunting)
     {

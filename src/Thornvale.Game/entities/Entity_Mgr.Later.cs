@@ -9,7 +9,7 @@ using Thornvale.Game.Player;
 namespace Thornvale.Game;
 
 /// <summary>
-/// The least of the behaviours other systems bring (AI, decos, social life, training, weapons). Each
+/// The least of the behaviours other systems bring (decos, beds, social life, training, the NPC record). Each
 /// keeps the session and the entity set-up running until its owner replaces it.
 /// </summary>
 public partial class Entity_Mgr
