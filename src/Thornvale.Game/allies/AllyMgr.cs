@@ -3,20 +3,26 @@ using Thornvale.Engine;
 
 namespace Thornvale.Game.Allies;
 
-// The colonist behaviour the fighting code talks to. Its record is real (AllyMgr.Record.cs); the walking below is
-// the least that following and retreating need, until the ally system brings paths, fetching and leaving.
+/// <summary>
+/// What fighting needs of a colonist's behaviour: following a target or its owner, backing off for a while,
+/// walking to a point, and leaving the map. Its record is real (AllyMgr.Record.cs).
+/// </summary>
+[Placeholder("staying, fetching loot, paths and the exit point arrive with the ally system")]
 public sealed partial class AllyMgr : Behaviour
 {
     public Entity_Mgr? eMgr;
     /// <summary>Not following, fetching or retreating: free to fight by itself.</summary>
     public bool idling = true;
+    /// <summary>Backing off until the retreat's time is up (a flight is re-issued every frame while the threat stays).</summary>
+    public bool retreating;
+    /// <summary>Out fetching items of a kind; only the ally system's fetch orders set it.</summary>
     public bool fetching;
     public Transform? T_owner, T_allyTarget;
     public int mobType;
 
     protected override void Awake() => eMgr = GetComponent<Entity_Mgr>();
 
-    // seam: the least walking that following and retreating need.
+    // Following and backing off walk here; an idling colonist is walked by its entity's own loop.
     protected override void Update()
     {
         var em = eMgr;
@@ -41,12 +47,22 @@ public sealed partial class AllyMgr : Behaviour
     public void Retreat(Vector2 to, float secs, bool moveBack)
     {
         idling = false;
+        retreating = true;
         if (eMgr != null) eMgr.movePos = to;
         CancelInvoke(nameof(Refetch));
         Invoke(nameof(Refetch), secs);
     }
 
-    [Callable] public void Refetch() => idling = true;
+    [Callable] public void Refetch() { idling = true; retreating = false; }
     public void Fetch(Vector2 to) { if (eMgr != null) eMgr.movePos = to; }
-    public void LeaveMap() { if (eMgr != null) eMgr.movePos = eMgr.transform.position2 * 20f; }
+    /// <summary>Walks straight out past the map's edge, where the entity's loop removes it.</summary>
+    public void LeaveMap()
+    {
+        var em = eMgr;
+        if (em == null) return;
+        Vector2 at = em.transform.position2;
+        Vector2 dir = at.LengthSquared() > 1e-8f ? Vector2.Normalize(at) : Vector2.UnitX;
+        float edge = (em.Ctrl?.mapSize ?? 4) * 10f + 5f;
+        em.movePos = dir * edge;
+    }
 }

@@ -15,6 +15,7 @@ public partial class Entity_Mgr
 
     private Action? _attack, _gunFireEnd, _resetSpeed, _landFloor;
     private bool _ctrlLooked;
+    private int _refusedState;
 
     /// <summary>The scene's session controller, looked up once.</summary>
     internal Game_Ctrl? Ctrl
@@ -33,9 +34,16 @@ public partial class Entity_Mgr
     {
         if (dying || stunned && (!meleeUser || Coin(2) == 0))
         {
-            Log.Info($"can't attack while stunned({stunned}) dying({dying})");
+            // Said once when the state starts: a stunned biter tries every frame.
+            int state = (stunned ? 1 : 0) | (dying ? 2 : 0);
+            if (state != _refusedState)
+            {
+                _refusedState = state;
+                Log.Info($"can't attack while stunned({stunned}) dying({dying})");
+            }
             return;
         }
+        if (!stunned) _refusedState = 0;
         if (!meleeUser && wpnID != ItemId.Flamer)
         {
             if (ammoCnt > 0)

@@ -177,7 +177,8 @@ public partial class Entity_Mgr
             {
                 if (sec > 4) { sec = 0; stunned = false; ResetSpeed(); }
             }
-            else if (!actors && movemul != 1) ResetSpeed();
+            // A raging boss keeps its burst until the chase's own timer ends it, or a chase would last a frame.
+            else if (!actors && !raging && movemul != 1) ResetSpeed();
         }
         if (firing)
         {

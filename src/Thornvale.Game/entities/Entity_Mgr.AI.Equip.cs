@@ -117,4 +117,9 @@ public partial class Entity_Mgr
         }
         return Engine.Color.HSVToRGB(h, 1 - v, v + 0.2f);
     }
+
+    /// <summary>The four weapon fields, as the bag sets them when the player equips or drops a weapon.</summary>
+    public void UpdateWpn(int wID, int wType, int wValue, bool armd) { wpnID = wID; wpnType = wType; wpnValue = wValue; armed = armd; }
+
+    public void ChangeCurATK(int ak) => curAtk = ak;
 }

@@ -74,8 +74,9 @@ public partial class Entity_Mgr
         else if (alyMgr != null && (meleeUser || targetDis < 2))
         {
             int d = Math.Max(1, (6 * hp_base - 6 * hp) / Math.Max(1, hp_base));
+            bool already = alyMgr.retreating;
             alyMgr.Retreat(AwayFrom(me, them, d), d, false);
-            Log.Info($"{gameObject.name} is escaping {d} meters away from {em.gameObject.name}");
+            if (!already) Log.Info($"{gameObject.name} is escaping {d} meters away from {em.gameObject.name}");
         }
     }
 

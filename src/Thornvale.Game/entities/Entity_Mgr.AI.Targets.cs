@@ -5,7 +5,7 @@ using Thornvale.Game.Player;
 
 namespace Thornvale.Game;
 
-/// <summary>Choosing, dropping and chasing targets; speed bursts; the snatcher's hold.</summary>
+/// <summary>Choosing, dropping and chasing targets; destinations and speed bursts; the snatcher's and the trap's hold.</summary>
 public partial class Entity_Mgr
 {
     private Action? _findRandom;
@@ -101,6 +101,22 @@ public partial class Entity_Mgr
         }
         if (wpnID == ItemId.Flamer) FlamerStop();
     }
+
+    /// <summary>A new destination, which is also where it guards once a target is dropped.</summary>
+    public void MoveTo(Vector2 point)
+    {
+        movePos = point;
+        guardPoint = point;
+    }
+
+    /// <summary>A colonist walks to a point through its ally behaviour (a fetch); anyone else takes it as destination.</summary>
+    public void WalkTo(Vector2 point)
+    {
+        if (alyMgr != null && alyMgr.enabled) alyMgr.Fetch(point);
+        else MoveTo(point);
+    }
+
+    public void ChangeSpeed(float newSpd) => moveSpd = newSpd;
 
     /// <summary>A boss hit by someone storms after them for a moment.</summary>
     public void ChaseTarget(Transform prey)

@@ -256,7 +256,8 @@ public partial class Entity_Mgr
         curious = false;
     }
 
-    private void LookForTargetSoon() => Invoke(nameof(FindTargetNow), Random.Range(5, 10));
+    /// <summary>A fresh mob's first look round, 5 to 9 seconds after it appears.</summary>
+    private void LookForTargetSoon() => WaitAndFind(Random.Range(5, 10));
 
     private void AddAlly(int mobType)
     {

@@ -11,7 +11,7 @@ public partial class Entity_Mgr
     [Callable]
     public void AddHP(int chp)
     {
-        if (dying || invul) return;
+        if (dying || invul || isHidden) return; // the hidden are gone: a stray burn or spike must not kill them again
         int change = chp < 0 && dSkill > 0 ? (int)MathF.Floor((100 - dSkill) * chp / 100f) : chp;
         if (!isOriginal)
         {
@@ -47,6 +47,7 @@ public partial class Entity_Mgr
         if (enType == 0 && ID == MobId.Ronin && !isPlayer) playSound("sfx_samuraiDie");
         else if (enType == 0 && ID == MobId.Pyro && !isPlayer) playSound("sfx_matahariDie");
         if (isPlayer && plyr != null) plyr.dead = true;
+        if (t_captive != null) DropEntity(); // the dead carry nobody off
         dying = true;
     }
 
@@ -82,6 +83,16 @@ public partial class Entity_Mgr
             }
         }
         if (lightLvl > 0) RefreshLight();
+    }
+
+    /// <summary>Health, then maximum, weight and attack, as a revived or restored body takes them over.</summary>
+    public void ChangeInfo(int h, int hb, int w, int atk)
+    {
+        SetHP(h, false, false);
+        hp_base = hb;
+        weight = w;
+        curAtk = atk;
+        if (isOriginal) UpdateHpUI();
     }
 
     /// <summary>Adds a share of the maximum, at least one point either way.</summary>

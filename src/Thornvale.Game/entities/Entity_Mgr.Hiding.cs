@@ -92,7 +92,7 @@ public partial class Entity_Mgr
             }
             foreach (var suffix in NpcRecordKeys) Prefs.DeleteKey(savePrefix + suffix);
         }
-        if (ID == MobId.Snatcher && t_captive != null) DropCaptive();
+        if (t_captive != null) DropEntity();
         name = TemplateName;
         mSkill = rSkill = dSkill = 0;
         mExp = rExp = dExp = 0;
@@ -111,6 +111,7 @@ public partial class Entity_Mgr
         if (firing) FlamerStop();
         if (g_children.Length > 0) g_children[0]?.SetActive(false);
         stunned = false;
+        _refusedState = 0;
         movemul = 1f;
         T_target = null; eMgrTrgt = null;
         npcIndex = -1; savePrefix = ""; isBoss = false; hostile = false;

@@ -16,6 +16,9 @@ public partial class Entity_Mgr
         var atkPlyr = ownerT?.gameObject.GetComponent<Player_Ctrl>();
         if (atkEm != null && (atkEm.isHidden || atkEm.dying)) { atkEm = null; ownerT = null; }
         if (!wpnM.orgnl || (ownerT != null && ownerT == transform)) return;
+        // A body that fell or lies hidden is past harm: hitting it again would kill it again, and its
+        // hit sounds would keep it from ever going quiet and being hidden.
+        if (dying || isHidden) return;
 
         if (ownerT != null && atkEm != null) Retarget(ownerT, atkEm, atkPlyr, wpnM);
 
@@ -94,7 +97,7 @@ public partial class Entity_Mgr
         }
         if (alyMgr != null && alyMgr.enabled && !meleeUser && !(IsLoyal && wpnM.wpnID == ItemId.Syringe))
             alyMgr.Retreat(AwayFrom(transform.position2, ownerT.position2, 1f), 1f, false);
-        if (isBoss && Random.Range(0, atkPlyr != null ? 2 : 6) == 0) ChaseTarget();
+        if (isBoss && Random.Range(0, atkPlyr != null ? 2 : 6) == 0) ChaseTarget(ownerT);
     }
 
     /// <summary>A hit deco answers: the dummy trains, spikes and lit lights hurt the attacker.</summary>

@@ -35,6 +35,8 @@ public partial class Entity_Mgr : Behaviour
     /// <summary>True offline or on the state authority; clones learn otherwise from the frame loop.</summary>
     public bool isOriginal = true;
     public object? ntObj;
+    /// <summary>Id of the networked object (0 offline).</summary>
+    public int netId;
 
     // ---- save identity ----
     public string savePrefix = "";

@@ -13,8 +13,9 @@ public sealed partial class Player_Ctrl
     public void ClearSmelt() => Log.Info("[stand-in] ClearSmelt: no smelter process to clear");
 
     // ---- asked for by the ai code ----
+    /// <summary>A friendly colonist or dog touched the player. It has already stopped wandering; nothing else is due.</summary>
+    [Placeholder("the order options for the touched colonist arrive with commanding followers")]
     public void Commanding(Entity_Mgr follower) { }
-    public void Stun(bool on) => stunned = on;
 
     // ---- asked for by the bag code ----
     // seam: the bag and its cursors

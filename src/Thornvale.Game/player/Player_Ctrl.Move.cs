@@ -155,6 +155,9 @@ public sealed partial class Player_Ctrl
 
     public void StopMoving() => stunned = true;
 
+    /// <summary>Held (a snatcher's grab) or let go.</summary>
+    public void Stun(bool on) => stunned = on;
+
     public void IdleForSec(float idleDur)
     {
         stunned = true;

@@ -1,3 +1,5 @@
+using Thornvale.Engine;
+
 namespace Thornvale.Game.Tests.Session;
 
 /// <summary>Whole nights of the real game, headless, with every system running together.</summary>
@@ -7,29 +9,61 @@ public class SoakTests
     [InlineData(1UL, 17, 40)]
     [InlineData(2UL, 21, 60)]
     [InlineData(3UL, 4, 60)]
-    public void A_busy_night_at_home_runs_without_errors(ulong seed, int hour, int limit)
+    public void A_busy_night_at_home_keeps_its_counts_hurts_the_player_and_is_saved(ulong seed, int hour, int limit)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tv-soak-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int hp, time, kills;
+            NightWatch night;
+            using (var s = new SessionHarness(SessionHarness.SavedHome(limit, limit, hour), seed: seed, dataDir: dir))
+            {
+                s.RunUntilLoaded();
+                s.ctrl.ToggleGameSpeed(); // speed 3: an hour is 2 s of frames
+                var pc = s.ctrl.pCtrl!;
+                var body = pc.p_info!;
+                pc.ToggleMood(); // combat mode, fist out
+                night = new NightWatch(s);
+                night.Run(60 * 40);
+
+                Assert.Equal(0, s.host.Log.ErrorCount);
+                Assert.True(s.ctrl.minsAfterStart >= 10, $"the clock ran {s.ctrl.minsAfterStart} hours");
+                Assert.InRange(s.ctrl.t_mobGroup.childCount, 0, night.mostAllowed + 1 + 1);
+                Assert.True(night.spawned >= 3, $"only {night.spawned} undead came");
+                Assert.Equal(0, night.overLimit);
+                Assert.InRange(night.died, 0, night.spawned);
+                Assert.Equal(0, night.unexplainedRises); // the kill counter rises only with a death
+                Assert.InRange(night.counterRises, 0, night.died);
+                Assert.True(night.minHp < body.hp_base, "nothing ever hurt the player");
+                Assert.True(body.hp > 0 && !pc.dead);
+                hp = body.hp; time = s.ctrl.game_time; kills = s.ctrl.killedMobs;
+            }
+            // Quitting saved the clock, the night's counter and the player.
+            using var log = new Log();
+            using var store = PlayerPrefs.Open(dir, log);
+            Assert.Equal(time, store.GetInt("gTime"));
+            Assert.Equal(kills, store.GetInt("killedMobs"));
+            Assert.Equal(hp, store.GetInt("pHp"));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(2UL, 18, 60)]
+    [InlineData(5UL, 20, 40)]
+    public void No_line_of_a_nights_log_repeats_more_than_a_few_dozen_times(ulong seed, int hour, int limit)
     {
         using var s = new SessionHarness(SessionHarness.SavedHome(limit, limit, hour), seed: seed);
+        var night = new NightWatch(s);
         s.RunUntilLoaded();
-        s.ctrl.ToggleGameSpeed(); // speed 3: an hour is 2 s of frames
         var pc = s.ctrl.pCtrl!;
-        pc.p_info!.godMode = true; // the night is under test here; a death without heirs ends the game (DeathAndHeirTests)
-        pc.ToggleMood(); // combat mode, fist out
-        int mostAllowed = s.ctrl.max_mob; // dawn lowers the allowance; members made before it stay in the group
-        for (int i = 0; i < 60 * 40; i++)
-        {
-            // Walk a square and swing now and then, as a restless player would.
-            int leg = i / 240 % 4;
-            s.host.Input.SetKey(Engine.KeyCode.D, leg == 0);
-            s.host.Input.SetKey(Engine.KeyCode.W, leg == 1);
-            s.host.Input.SetKey(Engine.KeyCode.A, leg == 2);
-            s.host.Input.SetKey(Engine.KeyCode.S, leg == 3);
-            if (i % 45 == 0) pc.Attack();
-            s.host.Step(1f / 60f);
-            mostAllowed = Math.Max(mostAllowed, s.ctrl.max_mob);
-        }
-        Assert.Equal(0, s.host.Log.ErrorCount);
-        Assert.True(s.ctrl.minsAfterStart >= 10, $"the clock ran {s.ctrl.minsAfterStart} hours");
-        Assert.InRange(s.ctrl.t_mobGroup.childCount, 0, mostAllowed + 1 + 1);
+        pc.ToggleMood();
+        night.Run(60 * 60 * 12); // dusk to dawn at the normal speed: a minute of frames an hour
+        var (line, count) = night.MostRepeated();
+        // Each line now marks a state starting; a night of sixty undead knocking each other about stuns them ~50 times.
+        Assert.True(count <= 60, $"\"{line}\" was written {count} times");
     }
 }
