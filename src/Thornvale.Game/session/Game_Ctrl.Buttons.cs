@@ -53,7 +53,7 @@ public sealed partial class Game_Ctrl
         if (answer.StartsWith(EditGroupPrefix, StringComparison.Ordinal) && charEditor != null
             && int.TryParse(answer.AsSpan(EditGroupPrefix.Length), out int group) && group >= 0 && group < 8)
         {
-            charEditor.charEditMode = group;
+            charEditor.SelectGroup(group);
             charEditor.EditLook();
             return;
         }
@@ -74,5 +74,8 @@ public sealed partial class Game_Ctrl
         if (charEditor == null) return;
         if (ui.editorHeading != null) ui.editorHeading.text = charEditor.headingText;
         if (ui.editorPartLabel != null) ui.editorPartLabel.text = charEditor.partLabelText;
+        // Without notifying: showing a value is not an edit.
+        ui.sldrs[0]?.SetValueWithoutNotify(charEditor.colourSlider);
+        ui.sldrs[1]?.SetValueWithoutNotify(charEditor.brightnessSlider);
     }
 }
