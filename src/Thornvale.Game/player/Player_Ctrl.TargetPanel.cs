@@ -27,6 +27,7 @@ public sealed partial class Player_Ctrl
         var ui = _ui;
         if (ui == null) return;
         HookNameField();
+        _shownFigures.Forget();
         ui.gObj_ui[0]?.SetActive(showInfo);
         if (!showInfo) return;
         for (int i = 5; i <= 7; i++) RowOn(i, false);
