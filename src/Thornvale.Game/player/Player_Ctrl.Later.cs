@@ -7,7 +7,10 @@ namespace Thornvale.Game.Player;
 /// <summary>Actions the heads-up display and the session call that the bag, travel and target systems will fill in.</summary>
 public sealed partial class Player_Ctrl
 {
+    // Nothing asks "noFetch" or "noSmelt" until the action panel's fetch slot and the smelter panel exist.
+    [Placeholder("the ally fetch slot empties and the product slot hides")]
     [Callable] public void ClearFetchSlot() { }
+    [Placeholder("the smelter's unfinished product is removed and its panel shows None")]
     [Callable] public void ClearSmelt() { }
     public void EnterMap(int location) => Log.Info($"Travel to location {location} is not available yet.");
 

@@ -45,6 +45,8 @@ public sealed partial class Game_Ctrl
             case "partNext": charEditor?.ChangeCharPart(false); return;
             case "lookSave": charEditor?.EditLookEnd(true); return;
             case "lookDiscard": charEditor?.EditLookEnd(false); return;
+            case "chatLog": ToggleChatLog(); return;
+            case "chatButton": ReadChat(); return;
             // The bag's own router answers these.
             case "TogglePlyrInv": case "PlyrObtainItem": case "prevLoot": case "nextLoot":
             case "quickEquip": case "actionFirst": case "actionSecond":
