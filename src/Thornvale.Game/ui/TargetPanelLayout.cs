@@ -11,7 +11,7 @@ public static class TargetPanelLayout
 {
     public const float Top = -108, Pitch = 32, LabelWidth = 200, ValueWidth = 210;
     /// <summary>The INFO row's description starts after its short label and wraps over the rest of the panel's width.</summary>
-    public const float InfoValueX = 70, InfoValueWidth = 350;
+    public const float InfoValueX = 80, InfoValueWidth = 340;
     public const int InfoRow = 4;
 
     /// <summary>Rows in the order they stand: 1–3, INFO, then the skill rows and row 7 (owner or effect).</summary>

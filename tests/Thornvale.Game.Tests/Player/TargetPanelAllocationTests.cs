@@ -50,6 +50,7 @@ public class TargetPanelAllocationTests
         Assert.Equal("75%", Value(g, 5)); // 150 of the 200 that level 3 needs
         Assert.Contains(">7</color>", g.pc._ui!.tmps[9]!.text);
         Assert.True(g.pc._ui.imgs[9]!.gameObject.activeSelf, "a loyal colonist shows the bed indicator");
+        Assert.Equal("Sprites/img_ui_noBed", g.pc._ui.imgs[9]!.sprite?.name is { } n ? "Sprites/" + n : null); // a picture, not a blank square
 
         p.mSkill = 4; p.mobLv = 5;
         g.Frames();
