@@ -47,9 +47,11 @@ public sealed partial class Game_Ctrl
             case "lookDiscard": charEditor?.EditLookEnd(false); return;
             case "chatLog": ToggleChatLog(); return;
             case "chatButton": ReadChat(); return;
-            // The bag's own router answers these.
+            // The bag's, the building's and the vendor's own routers answer these.
             case "TogglePlyrInv": case "PlyrObtainItem": case "prevLoot": case "nextLoot":
             case "quickEquip": case "actionFirst": case "actionSecond":
+            case "buildConfirm": case "buildCancel": case "buildRotate": case "repair": case "bpPrev": case "bpNext":
+            case UI.VendorPanel.Take: case UI.VendorPanel.Reroll: case UI.VendorPanel.Close:
                 return;
         }
         if (answer.StartsWith(EditGroupPrefix, StringComparison.Ordinal) && charEditor != null
