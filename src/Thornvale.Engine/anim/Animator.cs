@@ -45,6 +45,9 @@ public sealed class Animator : Behaviour
 
     protected internal override void Start()
     {
+        // perf: the first call by name of a type compiles its dispatch (tens of KB); do it now, not mid-clip.
+        foreach (var c in gameObject.Components)
+            if (c is Behaviour) Callables.For(c.GetType());
         if (_current == null && defaultState != null) Play(defaultState);
     }
 
@@ -102,8 +105,9 @@ public sealed class Animator : Behaviour
 
     private void CallByName(string method)
     {
-        foreach (var c in gameObject.Components)
-            if (c is Behaviour b && b.enabled && Callables.TryInvoke(b, method)) return;
+        var comps = gameObject.Components;
+        for (int i = 0; i < comps.Count; i++) // perf: foreach over the interface boxes an enumerator per event
+            if (comps[i] is Behaviour b && b.enabled && Callables.TryInvoke(b, method)) return;
         host.Log.Warning($"Animation event '{method}' found no [Callable] method on '{gameObject.name}'.");
     }
 }

@@ -18,8 +18,10 @@ public sealed class CharEditor : Behaviour
     public Game_Ctrl game = null!;
     /// <summary>The model being dressed.</summary>
     public BodyParts curEditParts = null!;
-    public int charEditMode;
-    public int charSaveIndex;
+    /// <summary>The group being edited; only <see cref="SelectGroup"/> and the arrows move it.</summary>
+    public int charEditMode { get; private set; }
+    /// <summary>Where the current group's part number sits in the look.</summary>
+    public int charSaveIndex => DnaLayout.PartStart(charEditMode);
     public List<PartPicture?> sprList = new();
 
     // What the panel shows.
@@ -65,18 +67,29 @@ public sealed class CharEditor : Behaviour
     }
 
     [Callable]
-    public void CharEditType(bool up)
+    public void CharEditType(bool up) => SelectGroup(up ? (charEditMode + 7) % 8 : (charEditMode + 1) % 8);
+
+    /// <summary>Goes straight to a group (the panel's group buttons) and shows its heading, sliders and label.</summary>
+    [Callable]
+    public void SelectGroup(int mode)
     {
-        charEditMode = up ? (charEditMode + 7) % 8 : (charEditMode + 1) % 8;
+        if ((uint)mode >= DnaLayout.GroupCount) return;
+        charEditMode = mode;
         var lists = Lists;
-        if (charEditMode >= lists.Length || (game.GameStarted && lists[charEditMode].usableParts.Count == 0)) { ViewChanged?.Invoke(); return; }
-        sprList = lists[charEditMode].usableParts;
-        headingText = Headings[charEditMode];
-        charSaveIndex = DnaLayout.PartStart(charEditMode);
-        colourSlider = game.bdyPartClrs[charEditMode];
-        brightnessSlider = game.bdyPartBnss[charEditMode];
+        if (mode >= lists.Length || (game.GameStarted && lists[mode].usableParts.Count == 0)) { ViewChanged?.Invoke(); return; }
+        sprList = lists[mode].usableParts;
+        headingText = Headings[mode];
+        ReadSliders();
         UpdatePartLabel();
         ViewChanged?.Invoke();
+    }
+
+    /// <summary>The sliders always show the edited look's own digits for the current group.</summary>
+    private void ReadSliders()
+    {
+        string look = EditedLook;
+        colourSlider = DnaLayout.Digit(look, DnaLayout.ColourAt(charEditMode));
+        brightnessSlider = DnaLayout.Digit(look, DnaLayout.BrightnessAt(charEditMode));
     }
 
     [Callable]
@@ -124,6 +137,7 @@ public sealed class CharEditor : Behaviour
             if (cloneSamplesLook.Length >= 13 && string.CompareOrdinal(look, 0, cloneSamplesLook, 0, 13) != 0) cloneChance -= 1;
         }
         EditedLook = look;
+        ReadSliders();
         ViewChanged?.Invoke();
     }
 
@@ -162,12 +176,13 @@ public sealed class CharEditor : Behaviour
     {
         if (charEditMode >= DnaLayout.GroupCount) return;
         value = Math.Clamp(value, 0, 9);
+        int at = slider == 0 ? DnaLayout.ColourAt(charEditMode) : DnaLayout.BrightnessAt(charEditMode);
+        string edited = EditedLook;
+        if (DnaLayout.Digit(edited, at) == value) return;
         int[] store = slider == 0 ? game.bdyPartClrs : game.bdyPartBnss;
-        if (store[charEditMode] == value) return;
         store[charEditMode] = value;
         if (slider == 0) colourSlider = value; else brightnessSlider = value;
-        int at = DnaLayout.ColourAt(charEditMode) + (slider == 0 ? 0 : 1);
-        string look = DnaLayout.Write(EditedLook, at, 1, value);
+        string look = DnaLayout.Write(edited, at, 1, value);
         curEditParts.RemodelWithDNA(look, false, charEditMode);
         if (game.GameStarted)
         {
@@ -186,11 +201,7 @@ public sealed class CharEditor : Behaviour
     public void EditLook()
     {
         editing = true;
-        if (charEditMode < DnaLayout.GroupCount)
-        {
-            colourSlider = game.bdyPartClrs[charEditMode];
-            brightnessSlider = game.bdyPartBnss[charEditMode];
-        }
+        ReadSliders();
         EditingToggled?.Invoke(true);
         ViewChanged?.Invoke();
     }
@@ -213,6 +224,8 @@ public sealed class CharEditor : Behaviour
             curEditParts.RemodelWithDNA(game.pLook, true, 0);
             game.DecodeLookData(game.pLook);
             game.pIsFemale = !DnaLayout.IsMale(game.pLook);
+            ReadSliders();
+            UpdatePartLabel();
         }
         editing = false;
         EditingToggled?.Invoke(false);

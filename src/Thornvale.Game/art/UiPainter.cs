@@ -16,6 +16,8 @@ internal static class UiPainter
             case "repair": Wrench(c); break;
             case "upgrade": UpArrow(c, P.UiYellow); break;
             case "bed": c.Draw(DecoPainter.Paint("Bed")!, 0, 0); break;
+            case "nobed": c.Draw(DecoPainter.Paint("Bed")!, 0, 0); c.Line(5, 5, 27, 27, P.UiRed, 3); break;
+            case "chat": ChatBubble(c); break;
             case "fuel": c.Draw(ItemPainter.Paint("Fuel"), 0, 0); break;
             case "loyal": Heart(c, P.UiGreen); break;
             case "disloyal": Heart(c, P.Grey3); c.Line(9, 8, 23, 24, P.UiRed, 2); break;
@@ -86,6 +88,13 @@ internal static class UiPainter
     {
         c.Rect(8, 4, 2, 25, P.WoodDark);
         c.Polygon(col, 10, 4, 26, 9, 10, 15);
+    }
+
+    private static void ChatBubble(Canvas c)
+    {
+        c.Ellipse(16, 13, 12, 9, P.White);
+        c.Polygon(P.White, 9, 18, 15, 21, 7, 28);
+        for (int x = 10; x <= 22; x += 6) c.Ellipse(x, 13, 1.6f, 1.6f, P.Grey3);
     }
 
     private static void Zzz(Canvas c)

@@ -116,10 +116,13 @@ public sealed partial class Player_Ctrl
 
     /// <summary>Circling the pointer around the preview turns it (rotatable decos only).</summary>
     [Callable]
-    public void RotateDeco()
+    public void RotateDeco() => RotateDeco(Input.mousePosition);
+
+    /// <summary>The same for a pointer at <paramref name="pointer"/> (input coordinates): a finger on the Turn control.</summary>
+    public void RotateDeco(Vector2 pointer)
     {
         if (tempDeco == null || tempDecoInfo.Length < 10 || tempDecoInfo[8] != InfoText.True) return;
-        dragPos = Input.mousePosition;
+        dragPos = pointer;
         var w = gCtrl?.MainCamera()?.ScreenToWorldPoint(dragPos) ?? Vector2.Zero;
         var d2 = dragPos - dragPrevPos;
         dragPrevPos = dragPos;

@@ -73,7 +73,7 @@ public sealed partial class Player_Ctrl
     }
 
     /// <summary>
-    /// A tap on the world outside combat: a chest nearer than <see cref="ChestReach"/> opens with the bag; a
+    /// A tap on the world, in either mode: a chest nearer than <see cref="ChestReach"/> opens with the bag; a
     /// tap on nothing closes an open chest with the bag. True when the tap was a chest's.
     /// </summary>
     public bool TapWorldForChest(Vector2 world)

@@ -137,8 +137,8 @@ public sealed partial class Player_Ctrl
     // ---- the end of a press -------------------------------------------------------------------
 
     /// <summary>
-    /// The end of a press. A tap on the world in combat mode attacks; with the mouse the hand first turns toward the
-    /// click, so a desktop player aims where they click. Choosing a target is the target panel's work.
+    /// The end of a press. A tap on the world in combat mode attacks, unless it opened a chest; with the mouse the
+    /// hand first turns toward the click, so a desktop player aims where they click. Choosing a target is the target panel's work.
     /// </summary>
     public void PointerUp()
     {
@@ -150,7 +150,9 @@ public sealed partial class Player_Ctrl
         var tapAt = screenTouched ? clickPos : Input.mousePosition;
         TapWorld(tapAt);
         TapClosesPanels();
-        if (!hostile) { if (cam != null) TapWorldForChest(cam.ScreenToWorldPoint(tapAt)); return; }
+        // A chest under the finger opens in either mode; in combat mode such a tap is not a swing.
+        bool chestTapped = cam != null && TapWorldForChest(cam.ScreenToWorldPoint(tapAt));
+        if (!hostile || chestTapped) return;
         if (!screenTouched && cam != null) AimAt(cam.ScreenToWorldPoint(Input.mousePosition));
         if (equippedSlot >= 0 && EquippedItemId() == FlamerId && p_info != null && p_info.firing) { p_info.FlamerStop(); return; }
         Attack();

@@ -7,10 +7,9 @@ namespace Thornvale.Game.Player;
 /// <summary>Actions the heads-up display and the session call that the bag, travel and target systems will fill in.</summary>
 public sealed partial class Player_Ctrl
 {
-    /// <summary>The answer "noSmelt"; nothing asks it until smelting has its process records.</summary>
-    [Callable]
-    [Placeholder("smelting: the smelter target's unfinished product is removed and its panel redrawn")]
-    public void ClearSmelt() => Log.Info("[stand-in] ClearSmelt: no smelter process to clear");
+    // Nothing asks "noSmelt" until the smelter panel exists.
+    [Placeholder("the smelter's unfinished product is removed and its panel shows None")]
+    [Callable] public void ClearSmelt() { }
 
     // ---- asked for by the ai code ----
     /// <summary>A friendly colonist or dog touched the player. It has already stopped wandering; nothing else is due.</summary>

@@ -27,6 +27,7 @@ public sealed partial class Player_Ctrl
         var ui = _ui;
         if (ui == null) return;
         HookNameField();
+        _shownFigures.Forget();
         ui.gObj_ui[0]?.SetActive(showInfo);
         if (!showInfo) return;
         for (int i = 5; i <= 7; i++) RowOn(i, false);
@@ -42,6 +43,7 @@ public sealed partial class Player_Ctrl
         var field = ui.tmp_inputs[0];
         if (field != null && !field.isFocused) field.text = _entries[0];
         for (int r = 1; r <= 5; r++) SetInfoRow(RowOfEntry(r), _entries[2 * r - 1], _entries[2 * r]);
+        UI.TargetPanelLayout.Flow(ui);
     }
 
     /// <summary>Entries 1–8 go to rows 1–4 in pairs; entries 9–10 go to row 7.</summary>

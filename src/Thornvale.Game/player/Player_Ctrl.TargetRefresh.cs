@@ -4,9 +4,11 @@ using Thornvale.Game.Data;
 
 namespace Thornvale.Game.Player;
 
-/// <summary>Keeps the shown target panel in step with its target each frame.</summary>
+/// <summary>Keeps the shown target panel in step with its target each frame; a row is formatted only when its figure changed.</summary>
 public sealed partial class Player_Ctrl
 {
+    private readonly TargetFigures _shownFigures = new();
+
     private void TargetPanelFrame()
     {
         var panel = _ui?.gObj_ui[0];
@@ -15,15 +17,18 @@ public sealed partial class Player_Ctrl
         {
             var em = t_info;
             if (em == null || em.isHidden || em.ID < 0 || !em.gameObject.activeInHierarchy) { ClearTarget(); return; }
-            SetRowValue(2, em.hp.ToString(Inv) + "/" + em.hp_base.ToString(Inv));
-            SetRowValue(3, AttackOf(em).ToString(Inv));
+            var shown = _shownFigures;
+            if (shown.Changed(TargetFigures.Hp, em.hp, TargetFigures.HpMax, em.hp_base))
+                SetRowValue(2, em.hp.ToString(Inv) + "/" + em.hp_base.ToString(Inv));
+            int atk = AttackOf(em);
+            if (shown.Changed(TargetFigures.Attack, atk)) SetRowValue(3, atk.ToString(Inv));
             if (!em.deco && !em.noLvls)
             {
-                SkillRow(5, "melee", em.mSkill, em.mExp, em);
-                SkillRow(6, "ranged", em.rSkill, em.rExp, em);
-                SkillRow(7, "defence", em.dSkill, em.dExp, em);
+                SkillRow(0, "melee", em.mSkill, em.mExp, em);
+                SkillRow(1, "ranged", em.rSkill, em.rExp, em);
+                SkillRow(2, "defence", em.dSkill, em.dExp, em);
             }
-            else if (em.deco && em.decoOwner.Length > 0) SetInfoRow(7, "owner:", em.decoOwner);
+            else if (em.deco && em.decoOwner.Length > 0 && shown.OwnerChanged(em.decoOwner)) SetInfoRow(7, "owner:", em.decoOwner);
             if (_ui!.gObj_ui[31] is { activeSelf: true }) MoodDisplay(em);
         }
         else if (infoType == InfoItem && tappedLoot == null)
@@ -34,12 +39,17 @@ public sealed partial class Player_Ctrl
         else if (infoType == InfoItem && !tappedLoot!.gameObject.activeInHierarchy) ClearTarget();
     }
 
-    private void SkillRow(int row, string skill, int level, int exp, Entity_Mgr em)
+    /// <summary>Skill <paramref name="n"/> (0 melee, 1 ranged, 2 defence) on rows 5–7.</summary>
+    private void SkillRow(int n, string skill, int level, int exp, Entity_Mgr em)
     {
+        int row = 5 + n;
         var t = _ui?.tmp_info[row];
         if (t == null) return;
-        t.text = string.Format(Inv, "{0}({1}/{2}):", skill, level, em.mobLv * 10);
-        SetRowValue(row, string.Format(Inv, "{0}%", SkillProgress(level, exp, em.xpMul)));
+        int slot = TargetFigures.Skills + n * TargetFigures.SkillWidth;
+        int cap = em.mobLv * 10;
+        if (_shownFigures.Changed(slot, level, slot + 1, cap)) t.text = string.Format(Inv, "{0}({1}/{2}):", skill, level, cap);
+        int progress = SkillProgress(level, exp, em.xpMul);
+        if (_shownFigures.Changed(slot + 2, progress)) SetRowValue(row, string.Format(Inv, "{0}%", progress));
     }
 
     /// <summary>How far the experience has gone toward the next level, in whole percent (the levelling rule's own threshold).</summary>
@@ -60,20 +70,25 @@ public sealed partial class Player_Ctrl
     {
         var ui = _ui!;
         int b = em.moodLv + 10;
-        var c = Engine.Color.HSVToRGB(Math.Clamp(b * 6f / 360f, 0f, 1f), 1f, 1f);
-        if (ui.tmps[9] != null)
+        if (_shownFigures.Changed(TargetFigures.Mood, em.moodLv))
         {
-            ui.tmps[9]!.richText = true;
-            ui.tmps[9]!.text = string.Format(Inv, "<color=#{0}>{1}</color>", Hex(c), em.moodLv);
+            var c = Engine.Color.HSVToRGB(Math.Clamp(b * 6f / 360f, 0f, 1f), 1f, 1f);
+            if (ui.tmps[9] != null)
+            {
+                ui.tmps[9]!.richText = true;
+                ui.tmps[9]!.text = string.Format(Inv, "<color=#{0}>{1}</color>", Hex(c), em.moodLv);
+            }
+            var pic = ui.gObj_ui[31]!.transform.childCount > 0 ? ui.gObj_ui[31]!.transform.GetChild(0).gameObject.GetComponent<Image>() : null;
+            if (pic != null) pic.sprite = ui.sprs[b < 10 ? 2 : b > 15 ? 4 : 3];
         }
-        var pic = ui.gObj_ui[31]!.transform.childCount > 0 ? ui.gObj_ui[31]!.transform.GetChild(0).gameObject.GetComponent<Image>() : null;
-        if (pic != null) pic.sprite = ui.sprs[b < 10 ? 2 : b > 15 ? 4 : 3];
         var bed = ui.imgs[9];
-        if (bed != null)
+        bool showBed = em.ID == MobId.Person && em.moodLv > 5;
+        // 0 hidden, 1 has a bed, 2 has none
+        int bedState = !showBed ? 0 : em.bedEm != null ? 1 : 2;
+        if (bed != null && _shownFigures.Changed(TargetFigures.Bed, bedState))
         {
-            bool showBed = em.ID == MobId.Person && em.moodLv > 5;
             bed.gameObject.SetActive(showBed);
-            if (showBed) bed.sprite = ui.sprs[em.bedEm != null ? 10 : 11];
+            if (showBed) bed.sprite = ui.sprs[bedState == 1 ? 10 : 11];
         }
     }
 

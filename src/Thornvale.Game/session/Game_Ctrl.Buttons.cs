@@ -45,15 +45,19 @@ public sealed partial class Game_Ctrl
             case "partNext": charEditor?.ChangeCharPart(false); return;
             case "lookSave": charEditor?.EditLookEnd(true); return;
             case "lookDiscard": charEditor?.EditLookEnd(false); return;
-            // The bag's own router answers these.
+            case "chatLog": ToggleChatLog(); return;
+            case "chatButton": ReadChat(); return;
+            // The bag's, the building's and the vendor's own routers answer these.
             case "TogglePlyrInv": case "PlyrObtainItem": case "prevLoot": case "nextLoot":
             case "quickEquip": case "actionFirst": case "actionSecond":
+            case "buildConfirm": case "buildCancel": case "buildRotate": case "repair": case "bpPrev": case "bpNext":
+            case UI.VendorPanel.Take: case UI.VendorPanel.Reroll: case UI.VendorPanel.Close:
                 return;
         }
         if (answer.StartsWith(EditGroupPrefix, StringComparison.Ordinal) && charEditor != null
             && int.TryParse(answer.AsSpan(EditGroupPrefix.Length), out int group) && group >= 0 && group < 8)
         {
-            charEditor.charEditMode = group;
+            charEditor.SelectGroup(group);
             charEditor.EditLook();
             return;
         }
@@ -74,5 +78,8 @@ public sealed partial class Game_Ctrl
         if (charEditor == null) return;
         if (ui.editorHeading != null) ui.editorHeading.text = charEditor.headingText;
         if (ui.editorPartLabel != null) ui.editorPartLabel.text = charEditor.partLabelText;
+        // Without notifying: showing a value is not an edit.
+        ui.sldrs[0]?.SetValueWithoutNotify(charEditor.colourSlider);
+        ui.sldrs[1]?.SetValueWithoutNotify(charEditor.brightnessSlider);
     }
 }

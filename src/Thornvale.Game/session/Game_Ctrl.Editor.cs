@@ -27,5 +27,7 @@ public sealed partial class Game_Ctrl
         }
         DecodeLookData(look);
         body?.RemodelWithDNA(look, true, 0);
+        // The panel opens on its current group, showing this look's digits.
+        charEditor?.SelectGroup(charEditor.charEditMode);
     }
 }

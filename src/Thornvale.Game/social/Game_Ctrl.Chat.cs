@@ -148,6 +148,22 @@ public sealed partial class Game_Ctrl
     [Callable]
     public void ToggleMute() => muteChat = !muteChat;
 
+    /// <summary>The Log button: puts the chat box away, or brings it back with its lines read.</summary>
+    [Callable]
+    public void ToggleChatLog() => ShowChatBox(ui.chatScroll is { } box && !box.gameObject.activeSelf);
+
+    /// <summary>The new-message mark: brings the box back on its newest line and clears the mark.</summary>
+    [Callable]
+    public void ReadChat() => ShowChatBox(true);
+
+    private void ShowChatBox(bool show)
+    {
+        ui.chatScroll?.gameObject.SetActive(show);
+        if (!show) return;
+        ShowChatLog();
+        MarkChatRead();
+    }
+
     private void ShowChatLog()
     {
         if (chatBox != null) chatBox.text = publicChat ? chatBoxPublic : chatBoxLocal;

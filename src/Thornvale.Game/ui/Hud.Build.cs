@@ -12,7 +12,7 @@ public static partial class Hud
     }
 }
 
-/// <summary>Taps and drags on blueprints, the build controls and the repair panel's buttons.</summary>
+/// <summary>Taps and drags on blueprints, the strip's arrows, the build controls and the repair panel's buttons.</summary>
 public sealed class BuildUiRouter : Behaviour
 {
     private UiMgr _ui = null!;
@@ -23,6 +23,15 @@ public sealed class BuildUiRouter : Behaviour
         _ui.blueprintClicked += i => Player()?.ViewBlueprint(i);
         _ui.blueprintDragged += i => Player()?.UseBlueprint(i);
         _ui.answered += OnAnswer;
+        // Turn is dragged, not tapped: circling the pointer on it turns the preview.
+        var turn = _ui.Element("buildRotate");
+        if (turn != null)
+        {
+            var drag = turn.GetComponent<EventTrigger>() ?? turn.AddComponent<EventTrigger>();
+            // Pointer events are top-left screen pixels; the player works in input coordinates.
+            drag.beginDrag += e => { if (Player() is { } p) p.dragPrevPos = ToInput(e.position); };
+            drag.drag += e => Player()?.RotateDeco(ToInput(e.position));
+        }
     }
 
     /// <summary>One cell per deco that is built from a blueprint (upgrades and rocks are not), showing its picture.</summary>
@@ -50,7 +59,20 @@ public sealed class BuildUiRouter : Behaviour
             case "buildConfirm": p.BuildDeco(); break;
             case "buildCancel": p.FinishDeco(); break;
             case "repair": p.RepairDeco(); break;
+            case "bpPrev": PageStrip(-1); break;
+            case "bpNext": PageStrip(1); break;
         }
+    }
+
+    private System.Numerics.Vector2 ToInput(System.Numerics.Vector2 topLeft) => new(topLeft.X, host.Screen.height - topLeft.Y);
+
+    /// <summary>Moves the blueprint strip by one view's width; the strip keeps itself inside its ends.</summary>
+    private void PageStrip(int direction)
+    {
+        var scroll = _ui.gObj_ui[16]?.GetComponentInChildren<ScrollRect>(true);
+        var view = scroll?.GetComponent<RectTransform>();
+        if (scroll == null || view == null) return;
+        scroll.ScrollBy(new System.Numerics.Vector2(direction * view.rect.width, 0));
     }
 
     private Player_Ctrl? Player()

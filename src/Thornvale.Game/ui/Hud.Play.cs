@@ -145,13 +145,7 @@ public static partial class Hud
             _ui.gObj_ui[0] = target;
             _ui.tmp_inputs[0] = Input(target.transform, "targetName", Top, new Vector2(0, -14), new Vector2(430, 56), HudStyle.Large, "Name", 16, HudStyle.PanelLight);
             _ui.tmps[15] = Label(target.transform, "targetSubtitle", Top, new Vector2(0, -74), new Vector2(430, 34), "", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
-            for (int i = 1; i <= 7; i++)
-            {
-                var row = Label(target.transform, "infoRow" + i, TopLeft, new Vector2(20, -108 - (i - 1) * 34), new Vector2(200, 34), "", HudStyle.Small, TextAlign.MiddleLeft, HudStyle.Dim);
-                // The value sits at the row's right, inside the panel.
-                Label(row.transform, "value", Left, new Vector2(210, 0), new Vector2(210, 34), "", HudStyle.Small, TextAlign.MiddleRight);
-                _ui.tmp_info[i] = row;
-            }
+            for (int i = 1; i <= 7; i++) _ui.tmp_info[i] = TargetPanelLayout.BuildRow(target.transform, i);
             var mood = Node(target.transform, "moodDisplay", BottomLeft, new Vector2(20, 14), new Vector2(420, 60)).gameObject;
             _ui.gObj_ui[31] = mood;
             Image(mood.transform, "moodPicture", Left, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[3], raycast: false);

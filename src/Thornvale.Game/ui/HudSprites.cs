@@ -10,8 +10,10 @@ public static class HudSprites
 {
     private static readonly Dictionary<string, (string path, int index)?> Map = new()
     {
-        ["ui_panel"] = null, ["ui_badge"] = null, ["ui_chat"] = null, ["ui_ring"] = null,
-        ["ui_btnBag"] = null, ["ui_btnMenu"] = null, ["ui_btnSpeed"] = null, ["ui_btnTalk"] = null, ["ui_bedNo"] = null,
+        ["ui_panel"] = null, ["ui_badge"] = null, ["ui_ring"] = null,
+        ["ui_btnBag"] = null, ["ui_btnMenu"] = null, ["ui_btnSpeed"] = null, ["ui_btnTalk"] = null,
+        ["ui_chat"] = ("Sprites/img_ui_chat", 0),
+        ["ui_bedNo"] = ("Sprites/img_ui_noBed", 0),
         ["ui_slot"] = ("Sprites/img_ui_slot", 0),
         ["ui_slotSelected"] = ("Sprites/img_ui_slotSelected", 0),
         ["ui_equipped"] = ("Sprites/img_ui_equipped", 0),

@@ -29,12 +29,11 @@ public sealed class ActionDropSlot : Component, IDropHandler
 }
 
 /// <summary>A blueprint of the strip: a tap views it, a drag out of the strip builds it.</summary>
-public sealed class BlueprintView : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler
+public sealed class BlueprintView : Component, IPointerClickHandler, IBeginDragHandler
 {
     public int index { get; internal set; }
     public Image picture { get; internal set; } = null!;
     internal UiMgr ui = null!;
     public void OnPointerClick(PointerEventData e) => ui.BlueprintClick(index);
     public void OnBeginDrag(PointerEventData e) => ui.BlueprintDrag(index);
-    public void OnDrag(PointerEventData e) { }
 }

@@ -25,6 +25,29 @@ public class ChestPanelTests
     }
 
     [Fact]
+    public void In_combat_mode_a_tap_on_a_chest_opens_it_instead_of_swinging()
+    {
+        using var s = DecoHarness.Home();
+        var pc = s.Player();
+        var chest = s.Chest(new Vector2(0.6f, 0));
+        s.host.RunSeconds(0.2f);
+        pc.ToggleMood();
+        Assert.True(pc.hostile);
+        s.ClickWorld(chest.transform.position2);
+        Assert.Equal(chest.containerMgr, pc.curContainer);
+        Assert.True(pc.bagOpened);
+        Assert.True(s.ctrl.ui!.rt_ui[1]!.gameObject.activeSelf);
+        Assert.False(pc.attacking);
+        Assert.True(pc.hostile, "opening the chest leaves combat mode on");
+
+        // A tap on the ground beside it is a swing again, and shuts the chest with the bag as in normal mode.
+        s.ClickWorld(chest.transform.position2 + new Vector2(0, 2.5f));
+        Assert.True(pc.attacking);
+        Assert.Null(pc.curContainer);
+        Assert.False(pc.bagOpened);
+    }
+
+    [Fact]
     public void A_step_closes_the_chest_and_the_bag_and_stores_the_chest()
     {
         using var s = DecoHarness.Home();

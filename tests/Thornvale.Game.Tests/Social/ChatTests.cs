@@ -156,4 +156,36 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(C.chatBoxPublic, C.chatBox!.text);
         Assert.Equal("", C.chatBoxLocal);
     }
+
+    [Fact]
+    public void The_log_button_hides_and_shows_the_box_and_the_mark_brings_it_back_read()
+    {
+        var ui = C.ui;
+        var box = ui.chatScroll!.gameObject;
+        var mark = C.g_UIs[7]!;
+        Assert.True(box.activeInHierarchy);
+        Assert.True(mark.activeInHierarchy, "the new-message mark shows once the game runs");
+        var plain = mark.GetComponent<Image>()!.color;
+
+        Press("chatLog");
+        Assert.False(box.activeSelf);
+        C.AddChatMsg("<color=green>Ada</color> has joined the squad!", true, Me);
+        Assert.True(C.unreadChat);
+        Assert.NotEqual(plain, mark.GetComponent<Image>()!.color);
+
+        // The mark opens the log on the new line and clears itself.
+        Press("chatButton");
+        Assert.True(box.activeSelf);
+        Assert.False(C.unreadChat);
+        Assert.Equal(plain, mark.GetComponent<Image>()!.color);
+        Assert.EndsWith("has joined the squad!", C.chatBox!.text);
+
+        Press("chatLog");
+        Assert.False(box.activeSelf);
+        Press("chatLog");
+        Assert.True(box.activeSelf);
+        Assert.DoesNotContain(_h.host.Log.Lines, l => l.Contains("has no action"));
+    }
+
+    private void Press(string name) => C.ui.Element(name)!.GetComponent<Button>()!.Click();
 }

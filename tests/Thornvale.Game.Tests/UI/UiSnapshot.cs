@@ -5,36 +5,140 @@ using Thornvale.Game.UI;
 namespace Thornvale.Game.Tests.UI;
 
 /// <summary>
-/// Rasterises a UI draw list roughly (rectangles; sprites as their rectangle; text as a bar per run) into a PNG,
-/// to look at layouts before the desktop renderer exists. Runs only when THORNVALE_UI_PNG names a folder.
+/// Checks what the display really draws, element by element: each one shown draws something, all of it inside the
+/// window and inside its own box, and no drawn part of one element lies on another's. With THORNVALE_UI_PNG naming a
+/// folder it also writes a rough PNG of the view (rectangles; sprites as their rectangle; text as a bar per run).
 /// </summary>
 public class UiSnapshot
 {
-    [SkippableTheory]
+    private const float Slack = 0.5f;
+
+    [Theory]
     [InlineData("play", 1920, 1080)]
+    [InlineData("play", 1280, 720)]
     [InlineData("play", 1080, 1920)]
     [InlineData("menu", 1920, 1080)]
+    [InlineData("menu", 1280, 720)]
     [InlineData("menu", 1080, 1920)]
-    public void Write_snapshot(string view, int w, int h)
+    public void Each_shown_element_draws_inside_the_window_and_its_box_and_off_the_others(string view, int w, int h)
     {
-        var dir = Environment.GetEnvironmentVariable("THORNVALE_UI_PNG");
-        Skip.If(string.IsNullOrEmpty(dir), "set THORNVALE_UI_PNG to a folder to write UI snapshots");
-        using var host = new GameHost();
+        using var host = new GameHost(new GameHostOptions { rethrowExceptions = true });
         host.Screen.width = w; host.Screen.height = h;
         var ui = Hud.Build(host);
-        foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false);
-        if (view == "play")
+        var elements = Show(ui, view);
+        host.Step(1 / 60f);
+        host.Step(1 / 60f);
+        var whole = host.uiDrawList!().ToList();
+
+        var dir = Environment.GetEnvironmentVariable("THORNVALE_UI_PNG");
+        if (!string.IsNullOrEmpty(dir)) Write(Path.Combine(dir, $"ui_{view}_{w}x{h}.png"), whole, w, h, host.FontMetrics);
+
+        var problems = new List<string>();
+        var window = new UiRect(0, 0, w, h);
+        foreach (var c in Visible(whole))
+            if (!Inside(c.rect, window)) problems.Add($"{Describe(c)} is drawn outside the {w} x {h} window");
+
+        var drawn = new Dictionary<SceneObject, List<Drawn>>();
+        foreach (var e in elements)
         {
-            foreach (var o in new[] { ui.g_UIs[4]!, ui.gObj_ui[8]!, ui.gObj_ui[0]!, ui.gObj_ui[20]!, ui.rt_ui[1]!.gameObject, ui.btn_pickUp!.gameObject,
-                ui.g_UIs[7]!, ui.g_UI_btns[0]!, ui.chatInputF!.gameObject, ui.rt_ui[0]!.gameObject, ui.gObj_ui[24]!, ui.g_UIs[14]! }) o.SetActive(true);
-            ui.chatBox!.text = "\nYou <color=red>killed</color> <color=yellow>Bo</color>.\n<color=green>Ann</color> has joined the squad!";
-            for (int i = 1; i <= 7; i++) { ui.tmp_info[i]!.text = "Row " + i; ui.tmp_info[i]!.transform.GetChild(0).gameObject.GetComponent<Text>()!.text = (i * 11).ToString(); }
+            var own = DrawnBy(host, e, elements);
+            drawn[e] = own;
+            if (own.Count == 0) { problems.Add($"{e.name} is shown but draws nothing"); continue; }
+            var boxes = Boxes(ui, e);
+            foreach (var c in own)
+                if (!boxes.Exists(b => Inside(c.rect, b))) problems.Add($"{e.name}: {Describe(c)} spills out of every box of its own");
         }
-        else foreach (var o in new[] { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[9]!, ui.g_UIs[3]! }) o.SetActive(true);
-        host.Step(1 / 60f);
-        host.Step(1 / 60f);
-        Write(Path.Combine(dir!, $"ui_{view}_{w}x{h}.png"), host.uiDrawList!(), w, h, host.FontMetrics);
+        for (int i = 0; i < elements.Count; i++)
+            for (int j = i + 1; j < elements.Count; j++)
+            {
+                var a = elements[i]; var b = elements[j];
+                if (a.transform.IsChildOf(b.transform) || b.transform.IsChildOf(a.transform)) continue;
+                foreach (var ca in drawn[a])
+                    foreach (var cb in drawn[b])
+                    {
+                        var x = ca.rect.Intersect(cb.rect);
+                        if (x.width > Slack && x.height > Slack) { problems.Add($"{a.name}'s {Describe(ca)} lies on {b.name}'s {Describe(cb)}"); goto nextPair; }
+                    }
+                nextPair:;
+            }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    /// <summary>Switches on the view's elements and fills the texts a player would see; the play group holds the rest.</summary>
+    private static List<SceneObject> Show(UiMgr ui, string view)
+    {
+        foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false);
+        if (view != "play")
+        {
+            var menu = new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[9]!, ui.g_UIs[3]! };
+            foreach (var o in menu) o.SetActive(true);
+            return menu;
+        }
+        ui.g_UIs[4]!.SetActive(true);
+        var play = new List<SceneObject>
+        {
+            ui.gObj_ui[8]!, ui.gObj_ui[0]!, ui.gObj_ui[20]!, ui.rt_ui[1]!.gameObject, ui.btn_pickUp!.gameObject, ui.g_UIs[7]!,
+            ui.g_UI_btns[0]!, ui.chatInputF!.gameObject, ui.rt_ui[0]!.gameObject, ui.gObj_ui[24]!, ui.g_UIs[14]!,
+        };
+        foreach (var o in play) o.SetActive(true);
+        ui.chatBox!.text = "\nYou <color=red>killed</color> <color=yellow>Bo</color>.\n<color=green>Ann</color> has joined the squad!";
+        for (int i = 1; i <= 7; i++) { ui.tmp_info[i]!.text = "Row " + i; ui.tmp_info[i]!.transform.GetChild(0).gameObject.GetComponent<Text>()!.text = (i * 11).ToString(); }
+        return play;
+    }
+
+    private readonly record struct Drawn(UiDrawKind kind, UiRect rect, string? text);
+
+    /// <summary>What an element adds to the frame: the draw list with it, less the list with it switched off (the others off in both).</summary>
+    private static List<Drawn> DrawnBy(GameHost host, SceneObject e, List<SceneObject> elements)
+    {
+        var was = elements.ToDictionary(o => o, o => o.activeSelf);
+        foreach (var o in elements)
+            if (o != e && !e.transform.IsChildOf(o.transform) && !o.transform.IsChildOf(e.transform)) o.SetActive(false);
+        var with = Visible(host.uiDrawList!()).ToList();
+        e.SetActive(false);
+        var without = Visible(host.uiDrawList!()).ToList();
+        foreach (var (o, on) in was) o.SetActive(on);
+        foreach (var c in without) with.Remove(c);
+        return with;
+    }
+
+    /// <summary>The commands that put something on screen, each cut to the clip it is drawn in.</summary>
+    private static IEnumerable<Drawn> Visible(IReadOnlyList<UiDrawCommand> list)
+    {
+        UiRect? clip = null;
+        foreach (var c in list)
+        {
+            if (c.kind == UiDrawKind.ScissorBegin) { clip = new UiRect(c.position.X, c.position.Y, c.size.X, c.size.Y); continue; }
+            if (c.kind == UiDrawKind.ScissorEnd) { clip = null; continue; }
+            if (c.color.a <= 0.01f || c.size.X <= Slack || c.size.Y <= Slack) continue;
+            var r = new UiRect(c.position.X, c.position.Y, c.size.X, c.size.Y);
+            if (clip is { } k)
+            {
+                r = r.Intersect(k);
+                if (r.width <= Slack || r.height <= Slack) continue;
+            }
+            yield return new Drawn(c.kind, r, c.text);
+        }
+    }
+
+    /// <summary>The screen boxes of an element and of every node shown under it (an arrow may sit beside its button).</summary>
+    private static List<UiRect> Boxes(UiMgr ui, SceneObject e)
+    {
+        var list = new List<UiRect>();
+        void Add(Transform t)
+        {
+            if (!t.gameObject.activeSelf || t.gameObject.GetComponent<RectTransform>() is not { } rt) return;
+            list.Add(ui.canvas.ToScreen(rt.canvasRect, ui.canvas.scaleFactor));
+            for (int i = 0; i < t.childCount; i++) Add(t.GetChild(i));
+        }
+        Add(e.transform);
+        return list;
+    }
+
+    private static bool Inside(UiRect r, UiRect box) =>
+        r.x >= box.x - Slack && r.y >= box.y - Slack && r.xMax <= box.xMax + Slack && r.yMax <= box.yMax + Slack;
+
+    private static string Describe(Drawn c) => c.text != null ? $"text \"{c.text}\" at {c.rect}" : $"{c.kind} at {c.rect}";
 
     private static void Write(string path, IReadOnlyList<UiDrawCommand> list, int w, int h, IFontMetrics m)
     {
