@@ -1,0 +1,81 @@
+using Thornvale.Engine.Net;
+
+namespace Thornvale.Relay;
+
+/// <summary>The relay's command line, shared by its own program and by `thornvale relay`.</summary>
+public static class RelayCommand
+{
+    public const string Usage =
+        "thornvale relay [--port N] [--bind ADDRESS] [--key KEY] [--max-players N] [--cluster [--cluster-provider localhost|adonet|redis] [--cluster-connection TEXT] [--public-host HOST]]";
+
+    /// <summary>Parses the options; null with a message in <paramref name="error"/> when they are wrong.</summary>
+    public static RelayOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        int port = NetSettings.DefaultPort, maxPlayers = 32;
+        string bind = "0.0.0.0", key = NetSettings.KeyFromEnvironment(), provider = "localhost", connection = "", publicHost = "127.0.0.1";
+        bool cluster = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--port":
+                    if (!int.TryParse(Next(), out port) || port is < 0 or > 65535) { error = "--port needs a number from 0 to 65535."; return null; }
+                    break;
+                case "--max-players":
+                    if (!int.TryParse(Next(), out maxPlayers) || maxPlayers is < 1 or > 1000) { error = "--max-players needs a number from 1 to 1000."; return null; }
+                    break;
+                case "--bind": bind = Next() ?? ""; break;
+                case "--key": key = Next() ?? ""; break;
+                case "--cluster": cluster = true; break;
+                case "--cluster-provider": provider = Next() ?? ""; break;
+                case "--cluster-connection": connection = Next() ?? ""; break;
+                case "--public-host": publicHost = Next() ?? ""; break;
+                default: error = $"Unknown option '{a}'. Usage: {Usage}"; return null;
+            }
+        }
+        if (!System.Net.IPAddress.TryParse(bind, out _)) { error = $"--bind needs an IP address, not '{bind}'."; return null; }
+        if (key.Length == 0) { error = "--key needs a value."; return null; }
+        if (provider is not ("localhost" or "adonet" or "redis")) { error = "--cluster-provider is localhost, adonet or redis."; return null; }
+        if (publicHost.Length == 0) { error = "--public-host needs a value."; return null; }
+        var settings = new RelaySettings
+        {
+            Port = port, BindAddress = bind, ConnectionKey = key, MaxPlayersPerRoom = maxPlayers, PublicHost = publicHost,
+        };
+        return new RelayOptions(settings, cluster, provider, connection);
+    }
+
+    /// <summary>Runs a relay until Ctrl+C (or the token), then stops it cleanly. Returns the exit code.</summary>
+    public static async Task<int> RunAsync(IReadOnlyList<string> args, TextWriter output, CancellationToken stop = default)
+    {
+        var options = Parse(args, out var error);
+        if (options == null) { await output.WriteLineAsync(error); return 2; }
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; cts.Cancel(); };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            using var relay = new RelayServer(options.Settings, line => output.WriteLine(line));
+            relay.Start();
+            await using var cluster = options.Cluster ? await ClusterLink.JoinAsync(relay, options, output, cts.Token) : null;
+            try { await Task.Delay(Timeout.Infinite, cts.Token); }
+            catch (OperationCanceledException) { }
+            output.WriteLine("Stopping the relay.");
+            return 0;
+        }
+        catch (System.Net.Sockets.SocketException ex)
+        {
+            await output.WriteLineAsync($"The relay could not listen on port {options.Settings.Port}: {ex.Message}");
+            return 1;
+        }
+        finally { Console.CancelKeyPress -= onCancel; }
+    }
+}
+
+public sealed record RelayOptions(RelaySettings Settings, bool Cluster, string ClusterProvider, string ClusterConnection);
