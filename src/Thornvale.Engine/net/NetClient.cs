@@ -46,6 +46,8 @@ public sealed class NetClient : INetEventListener, IDisposable
     /// <summary>Players of the room by number, in join order (numbers only grow).</summary>
     public IReadOnlyDictionary<int, string> Players => _players;
     public IReadOnlyDictionary<int, NetObjectInfo> Objects => _objects;
+    /// <summary>The name this link joins (or joined) with.</summary>
+    public string PendingName => _pendingName;
     public IPEndPoint? RelayEndPoint => _relay is { } p ? new IPEndPoint(p.Address, p.Port) : null;
 
     public event Action? Joined;
@@ -77,8 +79,9 @@ public sealed class NetClient : INetEventListener, IDisposable
     public void Disconnect()
     {
         if (_relay != null && State == NetClientState.Joined) Send(w => w.Byte((byte)NetOp.Leave), DeliveryMethod.ReliableOrdered);
-        _relay?.Disconnect();
+        var relay = _relay;
         _relay = null;
+        relay?.Disconnect();
         Clear();
         State = NetClientState.Offline;
     }
