@@ -81,6 +81,8 @@ public static partial class Hud
             _ui.g_UI_btns[1]!.SetActive(false);
             _ui.g_UI_btns[4] = Btn(main.transform, "gift", Top, new Vector2(0, -400), new Vector2(460, 80), "Share for a gift").gameObject;
             _ui.g_UI_btns[4]!.SetActive(false);
+            Net.OnlineTownMenu.Build(main.transform, (t, n, p, sz, c) => Btn(t, n, Top, p, sz, c),
+                (t, n, p, sz, hint) => Input(t, n, Top, p, sz, HudStyle.Small, hint, 60, HudStyle.PanelLight));
             var second = Panel(_root, "mainMenuLinks", BottomLeft, new Vector2(60, 60), new Vector2(520, 300), HudStyle.Panel);
             _ui.g_UIs[16] = second;
             _ui.AddPortraitPlacement(second.GetComponent<RectTransform>()!, TopRight, new Vector2(-20, -20), new Vector2(500, 300));
