@@ -59,6 +59,9 @@ public static class RelayCommand
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(stop);
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; cts.Cancel(); };
         Console.CancelKeyPress += onCancel;
+        // A service manager stops it with SIGTERM; that is a clean stop too.
+        using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; cts.Cancel(); });
         try
         {
             using var relay = new RelayServer(options.Settings, line => output.WriteLine(line));
@@ -68,6 +71,11 @@ public static class RelayCommand
             catch (OperationCanceledException) { }
             output.WriteLine("Stopping the relay.");
             return 0;
+        }
+        catch (NotSupportedException ex)
+        {
+            await output.WriteLineAsync(ex.Message);
+            return 1;
         }
         catch (System.Net.Sockets.SocketException ex)
         {
