@@ -220,6 +220,8 @@ public sealed class NetworkManager : Behaviour
         var at = StaticFunctions.RdmInCircle(Random, Vector2.Zero, 1f);
         body.transform.position = new Vector3(at, body.transform.position.Z);
         body.transform.eulerAngles = Vector3.Zero;
+        // As at home once the save is read: the body carries the player's name (chat lines are signed with it).
+        if (runner.Players.TryGetValue(player, out var playerName)) body.name = playerName;
         NetPlayerTemplate.GoOnline(body, runner, g_player_prefab);
         Log.Info("Orginal player spawned");
 

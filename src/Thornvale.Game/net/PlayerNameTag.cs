@@ -7,7 +7,8 @@ namespace Thornvale.Game.Net;
 /// <summary>The name over a networked player's head: the name its player joined the room with.</summary>
 public sealed class PlayerNameTag : Behaviour
 {
-    public const float Height = 1.05f;
+    /// <summary>Above the pivot, which sits at the top of the head.</summary>
+    public const float Height = 0.3f;
     private TextRenderer? _text;
 
     public string shown => _text?.text ?? "";
