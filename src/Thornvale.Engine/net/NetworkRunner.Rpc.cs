@@ -35,13 +35,19 @@ public sealed partial class NetworkRunner
         var no = sender.GetComponent<NetworkObject>() ?? sender.GetComponentInParent<NetworkObject>();
         if (no == null || !no.IsValid || no.Runner != this) { Log.Warning($"{method} not sent: {sender.name} is not in this session."); return false; }
         int me = LocalPlayer;
+        var netArgs = new NetArg[args.Length];
+        for (int i = 0; i < args.Length; i++) netArgs[i] = NetArg.From(args[i]);
+        // A proxy's request to the original, made by the original itself, simply runs here.
+        if (rpc.Rule is { Source: RpcSource.Proxy, Target: RpcTarget.StateAuthority } && no.StateAuthority == me)
+        {
+            Invoke(sender, rpc, netArgs);
+            return true;
+        }
         if (!RpcRules.MaySend(rpc.Rule.Source, me, no.StateAuthority, no.InputAuthority))
         {
             Log.Warning($"{method} not sent: this peer is not the {rpc.Rule.Source} of {sender.name}.");
             return false;
         }
-        var netArgs = new NetArg[args.Length];
-        for (int i = 0; i < args.Length; i++) netArgs[i] = NetArg.From(args[i]);
         if (!NetPayload.Fits(netArgs))
         {
             Log.Warning($"{method} not sent: its payload of {NetPayload.Size(netArgs)} bytes is over {NetPayload.MaxBytes}.");
