@@ -1,7 +1,7 @@
 namespace Thornvale.Relay;
 
-/// <summary>Where a room lives: here, or on the relay at host:port.</summary>
-public sealed record RoomRoute(bool Here, string Host, int Port);
+/// <summary>Where a room lives: here, or on the relay at host:port (and whether it is full there).</summary>
+public sealed record RoomRoute(bool Here, string Host, int Port, bool Full = false);
 
 /// <summary>
 /// The relay asks this before it opens a room, and tells it how full each room is and when one closes.

@@ -6,7 +6,7 @@ namespace Thornvale.Relay;
 public static class RelayCommand
 {
     public const string Usage =
-        "thornvale relay [--port N] [--bind ADDRESS] [--key KEY] [--max-players N] [--cluster [--cluster-provider localhost|adonet|redis] [--cluster-connection TEXT] [--public-host HOST]]";
+        "thornvale relay [--port N] [--bind ADDRESS] [--key KEY] [--max-players N] [--public-host HOST] [--cluster [--cluster-provider localhost|adonet|redis] [--cluster-connection TEXT] [--ado-invariant NAME] [--silo-port N] [--gateway-port N] [--primary HOST:PORT]]";
 
     /// <summary>Parses the options; null with a message in <paramref name="error"/> when they are wrong.</summary>
     public static RelayOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -14,6 +14,8 @@ public static class RelayCommand
         error = "";
         int port = NetSettings.DefaultPort, maxPlayers = 32;
         string bind = "0.0.0.0", key = NetSettings.KeyFromEnvironment(), provider = "localhost", connection = "", publicHost = "127.0.0.1";
+        string invariant = "Npgsql", primary = "127.0.0.1:11111";
+        int siloPort = 11111, gatewayPort = 30000;
         bool cluster = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -37,6 +39,14 @@ public static class RelayCommand
                 case "--cluster-provider": provider = Next() ?? ""; break;
                 case "--cluster-connection": connection = Next() ?? ""; break;
                 case "--public-host": publicHost = Next() ?? ""; break;
+                case "--ado-invariant": invariant = Next() ?? ""; break;
+                case "--primary": primary = Next() ?? ""; break;
+                case "--silo-port":
+                    if (!int.TryParse(Next(), out siloPort) || siloPort is < 1 or > 65535) { error = "--silo-port needs a number from 1 to 65535."; return null; }
+                    break;
+                case "--gateway-port":
+                    if (!int.TryParse(Next(), out gatewayPort) || gatewayPort is < 1 or > 65535) { error = "--gateway-port needs a number from 1 to 65535."; return null; }
+                    break;
                 default: error = $"Unknown option '{a}'. Usage: {Usage}"; return null;
             }
         }
@@ -44,11 +54,13 @@ public static class RelayCommand
         if (key.Length == 0) { error = "--key needs a value."; return null; }
         if (provider is not ("localhost" or "adonet" or "redis")) { error = "--cluster-provider is localhost, adonet or redis."; return null; }
         if (publicHost.Length == 0) { error = "--public-host needs a value."; return null; }
+        if (!System.Net.IPEndPoint.TryParse(primary, out _)) { error = $"--primary needs an IP address and port, not '{primary}'."; return null; }
+        if (cluster && provider != "localhost" && connection.Length == 0) { error = $"--cluster-provider {provider} needs --cluster-connection."; return null; }
         var settings = new RelaySettings
         {
             Port = port, BindAddress = bind, ConnectionKey = key, MaxPlayersPerRoom = maxPlayers, PublicHost = publicHost,
         };
-        return new RelayOptions(settings, cluster, provider, connection);
+        return new RelayOptions(settings, cluster ? new ClusterSettings(provider, connection, invariant, siloPort, gatewayPort, primary) : null);
     }
 
     /// <summary>Runs a relay until Ctrl+C (or the token), then stops it cleanly. Returns the exit code.</summary>
@@ -66,16 +78,11 @@ public static class RelayCommand
         {
             using var relay = new RelayServer(options.Settings, line => output.WriteLine(line));
             relay.Start();
-            await using var cluster = options.Cluster ? await ClusterLink.JoinAsync(relay, options, output, cts.Token) : null;
+            await using var cluster = options.Cluster != null ? await ClusterLink.JoinAsync(relay, options, output, cts.Token) : null;
             try { await Task.Delay(Timeout.Infinite, cts.Token); }
             catch (OperationCanceledException) { }
             output.WriteLine("Stopping the relay.");
             return 0;
-        }
-        catch (NotSupportedException ex)
-        {
-            await output.WriteLineAsync(ex.Message);
-            return 1;
         }
         catch (System.Net.Sockets.SocketException ex)
         {
@@ -86,4 +93,5 @@ public static class RelayCommand
     }
 }
 
-public sealed record RelayOptions(RelaySettings Settings, bool Cluster, string ClusterProvider, string ClusterConnection);
+/// <summary>The relay's settings and, with --cluster, how it joins the others.</summary>
+public sealed record RelayOptions(RelaySettings Settings, ClusterSettings? Cluster);

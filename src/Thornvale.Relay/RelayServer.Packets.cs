@@ -85,22 +85,40 @@ public sealed partial class RelayServer
         if (p.Room != null) return $"join of {roomName} while in {p.Room.Name}";
         if (!NetProtocol.ValidName(roomName)) return "join with a bad room name";
         if (!NetProtocol.ValidName(playerName)) return "join with a bad player name";
-        if (!_rooms.TryGetValue(roomName, out var room))
+        // A full room overflows into the next number: Town1, Town2, Town3, ...
+        RelayRoom? room = null;
+        string name = roomName;
+        for (int hop = 0; hop < 100 && room == null; hop++)
         {
-            if (Router?.Route(roomName) is { } elsewhere && !elsewhere.Here)
+            if (_rooms.TryGetValue(name, out var here))
             {
-                ToPeer(p, w => { w.Byte((byte)NetOp.Redirect); w.String(elsewhere.Host); w.Int(elsewhere.Port); });
-                Log($"Sent a join for {roomName} on to {elsewhere.Host}:{elsewhere.Port}.");
-                return null;
+                if (here.Players.Count < _settings.MaxPlayersPerRoom) { room = here; break; }
             }
-            room = _rooms[roomName] = new RelayRoom(roomName);
-            Log($"Room {roomName} opened.");
+            else if (Router?.Route(name) is { Here: false } elsewhere)
+            {
+                if (!elsewhere.Full)
+                {
+                    string target = name;
+                    ToPeer(p, w => { w.Byte((byte)NetOp.Redirect); w.String(elsewhere.Host); w.Int(elsewhere.Port); w.String(target); });
+                    Log($"Sent a join for {target} on to {elsewhere.Host}:{elsewhere.Port}.");
+                    return null;
+                }
+            }
+            else
+            {
+                room = _rooms[name] = new RelayRoom(name);
+                Log($"Room {name} opened.");
+                break;
+            }
+            if (NextRoomName(name) is not { } next)
+            {
+                ToPeer(p, w => { w.Byte((byte)NetOp.Refused); w.String($"Room {name} is full."); });
+                return $"join of full room {name}";
+            }
+            name = next;
         }
-        if (room.Players.Count >= _settings.MaxPlayersPerRoom)
-        {
-            ToPeer(p, w => { w.Byte((byte)NetOp.Refused); w.String($"Room {roomName} is full."); });
-            return $"join of full room {roomName}";
-        }
+        if (room == null) return $"join of {roomName}: every overflow room is full";
+        roomName = room.Name;
         p.Room = room;
         p.Player = room.NextPlayer++;
         p.Name = playerName;
@@ -194,6 +212,16 @@ public sealed partial class RelayServer
     {
         o.StateAuthority = player;
         ToRoom(room, null, w => { w.Byte((byte)NetOp.Authority); w.Int(o.Id); w.Int(player); });
+    }
+
+    /// <summary>"Town1" → "Town2"; null for a name without a number.</summary>
+    internal static string? NextRoomName(string name)
+    {
+        int cut = name.Length;
+        while (cut > 0 && char.IsAsciiDigit(name[cut - 1])) cut--;
+        if (cut == name.Length || !int.TryParse(name.AsSpan(cut), out int n) || n == int.MaxValue) return null;
+        string next = name[..cut] + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return next.Length <= 32 ? next : null;
     }
 
     /// <summary>Template paths: letters, digits, '/', '_', '-', at most 128 bytes.</summary>

@@ -137,12 +137,19 @@ public class RelaySessionTests
     }
 
     [Fact]
-    public void A_full_room_refuses_the_next_player_with_a_reason()
+    public void A_full_room_overflows_into_the_next_number_and_one_without_a_number_refuses_with_a_reason()
     {
-        using var f = new RelayFixture(new RelaySettings { MaxPlayersPerRoom = 1 });
+        using var f = new RelayFixture(new RelaySettings { MaxPlayersPerRoom = 2 });
         f.Join("Town1", "Ann");
-        var b = f.Connect("Town1", "Bo");
-        f.Until(() => b.Failures.Count > 0, "Bo is told");
-        Assert.Equal("Room Town1 is full.", b.Failures[0]);
+        f.Join("Town1", "Bo");
+        var cy = f.Join("Town1", "Cy");
+        Assert.Equal(("Town2", 1), (cy.Client.Room, cy.Player));
+        Assert.Equal(2, f.Relay.PlayerCount("Town1"));
+
+        f.Join("Lobby", "Di");
+        f.Join("Lobby", "Ed");
+        var fi = f.Connect("Lobby", "Fi");
+        f.Until(() => fi.Failures.Count > 0, "Fi is told");
+        Assert.Equal("Room Lobby is full.", fi.Failures[0]);
     }
 }

@@ -57,8 +57,8 @@ public sealed class NetClient : INetEventListener, IDisposable
     public event Action<NetCallMessage>? CallReceived;
     /// <summary>The relay refused a join or closed the link; the text says why.</summary>
     public event Action<string>? Failed;
-    /// <summary>The room lives on another relay: join there ("host", port).</summary>
-    public event Action<string, int>? Redirected;
+    /// <summary>The room lives on another relay: join that room there (host, port, room).</summary>
+    public event Action<string, int, string>? Redirected;
 
     /// <summary>Connects and joins <paramref name="room"/> as <paramref name="playerName"/> once connected.</summary>
     public void Connect(string hostName, int port, string room, string playerName)
@@ -285,7 +285,8 @@ public sealed class NetClient : INetEventListener, IDisposable
             {
                 string h = r.String(256);
                 int port = r.Int();
-                Redirected?.Invoke(h, port);
+                string room = r.String(NetProtocol.MaxNameBytes);
+                Redirected?.Invoke(h, port, room);
                 break;
             }
             default:

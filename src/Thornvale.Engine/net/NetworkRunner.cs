@@ -62,15 +62,15 @@ public sealed partial class NetworkRunner : Behaviour
         _client.Connect(relayHost, relayPort, sessionName, playerName);
     }
 
-    private void OnRedirected(string relayHost, int port)
+    private void OnRedirected(string relayHost, int port, string room)
     {
         // The room lives on another relay of the cluster: go there with the same request.
         var c = _client!;
         string name = c.PendingName;
         c.Disconnect();
         _connectClock.Restart();
-        Log.Info($"Room {SessionName} is on {relayHost}:{port}; joining there.");
-        c.Connect(relayHost, port, SessionName, name);
+        Log.Info($"Room {room} is on {relayHost}:{port}; joining there.");
+        c.Connect(relayHost, port, room, name);
     }
 
     private void Hook()
@@ -102,6 +102,8 @@ public sealed partial class NetworkRunner : Behaviour
 
     private void OnJoined()
     {
+        // A full room may have sent this game on to the next one ("Town2").
+        SessionName = _client!.Room;
         // Objects the relay already had (a late join) become scene objects now.
         foreach (var o in _client!.Objects.Values) Materialize(o);
         PlayerJoined?.Invoke(this, LocalPlayer);
