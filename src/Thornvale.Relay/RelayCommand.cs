@@ -27,12 +27,8 @@ public static class RelayCommand
             }
             switch (a)
             {
-                case "--port":
-                    if (!int.TryParse(Next(), out port) || port is < 0 or > 65535) { error = "--port needs a number from 0 to 65535."; return null; }
-                    break;
-                case "--max-players":
-                    if (!int.TryParse(Next(), out maxPlayers) || maxPlayers is < 1 or > 1000) { error = "--max-players needs a number from 1 to 1000."; return null; }
-                    break;
+                case "--port": if (!Number(a, Next(), 0, 65535, out port, out error)) return null; break;
+                case "--max-players": if (!Number(a, Next(), 1, 1000, out maxPlayers, out error)) return null; break;
                 case "--bind": bind = Next() ?? ""; break;
                 case "--key": key = Next() ?? ""; break;
                 case "--cluster": cluster = true; break;
@@ -41,12 +37,8 @@ public static class RelayCommand
                 case "--public-host": publicHost = Next() ?? ""; break;
                 case "--ado-invariant": invariant = Next() ?? ""; break;
                 case "--primary": primary = Next() ?? ""; break;
-                case "--silo-port":
-                    if (!int.TryParse(Next(), out siloPort) || siloPort is < 1 or > 65535) { error = "--silo-port needs a number from 1 to 65535."; return null; }
-                    break;
-                case "--gateway-port":
-                    if (!int.TryParse(Next(), out gatewayPort) || gatewayPort is < 1 or > 65535) { error = "--gateway-port needs a number from 1 to 65535."; return null; }
-                    break;
+                case "--silo-port": if (!Number(a, Next(), 1, 65535, out siloPort, out error)) return null; break;
+                case "--gateway-port": if (!Number(a, Next(), 1, 65535, out gatewayPort, out error)) return null; break;
                 default: error = $"Unknown option '{a}'. Usage: {Usage}"; return null;
             }
         }
@@ -61,6 +53,14 @@ public static class RelayCommand
             Port = port, BindAddress = bind, ConnectionKey = key, MaxPlayersPerRoom = maxPlayers, PublicHost = publicHost,
         };
         return new RelayOptions(settings, cluster ? new ClusterSettings(provider, connection, invariant, siloPort, gatewayPort, primary) : null);
+    }
+
+    private static bool Number(string option, string? text, int min, int max, out int value, out string error)
+    {
+        error = "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value) && value >= min && value <= max) return true;
+        error = $"{option} needs a number from {min} to {max}.";
+        return false;
     }
 
     /// <summary>Runs a relay until Ctrl+C (or the token), then stops it cleanly. Returns the exit code.</summary>

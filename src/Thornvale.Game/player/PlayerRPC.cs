@@ -4,7 +4,8 @@ namespace Thornvale.Game.Player;
 
 /// <summary>
 /// The player body's remote-call relay. Offline there are no other peers: a call that runs on every peer runs here
-/// at once, and a call meant only for the other peers is dropped. Online delivery arrives with the networking layer.
+/// at once, and a call meant only for the other peers is dropped. Online the body's look and position already travel
+/// (NetPlayerLook, NetworkTransform); these calls arrive with the replication work.
 /// </summary>
 public sealed class PlayerRPC : Behaviour
 {

@@ -10,10 +10,7 @@ public class OnlineTownTests
     public void Two_games_meet_in_Town1_through_the_embedded_relay_and_hear_each_others_chat()
     {
         using var peers = new TownPeers();
-        var a = peers.Add("Ann");
-        var b = peers.Add("Bo", seed: 6);
-        peers.JoinTown(a);
-        peers.JoinTown(b);
+        var (a, b) = peers.TwoInTown();
         var netA = TownPeers.Net(a);
         var netB = TownPeers.Net(b);
         peers.Until(() => netA.NetRnnr!.Players.Count == 2, "Ann sees Bo");
@@ -35,10 +32,7 @@ public class OnlineTownTests
     public void Other_players_bodies_move_smoothly_and_carry_their_names()
     {
         using var peers = new TownPeers();
-        var a = peers.Add("Ann");
-        var b = peers.Add("Bo", seed: 6);
-        peers.JoinTown(a);
-        peers.JoinTown(b);
+        var (a, b) = peers.TwoInTown();
         var annOnB = () => TownPeers.Net(b).NetRnnr!.LiveObjects.Values.FirstOrDefault(o => o.Template == NetPlayerTemplate.Path && !o.HasStateAuthority);
         peers.Until(() => annOnB() != null, "Bo sees Ann's body");
 

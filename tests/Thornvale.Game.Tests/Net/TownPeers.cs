@@ -33,6 +33,16 @@ internal sealed class TownPeers : IDisposable
         return host;
     }
 
+    /// <summary>Ann and Bo, both in Town1 (Ann first, so she is host).</summary>
+    public (GameHost ann, GameHost bo) TwoInTown()
+    {
+        var a = Add("Ann");
+        var b = Add("Bo", seed: 6);
+        JoinTown(a);
+        JoinTown(b);
+        return (a, b);
+    }
+
     public static NetworkManager Net(GameHost h) => h.Scene.FindIncludingInactive(NetworkManager.ObjectName)!.GetComponent<NetworkManager>()!;
     public static Game_Ctrl Ctrl(GameHost h) => h.Scene.FindObjectOfType<Game_Ctrl>(includeInactive: true)!;
 
