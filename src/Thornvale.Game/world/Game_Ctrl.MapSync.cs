@@ -60,6 +60,12 @@ public partial class Game_Ctrl
     [Callable, Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
     public void rpc_syncFieldCode(string fCodes, int x, int y)
     {
+        // The size comes from another peer and drives the build loops: a map is 1 to 9 blocks a side.
+        if (x is < 1 or > 9 || y is < 1 or > 9)
+        {
+            Log.Warning($"map size {x} x {y} from the host refused");
+            return;
+        }
         fieldCodes += fCodes;
         Log.Info("rpc -> load map data");
         LoadMap(true, "", "", x, y);
