@@ -92,7 +92,7 @@ public sealed partial class RelayServer
         {
             if (_rooms.TryGetValue(name, out var here))
             {
-                if (here.Players.Count < _settings.MaxPlayersPerRoom) { room = here; break; }
+                if (here.Players.Count < _settings.MaxPlayersPerRoom && here.NextPlayer <= NetProtocol.MaxPlayerNumber) { room = here; break; }
             }
             else if (Router?.Route(name) is { Here: false } elsewhere)
             {

@@ -27,6 +27,8 @@ public static class NetProtocol
     public const int MaxTemplateBytes = 128;
     /// <summary>Object ids carry their spawner's player number in the high bits, so ids never collide.</summary>
     public const int ObjectIdShift = 20;
+    /// <summary>The highest player number an id can carry; a room that has numbered this many fills up.</summary>
+    public const int MaxPlayerNumber = (1 << (31 - ObjectIdShift)) - 1;
     public const byte ReliableChannel = 0, PoseChannel = 1, ChannelCount = 2;
 
     public static int OwnerOf(int objectId) => objectId >>> ObjectIdShift;

@@ -69,4 +69,16 @@ public class OnlineTownTests
         Assert.True(sw.ElapsedMilliseconds < 3000);
         Assert.Equal(new[] { 3 }, TownPeers.Net(b).NetRnnr!.Players.Keys);
     }
+
+    [Fact]
+    public void When_the_relay_goes_away_the_town_players_come_home()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown(); // Ann's game carries the embedded relay
+        peers.Hosts.Remove(a);
+        a.Dispose();
+        peers.Until(() => !TownPeers.Net(b).joined && TownPeers.Ctrl(b).MenuOpened, "Bo is home", 8000);
+        Assert.True(b.Log.Contains("Lost the relay"));
+        Assert.Equal(0, TownPeers.Net(b).Datas.nextRoom);
+    }
 }
