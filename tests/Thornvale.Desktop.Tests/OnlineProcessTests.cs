@@ -56,6 +56,13 @@ public class OnlineProcessTests
             }
             Assert.Equal(1, dumps.Count(d => d["isHost"]!.GetValue<bool>()));
             Assert.Contains("joined Town1", Text(relayOut));
+
+            // A service manager's stop (SIGTERM, the same path as Ctrl+C) ends the relay cleanly.
+            using (var kill = Process.Start("kill", ["-TERM", relay.Id.ToString()])) kill.WaitForExit();
+            Assert.True(relay.WaitForExit(10_000), "the relay did not stop");
+            relay.WaitForExit();
+            Assert.Equal(0, relay.ExitCode);
+            Assert.Contains("Relay stopped.", Text(relayOut));
         }
         finally
         {

@@ -22,6 +22,13 @@ public class OnlineTownTests
         Assert.Equal((true, false), (TownPeers.Ctrl(a).hasStateAuthority, TownPeers.Ctrl(b).hasStateAuthority));
         Assert.True(a.Log.Contains("Orginal player spawned") && a.Log.Contains("Other player spawned"));
         Assert.Equal(1, TownPeers.Net(a).Datas.curRoom);
+        // Each game spawns only its own body; the other arrives as a clone.
+        foreach (var net in new[] { netA, netB })
+        {
+            var bodies = net.NetRnnr!.LiveObjects.Values.Where(o => o.Template == NetPlayerTemplate.Path).ToList();
+            Assert.Equal(2, bodies.Count);
+            Assert.Single(bodies, o => o.HasStateAuthority && o.HasInputAuthority);
+        }
 
         TownPeers.Ctrl(a).GetComponent<Thornvale.Game.Session.Game_RPCs>()!.SendChatToAll("Ann: hello town", true, Vector2.Zero);
         peers.Until(() => TownPeers.Ctrl(b).chatBoxPublic.Contains("Ann: hello town"), "Bo reads Ann's line");
