@@ -22,8 +22,8 @@ public sealed class OnlineTownMenu : Behaviour
     public static void Build(Transform menu, Func<Transform, string, Vector2, Vector2, string, Button> button,
         Func<Transform, string, Vector2, Vector2, string, InputField> field)
     {
-        button(menu, ButtonName, new Vector2(-120, -490), new Vector2(220, 64), "Online town");
-        field(menu, FieldName, new Vector2(115, -494), new Vector2(230, 56), "relay host:port");
+        button(menu, ButtonName, new Vector2(-120, -500), new Vector2(220, 64), "Online town");
+        field(menu, FieldName, new Vector2(115, -504), new Vector2(230, 56), "relay host:port");
     }
 
     protected override void Start()

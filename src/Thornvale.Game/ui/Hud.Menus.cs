@@ -67,9 +67,10 @@ public static partial class Hud
             // Main menu, its second panel, the name field and the appearance editor.
             // Shown together on the main menu: this panel, the links, the menu column and the editor. Landscape puts them
             // in three columns; portrait puts the menu and links on top and the menu column beside the editor, smaller.
-            var main = Panel(_root, "mainMenu", TopLeft, new Vector2(60, -40), new Vector2(520, 600), HudStyle.Panel);
+            var main = Panel(_root, "mainMenu", TopLeft, new Vector2(60, -40), new Vector2(520, 670), HudStyle.Panel);
             _ui.g_UIs[1] = main;
-            _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -20));
+            // A little smaller in portrait, so the taller panel (it has the online row) stays clear of the pause menu.
+            _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -20), scale: 0.92f);
             Label(main.transform, "title", Top, new Vector2(0, -30), new Vector2(480, 90), "THORNVALE", 64, TextAlign.MiddleCenter, HudStyle.Accent);
             _ui.tmp_mainmenu[0] = Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(480, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
             var update = Label(_ui.tmp_mainmenu[0]!.transform, "buildHint", Top, new Vector2(0, 30), new Vector2(480, 32), "<i>early build</i>", HudStyle.Small);
