@@ -88,4 +88,28 @@ public class OnlineTownTests
         Assert.True(b.Log.Contains("Lost the relay"));
         Assert.Equal(0, TownPeers.Net(b).Datas.nextRoom);
     }
+
+    [Fact]
+    public void A_walking_body_sends_twenty_positions_a_second_and_a_still_one_sends_none()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        var client = TownPeers.Net(b).NetRnnr!.Client!;
+        var annBody = TownPeers.Ctrl(a).g_player!.GetComponent<Thornvale.Engine.Net.NetworkObject>()!;
+        int poses = 0;
+        client.PoseReceived += o => { if (o.Id == annBody.Id) poses++; };
+        peers.Run(300);
+        int still = poses;
+
+        for (int f = 0; f < 60; f++) // one second of game time, walking every frame
+        {
+            var t = annBody.transform;
+            t.position = t.position + new Vector3(0.05f, 0, 0);
+            foreach (var h in peers.Hosts) h.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+        peers.Run(300);
+        Assert.Equal(0, still);
+        Assert.InRange(poses, 19, 21);
+    }
 }
