@@ -30,7 +30,9 @@ public class OnlineTownTests
             Assert.Single(bodies, o => o.HasStateAuthority && o.HasInputAuthority);
         }
 
-        TownPeers.Ctrl(a).GetComponent<Thornvale.Game.Session.Game_RPCs>()!.SendChatToAll("Ann: hello town", true, Vector2.Zero);
+        // Typed into the chat field: the line is signed with the player's name, not the body's.
+        TownPeers.Ctrl(a).chatInputF!.text = "hello town";
+        TownPeers.Ctrl(a).InputChat();
         peers.Until(() => TownPeers.Ctrl(b).chatBoxPublic.Contains("Ann: hello town"), "Bo reads Ann's line");
         Assert.Contains("Ann: hello town", TownPeers.Ctrl(a).chatBoxPublic);
     }
