@@ -9,6 +9,8 @@ public sealed class GameHostOptions
     /// <summary>Tests set this so that an exception in a hook fails the test instead of being logged.</summary>
     public bool rethrowExceptions { get; init; }
     public bool logToConsole { get; init; }
+    /// <summary>How this game reaches a relay when it goes online.</summary>
+    public Net.NetOptions net { get; init; } = new();
 }
 
 /// <summary>

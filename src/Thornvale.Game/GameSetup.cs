@@ -16,6 +16,7 @@ public static class GameSetup
         MapContent.RegisterTemplates(host);
         EntityTemplates.Register(host);
         Loot.Loot_Mgr.RegisterTemplate(host);
+        Net.NetPlayerTemplate.Register(host);
         GameScene.Register(host);
     }
 

@@ -8,7 +8,8 @@ namespace Thornvale.Desktop.Cli;
 /// <summary>What one run of the game was asked to do, parsed from the command line.</summary>
 public sealed record RunRequest(
     string dataDirectory, ulong seed, bool headless, int? frames,
-    int? screenshotAt, string? screenshotPath, string? dumpStatePath, int? width, int? height, bool overlay);
+    int? screenshotAt, string? screenshotPath, string? dumpStatePath, int? width, int? height, bool overlay,
+    OnlineOptions? online = null);
 
 /// <summary>Runs the game headless or in a window and writes the state dump at the end.</summary>
 public static class RunMode
@@ -47,12 +48,13 @@ public static class RunMode
             dataDirectory = r.dataDirectory,
             headless = r.headless,
             logToConsole = r.headless,
+            net = r.online?.ToNetOptions() ?? new Engine.Net.NetOptions(),
         });
         host.Log.Info($"Thornvale starting ({(r.headless ? "headless" : "window")}, seed {r.seed}, data in {r.dataDirectory}).");
 
         // The state is read while the scene is whole, just before quitting tears it down.
         System.Text.Json.Nodes.JsonObject? finalState = null;
-        if (r.dumpStatePath != null) host.ShuttingDown += () => finalState = StateDump.Capture(host);
+        if (r.dumpStatePath != null) host.ShuttingDown += () => finalState ??= StateDump.Capture(host);
 
         int code;
         if (r.headless)
@@ -60,7 +62,16 @@ public static class RunMode
             if (r.width is > 0) host.Screen.width = r.width.Value;
             if (r.height is > 0) host.Screen.height = r.height.Value;
             GameSetup.Boot(host);
-            host.RunFrames(r.frames!.Value);
+            r.online?.JoinAtStart(host);
+            if (r.online is { joins: true })
+            {
+                OnlineOptions.RunPaced(host, r.frames!.Value);
+                // The state is read at the last frame; then the game stays in the room a moment, so that games
+                // which end their runs together each see the others as they were.
+                if (r.dumpStatePath != null) finalState = StateDump.Capture(host);
+                OnlineOptions.RunPaced(host, OnlineOptions.LingerFrames);
+            }
+            else host.RunFrames(r.frames!.Value);
             host.Log.Info($"Headless run finished after {host.Time.frameCount} frames.");
             host.Shutdown();
             code = 0;
@@ -77,7 +88,7 @@ public static class RunMode
                 overlay = r.overlay,
                 frames = r.frames,
             };
-            code = new GameWindow(host, options, GameSetup.Boot).Run();
+            code = new GameWindow(host, options, h => { GameSetup.Boot(h); r.online?.JoinAtStart(h); }).Run();
         }
 
         if (r.dumpStatePath != null) StateDump.Write(finalState ?? StateDump.Capture(host), r.dumpStatePath);

@@ -21,17 +21,25 @@ public static class ThornvaleCli
         var width = new Option<int?>("--width") { Description = "Window width in pixels." };
         var height = new Option<int?>("--height") { Description = "Window height in pixels." };
         var overlay = new Option<bool>("--overlay") { Description = "Start with the F3 performance panel shown." };
+        var relay = new Option<string?>("--relay") { Description = "Relay to use online, as host:port (default: this computer's own)." };
+        var join = new Option<string?>("--join") { Description = "Go straight into an online room, e.g. Town1." };
 
         var root = new RootCommand("Thornvale: survive the nights, grow the colony.");
-        foreach (var o in new Option[] { dataDir, seed, headless, frames, shotAt, shot, dump, width, height, overlay }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, headless, frames, shotAt, shot, dump, width, height, overlay, relay, join }) root.Options.Add(o);
 
-        root.SetAction(p => RunMode.Run(new RunRequest(
-            ResolveDataDir(p.GetValue(dataDir)), p.GetValue(seed), p.GetValue(headless), p.GetValue(frames),
-            p.GetValue(shotAt), p.GetValue(shot), p.GetValue(dump), p.GetValue(width), p.GetValue(height), p.GetValue(overlay)),
-            Console.Error));
+        root.SetAction(p =>
+        {
+            var online = OnlineOptions.Parse(p.GetValue(relay), p.GetValue(join), out var error);
+            if (online == null) { Console.Error.WriteLine(error); return 2; }
+            return RunMode.Run(new RunRequest(
+                ResolveDataDir(p.GetValue(dataDir)), p.GetValue(seed), p.GetValue(headless), p.GetValue(frames),
+                p.GetValue(shotAt), p.GetValue(shot), p.GetValue(dump), p.GetValue(width), p.GetValue(height), p.GetValue(overlay), online),
+                Console.Error);
+        });
 
         root.Subcommands.Add(SaveCommands.Build(dataDir));
         root.Subcommands.Add(BuildArt(dataDir));
+        root.Subcommands.Add(RelayCli.Build());
         return root;
     }
 

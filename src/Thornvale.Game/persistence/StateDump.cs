@@ -28,6 +28,7 @@ public static class StateDump
             loot.Add(new JsonObject { ["ID"] = l.ID, ["Count"] = l.Count, ["hp"] = l.hp, ["x"] = at.X, ["y"] = at.Y });
         }
         root["loot"] = loot;
+        root["net"] = Net.NetStateDump.Capture(host);
         return root;
     }
 
@@ -114,6 +115,7 @@ public static class StateDump
             ["y"] = p.Y,
             ["wpnID"] = e.wpnID,
             ["dna"] = e.DNA,
+            ["isOriginal"] = e.isOriginal,
         };
     }
 }

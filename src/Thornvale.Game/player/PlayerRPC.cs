@@ -4,7 +4,8 @@ namespace Thornvale.Game.Player;
 
 /// <summary>
 /// The player body's remote-call relay. Offline there are no other peers: a call that runs on every peer runs here
-/// at once, and a call meant only for the other peers is dropped. Online delivery arrives with the networking layer.
+/// at once, and a call meant only for the other peers is dropped. Online the body's look and position already travel
+/// (NetPlayerLook, NetworkTransform); these calls arrive with the replication work.
 /// </summary>
 public sealed class PlayerRPC : Behaviour
 {
@@ -16,8 +17,8 @@ public sealed class PlayerRPC : Behaviour
 
     protected override void Awake() => pCtrl = GetComponent<Player_Ctrl>();
 
-    /// <summary>Tells the other peers the new combat mode; they show or hide the hand weapon.</summary>
-    [Callable]
+    /// <summary>Tells the other peers the new combat mode; they show or hide the hand weapon. Offline nobody else sees it.</summary>
+    [Callable, Placeholder("Sent to the body's clones with the player's own remote calls (replication work)")]
     public void rpc_switchMood(bool mode) { }
 
     /// <summary>Runs one of the allowed methods on every peer (here: this one).</summary>
@@ -39,6 +40,6 @@ public sealed class PlayerRPC : Behaviour
         => pCtrl?.FireProjectile(template, hp, type, dmg, spd, pierce, name, original: true);
 
     /// <summary>A proxy asks the original for its hand weapon's picture; offline there is no proxy.</summary>
-    [Callable]
+    [Callable, Placeholder("Answered for player clones with the player's own remote calls (replication work)")]
     public void rpc_syncWpnImgFromLocal() { }
 }

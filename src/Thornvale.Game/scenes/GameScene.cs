@@ -45,6 +45,7 @@ public static class GameScene
         o.AddComponent<Mob_List>();
         o.AddComponent<Deco_List>();
         o.AddComponent<Game_RPCs>();
+        o.AddComponent<OnlineTownMenu>();
         var library = o.AddComponent<BodyParts>();
         library.enType = 2; // the part library only, no model of its own
         library.partGroups = BodyPartCatalog.BuildAuthored(host.Assets);

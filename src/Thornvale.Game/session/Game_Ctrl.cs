@@ -138,7 +138,7 @@ public sealed partial class Game_Ctrl : Behaviour
     /// <summary>The start log's name for the mode.</summary>
     public string ModeName => joined ? "online" : curLocation < 0 ? "tutorial" : "normal";
 
-    /// <summary>Offline, or holding state authority over the controller (always true until online play exists).</summary>
+    /// <summary>Offline, or holding state authority over the controller.</summary>
     public bool IsHostSide => !joined || hasStateAuthority;
     /// <summary>This peer holds state authority over the controller's networked object (set by the session layer).</summary>
     public bool hasStateAuthority;

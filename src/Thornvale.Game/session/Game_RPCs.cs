@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Thornvale.Engine;
+using Thornvale.Engine.Net;
 
 namespace Thornvale.Game.Session;
 
@@ -41,18 +42,20 @@ public sealed class Game_RPCs : Behaviour
     public static bool FitsChatPayload(string msg) => (Encoding.UTF8.GetByteCount(msg) + ChatCallOverhead) / 4 * 4 <= MaxPayloadBytes;
 
     /// <summary>
-    /// Says a line to every peer, this one included. Until the relay exists only this peer hears it.
+    /// Says a line to every peer, this one included: through the relay in a session, only here offline.
     /// False when the line is too long to carry; then it is shown nowhere.
     /// </summary>
     public bool SendChatToAll(string msg, bool isPublic, Vector2 from)
     {
         if (!FitsChatPayload(msg)) return false;
+        var no = GetComponent<NetworkObject>();
+        if (no is { IsValid: true }) return no.Runner!.Rpc(this, nameof(rpc_addMsgToChat), msg, isPublic, from);
         rpc_addMsgToChat(msg, isPublic, from);
         return true;
     }
 
     /// <summary>Any peer may send this, so the text is treated as plain words: no tags, no commands, no line breaks.</summary>
-    [Callable]
+    [Callable, Rpc(RpcSource.Any, RpcTarget.All)]
     public void rpc_addMsgToChat(string msg, bool isPublic, Vector2 from)
     {
         if (gctrl == null || msg == null) return;

@@ -67,9 +67,10 @@ public static partial class Hud
             // Main menu, its second panel, the name field and the appearance editor.
             // Shown together on the main menu: this panel, the links, the menu column and the editor. Landscape puts them
             // in three columns; portrait puts the menu and links on top and the menu column beside the editor, smaller.
-            var main = Panel(_root, "mainMenu", TopLeft, new Vector2(60, -40), new Vector2(520, 600), HudStyle.Panel);
+            var main = Panel(_root, "mainMenu", TopLeft, new Vector2(60, -40), new Vector2(520, 670), HudStyle.Panel);
             _ui.g_UIs[1] = main;
-            _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -20));
+            // A little smaller in portrait, so the taller panel (it has the online row) stays clear of the pause menu.
+            _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -20), scale: 0.92f);
             Label(main.transform, "title", Top, new Vector2(0, -30), new Vector2(480, 90), "THORNVALE", 64, TextAlign.MiddleCenter, HudStyle.Accent);
             _ui.tmp_mainmenu[0] = Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(480, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
             var update = Label(_ui.tmp_mainmenu[0]!.transform, "buildHint", Top, new Vector2(0, 30), new Vector2(480, 32), "<i>early build</i>", HudStyle.Small);
@@ -81,6 +82,8 @@ public static partial class Hud
             _ui.g_UI_btns[1]!.SetActive(false);
             _ui.g_UI_btns[4] = Btn(main.transform, "gift", Top, new Vector2(0, -400), new Vector2(460, 80), "Share for a gift").gameObject;
             _ui.g_UI_btns[4]!.SetActive(false);
+            Net.OnlineTownMenu.Build(main.transform, (t, n, p, sz, c) => Btn(t, n, Top, p, sz, c),
+                (t, n, p, sz, hint) => Input(t, n, Top, p, sz, HudStyle.Small, hint, 60, HudStyle.PanelLight));
             var second = Panel(_root, "mainMenuLinks", BottomLeft, new Vector2(60, 60), new Vector2(520, 300), HudStyle.Panel);
             _ui.g_UIs[16] = second;
             _ui.AddPortraitPlacement(second.GetComponent<RectTransform>()!, TopRight, new Vector2(-20, -20), new Vector2(500, 300));

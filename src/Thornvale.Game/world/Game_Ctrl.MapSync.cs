@@ -1,4 +1,5 @@
 using Thornvale.Engine;
+using Thornvale.Engine.Net;
 using Thornvale.Game.World;
 
 namespace Thornvale.Game.Session;
@@ -8,7 +9,7 @@ namespace Thornvale.Game.Session;
 public partial class Game_Ctrl
 {
     /// <summary>Sent by a proxy; runs on the state authority (at once when the caller is the state authority).</summary>
-    [Callable]
+    [Callable, Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)]
     public void rpc_askHostForMap()
     {
         if (!joined || hasStateAuthority)
@@ -46,19 +47,25 @@ public partial class Game_Ctrl
         mapCalls?.ToProxies(callName, args);
     }
 
-    [Callable]
+    [Callable, Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
     public void rpc_syncTreeData(string tData, int part) => tempTreeData = part == 1 ? tData : tempTreeData + tData;
 
-    [Callable]
+    [Callable, Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
     public void rpc_syncTreeCode(string tCodes, int part) => treeCodes = part == 1 ? tCodes : treeCodes + tCodes;
 
-    [Callable]
+    [Callable, Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
     public void rpc_firstFieldCode(string fCd) => fieldCodes = fCd;
 
     /// <summary>The last part: the client draws its own design at the host's size with the host's trees.</summary>
-    [Callable]
+    [Callable, Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
     public void rpc_syncFieldCode(string fCodes, int x, int y)
     {
+        // The size comes from another peer and drives the build loops: a map is 1 to 9 blocks a side.
+        if (x is < 1 or > 9 || y is < 1 or > 9)
+        {
+            Log.Warning($"map size {x} x {y} from the host refused");
+            return;
+        }
         fieldCodes += fCodes;
         Log.Info("rpc -> load map data");
         LoadMap(true, "", "", x, y);

@@ -111,4 +111,16 @@ public class MapSyncTests
         s.ctrl.rpc_askHostForMap();
         Assert.True(s.host.Log.Contains("send map data -> rpc"));
     }
+
+    [Theory]
+    [InlineData(0, 8)]
+    [InlineData(8, -1)]
+    [InlineData(100_000, 100_000)]
+    public void A_map_size_from_the_host_outside_the_map_range_is_refused(int x, int y)
+    {
+        using var s = new MapScene(setUp: c => { c.curLocation = 2; c.joined = true; });
+        s.ctrl.rpc_syncFieldCode("", x, y);
+        Assert.True(s.host.Log.Contains($"map size {x} x {y} from the host refused"));
+        Assert.False(s.host.Log.Contains("rpc -> load map data"));
+    }
 }

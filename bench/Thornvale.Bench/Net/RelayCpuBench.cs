@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Thornvale.Engine.Net;
+
+namespace Thornvale.Bench.Net;
+
+/// <summary>
+/// Relay CPU per message: a standalone `thornvale relay` process and 16 games in one room, each sending calls to
+/// all the others at a steady rate under the relay's per-peer limit. The relay's own CPU time (from /proc) over
+/// the messages it took in gives the cost of one message, fan-out to 15 included.
+/// Run: dotnet run -c Release --project bench/Thornvale.Bench -- relay-cpu
+/// </summary>
+public static class RelayCpuBench
+{
+    public static int Run(string[] args)
+    {
+        const int peers = 16, perPeerPerSecond = 400, seconds = 5;
+        int port;
+        using (var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0))) port = ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+        var dll = Path.Combine(AppContext.BaseDirectory, "thornvale.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { dll, "relay", "--port", port.ToString(), "--bind", "127.0.0.1", "--max-players", "32" }) psi.ArgumentList.Add(a);
+        using var relay = Process.Start(psi)!;
+        relay.StandardOutput.ReadLine(); // "Relay listening ..."
+        var clients = new List<NetClient>();
+        try
+        {
+            for (int i = 0; i < peers; i++)
+            {
+                var c = new NetClient(new NetSettings());
+                c.Connect("127.0.0.1", port, "Bench1", "P" + i);
+                clients.Add(c);
+            }
+            Until(clients, () => clients.All(c => c.State == NetClientState.Joined && c.Players.Count == peers));
+            var obj = clients[0].Spawn("Prefabs/Bench", 0, 0, 0, 0).Id;
+            Until(clients, () => clients.All(c => c == clients[0] || c.Objects.ContainsKey(obj)));
+            long received = 0;
+            foreach (var c in clients) c.CallReceived += _ => received++;
+
+            NetArg[] callArgs = [NetArg.Of(7), NetArg.Of("a short chat line of about forty bytes.")];
+            double cpu0 = CpuSeconds(relay.Id);
+            var sw = Stopwatch.StartNew();
+            long sent = 0;
+            while (sw.Elapsed.TotalSeconds < seconds)
+            {
+                long due = (long)(sw.Elapsed.TotalSeconds * perPeerPerSecond);
+                while (sent < due * peers)
+                {
+                    clients[(int)(sent % peers)].Call(obj, "rpc_chat", RpcSource.Any, RpcTarget.All, callArgs);
+                    sent++;
+                }
+                foreach (var c in clients) c.Poll();
+            }
+            var drain = Stopwatch.StartNew();
+            while (received < sent * (peers - 1) && drain.ElapsedMilliseconds < 3000) foreach (var c in clients) c.Poll();
+            double cpu = CpuSeconds(relay.Id) - cpu0;
+            Console.WriteLine($"{peers} peers, {sent} calls in {sw.Elapsed.TotalSeconds:0.0} s ({sent / sw.Elapsed.TotalSeconds:0} a second), {received} deliveries ({received * 100.0 / (sent * (peers - 1)):0.0}% of {sent * (peers - 1)})");
+            Console.WriteLine($"relay CPU {cpu:0.00} s = {cpu / sent * 1e6:0.0} µs per call in, {cpu / Math.Max(1, received) * 1e6:0.00} µs per delivery out; {cpu / sw.Elapsed.TotalSeconds * 100:0}% of one core");
+            return 0;
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+            relay.Kill();
+            relay.WaitForExit(3000);
+        }
+    }
+
+    private static void Until(List<NetClient> clients, Func<bool> c)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!c()) { foreach (var x in clients) x.Poll(); if (sw.ElapsedMilliseconds > 10_000) throw new TimeoutException(); Thread.Sleep(1); }
+    }
+
+    /// <summary>User plus system CPU of a process, from /proc (Linux).</summary>
+    private static double CpuSeconds(int pid)
+    {
+        var f = File.ReadAllText($"/proc/{pid}/stat");
+        var parts = f[(f.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(parts[11]) + long.Parse(parts[12])) / 100.0;
+    }
+}

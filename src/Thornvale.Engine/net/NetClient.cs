@@ -1,0 +1,300 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace Thornvale.Engine.Net;
+
+public enum NetClientState { Offline, Connecting, Connected, Joined, Failed }
+
+/// <summary>A call that arrived from the relay, with the sender the relay vouches for.</summary>
+public readonly record struct NetCallMessage(int Sender, int ObjectId, string Name, RpcSource Source, RpcTarget Target, NetArg[] Args);
+
+/// <summary>
+/// One game's link to a relay: connects with the key, joins a room by name, keeps the room's players and
+/// objects as the relay reports them, and sends spawns, calls and poses. Poll it on the main thread; every
+/// event is raised from <see cref="Poll"/>.
+/// </summary>
+public sealed class NetClient : INetEventListener, IDisposable
+{
+    private readonly NetManager _net;
+    private readonly NetSettings _settings;
+    private readonly NetWriter _w = new(NetProtocol.MaxPacketBytes);
+    private readonly SortedDictionary<int, string> _players = new();
+    private readonly Dictionary<int, NetObjectInfo> _objects = new();
+    private NetPeer? _relay;
+    private string _pendingRoom = "", _pendingName = "";
+    private int _serial;
+
+    public NetClient(NetSettings settings)
+    {
+        _settings = settings;
+        _net = new NetManager(this)
+        {
+            ChannelsCount = NetProtocol.ChannelCount,
+            DisconnectTimeout = settings.DisconnectTimeoutMs,
+            AutoRecycle = true,
+        };
+    }
+
+    public NetClientState State { get; private set; }
+    public string Room { get; private set; } = "";
+    public int LocalPlayer { get; private set; }
+    public int MasterPlayer { get; private set; }
+    public bool IsMaster => State == NetClientState.Joined && LocalPlayer == MasterPlayer;
+    /// <summary>Why the link failed or closed, in words for the log and the player.</summary>
+    public string LastError { get; private set; } = "";
+    /// <summary>Players of the room by number, in join order (numbers only grow).</summary>
+    public IReadOnlyDictionary<int, string> Players => _players;
+    public IReadOnlyDictionary<int, NetObjectInfo> Objects => _objects;
+    /// <summary>The name this link joins (or joined) with.</summary>
+    public string PendingName => _pendingName;
+    public IPEndPoint? RelayEndPoint => _relay is { } p ? new IPEndPoint(p.Address, p.Port) : null;
+
+    public event Action? Joined;
+    public event Action<int>? PlayerJoined, PlayerLeft, MasterChanged;
+    public event Action<NetObjectInfo>? ObjectSpawned, AuthorityChanged, PoseReceived;
+    public event Action<int>? ObjectDespawned;
+    public event Action<NetCallMessage>? CallReceived;
+    /// <summary>The relay refused a join or closed the link; the text says why.</summary>
+    public event Action<string>? Failed;
+    /// <summary>The room lives on another relay: join that room there (host, port, room).</summary>
+    public event Action<string, int, string>? Redirected;
+
+    /// <summary>Connects and joins <paramref name="room"/> as <paramref name="playerName"/> once connected.</summary>
+    public void Connect(string hostName, int port, string room, string playerName)
+    {
+        if (State is NetClientState.Connecting or NetClientState.Connected or NetClientState.Joined)
+            throw new InvalidOperationException("Already connected.");
+        _pendingRoom = room;
+        _pendingName = playerName;
+        if (!_net.IsRunning) _net.Start();
+        State = NetClientState.Connecting;
+        _relay = _net.Connect(hostName, port, _settings.ConnectionKey);
+        _net.TriggerUpdate();
+    }
+
+    public void Poll() => _net.PollEvents();
+
+    /// <summary>Leaves the room and closes the link.</summary>
+    public void Disconnect()
+    {
+        if (_relay != null && State == NetClientState.Joined) Send(w => w.Byte((byte)NetOp.Leave), DeliveryMethod.ReliableOrdered);
+        var relay = _relay;
+        _relay = null;
+        relay?.Disconnect();
+        Clear();
+        State = NetClientState.Offline;
+    }
+
+    /// <summary>Goes silent without a word, the way a crashed or frozen game does. For tests of time-outs.</summary>
+    public void DropSilently()
+    {
+        _net.Stop(false);
+        _relay = null;
+        State = NetClientState.Offline;
+    }
+
+    public void Dispose()
+    {
+        if (_net.IsRunning) { Disconnect(); _net.Stop(); }
+    }
+
+    // ---- sending ----
+
+    /// <summary>Spawns an object that this peer holds; returns its id. The relay tells the others.</summary>
+    public NetObjectInfo Spawn(string template, int inputAuthority, float x, float y, float rot)
+    {
+        RequireJoined();
+        var o = new NetObjectInfo
+        {
+            Id = NetProtocol.MakeObjectId(LocalPlayer, ++_serial), Template = template,
+            StateAuthority = LocalPlayer, InputAuthority = inputAuthority, X = x, Y = y, Rot = rot,
+        };
+        _objects[o.Id] = o;
+        Send(w => { w.Byte((byte)NetOp.Spawn); NetProtocol.Object(w, o); }, DeliveryMethod.ReliableOrdered);
+        return o;
+    }
+
+    public void Despawn(int id)
+    {
+        RequireJoined();
+        _objects.Remove(id);
+        Send(w => { w.Byte((byte)NetOp.Despawn); w.Int(id); }, DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>Sends a call; the arguments must fit the payload limit (checked, throws otherwise).</summary>
+    public void Call(int objectId, string name, RpcSource source, RpcTarget target, ReadOnlySpan<NetArg> args)
+    {
+        RequireJoined();
+        _w.Reset();
+        _w.Byte((byte)NetOp.Call);
+        NetProtocol.Call(_w, objectId, name, source, target, args);
+        Flush(DeliveryMethod.ReliableOrdered, NetProtocol.ReliableChannel);
+    }
+
+    /// <summary>Position and rotation of an object this peer holds; unreliable and sequenced.</summary>
+    public void SendPose(int id, float x, float y, float rot)
+    {
+        if (State != NetClientState.Joined) return;
+        if (_objects.TryGetValue(id, out var o)) { o.X = x; o.Y = y; o.Rot = rot; }
+        _w.Reset();
+        _w.Byte((byte)NetOp.Pose); _w.Int(id); _w.Float(x); _w.Float(y); _w.Float(rot);
+        Flush(DeliveryMethod.Sequenced, NetProtocol.PoseChannel);
+    }
+
+    public void ReleaseState(int id) => Send(w => { w.Byte((byte)NetOp.ReleaseState); w.Int(id); }, DeliveryMethod.ReliableOrdered);
+    public void RequestState(int id) => Send(w => { w.Byte((byte)NetOp.RequestState); w.Int(id); }, DeliveryMethod.ReliableOrdered);
+
+    /// <summary>Raw bytes to the relay, as they are. Tests use it to play a misbehaving peer.</summary>
+    public void SendRaw(ReadOnlySpan<byte> bytes, bool reliable = true)
+    {
+        _relay?.Send(bytes, NetProtocol.ReliableChannel, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        _net.TriggerUpdate();
+    }
+
+    private void Send(Action<NetWriter> write, DeliveryMethod method)
+    {
+        _w.Reset();
+        write(_w);
+        Flush(method, NetProtocol.ReliableChannel);
+    }
+
+    private void Flush(DeliveryMethod method, byte channel)
+    {
+        if (_relay == null) return;
+        _relay.Send(_w.Span, channel, method);
+        // Without this a small reliable message waits for the library's 15 ms tick.
+        _net.TriggerUpdate();
+    }
+
+    private void RequireJoined()
+    {
+        if (State != NetClientState.Joined) throw new InvalidOperationException("Not in a room.");
+    }
+
+    private void Clear()
+    {
+        _players.Clear();
+        _objects.Clear();
+        Room = "";
+        LocalPlayer = MasterPlayer = 0;
+    }
+
+    // ---- receiving ----
+
+    void INetEventListener.OnPeerConnected(NetPeer peer)
+    {
+        State = NetClientState.Connected;
+        Send(w => { w.Byte((byte)NetOp.Join); w.String(_pendingRoom); w.String(_pendingName); }, DeliveryMethod.ReliableOrdered);
+    }
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        if (peer != _relay && _relay != null) return;
+        bool wasUp = State is NetClientState.Joined or NetClientState.Connected;
+        LastError = wasUp ? $"Lost the relay ({info.Reason})." : $"No relay answered ({info.Reason}).";
+        _relay = null;
+        Clear();
+        State = NetClientState.Failed;
+        Failed?.Invoke(LastError);
+    }
+
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) => LastError = $"Network error {socketError}.";
+
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
+    {
+        try { Handle(reader.GetRemainingBytesSpan()); }
+        catch (NetFormatException ex) { LastError = "A bad packet from the relay was dropped: " + ex.Message; }
+    }
+
+    private void Handle(ReadOnlySpan<byte> data)
+    {
+        var r = new NetReader(data);
+        var op = (NetOp)r.Byte();
+        switch (op)
+        {
+            case NetOp.Welcome:
+            {
+                Room = r.String(NetProtocol.MaxNameBytes);
+                LocalPlayer = r.Int();
+                MasterPlayer = r.Int();
+                int n = r.Int();
+                if (n is < 0 or > 4096) throw new NetFormatException("Bad player count.");
+                _players.Clear();
+                for (int i = 0; i < n; i++) { int num = r.Int(); _players[num] = r.String(NetProtocol.MaxNameBytes); }
+                State = NetClientState.Joined;
+                Joined?.Invoke();
+                break;
+            }
+            case NetOp.PlayerJoined:
+            {
+                int num = r.Int();
+                _players[num] = r.String(NetProtocol.MaxNameBytes);
+                PlayerJoined?.Invoke(num);
+                break;
+            }
+            case NetOp.PlayerLeft:
+            {
+                int num = r.Int();
+                _players.Remove(num);
+                PlayerLeft?.Invoke(num);
+                break;
+            }
+            case NetOp.MasterChanged:
+                MasterPlayer = r.Int();
+                MasterChanged?.Invoke(MasterPlayer);
+                break;
+            case NetOp.Spawned:
+            {
+                var o = NetProtocol.Object(ref r);
+                _objects[o.Id] = o;
+                ObjectSpawned?.Invoke(o);
+                break;
+            }
+            case NetOp.Despawned:
+            {
+                int id = r.Int();
+                if (_objects.Remove(id)) ObjectDespawned?.Invoke(id);
+                break;
+            }
+            case NetOp.Authority:
+            {
+                int id = r.Int(), auth = r.Int();
+                if (_objects.TryGetValue(id, out var o)) { o.StateAuthority = auth; AuthorityChanged?.Invoke(o); }
+                break;
+            }
+            case NetOp.PoseOf:
+            {
+                int id = r.Int();
+                float x = r.Float(), y = r.Float(), rot = r.Float();
+                if (_objects.TryGetValue(id, out var o)) { o.X = x; o.Y = y; o.Rot = rot; PoseReceived?.Invoke(o); }
+                break;
+            }
+            case NetOp.CallFrom:
+            {
+                int sender = r.Int();
+                var (id, name, source, target, args) = NetProtocol.Call(ref r);
+                CallReceived?.Invoke(new NetCallMessage(sender, id, name, source, target, args));
+                break;
+            }
+            case NetOp.Refused:
+                LastError = r.String(256);
+                Failed?.Invoke(LastError);
+                break;
+            case NetOp.Redirect:
+            {
+                string h = r.String(256);
+                int port = r.Int();
+                string room = r.String(NetProtocol.MaxNameBytes);
+                Redirected?.Invoke(h, port, room);
+                break;
+            }
+            default:
+                throw new NetFormatException($"Unknown packet kind {(byte)op}.");
+        }
+    }
+
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();
+}

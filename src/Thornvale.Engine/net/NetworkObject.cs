@@ -1,0 +1,32 @@
+namespace Thornvale.Engine.Net;
+
+/// <summary>A scene object's identity in a session: its id, its template and which players hold it.</summary>
+public sealed class NetworkObject : Component
+{
+    public int Id { get; internal set; }
+    public string Template { get; internal set; } = "";
+    public int StateAuthority { get; internal set; }
+    public int InputAuthority { get; internal set; }
+    public NetworkRunner? Runner { get; internal set; }
+
+    /// <summary>Still part of a running session.</summary>
+    public bool IsValid => Runner != null && Runner.IsRunning && !gameObject.isDestroyed;
+    public bool HasStateAuthority => IsValid && StateAuthority == Runner!.LocalPlayer;
+    public bool HasInputAuthority => IsValid && InputAuthority == Runner!.LocalPlayer;
+
+    /// <summary>Raised when state authority moves (to this peer or away from it).</summary>
+    public event Action<NetworkObject>? StateAuthorityChanged;
+
+    internal void SetStateAuthority(int player)
+    {
+        if (StateAuthority == player) return;
+        StateAuthority = player;
+        StateAuthorityChanged?.Invoke(this);
+    }
+
+    /// <summary>Gives up state authority; another peer may then request it.</summary>
+    public void ReleaseStateAuthority() => Runner?.ReleaseState(this);
+
+    /// <summary>Asks for state authority; granted when nobody holds it (or its holder has gone).</summary>
+    public void RequestStateAuthority() => Runner?.RequestState(this);
+}

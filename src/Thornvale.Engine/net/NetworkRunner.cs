@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Thornvale.Engine.Net;
+
+/// <summary>
+/// Runs one session on this host: keeps the link to the relay, turns the relay's objects into scene objects
+/// (templates by path; "Scene/Name" binds the scene's own object of that name) and delivers remote calls to the
+/// methods declared for them. Everything happens on the main thread, during the frame's network delivery.
+/// </summary>
+public sealed partial class NetworkRunner : Behaviour
+{
+    /// <summary>Templates under this prefix are objects every peer's scene already has, found by name.</summary>
+    public const string ScenePrefix = "Scene/";
+
+    private readonly Dictionary<int, NetworkObject> _live = new();
+    private readonly Stopwatch _connectClock = new();
+    private NetClient? _client;
+    private NetSettings _settings = new();
+    private bool _hooked;
+
+    public NetClient? Client => _client;
+    public bool IsRunning => _client?.State == NetClientState.Joined;
+    public bool IsStarting => _client?.State is NetClientState.Connecting or NetClientState.Connected;
+    public string SessionName { get; private set; } = "";
+    public int LocalPlayer => _client?.LocalPlayer ?? 0;
+    public int MasterPlayer => _client?.MasterPlayer ?? 0;
+    public bool IsSharedModeMasterClient => IsRunning && LocalPlayer == MasterPlayer;
+    public IReadOnlyDictionary<int, string> Players => _client?.Players ?? EmptyPlayers;
+    public IReadOnlyDictionary<int, NetworkObject> LiveObjects => _live;
+    private static readonly Dictionary<int, string> EmptyPlayers = new();
+
+    /// <summary>The local player entered the room (raised once), then every other player who joins.</summary>
+    public event Action<NetworkRunner, int>? PlayerJoined;
+    public event Action<NetworkRunner, int>? PlayerLeft;
+    public event Action<NetworkRunner, int>? MasterClientChanged;
+    /// <summary>The start failed or the session was lost; the text is for the log.</summary>
+    public event Action<NetworkRunner, string>? Failed;
+    /// <summary>A clone arrived from another peer and has its scene object.</summary>
+    public event Action<NetworkObject>? ObjectSpawned;
+
+    /// <summary>Connects to the relay and joins the session; the answer arrives in a later frame.</summary>
+    public void StartGame(NetSettings settings, string relayHost, int relayPort, string sessionName, string playerName)
+    {
+        if (_client != null) throw new InvalidOperationException("This runner already started.");
+        _settings = settings;
+        SessionName = sessionName;
+        _client = new NetClient(settings);
+        _client.Joined += OnJoined;
+        _client.PlayerJoined += p => PlayerJoined?.Invoke(this, p);
+        _client.PlayerLeft += p => PlayerLeft?.Invoke(this, p);
+        _client.MasterChanged += p => MasterClientChanged?.Invoke(this, p);
+        _client.Failed += why => Failed?.Invoke(this, why);
+        _client.Redirected += OnRedirected;
+        _client.ObjectSpawned += Materialize;
+        _client.ObjectDespawned += OnDespawned;
+        _client.AuthorityChanged += OnAuthority;
+        _client.PoseReceived += OnPose;
+        _client.CallReceived += Deliver;
+        Hook();
+        _connectClock.Restart();
+        _client.Connect(relayHost, relayPort, sessionName, playerName);
+    }
+
+    private void OnRedirected(string relayHost, int port, string room)
+    {
+        // The room lives on another relay of the cluster: go there with the same request.
+        var c = _client!;
+        string name = c.PendingName;
+        c.Disconnect();
+        _connectClock.Restart();
+        Log.Info($"Room {room} is on {relayHost}:{port}; joining there.");
+        c.Connect(relayHost, port, room, name);
+    }
+
+    private void Hook()
+    {
+        if (_hooked) return;
+        _hooked = true;
+        host.NetworkDelivery += Poll;
+        host.SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    private void Unhook()
+    {
+        if (!_hooked) return;
+        _hooked = false;
+        host.NetworkDelivery -= Poll;
+        host.SceneManager.SceneLoaded -= OnSceneLoaded;
+    }
+
+    private void Poll()
+    {
+        if (_client == null) return;
+        _client.Poll();
+        if (IsStarting && _connectClock.ElapsedMilliseconds > _settings.ConnectTimeoutMs)
+        {
+            _client.DropSilently();
+            Failed?.Invoke(this, "No relay answered.");
+        }
+    }
+
+    private void OnJoined()
+    {
+        // A full room may have sent this game on to the next one ("Town2").
+        SessionName = _client!.Room;
+        // Objects the relay already had (a late join) become scene objects now.
+        foreach (var o in _client!.Objects.Values) Materialize(o);
+        PlayerJoined?.Invoke(this, LocalPlayer);
+    }
+
+    /// <summary>Ends the session: the link closes and every clone goes; objects of the scene itself stay.</summary>
+    public void Shutdown()
+    {
+        foreach (var no in _live.Values.ToArray())
+        {
+            if (no.gameObject.isDestroyed) continue;
+            if (no.Template.StartsWith(ScenePrefix, StringComparison.Ordinal) || no.StateAuthority == LocalPlayer) { no.Runner = null; continue; }
+            host.Scene.Destroy(no.gameObject);
+        }
+        _live.Clear();
+        _client?.Dispose();
+        _client = null;
+        Unhook();
+    }
+
+    protected internal override void OnDestroy() => Shutdown();
+    protected internal override void OnApplicationQuit() => Shutdown();
+
+    // ---- objects ----
+
+    /// <summary>Spawns a template as a networked object held by this peer, at a spot, with an input authority.</summary>
+    public NetworkObject Spawn(string template, Vector3 position, int inputAuthority)
+    {
+        var o = host.Prefabs.Instantiate(template, null, position);
+        return Attach(o, template, inputAuthority);
+    }
+
+    /// <summary>Makes an object that already exists here a networked object held by this peer.</summary>
+    public NetworkObject Attach(SceneObject o, string template, int inputAuthority)
+    {
+        RequireRunning();
+        var p = o.transform.position;
+        var info = _client!.Spawn(template, inputAuthority, p.X, p.Y, o.transform.eulerAngles.Z);
+        return Bind(o, info);
+    }
+
+    public void Despawn(NetworkObject no)
+    {
+        if (!IsRunning || !no.HasStateAuthority) { Log.Warning($"Despawn of {no.name} refused: this peer does not hold it."); return; }
+        _client!.Despawn(no.Id);
+        _live.Remove(no.Id);
+        host.Scene.Destroy(no.gameObject);
+    }
+
+    public NetworkObject? Find(int id) => _live.TryGetValue(id, out var no) && !no.gameObject.isDestroyed ? no : null;
+
+    internal void SendPose(NetworkObject no, float x, float y, float rot) => _client?.SendPose(no.Id, x, y, rot);
+    internal void ReleaseState(NetworkObject no) { if (IsRunning && no.HasStateAuthority) _client!.ReleaseState(no.Id); }
+    internal void RequestState(NetworkObject no) { if (IsRunning) _client!.RequestState(no.Id); }
+
+    private NetworkObject Bind(SceneObject o, NetObjectInfo info)
+    {
+        var no = o.GetComponent<NetworkObject>() ?? o.AddComponent<NetworkObject>();
+        no.Id = info.Id;
+        no.Template = info.Template;
+        no.StateAuthority = info.StateAuthority;
+        no.InputAuthority = info.InputAuthority;
+        no.Runner = this;
+        _live[info.Id] = no;
+        return no;
+    }
+
+    private void Materialize(NetObjectInfo info)
+    {
+        if (Find(info.Id) != null) return;
+        SceneObject? o;
+        if (info.Template.StartsWith(ScenePrefix, StringComparison.Ordinal))
+        {
+            o = host.Scene.FindIncludingInactive(info.Template[ScenePrefix.Length..]);
+            if (o == null) return; // bound when the scene that has it loads
+        }
+        else if (host.Prefabs.Exists(info.Template))
+            o = host.Prefabs.Instantiate(info.Template, null, new Vector3(info.X, info.Y, 0));
+        else
+        {
+            Log.Warning($"A peer spawned '{info.Template}', which this game does not have; it is not shown.");
+            return;
+        }
+        var no = Bind(o, info);
+        o.GetComponent<NetworkTransform>()?.AddSnapshot(info.X, info.Y, info.Rot);
+        ObjectSpawned?.Invoke(no);
+    }
+
+    private void OnDespawned(int id)
+    {
+        if (!_live.Remove(id, out var no) || no.gameObject.isDestroyed) return;
+        host.Scene.Destroy(no.gameObject);
+    }
+
+    private void OnAuthority(NetObjectInfo info)
+    {
+        var no = Find(info.Id);
+        if (no == null) return;
+        no.GetComponent<NetworkTransform>()?.ResetSnapshots();
+        no.SetStateAuthority(info.StateAuthority);
+    }
+
+    private void OnPose(NetObjectInfo info)
+    {
+        var no = Find(info.Id);
+        if (no != null && !no.HasStateAuthority) no.GetComponent<NetworkTransform>()?.AddSnapshot(info.X, info.Y, info.Rot);
+    }
+
+    private void OnSceneLoaded(int index)
+    {
+        foreach (var id in _live.Where(kv => kv.Value.gameObject.isDestroyed).Select(kv => kv.Key).ToArray()) _live.Remove(id);
+        if (_client == null) return;
+        foreach (var o in _client.Objects.Values) Materialize(o);
+    }
+
+    private void RequireRunning()
+    {
+        if (!IsRunning) throw new InvalidOperationException("The session is not running.");
+    }
+}

@@ -1,0 +1,50 @@
+using Thornvale.Engine.Net;
+
+namespace Thornvale.Relay;
+
+/// <summary>A connected game as the relay knows it. Its player number is the relay's, never the peer's claim.</summary>
+internal sealed class RelayPeer(LiteNetLib.NetPeer peer, RateLimiter limiter)
+{
+    public readonly LiteNetLib.NetPeer Peer = peer;
+    public readonly RateLimiter Limiter = limiter;
+    public RelayRoom? Room;
+    public int Player;
+    public string Name = "";
+    public int ObjectCount;
+    public string Label => Room == null ? $"{Peer.Address}:{Peer.Port}" : $"player {Player} in {Room.Name}";
+}
+
+/// <summary>One session: its players in join order (the first is the master client) and its live objects.</summary>
+internal sealed class RelayRoom(string name)
+{
+    public readonly string Name = name;
+    public readonly List<RelayPeer> Players = new();
+    public readonly Dictionary<int, NetObjectInfo> Objects = new();
+    public int NextPlayer = 1;
+
+    public RelayPeer? Master => Players.Count > 0 ? Players[0] : null;
+    public int MasterPlayer => Master?.Player ?? 0;
+
+    public bool Has(int player)
+    {
+        foreach (var p in Players) if (p.Player == player) return true;
+        return false;
+    }
+}
+
+/// <summary>A token bucket: a burst, then a steady rate. Time comes from the caller.</summary>
+internal sealed class RateLimiter(int burst, int perSecond)
+{
+    private double _tokens = burst;
+    private long _last;
+    public long Dropped;
+
+    public bool Take(long nowTicks, long ticksPerSecond)
+    {
+        if (_last != 0) _tokens = Math.Min(burst, _tokens + (nowTicks - _last) * (double)perSecond / ticksPerSecond);
+        _last = nowTicks;
+        if (_tokens < 1) { Dropped++; return false; }
+        _tokens -= 1;
+        return true;
+    }
+}

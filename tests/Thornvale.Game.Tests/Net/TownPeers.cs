@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Thornvale.Engine;
+using Thornvale.Engine.Net;
+using Thornvale.Game.Net;
+using Thornvale.Game.Session;
+
+namespace Thornvale.Game.Tests.Net;
+
+/// <summary>
+/// Real games in one process going online over loopback: the first starts the embedded relay on a free port,
+/// the others join it. Frames are stepped in turn while the relay runs on wall time.
+/// </summary>
+internal sealed class TownPeers : IDisposable
+{
+    public readonly int Port = FreeUdpPort();
+    public readonly List<GameHost> Hosts = new();
+
+    public GameHost Add(string name, string? relayAddress = null, ulong seed = 5)
+    {
+        var host = new GameHost(new GameHostOptions
+        {
+            seed = seed, rethrowExceptions = true,
+            net = new NetOptions { embeddedPort = Port, relayAddress = relayAddress, disconnectTimeoutMs = 1500 },
+        });
+        // A saved home, so the name survives the start (a store without one starts over).
+        host.Prefs.SetInt("Loc", 0);
+        host.Prefs.SetString("pName", name);
+        GameSetup.Boot(host);
+        Hosts.Add(host);
+        Until(() => Net(host).dataLoaded, $"{name} sets up");
+        return host;
+    }
+
+    /// <summary>Ann and Bo, both in Town1 (Ann first, so she is host).</summary>
+    public (GameHost ann, GameHost bo) TwoInTown()
+    {
+        var a = Add("Ann");
+        var b = Add("Bo", seed: 6);
+        JoinTown(a);
+        JoinTown(b);
+        return (a, b);
+    }
+
+    public static NetworkManager Net(GameHost h) => h.Scene.FindIncludingInactive(NetworkManager.ObjectName)!.GetComponent<NetworkManager>()!;
+    public static Game_Ctrl Ctrl(GameHost h) => h.Scene.FindObjectOfType<Game_Ctrl>(includeInactive: true)!;
+
+    /// <summary>Joins Town1 and waits until the game is in the town with its world loaded.</summary>
+    public void JoinTown(GameHost h)
+    {
+        Net(h).CreateSession("Town", 1);
+        Until(() => Net(h).joined && Ctrl(h).DataLoaded, "joins the town");
+    }
+
+    /// <summary>Steps every game a frame at a time until the condition holds (wall-clock timeout).</summary>
+    public void Until(Func<bool> condition, string what, int timeoutMs = 10_000)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!condition())
+        {
+            foreach (var h in Hosts) h.Step(1f / 60f);
+            if (sw.ElapsedMilliseconds > timeoutMs)
+                Assert.Fail($"Timed out: {what}.\n" + string.Join("\n---\n", Hosts.Select(x => string.Join("\n", x.Log.Lines.Where(l => !l.Contains("non-editor")).TakeLast(40)))));
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps every game for a stretch of wall time.</summary>
+    public void Run(int ms)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < ms)
+        {
+            foreach (var h in Hosts) h.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
+
+    public static int FreeUdpPort()
+    {
+        using var s = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)s.Client.LocalEndPoint!).Port;
+    }
+
+    public void Dispose()
+    {
+        // Later games first: the first one carries the embedded relay.
+        for (int i = Hosts.Count - 1; i >= 0; i--) Hosts[i].Dispose();
+    }
+}
