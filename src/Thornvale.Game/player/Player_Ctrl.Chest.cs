@@ -93,9 +93,14 @@ public sealed partial class Player_Ctrl
         return true;
     }
 
-    /// <summary>Any change to the open chest is stored at once, so a crash never loses a move.</summary>
+    /// <summary>
+    /// Any change to the open chest is stored at once together with the bag: both land in the same end-of-frame
+    /// flush, one transaction, so a crash right after a move neither loses nor doubles what moved.
+    /// </summary>
     private void StoreOpenChest(int slotA, int slotB)
     {
-        if (curContainer != null && (slotA >= ChestSlotBase || slotB >= ChestSlotBase)) curContainer.SaveContainerData(false);
+        if (curContainer == null || (slotA < ChestSlotBase && slotB < ChestSlotBase)) return;
+        curContainer.SaveContainerData(false);
+        if (curContainer.Stores) SaveBag();
     }
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+using Thornvale.Game.Player;
+using Thornvale.Game.Tests.Decos;
+
+namespace Thornvale.Game.Tests.Chests;
+
+/// <summary>What a crash right after a move between the bag and a chest leaves in the store.</summary>
+public class BagChestMoveTests
+{
+    public static TheoryData<string> Moves => new() { "drag chest to bag", "drag bag to chest", "take 1", "take half" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void After_any_move_the_committed_store_holds_every_item_once(string move)
+    {
+        var dir = DecoHarness.TempDir();
+        try
+        {
+            using var s = DecoHarness.Home(dir);
+            var pc = s.Player();
+            var c = s.Chest(new Vector2(0.6f, 0)).Store();
+            c.container_info[11] = s.Item(ItemId.Stone, 20);
+            c.SaveContainerData(false);
+            pc.OpenContainer(c, true, false);
+            s.host.Step(1f / 60f);
+            Assert.Equal(20, CommittedStones(dir, c.SlotsKey));
+
+            switch (move)
+            {
+                case "drag chest to bag": pc.Drag(11, 3); break;
+                case "drag bag to chest": pc.Drag(11, 3); s.host.Step(1f / 60f); pc.Drag(3, 14); break;
+                case "take 1": pc.SelectSlot(11); pc.UseItem(); break;
+                case "take half": pc.SelectSlot(11); pc.DropItem(); break;
+            }
+            s.host.Step(1f / 60f);
+
+            // Read as the next start would after a kill -9 now: only what was committed counts.
+            Assert.Equal(20, CommittedStones(dir, c.SlotsKey));
+            Assert.Same(c, pc.curContainer);
+        }
+        finally { DecoHarness.DeleteDir(dir); }
+    }
+
+    /// <summary>Stones in the saved bag plus the saved chest, read from the file by a second connection.</summary>
+    private static int CommittedStones(string dir, string chestKey)
+    {
+        using var log = new Log();
+        using var prefs = PlayerPrefs.Open(dir, log);
+        return Count(prefs.GetString(Player_Ctrl.SlotsKey), 3, 9) + Count(prefs.GetString(chestKey), 0, 8);
+    }
+
+    private static int Count(string slots, int start, int records)
+    {
+        int n = 0;
+        for (int i = 0; i < records; i++)
+        {
+            int at = start + Player_Ctrl.SlotRecordLength * i;
+            if (slots.Length < at + Player_Ctrl.SlotRecordLength) break;
+            if (Player_Ctrl.TryReadSlotRecord(slots.AsSpan(at, Player_Ctrl.SlotRecordLength), out int id, out _, out int q) && id == ItemId.Stone) n += q;
+        }
+        return n;
+    }
+}
