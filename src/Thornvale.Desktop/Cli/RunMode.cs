@@ -8,7 +8,8 @@ namespace Thornvale.Desktop.Cli;
 /// <summary>What one run of the game was asked to do, parsed from the command line.</summary>
 public sealed record RunRequest(
     string dataDirectory, ulong seed, bool headless, int? frames,
-    int? screenshotAt, string? screenshotPath, string? dumpStatePath, int? width, int? height, bool overlay);
+    int? screenshotAt, string? screenshotPath, string? dumpStatePath, int? width, int? height, bool overlay,
+    string? inputPath = null);
 
 /// <summary>Runs the game headless or in a window and writes the state dump at the end.</summary>
 public static class RunMode
@@ -35,6 +36,17 @@ public static class RunMode
             error.WriteLine("Frame numbers start at 1.");
             return 2;
         }
+        InputScript? script = null;
+        if (r.inputPath != null)
+        {
+            try { script = InputScript.Load(r.inputPath); }
+            catch (InputScriptException ex) { error.WriteLine($"--input: {ex.Message}"); return 2; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"--input: cannot read {r.inputPath}: {ex.Message}");
+                return 2;
+            }
+        }
         if (!r.headless && !GameWindow.DisplayAvailable())
         {
             error.WriteLine("No display found (DISPLAY is not set). Use --headless --frames N to run without a window.");
@@ -54,13 +66,20 @@ public static class RunMode
         System.Text.Json.Nodes.JsonObject? finalState = null;
         if (r.dumpStatePath != null) host.ShuttingDown += () => finalState = StateDump.Capture(host);
 
+        using var signals = new StopSignals();
         int code;
         if (r.headless)
         {
             if (r.width is > 0) host.Screen.width = r.width.Value;
             if (r.height is > 0) host.Screen.height = r.height.Value;
             GameSetup.Boot(host);
-            host.RunFrames(r.frames!.Value);
+            // A stop signal lets the run go on past its frame count until the game's own exit has finished.
+            for (int f = 0; !host.quitRequested && (f < r.frames!.Value || signals.stopping); f++)
+            {
+                signals.Poll(host);
+                script?.Apply(host);
+                host.Step(1f / 60f);
+            }
             host.Log.Info($"Headless run finished after {host.Time.frameCount} frames.");
             host.Shutdown();
             code = 0;
@@ -76,6 +95,8 @@ public static class RunMode
                 screenshotPath = r.screenshotPath,
                 overlay = r.overlay,
                 frames = r.frames,
+                beforeStep = h => { signals.Poll(h); script?.Apply(h); },
+                stopping = () => signals.stopping,
             };
             code = new GameWindow(host, options, GameSetup.Boot).Run();
         }
