@@ -38,6 +38,9 @@ public sealed class InputScript
 
     public IReadOnlyList<InputScriptEvent> events => _events;
 
+    /// <summary>The host frame count the script's frame numbers start after (0: frame 1 is the run's first frame).</summary>
+    public int origin { get; set; }
+
     /// <summary>The frame of the last event (0 for an empty script).</summary>
     public int lastFrame => _events.Length == 0 ? 0 : _events[^1].frame;
 
@@ -146,7 +149,7 @@ public sealed class InputScript
     /// </summary>
     public void Apply(GameHost host)
     {
-        int frame = host.Time.frameCount + 1;
+        int frame = host.Time.frameCount - origin + 1;
         if (_next >= _events.Length && frame > lastFrame + 1) return;
         var input = host.Input;
         foreach (var k in _held) input.SetKey(k, true);
