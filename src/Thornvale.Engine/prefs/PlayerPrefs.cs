@@ -139,7 +139,9 @@ public sealed class PlayerPrefs : IDisposable
         var path = _storePath!;
         try
         {
-            _db = PrefsDatabase.Open(path, createIfMissing: true, _values);
+            var refused = new List<RefusedRow>();
+            _db = PrefsDatabase.Open(path, createIfMissing: true, _values, refused);
+            if (refused.Count > 0) SetAsideRows(refused);
             return;
         }
         catch (PrefsDamagedException ex)
@@ -155,6 +157,60 @@ public sealed class PlayerPrefs : IDisposable
             _db = null;
             _values.Clear();
             GoMemoryOnly(path, ex);
+        }
+    }
+
+    // Rows that cannot be read as their kind: the rest of the store is good, so only they go aside.
+    private void SetAsideRows(List<RefusedRow> rows)
+    {
+        var side = SideFile();
+        var kept = new List<string>();
+        foreach (var r in rows)
+        {
+            if (TryKeep(side, r.key, r.kind, r.storage, r.value, r.reason)) kept.Add(r.key);
+            else _log.Error($"The saved value \"{r.key}\" could not be read ({r.reason}) and could not be kept aside; it is left in the store, unused.");
+        }
+        // Only what is safely in the side file leaves the store.
+        if (kept.Count > 0) _db!.WriteBatch(false, kept, _values);
+        if (kept.Count > 0)
+            recoveryNotice = $"{kept.Count} saved value(s) could not be read and start fresh. The old values were kept in {side!.fileName}.";
+    }
+
+    /// <summary>
+    /// Takes a value the game refused out of the store and keeps it in the side file beside it, with the reason, so
+    /// that the field can start fresh without the old value being overwritten and lost. True when it was kept (or
+    /// there was no such key); an in-memory store only logs it.
+    /// </summary>
+    public bool SetAside(string key, string reason)
+    {
+        if (!_values.TryGetValue(key, out var v)) return true;
+        object? raw = v.kind switch { PrefKind.Int => v.integer, PrefKind.Float => v.number, _ => v.text };
+        bool kept = TryKeep(SideFile(), key, PrefValue.KindName(v.kind), PrefValue.KindName(v.kind), raw, reason);
+        if (!kept) _log.Error($"The saved value \"{key}\" was refused ({reason}) and could not be kept aside.");
+        if (kept || _db == null) DeleteKey(key);
+        return kept;
+    }
+
+    private PrefsSideFile? _sideFile;
+
+    private PrefsSideFile? SideFile() => _storePath == null ? null : _sideFile ??= new PrefsSideFile(_storePath, DateTime.Now);
+
+    private bool TryKeep(PrefsSideFile? side, string key, string kind, string storage, object? value, string reason)
+    {
+        if (side == null)
+        {
+            _log.Error($"The saved value \"{key}\" was refused: {reason}. It starts fresh.");
+            return true;
+        }
+        try
+        {
+            side.Append(key, kind, storage, value, reason);
+            _log.Error($"The saved value \"{key}\" was refused: {reason}. It starts fresh; the old value was kept in {side.fileName}.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

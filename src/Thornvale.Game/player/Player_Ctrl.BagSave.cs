@@ -79,6 +79,9 @@ public sealed partial class Player_Ctrl
         slots ??= "";
         loadingSlots = true;
         var prefs = host.Prefs;
+        // What can be read still loads; the damaged original is kept aside so the next save does not erase it.
+        if (slots.Length > 0 && !PlayerRecordCheck.IsBag(slots) && prefs.GetString(SlotsKey) == slots)
+            prefs.SetAside(SlotsKey, $"\"{slots}\" is not a whole bag record (docs/bag.md); the slots that could be read were kept");
         for (int i = 0; i < bag_info.Length; i++)
         {
             int at = HeaderLength + SlotRecordLength * i;
