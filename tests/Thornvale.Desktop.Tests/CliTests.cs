@@ -99,4 +99,26 @@ public class CliTests
         Assert.Equal("--input: walk.txt, line 3: a world point needs exactly two numbers", error.ToString().Trim());
         Assert.False(File.Exists(Path.Combine(d, "thornvale.log")));
     }
+
+    [SkippableTheory]
+    [InlineData("read-only folder")]
+    [InlineData("full disk under the log")]
+    public void A_folder_that_cannot_keep_anything_still_runs_and_exits_0(string what)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Uses sysfs and /dev/full.");
+        string dir;
+        if (what == "read-only folder")
+        {
+            Skip.IfNot(Environment.UserName == "root" && Directory.Exists("/sys/kernel"), "Needs root, for whom sysfs stands for a read-only folder.");
+            dir = "/sys/kernel";
+        }
+        else
+        {
+            dir = TempDir();
+            File.CreateSymbolicLink(Path.Combine(dir, "thornvale.log"), "/dev/full");
+        }
+        var dump = Path.Combine(TempDir(), "state.json");
+        Assert.Equal(0, ThornvaleCli.Run(new[] { "--headless", "--frames", "120", "--data-dir", dir, "--dump-state", dump }));
+        Assert.True(File.Exists(dump));
+    }
 }

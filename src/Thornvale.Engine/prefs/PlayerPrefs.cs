@@ -28,6 +28,9 @@ public sealed class PlayerPrefs : IDisposable
     /// <summary>A sentence for the player when the saved game could not be used; null when all went well.</summary>
     public string? recoveryNotice { get; private set; }
 
+    /// <summary>Why the last flush could not write (busy, disk full, I/O); null once writes go through again.</summary>
+    public string? writeProblem { get; private set; }
+
     /// <summary>True when changes reach a file; false for an in-memory store (tests, or a store that could not open).</summary>
     public bool persistent => _db != null;
 
@@ -90,6 +93,7 @@ public sealed class PlayerPrefs : IDisposable
             _deleteAllPending = false;
             if (_failing) _log.Info("The saved game is being written again.");
             _failing = false;
+            writeProblem = null;
         }
         catch (SqliteException ex) when (PrefsDatabase.IsDamage(ex.SqliteErrorCode))
         {
@@ -100,6 +104,7 @@ public sealed class PlayerPrefs : IDisposable
             // Busy, disk full, I/O: keep the changes and try again next frame; say so once per failing stretch.
             if (!_failing) _log.Error($"Could not write the saved game ({ex.Message.TrimEnd('.')}); will keep trying.");
             _failing = true;
+            writeProblem = PlainReason(ex);
         }
     }
 
@@ -128,8 +133,16 @@ public sealed class PlayerPrefs : IDisposable
     public static PlayerPrefs Open(string? dataDirectory, Log log)
     {
         if (dataDirectory == null) return new PlayerPrefs(log, null);
-        Directory.CreateDirectory(dataDirectory);
         var prefs = new PlayerPrefs(log, DataPaths.StorePath(dataDirectory));
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            prefs.GoMemoryOnly(prefs._storePath!, new IOException($"the folder {dataDirectory} cannot be made ({ex.Message.TrimEnd('.')})", ex));
+            return prefs;
+        }
         prefs.OpenFile();
         return prefs;
     }
@@ -143,6 +156,13 @@ public sealed class PlayerPrefs : IDisposable
             _db = PrefsDatabase.Open(path, createIfMissing: true, _values, refused);
             if (refused.Count > 0) SetAsideRows(refused);
             return;
+        }
+        catch (PrefsDamagedException ex) when (!File.Exists(path))
+        {
+            // Nothing there to be damaged: the folder does not let SQLite make the file (read-only, no permission).
+            _db = null;
+            _values.Clear();
+            GoMemoryOnly(path, new IOException($"the folder {Path.GetDirectoryName(path)} cannot be written ({ex.InnerException?.Message.TrimEnd('.') ?? ex.Message})", ex));
         }
         catch (PrefsDamagedException ex)
         {
@@ -244,8 +264,18 @@ public sealed class PlayerPrefs : IDisposable
     {
         var why = moveError == null ? reason.Message : $"{reason.Message}, and it could not be moved aside ({moveError.Message})";
         _log.Error($"The saved game {path} cannot be used: {why}. Progress in this session will not be saved.");
-        recoveryNotice = "Your saved game could not be opened. You can play, but progress in this session will not be saved.";
+        recoveryNotice = $"Nothing can be saved in this session: {PlainReason(moveError ?? reason)}. You can play, but progress will be lost when you quit.";
     }
+
+    // What went wrong, in words for the player.
+    private static string PlainReason(Exception ex) => ex switch
+    {
+        SqliteException { SqliteErrorCode: 13 } => "the disk is full",
+        SqliteException { SqliteErrorCode: 5 or 6 } => "another copy of the game is using the saved game",
+        SqliteException { SqliteErrorCode: 8 } => "the saved game is read-only",
+        UnauthorizedAccessException => $"there is no permission to write there ({ex.Message.TrimEnd('.')})",
+        _ => ex.Message.TrimEnd('.'),
+    };
 
     /// <summary>Flushes what is pending and closes the file.</summary>
     public void Dispose()
