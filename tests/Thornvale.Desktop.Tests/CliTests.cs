@@ -5,13 +5,21 @@ using Thornvale.Engine;
 namespace Thornvale.Desktop.Tests;
 
 [Collection("console")]
-public class CliTests
+public class CliTests : IDisposable
 {
-    private static string TempDir()
+    private readonly List<Save.SaveFolder> _folders = new();
+
+    /// <summary>A data folder removed when the test ends.</summary>
+    private string TempDir()
     {
-        var d = Path.Combine(Path.GetTempPath(), "thornvale-cli-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(d);
-        return d;
+        var f = new Save.SaveFolder();
+        _folders.Add(f);
+        return f.path;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _folders) f.Dispose();
     }
 
     [Fact]

@@ -7,7 +7,8 @@ using Thornvale.Engine;
 namespace Thornvale.Desktop.Tests;
 
 /// <summary>A run stopped by SIGTERM or SIGINT leaves the way the menu's "Save and quit" does.</summary>
-public class StopSignalTests : IClassFixture<DisplayFixture>
+[Collection("display")]
+public class StopSignalTests
 {
     private const int SigInt = 2, SigTerm = 15;
     private readonly DisplayFixture _display;
@@ -43,7 +44,11 @@ public class StopSignalTests : IClassFixture<DisplayFixture>
         TimeSpan took;
         try
         {
-            Assert.True(InPlay(log), "the world never came into play");
+            if (!InPlay(log))
+            {
+                if (!child.HasExited) child.Kill();
+                Assert.Fail($"the world never came into play (exit {(child.WaitForExit(5000) ? child.ExitCode : -1)}): {stderr.Result}{stdout.Result}");
+            }
             var sent = Stopwatch.StartNew();
             Assert.Equal(0, kill(child.Id, signal));
             Assert.True(child.WaitForExit(10_000), "the game did not exit after the signal");

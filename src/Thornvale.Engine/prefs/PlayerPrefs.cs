@@ -157,7 +157,7 @@ public sealed class PlayerPrefs : IDisposable
             if (refused.Count > 0) SetAsideRows(refused);
             return;
         }
-        catch (PrefsDamagedException ex) when (!File.Exists(path))
+        catch (PrefsDamagedException ex) when (!File.Exists(path) && !Directory.Exists(path))
         {
             // Nothing there to be damaged: the folder does not let SQLite make the file (read-only, no permission).
             _db = null;

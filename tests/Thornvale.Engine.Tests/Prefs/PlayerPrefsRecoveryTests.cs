@@ -133,7 +133,8 @@ public class PlayerPrefsRecoveryTests
 
         using var prefs = files.Open();
         Assert.False(prefs.persistent);
-        Assert.Contains("will not be saved", prefs.recoveryNotice);
+        Assert.Contains("Nothing can be saved in this session", prefs.recoveryNotice);
+        Assert.Contains("is a directory", prefs.recoveryNotice); // and why
         prefs.SetInt("a", 1);
         prefs.Flush();
         Assert.Equal(1, prefs.GetInt("a"));

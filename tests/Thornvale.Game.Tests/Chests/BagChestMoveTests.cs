@@ -15,8 +15,8 @@ public class BagChestMoveTests
     [MemberData(nameof(Moves))]
     public void After_any_move_the_committed_store_holds_every_item_once(string move)
     {
-        var dir = DecoHarness.TempDir();
-        try
+        using var temp = new TempFolder("tv-deco");
+        var dir = temp.path;
         {
             using var s = DecoHarness.Home(dir);
             var pc = s.Player();
@@ -40,7 +40,6 @@ public class BagChestMoveTests
             Assert.Equal(20, CommittedStones(dir, c.SlotsKey));
             Assert.Same(c, pc.curContainer);
         }
-        finally { DecoHarness.DeleteDir(dir); }
     }
 
     /// <summary>Stones in the saved bag plus the saved chest, read from the file by a second connection.</summary>

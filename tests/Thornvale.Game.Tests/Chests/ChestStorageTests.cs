@@ -12,7 +12,8 @@ public class ChestStorageTests
     [Fact]
     public void Items_put_in_a_chest_come_back_after_a_restart_in_the_same_slots_with_dna_and_nicknames()
     {
-        var dir = DecoHarness.TempDir();
+        using var temp = new TempFolder("tv-deco");
+        var dir = temp.path;
         int index;
         using (var first = DecoHarness.Home(dir))
         {

@@ -38,13 +38,4 @@ internal static class DecoHarness
         }
         return list;
     }
-
-    public static string TempDir() => Path.Combine(Path.GetTempPath(), "tv-deco-" + Guid.NewGuid().ToString("N"));
-
-    /// <summary>Removes a data folder a test made (the store's connection is closed first).</summary>
-    public static void DeleteDir(string dir)
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-    }
 }

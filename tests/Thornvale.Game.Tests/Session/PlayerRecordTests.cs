@@ -20,7 +20,8 @@ public class PlayerRecordTests
     [Fact]
     public void Quitting_saves_the_player_and_the_bag_and_the_next_start_puts_them_back()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tv-player-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("tv-player");
+        var dir = temp.path;
         using (var first = new SessionHarness(SessionHarness.SavedHome(20, 20), dataDir: dir))
         {
             first.RunUntilLoaded();
@@ -43,7 +44,8 @@ public class PlayerRecordTests
     [Fact]
     public void Unreadable_player_fields_are_logged_kept_aside_and_start_fresh_instead_of_being_overwritten()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tv-player-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("tv-player");
+        var dir = temp.path;
         try
         {
             var bag = "Nxx!";
