@@ -271,4 +271,11 @@ public partial class Entity_Mgr
 
     private static string At(string[] row, int i) => i < row.Length ? row[i] : "";
     private static int Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+
+    /// <summary>Stores a saved colonist's fetch slot and held weapon (its record index must be 0 or more).</summary>
+    public void SaveInventory()
+    {
+        if (npcIndex < 0 || savePrefix.Length == 0) return;
+        NpcInventoryRecord.Save(Prefs, savePrefix, inventory.Length > 0 ? inventory[0] : null, wpnMain, wpnID);
+    }
 }

@@ -98,7 +98,6 @@ public partial class Entity_Mgr
 
 
     public void ChangeSpeed(float newSpd) => moveSpd = newSpd;
-    public void SaveInventory() { }
 
     // ---- asked for by the bag code ----
     // seam
