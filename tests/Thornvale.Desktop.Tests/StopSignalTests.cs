@@ -92,13 +92,18 @@ public class StopSignalTests
     {
         using var l = new Log();
         using var p = PlayerPrefs.Open(dir, l);
+        SavedHomeKeys(p);
+        more?.Invoke(p);
+        p.Flush();
+    }
+
+    internal static void SavedHomeKeys(PlayerPrefs p)
+    {
         p.SetInt("Loc", 0);
         p.SetInt("skipMenu", 1);
         p.SetInt("gTime", 12);
         p.SetInt("mobLimit", 20);
         p.SetInt("killedMobs", 20);
         p.SetInt("firstCloner", 2);
-        more?.Invoke(p);
-        p.Flush();
     }
 }

@@ -53,6 +53,13 @@ public sealed partial class Player_Ctrl
         return sb.ToString();
     }
 
+    /// <summary>Units of an item in a saved bag string (its nine records from position 3).</summary>
+    public static int QuantityInSavedBag(string slots, int itemId)
+    {
+        int records = Math.Clamp(slots.Length - HeaderLength, 0, SlotRecordLength * 9);
+        return QuantityInRecords(slots.AsSpan(Math.Min(HeaderLength, slots.Length), records), itemId);
+    }
+
     /// <summary>Writes the bag and its per-slot nickname and DNA keys to the store.</summary>
     public void SaveBag()
     {

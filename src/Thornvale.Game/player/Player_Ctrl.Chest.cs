@@ -25,6 +25,15 @@ public sealed partial class Player_Ctrl
         return Digits(rec, 0, 3, out id) & Digits(rec, 3, 3, out hp) & Digits(rec, 6, 2, out qtty);
     }
 
+    /// <summary>Units of an item in a run of whole slot records (a chest's string, or a bag's from position 3); unreadable records count none.</summary>
+    public static int QuantityInRecords(ReadOnlySpan<char> records, int itemId)
+    {
+        int n = 0;
+        for (int at = 0; at + SlotRecordLength <= records.Length; at += SlotRecordLength)
+            if (TryReadSlotRecord(records.Slice(at, SlotRecordLength), out int id, out _, out int q) && id == itemId) n += q;
+        return n;
+    }
+
     /// <summary>Shows the chest's slots; unless quiet it plays the opening sound, and with openBag it opens the bag.</summary>
     public void OpenContainer(ContainerMgr container, bool openBag, bool quiet)
     {

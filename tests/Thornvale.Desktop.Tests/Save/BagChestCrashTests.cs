@@ -42,7 +42,7 @@ public class BagChestCrashTests
             using var prefs = PlayerPrefs.Open(run.path, log);
             Assert.Null(prefs.recoveryNotice);
             Assert.Equal(0, log.ErrorCount);
-            int bag = StonesIn(prefs.GetString(Player_Ctrl.SlotsKey), 3, 9), chest = StonesIn(prefs.GetString(chestKey), 0, 8);
+            int bag = Player_Ctrl.QuantityInSavedBag(prefs.GetString(Player_Ctrl.SlotsKey), ItemId.Stone), chest = Player_Ctrl.QuantityInRecords(prefs.GetString(chestKey), ItemId.Stone);
             Assert.True(bag + chest == Stones, $"round {round}: {bag} stones in the bag and {chest} in the chest");
             bagAfter[round] = bag;
         });
@@ -81,12 +81,7 @@ public class BagChestCrashTests
     private static (string timeline, string chestKey) CraftHomeWithChest(string dir)
     {
         using var host = new GameHost(new GameHostOptions { seed = 1, dataDirectory = dir });
-        host.Prefs.SetInt("Loc", 0);
-        host.Prefs.SetInt("skipMenu", 1);
-        host.Prefs.SetInt("gTime", 12);
-        host.Prefs.SetInt("mobLimit", 20);
-        host.Prefs.SetInt("killedMobs", 20);
-        host.Prefs.SetInt("firstCloner", 2);
+        StopSignalTests.SavedHomeKeys(host.Prefs);
         host.Prefs.SetString("pPos", "000000000000");
         GameSetup.Boot(host);
         var ctrl = host.Scene.FindObjectOfType<Game_Ctrl>()!;
@@ -149,17 +144,5 @@ public class BagChestCrashTests
             Drag(bagSlots[0], chestSlot);
         }
         return (t.ToString(), store.SlotsKey);
-    }
-
-    private static int StonesIn(string slots, int start, int records)
-    {
-        int n = 0;
-        for (int i = 0; i < records; i++)
-        {
-            int at = start + Player_Ctrl.SlotRecordLength * i;
-            if (slots.Length < at + Player_Ctrl.SlotRecordLength) break;
-            if (Player_Ctrl.TryReadSlotRecord(slots.AsSpan(at, Player_Ctrl.SlotRecordLength), out int id, out _, out int q) && id == ItemId.Stone) n += q;
-        }
-        return n;
     }
 }

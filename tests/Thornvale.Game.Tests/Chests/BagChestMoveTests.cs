@@ -47,18 +47,6 @@ public class BagChestMoveTests
     {
         using var log = new Log();
         using var prefs = PlayerPrefs.Open(dir, log);
-        return Count(prefs.GetString(Player_Ctrl.SlotsKey), 3, 9) + Count(prefs.GetString(chestKey), 0, 8);
-    }
-
-    private static int Count(string slots, int start, int records)
-    {
-        int n = 0;
-        for (int i = 0; i < records; i++)
-        {
-            int at = start + Player_Ctrl.SlotRecordLength * i;
-            if (slots.Length < at + Player_Ctrl.SlotRecordLength) break;
-            if (Player_Ctrl.TryReadSlotRecord(slots.AsSpan(at, Player_Ctrl.SlotRecordLength), out int id, out _, out int q) && id == ItemId.Stone) n += q;
-        }
-        return n;
+        return Player_Ctrl.QuantityInSavedBag(prefs.GetString(Player_Ctrl.SlotsKey), ItemId.Stone) + Player_Ctrl.QuantityInRecords(prefs.GetString(chestKey), ItemId.Stone);
     }
 }
