@@ -50,3 +50,27 @@ public class BagChestMoveTests
         return Player_Ctrl.QuantityInSavedBag(prefs.GetString(Player_Ctrl.SlotsKey), ItemId.Stone) + Player_Ctrl.QuantityInRecords(prefs.GetString(chestKey), ItemId.Stone);
     }
 }
+
+public class OpenChestDumpTests
+{
+    [Fact]
+    public void The_state_dump_lists_the_open_chest_slots_and_drops_them_once_it_closes()
+    {
+        using var s = DecoHarness.Home();
+        var pc = s.Player();
+        var c = s.Chest(new Vector2(0.6f, 0)).Store();
+        c.container_info[12] = s.Item(ItemId.Stone, 7, nick: "Pebbles");
+        Assert.Null(Thornvale.Game.Persistence.StateDump.Capture(s.host)["player"]!["container"]);
+
+        pc.OpenContainer(c, true, false);
+        var dump = Thornvale.Game.Persistence.StateDump.Capture(s.host)["player"]!["container"]!;
+        Assert.Equal(c.containerID, (int)dump["containerID"]!);
+        var slots = dump["slots"]!.AsArray();
+        Assert.Equal(8, slots.Count);
+        var twelve = slots.Single(x => (int)x!["slot"]! == 12)!;
+        Assert.Equal((ItemId.Stone, 7, "Pebbles"), ((int)twelve["ID"]!, (int)twelve["quantity"]!, (string)twelve["nickname"]!));
+
+        pc.CloseChestOnly();
+        Assert.Null(Thornvale.Game.Persistence.StateDump.Capture(s.host)["player"]!["container"]);
+    }
+}
