@@ -30,11 +30,8 @@ public sealed class GameHost : IDisposable
     {
         this.options = options ?? new GameHostOptions();
         Log = new Log { WriteToConsole = this.options.logToConsole };
-        if (this.options.dataDirectory != null)
-        {
-            Directory.CreateDirectory(this.options.dataDirectory);
-            Log.OpenFile(Path.Combine(this.options.dataDirectory, "thornvale.log"));
-        }
+        // A folder that cannot be written is no reason not to play: the log and the store fall back to memory.
+        if (this.options.dataDirectory != null) Log.OpenFile(Path.Combine(this.options.dataDirectory, "thornvale.log"));
         Time = new GameTime();
         var clock = Time;
         Log.GameTimeStamp = () => clock.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
@@ -67,6 +64,14 @@ public sealed class GameHost : IDisposable
     public AssetLibrary Assets { get; }
     public PhysicsWorld Physics { get; }
     public PlayerPrefs Prefs { get; }
+
+    /// <summary>
+    /// A sentence for the player while something of this session cannot be kept on disk (store or log), saying why;
+    /// null while all is well.
+    /// </summary>
+    public string? savingNotice =>
+        Prefs.writeProblem is { } w ? $"Your progress cannot be saved right now: {w}. The game keeps trying." :
+        Log.fileProblem is { } f ? $"The game log cannot be written: {f}. You can play on." : null;
     /// <summary>Sound mixer and backend (silent unless the desktop finds a sound device).</summary>
     public AudioSystem Audio { get; } = new();
     /// <summary>Text measurement for UI layout; the desktop swaps in its font's metrics.</summary>

@@ -5,13 +5,21 @@ using Thornvale.Engine;
 namespace Thornvale.Desktop.Tests;
 
 [Collection("console")]
-public class CliTests
+public class CliTests : IDisposable
 {
-    private static string TempDir()
+    private readonly List<Save.SaveFolder> _folders = new();
+
+    /// <summary>A data folder removed when the test ends.</summary>
+    private string TempDir()
     {
-        var d = Path.Combine(Path.GetTempPath(), "thornvale-cli-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(d);
-        return d;
+        var f = new Save.SaveFolder();
+        _folders.Add(f);
+        return f.path;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _folders) f.Dispose();
     }
 
     [Fact]
@@ -62,5 +70,63 @@ public class CliTests
         var root = ThornvaleCli.BuildRoot();
         var result = root.Parse(new[] { "save", "export", "--data-dir", "/tmp/x" });
         Assert.Empty(result.Errors);
+    }
+
+    [Fact]
+    public void An_input_timeline_walks_the_player_in_a_headless_run_and_the_dump_shows_where()
+    {
+        var d = TempDir();
+        StopSignalTests.SavedHome(d, p => p.SetString("pPos", "000000000000"));
+        var script = Path.Combine(d, "walk.txt");
+        File.WriteAllText(script, "# hold D for the whole run\n1 key down D\n");
+        var dump = Path.Combine(d, "state.json");
+        Assert.Equal(0, ThornvaleCli.Run(new[] { "--headless", "--frames", "900", "--data-dir", d, "--input", script, "--dump-state", dump }));
+
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        var player = json.RootElement.GetProperty("player");
+        Assert.True(player.GetProperty("x").GetSingle() > 3, "the player should have walked right");
+        Assert.Equal(0, player.GetProperty("y").GetSingle(), 2);
+        Assert.False(player.GetProperty("stunned").GetBoolean());
+        Assert.Equal("", player.GetProperty("parent").GetString());
+        Assert.True(player.GetProperty("viewDis").GetSingle() > 0);
+        Assert.True(player.GetProperty("visionScale").GetSingle() > 0);
+        var entity = json.RootElement.GetProperty("entities")[0];
+        Assert.Equal(JsonValueKind.String, entity.GetProperty("target").ValueKind);
+        Assert.Equal(JsonValueKind.False, entity.GetProperty("stunned").ValueKind);
+    }
+
+    [Fact]
+    public void A_bad_input_line_is_refused_with_its_line_number_before_anything_starts()
+    {
+        var d = TempDir();
+        var script = Path.Combine(d, "walk.txt");
+        File.WriteAllText(script, "1 key down D\n\n3 pointer move world 1\n");
+        var error = new StringWriter();
+        var request = new RunRequest(d, 1, true, 10, null, null, null, null, null, false, inputPath: script);
+        Assert.Equal(2, RunMode.Run(request, error));
+        Assert.Equal("--input: walk.txt, line 3: a world point needs exactly two numbers", error.ToString().Trim());
+        Assert.False(File.Exists(Path.Combine(d, "thornvale.log")));
+    }
+
+    [SkippableTheory]
+    [InlineData("read-only folder")]
+    [InlineData("full disk under the log")]
+    public void A_folder_that_cannot_keep_anything_still_runs_and_exits_0(string what)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Uses sysfs and /dev/full.");
+        string dir;
+        if (what == "read-only folder")
+        {
+            Skip.IfNot(Environment.UserName == "root" && Directory.Exists("/sys/kernel"), "Needs root, for whom sysfs stands for a read-only folder.");
+            dir = "/sys/kernel";
+        }
+        else
+        {
+            dir = TempDir();
+            File.CreateSymbolicLink(Path.Combine(dir, "thornvale.log"), "/dev/full");
+        }
+        var dump = Path.Combine(TempDir(), "state.json");
+        Assert.Equal(0, ThornvaleCli.Run(new[] { "--headless", "--frames", "120", "--data-dir", dir, "--dump-state", dump }));
+        Assert.True(File.Exists(dump));
     }
 }

@@ -10,7 +10,8 @@ public class DesktopFileTests
     [Fact]
     public void WindowSettingsRoundTripAndADamagedFileGivesDefaults()
     {
-        var d = Path.Combine(Path.GetTempPath(), "thornvale-set-" + Guid.NewGuid().ToString("N"));
+        using var folder = new Save.SaveFolder();
+        var d = Path.Combine(folder.path, "settings");
         Assert.Equal(1280, DesktopSettings.Load(d).width);
         new DesktopSettings { width = 1000, height = 700, fullscreen = true }.Save(d);
         var back = DesktopSettings.Load(d);

@@ -47,3 +47,10 @@ public sealed class DisplayFixture : IDisposable
         _xvfb?.Dispose();
     }
 }
+
+/// <summary>
+/// Window tests share one display: two fixtures started side by side could settle on the same Xvfb number, and the
+/// first to finish would take the display away from the other's windows.
+/// </summary>
+[CollectionDefinition("display")]
+public sealed class DisplayCollection : ICollectionFixture<DisplayFixture> { }

@@ -18,7 +18,8 @@ public class LightShowcase
         var path = Environment.GetEnvironmentVariable("THORNVALE_LIGHT_SHOT");
         Skip.If(string.IsNullOrEmpty(path), "Set THORNVALE_LIGHT_SHOT to a file to draw the picture.");
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Run with DISPLAY set (for example under Xvfb).");
-        var data = Directory.CreateTempSubdirectory("tv-light").FullName;
+        using var folder = new Save.SaveFolder();
+        var data = folder.path;
         var host = new GameHost(new GameHostOptions { seed = 7, dataDirectory = data, headless = false });
         var options = new WindowRunOptions { dataDirectory = data, width = 1280, height = 720, screenshotAt = 1, screenshotPath = path };
         var window = new GameWindow(host, options, NightWithLights);

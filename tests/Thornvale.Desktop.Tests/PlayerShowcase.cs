@@ -31,7 +31,8 @@ public class PlayerShowcase
         Directory.CreateDirectory(folder!);
         foreach (var (frame, name) in Shots)
         {
-            var data = Directory.CreateTempSubdirectory("tv-shots").FullName;
+            using var dataFolder = new Save.SaveFolder();
+            var data = dataFolder.path;
             var host = new GameHost(new GameHostOptions { seed = 7, dataDirectory = data, headless = false });
             var options = new WindowRunOptions
             {

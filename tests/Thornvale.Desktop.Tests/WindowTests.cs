@@ -4,7 +4,8 @@ using Thornvale.Desktop.Cli;
 namespace Thornvale.Desktop.Tests;
 
 /// <summary>Runs the real executable in a window on a display (skipped where there is none).</summary>
-public class WindowTests : IClassFixture<DisplayFixture>
+[Collection("display")]
+public class WindowTests
 {
     private readonly DisplayFixture _display;
 
@@ -30,7 +31,8 @@ public class WindowTests : IClassFixture<DisplayFixture>
     public void ScreenshotModeSavesTheRequestedFrameAndExits()
     {
         Skip.If(_display.display == null, "No DISPLAY and no Xvfb on this machine.");
-        var d = Path.Combine(Path.GetTempPath(), "thornvale-win-" + Guid.NewGuid().ToString("N"));
+        using var folder = new Save.SaveFolder();
+        var d = folder.path;
         var shot = Path.Combine(d, "shots", "shot.png");
         var dump = Path.Combine(d, "state.json");
 

@@ -45,11 +45,13 @@ public sealed record OnlineOptions(string? relayAddress, string? joinRoomName, i
     /// Runs frames of 1/60 s, paced to the wall clock: peers and the relay keep real time, so an online run
     /// cannot race ahead of them.
     /// </summary>
-    public static void RunPaced(GameHost host, int frames)
+    public static void RunPaced(GameHost host, int frames, Action<GameHost>? beforeStep = null, Func<bool>? stopping = null)
     {
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames && !host.quitRequested; i++)
+        // A stop signal lets the run go on past its frame count until the game's own exit has finished.
+        for (int i = 0; !host.quitRequested && (i < frames || stopping?.Invoke() == true); i++)
         {
+            beforeStep?.Invoke(host);
             host.Step(1f / 60f);
             double due = (i + 1) * 1000.0 / 60.0;
             int wait = (int)(due - clock.Elapsed.TotalMilliseconds);

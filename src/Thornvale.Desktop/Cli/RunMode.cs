@@ -9,7 +9,7 @@ namespace Thornvale.Desktop.Cli;
 public sealed record RunRequest(
     string dataDirectory, ulong seed, bool headless, int? frames,
     int? screenshotAt, string? screenshotPath, string? dumpStatePath, int? width, int? height, bool overlay,
-    OnlineOptions? online = null);
+    OnlineOptions? online = null, string? inputPath = null);
 
 /// <summary>Runs the game headless or in a window and writes the state dump at the end.</summary>
 public static class RunMode
@@ -36,6 +36,17 @@ public static class RunMode
             error.WriteLine("Frame numbers start at 1.");
             return 2;
         }
+        InputScript? script = null;
+        if (r.inputPath != null)
+        {
+            try { script = InputScript.Load(r.inputPath); }
+            catch (InputScriptException ex) { error.WriteLine($"--input: {ex.Message}"); return 2; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"--input: cannot read {r.inputPath}: {ex.Message}");
+                return 2;
+            }
+        }
         if (!r.headless && !GameWindow.DisplayAvailable())
         {
             error.WriteLine("No display found (DISPLAY is not set). Use --headless --frames N to run without a window.");
@@ -56,6 +67,7 @@ public static class RunMode
         System.Text.Json.Nodes.JsonObject? finalState = null;
         if (r.dumpStatePath != null) host.ShuttingDown += () => finalState ??= StateDump.Capture(host);
 
+        using var signals = new StopSignals();
         int code;
         if (r.headless)
         {
@@ -63,15 +75,24 @@ public static class RunMode
             if (r.height is > 0) host.Screen.height = r.height.Value;
             GameSetup.Boot(host);
             r.online?.JoinAtStart(host);
+            Action<GameHost> beforeStep = h => { signals.Poll(h); script?.Apply(h); };
             if (r.online is { joins: true })
             {
-                OnlineOptions.RunPaced(host, r.frames!.Value);
+                OnlineOptions.RunPaced(host, r.frames!.Value, beforeStep, () => signals.stopping);
                 // The state is read at the last frame; then the game stays in the room a moment, so that games
                 // which end their runs together each see the others as they were.
-                if (r.dumpStatePath != null) finalState = StateDump.Capture(host);
-                OnlineOptions.RunPaced(host, OnlineOptions.LingerFrames);
+                if (r.dumpStatePath != null) finalState ??= StateDump.Capture(host);
+                OnlineOptions.RunPaced(host, OnlineOptions.LingerFrames, beforeStep, () => signals.stopping);
             }
-            else host.RunFrames(r.frames!.Value);
+            else
+            {
+                // A stop signal lets the run go on past its frame count until the game's own exit has finished.
+                for (int f = 0; !host.quitRequested && (f < r.frames!.Value || signals.stopping); f++)
+                {
+                    beforeStep(host);
+                    host.Step(1f / 60f);
+                }
+            }
             host.Log.Info($"Headless run finished after {host.Time.frameCount} frames.");
             host.Shutdown();
             code = 0;
@@ -87,6 +108,8 @@ public static class RunMode
                 screenshotPath = r.screenshotPath,
                 overlay = r.overlay,
                 frames = r.frames,
+                beforeStep = h => { signals.Poll(h); script?.Apply(h); },
+                stopping = () => signals.stopping,
             };
             code = new GameWindow(host, options, h => { GameSetup.Boot(h); r.online?.JoinAtStart(h); }).Run();
         }

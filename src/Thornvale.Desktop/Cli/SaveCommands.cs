@@ -57,6 +57,11 @@ public static class SaveCommands
     private static int Import(string storePath, string file)
     {
         List<KeyValuePair<string, PrefValue>> rows;
+        // Checked before reading, so an oversized file is never loaded into memory.
+        var size = new FileInfo(file).Length;
+        if (size > PrefsJson.MaxImportBytes)
+            return Fail($"{file} is larger than {PrefsJson.MaxImportBytes / (1024 * 1024)} MB ({size / (1024.0 * 1024.0):0.0} MB), " +
+                        "the most a saved-game export may be. The saved game was not changed.");
         try
         {
             rows = PrefsJson.Read(File.ReadAllText(file));

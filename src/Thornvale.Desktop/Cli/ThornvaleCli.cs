@@ -23,9 +23,10 @@ public static class ThornvaleCli
         var overlay = new Option<bool>("--overlay") { Description = "Start with the F3 performance panel shown." };
         var relay = new Option<string?>("--relay") { Description = "Relay to use online, as host:port (default: this computer's own)." };
         var join = new Option<string?>("--join") { Description = "Go straight into an online room, e.g. Town1." };
+        var input = new Option<string?>("--input") { Description = "Play a timeline of input events from this file (docs/controls.md)." };
 
         var root = new RootCommand("Thornvale: survive the nights, grow the colony.");
-        foreach (var o in new Option[] { dataDir, seed, headless, frames, shotAt, shot, dump, width, height, overlay, relay, join }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, headless, frames, shotAt, shot, dump, width, height, overlay, relay, join, input }) root.Options.Add(o);
 
         root.SetAction(p =>
         {
@@ -33,7 +34,8 @@ public static class ThornvaleCli
             if (online == null) { Console.Error.WriteLine(error); return 2; }
             return RunMode.Run(new RunRequest(
                 ResolveDataDir(p.GetValue(dataDir)), p.GetValue(seed), p.GetValue(headless), p.GetValue(frames),
-                p.GetValue(shotAt), p.GetValue(shot), p.GetValue(dump), p.GetValue(width), p.GetValue(height), p.GetValue(overlay), online),
+                p.GetValue(shotAt), p.GetValue(shot), p.GetValue(dump), p.GetValue(width), p.GetValue(height), p.GetValue(overlay),
+                online, p.GetValue(input)),
                 Console.Error);
         });
 

@@ -89,6 +89,7 @@ public sealed class GameWindow
                 _host.Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
                 input.Feed(_host.Input);
+                _options.beforeStep?.Invoke(_host);
                 var stepStart = clock.Elapsed.TotalMilliseconds;
                 _host.Step(dt);
                 audio?.Update();
@@ -110,7 +111,7 @@ public sealed class GameWindow
                     DrawAll();
                     Raylib.EndDrawing();
                 }
-                if (frame == _options.frames) break;
+                if (frame == _options.frames && _options.stopping?.Invoke() != true) break;
             }
         }
         finally

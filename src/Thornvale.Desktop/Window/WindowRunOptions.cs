@@ -1,3 +1,5 @@
+using Thornvale.Engine;
+
 namespace Thornvale.Desktop.Window;
 
 /// <summary>How the windowed game runs: size overrides and the screenshot-and-exit mode.</summary>
@@ -13,4 +15,8 @@ public sealed class WindowRunOptions
     public int? frames { get; init; }
     /// <summary>Start with the F3 panel shown.</summary>
     public bool overlay { get; init; }
+    /// <summary>Runs before every step, after the window's input is read (stop signals, a scripted input timeline).</summary>
+    public Action<GameHost>? beforeStep { get; init; }
+    /// <summary>True while the game is leaving on a stop signal: the frame limit then waits for the exit to finish.</summary>
+    public Func<bool>? stopping { get; init; }
 }

@@ -24,15 +24,31 @@ public sealed class Log : IDisposable
     /// <summary>Raised for every line written, after formatting (for on-screen consoles).</summary>
     public event Action<LogLevel, string>? LineWritten;
 
-    public void OpenFile(string path)
+    /// <summary>Why the log file cannot be written (read-only folder, full disk); null while it can.</summary>
+    public string? fileProblem { get; private set; }
+
+    /// <summary>Opens the log file. When it cannot be opened the log goes on in memory and the console, and says why.</summary>
+    public bool OpenFile(string path)
     {
         lock (_gate)
         {
             _file?.Dispose();
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
+            _file = null;
+            try
+            {
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
+                fileProblem = null;
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                fileProblem = $"the log file {path} cannot be written ({ex.Message.TrimEnd('.')})";
+            }
         }
+        Error($"Cannot write the log: {fileProblem}. The log goes on in memory only.");
+        return false;
     }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
@@ -45,14 +61,16 @@ public sealed class Log : IDisposable
         if (level == LogLevel.Error) ErrorCount++;
         else if (level == LogLevel.Warning) WarningCount++;
         if (level < MinimumLevel) return;
-        string stamp;
-        try { stamp = GameTimeStamp(); } catch (Exception) { stamp = "?"; }
-        var line = $"{LevelName(level)} [{stamp}] {message}";
+        var line = $"{LevelName(level)} [{Stamp()}] {message}";
         lock (_gate)
         {
             if (_lines.Count >= TailCapacity) _lines.RemoveRange(0, TailCapacity / 4);
             _lines.Add(line);
-            _file?.WriteLine(line);
+            if (_file != null)
+            {
+                try { _file.WriteLine(line); }
+                catch (IOException ex) { DropFile(ex); }
+            }
             if (WriteToConsole)
             {
                 if (level >= LogLevel.Warning) System.Console.Error.WriteLine(line);
@@ -80,15 +98,38 @@ public sealed class Log : IDisposable
 
     public void Flush()
     {
-        lock (_gate) _file?.Flush();
+        lock (_gate)
+        {
+            try { _file?.Flush(); }
+            catch (IOException ex) { DropFile(ex); }
+        }
+    }
+
+    // A full disk must not stop the game: the file is let go and the problem stays in memory for the player to see.
+    private void DropFile(IOException ex)
+    {
+        var file = _file;
+        _file = null;
+        try { file?.Dispose(); } catch (IOException) { }
+        fileProblem = $"the log file cannot be written ({ex.Message.TrimEnd('.')})";
+        var line = $"{LevelName(LogLevel.Error)} [{Stamp()}] Cannot write the log: {fileProblem}. The log goes on in memory only.";
+        ErrorCount++;
+        _lines.Add(line);
+        if (WriteToConsole) System.Console.Error.WriteLine(line);
+    }
+
+    private string Stamp()
+    {
+        try { return GameTimeStamp(); } catch (Exception) { return "?"; }
     }
 
     public void Dispose()
     {
         lock (_gate)
         {
-            _file?.Flush();
-            _file?.Dispose();
+            try { _file?.Flush(); }
+            catch (IOException ex) { DropFile(ex); }
+            try { _file?.Dispose(); } catch (IOException) { }
             _file = null;
         }
     }

@@ -28,6 +28,9 @@ public sealed class PlayerPrefs : IDisposable
     /// <summary>A sentence for the player when the saved game could not be used; null when all went well.</summary>
     public string? recoveryNotice { get; private set; }
 
+    /// <summary>Why the last flush could not write (busy, disk full, I/O); null once writes go through again.</summary>
+    public string? writeProblem { get; private set; }
+
     /// <summary>True when changes reach a file; false for an in-memory store (tests, or a store that could not open).</summary>
     public bool persistent => _db != null;
 
@@ -90,6 +93,7 @@ public sealed class PlayerPrefs : IDisposable
             _deleteAllPending = false;
             if (_failing) _log.Info("The saved game is being written again.");
             _failing = false;
+            writeProblem = null;
         }
         catch (SqliteException ex) when (PrefsDatabase.IsDamage(ex.SqliteErrorCode))
         {
@@ -100,6 +104,7 @@ public sealed class PlayerPrefs : IDisposable
             // Busy, disk full, I/O: keep the changes and try again next frame; say so once per failing stretch.
             if (!_failing) _log.Error($"Could not write the saved game ({ex.Message.TrimEnd('.')}); will keep trying.");
             _failing = true;
+            writeProblem = PlainReason(ex);
         }
     }
 
@@ -128,8 +133,16 @@ public sealed class PlayerPrefs : IDisposable
     public static PlayerPrefs Open(string? dataDirectory, Log log)
     {
         if (dataDirectory == null) return new PlayerPrefs(log, null);
-        Directory.CreateDirectory(dataDirectory);
         var prefs = new PlayerPrefs(log, DataPaths.StorePath(dataDirectory));
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            prefs.GoMemoryOnly(prefs._storePath!, new IOException($"the folder {dataDirectory} cannot be made ({ex.Message.TrimEnd('.')})", ex));
+            return prefs;
+        }
         prefs.OpenFile();
         return prefs;
     }
@@ -139,8 +152,17 @@ public sealed class PlayerPrefs : IDisposable
         var path = _storePath!;
         try
         {
-            _db = PrefsDatabase.Open(path, createIfMissing: true, _values);
+            var refused = new List<RefusedRow>();
+            _db = PrefsDatabase.Open(path, createIfMissing: true, _values, refused);
+            if (refused.Count > 0) SetAsideRows(refused);
             return;
+        }
+        catch (PrefsDamagedException ex) when (!File.Exists(path) && !Directory.Exists(path))
+        {
+            // Nothing there to be damaged: the folder does not let SQLite make the file (read-only, no permission).
+            _db = null;
+            _values.Clear();
+            GoMemoryOnly(path, new IOException($"the folder {Path.GetDirectoryName(path)} cannot be written ({ex.InnerException?.Message.TrimEnd('.') ?? ex.Message})", ex));
         }
         catch (PrefsDamagedException ex)
         {
@@ -155,6 +177,60 @@ public sealed class PlayerPrefs : IDisposable
             _db = null;
             _values.Clear();
             GoMemoryOnly(path, ex);
+        }
+    }
+
+    // Rows that cannot be read as their kind: the rest of the store is good, so only they go aside.
+    private void SetAsideRows(List<RefusedRow> rows)
+    {
+        var side = SideFile();
+        var kept = new List<string>();
+        foreach (var r in rows)
+        {
+            if (TryKeep(side, r.key, r.kind, r.storage, r.value, r.reason)) kept.Add(r.key);
+            else _log.Error($"The saved value \"{r.key}\" could not be read ({r.reason}) and could not be kept aside; it is left in the store, unused.");
+        }
+        // Only what is safely in the side file leaves the store.
+        if (kept.Count > 0) _db!.WriteBatch(false, kept, _values);
+        if (kept.Count > 0)
+            recoveryNotice = $"{kept.Count} saved value(s) could not be read and start fresh. The old values were kept in {side!.fileName}.";
+    }
+
+    /// <summary>
+    /// Takes a value the game refused out of the store and keeps it in the side file beside it, with the reason, so
+    /// that the field can start fresh without the old value being overwritten and lost. True when it was kept (or
+    /// there was no such key); an in-memory store only logs it.
+    /// </summary>
+    public bool SetAside(string key, string reason)
+    {
+        if (!_values.TryGetValue(key, out var v)) return true;
+        object? raw = v.kind switch { PrefKind.Int => v.integer, PrefKind.Float => v.number, _ => v.text };
+        bool kept = TryKeep(SideFile(), key, PrefValue.KindName(v.kind), PrefValue.KindName(v.kind), raw, reason);
+        if (!kept) _log.Error($"The saved value \"{key}\" was refused ({reason}) and could not be kept aside.");
+        if (kept || _db == null) DeleteKey(key);
+        return kept;
+    }
+
+    private PrefsSideFile? _sideFile;
+
+    private PrefsSideFile? SideFile() => _storePath == null ? null : _sideFile ??= new PrefsSideFile(_storePath, DateTime.Now);
+
+    private bool TryKeep(PrefsSideFile? side, string key, string kind, string storage, object? value, string reason)
+    {
+        if (side == null)
+        {
+            _log.Error($"The saved value \"{key}\" was refused: {reason}. It starts fresh.");
+            return true;
+        }
+        try
+        {
+            side.Append(key, kind, storage, value, reason);
+            _log.Error($"The saved value \"{key}\" was refused: {reason}. It starts fresh; the old value was kept in {side.fileName}.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -188,8 +264,18 @@ public sealed class PlayerPrefs : IDisposable
     {
         var why = moveError == null ? reason.Message : $"{reason.Message}, and it could not be moved aside ({moveError.Message})";
         _log.Error($"The saved game {path} cannot be used: {why}. Progress in this session will not be saved.");
-        recoveryNotice = "Your saved game could not be opened. You can play, but progress in this session will not be saved.";
+        recoveryNotice = $"Nothing can be saved in this session: {PlainReason(moveError ?? reason)}. You can play, but progress will be lost when you quit.";
     }
+
+    // What went wrong, in words for the player.
+    private static string PlainReason(Exception ex) => ex switch
+    {
+        SqliteException { SqliteErrorCode: 13 } => "the disk is full",
+        SqliteException { SqliteErrorCode: 5 or 6 } => "another copy of the game is using the saved game",
+        SqliteException { SqliteErrorCode: 8 } => "the saved game is read-only",
+        UnauthorizedAccessException => $"there is no permission to write there ({ex.Message.TrimEnd('.')})",
+        _ => ex.Message.TrimEnd('.'),
+    };
 
     /// <summary>Flushes what is pending and closes the file.</summary>
     public void Dispose()

@@ -35,7 +35,12 @@ public sealed class PrefsDatabase : IDisposable
     /// (when allowed) with the schema. Throws <see cref="PrefsDamagedException"/> when the file is not a store this
     /// game can read; such a file is left byte for byte as it was.
     /// </summary>
-    public static PrefsDatabase Open(string path, bool createIfMissing, Dictionary<string, PrefValue>? rows = null)
+    /// <param name="refused">
+    /// When given, a row whose kind or value cannot be read is left out of <paramref name="rows"/> and listed here
+    /// instead of making the whole file damaged (the game sets such rows aside; the tools stay strict).
+    /// </param>
+    public static PrefsDatabase Open(string path, bool createIfMissing, Dictionary<string, PrefValue>? rows = null,
+        List<RefusedRow>? refused = null)
     {
         if (!createIfMissing && !File.Exists(path)) throw new FileNotFoundException($"There is no store at {path}.", path);
         var builder = new SqliteConnectionStringBuilder
@@ -54,7 +59,7 @@ public sealed class PrefsDatabase : IDisposable
             var db = new PrefsDatabase(connection, path);
             // Everything is checked before the journal mode is switched, which would rewrite the header.
             var empty = db.CheckIntegrityAndSchema();
-            if (!empty) db.LoadAll(rows ?? new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+            if (!empty) db.LoadAll(rows ?? new Dictionary<string, PrefValue>(StringComparer.Ordinal), refused);
             db.Configure();
             if (empty) db.Execute(Schema);
             return db;
@@ -122,8 +127,8 @@ public sealed class PrefsDatabase : IDisposable
         return false;
     }
 
-    // A row whose kind or value type is wrong makes the whole file damaged.
-    private void LoadAll(Dictionary<string, PrefValue> into)
+    // A row whose kind or value type is wrong makes the whole file damaged, unless the caller takes such rows aside.
+    private void LoadAll(Dictionary<string, PrefValue> into, List<RefusedRow>? refused)
     {
         using var cmd = _connection.CreateCommand();
         cmd.CommandText = "SELECT key, kind, value, typeof(value), typeof(key) FROM prefs;";
@@ -132,7 +137,14 @@ public sealed class PrefsDatabase : IDisposable
         {
             if (reader.GetString(4) != "text") throw new PrefsDamagedException("a row has a key that is not text");
             var key = reader.GetString(0);
-            into[key] = ReadValue(key, reader.GetString(1), reader.GetString(3), reader);
+            try
+            {
+                into[key] = ReadValue(key, reader.GetString(1), reader.GetString(3), reader);
+            }
+            catch (PrefsDamagedException ex) when (refused != null)
+            {
+                refused.Add(new RefusedRow(key, reader.GetString(1), reader.GetString(3), reader.GetValue(2), ex.Message));
+            }
         }
     }
 
@@ -252,3 +264,6 @@ public sealed class PrefsDatabase : IDisposable
         _connection.Dispose();
     }
 }
+
+/// <summary>A row of the store that could not be read as its kind: what it held and why it was refused.</summary>
+public sealed record RefusedRow(string key, string kind, string storage, object? value, string reason);

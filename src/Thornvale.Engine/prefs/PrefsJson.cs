@@ -40,6 +40,13 @@ public static class PrefsJson
         w.WriteEndObject();
     }
 
+    /// <summary>
+    /// The largest import accepted. A real saved game is far below both (its biggest rows, the map designs, are tens of
+    /// kilobytes); a store past them would make every start slow and heavy, since the whole store lives in memory.
+    /// </summary>
+    public const long MaxImportBytes = 16L * 1024 * 1024;
+    public const int MaxImportKeys = 100_000;
+
     /// <summary>Parses a whole file; throws <see cref="FormatException"/> naming the first problem.</summary>
     public static List<KeyValuePair<string, PrefValue>> Read(string json)
     {
@@ -65,6 +72,8 @@ public static class PrefsJson
                 found = true;
             }
             if (!found || keys.ValueKind != JsonValueKind.Array) throw new FormatException("\"keys\" must be present and be an array");
+            if (keys.GetArrayLength() > MaxImportKeys)
+                throw new FormatException($"it holds more than {MaxImportKeys} keys ({keys.GetArrayLength()}), the most a saved game may have");
 
             var rows = new List<KeyValuePair<string, PrefValue>>();
             var seen = new HashSet<string>(StringComparer.Ordinal);

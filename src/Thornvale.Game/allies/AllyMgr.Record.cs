@@ -178,22 +178,7 @@ public sealed partial class AllyMgr
     {
         if (!Keeps) return;
         var em = eMgr!;
-        var p = Prefs;
-        var slot = em.inventory.Length > 0 ? em.inventory[0] : null;
-        if (slot == null || slot.ID <= 0) p.DeleteKey(prefix + "slots");
-        else
-        {
-            p.SetString(prefix + "slots", string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D3}{3}",
-                slot.ID, Math.Clamp(slot.quantity, 0, 99), Math.Clamp(slot.hp, 0, 999), slot.nickname ?? ""));
-            if (slot.ID == ItemId.Dna) p.SetString(prefix + "slot0Dna", slot.dna ?? "");
-        }
-        var w = em.wpnMain;
-        if (w.ID <= 0) { p.DeleteKey(prefix + "wpnN"); return; }
-        p.SetString(prefix + "wpnN", w.name ?? "");
-        p.SetString(prefix + "wpnN2", w.nickname ?? "");
-        p.SetInt(prefix + "wpnID", w.ID);
-        p.SetInt(prefix + "wpnQty", w.quantity);
-        p.SetInt(prefix + "wpnHp", w.hp);
+        NpcInventoryRecord.Save(Prefs, prefix, em.inventory.Length > 0 ? em.inventory[0] : null, em.wpnMain, em.wpnID);
     }
 
     /// <summary>Switched off while alive (the scene is left, the colony moves): keep where it stood.</summary>

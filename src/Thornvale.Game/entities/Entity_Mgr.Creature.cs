@@ -280,4 +280,5 @@ public partial class Entity_Mgr
 
     private static string At(string[] row, int i) => i < row.Length ? row[i] : "";
     private static int Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+
 }

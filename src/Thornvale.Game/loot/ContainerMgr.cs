@@ -28,7 +28,8 @@ public sealed class ContainerMgr : Behaviour
     public int location = -1;
 
     private PlayerPrefs Prefs => host.Prefs;
-    private bool Stores => containerID >= 0 && location >= 0;
+    /// <summary>True when this container keeps its slots in the store (offline, away from the story-start map).</summary>
+    public bool Stores => containerID >= 0 && location >= 0;
 
     public string SlotsKey => string.Format("deco{0}Slots", containerID);
     public string DnaKey(int slot) => string.Format("deco{0}Slot{1}dna", containerID, slot);

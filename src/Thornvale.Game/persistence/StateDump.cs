@@ -73,8 +73,17 @@ public static class StateDump
                 ["ID"] = i.ID, ["quantity"] = i.quantity, ["hp"] = i.hp, ["dna"] = i.dna ?? "",
                 ["nickname"] = i.nickname ?? "", ["equipped"] = i.equipped,
             });
-        return new JsonObject
+        var body = pc.transform;
+        var at = body.position2;
+        var state = new JsonObject
         {
+            ["x"] = at.X,
+            ["y"] = at.Y,
+            ["stunned"] = pc.stunned,
+            ["parent"] = body.parent?.gameObject.name ?? "",
+            ["viewDis"] = pc.viewDis,
+            // The vision circle's size is its object's scale.
+            ["visionScale"] = pc.T_vision?.localScale.X ?? 0f,
             ["hp"] = pc.p_info?.hp ?? pc.hp,
             ["hp_base"] = pc.p_info?.hp_base ?? pc.hp_base,
             ["curAtk"] = pc.curAtk,
@@ -83,6 +92,23 @@ public static class StateDump
             ["hostile"] = pc.hostile,
             ["bag"] = bag,
         };
+        if (pc.curContainer != null) state["container"] = OpenContainer(pc.curContainer);
+        return state;
+    }
+
+    private static JsonObject OpenContainer(Loot.ContainerMgr c)
+    {
+        var slots = new JsonArray();
+        for (int i = Loot.ContainerMgr.FirstSlot; i < c.container_info.Length; i++)
+        {
+            var it = c.container_info[i];
+            slots.Add(new JsonObject
+            {
+                ["slot"] = i, ["ID"] = it.ID, ["quantity"] = it.quantity, ["hp"] = it.hp, ["dna"] = it.dna ?? "",
+                ["nickname"] = it.nickname ?? "",
+            });
+        }
+        return new JsonObject { ["containerID"] = c.containerID, ["slots"] = slots };
     }
 
     private static JsonObject Entity(Entity_Mgr e)
@@ -114,6 +140,8 @@ public static class StateDump
             ["x"] = p.X,
             ["y"] = p.Y,
             ["wpnID"] = e.wpnID,
+            ["target"] = e.T_target?.gameObject.name ?? "",
+            ["stunned"] = e.stunned,
             ["dna"] = e.DNA,
             ["isOriginal"] = e.isOriginal,
         };

@@ -13,6 +13,25 @@ public sealed partial class Player_Ctrl
     public const int ChestSlotBase = 10;
     public const int MaxStack = 99;
 
+    /// <summary>The nine bag slots; an empty slot holds an item with ID 0.</summary>
+    public ContainedItem[] bag_info = NewBag();
+    /// <summary>The open chest's slots (entries 10 and up); empty while no chest is open.</summary>
+    public ContainedItem[] box_info = [];
+    /// <summary>The selected slot's item, as the action panel shows it.</summary>
+    public ContainedItem curSlot = new();
+    /// <summary>Piles in pick-up reach, and the one the pick-up button names.</summary>
+    public readonly List<Loot_Mgr> nearbyLoot = new();
+    public Loot_Mgr? inspectedItem, tempLoot;
+    /// <summary>The map's campfire markers, while the map is open.</summary>
+    public readonly List<RectTransform> uiCampfrs = new();
+
+    private static ContainedItem[] NewBag()
+    {
+        var b = new ContainedItem[UI.UiMgr.BagSlots];
+        for (int i = 0; i < b.Length; i++) b[i] = new ContainedItem();
+        return b;
+    }
+
     /// <summary>How many units of an item share a slot: 10 / kg in single precision, at most 99.</summary>
     public static int StackLimit(float kg)
     {

@@ -53,6 +53,13 @@ public sealed partial class Player_Ctrl
         return sb.ToString();
     }
 
+    /// <summary>Units of an item in a saved bag string (its nine records from position 3).</summary>
+    public static int QuantityInSavedBag(string slots, int itemId)
+    {
+        int records = Math.Clamp(slots.Length - HeaderLength, 0, SlotRecordLength * 9);
+        return QuantityInRecords(slots.AsSpan(Math.Min(HeaderLength, slots.Length), records), itemId);
+    }
+
     /// <summary>Writes the bag and its per-slot nickname and DNA keys to the store.</summary>
     public void SaveBag()
     {
@@ -79,6 +86,9 @@ public sealed partial class Player_Ctrl
         slots ??= "";
         loadingSlots = true;
         var prefs = host.Prefs;
+        // What can be read still loads; the damaged original is kept aside so the next save does not erase it.
+        if (slots.Length > 0 && !PlayerRecordCheck.IsBag(slots) && prefs.GetString(SlotsKey) == slots)
+            prefs.SetAside(SlotsKey, $"\"{slots}\" is not a whole bag record (docs/bag.md); the slots that could be read were kept");
         for (int i = 0; i < bag_info.Length; i++)
         {
             int at = HeaderLength + SlotRecordLength * i;

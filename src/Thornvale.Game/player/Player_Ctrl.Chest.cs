@@ -25,6 +25,15 @@ public sealed partial class Player_Ctrl
         return Digits(rec, 0, 3, out id) & Digits(rec, 3, 3, out hp) & Digits(rec, 6, 2, out qtty);
     }
 
+    /// <summary>Units of an item in a run of whole slot records (a chest's string, or a bag's from position 3); unreadable records count none.</summary>
+    public static int QuantityInRecords(ReadOnlySpan<char> records, int itemId)
+    {
+        int n = 0;
+        for (int at = 0; at + SlotRecordLength <= records.Length; at += SlotRecordLength)
+            if (TryReadSlotRecord(records.Slice(at, SlotRecordLength), out int id, out _, out int q) && id == itemId) n += q;
+        return n;
+    }
+
     /// <summary>Shows the chest's slots; unless quiet it plays the opening sound, and with openBag it opens the bag.</summary>
     public void OpenContainer(ContainerMgr container, bool openBag, bool quiet)
     {
@@ -93,9 +102,14 @@ public sealed partial class Player_Ctrl
         return true;
     }
 
-    /// <summary>Any change to the open chest is stored at once, so a crash never loses a move.</summary>
+    /// <summary>
+    /// Any change to the open chest is stored at once together with the bag: both land in the same end-of-frame
+    /// flush, one transaction, so a crash right after a move neither loses nor doubles what moved.
+    /// </summary>
     private void StoreOpenChest(int slotA, int slotB)
     {
-        if (curContainer != null && (slotA >= ChestSlotBase || slotB >= ChestSlotBase)) curContainer.SaveContainerData(false);
+        if (curContainer == null || (slotA < ChestSlotBase && slotB < ChestSlotBase)) return;
+        curContainer.SaveContainerData(false);
+        if (curContainer.Stores) SaveBag();
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class Player_Ctrl
         if (em != null)
         {
             if (gc != null) em.mobLv = Math.Max(1, gc.GetLvByDNA(look) / 10);
-            if (lvls.Length != 6) lvls = "000000";
+            lvls = Readable("pLvls", lvls, PlayerRecordCheck.IsLevels, "levels are six digits", "000000");
             em.SetLevels(InfoText.Field(lvls, 0, 2), InfoText.Field(lvls, 2, 2), InfoText.Field(lvls, 4, 2));
             em.SetEXP(0, mxp, true, true);
             em.SetEXP(1, rxp, true, true);
@@ -39,7 +39,7 @@ public sealed partial class Player_Ctrl
         if (gc != null && gc.curLocation >= 0)
         {
             loadingSlots = true;
-            if (pos.Length != 12) pos = ZeroPos;
+            pos = Readable("pPos", pos, PlayerRecordCheck.IsPosition, "a position is x, y and heading in 4 characters each", ZeroPos);
             transform.position2 = new Vector2(InfoText.Field(pos, 0, 4) / 10f, InfoText.Field(pos, 4, 4) / 10f);
             if (T_compass != null) T_compass.localEulerAngles = new Vector3(0, 0, InfoText.Field(pos, 8, 4) / 10f);
             LoadBag(slots);
@@ -52,6 +52,19 @@ public sealed partial class Player_Ctrl
             if (host.Prefs.HasKey("pName")) em.name = host.Prefs.GetString("pName");
         }
         if (!host.Prefs.HasKey("pLover")) host.Prefs.SetString("pLover", "-100000000");
+    }
+
+    /// <summary>
+    /// A saved field that cannot be read starts fresh, and the stored original is first set aside (the store keeps it
+    /// in its side file and logs it) so that the next save cannot overwrite and lose it. An absent field is no damage.
+    /// </summary>
+    private string Readable(string key, string value, Func<string, bool> readable, string form, string fresh)
+    {
+        if (value.Length == 0 || readable(value)) return value.Length == 0 ? fresh : value;
+        if (host.Prefs.GetString(key) == value)
+            host.Prefs.SetAside(key, $"\"{value}\" cannot be read ({form})");
+        else Log.Warning($"The player's {key} \"{value}\" cannot be read ({form}); it starts fresh.");
+        return fresh;
     }
 
     /// <summary>The record is written whenever the loaded, living body is switched off (scene end, travel, quit).</summary>

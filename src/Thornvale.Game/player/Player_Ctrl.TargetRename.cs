@@ -85,6 +85,8 @@ public sealed partial class Player_Ctrl
     {
         item.nickname = nick.Length == 0 ? null : nick;
         if (selectedSlot >= 0 && selectedSlot <= 8) { SaveBag(); DrawSlot(selectedSlot); }
+        // A chest slot's nickname is stored as it is given, like every other change to the chest.
+        else if (selectedSlot >= ChestSlotBase) { StoreOpenChest(selectedSlot, selectedSlot); DrawSlot(selectedSlot); }
         Log.Info(nick.Length == 0 ? $"The {item.name} lost its nickname." : $"The {item.name} is now called {nick}.");
     }
 

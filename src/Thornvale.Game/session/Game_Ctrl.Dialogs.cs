@@ -21,6 +21,7 @@ public sealed partial class Game_Ctrl
             if (pCtrl != null && pCtrl.bagOpened) pCtrl.ToggleInventory();
             pCtrl?.CloseChestOnly();
             Show(ui.gObj_ui[20], false);
+            TellAboutSavingProblem();
             if (!joined)
             {
                 if (pCtrl != null) pCtrl.gamePaused = true;

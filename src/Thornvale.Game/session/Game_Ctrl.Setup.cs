@@ -135,13 +135,25 @@ public sealed partial class Game_Ctrl
     /// <summary>A save that had to be set aside is never a silent loss: the player is told once, in the dialog.</summary>
     private void TellAboutStoreRecovery()
     {
-        string? notice = host.Prefs.recoveryNotice;
+        string? notice = host.Prefs.recoveryNotice ?? host.savingNotice;
         if (string.IsNullOrEmpty(notice) || _recoveryTold) return;
         _recoveryTold = true;
+        _savingToldAs = notice;
+        ToggleOption("<color=red>" + notice + "</color>", "ok", "", true);
+    }
+
+    /// <summary>A problem that began during play (a full disk) is told when the menu opens, once per problem.</summary>
+    internal void TellAboutSavingProblem()
+    {
+        string? notice = host.savingNotice;
+        if (notice == null || notice == _savingToldAs) return;
+        _savingToldAs = notice;
+        Log.Warning(notice);
         ToggleOption("<color=red>" + notice + "</color>", "ok", "", true);
     }
 
     private bool _recoveryTold;
+    private string? _savingToldAs;
 
     private DataCarrier FindOrMakeCarrier()
     {

@@ -97,6 +97,32 @@ public class SaveToolTests
         Assert.Equal(before, folder.RawRows());
     }
 
+    [Theory]
+    [InlineData("too many keys", 100_001, 8, "holds more than 100000 keys")]
+    [InlineData("too large a file", 3, 6_000_000, "is larger than 16 MB")]
+    public void AnImportPastTheLimitsIsRefusedWithTheLimitNamedAndTheStoreIsUntouched(string what, int keys, int valueLength, string message)
+    {
+        using var folder = new SaveFolder();
+        folder.Sql(ForeignStore);
+        var before = folder.RawRows();
+        var file = Path.Combine(folder.path, "huge.json");
+        var value = new string('x', valueLength);
+        using (var w = new StreamWriter(file))
+        {
+            w.Write("{\"keys\":[");
+            for (int i = 0; i < keys; i++) w.Write($"{(i == 0 ? "" : ",")}{{\"key\":\"k{i:D7}\",\"kind\":\"string\",\"value\":\"{value}\"}}");
+            w.Write("]}");
+        }
+
+        var (code, stdout, stderr) = Thornvale.Run("save", "import", file, "--data-dir", folder.path);
+
+        Assert.True(code == 1, what);
+        Assert.Contains(message, stderr);
+        Assert.Contains("The saved game was not changed.", stderr);
+        Assert.Equal("", stdout);
+        Assert.Equal(before, folder.RawRows());
+    }
+
     [Fact]
     public void BackupPrintsAPathBesideTheStoreThatHoldsTheSameRows()
     {

@@ -24,6 +24,8 @@ internal static class Thornvale
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A killed child cannot remove its diagnostics pipes from the temp folder, so it makes none.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return psi;

@@ -12,14 +12,63 @@ public class PlayerPrefsRecoveryTests
         { "foreign table only", "sql:CREATE TABLE scores (name TEXT, points INT); INSERT INTO scores VALUES ('a', 1);" },
         { "prefs table with other columns", "sql:CREATE TABLE prefs (key TEXT PRIMARY KEY, val TEXT);" },
         { "value column declared NUMERIC", "sql:CREATE TABLE prefs (key TEXT PRIMARY KEY, kind TEXT NOT NULL, value NUMERIC NOT NULL);" },
-        { "unknown kind", "sql:CREATE TABLE prefs (key TEXT PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL); INSERT INTO prefs VALUES ('Loc', 'bool', 1);" },
-        { "int kind holding text", Schema + "INSERT INTO prefs VALUES ('Loc', 'int', 'zero');" },
-        { "int kind beyond 32 bits", Schema + "INSERT INTO prefs VALUES ('Loc', 'int', 5000000000);" },
-        { "string kind holding a blob", Schema + "INSERT INTO prefs VALUES ('pName', 'string', x'00ff');" },
         { "null key", Schema + "INSERT INTO prefs VALUES (NULL, 'int', 1);" },
     };
 
     private const string Schema = "sql:" + PrefsDatabase.Schema;
+
+    public static TheoryData<string, string, string, string> UnreadableRows => new()
+    {
+        { "unknown kind", "CREATE TABLE prefs (key TEXT PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL); INSERT INTO prefs VALUES ('pHp', 'bool', 1);", "bool", "1" },
+        { "int kind holding text", PrefsDatabase.Schema + "INSERT INTO prefs VALUES ('pHp', 'int', 'zero');", "int", "\"zero\"" },
+        { "int kind beyond 32 bits", PrefsDatabase.Schema + "INSERT INTO prefs VALUES ('pHp', 'int', 5000000000);", "int", "5000000000" },
+        { "string kind holding a blob", PrefsDatabase.Schema + "INSERT INTO prefs VALUES ('pHp', 'string', x'00ff');", "string", "\"AP8=\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableRows))]
+    public void A_row_that_cannot_be_read_goes_aside_alone_and_the_rest_of_the_store_is_kept(string what, string sql, string kind, string value)
+    {
+        using var files = new PrefsTestFiles();
+        files.Sql(sql + " INSERT INTO prefs VALUES ('Loc', 'int', 0), ('pName', 'string', 'Wren');");
+
+        using (var prefs = files.Open())
+        {
+            Assert.True(prefs.persistent, what);
+            Assert.Equal(0, prefs.GetInt("Loc", -1));
+            Assert.Equal("Wren", prefs.GetString("pName"));
+            Assert.False(prefs.HasKey("pHp"));
+            Assert.Contains("could not be read and start fresh", prefs.recoveryNotice);
+            Assert.Contains(files.log.Lines, l => l.StartsWith("ERROR") && l.Contains("The saved value \"pHp\" was refused"));
+            prefs.SetInt("pHp", 40);
+        }
+        Assert.Empty(Directory.GetFiles(files.directory, "prefs.db.damaged-*"));
+        var side = Assert.Single(Directory.GetFiles(files.directory, "prefs.db.refused-*.jsonl"));
+        var row = Assert.Single(PrefsSideFile.Read(side));
+        Assert.Equal(("pHp", kind, value), (row.GetProperty("key").GetString(), row.GetProperty("kind").GetString(), row.GetProperty("value").GetRawText()));
+        Assert.False(string.IsNullOrEmpty(row.GetProperty("reason").GetString()));
+
+        using var reopened = files.Open();
+        Assert.Null(reopened.recoveryNotice);
+        Assert.Equal(40, reopened.GetInt("pHp"));
+    }
+
+    [Fact]
+    public void A_value_the_game_refuses_is_kept_in_the_side_file_and_leaves_the_store()
+    {
+        using var files = new PrefsTestFiles();
+        using (var prefs = files.Open()) prefs.SetString("pPos", "12ab00350900");
+        using (var prefs = files.Open())
+        {
+            Assert.True(prefs.SetAside("pPos", "it is not a position"));
+            Assert.False(prefs.HasKey("pPos"));
+            Assert.True(prefs.SetAside("pNothing", "no such key"));
+        }
+        using (var reopened = files.Open()) Assert.False(reopened.HasKey("pPos"));
+        var row = Assert.Single(PrefsSideFile.Read(Assert.Single(Directory.GetFiles(files.directory, "prefs.db.refused-*.jsonl"))));
+        Assert.Equal("12ab00350900", row.GetProperty("value").GetString());
+        Assert.Equal("it is not a position", row.GetProperty("reason").GetString());
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -84,7 +133,8 @@ public class PlayerPrefsRecoveryTests
 
         using var prefs = files.Open();
         Assert.False(prefs.persistent);
-        Assert.Contains("will not be saved", prefs.recoveryNotice);
+        Assert.Contains("Nothing can be saved in this session", prefs.recoveryNotice);
+        Assert.Contains("is a directory", prefs.recoveryNotice); // and why
         prefs.SetInt("a", 1);
         prefs.Flush();
         Assert.Equal(1, prefs.GetInt("a"));

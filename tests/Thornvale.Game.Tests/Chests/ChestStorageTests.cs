@@ -12,7 +12,8 @@ public class ChestStorageTests
     [Fact]
     public void Items_put_in_a_chest_come_back_after_a_restart_in_the_same_slots_with_dna_and_nicknames()
     {
-        var dir = DecoHarness.TempDir();
+        using var temp = new TempFolder("tv-deco");
+        var dir = temp.path;
         int index;
         using (var first = DecoHarness.Home(dir))
         {
@@ -113,5 +114,30 @@ public class ChestStorageTests
         Assert.Contains(piles, l => l!.ID == ItemId.Dna && l.dnaData == Dna);
         Assert.Contains(piles, l => l!.ID == ItemId.Stone && l.Count == 6);
         Assert.True(s.ctrl.t_drops.childCount >= before);
+    }
+}
+
+public class ChestNicknameTests
+{
+    [Fact]
+    public void A_nickname_given_to_an_item_in_the_open_chest_is_stored_at_once_not_on_closing()
+    {
+        using var s = DecoHarness.Home();
+        var pc = s.Player();
+        var c = s.Chest(new Vector2(0.6f, 0)).Store();
+        c.container_info[12] = s.Item(ItemId.Knife, 1);
+        pc.OpenContainer(c, true, false);
+        pc.SelectSlot(12);
+        var field = pc._ui!.tmp_inputs[0]!;
+
+        field.text = "Old Faithful";
+        pc.RenameTargetInfo();
+        s.host.Step(1f / 60f);
+        Assert.Same(c, pc.curContainer);
+        Assert.Equal("Old Faithful", s.host.Prefs.GetString($"deco{c.containerID}Slot12nickname"));
+
+        field.text = "";
+        pc.RenameTargetInfo();
+        Assert.False(s.host.Prefs.HasKey($"deco{c.containerID}Slot12nickname"));
     }
 }

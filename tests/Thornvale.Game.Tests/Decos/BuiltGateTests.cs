@@ -85,7 +85,8 @@ public class BuiltGateTests
     [Fact]
     public void A_destroyed_gate_drops_its_wings_and_a_restart_hangs_them_again()
     {
-        var dir = DecoHarness.TempDir();
+        var tmp = new TempFolder("tv-deco");
+        var dir = tmp.path;
         try
         {
             using (var first = DecoHarness.Home(dir))
@@ -108,6 +109,6 @@ public class BuiltGateTests
             Assert.Equal(2, Wings(back).Count(w => w.gameObject.activeInHierarchy));
             Assert.Equal(At + new Vector2(3, 0), back.transform.position2);
         }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        finally { tmp.Dispose(); }
     }
 }

@@ -38,6 +38,4 @@ internal static class DecoHarness
         }
         return list;
     }
-
-    public static string TempDir() => Path.Combine(Path.GetTempPath(), "tv-deco-" + Guid.NewGuid().ToString("N"));
 }

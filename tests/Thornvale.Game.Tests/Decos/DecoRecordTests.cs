@@ -8,7 +8,8 @@ public class DecoRecordTests
     [Fact]
     public void A_built_deco_is_rebuilt_on_the_next_start_at_its_place_with_its_health()
     {
-        var dir = DecoHarness.TempDir();
+        using var temp = new TempFolder("tv-deco");
+        var dir = temp.path;
         string prefix;
         int index;
         using (var first = DecoHarness.Home(dir))
@@ -86,7 +87,8 @@ public class DecoRecordTests
     [InlineData("0300000040", true)]
     public void Unreadable_records_leave_the_slot_empty(string record, bool built)
     {
-        var dir = DecoHarness.TempDir();
+        using var temp = new TempFolder("tv-deco");
+        var dir = temp.path;
         using (var first = DecoHarness.Home(dir))
         {
             first.host.Prefs.SetInt("gDecos0", 1);
@@ -103,7 +105,8 @@ public class DecoRecordTests
     [Fact]
     public void A_cloner_record_with_short_slots_loads_three_empty_slots()
     {
-        var dir = DecoHarness.TempDir();
+        using var temp = new TempFolder("tv-deco");
+        var dir = temp.path;
         using (var first = DecoHarness.Home(dir))
         {
             var p = first.host.Prefs;

@@ -19,7 +19,8 @@ public class DecoSlotReuseTests
     [Fact]
     public void Every_deco_built_into_a_freed_slot_is_there_after_a_restart()
     {
-        var dir = DecoHarness.TempDir();
+        var tmp = new TempFolder("tv-deco");
+        var dir = tmp.path;
         try
         {
             List<(int, Vector2, int)> before;
@@ -57,6 +58,6 @@ public class DecoSlotReuseTests
             Assert.False(empty[0].T_model!.gameObject.activeSelf);
             Assert.DoesNotContain(second.host.Log.Lines, l => l.Contains("unreadable"));
         }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        finally { tmp.Dispose(); }
     }
 }

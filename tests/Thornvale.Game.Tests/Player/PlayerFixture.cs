@@ -49,17 +49,30 @@ public sealed class PlayerGame : IDisposable
 
     public void Key(KeyCode k, bool held) => host.Input.SetKey(k, held);
 
-    public void HoldKey(KeyCode k, int frames) { Key(k, true); Frames(frames); Key(k, false); Frames(); }
+    public void HoldKey(KeyCode k, int frames) => Play($"1 key down {k}\n{frames + 1} key up {k}");
 
     public void MouseAt(Vector2 at) => host.Input.SetMousePosition(at);
 
     public void Click(Vector2 at, int button = 0)
     {
-        MouseAt(at);
-        host.Input.SetMouseButton(button, true);
-        Frames();
-        host.Input.SetMouseButton(button, false);
-        Frames();
+        string b = button switch { 0 => "left", 1 => "right", _ => "middle" };
+        var window = FormattableString.Invariant($"window {at.X} {host.Screen.height - at.Y}");
+        Play($"1 pointer press {b} {window}\n2 pointer release {b}");
+    }
+
+    /// <summary>
+    /// Plays an input timeline in the format of the command line's --input (docs/controls.md), its frame 1 being
+    /// the next frame, and runs until its last event has been taken in.
+    /// </summary>
+    public void Play(string timeline)
+    {
+        var script = InputScript.Parse(timeline, "test");
+        script.origin = host.Time.frameCount;
+        for (int f = 0; f < script.lastFrame; f++)
+        {
+            script.Apply(host);
+            host.RunFrames(1);
+        }
     }
 
     private Vector2? _free;

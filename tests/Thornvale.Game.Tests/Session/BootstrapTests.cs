@@ -85,7 +85,8 @@ public class StoreRecoveryTests
     [Fact]
     public void A_damaged_save_is_set_aside_and_the_player_is_told_on_screen()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tv-damaged-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("tv-damaged");
+        var dir = temp.path;
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "prefs.db"), "this is not a database, it is a shopping list");
         using var s = new SessionHarness(dataDir: dir);

@@ -76,7 +76,8 @@ public class ClockTests
     [Fact]
     public void The_clock_and_night_counter_are_saved_when_the_scene_ends()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tv-clock-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("tv-clock");
+        var dir = temp.path;
         using (var s = new SessionHarness(SessionHarness.SavedHome(20, 20, hour: 9), dataDir: dir))
         {
             s.RunUntilLoaded();

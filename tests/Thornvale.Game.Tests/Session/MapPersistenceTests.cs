@@ -24,7 +24,8 @@ public class MapPersistenceTests
     [Fact]
     public void A_home_map_is_generated_once_stored_and_reloaded_identically_on_the_next_start()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tv-map-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("tv-map");
+        var dir = temp.path;
         List<string> props, trees, grass;
         string design;
         using (var first = new SessionHarness(SessionHarness.SavedHome(20, 20), seed: 3, dataDir: dir))

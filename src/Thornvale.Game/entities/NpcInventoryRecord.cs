@@ -1,0 +1,37 @@
+using System.Globalization;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// The inventory part of a saved colonist's record (prefix "{0}npc{1}"): the fetch slot as "slots" (item ID in 2
+/// digits, quantity in 2, durability in 3, then the nickname) with "slot0Dna" for a sample, and the held weapon as
+/// "wpnN", "wpnN2", "wpnID", "wpnQty", "wpnHp". See docs/entities.md.
+/// </summary>
+public static class NpcInventoryRecord
+{
+    public static void Save(PlayerPrefs prefs, string prefix, ContainedItem? fetchSlot, ContainedItem weapon, int wpnID)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (fetchSlot == null || fetchSlot.isEmpty) prefs.DeleteKey(prefix + "slots");
+        else
+        {
+            // Values that outgrow their fields are clamped, so the nickname after them is never shifted.
+            prefs.SetString(prefix + "slots", Math.Clamp(fetchSlot.ID, 0, 99).ToString("D2", c)
+                + Math.Clamp(fetchSlot.quantity, 0, 99).ToString("D2", c) + Math.Clamp(fetchSlot.hp, 0, 999).ToString("D3", c)
+                + (fetchSlot.nickname ?? ""));
+            if (fetchSlot.ID == ItemId.Dna) prefs.SetString(prefix + "slot0Dna", fetchSlot.dna ?? "");
+        }
+        if (wpnID <= 0)
+        {
+            prefs.DeleteKey(prefix + "wpnN");
+            return;
+        }
+        prefs.SetString(prefix + "wpnN", weapon.name ?? "");
+        prefs.SetString(prefix + "wpnN2", weapon.nickname ?? "");
+        prefs.SetInt(prefix + "wpnID", wpnID);
+        prefs.SetInt(prefix + "wpnQty", weapon.quantity);
+        prefs.SetInt(prefix + "wpnHp", weapon.hp);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Thornvale.Engine;
+using Thornvale.Game;
+using Thornvale.Game.Data;
+using Thornvale.Game.Player;
+using Thornvale.Game.Session;
+
+namespace Thornvale.Desktop.Tests.Save;
+
+/// <summary>
+/// kill -9 at random moments of a headless run that drags a stack back and forth between the bag and a chest through
+/// an --input timeline: every time, the store opens intact and holds every stone exactly once.
+/// </summary>
+public class BagChestCrashTests
+{
+    private const int Stones = 20, Rounds = 20;
+
+    [Fact]
+    public void Sigkill_during_moves_between_bag_and_chest_never_loses_or_doubles_an_item()
+    {
+        using var template = new SaveFolder();
+        var (timeline, chestKey) = CraftHomeWithChest(template.path);
+        // Quitting the crafting run cleared the straight-into-play mark; the runs below must start in play.
+        using (var l = new Log())
+        using (var p = PlayerPrefs.Open(template.path, l)) p.SetInt("skipMenu", 1);
+        File.WriteAllText(Path.Combine(template.path, "moves.txt"), timeline);
+
+        var random = new Random(15);
+        var delays = Enumerable.Range(0, Rounds).Select(_ => TimeSpan.FromMilliseconds(random.Next(0, 1500))).ToArray();
+        var bagAfter = new int[Rounds];
+        // A few runs at a time: each one is a separate process killed on its own clock.
+        Parallel.For(0, Rounds, new ParallelOptions { MaxDegreeOfParallelism = 4 }, round =>
+        {
+            using var run = new SaveFolder();
+            foreach (var f in Directory.GetFiles(template.path)) File.Copy(f, Path.Combine(run.path, Path.GetFileName(f)));
+            KillDuringMoves(run.path, delays[round]);
+
+            using var log = new Log();
+            using var prefs = PlayerPrefs.Open(run.path, log);
+            Assert.Null(prefs.recoveryNotice);
+            Assert.Equal(0, log.ErrorCount);
+            int bag = Player_Ctrl.QuantityInSavedBag(prefs.GetString(Player_Ctrl.SlotsKey), ItemId.Stone), chest = Player_Ctrl.QuantityInRecords(prefs.GetString(chestKey), ItemId.Stone);
+            Assert.True(bag + chest == Stones, $"round {round}: {bag} stones in the bag and {chest} in the chest");
+            bagAfter[round] = bag;
+        });
+        int withStonesInBag = bagAfter.Count(n => n > 0);
+        // The kills have to land among the moves, not only before the first one or after the last.
+        Assert.True(withStonesInBag >= 2, $"only {withStonesInBag} of {Rounds} rounds stopped with the stack in the bag");
+    }
+
+    private static void KillDuringMoves(string dir, TimeSpan delay)
+    {
+        using var child = Process.Start(Thornvale.StartInfo("--headless", "--frames", "100000000", "--data-dir", dir,
+            "--input", Path.Combine(dir, "moves.txt")))!;
+        try
+        {
+            // The moves begin a moment after the world is in play; the kill comes somewhere among them.
+            var started = Stopwatch.StartNew();
+            bool inPlay = false;
+            while (!inPlay && started.Elapsed < TimeSpan.FromSeconds(60) && child.StandardOutput.ReadLine() is { } line)
+                inPlay = line.Contains("max mobs will be spawned tonight", StringComparison.Ordinal);
+            Assert.True(inPlay, "the world never came into play");
+            Thread.Sleep(delay);
+            child.Kill(); // SIGKILL: no quit path, no last flush
+            child.StandardOutput.ReadToEnd();
+            Assert.True(child.WaitForExit(30_000));
+        }
+        finally
+        {
+            if (!child.HasExited) child.Kill();
+        }
+    }
+
+    /// <summary>
+    /// Builds the saved home in this process: a chest beside the player holding the stack, an empty bag. Returns the
+    /// timeline that opens the chest and drags the stack between chest slot 10 and bag slots, read off the real layout.
+    /// </summary>
+    private static (string timeline, string chestKey) CraftHomeWithChest(string dir)
+    {
+        using var host = new GameHost(new GameHostOptions { seed = 1, dataDirectory = dir });
+        StopSignalTests.SavedHomeKeys(host.Prefs);
+        host.Prefs.SetString("pPos", "000000000000");
+        GameSetup.Boot(host);
+        var ctrl = host.Scene.FindObjectOfType<Game_Ctrl>()!;
+        for (int i = 0; i < 3600 && !(ctrl.DataLoaded && ctrl.pCtrl!.HostLoaded); i++) host.Step(1f / 60f);
+        int inPlay = host.Time.frameCount;
+        var pc = ctrl.pCtrl!;
+        var chestAt = pc.transform.position2 + new Vector2(0.6f, 0);
+        var chest = ctrl.BuildDeco(DecoId.Chest, chestAt, 0, 0)!.GetComponent<Entity_Mgr>()!;
+        var store = chest.containerMgr!;
+        var stack = new ContainedItem();
+        stack.FillFromInfo(ctrl.itemL.GetItemInfo(ItemId.Stone));
+        stack.ID = ItemId.Stone;
+        stack.quantity = Stones;
+        store.container_info[10] = stack;
+        store.SaveContainerData(false);
+        pc.SaveBag();
+        host.Step(1f / 60f);
+
+        // Where the slots are drawn once the chest is open (window pixels from the top-left corner).
+        pc.OpenContainer(store, true, true);
+        pc.SelectSlot(10);
+        for (int i = 0; i < 60; i++) host.Step(1f / 60f); // the panels slide in
+        host.uiDrawList!();
+        var ui = ctrl.ui!;
+        Vector2 Centre(RectTransform rt)
+        {
+            var r = ui.canvas.ToScreen(rt.canvasRect, ui.canvas.scaleFactor);
+            return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        }
+        var chestSlot = Centre(ui.chestSlots[0].GetComponent<RectTransform>()!);
+        var bagSlots = Enumerable.Range(0, 3).Select(i => Centre(ui.bagSlots[i].GetComponent<RectTransform>()!)).ToArray();
+        var takeHalf = Centre(ui.gObj_ui[10]!.GetComponent<RectTransform>()!);
+
+        var t = new StringBuilder();
+        var c = CultureInfo.InvariantCulture;
+        int f = inPlay + 60;
+        t.AppendLine(c, $"{f} pointer press left world {chestAt.X} {chestAt.Y}");
+        t.AppendLine(c, $"{f + 2} pointer release left");
+        f += 30;
+        void Drag(Vector2 from, Vector2 to)
+        {
+            var mid = (from + to) / 2;
+            t.AppendLine(c, $"{f} pointer press left window {from.X} {from.Y}");
+            t.AppendLine(c, $"{f + 1} pointer move window {mid.X} {mid.Y}");
+            t.AppendLine(c, $"{f + 2} pointer move window {to.X} {to.Y}");
+            t.AppendLine(c, $"{f + 3} pointer release left");
+            f += 5;
+        }
+        void Tap(Vector2 at)
+        {
+            t.AppendLine(c, $"{f} pointer press left window {at.X} {at.Y}");
+            t.AppendLine(c, $"{f + 1} pointer release left");
+            f += 3;
+        }
+        // A chest slot gives with its buttons ("Take 1/2" puts half the stack in the bag); a bag slot is dragged back.
+        for (int n = 0; n < 1000; n++)
+        {
+            Tap(chestSlot);
+            Tap(takeHalf);
+            Drag(bagSlots[0], chestSlot);
+        }
+        return (t.ToString(), store.SlotsKey);
+    }
+}
