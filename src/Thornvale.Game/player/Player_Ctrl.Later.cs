@@ -8,9 +8,6 @@ namespace Thornvale.Game.Player;
 public sealed partial class Player_Ctrl
 {
     [Callable] public void ClearFetchSlot() { }
-    // Only the smelter panel asks "Remove unfinished product?", and it is not built: nothing reaches this yet.
-    [Placeholder("smelting: the smelter panel's answer removes its unfinished product")]
-    [Callable] public void ClearSmelt() { }
     public void EnterMap(int location) => Log.Info($"Travel to location {location} is not available yet.");
 
     // ---- asked for by the ai code ----

@@ -88,7 +88,9 @@ public sealed partial class Game_Ctrl
                 tempMobIndex = i;
             }
             int id = prefs.HasKey(rec) ? prefs.GetInt(rec) : MobId.Person;
+            bool looked = Allies.ColonistRecord.Prepare(this, rec);
             SpawnEntity("Mob", Vector2.Zero, 10, 20, 0, id, false);
+            if (looked) cloneLook = "";
         }
     }
 
