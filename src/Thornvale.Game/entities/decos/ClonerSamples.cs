@@ -116,8 +116,10 @@ public sealed class ClonerSamples : Component
     private void EnsureSlots()
     {
         if (em.inventory.Length >= Slots) return;
-        em.EmptyInventory(false, Slots);
-        foreach (var s in em.inventory) s.dna = ZeroDna;
+        // Made here rather than by emptying the inventory, which would also drop the held look.
+        var slots = new ContainedItem[Slots];
+        for (int i = 0; i < Slots; i++) slots[i] = i < em.inventory.Length ? em.inventory[i] : Empty();
+        em.inventory = slots;
     }
 
     // ---- the record ------------------------------------------------------------------------
@@ -153,7 +155,6 @@ public sealed class ClonerSamples : Component
     /// <summary>Reads the held look and the slots; a short or unreadable "invty" gives three empty slots.</summary>
     public void Load(ContainedItem held, Func<int, int, string, ContainedItem> itemOf)
     {
-        em.wpnMain = held;
         string inv = host.Prefs.GetString(prefix + "invty");
         if (inv.Length < InvtyLength)
         {
@@ -161,6 +162,7 @@ public sealed class ClonerSamples : Component
             host.Log.Info(prefix + "invty loaded with incomplete data, reset to empty slots");
         }
         em.EmptyInventory(false, Slots);
+        em.wpnMain = held;
         for (int i = 0; i < Slots; i++)
         {
             int o = i * SlotWidth;

@@ -122,7 +122,8 @@ public sealed class SmelterProcess : Behaviour
 
     private void SyncFinished()
     {
-        if (em.inventory.Length == 0) em.EmptyInventory(false, 1);
+        // Made here rather than by emptying the inventory, which would also drop the product in process.
+        if (em.inventory.Length == 0) em.inventory = new[] { new ContainedItem() };
         var slot = em.inventory[0];
         int units = finishedUnits;
         slot.ID = units > 0 ? process.ID : 0;
