@@ -11,12 +11,28 @@ public static class ColonistRecord
     /// <summary>Writes the record of a colonist the player made (offline, once it is filed in a list).</summary>
     public static void Write(Entity_Mgr em)
     {
-        if (em.online || em.savePrefix.Length == 0) return;
+        if (em.online || em.curLoc != 0) return;
         var p = em.host.Prefs;
+        if (em.savePrefix.Length == 0)
+        {
+            // A spawned person is not filed in the home list yet: it takes the next free index.
+            int index = Math.Max(p.GetInt("gNpcs"), 0);
+            p.SetInt("gNpcs", index + 1);
+            Adopt(em, string.Format(System.Globalization.CultureInfo.InvariantCulture, "0npc{0}", index), index);
+        }
+        if (em.isHeir) p.SetInt(em.savePrefix + "heir", 1);
         p.SetInt(em.savePrefix, em.ID);
         p.SetString(em.savePrefix + "name", em.name);
         p.SetString(em.savePrefix + "look", em.DNA);
         p.SetInt(em.savePrefix + "hp", em.hp);
+    }
+
+    /// <summary>Gives a spawned colonist its place in the home list; an heir's mark comes back with it.</summary>
+    public static void Adopt(Entity_Mgr em, string prefix, int index)
+    {
+        em.npcIndex = index;
+        em.savePrefix = prefix;
+        if (em.host.Prefs.HasKey(prefix + "heir")) em.isHeir = true;
     }
 
     /// <summary>

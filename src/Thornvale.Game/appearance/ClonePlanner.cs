@@ -63,6 +63,8 @@ public sealed class ClonePlanner : Behaviour
     /// <summary>The model the editor dresses while the cloner panel is open.</summary>
     public BodyParts? preview { get; private set; }
     public bool editorShown { get; private set; }
+    /// <summary>The last person made.</summary>
+    public Entity_Mgr? lastClone { get; private set; }
 
     /// <summary>The texts the cloner panel shows.</summary>
     public string chanceText { get; private set; } = "";
@@ -88,6 +90,8 @@ public sealed class ClonePlanner : Behaviour
     public void GenerateCloneData(Entity_Mgr em)
     {
         cloner = em;
+        // A game started straight from the save never opened the menu's editor, which hands it the session.
+        _editor.game ??= _game;
         var samples = ClonerSamples.Of(em);
         samples.Samples(_samples);
         if (_samples.Count == 0)
@@ -151,6 +155,9 @@ public sealed class ClonePlanner : Behaviour
         _editor.CharEditType(false);
         Refresh();
     }
+
+    /// <summary>In 100: how likely a clone of this chance comes out of the other sex (a surer clone keeps it more often).</summary>
+    public static int FlipOdds(int chance) => 96 - 10 * chance;
 
     /// <summary>The chance before edits: 3 per sample, or for the player's own blood the own looks plus half of it.</summary>
     public int BaseChance() => cloningHeir ? heirDNACount + cloneChance / 2 : cloneChance;
@@ -217,7 +224,7 @@ public sealed class ClonePlanner : Behaviour
         if (AllyCount() >= _game.max_npc) { Log.Info("Max npc reached!"); return null; }
         int chance = cloneSuccessChance;
         string look = _game.cloneLook;
-        if (Random.Range(0, 100) < 96 - 10 * chance) look = _game.InvertDNA(look);
+        if (Random.Range(0, 100) < FlipOdds(chance)) look = _game.InvertDNA(look);
         var screen = _game.pCtrl?.cam?.WorldToScreenPoint(em.transform.position2) ?? Vector2.Zero;
         bool success = Random.Range(0, 10) < chance;
         if (success)
@@ -241,6 +248,7 @@ public sealed class ClonePlanner : Behaviour
         _game.cloneIsHeir = false;
         defaultLook = "";
         var made = o?.GetComponent<Entity_Mgr>();
+        lastClone = made;
         if (made != null) Allies.ColonistRecord.Write(made);
         Log.Info(made != null ? $"{made.name} cloned ({(success ? "healthy" : "infected")})" : "The clone could not be made.");
         return made;

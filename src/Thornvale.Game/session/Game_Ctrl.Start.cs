@@ -89,8 +89,10 @@ public sealed partial class Game_Ctrl
             }
             int id = prefs.HasKey(rec) ? prefs.GetInt(rec) : MobId.Person;
             bool looked = Allies.ColonistRecord.Prepare(this, rec);
-            SpawnEntity("Mob", Vector2.Zero, 10, 20, 0, id, false);
-            if (looked) cloneLook = "";
+            var o = SpawnEntity("Mob", Vector2.Zero, 10, 20, 0, id, false);
+            if (!looked) continue;
+            cloneLook = "";
+            if (o?.GetComponent<Entity_Mgr>() is { savePrefix.Length: 0 } em) Allies.ColonistRecord.Adopt(em, rec, i);
         }
     }
 
