@@ -8,7 +8,8 @@ namespace Thornvale.Desktop.Cli;
 /// <summary>What one run of the game was asked to do, parsed from the command line.</summary>
 public sealed record RunRequest(
     string dataDirectory, ulong seed, bool headless, int? frames,
-    int? screenshotAt, string? screenshotPath, string? dumpStatePath, int? width, int? height, bool overlay);
+    int? screenshotAt, string? screenshotPath, string? dumpStatePath, int? width, int? height, bool overlay,
+    IReadOnlyList<string>? clickAt = null);
 
 /// <summary>Runs the game headless or in a window and writes the state dump at the end.</summary>
 public static class RunMode
@@ -67,8 +68,14 @@ public static class RunMode
         }
         else
         {
+            if (!Thornvale.Desktop.Input.ScriptedClicks.TryParse(r.clickAt ?? Array.Empty<string>(), out var clicks, out var clickError))
+            {
+                error.WriteLine(clickError);
+                return 2;
+            }
             var options = new WindowRunOptions
             {
+                clicks = clicks,
                 dataDirectory = r.dataDirectory,
                 width = r.width,
                 height = r.height,

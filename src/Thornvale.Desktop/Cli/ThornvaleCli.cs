@@ -21,13 +21,15 @@ public static class ThornvaleCli
         var width = new Option<int?>("--width") { Description = "Window width in pixels." };
         var height = new Option<int?>("--height") { Description = "Window height in pixels." };
         var overlay = new Option<bool>("--overlay") { Description = "Start with the F3 performance panel shown." };
+        var clickAt = new Option<string[]>("--click-at") { Description = "Left click on frame F at window point X,Y (F:X,Y, top-left origin); repeatable." };
 
         var root = new RootCommand("Thornvale: survive the nights, grow the colony.");
-        foreach (var o in new Option[] { dataDir, seed, headless, frames, shotAt, shot, dump, width, height, overlay }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, headless, frames, shotAt, shot, dump, width, height, overlay, clickAt }) root.Options.Add(o);
 
         root.SetAction(p => RunMode.Run(new RunRequest(
             ResolveDataDir(p.GetValue(dataDir)), p.GetValue(seed), p.GetValue(headless), p.GetValue(frames),
-            p.GetValue(shotAt), p.GetValue(shot), p.GetValue(dump), p.GetValue(width), p.GetValue(height), p.GetValue(overlay)),
+            p.GetValue(shotAt), p.GetValue(shot), p.GetValue(dump), p.GetValue(width), p.GetValue(height), p.GetValue(overlay),
+            p.GetValue(clickAt)),
             Console.Error));
 
         root.Subcommands.Add(SaveCommands.Build(dataDir));

@@ -89,6 +89,7 @@ public sealed class GameWindow
                 _host.Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
                 input.Feed(_host.Input);
+                _options.clicks?.Apply(_host.Input, frame, rw, rh);
                 var stepStart = clock.Elapsed.TotalMilliseconds;
                 _host.Step(dt);
                 audio?.Update();

@@ -13,4 +13,6 @@ public sealed class WindowRunOptions
     public int? frames { get; init; }
     /// <summary>Start with the F3 panel shown.</summary>
     public bool overlay { get; init; }
+    /// <summary>Clicks scripted on the command line.</summary>
+    public Input.ScriptedClicks? clicks { get; init; }
 }

@@ -94,7 +94,9 @@ public sealed class ClonerPanel : Behaviour
     private void Open(Player_Ctrl p, Entity_Mgr em)
     {
         if (!p.bagOpened) p.ToggleInventory();
-        _ui.gObj_ui[26]?.SetActive(true);
+        var panel = _ui.gObj_ui[26];
+        panel?.transform.SetAsLastSibling(); // over the log and the target panel
+        panel?.SetActive(true);
         planner!.Open(em);
         DrawSlots(ClonerSamples.Of(em));
         DrawTexts();

@@ -11,7 +11,8 @@ public static partial class Hud
         /// <summary>The cloner: the editor's rows, the chance and level, three sample slots, clone and close.</summary>
         private void Cloner()
         {
-            var cloner = Panel(_play, "clonerPanel", Center, new Vector2(-200, 0), new Vector2(760, 700));
+            // Opaque: it opens over the target panel and the log.
+            var cloner = Panel(_play, "clonerPanel", Left, new Vector2(30, 0), new Vector2(760, 700), HudStyle.Panel with { a = 0.98f });
             _ui.gObj_ui[26] = cloner;
             var c = cloner.transform;
             Label(c, "clonerTitle", Top, new Vector2(0, -12), new Vector2(600, 56), "Cloner", HudStyle.Title);
