@@ -22,7 +22,7 @@ public partial class Entity_Mgr
         {
             // Still the full ten characters: the ID field reads "-1", the rest is zeros.
             p.SetString(savePrefix, DestroyedRecord);
-            foreach (var k in new[] { "wpn", "wpnDNA", "invty", "maxedHp", "pos", "size" }) p.DeleteKey(savePrefix + k);
+            foreach (var k in new[] { "wpn", "wpnDNA", "smelted", "invty", "maxedHp", "pos", "size" }) p.DeleteKey(savePrefix + k);
             string counter = "gDecos" + curLocOrSession;
             if (p.GetInt(counter) == decoSpawned + 1)
             {

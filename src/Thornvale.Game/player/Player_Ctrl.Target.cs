@@ -83,6 +83,7 @@ public sealed partial class Player_Ctrl
         T_target = em.transform;
         tappedLoot = null;
         _ui?.gObj_ui[22]?.SetActive(false);
+        if (decoPanel?.target != em) decoPanel?.Close(); // the action panel follows the tapped deco
         if (em.deco && p_info != null && em.decoType == 0 && InReach(em))
         {
             if (Decos.FuelLight.Opens(em)) ShowFuelDuration(em);

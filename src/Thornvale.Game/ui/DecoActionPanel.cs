@@ -19,7 +19,9 @@ public sealed class DecoActionPanel : Behaviour
     private UiMgr _ui = null!;
     private Image? _productPicture;
     private Image? _fuelFill;
+    // perf: the texts and the product picture are rewritten only when they change
     private int _shownHours = int.MinValue, _shownUnits = int.MinValue;
+    private string _shownProduct = "";
 
     /// <summary>The deco shown, or null when the panel is not open on one.</summary>
     public Entity_Mgr? target { get; private set; }
@@ -53,6 +55,7 @@ public sealed class DecoActionPanel : Behaviour
         target = em;
         var ui = _ui;
         _shownHours = _shownUnits = int.MinValue;
+        _shownProduct = "";
         foreach (int i in new[] { 21, 22, 27 }) ui.gObj_ui[i]?.SetActive(false);
         ui.gObj_ui[9]?.SetActive(false);
         ui.gObj_ui[10]?.SetActive(false);
@@ -91,7 +94,11 @@ public sealed class DecoActionPanel : Behaviour
         bool shown = outMat != "None";
         slot.SetActive(shown);
         if (!shown) return;
-        if (_productPicture != null) _productPicture.sprite = host.Assets.Sprite("Sprites/img_item_" + outMat);
+        if (_productPicture != null && outMat != _shownProduct)
+        {
+            _productPicture.sprite = host.Assets.Sprite("Sprites/img_item_" + outMat);
+            _shownProduct = outMat;
+        }
         var bar = _ui.rt_ui[3]?.gameObject.GetComponent<Image>();
         if (bar != null) bar.fillAmount = Math.Min(100f, progress) / 100f;
         if (target != null)
