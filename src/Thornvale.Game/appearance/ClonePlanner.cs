@@ -7,41 +7,6 @@ using Thornvale.Game.Session;
 
 namespace Thornvale.Game.Appearance;
 
-/// <summary>The colour and brightness ranges found in the cloner's samples; each minimum starts at 9, each maximum at 0.</summary>
-public sealed class ClrClamps
-{
-    public int skinClrMin = 9, skinClrMax, skinBnsMin = 9, skinBnsMax, eyeClrMin = 9, eyeClrMax, eyeBnsMin = 9, eyeBnsMax,
-        hairClrMin = 9, hairClrMax, hairBnsMin = 9, hairBnsMax;
-
-    public void Reset()
-    {
-        skinClrMin = skinBnsMin = eyeClrMin = eyeBnsMin = hairClrMin = hairBnsMin = 9;
-        skinClrMax = skinBnsMax = eyeClrMax = eyeBnsMax = hairClrMax = hairBnsMax = 0;
-    }
-
-    public void Widen(string look)
-    {
-        Widen(ref skinClrMin, ref skinClrMax, DnaLayout.Digit(look, 1));
-        Widen(ref skinBnsMin, ref skinBnsMax, DnaLayout.Digit(look, 2));
-        Widen(ref eyeClrMin, ref eyeClrMax, DnaLayout.Digit(look, 5));
-        Widen(ref eyeBnsMin, ref eyeBnsMax, DnaLayout.Digit(look, 6));
-        // Generated looks give the brows the hair's colours, so the brows stand for the hair.
-        Widen(ref hairClrMin, ref hairClrMax, DnaLayout.Digit(look, 8));
-        Widen(ref hairBnsMin, ref hairBnsMax, DnaLayout.Digit(look, 9));
-    }
-
-    private static void Widen(ref int min, ref int max, int v) { min = Math.Min(min, v); max = Math.Max(max, v); }
-
-    /// <summary>The range a slider of an editor group keeps to, or null for groups the samples do not bound.</summary>
-    public (int min, int max)? For(int group, bool colour) => group switch
-    {
-        DnaLayout.Body => colour ? (skinClrMin, skinClrMax) : (skinBnsMin, skinBnsMax),
-        DnaLayout.Eyes => colour ? (eyeClrMin, eyeClrMax) : (eyeBnsMin, eyeBnsMax),
-        DnaLayout.Brows or DnaLayout.Hair => colour ? (hairClrMin, hairClrMax) : (hairBnsMin, hairBnsMax),
-        _ => null,
-    };
-}
-
 /// <summary>
 /// Turns the samples in the cloner into the look of the next clone, keeps the editor to what they allow, and makes
 /// the clone. It alone writes the samples' look (<see cref="defaultLook"/>), the clamps and the heir count; the
@@ -83,8 +48,6 @@ public sealed class ClonePlanner : Behaviour
         _game = GetComponent<Game_Ctrl>()!;
         _editor = GetComponent<CharEditor>()!;
     }
-
-    public void Use(Entity_Mgr em) => cloner = em;
 
     /// <summary>Rebuilds the look, the picture lists, the clamps and the chance from the cloner's samples.</summary>
     public void GenerateCloneData(Entity_Mgr em)
@@ -189,9 +152,8 @@ public sealed class ClonePlanner : Behaviour
     /// <summary>An editor part change: the chance is recomputed and an edit of the samples' look costs one tenth.</summary>
     public void ChangePart(bool previous)
     {
-        int before = _editor.cloneChance;
         _editor.ChangeCharPart(previous);
-        if (_editor.cloneChance < BaseChance() && _editor.cloneChance != before)
+        if (_editor.cloneChance < BaseChance())
             Log.Info(string.Format(CultureInfo.InvariantCulture, "DNA modified, reduce success chance to {0}", _editor.cloneChance));
         Refresh();
     }

@@ -192,11 +192,12 @@ public sealed class ClonerPanel : Behaviour
     protected override void Update()
     {
         var pl = planner;
-        if (pl == null || !pl.editorShown) return;
+        if (pl == null) return;
+        // Closed with the bag: the preview goes too.
+        if (!shown) { if (pl.editorShown) pl.Close(); return; }
         var p = Player();
         var em = pl.cloner;
-        // Closed with the bag, walked away from, or the cloner is gone: the preview goes too.
-        if (!shown || p == null || em == null || em.isHidden || em.ID != DecoId.Cloner || !p.InReach(em)) Close();
+        if (p == null || em == null || em.isHidden || em.ID != DecoId.Cloner || !p.InReach(em)) Close();
     }
 
     private Player_Ctrl? Player()

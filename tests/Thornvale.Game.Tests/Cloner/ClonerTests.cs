@@ -222,4 +222,18 @@ public class ClonerTests
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void Walking_away_closes_the_cloner_panel_and_takes_the_preview_away()
+    {
+        using var d = new ClonerDesk();
+        d.Operate();
+        d.Store(0, ClonerDesk.Bea);
+        var preview = d.planner.preview!.transform.parent!.parent!.gameObject;
+        Assert.True(preview.activeSelf);
+        d.s.Player().transform.position2 += new System.Numerics.Vector2(0, -3);
+        d.host.RunFrames(2);
+        Assert.False(d.panelShown);
+        Assert.False(preview.activeSelf);
+    }
 }
