@@ -236,4 +236,16 @@ public class ClonerTests
         Assert.False(d.panelShown);
         Assert.False(preview.activeSelf);
     }
+
+    [Fact]
+    public void A_failed_clone_of_the_players_own_blood_is_no_heir()
+    {
+        using var d = new ClonerDesk();
+        d.Operate();
+        d.Store(0, ClonerDesk.Player + "100");
+        d.RollsFor(flip: false, success: false);
+        var clone = d.Clone();
+        Assert.False(clone.isHeir);
+        Assert.False(d.host.Prefs.HasKey("pHeirs"));
+    }
 }
