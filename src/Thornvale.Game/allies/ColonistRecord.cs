@@ -4,8 +4,11 @@ using Thornvale.Game.Session;
 
 namespace Thornvale.Game.Allies;
 
-// seam: the least of the colonist's record that a made colonist needs to come back after a restart (its kind,
-// name, look and health); the colonists' own set-up takes this over when it lands.
+/// <summary>
+/// The least of a colonist's record that a colonist the player made needs to come back after a restart: its kind,
+/// name, look, health and heir mark, and its place in the home list.
+/// </summary>
+[Placeholder("the colonists' own set-up writes and reads their whole record")]
 public static class ColonistRecord
 {
     /// <summary>Writes the record of a colonist the player made (offline, once it is filed in a list).</summary>

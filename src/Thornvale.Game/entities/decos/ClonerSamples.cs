@@ -103,7 +103,7 @@ public sealed class ClonerSamples : Component
         else
         {
             var it = new ContainedItem();
-            var items = em.GetComponentInParent<Session.Game_Ctrl>()?.itemL ?? host.Scene.FindObjectOfType<Item_List>();
+            var items = em.gCtrl?.itemL;
             if (items != null) it.FillFromInfo(items.GetItemInfo(ItemId.Dna));
             it.ID = ItemId.Dna; it.quantity = 1; it.dna = look;
             em.wpnMain = it;
