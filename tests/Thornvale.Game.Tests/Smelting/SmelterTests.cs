@@ -170,4 +170,22 @@ public class SmelterTests
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void A_destroyed_smelter_drops_its_finished_units_and_keeps_no_work_in_the_store()
+    {
+        using var s = DecoHarness.Home();
+        var smelter = s.BuildAndTap(DecoId.Smelter);
+        s.Give(0, ItemId.Clay, 3);
+        s.DropOnPanel(0);
+        s.host.RunSeconds(SmeltRecipe.Stone.secondsPerUnit * 1.2f);
+        string prefix = smelter.savePrefix;
+
+        smelter.AddHP(-10000);
+        s.host.RunSeconds(3);
+
+        Assert.False(s.host.Prefs.HasKey(prefix + "smelted"));
+        Assert.False(s.host.Prefs.HasKey(prefix + "wpn"));
+        Assert.Contains(s.host.Scene.FindObjectsOfType<Thornvale.Game.Loot.Loot_Mgr>(), l => l.gameObject.activeInHierarchy && l.ID == ItemId.Stone && l.Count == 1);
+    }
 }

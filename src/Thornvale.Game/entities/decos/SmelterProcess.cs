@@ -55,7 +55,8 @@ public sealed class SmelterProcess : Behaviour
 
     protected override void Update()
     {
-        if (!busy || done >= fed || !lit) return;
+        // A destroyed smelter (ID -1) keeps its object but works no more.
+        if (em.ID != DecoId.Smelter || !busy || done >= fed || !lit) return;
         var recipe = SmeltRecipe.OfProduct(process.ID);
         int unitsBefore = finishedUnits;
         done = Math.Min(fed, done + Time.deltaTime * PointsPerUnit / recipe.secondsPerUnit);
@@ -134,7 +135,7 @@ public sealed class SmelterProcess : Behaviour
     // ---- the record ------------------------------------------------------------------------
 
     private string prefix => em.savePrefix;
-    private bool saves => !em.online && prefix.Length > 0;
+    private bool saves => !em.online && prefix.Length > 0 && em.ID == DecoId.Smelter;
 
     /// <summary>Writes the product and the work done (offline, for a filed smelter).</summary>
     public void Save()
