@@ -248,4 +248,16 @@ public class ClonerTests
         Assert.False(clone.isHeir);
         Assert.False(d.host.Prefs.HasKey("pHeirs"));
     }
+
+    [Fact]
+    public void Samples_of_one_dna_stack_to_what_the_record_holds_and_the_rest_stays_in_the_bag()
+    {
+        using var d = new ClonerDesk();
+        d.Operate();
+        d.Store(0, ClonerDesk.Bea, 60);
+        d.Store(0, ClonerDesk.Bea, 60);
+        Assert.Equal(99, d.samples[0].quantity);
+        Assert.Equal((ClonerDesk.Bea, 21), (d.s.Player().bag_info[0].dna, d.s.Player().bag_info[0].quantity));
+        Assert.Equal("1499", d.host.Prefs.GetString(d.cloner.savePrefix + "invty")[..4]);
+    }
 }
