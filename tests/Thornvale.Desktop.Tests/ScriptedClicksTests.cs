@@ -13,9 +13,9 @@ public class ScriptedClicksTests
     [InlineData("30:640", false)]
     [InlineData("x:1,2", false)]
     [InlineData("30;1,2", false)]
-    public void A_click_is_frame_colon_x_comma_y(string spec, bool ok)
+    public void A_click_is_frame_colon_x_comma_y(string text, bool ok)
     {
-        Assert.Equal(ok, ScriptedClicks.TryParse(new[] { spec }, out _, out var error));
+        Assert.Equal(ok, ScriptedClicks.TryParse(new[] { text }, out _, out var error));
         Assert.Equal(ok, error.Length == 0);
     }
 

@@ -15,19 +15,19 @@ public sealed class ScriptedClicks
     public IReadOnlyList<(int frame, Vector2 at)> Clicks => _clicks;
 
     /// <summary>Parses every "F:X,Y"; false with a reason for the first that is not one.</summary>
-    public static bool TryParse(IEnumerable<string> specs, out ScriptedClicks clicks, out string error)
+    public static bool TryParse(IEnumerable<string> texts, out ScriptedClicks clicks, out string error)
     {
         clicks = new ScriptedClicks();
         error = "";
-        foreach (var spec in specs)
+        foreach (var text in texts)
         {
-            var parts = spec.Split(':', ',');
+            var parts = text.Split(':', ',');
             if (parts.Length != 3
                 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1
                 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
             {
-                error = $"--click-at '{spec}' is not FRAME:X,Y (for example 30:640,360).";
+                error = $"--click-at '{text}' is not FRAME:X,Y (for example 30:640,360).";
                 return false;
             }
             clicks._clicks.Add((f, new Vector2(x, y)));
