@@ -212,7 +212,7 @@ public partial class Entity_Mgr
         }
         else
         {
-            if (mobLv > 1 && dna.Length > 1) DNA = dna.Substring(0, 1) + LevelDigit(mobLv) + dna.Substring(2);
+            if (mobLv > 1 && dna.Length > 1 && !lookGiven) DNA = dna.Substring(0, 1) + LevelDigit(mobLv) + dna.Substring(2);
             if (bdyParts != null) bdyParts.enType = 0;
         }
         EmptyInventory(true, 2);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
+using Thornvale.Game.Decos;
 
 namespace Thornvale.Game;
 
@@ -11,11 +12,9 @@ namespace Thornvale.Game;
 /// </summary>
 public partial class Entity_Mgr
 {
-    public const int ClonerSlots = 3, ClonerSlotWidth = 37, ClonerInvtyLength = ClonerSlots * ClonerSlotWidth;
-    private const int DnaWidth = Appearance.DnaLayout.FullLength;
 
     /// <summary>The keys of a deco record after its prefix (the prefix itself holds the main record).</summary>
-    internal static readonly string[] DecoRecordKeys = { "wpn", "wpnDNA", "invty", "maxedHp", "pos", "size" };
+    internal static readonly string[] DecoRecordKeys = { "wpn", "wpnDNA", "smelted", "invty", "maxedHp", "pos", "size" };
 
     /// <summary>Writes the record (offline only); a destroyed deco clears its keys and may shorten the list.</summary>
     public void SaveDecoData()
@@ -63,36 +62,11 @@ public partial class Entity_Mgr
         return n >= 0 ? n.ToString("D5", CultureInfo.InvariantCulture) : n.ToString("D4", CultureInfo.InvariantCulture);
     }
 
+    // The smelter's work and the cloner's samples are kept by their own components.
     private void SaveHeldItem()
     {
-        var p = Prefs;
-        if (wpnMain.ID <= 0)
-        {
-            p.DeleteKey(savePrefix + "wpn");
-            p.DeleteKey(savePrefix + "wpnDNA");
-        }
-        else
-        {
-            p.SetString(savePrefix + "wpn", string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D3}", Math.Clamp(wpnMain.ID, 0, 99), Math.Clamp(wpnMain.quantity, 0, 999)));
-            if (ID == DecoId.Cloner) p.SetString(savePrefix + "wpnDNA", wpnMain.dna ?? "");
-        }
-        if (ID == DecoId.Cloner)
-        {
-            if (inventory.Length < ClonerSlots)
-            {
-                EmptyInventory(false, ClonerSlots);
-                foreach (var s in inventory) s.dna = new string('0', DnaWidth);
-            }
-            var sb = new System.Text.StringBuilder(ClonerInvtyLength);
-            for (int i = 0; i < ClonerSlots; i++)
-            {
-                var s = inventory[i];
-                string dna = (s.dna ?? "").PadRight(DnaWidth, '0')[..DnaWidth];
-                sb.Append(string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}", Math.Clamp(s.ID, 0, 99), Math.Clamp(s.quantity, 0, 99))).Append(dna);
-            }
-            p.SetString(savePrefix + "invty", sb.ToString());
-        }
-        else if (inventory.Length == 0) EmptyInventory(false, 1);
+        if (ID == DecoId.Smelter) SmelterProcess.Of(this).Save();
+        else ClonerSamples.Of(this).Save();
     }
 
     /// <summary>Reads the record into a slot created as -1. Anything unreadable leaves the slot destroyed.</summary>
@@ -141,26 +115,12 @@ public partial class Entity_Mgr
     {
         var p = Prefs;
         if (ID == DecoId.Smelter && inventory.Length == 0) EmptyInventory(false, 1);
+        var held = new ContainedItem();
         string w = p.GetString(savePrefix + "wpn");
         if (w.Length >= 3 && TryField(w, 0, 2, out int wid) && TryField(w, 2, w.Length - 2, out int qty) && wid > 0)
-        {
-            wpnMain = ItemOf(wid, qty, p.GetString(savePrefix + "wpnDNA"));
-            if (qty == 100 && inventory.Length > 0) inventory[0] = ItemOf(wid, 1, wpnMain.dna ?? "");
-        }
-        if (ID != DecoId.Cloner) return;
-        string inv = p.GetString(savePrefix + "invty");
-        if (inv.Length < ClonerInvtyLength)
-        {
-            inv = new string('0', ClonerInvtyLength);
-            Log.Info(savePrefix + "invty loaded with incomplete data, reset to empty slots");
-        }
-        EmptyInventory(false, ClonerSlots);
-        for (int i = 0; i < ClonerSlots; i++)
-        {
-            int o = i * ClonerSlotWidth;
-            if (!TryField(inv, o, 2, out int sid) || !TryField(inv, o + 2, 2, out int sq)) continue;
-            inventory[i] = sid > 0 ? ItemOf(sid, sq, inv.Substring(o + 4, DnaWidth)) : new ContainedItem { dna = inv.Substring(o + 4, DnaWidth) };
-        }
+            held = ItemOf(wid, qty, p.GetString(savePrefix + "wpnDNA"));
+        if (ID == DecoId.Smelter) SmelterProcess.Of(this).Load(held);
+        else ClonerSamples.Of(this).Load(held, ItemOf);
     }
 
     private ContainedItem ItemOf(int id, int qty, string dna)

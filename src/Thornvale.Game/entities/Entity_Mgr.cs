@@ -23,6 +23,8 @@ public partial class Entity_Mgr : Behaviour
     /// <summary>-1 not set up, 0 creature, 1 loot box, 2 deco.</summary>
     public int enType = -1;
     public bool isPlayer, deco, lootBox, hostile, noLvls, isBoss, actors, preSpawned, isFemale, isHeir;
+    /// <summary>Spawned wearing a prepared look, which its set-up keeps.</summary>
+    public bool lookGiven;
     public int decoType;
     /// <summary>Creature level 1..6; the skill cap is ten times it.</summary>
     public int mobLv = 1;

@@ -5,9 +5,6 @@ namespace Thornvale.Game.Player;
 /// <summary>Actions the heads-up display and the session call that the fetch, smelting, travel and follower systems will fill in.</summary>
 public sealed partial class Player_Ctrl
 {
-    // Nothing asks "noSmelt" until the smelter panel exists.
-    [Placeholder("the smelter's unfinished product is removed and its panel shows None")]
-    [Callable] public void ClearSmelt() { }
 
     // ---- asked for by the ai code ----
     /// <summary>A friendly colonist or dog touched the player. It has already stopped wandering; nothing else is due.</summary>

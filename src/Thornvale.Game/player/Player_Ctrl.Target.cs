@@ -83,12 +83,16 @@ public sealed partial class Player_Ctrl
         T_target = em.transform;
         tappedLoot = null;
         _ui?.gObj_ui[22]?.SetActive(false);
-        if (em.deco && p_info != null && em.decoType == 0 && InReach(em) && (_ui?.rt_ui[0] == null || !_ui.rt_ui[0]!.gameObject.activeSelf))
-            em.RepairOrUpgrade(p_info);
+        if (decoPanel?.target != em) decoPanel?.Close(); // the action panel follows the tapped deco
+        if (em.deco && p_info != null && em.decoType == 0 && InReach(em))
+        {
+            if (Decos.FuelLight.Opens(em)) ShowFuelDuration(em);
+            if (_ui?.rt_ui[0] == null || !_ui.rt_ui[0]!.gameObject.activeSelf) em.RepairOrUpgrade(p_info);
+        }
         ShowTargetInfo(true, 0);
     }
 
-    private bool InReach(Entity_Mgr em) =>
+    public bool InReach(Entity_Mgr em) =>
         Vector2.Distance(em.transform.position2, transform.position2) <= (em.decoType == 2 ? ChestReach : Math.Max(em.reachDis, ChestReach));
 
     /// <summary>Loot on the ground shows as an item; its nickname can be read but not changed from afar.</summary>
@@ -120,5 +124,27 @@ public sealed partial class Player_Ctrl
         tappedLoot = null;
         ShowTargetInfo(false, 0);
         _ui?.rt_ui[8]?.gameObject.SetActive(false);
+        decoPanel?.Close();
     }
+
+    // ---- the action panel on a deco, and the cloner's slots (their owners do the work) ----
+
+    private DecoFeeder? _feeder;
+    private DecoFeeder feeder => _feeder ??= new DecoFeeder(this);
+    private UI.DecoActionPanel? decoPanel => _ui?.GetComponent<UI.DecoActionPanel>();
+
+    /// <summary>Opens the action panel on a lit fire, smelter or cloner.</summary>
+    public void ShowFuelDuration(Entity_Mgr tInfo) => decoPanel?.ShowFuelDuration(tInfo);
+
+    /// <summary>The dragged bag slot was dropped on the action panel's drop slot.</summary>
+    public void Refuel() { if (decoPanel?.target is { } em) feeder.Refuel(em, draggedSlot); }
+
+    /// <summary>The product slot was tapped.</summary>
+    public void CompleteSmelt() { if (decoPanel?.target is { } em) feeder.CompleteSmelt(em); }
+
+    /// <summary>"noSmelt": the smelter that asked drops its unfinished product.</summary>
+    [Callable] public void ClearSmelt() => feeder.ClearSmelt();
+
+    public void ClonerStoreSample(int slot) => gCtrl?.ClonerItemIn(slot);
+    public void ClonerExtractSample(int slot) => gCtrl?.ClonerItemOut(slot);
 }

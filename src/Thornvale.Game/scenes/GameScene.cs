@@ -50,6 +50,7 @@ public static class GameScene
         library.enType = 2; // the part library only, no model of its own
         library.partGroups = BodyPartCatalog.BuildAuthored(host.Assets);
         o.AddComponent<CharEditor>();
+        o.AddComponent<ClonePlanner>();
         var speaker = o.AddComponent<AudioSource>();
         speaker.channel = AudioChannel.Music;
         var ui = Hud.Build(host, o.transform);

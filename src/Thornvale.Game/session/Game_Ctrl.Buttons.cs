@@ -53,6 +53,10 @@ public sealed partial class Game_Ctrl
             case "buildConfirm": case "buildCancel": case "buildRotate": case "repair": case "bpPrev": case "bpNext":
             case UI.VendorPanel.Take: case UI.VendorPanel.Reroll: case UI.VendorPanel.Close:
                 return;
+            // The action panel and the cloner panel answer these.
+            case "actionButton": case "clone": case "clonerClose": case "clonerGroupPrev": case "clonerGroupNext":
+            case "clonerPartPrev": case "clonerPartNext": case "clonerColourUp": case "clonerBrightnessUp":
+                return;
         }
         if (answer.StartsWith(EditGroupPrefix, StringComparison.Ordinal) && charEditor != null
             && int.TryParse(answer.AsSpan(EditGroupPrefix.Length), out int group) && group >= 0 && group < 8)
@@ -64,6 +68,16 @@ public sealed partial class Game_Ctrl
         if (!Callables.TryInvoke(this, answer, Array.Empty<object?>(), out _))
             Log.Debug($"Button '{answer}' has no action yet.");
     }
+
+    // ---- the cloner's operations by their names; the planner and the cloner panel do the work ----
+
+    private Appearance.ClonePlanner? clonePlanner => GetComponent<Appearance.ClonePlanner>();
+    private UI.ClonerPanel? clonerPanel => ui.GetComponent<UI.ClonerPanel>();
+    public void ClonerBtns(string btnKey) => clonerPanel?.Press(btnKey);
+    public void ClonerClrBtns(bool clr) => clonePlanner?.ClonerClrBtns(clr);
+    public void GenerateCloneData(Entity_Mgr em) => clonePlanner?.GenerateCloneData(em);
+    public void ClonerItemIn(int slot) => clonerPanel?.StoreSample(slot);
+    public void ClonerItemOut(int slot) => clonerPanel?.ExtractSample(slot);
 
     private void RenamePlayer(string text)
     {

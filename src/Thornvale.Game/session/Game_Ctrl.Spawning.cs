@@ -100,7 +100,9 @@ public sealed partial class Game_Ctrl
         if (enID == MobId.Dog && mobName.Length > 0) o.name = mobName;
 
         var body = o.GetComponent<BodyParts>() ?? o.GetComponentInChildren<BodyParts>(true);
-        if (cloneLook.Length >= 30)
+        // A prepared look (a clone, an heir, a saved colonist) is worn as it is, level class and all.
+        em.lookGiven = cloneLook.Length >= 30;
+        if (em.lookGiven)
         {
             if (body != null) body.txt_DNA = cloneLook;
             o.name = mobName;

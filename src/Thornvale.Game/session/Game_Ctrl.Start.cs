@@ -88,7 +88,11 @@ public sealed partial class Game_Ctrl
                 tempMobIndex = i;
             }
             int id = prefs.HasKey(rec) ? prefs.GetInt(rec) : MobId.Person;
-            SpawnEntity("Mob", Vector2.Zero, 10, 20, 0, id, false);
+            bool looked = Allies.ColonistRecord.Prepare(this, rec);
+            var o = SpawnEntity("Mob", Vector2.Zero, 10, 20, 0, id, false);
+            if (!looked) continue;
+            cloneLook = "";
+            if (o?.GetComponent<Entity_Mgr>() is { savePrefix.Length: 0 } em) Allies.ColonistRecord.Adopt(em, rec, i);
         }
     }
 

@@ -77,18 +77,7 @@ public static partial class Hud
             Btn(vendor.transform, "vendorBuy", BottomLeft, new Vector2(40, 30), new Vector2(280, 80), "Get offer");
             Btn(vendor.transform, "vendorClose", BottomRight, new Vector2(-40, 30), new Vector2(280, 80), "Close");
 
-            var cloner = Panel(_play, "clonerPanel", Center, Vector2.Zero, new Vector2(760, 560));
-            _ui.gObj_ui[26] = cloner;
-            var c = cloner.transform;
-            Label(c, "clonerTitle", Top, new Vector2(0, -16), new Vector2(600, 56), "Cloner", HudStyle.Title);
-            _ui.clonerPartLabel = Label(c, "clonerPart", Top, new Vector2(0, -90), new Vector2(420, 50), "", HudStyle.Large);
-            Btn(c, "clonerPartPrev", Top, new Vector2(-270, -90), new Vector2(70, 60), "<");
-            Btn(c, "clonerPartNext", Top, new Vector2(270, -90), new Vector2(70, 60), ">");
-            _ui.sldrs[2] = Slider(c, "clonerColour", Top, new Vector2(0, -190), new Vector2(520, 30), 0, 9, 0, HudStyle.Slot, HudStyle.Accent);
-            _ui.sldrs[3] = Slider(c, "clonerBrightness", Top, new Vector2(0, -260), new Vector2(520, 30), 0, 9, 0, HudStyle.Slot, Color.white);
-            _ui.clonerChance = Label(c, "clonerChance", Top, new Vector2(0, -320), new Vector2(600, 44), "", HudStyle.Body);
-            Btn(c, "clone", BottomLeft, new Vector2(40, 30), new Vector2(300, 80), "Clone");
-            Btn(c, "clonerClose", BottomRight, new Vector2(-40, 30), new Vector2(300, 80), "Close");
+            Cloner();
         }
 
         public void Map()

@@ -27,6 +27,7 @@ public static partial class Hud
         b.Panels();
         b.Crafting();
         b.Trade();
+        b.DecoPanels();
         b.VendorButtons();
         b.Map();
         b.Conversation();

@@ -42,7 +42,8 @@ public sealed partial class UiMgr : Behaviour
     public readonly Slider?[] volumeSliders = new Slider?[3];
     /// <summary>[0] colour, [1] brightness of the appearance editor; [2] the cloner's colour, [3] its brightness.</summary>
     public readonly Slider?[] sldrs = new Slider?[4];
-    public Text? editorHeading, editorPartLabel, clonerPartLabel, clonerChance;
+    public Text? editorHeading, editorPartLabel, clonerPartLabel, clonerChance, clonerHeading, clonerLevel, clonerHeir;
+    public readonly ClonerSlotView[] clonerSlots = new ClonerSlotView[3];
     public Text? spclItemName, spclItemQtty;
     public readonly List<Image> rImgs_splItm = new();
     public Image? portrait;

@@ -121,6 +121,6 @@ public class DecoRecordTests
         Assert.Equal(3, cl.inventory.Length);
         Assert.All(cl.inventory, s => Assert.True(s.isEmpty));
         Assert.Contains(second.host.Log.Lines, l => l.EndsWith("0deco0invty loaded with incomplete data, reset to empty slots"));
-        Assert.Equal(Entity_Mgr.ClonerInvtyLength, second.host.Prefs.GetString("0deco0invty").Length);
+        Assert.Equal(Thornvale.Game.Decos.ClonerSamples.InvtyLength, second.host.Prefs.GetString("0deco0invty").Length);
     }
 }
