@@ -122,7 +122,9 @@ public static class NightFrameBench
         var world = (nkast.Aether.Physics2D.Dynamics.World)typeof(PhysicsWorld).GetField("_world", flags)!.GetValue(host.Physics)!;
         var by = new Dictionary<string, double>();
         var count = new Dictionary<string, int>();
+        var bytesBy = new Dictionary<string, long>();
         double before = 0, aether = 0, after = 0, timers = 0, lates = 0, rest = 0;
+        long bBefore = 0, bAether = 0, bAfter = 0, bTimers = 0, bRest = 0;
         const int n = 3600;
         for (int f = 0; f < n; f++)
         {
@@ -133,13 +135,18 @@ public static class NightFrameBench
             int steps = 0;
             while (a >= GameTime.FixedDeltaTime - 1e-9 && steps < 16)
             {
+                long m0 = Bytes();
                 double p0 = WallMs();
                 host.Physics.BeforeAetherStep(GameTime.FixedDeltaTime);
                 double p1 = WallMs();
+                long m1 = Bytes();
                 world.Step(GameTime.FixedDeltaTime);
+                long m2 = Bytes();
                 double p2 = WallMs();
                 host.Physics.AfterAetherStep();
                 double p3 = WallMs();
+                long m3 = Bytes();
+                bBefore += m1 - m0; bAether += m2 - m1; bAfter += m3 - m2;
                 before += p1 - p0; aether += p2 - p1; after += p3 - p2;
                 a -= GameTime.FixedDeltaTime;
                 steps++;
@@ -151,16 +158,23 @@ public static class NightFrameBench
             {
                 var b = ups[i];
                 if (!b.started || !b.isActiveAndEnabled) continue;
+                long a0 = Bytes();
                 double u0 = WallMs();
                 host.Guard(b, static x => x.Update());
+                double u1 = WallMs();
+                long a1 = Bytes();
                 string k = b.GetType().Name;
-                by[k] = by.GetValueOrDefault(k) + WallMs() - u0;
+                by[k] = by.GetValueOrDefault(k) + u1 - u0;
+                bytesBy[k] = bytesBy.GetValueOrDefault(k) + a1 - a0;
                 count[k] = count.GetValueOrDefault(k) + 1;
             }
+            long r0 = Bytes();
             double q0 = WallMs();
             host.Timers.RunDue();
             host.Routines.RunDue();
             double q1 = WallMs();
+            long r1 = Bytes();
+            bTimers += r1 - r0;
             var late = host.Scene.lateUpdates;
             for (int i = 0; i < late.Count; i++)
             {
@@ -173,14 +187,17 @@ public static class NightFrameBench
             host.Prefs.Flush();
             host.Log.Flush();
             double q3 = WallMs();
+            bRest += Bytes() - r1;
             timers += q1 - q0; lates += q2 - q1; rest += q3 - q2;
             _ = t;
         }
         double us(double ms) => ms / n * 1000;
         Console.WriteLine($"hour {hour}, {undead} undead, per frame: physics ours before {us(before):0.00} µs, Aether {us(aether):0.00} µs, "
             + $"ours after {us(after):0.00} µs; timers and routines {us(timers):0.00} µs; late updates {us(lates):0.00} µs; store and log {us(rest):0.00} µs");
+        Console.WriteLine($"  bytes per frame: physics ours before {bBefore / (double)n:0}, Aether {bAether / (double)n:0}, ours after {bAfter / (double)n:0}; "
+            + $"timers and routines {bTimers / (double)n:0}; late updates, store and log {bRest / (double)n:0}");
         foreach (var kv in by.OrderByDescending(kv => kv.Value).Take(8))
-            Console.WriteLine($"  update {kv.Key}: {us(kv.Value):0.00} µs ({count.GetValueOrDefault(kv.Key) / n} a frame)");
+            Console.WriteLine($"  update {kv.Key}: {us(kv.Value):0.00} µs ({count.GetValueOrDefault(kv.Key) / n} a frame), {bytesBy[kv.Key] / (double)n:0} B");
     }
 
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
@@ -198,6 +215,8 @@ public static class NightFrameBench
         if (OperatingSystem.IsLinux() && ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0) return t.sec * 1e3 + t.nsec / 1e6;
         return Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
     }
+
+    private static long Bytes() => GC.GetAllocatedBytesForCurrentThread();
 
     private static double WallMs() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
 

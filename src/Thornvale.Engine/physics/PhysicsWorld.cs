@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld
         }
         var bt = c.rigidbodyHome!.transform;
         var p = bt.position2;
-        float rot = bt.eulerAngles.Z * AetherConvert.Deg2Rad;
+        float rot = BodyAngle.Of(bt) * AetherConvert.Deg2Rad;
         var inv = Matrix3x2.CreateTranslation(-p) * Matrix3x2.CreateRotation(-rot);
         return world * inv;
     }
