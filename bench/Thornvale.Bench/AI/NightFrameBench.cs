@@ -18,7 +18,7 @@ namespace Thornvale.Bench.AI;
 public static class NightFrameBench
 {
     private const int Slice = 60;
-    private static bool _asDesktop;
+    private static bool _asDesktop, _listFrames;
     private static readonly List<string> _dirs = new();
 
     public static int Run(string[] args)
@@ -37,7 +37,27 @@ public static class NightFrameBench
             for (int f = 0; f < frames; f++) h.Step(1f / 60f);
             return 0;
         }
-        if (args.Contains("--who")) { Who(10, 0); Who(20, undead); return 0; }
+        if (args.Contains("--alloc"))
+        {
+            using var h = Boot(20, undead, out _);
+            using var sampler = new AllocationSampler();
+            for (int f = 0; f < 600; f++) h.Step(1f / 60f);
+            sampler.Start();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < frames; f++)
+            {
+                long w0 = GC.GetAllocatedBytesForCurrentThread();
+                h.Step(1f / 60f);
+                long w = GC.GetAllocatedBytesForCurrentThread() - w0;
+                if (w > 0 && args.Contains("--frames-that-allocate")) Console.WriteLine($"frame {f}: {w} B");
+            }
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            sampler.Stop();
+            Console.WriteLine($"night, {frames} frames: {(b1 - b0) / (double)frames:0} B/frame; allocation ticks by type:");
+            sampler.Print();
+            return 0;
+        }
+        if (args.Contains("--who")) { _listFrames = args.Contains("--frames-that-allocate"); Who(10, 0); Who(20, undead); return 0; }
         AiFrameBench.Run(["ai"]);
 
         using var day = Boot(10, 0, out var dayCtrl);
@@ -126,8 +146,11 @@ public static class NightFrameBench
         double before = 0, aether = 0, after = 0, timers = 0, lates = 0, rest = 0;
         long bBefore = 0, bAether = 0, bAfter = 0, bTimers = 0, bRest = 0;
         const int n = 3600;
+        var frameLine = new System.Text.StringBuilder();
         for (int f = 0; f < n; f++)
         {
+            frameLine.Clear();
+            long fb = Bytes();
             double t = WallMs();
             host.Time.Advance(1f / 60f);
             host.Input.BeginFrame();
@@ -147,6 +170,7 @@ public static class NightFrameBench
                 double p3 = WallMs();
                 long m3 = Bytes();
                 bBefore += m1 - m0; bAether += m2 - m1; bAfter += m3 - m2;
+                if (m3 != m0) frameLine.Append($" physics {m1 - m0}/{m2 - m1}/{m3 - m2}");
                 before += p1 - p0; aether += p2 - p1; after += p3 - p2;
                 a -= GameTime.FixedDeltaTime;
                 steps++;
@@ -166,6 +190,7 @@ public static class NightFrameBench
                 string k = b.GetType().Name;
                 by[k] = by.GetValueOrDefault(k) + u1 - u0;
                 bytesBy[k] = bytesBy.GetValueOrDefault(k) + a1 - a0;
+                if (a1 != a0) frameLine.Append($" {k}({b.gameObject.name}) {a1 - a0}");
                 count[k] = count.GetValueOrDefault(k) + 1;
             }
             long r0 = Bytes();
@@ -175,6 +200,7 @@ public static class NightFrameBench
             double q1 = WallMs();
             long r1 = Bytes();
             bTimers += r1 - r0;
+            if (r1 != r0) frameLine.Append($" timers {r1 - r0}");
             var late = host.Scene.lateUpdates;
             for (int i = 0; i < late.Count; i++)
             {
@@ -187,7 +213,9 @@ public static class NightFrameBench
             host.Prefs.Flush();
             host.Log.Flush();
             double q3 = WallMs();
-            bRest += Bytes() - r1;
+            long fe = Bytes();
+            bRest += fe - r1;
+            if (_listFrames && frameLine.Length > 0) Console.WriteLine($"frame {f}:{frameLine}");
             timers += q1 - q0; lates += q2 - q1; rest += q3 - q2;
             _ = t;
         }
