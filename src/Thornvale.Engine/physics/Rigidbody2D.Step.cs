@@ -34,6 +34,7 @@ public sealed partial class Rigidbody2D
     internal void PreStep(float dt, AVec gravity)
     {
         var b = body!;
+        if (!b.Enabled) { _hasMoveTarget = false; return; } // out of the simulation: put in place when it comes back
         var t = transform;
         var pos = t.position2;
         float rot = BodyAngle.Of(t);

@@ -65,7 +65,14 @@ public sealed partial class Rigidbody2D : Component
     public bool simulated
     {
         get => _simulated;
-        set { if (_simulated == value) return; _simulated = value; if (body != null) body.Enabled = value; }
+        set
+        {
+            if (_simulated == value) return;
+            _simulated = value;
+            if (body == null) return;
+            body.Enabled = value;
+            if (value) SyncFromTransform(); // it was not moved while out
+        }
     }
 
     /// <summary>Layers this body's colliders never touch, on top of the layer matrix.</summary>
