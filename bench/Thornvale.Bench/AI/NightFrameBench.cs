@@ -18,7 +18,7 @@ namespace Thornvale.Bench.AI;
 public static class NightFrameBench
 {
     private const int Slice = 60;
-    private static bool _asDesktop, _listFrames;
+    private static bool _asDesktop, _listFrames, _splitAfter;
     private static readonly List<string> _dirs = new();
 
     public static int Run(string[] args)
@@ -57,7 +57,7 @@ public static class NightFrameBench
             sampler.Print();
             return 0;
         }
-        if (args.Contains("--who")) { _listFrames = args.Contains("--frames-that-allocate"); Who(10, 0); Who(20, undead); return 0; }
+        if (args.Contains("--who")) { _listFrames = args.Contains("--frames-that-allocate"); _splitAfter = args.Contains("--split-after"); Who(10, 0); Who(20, undead); return 0; }
         AiFrameBench.Run(["ai"]);
 
         using var day = Boot(10, 0, out var dayCtrl);
@@ -143,7 +143,7 @@ public static class NightFrameBench
         var by = new Dictionary<string, double>();
         var count = new Dictionary<string, int>();
         var bytesBy = new Dictionary<string, long>();
-        double before = 0, aether = 0, after = 0, timers = 0, lates = 0, rest = 0;
+        double before = 0, aether = 0, after = 0, timers = 0, lates = 0, rest = 0, writeBack = 0, collect = 0, dispatch = 0;
         long bBefore = 0, bAether = 0, bAfter = 0, bTimers = 0, bRest = 0;
         const int n = 3600;
         var frameLine = new System.Text.StringBuilder();
@@ -166,7 +166,18 @@ public static class NightFrameBench
                 world.Step(GameTime.FixedDeltaTime);
                 long m2 = Bytes();
                 double p2 = WallMs();
-                host.Physics.AfterAetherStep();
+                if (_splitAfter)
+                {
+                    double s0 = WallMs();
+                    host.Physics.AfterStepWriteBack();
+                    double s1 = WallMs();
+                    host.Physics.CollectContacts();
+                    double s2 = WallMs();
+                    host.Physics.DispatchContacts();
+                    double s3 = WallMs();
+                    writeBack += s1 - s0; collect += s2 - s1; dispatch += s3 - s2;
+                }
+                else host.Physics.AfterAetherStep();
                 double p3 = WallMs();
                 long m3 = Bytes();
                 bBefore += m1 - m0; bAether += m2 - m1; bAfter += m3 - m2;
@@ -222,6 +233,8 @@ public static class NightFrameBench
         double us(double ms) => ms / n * 1000;
         Console.WriteLine($"hour {hour}, {undead} undead, per frame: physics ours before {us(before):0.00} µs, Aether {us(aether):0.00} µs, "
             + $"ours after {us(after):0.00} µs; timers and routines {us(timers):0.00} µs; late updates {us(lates):0.00} µs; store and log {us(rest):0.00} µs");
+        if (_splitAfter)
+            Console.WriteLine($"  ours after: write-back {us(writeBack):0.00} µs, contacts collected {us(collect):0.00} µs, hooks {us(dispatch):0.00} µs");
         Console.WriteLine($"  bytes per frame: physics ours before {bBefore / (double)n:0}, Aether {bAether / (double)n:0}, ours after {bAfter / (double)n:0}; "
             + $"timers and routines {bTimers / (double)n:0}; late updates, store and log {bRest / (double)n:0}");
         foreach (var kv in by.OrderByDescending(kv => kv.Value).Take(8))

@@ -76,10 +76,15 @@ public sealed partial class PhysicsWorld
 
     internal void AfterAetherStep()
     {
-        stepCount++;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
+        AfterStepWriteBack();
         CollectContacts();
         DispatchContacts();
+    }
+
+    internal void AfterStepWriteBack()
+    {
+        stepCount++;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
     }
 
     // ---- registration ------------------------------------------------------------------------
