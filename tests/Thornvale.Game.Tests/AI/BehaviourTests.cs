@@ -162,4 +162,30 @@ public class AiAllocationTests
         }
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void A_claw_hit_on_a_zombie_with_its_number_and_sound_allocates_nothing_once_warm()
+    {
+        using var a = new Arena(3);
+        var z = a.Creature("z", MobId.Zombie, Vector2.Zero, hostile: true);
+        var prey = a.Creature("prey", MobId.Zombie, new Vector2(0.6f, 0), hostile: true, hp: 1_000_000);
+        prey.T_spawner = new Thornvale.Engine.SceneObject(a.host, "spawner", prey.transform).transform;
+        a.Run(0.2f);
+        var claw = z.wpnMgr!;
+        claw.w_dmg = 7;
+        for (int i = 0; i < 10; i++) { prey.HitByWeapon(claw); a.host.RunFrames(40); } // numbers made, sounds made
+
+        long bytes = 0;
+        int hp0 = prey.hp;
+        for (int i = 0; i < 20; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            prey.HitByWeapon(claw);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            a.host.RunFrames(40);
+        }
+
+        Assert.True(prey.hp < hp0, "the hits landed");
+        Assert.Equal(0, bytes);
+    }
 }
