@@ -171,21 +171,11 @@ public class AiAllocationTests
         var prey = a.Creature("prey", MobId.Zombie, new Vector2(0.6f, 0), hostile: true, hp: 1_000_000);
         prey.T_spawner = new Thornvale.Engine.SceneObject(a.host, "spawner", prey.transform).transform;
         a.Run(0.2f);
-        var claw = z.wpnMgr!;
-        claw.w_dmg = 7;
-        for (int i = 0; i < 10; i++) { prey.HitByWeapon(claw); a.host.RunFrames(40); } // numbers made, sounds made
+        z.wpnMgr!.w_dmg = 7;
 
-        long bytes = 0;
-        int hp0 = prey.hp;
-        for (int i = 0; i < 20; i++)
-        {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            prey.HitByWeapon(claw);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
-            a.host.RunFrames(40);
-        }
+        var (bytes, hpLost) = Blows.Strike(a.host, prey, z.wpnMgr, warm: 10, counted: 20);
 
-        Assert.True(prey.hp < hp0, "the hits landed");
+        Assert.True(hpLost > 0, "the hits landed");
         Assert.Equal(0, bytes);
     }
 }

@@ -58,20 +58,9 @@ public class NightHuntTests
         s.host.RunFrames(60);
         b.hp = b.hp_base = 1_000_000;
         b.mobLv = 99; // far from its cap: every blow trains its defence
-        var claw = a.wpnMgr!;
-        for (int i = 0; i < 5; i++) { b.HitByWeapon(claw); s.host.RunFrames(40); } // sounds made, numbers in the pool
+        var (bytes, hpLost) = Blows.Strike(s.host, b, a.wpnMgr!);
 
-        long bytes = 0;
-        int hp0 = b.hp;
-        for (int i = 0; i < 10; i++)
-        {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            b.HitByWeapon(claw);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
-            s.host.RunFrames(40);
-        }
-
-        Assert.True(b.hp < hp0, "the blows landed");
+        Assert.True(hpLost > 0, "the blows landed");
         Assert.Equal(0, bytes);
     }
 }
