@@ -13,7 +13,9 @@ namespace Thornvale.Bench.AI;
 /// player (who cannot die). `--as-desktop` logs as `thornvale --headless` does, to the console and a file
 /// (pipe the console away; the figures are the lines with "µs"). The two run side by side, in alternating slices of 60 frames, so that a busy machine slows
 /// both alike. Prints the median, trimmed mean and 95th percentile of a host frame for each, and the cost per
-/// creature shown (thread CPU time on Linux). `--who` splits a day's and a night's frame into their phases.
+/// creature shown (thread CPU time on Linux). `--who` splits a day's and a night's frame into their phases and
+/// their bytes (`--split-after` splits the after-step work too, `--frames-that-allocate` lists each allocating
+/// frame); `--alloc` counts a night's allocations by type.
 /// </summary>
 public static class NightFrameBench
 {
