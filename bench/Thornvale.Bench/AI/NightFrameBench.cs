@@ -13,12 +13,14 @@ namespace Thornvale.Bench.AI;
 /// player (who cannot die). `--as-desktop` logs as `thornvale --headless` does, to the console and a file
 /// (pipe the console away; the figures are the lines with "µs"). The two run side by side, in alternating slices of 60 frames, so that a busy machine slows
 /// both alike. Prints the median, trimmed mean and 95th percentile of a host frame for each, and the cost per
-/// creature shown (thread CPU time on Linux). `--who` splits a day's and a night's frame into their phases.
+/// creature shown (thread CPU time on Linux). `--who` splits a day's and a night's frame into their phases and
+/// their bytes (`--split-after` splits the after-step work too, `--frames-that-allocate` lists each allocating
+/// frame); `--alloc` counts a night's allocations by type.
 /// </summary>
 public static class NightFrameBench
 {
     private const int Slice = 60;
-    private static bool _asDesktop;
+    private static bool _asDesktop, _listFrames, _splitAfter;
     private static readonly List<string> _dirs = new();
 
     public static int Run(string[] args)
@@ -37,7 +39,27 @@ public static class NightFrameBench
             for (int f = 0; f < frames; f++) h.Step(1f / 60f);
             return 0;
         }
-        if (args.Contains("--who")) { Who(10, 0); Who(20, undead); return 0; }
+        if (args.Contains("--alloc"))
+        {
+            using var h = Boot(20, undead, out _);
+            using var sampler = new AllocationSampler();
+            for (int f = 0; f < 600; f++) h.Step(1f / 60f);
+            sampler.Start();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < frames; f++)
+            {
+                long w0 = GC.GetAllocatedBytesForCurrentThread();
+                h.Step(1f / 60f);
+                long w = GC.GetAllocatedBytesForCurrentThread() - w0;
+                if (w > 0 && args.Contains("--frames-that-allocate")) Console.WriteLine($"frame {f}: {w} B");
+            }
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            sampler.Stop();
+            Console.WriteLine($"night, {frames} frames: {(b1 - b0) / (double)frames:0} B/frame; allocation ticks by type:");
+            sampler.Print();
+            return 0;
+        }
+        if (args.Contains("--who")) { _listFrames = args.Contains("--frames-that-allocate"); _splitAfter = args.Contains("--split-after"); Who(10, 0); Who(20, undead); return 0; }
         AiFrameBench.Run(["ai"]);
 
         using var day = Boot(10, 0, out var dayCtrl);
@@ -122,10 +144,15 @@ public static class NightFrameBench
         var world = (nkast.Aether.Physics2D.Dynamics.World)typeof(PhysicsWorld).GetField("_world", flags)!.GetValue(host.Physics)!;
         var by = new Dictionary<string, double>();
         var count = new Dictionary<string, int>();
-        double before = 0, aether = 0, after = 0, timers = 0, lates = 0, rest = 0;
+        var bytesBy = new Dictionary<string, long>();
+        double before = 0, aether = 0, after = 0, timers = 0, lates = 0, rest = 0, writeBack = 0, collect = 0, dispatch = 0;
+        long bBefore = 0, bAether = 0, bAfter = 0, bTimers = 0, bRest = 0;
         const int n = 3600;
+        var frameLine = new System.Text.StringBuilder();
         for (int f = 0; f < n; f++)
         {
+            frameLine.Clear();
+            long fb = Bytes();
             double t = WallMs();
             host.Time.Advance(1f / 60f);
             host.Input.BeginFrame();
@@ -133,13 +160,30 @@ public static class NightFrameBench
             int steps = 0;
             while (a >= GameTime.FixedDeltaTime - 1e-9 && steps < 16)
             {
+                long m0 = Bytes();
                 double p0 = WallMs();
                 host.Physics.BeforeAetherStep(GameTime.FixedDeltaTime);
                 double p1 = WallMs();
+                long m1 = Bytes();
                 world.Step(GameTime.FixedDeltaTime);
+                long m2 = Bytes();
                 double p2 = WallMs();
-                host.Physics.AfterAetherStep();
+                if (_splitAfter)
+                {
+                    double s0 = WallMs();
+                    host.Physics.AfterStepWriteBack();
+                    double s1 = WallMs();
+                    host.Physics.CollectContacts();
+                    double s2 = WallMs();
+                    host.Physics.DispatchContacts();
+                    double s3 = WallMs();
+                    writeBack += s1 - s0; collect += s2 - s1; dispatch += s3 - s2;
+                }
+                else host.Physics.AfterAetherStep();
                 double p3 = WallMs();
+                long m3 = Bytes();
+                bBefore += m1 - m0; bAether += m2 - m1; bAfter += m3 - m2;
+                if (m3 != m0) frameLine.Append($" physics {m1 - m0}/{m2 - m1}/{m3 - m2}");
                 before += p1 - p0; aether += p2 - p1; after += p3 - p2;
                 a -= GameTime.FixedDeltaTime;
                 steps++;
@@ -151,16 +195,25 @@ public static class NightFrameBench
             {
                 var b = ups[i];
                 if (!b.started || !b.isActiveAndEnabled) continue;
+                long a0 = Bytes();
                 double u0 = WallMs();
                 host.Guard(b, static x => x.Update());
+                double u1 = WallMs();
+                long a1 = Bytes();
                 string k = b.GetType().Name;
-                by[k] = by.GetValueOrDefault(k) + WallMs() - u0;
+                by[k] = by.GetValueOrDefault(k) + u1 - u0;
+                bytesBy[k] = bytesBy.GetValueOrDefault(k) + a1 - a0;
+                if (a1 != a0) frameLine.Append($" {k}({b.gameObject.name}) {a1 - a0}");
                 count[k] = count.GetValueOrDefault(k) + 1;
             }
+            long r0 = Bytes();
             double q0 = WallMs();
             host.Timers.RunDue();
             host.Routines.RunDue();
             double q1 = WallMs();
+            long r1 = Bytes();
+            bTimers += r1 - r0;
+            if (r1 != r0) frameLine.Append($" timers {r1 - r0}");
             var late = host.Scene.lateUpdates;
             for (int i = 0; i < late.Count; i++)
             {
@@ -173,14 +226,21 @@ public static class NightFrameBench
             host.Prefs.Flush();
             host.Log.Flush();
             double q3 = WallMs();
+            long fe = Bytes();
+            bRest += fe - r1;
+            if (_listFrames && frameLine.Length > 0) Console.WriteLine($"frame {f}:{frameLine}");
             timers += q1 - q0; lates += q2 - q1; rest += q3 - q2;
             _ = t;
         }
         double us(double ms) => ms / n * 1000;
         Console.WriteLine($"hour {hour}, {undead} undead, per frame: physics ours before {us(before):0.00} µs, Aether {us(aether):0.00} µs, "
             + $"ours after {us(after):0.00} µs; timers and routines {us(timers):0.00} µs; late updates {us(lates):0.00} µs; store and log {us(rest):0.00} µs");
+        if (_splitAfter)
+            Console.WriteLine($"  ours after: write-back {us(writeBack):0.00} µs, contacts collected {us(collect):0.00} µs, hooks {us(dispatch):0.00} µs");
+        Console.WriteLine($"  bytes per frame: physics ours before {bBefore / (double)n:0}, Aether {bAether / (double)n:0}, ours after {bAfter / (double)n:0}; "
+            + $"timers and routines {bTimers / (double)n:0}; late updates, store and log {bRest / (double)n:0}");
         foreach (var kv in by.OrderByDescending(kv => kv.Value).Take(8))
-            Console.WriteLine($"  update {kv.Key}: {us(kv.Value):0.00} µs ({count.GetValueOrDefault(kv.Key) / n} a frame)");
+            Console.WriteLine($"  update {kv.Key}: {us(kv.Value):0.00} µs ({count.GetValueOrDefault(kv.Key) / n} a frame), {bytesBy[kv.Key] / (double)n:0} B");
     }
 
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
@@ -198,6 +258,8 @@ public static class NightFrameBench
         if (OperatingSystem.IsLinux() && ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0) return t.sec * 1e3 + t.nsec / 1e6;
         return Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
     }
+
+    private static long Bytes() => GC.GetAllocatedBytesForCurrentThread();
 
     private static double WallMs() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
 

@@ -14,6 +14,9 @@ public abstract class Collider2D : Component
     private Vector2 _offset;
 
     internal readonly List<Fixture> fixtures = new(1);
+    /// <summary>Fixtures kept from the last time the collider left its body, to put back if nothing changed.</summary>
+    internal readonly List<Fixture> spareFixtures = new(1);
+    internal Body? spareBody;
     /// <summary>The Aether body carrying <see cref="fixtures"/>; null when not homed.</summary>
     internal Body? body;
     /// <summary>Set when the collider has no rigid body and owns a static body.</summary>

@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Pairs currently touching (after the last step).</summary>
     public int contactPairCount => _pairs.Count;
 
-    private void CollectContacts()
+    internal void CollectContacts()
     {
         _contactStamp++;
         var head = _world.ContactList;
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
         _pairs.Insert(i < 0 ? ~i : i, pair);
     }
 
-    private void DispatchContacts()
+    internal void DispatchContacts()
     {
         // Hooks may change the scene and run queries, but nothing they do touches this list.
         int write = 0;

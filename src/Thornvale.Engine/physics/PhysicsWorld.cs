@@ -76,10 +76,15 @@ public sealed partial class PhysicsWorld
 
     internal void AfterAetherStep()
     {
-        stepCount++;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
+        AfterStepWriteBack();
         CollectContacts();
         DispatchContacts();
+    }
+
+    internal void AfterStepWriteBack()
+    {
+        stepCount++;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
     }
 
     // ---- registration ------------------------------------------------------------------------
@@ -170,7 +175,33 @@ public sealed partial class PhysicsWorld
             c.ownBody.Tag = c;
             c.body = c.ownBody;
         }
-        Rebuild(c);
+        if (!Restore(c)) Rebuild(c);
+    }
+
+    /// <summary>
+    /// Puts back the fixtures a collider had when it left the same body, if its shape and its offset from
+    /// the body are unchanged: a hit volume switched on for every swing then costs no rebuild.
+    /// </summary>
+    private bool Restore(Collider2D c)
+    {
+        var body = c.body!;
+        bool same = c.spareBody == body && c.spareFixtures.Count > 0 && !c.shapeDirty && !c.contentChanged
+            && NearlyEqual(ColliderToBody(c), c.builtRel);
+        c.spareBody = null;
+        if (!same) { c.spareFixtures.Clear(); return false; }
+        for (int i = 0; i < c.spareFixtures.Count; i++)
+        {
+            var f = c.spareFixtures[i];
+            f.IsSensor = c.isTrigger;
+            body.Add(f);
+            c.fixtures.Add(f);
+        }
+        c.spareFixtures.Clear();
+        ApplyFilter(c);
+        c.rigidbodyHome?.ApplyMass();
+        body.Awake = true;
+        WakeAround(c);
+        return true;
     }
 
     private void Unhome(Collider2D c)
@@ -186,11 +217,16 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < c.fixtures.Count; i++) c.body.Remove(c.fixtures[i]);
             var rb = c.rigidbodyHome;
             if (rb != null) { rb.colliders.Remove(c); rb.ApplyMass(); }
+            if (!c.shapeDirty)
+            {
+                c.spareBody = c.body;
+                c.spareFixtures.Clear();
+                c.spareFixtures.AddRange(c.fixtures);
+            }
         }
         c.fixtures.Clear();
         c.body = null;
         c.rigidbodyHome = null;
-        c.shapeDirty = true;
     }
 
     /// <summary>The matrix from the collider's local space to its body's frame.</summary>
@@ -204,7 +240,7 @@ public sealed partial class PhysicsWorld
         }
         var bt = c.rigidbodyHome!.transform;
         var p = bt.position2;
-        float rot = bt.eulerAngles.Z * AetherConvert.Deg2Rad;
+        float rot = BodyAngle.Of(bt) * AetherConvert.Deg2Rad;
         var inv = Matrix3x2.CreateTranslation(-p) * Matrix3x2.CreateRotation(-rot);
         return world * inv;
     }

@@ -19,14 +19,14 @@ public sealed partial class Rigidbody2D
     {
         var t = transform;
         _syncedPos = t.position2;
-        _syncedRotDeg = t.eulerAngles.Z;
+        _syncedRotDeg = BodyAngle.Of(t);
     }
 
     /// <summary>Puts the body where the transform is (before fixtures are built against the transform).</summary>
     internal void SyncFromTransform()
     {
         var t = transform;
-        body!.SetTransform(t.position2.ToA(), t.eulerAngles.Z * AetherConvert.Deg2Rad);
+        body!.SetTransform(t.position2.ToA(), BodyAngle.Of(t) * AetherConvert.Deg2Rad);
         MarkSynced();
     }
 
@@ -34,9 +34,10 @@ public sealed partial class Rigidbody2D
     internal void PreStep(float dt, AVec gravity)
     {
         var b = body!;
+        if (!b.Enabled) { _hasMoveTarget = false; return; } // out of the simulation: put in place when it comes back
         var t = transform;
         var pos = t.position2;
-        float rot = t.eulerAngles.Z;
+        float rot = BodyAngle.Of(t);
         if (pos != _syncedPos || rot != _syncedRotDeg)
         {
             b.SetTransform(pos.ToA(), rot * AetherConvert.Deg2Rad);
@@ -90,7 +91,7 @@ public sealed partial class Rigidbody2D
         if (!moved && !turned) return;
         var t = transform;
         if (moved) t.position = new Vector3(np, t.position.Z);
-        if (turned) { var e = t.eulerAngles; t.eulerAngles = new Vector3(e.X, e.Y, rotDeg); }
+        if (turned) BodyAngle.Set(t, rotDeg);
         MarkSynced();
     }
 }

@@ -65,7 +65,14 @@ public sealed partial class Rigidbody2D : Component
     public bool simulated
     {
         get => _simulated;
-        set { if (_simulated == value) return; _simulated = value; if (body != null) body.Enabled = value; }
+        set
+        {
+            if (_simulated == value) return;
+            _simulated = value;
+            if (body == null) return;
+            body.Enabled = value;
+            if (value) SyncFromTransform(); // it was not moved while out
+        }
     }
 
     /// <summary>Layers this body's colliders never touch, on top of the layer matrix.</summary>
@@ -104,7 +111,7 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>The body's position (the transform's until the body exists).</summary>
     public Vector2 position => body != null ? body.Position.ToN() : transform.position2;
     /// <summary>The body's rotation in degrees.</summary>
-    public float rotation => body != null ? body.Rotation * AetherConvert.Rad2Deg : transform.eulerAngles.Z;
+    public float rotation => body != null ? body.Rotation * AetherConvert.Rad2Deg : BodyAngle.Of(transform);
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
@@ -134,7 +141,7 @@ public sealed partial class Rigidbody2D : Component
     internal void CreateBody(World world)
     {
         var t = transform;
-        body = world.CreateBody(t.position2.ToA(), t.eulerAngles.Z * AetherConvert.Deg2Rad, BodyType.Dynamic);
+        body = world.CreateBody(t.position2.ToA(), BodyAngle.Of(t) * AetherConvert.Deg2Rad, BodyType.Dynamic);
         body.Tag = this;
         body.SleepingAllowed = true;
         ApplyBodySettings();

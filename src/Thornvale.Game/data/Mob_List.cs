@@ -24,4 +24,7 @@ public sealed class Mob_List : Behaviour
 
     /// <summary>The 10 info strings of a mob: ID, name, desc, species, hp, mSkill, rSkill, dSkill, moveSpd, look.</summary>
     public string[] GetMobInfo(int id) => CatalogueInfo.Of(CatalogueInfo.At(list_mob.Mobs, id, nameof(Mob_List)));
+
+    /// <summary>A mob's catalogue health (the info row's fifth string, without building the row).</summary>
+    public int GetMobHp(int id) => CatalogueInfo.At(list_mob.Mobs, id, nameof(Mob_List)).hp;
 }

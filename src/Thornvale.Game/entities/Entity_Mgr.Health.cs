@@ -160,8 +160,11 @@ public partial class Entity_Mgr
     public void playSound(string audioName)
     {
         if (online) { rpcAudioSender = true; rpc_playSoundForAll(audioName); }
-        PlayClip(host.Assets.Clip("Audio/" + audioName));
+        PlayClip(host.Assets.Clip(SoundPaths.GetOrAdd(audioName, static n => "Audio/" + n)));
     }
+
+    // perf: a hit plays a sound by name; the path is joined once per name, not per hit.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> SoundPaths = new();
 
     public void PlayDeathSound() => PlayClip(s_death);
 

@@ -79,8 +79,7 @@ public partial class Entity_Mgr
     private int CatalogueHp()
     {
         if (gCtrl?.mobL == null || ID < 0) return hp_base;
-        var row = gCtrl.mobL.GetMobInfo(ID);
-        return row.Length > 4 ? Int(row[4]) : hp_base;
+        return gCtrl.mobL.GetMobHp(ID); // read on every blow that trains defence: no info row built
     }
 
     private void SaveLevels()

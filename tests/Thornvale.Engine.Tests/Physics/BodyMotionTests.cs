@@ -106,6 +106,27 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void Body_moved_while_out_of_the_simulation_comes_back_where_its_transform_is()
+    {
+        using var s = new PhysicsScene();
+        var o = s.Box("Blade", Vector2.Zero, new Vector2(0.4f, 0.4f), BodyKind.Dynamic, trigger: true, log: false);
+        var rb = o.GetComponent<Rigidbody2D>()!;
+        rb.constraints = RigidbodyConstraints2D.FreezeAll;
+        s.Frames(1);
+
+        rb.simulated = false;
+        for (int i = 1; i <= 10; i++) { o.transform.position = new Vector3(0.5f * i, 0, 0); s.Frames(1); }
+        Assert.Null(s.physics.OverlapPoint(new Vector2(5, 0)));
+        rb.simulated = true;
+
+        Assert.NotNull(s.physics.OverlapPoint(new Vector2(5, 0))); // at once, before any step
+        Assert.Null(s.physics.OverlapPoint(Vector2.Zero));
+        s.Frames(2);
+        Assert.Equal(5f, o.transform.position.X, 3);
+        Assert.Equal(new Vector2(5, 0), rb.position);
+    }
+
+    [Fact]
     public void Collider_added_under_a_body_later_becomes_part_of_it_and_falls_back_to_static_without_it()
     {
         using var s = new PhysicsScene();

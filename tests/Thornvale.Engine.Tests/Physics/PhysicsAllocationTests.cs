@@ -40,4 +40,58 @@ public class PhysicsAllocationTests
         Assert.True(counter.count - before >= 200 * 10, $"stays delivered: {counter.count - before}");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_hit_volume_switched_off_and_on_again_is_not_rebuilt()
+    {
+        using var s = new PhysicsScene();
+        var owner = s.Circle("Owner", Vector2.Zero, 0.3f, BodyKind.Dynamic, log: false);
+        var arm = s.Object("Arm", Vector2.Zero, BodyKind.Dynamic, log: false, parent: owner.transform);
+        arm.transform.localPosition = new Vector3(0.5f, 0, 0);
+        arm.GetComponent<Rigidbody2D>()!.constraints = RigidbodyConstraints2D.FreezeAll;
+        var hit = arm.AddComponent<PolygonCollider2D>();
+        hit.SetPath(0, new[] { new Vector2(0, -0.1f), new Vector2(1, -0.1f), new Vector2(1, 0.1f), new Vector2(0, 0.1f) });
+        hit.isTrigger = true;
+        s.Circle("Target", new Vector2(1.2f, 0), 0.2f, BodyKind.Dynamic);
+        var physics = s.physics;
+        long start = 0;
+        for (int i = -5; i < 20; i++) // our side of the step; five swings warm the lists
+        {
+            if (i == 0) start = GC.GetAllocatedBytesForCurrentThread();
+            hit.enabled = false;
+            physics.BeforeAetherStep(0.02f); physics.AfterAetherStep();
+            hit.enabled = true;
+            physics.BeforeAetherStep(0.02f); physics.AfterAetherStep();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        Assert.True(hit.OverlapPoint(new Vector2(1.4f, 0)), "the volume is back where it was");
+        Assert.False(hit.OverlapPoint(new Vector2(1.6f, 0)));
+        s.Frames(4);
+        Assert.Contains("Target.TriggerStay(Arm)", s.Frame()); // and it still finds what it touches
+    }
+
+    [Fact]
+    public void A_hit_volume_reshaped_while_off_comes_back_with_its_new_shape()
+    {
+        using var s = new PhysicsScene();
+        var owner = s.Circle("Owner", Vector2.Zero, 0.3f, BodyKind.Dynamic, log: false);
+        var arm = s.Object("Arm", new Vector2(0.5f, 0), BodyKind.Dynamic, log: false, parent: owner.transform);
+        var box = arm.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(1, 0.2f);
+        box.isTrigger = true;
+        s.Frames(1);
+        Assert.False(box.OverlapPoint(new Vector2(1.4f, 0)));
+
+        box.enabled = false;
+        s.Frames(1);
+        box.size = new Vector2(2, 0.2f);
+        box.isTrigger = false;
+        box.enabled = true;
+        s.Frames(1);
+
+        Assert.True(box.OverlapPoint(new Vector2(1.4f, 0)), "the new size is used");
+        Assert.All(box.fixtures, f => Assert.False(f.IsSensor));
+    }
 }

@@ -162,4 +162,20 @@ public class AiAllocationTests
         }
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void A_claw_hit_on_a_zombie_with_its_number_and_sound_allocates_nothing_once_warm()
+    {
+        using var a = new Arena(3);
+        var z = a.Creature("z", MobId.Zombie, Vector2.Zero, hostile: true);
+        var prey = a.Creature("prey", MobId.Zombie, new Vector2(0.6f, 0), hostile: true, hp: 1_000_000);
+        prey.T_spawner = new Thornvale.Engine.SceneObject(a.host, "spawner", prey.transform).transform;
+        a.Run(0.2f);
+        z.wpnMgr!.w_dmg = 7;
+
+        var (bytes, hpLost) = Blows.Strike(a.host, prey, z.wpnMgr, warm: 10, counted: 20);
+
+        Assert.True(hpLost > 0, "the hits landed");
+        Assert.Equal(0, bytes);
+    }
 }

@@ -46,4 +46,21 @@ public class NightHuntTests
         Assert.True(body.hp < full, $"the player's hp stayed {body.hp} until {s.ctrl.game_time}:00");
         Assert.True(s.ctrl.game_time < 22);
     }
+
+    [Fact]
+    public void An_undead_struck_by_another_in_the_real_scene_allocates_nothing_per_blow()
+    {
+        using var s = new SessionHarness(SessionHarness.SavedHome(8, 8, 20), seed: 5);
+        s.RunUntilLoaded();
+        Vector2 at = new(12, 0);
+        var a = s.ctrl.SpawnEntity("Mob", at, 0.01f, 0.02f, 0, MobId.Zombie, true)!.GetComponent<Entity_Mgr>()!;
+        var b = s.ctrl.SpawnEntity("Mob", at + new Vector2(0.6f, 0), 0.01f, 0.02f, 0, MobId.Zombie, true)!.GetComponent<Entity_Mgr>()!;
+        s.host.RunFrames(60);
+        b.hp = b.hp_base = 1_000_000;
+        b.mobLv = 99; // far from its cap: every blow trains its defence
+        var (bytes, hpLost) = Blows.Strike(s.host, b, a.wpnMgr!);
+
+        Assert.True(hpLost > 0, "the blows landed");
+        Assert.Equal(0, bytes);
+    }
 }
