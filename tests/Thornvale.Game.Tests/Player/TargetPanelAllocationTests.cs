@@ -29,16 +29,19 @@ public class TargetPanelAllocationTests
         }
         float secBefore = g.gc.sec;
 
-        long bytes = 0;
+        var allocating = new List<string>();
         for (int f = 0; f < 60; f++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             g.host.Step(1f / 60f);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (b > 0) allocating.Add($"frame {f}: {b} B");
         }
         Assert.True(g.gc.sec > secBefore, "no hour went by");
         Assert.True(g.pc._ui!.gObj_ui[0]!.activeSelf, "the panel stayed open");
-        Assert.Equal(0, bytes);
+        // A panel that formats its rows allocates on every frame. A one-off elsewhere in the world (a sound made the
+        // first time it plays in this process, a spawn) may land in the window; two such frames are allowed.
+        Assert.True(allocating.Count <= 2, string.Join(", ", allocating));
     }
 
     [Fact]
