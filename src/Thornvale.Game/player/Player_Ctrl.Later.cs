@@ -11,11 +11,6 @@ public sealed partial class Player_Ctrl
     [Placeholder("the smelter's unfinished product is removed and its panel shows None")]
     [Callable] public void ClearSmelt() { }
 
-    // ---- asked for by the ai code ----
-    /// <summary>A friendly colonist or dog touched the player. It has already stopped wandering; nothing else is due.</summary>
-    [Placeholder("the order options for the touched colonist arrive with commanding followers")]
-    public void Commanding(Entity_Mgr follower) { }
-
     // ---- asked for by the bag code ----
     // seam: the bag and its cursors
     public ContainedItem[] bag_info = NewBag();

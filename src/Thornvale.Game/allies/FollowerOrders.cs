@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Thornvale.Engine;
+using Thornvale.Game.Player;
+using Thornvale.Game.UI;
+
+namespace Thornvale.Game.Allies;
+
+/// <summary>
+/// The player's orders to loyal colonists and dogs: the order marker over the chosen ally, follow me or
+/// stay, go to a spot, and the list of followers that travels with the player ("pFlwrs").
+/// Phases: 0 none, 1 an ally is chosen and the marker offers "move", 2 the next press picks the spot,
+/// 3 the spot is being picked (the marker follows the pointer).
+/// </summary>
+public sealed class FollowerOrders : Behaviour
+{
+    public const string TextLowLoyalty = "<color=red>Low loyalty!</color>";
+    private const string OrdersSheet = "Sprites/img_ui_orders", MoveIcon = "Sprites/img_ui_move";
+
+    public AllyMgr? follower;
+    public Entity_Mgr? tempSlave;
+    public int orderMovePhase;
+    public readonly List<Transform> followers = new();
+    /// <summary>Where a move order sends the ally, while the spot is being picked.</summary>
+    public Vector2 destination;
+
+    private Player_Ctrl? _pc;
+    private readonly StringBuilder _flwrs = new();
+
+    protected override void Awake() => _pc = GetComponent<Player_Ctrl>();
+
+    private UiMgr? Ui => _pc?._ui;
+    private RectTransform? Marker => Ui?.rt_ui[2];
+    private bool MarkerShown => Marker != null && Marker.gameObject.activeSelf;
+    /// <summary>The player does not walk while the spot of a move order is being picked.</summary>
+    public bool ChoosingSpot => orderMovePhase == 3;
+
+    /// <summary>A friendly colonist or dog touched the player: the marker offers follow (or stay).</summary>
+    public void Commanding(AllyMgr? ally)
+    {
+        if (ally == null) return;
+        if (orderMovePhase == 1) orderMovePhase = 0;
+        follower = ally;
+        SetIcon(Picture(OrdersSheet, ally.target != null ? 1 : 0));
+        ShowMarker(true);
+    }
+
+    /// <summary>A tap on an ally: a loyal one is chosen for a move order.</summary>
+    public void TapAlly(Entity_Mgr ally)
+    {
+        if (!ally.IsLoyal || ally.alyMgr == null) return;
+        if (MarkerShown && follower == ally.alyMgr) return;
+        orderMovePhase = 1;
+        tempSlave = ally;
+        follower = ally.alyMgr;
+        SetIcon(Picture(MoveIcon, 0));
+        ShowMarker(true);
+    }
+
+    /// <summary>A tap on anything else lets the chosen ally go.</summary>
+    public void ClearSelection()
+    {
+        if (orderMovePhase >= 2) return;
+        follower = null;
+        tempSlave = null;
+        orderMovePhase = 0;
+        ShowMarker(false);
+    }
+
+    /// <summary>The order marker's button.</summary>
+    public void UnitCommand()
+    {
+        var pc = _pc;
+        if (pc == null) return;
+        var chosen = follower?.eMgr ?? pc.t_info;
+        if (chosen == null || !chosen.IsLoyal)
+        {
+            if (follower != null && follower.target == transform) { follower.Stay(); ShowMarker(false); }
+            else if (follower != null) Deny();
+            return;
+        }
+        if (orderMovePhase == 1)
+        {
+            orderMovePhase = 2;
+            pc.ShowTargetInfo(false, 0);
+            if (Ui?.imgs[4] != null) Ui.imgs[4]!.enabled = false;
+            chosen.searching = true;
+            chosen.T_target = null;
+            chosen.eMgrTrgt = null;
+            return;
+        }
+        if (follower == null) return;
+        if (follower.target != null)
+        {
+            followers.Remove(follower.transform);
+            follower.Stay();
+            follower = null;
+        }
+        else follower.Follow(transform);
+        int n = CountFollowers();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} NPCs is following {1}", n, pc.p_info?.name ?? gameObject.name));
+        ShowMarker(false);
+    }
+
+    /// <summary>The first press after a move order starts picking the spot.</summary>
+    public void PressBegan() { if (orderMovePhase == 2) orderMovePhase = 3; }
+
+    /// <summary>The press that picked the spot ended: the ally goes there. True when the press was used up so.</summary>
+    public bool PressEnded()
+    {
+        if (orderMovePhase != 3) return false;
+        if (tempSlave?.alyMgr != null && !tempSlave.isHidden) tempSlave.alyMgr.Fetch(destination);
+        EndMoveOrder();
+        return true;
+    }
+
+    private void EndMoveOrder()
+    {
+        if (Ui?.imgs[4] != null) Ui.imgs[4]!.enabled = true;
+        ShowMarker(false);
+        tempSlave = null;
+        follower = null;
+        orderMovePhase = 0;
+    }
+
+    protected override void Update()
+    {
+        if (!MarkerShown || _pc == null) return;
+        var cam = _pc.cam;
+        if (orderMovePhase == 3)
+        {
+            Vector2 screen = host.Input.mousePosition;
+            if (cam != null) destination = cam.ScreenToWorldPoint(screen);
+            Place(screen);
+            return;
+        }
+        if (orderMovePhase == 0 && follower != null && Vector2.Distance(follower.transform.position2, transform.position2) > 1f)
+        {
+            ShowMarker(false);
+            follower = null;
+            return;
+        }
+        var over = orderMovePhase == 1 ? tempSlave?.transform : follower?.transform;
+        if (over == null || cam == null) { if (orderMovePhase == 0) ShowMarker(false); return; }
+        Place(cam.WorldToScreenPoint(over.position2 + new Vector2(0, 0.6f)));
+    }
+
+    private void Place(Vector2 screen)
+    {
+        if (Marker != null && Ui != null) Marker.anchoredPosition = Ui.ScreenToCentered(screen);
+    }
+
+    /// <summary>Lists every loyal ally that follows the player and stores their indexes as "pFlwrs".</summary>
+    public int CountFollowers()
+    {
+        var gc = _pc?.gCtrl;
+        if (gc == null) return followers.Count;
+        AddFollowersOf(gc.t_npcs);
+        AddFollowersOf(gc.t_npcs1);
+        var prefs = host.Prefs;
+        if (followers.Count > 0)
+        {
+            _flwrs.Clear();
+            foreach (var t in followers)
+            {
+                var em = t.gameObject.GetComponent<Entity_Mgr>();
+                _flwrs.Append(Math.Max(0, em?.npcIndex ?? 0).ToString("D2", CultureInfo.InvariantCulture));
+            }
+            prefs.SetString("pFlwrs", _flwrs.ToString());
+        }
+        else if (gc.curLocation == 0 && prefs.HasKey("pFlwrs"))
+        {
+            prefs.DeleteKey("pFlwrs");
+            Log.Info("no followers detected, deleting followers data");
+        }
+        return followers.Count;
+    }
+
+    private void AddFollowersOf(Transform? group)
+    {
+        if (group == null) return;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            var t = group.GetChild(i);
+            var a = t.gameObject.GetComponent<AllyMgr>();
+            var em = a?.eMgr;
+            if (a == null || em == null || !a.enabled || em.isHidden || em.moodLv <= 5 || a.target != transform) continue;
+            if (!followers.Contains(t)) followers.Add(t);
+        }
+    }
+
+    /// <summary>The player enters another map: every follower goes along.</summary>
+    public void TravelWithFollowers()
+    {
+        foreach (var t in followers)
+        {
+            var a = t.gameObject.GetComponent<AllyMgr>();
+            if (a != null) a.traveling = true;
+        }
+    }
+
+    private void Deny()
+    {
+        var screen = host.Input.mousePosition;
+        var at = Ui != null ? Ui.ScreenToCentered(screen) : Vector2.Zero;
+        _pc?.gCtrl?.ShowUiWarning(TextLowLoyalty, at, "denied");
+    }
+
+    private void SetIcon(Sprite? s)
+    {
+        var icon = Ui?.imgs[4];
+        if (icon == null) return;
+        icon.sprite = s;
+        icon.enabled = true;
+    }
+
+    private Sprite? Picture(string path, int index)
+    {
+        var all = host.Assets.AllSprites(path);
+        return all.Count == 0 ? null : all[Math.Min(index, all.Count - 1)];
+    }
+
+    private void ShowMarker(bool show) => Marker?.gameObject.SetActive(show);
+}
