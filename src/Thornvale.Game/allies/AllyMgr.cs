@@ -115,6 +115,8 @@ public sealed partial class AllyMgr : Behaviour
         if (pc == null && !t.gameObject.CompareTag("Player")) return;
         stopDis = 1f;
         T_owner = t;
+        // Taking a leader leaves nothing to fetch: a detour would otherwise send it back to where it last stood.
+        if (!fetching) fetched = true;
         if (Keeps) Prefs.SetInt(prefix + "leader", 1);
         (pc ?? eMgr?.gctrl?.pCtrl)?.Orders.CountFollowers();
     }
