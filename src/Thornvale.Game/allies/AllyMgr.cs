@@ -133,7 +133,8 @@ public sealed partial class AllyMgr : Behaviour
         var leader = target?.gameObject.GetComponent<Player_Ctrl>();
         target = null;
         T_owner = null;
-        SetIdle(false);
+        // Holding a place is idle: the entity's own loop keeps it there and lets it take on enemies.
+        SetIdle(true);
         fetchPos = tPos = transform.position2;
         if (em == null) return;
         em.MoveTo(transform.position2);

@@ -88,7 +88,7 @@ public static class StateDump
     private static JsonObject Entity(Entity_Mgr e)
     {
         var p = e.transform.position;
-        return new JsonObject
+        return ColonistDump.AddTo(new JsonObject
         {
             ["name"] = e.gameObject.name,
             ["group"] = e.transform.parent?.gameObject.name ?? "",
@@ -116,6 +116,6 @@ public static class StateDump
             ["wpnID"] = e.wpnID,
             ["dna"] = e.DNA,
             ["isOriginal"] = e.isOriginal,
-        };
+        }, e);
     }
 }
