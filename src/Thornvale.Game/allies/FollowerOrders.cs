@@ -27,8 +27,23 @@ public sealed class FollowerOrders : Behaviour
 
     private Player_Ctrl? _pc;
     private readonly StringBuilder _flwrs = new();
+    private bool _wired;
+    /// <summary>The ally the action panel shows, if any.</summary>
+    public Entity_Mgr? panelAlly;
+    public AllyGifts Gifts { get; private set; } = null!;
 
-    protected override void Awake() => _pc = GetComponent<Player_Ctrl>();
+    protected override void Awake()
+    {
+        _pc = GetComponent<Player_Ctrl>();
+        Gifts = new AllyGifts(_pc!);
+    }
+
+    private void Wire()
+    {
+        if (_wired || Ui == null) return;
+        _wired = true;
+        Ui.actionSlotDropped += () => { if (panelAlly != null && _pc != null) Gifts.Give(panelAlly, _pc.draggedSlot); };
+    }
 
     private UiMgr? Ui => _pc?._ui;
     private RectTransform? Marker => Ui?.rt_ui[2];
@@ -49,8 +64,13 @@ public sealed class FollowerOrders : Behaviour
     /// <summary>A tap on an ally: a loyal one is chosen for a move order.</summary>
     public void TapAlly(Entity_Mgr ally)
     {
-        if (!ally.IsLoyal || ally.alyMgr == null) return;
-        if (MarkerShown && follower == ally.alyMgr) return;
+        if (ally.alyMgr == null) return;
+        Wire();
+        bool near = Vector2.Distance(ally.transform.position2, transform.position2) <= 1f;
+        // The first tap on a new ally only chooses it; the next one close by opens its panel.
+        if (near && (follower == ally.alyMgr || orderMovePhase == 1)) ShowPanel(ally);
+        if (!ally.IsLoyal) return;
+        if (panelAlly == ally && MarkerShown) return;
         orderMovePhase = 1;
         tempSlave = ally;
         follower = ally.alyMgr;
@@ -62,10 +82,35 @@ public sealed class FollowerOrders : Behaviour
     public void ClearSelection()
     {
         if (orderMovePhase >= 2) return;
+        if (panelAlly != null) HidePanel();
         follower = null;
         tempSlave = null;
         orderMovePhase = 0;
         ShowMarker(false);
+    }
+
+    /// <summary>The action panel with the ally: its loyalty picture, what it carries, and "Fetch" for a loyal one.</summary>
+    public void ShowPanel(Entity_Mgr ally)
+    {
+        var ui = Ui;
+        panelAlly = ally;
+        Gifts.weaponMode = false;
+        if (ui == null) return;
+        ui.gObj_ui[20]?.SetActive(true);
+        ui.gObj_ui[27]?.SetActive(true);
+        if (ui.imgs[5] != null) ui.imgs[5]!.sprite = ally.IsLoyal ? ui.sprs[7] : ui.sprs[2];
+        var carried = ally.inventory.Length > 0 ? ally.inventory[0] : null;
+        ui.gObj_ui[22]?.SetActive(carried != null && carried.ID > 0);
+        if (ui.tmps[14] != null) ui.tmps[14]!.text = carried != null && carried.ID > 0 ? "x" + carried.quantity.ToString(CultureInfo.InvariantCulture) : "";
+        if (ui.tmps[10] != null) ui.tmps[10]!.text = ally.IsLoyal ? "Fetch" : "";
+        if (ui.imgs[7] != null && ally.IsLoyal) ui.imgs[7]!.color = new Color(0.45f, 0.9f, 0f, 0.9f);
+    }
+
+    public void HidePanel()
+    {
+        panelAlly = null;
+        Ui?.gObj_ui[27]?.SetActive(false);
+        Ui?.gObj_ui[20]?.SetActive(false);
     }
 
     /// <summary>The order marker's button.</summary>
