@@ -58,7 +58,7 @@ public sealed partial class AllyMgr
         stopDis = 0.1f;
         var em = eMgr;
         if (em != null && em.wpnType == Data.ItemType.Melee) { em.searching = true; em.T_target = null; em.eMgrTrgt = null; }
-        Invoke(_stopFetch!, 1f);
+        _stopFetchDue = After(1f);
     }
 
     private Vector2? Ray(Vector2 from, Vector2 dir, float length)

@@ -36,6 +36,7 @@ public sealed partial class AllyMgr
         eMgr ??= GetComponent<Entity_Mgr>();
         var em = eMgr;
         if (em == null) return;
+        CancelPending();
         allyOrder = em.npcIndex;
         prefix = string.Format(CultureInfo.InvariantCulture, "{0}npc{1}", em.curLoc, allyOrder);
         var gc = em.gctrl;

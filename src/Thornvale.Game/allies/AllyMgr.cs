@@ -28,15 +28,7 @@ public sealed partial class AllyMgr : Behaviour
     public Vector2 tPos, fetchPos, curPos, tempPos;
     public bool movingSide, fetched;
 
-    private Action? _stopFetch, _startIdle, _refetch;
-
-    protected override void Awake()
-    {
-        eMgr = GetComponent<Entity_Mgr>();
-        _stopFetch = StopFetch;
-        _startIdle = StartIdle;
-        _refetch = Refetch;
-    }
+    protected override void Awake() => eMgr = GetComponent<Entity_Mgr>();
 
     private bool Following => target != null;
 
@@ -64,6 +56,7 @@ public sealed partial class AllyMgr : Behaviour
     {
         var em = eMgr;
         if (!loaded || em == null) return;
+        RunDue();
         if (tDis > stopDis && !em.isHidden && !em.dying && em.trapEm == null)
         {
             if (Following || fetching)
@@ -75,7 +68,7 @@ public sealed partial class AllyMgr : Behaviour
         }
         else if (fetching)
         {
-            CancelInvoke();
+            CancelPending();
             StopFetch();
             if (target == null) CheckPath(false);
         }
@@ -164,9 +157,9 @@ public sealed partial class AllyMgr : Behaviour
         }
         SetIdle(false);
         if (movingSide) return;
-        CancelInvoke();
+        CancelPending();
         float d = Vector2.Distance(transform.position2, fPos);
-        Invoke(_stopFetch!, d / (moveSpd * moveMul));
+        _stopFetchDue = After(d / (moveSpd * moveMul));
     }
 
     /// <summary>Back to the fetch after a detour, or back to the leader once the point was reached.</summary>
@@ -200,7 +193,7 @@ public sealed partial class AllyMgr : Behaviour
             em.searching = true;
             em.T_target = null;
             em.eMgrTrgt = null;
-            Invoke(_startIdle!, 3f);
+            _startIdleDue = After(3f);
         }
         em.FindTarget(false, em.netId);
     }
@@ -215,8 +208,9 @@ public sealed partial class AllyMgr : Behaviour
         stopDis = 0.1f;
         SetIdle(false);
         if (eMgr != null) eMgr.movePos = bPos;
-        CancelInvoke();
-        Invoke(moveBack ? _refetch! : _stopFetch!, moveDur);
+        CancelPending();
+        if (moveBack) _refetchDue = After(moveDur);
+        else _stopFetchDue = After(moveDur);
     }
 
     [Callable]
