@@ -55,4 +55,32 @@ internal static class ColonistHarness
     }
 
     public static void Tap(this SessionHarness s, Entity_Mgr em) => s.ClickWorld(em.transform.position2);
+
+    /// <summary>Closes the game through the menu, as a player would, so that everything is written.</summary>
+    public static void Quit(this SessionHarness s)
+    {
+        s.ctrl.ExitGame();
+        for (int i = 0; i < 600 && !s.host.quitRequested; i++) s.host.Step(1f / 60f);
+        Assert.True(s.host.quitRequested, "the game never closed");
+    }
+
+    /// <summary>A new host on the same store, started from the main menu.</summary>
+    public static SessionHarness Restart(string dir)
+    {
+        var again = new SessionHarness(dataDir: dir);
+        again.RunUntilMenu();
+        again.ctrl.StartLoadGame();
+        return again;
+    }
+}
+
+/// <summary>A store folder of its own for a test that restarts the game; removed afterwards.</summary>
+public abstract class SavedStoreTest : IDisposable
+{
+    protected readonly string dir = Path.Combine(Path.GetTempPath(), "tv-colony-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
 }

@@ -8,15 +8,8 @@ using Thornvale.Game.Tests.Session;
 namespace Thornvale.Game.Tests.Allies;
 
 /// <summary>Colonists at work in the running game: mending with the mallet, training on the dummy, and a catch in a trap.</summary>
-public sealed class ColonistWorkScenarioTests : IDisposable
+public sealed class ColonistWorkScenarioTests : SavedStoreTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tv-work-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
-
     [Fact]
     public void A_colonist_with_the_mallet_walks_to_a_damaged_wall_on_the_hour_and_mends_it_by_touch()
     {
@@ -52,7 +45,7 @@ public sealed class ColonistWorkScenarioTests : IDisposable
     {
         int trapIndex;
         string prefix;
-        using (var s = new SessionHarness(SessionHarness.SavedPlayerAtHome(), dataDir: _dir))
+        using (var s = new SessionHarness(SessionHarness.SavedPlayerAtHome(), dataDir: dir))
         {
             s.RunUntilLoaded();
             s.host.RunFrames(5);
@@ -67,12 +60,9 @@ public sealed class ColonistWorkScenarioTests : IDisposable
             Assert.Equal("0npc" + z.npcIndex, prefix);
             Assert.Equal(MobId.Zombie, s.host.Prefs.GetInt(prefix));
             Assert.Equal(trapIndex, s.host.Prefs.GetInt(prefix + "trap"));
-            s.ctrl.ExitGame();
-            for (int i = 0; i < 600 && !s.host.quitRequested; i++) s.host.Step(1f / 60f);
+            s.Quit();
         }
-        using var again = new SessionHarness(dataDir: _dir);
-        again.RunUntilMenu();
-        again.ctrl.StartLoadGame();
+        using var again = ColonistHarness.Restart(dir);
         again.RunUntilLoaded();
         var back = Enumerable.Range(0, again.ctrl.t_npcs.childCount)
             .Select(i => again.ctrl.t_npcs.GetChild(i).gameObject.GetComponent<Entity_Mgr>())

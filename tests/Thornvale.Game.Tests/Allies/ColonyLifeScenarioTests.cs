@@ -13,15 +13,8 @@ namespace Thornvale.Game.Tests.Allies;
 /// Six colonists with their own beds, saved and started again: three days at speed 3 of moods, nights in bed,
 /// a couple pairing up, a birth and a child growing; then a restart reads every record back.
 /// </summary>
-public sealed class ColonyLifeScenarioTests : IDisposable
+public sealed class ColonyLifeScenarioTests : SavedStoreTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tv-life-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
-
     private static readonly string[] Keys = { "", "name", "look", "hp", "lvls", "mood", "pos", "leader", "assets", "lover", "baby", "size" };
 
     private static Dictionary<string, string> Records(PlayerPrefs p, int count)
@@ -52,7 +45,7 @@ public sealed class ColonyLifeScenarioTests : IDisposable
     /// <summary>The first run builds the beds and settles six colonists in them, then quits through the menu.</summary>
     private void Craft()
     {
-        using var s = ColonistHarness.Home(dir: _dir);
+        using var s = ColonistHarness.Home(dir: dir);
         var c = s.ctrl;
         (string name, bool male, Vector2 bed)[] people =
         {
@@ -69,9 +62,7 @@ public sealed class ColonyLifeScenarioTests : IDisposable
             Assert.True(em.sleeping, name + " is not in bed");
         }
         s.host.RunFrames(5);
-        c.ExitGame();
-        for (int i = 0; i < 600 && !s.host.quitRequested; i++) s.host.Step(1f / 60f);
-        Assert.True(s.host.quitRequested);
+        s.Quit();
     }
 
     /// <summary>Counters set so that a pregnancy comes to term and a child grows within the run.</summary>
@@ -92,9 +83,7 @@ public sealed class ColonyLifeScenarioTests : IDisposable
 
     private SessionHarness Start(int people)
     {
-        var s = new SessionHarness(dataDir: _dir);
-        s.RunUntilMenu();
-        s.ctrl.StartLoadGame();
+        var s = ColonistHarness.Restart(dir);
         for (int i = 0; i < 3600 && Colony(s.ctrl).Count < people; i++) s.host.Step(1f / 60f);
         return s;
     }
@@ -105,7 +94,7 @@ public sealed class ColonyLifeScenarioTests : IDisposable
     public void Three_days_of_colony_life_pair_a_couple_bring_a_birth_grow_a_child_and_read_back_after_a_restart()
     {
         Craft();
-        using (var store = new GameHost(new GameHostOptions { dataDirectory = _dir }))
+        using (var store = new GameHost(new GameHostOptions { dataDirectory = dir }))
         {
             SetCounters(store.Prefs);
             store.Prefs.Flush();
@@ -172,8 +161,7 @@ public sealed class ColonyLifeScenarioTests : IDisposable
             Assert.InRange(baby.moodLv, 7, 10);
             Assert.Equal(1f, eve.growthRatio, 3);
 
-            c.ExitGame();
-            for (int i = 0; i < 600 && !s.host.quitRequested; i++) s.host.Step(1f / 60f);
+            s.Quit();
             count = s.host.Prefs.GetInt("gNpcs");
             atQuit = Records(s.host.Prefs, count);
         }
