@@ -42,7 +42,9 @@ public sealed class FollowerOrders : Behaviour
     {
         if (_wired || Ui == null) return;
         _wired = true;
-        Ui.actionSlotDropped += () => { if (panelAlly != null && _pc != null) Gifts.Give(panelAlly, _pc.draggedSlot); };
+        Ui.actionSlotDropped += () => { if (panelAlly != null && _pc != null) { Gifts.Give(panelAlly, _pc.draggedSlot); ShowPanel(panelAlly, Gifts.weaponMode); } };
+        Ui.productSlotClicked += () => { if (panelAlly != null) { Gifts.TakeBack(panelAlly); ShowPanel(panelAlly, Gifts.weaponMode); } };
+        Ui.answered += (answer, _) => { if (answer == "actionButton" && panelAlly != null) ShowPanel(panelAlly, !Gifts.weaponMode); };
     }
 
     private UiMgr? Ui => _pc?._ui;
@@ -90,19 +92,20 @@ public sealed class FollowerOrders : Behaviour
     }
 
     /// <summary>The action panel with the ally: its loyalty picture, what it carries, and "Fetch" for a loyal one.</summary>
-    public void ShowPanel(Entity_Mgr ally)
+    /// <summary>The action button switches a colonist's panel between the kind it fetches and the weapon it holds.</summary>
+    public void ShowPanel(Entity_Mgr ally, bool weaponMode = false)
     {
         var ui = Ui;
         panelAlly = ally;
-        Gifts.weaponMode = false;
+        Gifts.weaponMode = weaponMode && ally.ID == Data.MobId.Person;
         if (ui == null) return;
         ui.gObj_ui[20]?.SetActive(true);
         ui.gObj_ui[27]?.SetActive(true);
         if (ui.imgs[5] != null) ui.imgs[5]!.sprite = ally.IsLoyal ? ui.sprs[7] : ui.sprs[2];
-        var carried = ally.inventory.Length > 0 ? ally.inventory[0] : null;
+        var carried = Gifts.weaponMode ? ally.wpnMain : ally.inventory.Length > 0 ? ally.inventory[0] : null;
         ui.gObj_ui[22]?.SetActive(carried != null && carried.ID > 0);
         if (ui.tmps[14] != null) ui.tmps[14]!.text = carried != null && carried.ID > 0 ? "x" + carried.quantity.ToString(CultureInfo.InvariantCulture) : "";
-        if (ui.tmps[10] != null) ui.tmps[10]!.text = ally.IsLoyal ? "Fetch" : "";
+        if (ui.tmps[10] != null) ui.tmps[10]!.text = !ally.IsLoyal ? "" : Gifts.weaponMode ? "Weapon" : "Fetch";
         if (ui.imgs[7] != null && ally.IsLoyal) ui.imgs[7]!.color = new Color(0.45f, 0.9f, 0f, 0.9f);
     }
 

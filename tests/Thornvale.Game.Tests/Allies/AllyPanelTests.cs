@@ -98,4 +98,27 @@ public sealed class AllyPanelTests
         Assert.Equal(0, ivy.inventory[0].quantity);
         Assert.Equal(ItemId.Wood, ivy.inventory[0].ID); // still what she fetches
     }
+
+    [Fact]
+    public void Two_taps_beside_a_colonist_open_its_panel_and_the_action_button_turns_it_to_her_weapon()
+    {
+        var (s, pc, ivy) = Setup(8);
+        using var _ = s;
+        ivy.EquipWeapon(ItemId.Club, 30, "");
+        s.Tap(ivy);
+        Assert.Null(pc.Orders.panelAlly); // the first tap only chooses her
+        s.Tap(ivy);
+        Assert.Same(ivy, pc.Orders.panelAlly);
+        var ui = s.ctrl.ui;
+        Assert.True(ui.gObj_ui[20]!.activeSelf);
+        Assert.Equal("Fetch", ui.tmps[10]!.text);
+
+        ui.Element("actionButton")!.GetComponent<Button>()!.Click();
+        Assert.True(pc.Orders.Gifts.weaponMode);
+        Assert.Equal("Weapon", ui.tmps[10]!.text);
+        Assert.True(ui.gObj_ui[22]!.activeSelf); // the club shows in the product slot
+        ui.gObj_ui[22]!.GetComponent<Thornvale.Game.UI.ProductSlot>()!.OnPointerClick(null!);
+        Assert.Equal(0, ivy.wpnMain.ID);
+        Assert.Equal(30, pc.bag_info[BagSlotOf(pc, ItemId.Club)].hp);
+    }
 }
