@@ -16,6 +16,8 @@ public sealed partial class AllyMgr
     /// <summary>"{0}npc{1}" with the entity's location and <see cref="allyOrder"/>.</summary>
     public string prefix = "";
     public int sprIndex;
+    /// <summary>The dog's picture from "Sprites/img_dogs".</summary>
+    public Sprite? dogImg;
     /// <summary>Walking with the player to another place: positions are then saved negated.</summary>
     public bool traveling;
     public bool loaded;
@@ -46,6 +48,7 @@ public sealed partial class AllyMgr
             else Restore(em, gc);
         }
         else SetupNPC(allyOrder >= 0 && em.curLoc < 2);
+        if (mobType == 1) ShowDogPicture(em);
         tPos = fetchPos = em.transform.position2;
         if (em.hasHome) { em.MoveTo(em.transform.position2); em.onTrack = true; }
         loaded = true;
@@ -114,6 +117,16 @@ public sealed partial class AllyMgr
             slot.nickname = s.Length > 7 ? s[7..] : null;
         }
         if (id == ItemId.Dna) slot.dna = Prefs.GetString(prefix + "slot0Dna");
+    }
+
+    /// <summary>The dog's own picture of the dog sheet, on its model.</summary>
+    private void ShowDogPicture(Entity_Mgr em)
+    {
+        var all = host.Assets.AllSprites("Sprites/img_dogs");
+        if (all.Count == 0) return;
+        dogImg = all[Math.Clamp(sprIndex, 0, all.Count - 1)];
+        var sr = em.sr_model ?? (transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>() : null);
+        if (sr != null) sr.sprite = dogImg;
     }
 
     /// <summary>Older saves kept the mood as a bare number; it becomes the text form with a zero timer.</summary>

@@ -134,4 +134,18 @@ public sealed class ColonistRuleTests
         Assert.Equal(0, ann.timerPreg);
         Assert.Equal("-900030303", s.host.Prefs.GetString(ann.savePrefix + "lover"));
     }
+
+    [Fact]
+    public void A_dog_wears_its_own_picture_of_the_dog_sheet_and_keeps_its_number()
+    {
+        using var s = ColonistHarness.Home();
+        s.ctrl.mobName = "Rex";
+        var rex = s.ctrl.SpawnEntity("Mob", new Vector2(3, 0), 0, 0.01f, 0, MobId.Dog, false)!.GetComponent<Entity_Mgr>()!;
+        s.host.RunFrames(2);
+        var a = rex.alyMgr!;
+        var sheet = s.host.Assets.AllSprites("Sprites/img_dogs");
+        Assert.Same(sheet[a.sprIndex], a.dogImg);
+        Assert.Same(a.dogImg, rex.sr_model!.sprite);
+        Assert.Equal(a.sprIndex, s.host.Prefs.GetInt(rex.savePrefix + "spr"));
+    }
 }
