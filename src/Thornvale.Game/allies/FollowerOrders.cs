@@ -204,6 +204,8 @@ public sealed class FollowerOrders : Behaviour
     {
         var gc = _pc?.gCtrl;
         if (gc == null) return followers.Count;
+        // A follower that died or left is no longer one: its pooled body may come back as somebody else.
+        followers.RemoveAll(t => t.gameObject.GetComponent<Entity_Mgr>() is not { isHidden: false, alyMgr.enabled: true });
         AddFollowersOf(gc.t_npcs);
         AddFollowersOf(gc.t_npcs1);
         var prefs = host.Prefs;

@@ -101,4 +101,22 @@ public sealed class CommandingScenarioTests
         Assert.False(s.host.Prefs.HasKey(prefix + "name"));
         Assert.False(s.host.Prefs.HasKey(prefix + "des"));
     }
+
+    [Fact]
+    public void A_follower_that_dies_is_no_longer_listed_at_the_next_count()
+    {
+        using var s = ColonistHarness.Home();
+        var pc = s.ctrl.pCtrl!;
+        var ann = s.Colonist("Ann", new Vector2(2, 0.5f));
+        var ben = s.Colonist("Ben", new Vector2(-2, 0.5f), look: ColonistHarness.HisLook);
+        ann.alyMgr!.Follow(pc.transform);
+        ben.alyMgr!.Follow(pc.transform);
+        Assert.Equal(ann.npcIndex.ToString("D2") + ben.npcIndex.ToString("D2"), s.host.Prefs.GetString("pFlwrs"));
+        string benIndex = ben.npcIndex.ToString("D2");
+        ann.AddHP(-100000);
+        s.host.RunSeconds(6);
+        Assert.True(ann.isHidden);
+        Assert.Equal(1, pc.Orders.CountFollowers());
+        Assert.Equal(benIndex, s.host.Prefs.GetString("pFlwrs"));
+    }
 }
