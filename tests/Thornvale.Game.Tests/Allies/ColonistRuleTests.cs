@@ -148,4 +148,24 @@ public sealed class ColonistRuleTests
         Assert.Same(a.dogImg, rex.sr_model!.sprite);
         Assert.Equal(a.sprIndex, s.host.Prefs.GetInt(rex.savePrefix + "spr"));
     }
+
+    [Fact]
+    public void The_state_dump_names_each_colonists_order_leader_bed_lover_pregnancy_growth_and_loyalty()
+    {
+        using var s = ColonistHarness.Home();
+        var (ann, ben) = Couple(s, ColonistHarness.Look, ColonistHarness.HisLook);
+        var dump = Thornvale.Game.Persistence.StateDump.Capture(s.host)["entities"]!.AsArray();
+        var row = dump.Single(e => (string?)e!["savePrefix"] == ann.savePrefix)!;
+        Assert.Equal(ann.npcIndex, (int)row["allyOrder"]!);
+        Assert.Equal("", (string?)row["leader"]); // she stays in her bed
+        Assert.Equal(ann.bedEm!.decoSpawned, (int)row["bed"]!);
+        Assert.Equal("Ben", (string?)row["lover"]);
+        Assert.Equal(1, (int)row["pregnant"]!);
+        Assert.Equal(1f, (float)row["growth"]!);
+        Assert.True((bool)row["loyal"]!);
+        ben.SleepEnd(false);
+        ben.alyMgr!.Follow(s.ctrl.pCtrl!.transform);
+        var benRow = Thornvale.Game.Persistence.StateDump.Capture(s.host)["entities"]!.AsArray().Single(e => (string?)e!["savePrefix"] == ben.savePrefix)!;
+        Assert.Equal(s.ctrl.pCtrl.gameObject.name, (string?)benRow["leader"]);
+    }
 }
