@@ -85,7 +85,6 @@ public sealed class AllyGifts
             {
                 ally.PlaySfx("Audio/sfx_msgSuccess");
                 _pc.gCtrl?.AddChatMsg("<color=green>" + ally.name + "</color> has joined the squad!", true, ally.transform.position2);
-                ally.MoveTo(ally.transform.position2);
             }
             else if (ally.moodLv <= 5) ally.onTrack = false;
         }

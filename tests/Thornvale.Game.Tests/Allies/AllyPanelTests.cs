@@ -27,7 +27,9 @@ public sealed class AllyPanelTests
     {
         var (s, pc, ivy) = Setup(5, (ItemId.Berries, 3));
         using var _ = s;
+        ivy.MoveTo(new Vector2(30, 0)); // on her way out
         pc.Orders.Gifts.Give(ivy, BagSlotOf(pc, ItemId.Berries));
+        Assert.Equal(ivy.transform.position2, ivy.movePos); // she stops to wait for orders
         Assert.Equal(6, ivy.moodLv);
         Assert.Equal(2, pc.bag_info[BagSlotOf(pc, ItemId.Berries)].quantity);
         Assert.Contains(s.host.Log.Lines, l => l.Contains("<color=green>Ivy</color> has joined the squad!"));
