@@ -16,6 +16,8 @@ public sealed partial class AllyMgr
     /// <summary>"{0}npc{1}" with the entity's location and <see cref="allyOrder"/>.</summary>
     public string prefix = "";
     public int sprIndex;
+    /// <summary>The dog's picture from "Sprites/img_dogs".</summary>
+    public Sprite? dogImg;
     /// <summary>Walking with the player to another place: positions are then saved negated.</summary>
     public bool traveling;
     public bool loaded;
@@ -36,6 +38,7 @@ public sealed partial class AllyMgr
         eMgr ??= GetComponent<Entity_Mgr>();
         var em = eMgr;
         if (em == null) return;
+        CancelPending();
         allyOrder = em.npcIndex;
         prefix = string.Format(CultureInfo.InvariantCulture, "{0}npc{1}", em.curLoc, allyOrder);
         var gc = em.gctrl;
@@ -45,9 +48,9 @@ public sealed partial class AllyMgr
             else Restore(em, gc);
         }
         else SetupNPC(allyOrder >= 0 && em.curLoc < 2);
-        // It stays where it was set up or saved until something sends it on.
-        em.MoveTo(em.transform.position2);
-        if (em.hasHome) em.onTrack = true;
+        if (mobType == 1) ShowDogPicture(em);
+        tPos = fetchPos = em.transform.position2;
+        if (em.hasHome) { em.MoveTo(em.transform.position2); em.onTrack = true; }
         loaded = true;
     }
 
@@ -88,8 +91,42 @@ public sealed partial class AllyMgr
             em.EquipWeapon(id, p.GetInt(prefix + "wpnHp"), p.GetString(prefix + "wpnN2"));
             em.wpnMain.quantity = Math.Max(1, p.GetInt(prefix + "wpnQty"));
         }
+        RestoreFetchSlot(em);
+        loaded = true; // what follows may already walk or save
+        if (em.moodLv < 6) LeaveMap();
+        else { em.MoveTo(em.transform.position2); em.onTrack = true; }
         if (p.GetInt(prefix + "leader") == 1 && gc?.pCtrl != null) Follow(gc.pCtrl.transform);
+        RestoreAssets(em);
         if (!p.HasKey(prefix + "lover")) p.SetString(prefix + "lover", NewLoverRecord);
+    }
+
+    /// <summary>The fetch slot: item, count, durability and nickname (and a sample's DNA).</summary>
+    private void RestoreFetchSlot(Entity_Mgr em)
+    {
+        string s = Prefs.GetString(prefix + "slots");
+        if (em.inventory.Length == 0 || s.Length < 2 || !Int(s[..2], out int id) || id <= 0) return;
+        var slot = em.inventory[0];
+        slot.Clear();
+        var info = em.gctrl?.itemL.GetItemInfo(id);
+        if (info != null) slot.FillFromInfo(info);
+        slot.ID = id;
+        if (s.Length >= 7 && Int(s.Substring(2, 2), out int q) && Int(s.Substring(4, 3), out int hp))
+        {
+            slot.quantity = q;
+            slot.hp = hp;
+            slot.nickname = s.Length > 7 ? s[7..] : null;
+        }
+        if (id == ItemId.Dna) slot.dna = Prefs.GetString(prefix + "slot0Dna");
+    }
+
+    /// <summary>The dog's own picture of the dog sheet, on its model.</summary>
+    private void ShowDogPicture(Entity_Mgr em)
+    {
+        var all = host.Assets.AllSprites("Sprites/img_dogs");
+        if (all.Count == 0) return;
+        dogImg = all[Math.Clamp(sprIndex, 0, all.Count - 1)];
+        var sr = em.sr_model ?? (transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>() : null);
+        if (sr != null) sr.sprite = dogImg;
     }
 
     /// <summary>Older saves kept the mood as a bare number; it becomes the text form with a zero timer.</summary>
@@ -138,6 +175,9 @@ public sealed partial class AllyMgr
         Rename(em.name);
         if (em.name is "Clone" or "Abandoned Dog") em.hasHome = true;
         if (saveData) SaveLookAndPos();
+        string exit = GenerateExitPos(saveData);
+        // A stranger passes through; one already at home (a newborn, a clone, a catch) stays.
+        if (!em.hasHome && !em.IsLoyal && NpcRecord.TryReadExitPoint(exit, out var at)) { em.MoveTo(at); em.onTrack = true; }
     }
 
     /// <summary>A stranger who has just arrived takes a first name and the levels of its kind.</summary>

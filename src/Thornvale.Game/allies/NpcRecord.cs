@@ -21,6 +21,26 @@ public static class NpcRecord
         return true;
     }
 
+    /// <summary>
+    /// The point a leaving colonist walks to: 42 units out on the far side of the map's centre, in whole units
+    /// written like <see cref="Coordinate"/>. A colonist at (10, 0) gets "-0420000".
+    /// </summary>
+    public static string ExitPoint(Vector2 from)
+    {
+        float len = from.Length();
+        Vector2 v = len > 1e-5f ? from / len * -42f : Vector2.Zero;
+        return Coordinate(v.X) + Coordinate(v.Y);
+    }
+
+    /// <summary>Reads <see cref="ExitPoint"/> back (x from the first 4 characters, y from the rest).</summary>
+    public static bool TryReadExitPoint(string text, out Vector2 p)
+    {
+        p = Vector2.Zero;
+        if (text.Length < 5 || !Int(text[..4], out int x) || !Int(text[4..], out int y)) return false;
+        p = new Vector2(x, y);
+        return true;
+    }
+
     /// <summary>A coordinate truncated to a whole number, 4 characters wide (a negative one keeps its minus sign in 4).</summary>
     public static string Coordinate(float v)
     {

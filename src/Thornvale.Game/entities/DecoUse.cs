@@ -39,6 +39,7 @@ public static class DecoUse
             trainer.spinnerRot = 100;
         }
         trainee.alyMgr?.DropTarget();
+        trainee.alyMgr?.SaveAssets();
     }
 
     /// <summary>Training stops: flags and target cleared, the deco freed, the trainee steps off it.</summary>
@@ -63,6 +64,7 @@ public static class DecoUse
         }
         trainee.trainerEm = null;
         trainee.alyMgr?.DropTarget();
+        trainee.alyMgr?.SaveAssets();
     }
 
     // ---- beds ----
@@ -77,18 +79,20 @@ public static class DecoUse
         sleeper.bedEm = bed;
         bed.T_owner = sleeper.transform;
         bed.decoOwner = sleeper.name;
-        if (!sleep) return;
+        if (!sleep) { sleeper.alyMgr?.SaveAssets(); return; }
         sleeper.T_target = null;
         sleeper.eMgrTrgt = null;
         if (bed.cdr != null) bed.cdr.isTrigger = true;
         sleeper.plyr?.IdleForSec(1f);
-        if (sleeper.alyMgr != null) { sleeper.movePos = sleeper.guardPoint = bed.transform.position2; sleeper.onTrack = true; }
         var z = sleeper.transform.position.Z;
         var at = bed.transform.position2;
         sleeper.transform.position = new Vector3(at.X, at.Y, z);
         sleeper.sleeping = true;
+        if (sleeper.alyMgr != null && sleeper.alyMgr.enabled) sleeper.alyMgr.Stay();
         sleeper.bdyParts?.ToggleEye(true, true);
         sleeper.host.Log.Info(sleeper.name + " sleeps in " + bed.name);
+        if (sleeper.DataLoaded) Lovers.TryPairing(sleeper);
+        sleeper.alyMgr?.SaveAssets();
     }
 
     /// <summary>Wakes the sleeper; with disown the bed is free again.</summary>
@@ -104,9 +108,12 @@ public static class DecoUse
         }
         if (!sleeper.onTrack || (sleeper.alyMgr != null && !sleeper.alyMgr.fetching))
             sleeper.movePos = sleeper.guardPoint = sleeper.transform.position2;
-        if (!disown || bed == null) return;
-        if (bed.T_owner == sleeper.transform) { bed.T_owner = null; bed.decoOwner = Free; }
-        sleeper.bedEm = null;
+        if (disown && bed != null)
+        {
+            if (bed.T_owner == sleeper.transform) { bed.T_owner = null; bed.decoOwner = Free; }
+            sleeper.bedEm = null;
+        }
+        sleeper.alyMgr?.SaveAssets();
     }
 
     // ---- traps ----

@@ -94,7 +94,7 @@ public partial class Entity_Mgr
         searching = false;
         onTrack = true;
         movePos = guardPoint;
-        if (alyMgr != null && alyMgr.T_allyTarget != null && !alyMgr.T_allyTarget.gameObject.CompareTag("Player"))
+        if (alyMgr != null && alyMgr.target != null && !alyMgr.target.gameObject.CompareTag("Player"))
         {
             alyMgr.DropTarget();
             if (alyMgr.T_owner != null) alyMgr.FollowOwner();

@@ -84,19 +84,12 @@ public partial class Entity_Mgr
         return outputs;
     }
 
-    /// <summary>Once a game hour, for every creature and deco: a deco burns its fuel, a loyal worker finds work.</summary>
+    /// <summary>Once a game hour, for every creature and deco: a deco burns its fuel, a creature lives its hour.</summary>
     public void ActionPerMin()
     {
         if (deco) DecoTick();
-        else if (enType == 0)
-        {
-            if (IsLoyal && !isPlayer && !dying) ProfessionDuty();
-            CreatureHour();
-        }
+        else if (enType == 0) ColonistLife.Hour(this);
     }
-
-    [Placeholder("the colonists' hourly life: mood, pregnancy, growth and healing in bed")]
-    private void CreatureHour() { }
 
     /// <summary>Once a game hour: a lit light burns its fuel and goes out at half.</summary>
     private void DecoTick()

@@ -85,6 +85,9 @@ public partial class Entity_Mgr
         if (gCtrl == null) return;
         npcIndex = gCtrl.t_npcs.childCount;
         transform.SetParent(gCtrl.t_npcs, true);
+        // Filed like any colonist of the home list, so that its record is written and found again on the next start.
+        savePrefix = string.Format(CultureInfo.InvariantCulture, "0npc{0}", npcIndex);
+        if (!online && (!Prefs.HasKey("gNpcs") || Prefs.GetInt("gNpcs") < npcIndex + 1)) Prefs.SetInt("gNpcs", npcIndex + 1);
         AddAlly(0);
         Log.Info(name + " saved as npc");
     }

@@ -15,6 +15,8 @@ public partial class Entity_Mgr
         moodLv = Math.Clamp(m, -10, 10);
         if (isPlayer) return;
         if (moodLv >= 0) hostile = false;
+        // Joining the squad: it stops where it stands and waits for orders.
+        if (moodLv == 6 && old != 6) { MoveTo(transform.position2); onTrack = true; }
         if (old == 6 && moodLv == 5) LeaveSquad();
         if (alyMgr != null && alyMgr.enabled && savePrefix.Length > 0 && !online)
             Prefs.SetString(savePrefix + "mood", NpcRecord.Mood(moodLv, timerMood));

@@ -114,7 +114,7 @@ public static class StateDump
     private static JsonObject Entity(Entity_Mgr e)
     {
         var p = e.transform.position;
-        return new JsonObject
+        return ColonistDump.AddTo(new JsonObject
         {
             ["name"] = e.gameObject.name,
             ["group"] = e.transform.parent?.gameObject.name ?? "",
@@ -144,6 +144,6 @@ public static class StateDump
             ["stunned"] = e.stunned,
             ["dna"] = e.DNA,
             ["isOriginal"] = e.isOriginal,
-        };
+        }, e);
     }
 }

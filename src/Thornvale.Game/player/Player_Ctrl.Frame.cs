@@ -31,7 +31,7 @@ public sealed partial class Player_Ctrl
     protected override void LateUpdate()
     {
         if (!HostLoaded) return;
-        if (!dead && !stunned && moving && !(hostile && aiming)) MOVE(moveDir);
+        if (!dead && !stunned && moving && !(hostile && aiming) && !Orders.ChoosingSpot) MOVE(moveDir);
         ApplyFacing();
     }
 

@@ -89,7 +89,7 @@ public sealed partial class Player_Ctrl
     {
         gCtrl?.ToggleOption("", "", "", false);
         tapCount++;
-        if (orderMovePhase == 2) orderMovePhase = 3;
+        Orders.PressBegan();
         _pressWasDrag = false;
     }
 
@@ -146,6 +146,7 @@ public sealed partial class Player_Ctrl
         bool wasDrag = _pressWasDrag;
         _pressWasDrag = false;
         EndBuildPress();
+        if (!onUi && Orders.PressEnded()) return;
         if (onUi || wasDrag) return;
         var tapAt = screenTouched ? clickPos : Input.mousePosition;
         TapWorld(tapAt);

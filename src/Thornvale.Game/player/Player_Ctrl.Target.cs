@@ -23,8 +23,11 @@ public sealed partial class Player_Ctrl
         if (cam == null) return;
         Vector2 world = cam.ScreenToWorldPoint(screen);
         var picked = Time.timeScale == 1f ? PickAt(world) : null;
-        if (picked == null) { ClearTarget(); return; }
+        if (picked == null) { ClearTarget(); Orders.ClearSelection(); return; }
         T_target = picked.transform;
+        var tapped = picked.GetComponent<Entity_Mgr>();
+        if (tapped?.alyMgr != null && tapped.alyMgr.enabled && gCtrl?.curLocation != -1) Orders.TapAlly(tapped);
+        else Orders.ClearSelection();
         if (picked.GetComponent<Entity_Mgr>() is { } em) TapEntity(em);
         else if (picked.GetComponent<Loot_Mgr>() is { } loot) TapLoot(loot);
     }

@@ -60,7 +60,7 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public int tapCount;
     public int screenW, screenH, dragLimit, moveByPix;
     public int curAtk;
-    public int tchCount, tchMove = -1, draggedSlot = -1, orderMovePhase, infoType, prevItemsQtty;
+    public int tchCount, tchMove = -1, draggedSlot = -1, infoType, prevItemsQtty;
     public float lightDis, firstTapSec, dragDis, decoTurnSpd = 1f, stamSpdMul = 1f, moveMul = 1f, rollTimer, zoomSpd = 1f;
     public float pinchDisStart, pinchDis;
 
@@ -75,4 +75,10 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     /// <summary>The camera's nearest and farthest orthographic size.</summary>
     public const float ZoomMin = 1f, ZoomMax = 5f;
 
+    // ---- orders to followers (their own component) ---------------------------------------------
+    private Allies.FollowerOrders? _orders;
+    public Allies.FollowerOrders Orders => _orders ??= GetComponent<Allies.FollowerOrders>() ?? gameObject.AddComponent<Allies.FollowerOrders>();
+
+    /// <summary>A friendly colonist or dog touched the player: the order marker offers it orders.</summary>
+    public void Commanding(Entity_Mgr follower) => Orders.Commanding(follower.alyMgr);
 }

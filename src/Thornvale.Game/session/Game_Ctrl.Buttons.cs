@@ -49,7 +49,7 @@ public sealed partial class Game_Ctrl
             case "chatButton": ReadChat(); return;
             // The bag's, the building's and the vendor's own routers answer these.
             case "TogglePlyrInv": case "PlyrObtainItem": case "prevLoot": case "nextLoot":
-            case "quickEquip": case "actionFirst": case "actionSecond":
+            case "quickEquip": case "actionFirst": case "actionSecond": case "UnitCommand":
             case "buildConfirm": case "buildCancel": case "buildRotate": case "repair": case "bpPrev": case "bpNext":
             case UI.VendorPanel.Take: case UI.VendorPanel.Reroll: case UI.VendorPanel.Close:
                 return;

@@ -43,6 +43,7 @@ public sealed class BagUiRouter : Behaviour
             case "prevLoot": p.ChooseLoot(true); break;
             case "nextLoot": p.ChooseLoot(false); break;
             case "quickEquip": p.QuickEquip(); break;
+            case "UnitCommand": p.Orders.UnitCommand(); break;
             case "actionFirst" when p.bagOpened: p.UseItem(); break;
             case "actionSecond" when p.bagOpened: p.DropItem(); break;
         }

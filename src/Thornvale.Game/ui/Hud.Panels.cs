@@ -22,6 +22,7 @@ public static partial class Hud
             _ui.tmps[3] = Label(drop.transform, "dropCount", Bottom, new Vector2(0, 4), new Vector2(116, 30), "", HudStyle.Small);
             var product = Image(t, "productSlot", TopRight, new Vector2(-24, -190), new Vector2(120, 120), HudStyle.Slot, S("ui_slot"));
             _ui.gObj_ui[22] = product.gameObject;
+            product.gameObject.AddComponent<ProductSlot>().ui = _ui;
             _ui.rt_ui[3] = Bar(product.transform, "progress", Bottom, new Vector2(0, -18), new Vector2(120, 14), HudStyle.Progress).GetComponent<RectTransform>();
             _ui.tmps[14] = Label(product.transform, "productCount", Bottom, new Vector2(0, 4), new Vector2(116, 30), "", HudStyle.Small);
             _ui.gObj_ui[23] = Bar(t, "fuelBar", Top, new Vector2(0, -334), new Vector2(370, 20), HudStyle.Fuel).transform.parent!.gameObject;

@@ -74,7 +74,8 @@ public static partial class Hud
             _ui.AddPortraitPlacement(_ui.gObj_ui[2]!.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 810));
 
             // World-following markers (the player code places them).
-            _ui.rt_ui[2] = Node(_play, "orderMarker", Center, Vector2.Zero, new Vector2(72, 72));
+            // The order marker is itself the order button.
+            _ui.rt_ui[2] = Btn(_play, "UnitCommand", Center, Vector2.Zero, new Vector2(72, 72), "").GetComponent<RectTransform>();
             _ui.imgs[4] = Image(_ui.rt_ui[2]!.transform, "orderIcon", Center, Vector2.Zero, new Vector2(64, 64), Color.white, S("ui_order"), raycast: false);
             _ui.rt_ui[2]!.gameObject.SetActive(false);
             _ui.rt_ui[9] = Image(_play, "lampRange", Center, Vector2.Zero, new Vector2(300, 300), new Color(1, 0.9f, 0.5f, 0.15f), S("ui_ring"), raycast: false).GetComponent<RectTransform>();

@@ -28,6 +28,13 @@ public sealed class ActionDropSlot : Component, IDropHandler
     public void OnDrop(PointerEventData e) => ui.ActionSlotDrop();
 }
 
+/// <summary>The action panel's product slot: a tap takes back what the deco made or the ally carries.</summary>
+public sealed class ProductSlot : Component, IPointerClickHandler
+{
+    internal UiMgr ui = null!;
+    public void OnPointerClick(PointerEventData e) => ui.ProductSlotClick();
+}
+
 /// <summary>A blueprint of the strip: a tap views it, a drag out of the strip builds it.</summary>
 public sealed class BlueprintView : Component, IPointerClickHandler, IBeginDragHandler
 {

@@ -58,7 +58,7 @@ public sealed partial class UiMgr : Behaviour
     public event Action<string, Button>? answered;
     /// <summary>Bag slot drag began, dropped on a bag slot, drag ended, slot tapped (slot numbers).</summary>
     public event Action<int>? bagSlotDragBegan, bagSlotDropped, bagSlotClicked, chestSlotClicked, chestSlotDropped, blueprintClicked, blueprintDragged;
-    public event Action? bagSlotDragEnded, actionSlotDropped;
+    public event Action? bagSlotDragEnded, actionSlotDropped, productSlotClicked;
 
     private readonly Dictionary<string, SceneObject> _byName = new(StringComparer.Ordinal);
 
@@ -121,6 +121,7 @@ public sealed partial class UiMgr : Behaviour
 
     internal void SlotClick(SlotView s) { if (s.isChest) chestSlotClicked?.Invoke(s.slot); else bagSlotClicked?.Invoke(s.slot); }
     internal void ActionSlotDrop() => actionSlotDropped?.Invoke();
+    internal void ProductSlotClick() => productSlotClicked?.Invoke();
     internal void BlueprintClick(int i) => blueprintClicked?.Invoke(i);
     internal void BlueprintDrag(int i) => blueprintDragged?.Invoke(i);
 

@@ -179,3 +179,33 @@ public class AiAllocationTests
         Assert.Equal(0, bytes);
     }
 }
+
+public class ColonistWalkAllocationTests
+{
+    [Fact]
+    public void Following_fetching_and_path_checks_of_colonists_allocate_nothing_per_frame()
+    {
+        using var a = new Arena(5);
+        var crowd = new ColonistCrowd(a, colonists: 20, zombies: 0); // the undead's own bites are measured with the combat
+        var steps = ColonistCrowd.FrameSteps(a.host);
+        for (int f = 0; f < 240; f++) { crowd.Direct(1f / 60f); a.host.Step(1f / 60f); foreach (var u in steps) u(); }
+        long bytes = 0;
+        int detours = 0;
+        for (int f = 0; f < 240; f++)
+        {
+            a.host.Step(1f / 60f);
+            foreach (var u in steps)
+            {
+                // The colonists' own walking; their entity's fighting loop is held to its own measure above.
+                bool walking = u.Target is Thornvale.Game.Allies.AllyMgr;
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                u();
+                if (walking) bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            }
+            crowd.Direct(1f / 60f);
+            detours += crowd.fetchers.Count(e => e.alyMgr!.movingSide) + crowd.followers.Count(e => e.alyMgr!.movingSide);
+        }
+        Assert.True(detours > 0, "nobody ever met a wall");
+        Assert.Equal(0, bytes);
+    }
+}

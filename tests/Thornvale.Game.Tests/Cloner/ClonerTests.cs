@@ -105,10 +105,10 @@ public class ClonerTests
     {
         using var d = new ClonerDesk();
         d.Operate();
-        int before = d.host.Scene.FindObjectsOfType<Allies.AllyMgr>().Length;
+        int before = d.host.Scene.FindObjectsOfType<Thornvale.Game.Allies.AllyMgr>().Length;
         d.s.ctrl.ClonerBtns("clone");
         Assert.Null(d.planner.lastClone);
-        Assert.Equal(before, d.host.Scene.FindObjectsOfType<Allies.AllyMgr>().Length);
+        Assert.Equal(before, d.host.Scene.FindObjectsOfType<Thornvale.Game.Allies.AllyMgr>().Length);
     }
 
     [Fact]

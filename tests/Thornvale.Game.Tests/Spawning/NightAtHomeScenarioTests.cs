@@ -50,10 +50,13 @@ public class NightAtHomeScenarioTests
         var spawnPoints = new List<Vector2>();
         var seen = new HashSet<Entity_Mgr>();
         int guard = 0;
+        var outBeforeDawn = new HashSet<Entity_Mgr>();
         while (!(c.game_time == 7) && guard++ < 60 * 60)
         {
             host.RunFrames(6);
             var inPlay = SpawnTemplates.Members(c.t_mobGroup);
+            // A follow-up spawn still pending at dawn may land in the same frames as the 7am tick, after the burn.
+            if (c.game_time != 7) { outBeforeDawn.Clear(); outBeforeDawn.UnionWith(inPlay.Where(em => !em.isHidden && !em.dying)); }
             mostAtOnce = Math.Max(mostAtOnce, inPlay.Count);
             foreach (var em in inPlay)
                 if (seen.Add(em))
@@ -75,7 +78,7 @@ public class NightAtHomeScenarioTests
         Assert.Contains(host.Log.Lines, l => l.Contains("6 max mobs will be spawned tonight."));
 
         // At 7am the sun burns the undead that are still out: every one is a hostile mindless mob.
-        var survivors = SpawnTemplates.Members(c.t_mobGroup).Where(em => !em.isHidden && !em.dying).ToList();
+        var survivors = SpawnTemplates.Members(c.t_mobGroup).Where(em => !em.isHidden && !em.dying && outBeforeDawn.Contains(em)).ToList();
         Assert.NotEmpty(survivors);
         Assert.All(survivors, em => Assert.True(em.hostile && em.noLvls));
         Assert.All(survivors, em => Assert.True(em.burning, $"{em.name} burns in the 7am sun"));

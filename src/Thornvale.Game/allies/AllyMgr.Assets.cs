@@ -1,0 +1,58 @@
+using System.Globalization;
+using Thornvale.Engine;
+
+namespace Thornvale.Game.Allies;
+
+/// <summary>The decos a colonist uses: its bed (and whether it sleeps), the training deco it uses, the trap that holds it.</summary>
+public sealed partial class AllyMgr
+{
+    private const int NoDeco = 99;
+    private List<SceneObject>? _decoScratch;
+
+    /// <summary>"assets": the bed's deco index or 99, 1 awake or 0 asleep, the training deco's index or 99.</summary>
+    public void SaveAssets()
+    {
+        if (!Keeps) return;
+        var em = eMgr!;
+        int bed = em.bedEm != null ? em.bedEm.decoSpawned : NoDeco;
+        int trainer = em.trainerEm != null ? em.trainerEm.decoSpawned : NoDeco;
+        Prefs.SetString(prefix + "assets", AssetsText(bed, em.sleeping, trainer));
+    }
+
+    public static string AssetsText(int bed, bool asleep, int trainer) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:D2}{1}{2:D2}", Math.Clamp(bed, 0, NoDeco), asleep ? 0 : 1, Math.Clamp(trainer, 0, NoDeco));
+
+    private void RestoreAssets(Entity_Mgr em)
+    {
+        string a = Prefs.GetString(prefix + "assets");
+        if (a.Length >= 5)
+        {
+            if (Int(a[..2], out int bed) && bed < NoDeco && FindDeco(bed) is { } b) em.AsignBed(b, a[2] == '0');
+            if (Int(a.Substring(3, 2), out int tr) && tr < NoDeco && FindDeco(tr) is { } t)
+            {
+                em.TrainingStart(t);
+                Follow(t.transform);
+            }
+        }
+        if (Prefs.HasKey(prefix + "trap") && FindDeco(Prefs.GetInt(prefix + "trap")) is { } trap)
+        {
+            em.TrapAssign(trap);
+            Follow(trap.transform);
+        }
+    }
+
+    /// <summary>The standing deco with that index in this location's list.</summary>
+    private Entity_Mgr? FindDeco(int index)
+    {
+        var scratch = _decoScratch ??= new List<SceneObject>();
+        host.Scene.FindAllWithTag("Deco", scratch);
+        Entity_Mgr? found = null;
+        foreach (var o in scratch)
+        {
+            var d = o.GetComponent<Entity_Mgr>();
+            if (d != null && d.deco && !d.isHidden && d.ID >= 0 && d.decoSpawned == index && d.curLoc == eMgr!.curLoc) { found = d; break; }
+        }
+        scratch.Clear();
+        return found;
+    }
+}

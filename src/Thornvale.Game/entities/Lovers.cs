@@ -1,0 +1,147 @@
+using System.Globalization;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// Pairing up in bed, and conceiving: two grown sleepers of opposite sex side by side become a couple if
+/// they are not related and neither was paired before. The "lover" records and <c>loverEm</c> of both are
+/// written here (and by <see cref="Entity_Mgr.RemoveLover"/> when a couple ends).
+/// </summary>
+public static class Lovers
+{
+    public const string HomeOnly = "Can only procreate in home base";
+
+    public static string RecordKey(Entity_Mgr em) => em.isPlayer ? "pLover" : em.savePrefix + "lover";
+
+    private static string Code(Entity_Mgr em)
+    {
+        string rec = em.host.Prefs.GetString(RecordKey(em));
+        return rec.Length >= 2 ? rec[..2] : "";
+    }
+
+    /// <summary>How big a sleeper is for reaching a bedfellow (a player's body counts double).</summary>
+    private static float Reach(Entity_Mgr em) => em.transform.localScale.Y * (em.isPlayer ? 2f : 1f);
+
+    /// <summary>Someone lay down: with a lover asleep beside, both conceive; without one, a free sleeper beside may become one.</summary>
+    public static void TryPairing(Entity_Mgr em)
+    {
+        float s = Reach(em);
+        var here = em.transform.position2;
+        var lover = em.loverEm;
+        if (lover != null)
+        {
+            if (lover.sleeping && System.Numerics.Vector2.Distance(here, lover.transform.position2) <= (s + Reach(lover)) * 0.3f)
+            {
+                Procreate(em, lover);
+                Procreate(lover, em);
+            }
+            return;
+        }
+        if (em.growthRatio < 1f || em.gctrl == null) return;
+        var group = em.gctrl.t_npcs;
+        for (int i = 0; i < group.childCount && em.loverEm == null; i++)
+        {
+            var other = group.GetChild(i).gameObject.GetComponent<Entity_Mgr>();
+            if (other == null || other == em || other.isHidden || other.alyMgr == null || !other.alyMgr.enabled) continue;
+            Offer(em, other, s, here);
+        }
+        var body = em.gctrl.pCtrl?.p_info;
+        if (em.loverEm == null && body != null && body != em) Offer(em, body, s, here);
+    }
+
+    private static void Offer(Entity_Mgr em, Entity_Mgr other, float s, System.Numerics.Vector2 here)
+    {
+        if (System.Numerics.Vector2.Distance(here, other.transform.position2) > (s + Reach(other)) * 0.3f) return;
+        if (other.growthRatio >= 1f && other.sleeping && other.isFemale != em.isFemale)
+        {
+            AssignLover(em, other, both: true, confirmed: false, procreate: true);
+            if (em.loverEm != other) return;
+            var man = em.isFemale ? other : em;
+            var woman = em.isFemale ? em : other;
+            em.gctrl?.AddChatMsg("<color=#00FFFF>" + man.name + "</color> and <color=#FF00FF>" + woman.name + "</color> are now together!", false, here);
+            return;
+        }
+        em.host.Log.Info(string.Format(CultureInfo.InvariantCulture, "postential lover's growthRatio is {0}, compareGender({1}:{2}), compareSleepMode({3}:{4})",
+            other.growthRatio, em.isFemale, other.isFemale, em.sleeping, other.sleeping));
+    }
+
+    /// <summary>Links the two (and with both, the partner links back); refused when related, away from home or already paired.</summary>
+    public static void AssignLover(Entity_Mgr em, Entity_Mgr partner, bool both, bool confirmed, bool procreate)
+    {
+        var log = em.host.Log;
+        if (!confirmed && Related(em, partner))
+        {
+            log.Info(em.name + " and " + partner.name + " are related. Terminate procreation.");
+            return;
+        }
+        if (em.online || em.gctrl == null || em.gctrl.curLocation != 0)
+        {
+            em.gctrl?.ToggleOption(HomeOnly, "ok", "", true);
+            return;
+        }
+        if (!confirmed && (em.loverEm != null || partner.loverEm != null))
+        {
+            log.Info(string.Format(CultureInfo.InvariantCulture, "{0} is already taken({1}).{2} is already taken({3}). ",
+                em.name, em.loverEm?.name ?? "", partner.name, partner.loverEm?.name ?? ""));
+            return;
+        }
+        string a = Code(em), b = Code(partner);
+        if (!(confirmed || a == "-1" && b == "-1"))
+        {
+            log.Info(string.Format(CultureInfo.InvariantCulture, "{0} had a lover(index:{1}). {2} had a lover(index:{3})", em.name, a, partner.name, b));
+            return;
+        }
+        em.loverEm = partner;
+        if (both) AssignLover(partner, em, both: false, confirmed: true, procreate);
+        else if (procreate)
+        {
+            Procreate(em, partner);
+            Procreate(partner, em);
+        }
+    }
+
+    /// <summary>Siblings share characters 1..13 of the look (once both are of one sex); heirs are kin of each other and of the player.</summary>
+    public static bool Related(Entity_Mgr em, Entity_Mgr partner)
+    {
+        if ((em.isHeir || em.isPlayer) && (partner.isHeir || partner.isPlayer) && (em.isHeir || partner.isHeir)) return true;
+        string mine = em.DNA, theirs = partner.DNA;
+        if (em.isFemale != partner.isFemale && em.gctrl != null && theirs.Length > 0) theirs = em.gctrl.InvertDNA(theirs);
+        return mine.Length >= 14 && theirs.Length >= 14 && string.CompareOrdinal(mine, 1, theirs, 1, 13) == 0;
+    }
+
+    /// <summary>One side of a conception: a man records his partner; a woman not yet expecting records the child to come.</summary>
+    public static void Procreate(Entity_Mgr em, Entity_Mgr partner)
+    {
+        var prefs = em.host.Prefs;
+        string code = partner.isPlayer ? "-9" : Math.Max(0, partner.npcIndex).ToString("D2", CultureInfo.InvariantCulture);
+        bool keep = !em.online;
+        if (!em.isFemale)
+        {
+            if (keep) prefs.SetString(RecordKey(em), code + "00000000");
+        }
+        else if (em.timerPreg == 0)
+        {
+            em.timerPreg = 1;
+            var rnd = em.host.Random;
+            string levels = Level(rnd, em.mSkill, partner.mSkill) + Level(rnd, em.rSkill, partner.rSkill) + Level(rnd, em.dSkill, partner.dSkill);
+            if (keep)
+            {
+                prefs.SetString(RecordKey(em), code + em.timerPreg.ToString("D2", CultureInfo.InvariantCulture) + levels);
+                string child = em.gctrl?.MixDNA(partner.DNA, em.DNA) ?? em.DNA;
+                prefs.SetString(em.isPlayer ? "pBaby" : em.savePrefix + "baby", child);
+            }
+            em.PlaySfx("Audio/sfx_love");
+            em.ChangeMood(false, 1);
+            partner.ChangeMood(false, 1);
+        }
+        em.UpdateLoverInfo();
+    }
+
+    private static string Level(RandomSource rnd, int a, int b)
+    {
+        int lo = Math.Min(a, b), hi = Math.Max(a, b);
+        return Math.Clamp(lo == hi ? lo : rnd.Range(lo, hi), 0, 99).ToString("D2", CultureInfo.InvariantCulture);
+    }
+}
