@@ -88,7 +88,7 @@ public static class RunMode
                 overlay = r.overlay,
                 frames = r.frames,
             };
-            code = new GameWindow(host, options, h => { GameSetup.Boot(h); r.online?.JoinAtStart(h); }).Run();
+            code = new GameWindow(host, options, h => { Game.Settings.GameSettings.DefaultToQuickLoading(h.Prefs); GameSetup.Boot(h); r.online?.JoinAtStart(h); }).Run();
         }
 
         if (r.dumpStatePath != null) StateDump.Write(finalState ?? StateDump.Capture(host), r.dumpStatePath);

@@ -252,7 +252,7 @@ public sealed partial class Player_Ctrl
         gameOver = true;
         if (!OnlinePlay)
         {
-            host.Prefs.DeleteAll();
+            Settings.GameSettings.ClearKeepingSettings(host.Prefs);
             host.Prefs.Flush();
             Log.Info("All saved data deleted!");
         }

@@ -5,6 +5,7 @@ using Thornvale.Game.Data;
 using Thornvale.Game.Net;
 using Thornvale.Game.Player;
 using Thornvale.Game.Session;
+using Thornvale.Game.Settings;
 using Thornvale.Game.UI;
 using Thornvale.Game.World;
 
@@ -52,7 +53,10 @@ public static class GameScene
         o.AddComponent<CharEditor>();
         var speaker = o.AddComponent<AudioSource>();
         speaker.channel = AudioChannel.Music;
+        var settings = o.AddComponent<GameSettings>();
         var ui = Hud.Build(host, o.transform);
+        o.AddComponent<SettingsPanel>().Attach(settings, ui);
+        o.AddComponent<NamePrompt>();
         // The full-screen loading picture covers the world only for direct starts and exits.
         ui.g_UIs[0]?.SetActive(false);
 

@@ -64,8 +64,11 @@ public sealed partial class Game_Ctrl
 
     private void Keys()
     {
-        if (Input.anyKey && Input.GetKeyDown(KeyCode.Space) && pCtrl != null && pCtrl.hostile) pCtrl.CombatRoll();
-        if (Input.GetKeyUp(KeyCode.Escape)) ToggleMenu();
+        var settings = GetComponent<Settings.GameSettings>();
+        if (settings == null || GetComponent<Settings.SettingsPanel>()?.holdsKeyboard == true) return;
+        var keys = settings.keys;
+        if (Input.anyKey && Input.GetKeyDown(keys[Settings.KeyBindings.Roll]) && pCtrl != null && pCtrl.hostile) pCtrl.CombatRoll();
+        if (Input.GetKeyUp(keys[Settings.KeyBindings.Menu])) ToggleMenu();
     }
 
     /// <summary>True when the press that just ended began away from the UI.</summary>
