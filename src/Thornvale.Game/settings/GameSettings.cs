@@ -60,6 +60,8 @@ public sealed class GameSettings : Behaviour
         classicLoading = p.GetInt(ClassicLoadingKey, 1) == 1;
         keys.Load(p);
         ApplyVolumes();
+        ApplyUiScale();
+        Changed?.Invoke();
     }
 
     /// <summary>The HUD canvas the UI scale applies to.</summary>

@@ -1,4 +1,5 @@
 using Thornvale.Engine;
+using Thornvale.Game.Settings;
 using Thornvale.Game.UI;
 
 namespace Thornvale.Game.Tests.UI;
@@ -15,6 +16,11 @@ public class HudLayoutTests
     [InlineData(1920, 1080, "menu")]
     [InlineData(1280, 720, "menu")]
     [InlineData(1080, 1920, "menu")]
+    [InlineData(2560, 1440, "play")]
+    [InlineData(3840, 2160, "play")]
+    [InlineData(2560, 1440, "menu")]
+    [InlineData(3840, 2160, "menu")]
+    [InlineData(3840, 2160, "building")]
     public void Elements_shown_together_stay_on_screen_and_apart(int w, int h, string view)
     {
         using var host = new GameHost(new GameHostOptions { rethrowExceptions = true });
@@ -23,6 +29,7 @@ public class HudLayoutTests
         var ui = Hud.Build(host);
         host.Step(1 / 60f);
         host.Screen.width = w; host.Screen.height = h;
+        ui.canvas.userScale = GameSettings.DefaultUiScale(h) / 100f;
         foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false);
         var shown = view == "menu"
             ? new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[3]!, ui.g_UIs[9]! }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Thornvale.Engine;
+using Thornvale.Game.Settings;
 using Thornvale.Game.UI;
 
 namespace Thornvale.Game.Tests.UI;
@@ -13,25 +14,40 @@ public class UiSnapshot
 {
     private const float Slack = 0.5f;
 
+    /// <param name="scale">The UI scale in percent; 0 is the default for the window's height.</param>
     [Theory]
-    [InlineData("play", 1920, 1080)]
-    [InlineData("play", 1280, 720)]
-    [InlineData("play", 1080, 1920)]
-    [InlineData("menu", 1920, 1080)]
-    [InlineData("menu", 1280, 720)]
-    [InlineData("menu", 1080, 1920)]
-    public void Each_shown_element_draws_inside_the_window_and_its_box_and_off_the_others(string view, int w, int h)
+    [InlineData("play", 1920, 1080, 0)]
+    [InlineData("play", 1280, 720, 0)]
+    [InlineData("play", 1080, 1920, 0)]
+    [InlineData("play", 2560, 1440, 0)]
+    [InlineData("play", 3840, 2160, 0)]
+    [InlineData("play", 1280, 720, GameSettings.MinUiScale)]
+    [InlineData("play", 1280, 720, GameSettings.MaxUiScale)]
+    [InlineData("play", 3840, 2160, GameSettings.MaxUiScale)]
+    [InlineData("menu", 1920, 1080, 0)]
+    [InlineData("menu", 1280, 720, 0)]
+    [InlineData("menu", 1080, 1920, 0)]
+    [InlineData("menu", 2560, 1440, 0)]
+    [InlineData("menu", 3840, 2160, 0)]
+    [InlineData("menu", 1280, 720, GameSettings.MaxUiScale)]
+    [InlineData("settings", 1280, 720, 0)]
+    [InlineData("settings", 1920, 1080, 0)]
+    [InlineData("settings", 3840, 2160, GameSettings.MaxUiScale)]
+    [InlineData("name", 1280, 720, 0)]
+    [InlineData("name", 3840, 2160, 0)]
+    public void Each_shown_element_draws_inside_the_window_and_its_box_and_off_the_others(string view, int w, int h, int scale)
     {
         using var host = new GameHost(new GameHostOptions { rethrowExceptions = true });
         host.Screen.width = w; host.Screen.height = h;
         var ui = Hud.Build(host);
+        ui.canvas.userScale = (scale > 0 ? scale : GameSettings.DefaultUiScale(h)) / 100f;
         var elements = Show(ui, view);
         host.Step(1 / 60f);
         host.Step(1 / 60f);
         var whole = host.uiDrawList!().ToList();
 
         var dir = Environment.GetEnvironmentVariable("THORNVALE_UI_PNG");
-        if (!string.IsNullOrEmpty(dir)) Write(Path.Combine(dir, $"ui_{view}_{w}x{h}.png"), whole, w, h, host.FontMetrics);
+        if (!string.IsNullOrEmpty(dir)) Write(Path.Combine(dir, $"ui_{view}_{w}x{h}_{scale}.png"), whole, w, h, host.FontMetrics);
 
         var problems = new List<string>();
         var window = new UiRect(0, 0, w, h);
@@ -68,6 +84,19 @@ public class UiSnapshot
     private static List<SceneObject> Show(UiMgr ui, string view)
     {
         foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false);
+        // The modal pages are looked at alone: they sit over the menus on purpose.
+        if (view == "settings")
+        {
+            ui.g_UIs[3]!.SetActive(true);
+            ui.pauseButtons!.SetActive(false);
+            ui.settingsPage!.SetActive(true);
+            return new List<SceneObject> { ui.g_UIs[3]! };
+        }
+        if (view == "name")
+        {
+            ui.namePrompt!.SetActive(true);
+            return new List<SceneObject> { ui.namePrompt };
+        }
         if (view != "play")
         {
             var menu = new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[9]!, ui.g_UIs[3]! };
