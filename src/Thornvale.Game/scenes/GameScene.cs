@@ -57,6 +57,7 @@ public static class GameScene
         var ui = Hud.Build(host, o.transform);
         o.AddComponent<SettingsPanel>().Attach(settings, ui);
         o.AddComponent<NamePrompt>();
+        o.AddComponent<NightTelegraph>();
         // The full-screen loading picture covers the world only for direct starts and exits.
         ui.g_UIs[0]?.SetActive(false);
 
@@ -118,6 +119,7 @@ public static class GameScene
             em.isPlayer = true;
             em.enType = 0;
             var pc = body.AddComponent<Player_Ctrl>();
+            body.AddComponent<DeathNotice>();
             pc.enabled = false; // the session enables it when the game starts
             body.AddComponent<AudioSource>();
             return body;

@@ -30,7 +30,7 @@ public sealed partial class Game_Ctrl
         {
             case "start": if (GetComponent<NamePrompt>()?.AskBeforeFirstGame() != true) StartLoadGame(); return;
             case "quitGame": CloseApp(); return;
-            case "editLook": Show(g_UIs[9], true); return;
+            case "editLook": ShowLookEditor(true); return;
             case "newGame": ToggleOption("Start a new colony? The saved one will be lost.", "deleteSave", "no", true); return;
             case "resume": if (MenuOpened) ToggleMenu(); return;
             case "confirmDeleteSave": DeleteSave(); return;
@@ -40,8 +40,8 @@ public sealed partial class Game_Ctrl
             case "groupNext": charEditor?.CharEditType(false); return;
             case "partPrev": charEditor?.ChangeCharPart(true); return;
             case "partNext": charEditor?.ChangeCharPart(false); return;
-            case "lookSave": charEditor?.EditLookEnd(true); Show(g_UIs[9], false); return;
-            case "lookDiscard": charEditor?.EditLookEnd(false); Show(g_UIs[9], false); return;
+            case "lookSave": charEditor?.EditLookEnd(true); ShowLookEditor(false); return;
+            case "lookDiscard": charEditor?.EditLookEnd(false); ShowLookEditor(false); return;
             case "chatLog": ToggleChatLog(); return;
             case "chatButton": ReadChat(); return;
             // The bag's, the building's and the vendor's own routers answer these.
@@ -63,6 +63,15 @@ public sealed partial class Game_Ctrl
         if (answer.StartsWith(Settings.SettingsPanel.RebindPrefix, StringComparison.Ordinal)) return;
         if (!Callables.TryInvoke(this, answer, Array.Empty<object?>(), out _))
             Log.Debug($"Button '{answer}' has no action yet.");
+    }
+
+    /// <summary>On the main menu the editor takes the place of the menu panels, and gives it back when done.</summary>
+    private void ShowLookEditor(bool open)
+    {
+        Show(g_UIs[9], open);
+        if (GameStarted) return;
+        Show(g_UIs[1], !open);
+        Show(g_UIs[16], !open);
     }
 
     internal void RenamePlayer(string text)

@@ -119,7 +119,11 @@ public sealed partial class Game_Ctrl
         if (t <= 12) DayHour(t);
         else NightHour(t);
         EveryHour(t);
+        HourStruck?.Invoke(t);
     }
+
+    /// <summary>After everything that happens on the hour, with the new hour.</summary>
+    public event Action<int>? HourStruck;
 
     private void DayHour(int t)
     {

@@ -99,7 +99,8 @@ public static partial class Hud
 
         private void Editor()
         {
-            var ed = Panel(_root, "appearanceEditor", Right, new Vector2(-60, 0), new Vector2(570, 700));
+            // It takes the main menu's place while open, so the character stays in view in the middle.
+            var ed = Panel(_root, "appearanceEditor", TopLeft, new Vector2(60, -40), new Vector2(570, 700));
             _ui.g_UIs[9] = ed;
             _ui.AddPortraitPlacement(ed.GetComponent<RectTransform>()!, TopRight, new Vector2(-20, -640), scale: 0.84f);
             var t = ed.transform;
@@ -123,7 +124,8 @@ public static partial class Hud
 
         private void Pause()
         {
-            var menu = Panel(_root, "pauseMenu", Center, new Vector2(-10, 0), new Vector2(660, 530), HudStyle.Panel);
+            // Right of the middle, where the character stands on the main menu.
+            var menu = Panel(_root, "pauseMenu", Right, new Vector2(-60, 0), new Vector2(660, 530), HudStyle.Panel);
             _ui.g_UIs[3] = menu;
             _ui.AddPortraitPlacement(menu.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -640), scale: 0.84f);
             var t = menu.transform;

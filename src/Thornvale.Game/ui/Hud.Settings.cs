@@ -11,11 +11,11 @@ public static partial class Hud
     {
         /// <summary>
         /// The settings page: sound, window and loading on the left, the key of every keyboard action on the right.
-        /// A page of the menu (it closes with it) that sits over the menus while open, so its box may cover theirs.
+        /// A page of the menu (it closes with it, see UiMgr) that sits over the menus while open, so its box may cover theirs.
         /// </summary>
         public void Settings()
         {
-            var page = Panel(_ui.g_UIs[3]!.transform, "settingsPage", Center, Vector2.Zero, new Vector2(1240, 900), HudStyle.PanelLight);
+            var page = Panel(_root, "settingsPage", Center, Vector2.Zero, new Vector2(1240, 900), HudStyle.PanelLight);
             _ui.settingsPage = page;
             var t = page.transform;
             Label(t, "settingsTitle", Top, new Vector2(0, -20), new Vector2(600, 60), "Settings", HudStyle.Title);

@@ -34,6 +34,7 @@ public static partial class Hud
         b.Conversation();
         b.Chat();
         b.Messages();
+        b.Notices();
         b.Menus();
         b.Settings();
         b.NamePrompt();

@@ -23,6 +23,9 @@ public sealed partial class UiMgr
     {
         ApplyOrientation();
         FitChat();
+        CountDownNotice();
+        // The settings page belongs to the menu: Escape or Resume closes both.
+        if (settingsPage != null && settingsPage.activeSelf && g_UIs[3] != null && !g_UIs[3]!.activeSelf) CloseSettings();
     }
 
     /// <summary>Moves the nodes that differ between orientations, once per change of orientation.</summary>

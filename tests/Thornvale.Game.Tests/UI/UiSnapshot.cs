@@ -30,6 +30,10 @@ public class UiSnapshot
     [InlineData("menu", 2560, 1440, 0)]
     [InlineData("menu", 3840, 2160, 0)]
     [InlineData("menu", 1280, 720, GameSettings.MaxUiScale)]
+    [InlineData("editor", 1280, 720, 0)]
+    [InlineData("editor", 1920, 1080, 0)]
+    [InlineData("editor", 1080, 1920, 0)]
+    [InlineData("editor", 3840, 2160, 0)]
     [InlineData("settings", 1280, 720, 0)]
     [InlineData("settings", 1920, 1080, 0)]
     [InlineData("settings", 3840, 2160, GameSettings.MaxUiScale)]
@@ -87,10 +91,10 @@ public class UiSnapshot
         // The modal pages are looked at alone: they sit over the menus on purpose.
         if (view == "settings")
         {
-            ui.g_UIs[3]!.SetActive(true);
+            ui.g_UIs[3]!.SetActive(true); // the page belongs to the menu and closes without it
             ui.pauseButtons!.SetActive(false);
             ui.settingsPage!.SetActive(true);
-            return new List<SceneObject> { ui.g_UIs[3]! };
+            return new List<SceneObject> { ui.settingsPage };
         }
         if (view == "name")
         {
@@ -99,7 +103,8 @@ public class UiSnapshot
         }
         if (view != "play")
         {
-            var menu = new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[9]!, ui.g_UIs[3]! };
+            // The editor takes the main menu's place while it is open.
+            var menu = view == "editor" ? new List<SceneObject> { ui.g_UIs[9]!, ui.g_UIs[3]! } : new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[3]! };
             foreach (var o in menu) o.SetActive(true);
             return menu;
         }
@@ -108,7 +113,10 @@ public class UiSnapshot
         {
             ui.gObj_ui[8]!, ui.gObj_ui[0]!, ui.gObj_ui[20]!, ui.rt_ui[1]!.gameObject, ui.btn_pickUp!.gameObject, ui.g_UIs[7]!,
             ui.g_UI_btns[0]!, ui.chatInputF!.gameObject, ui.rt_ui[0]!.gameObject, ui.gObj_ui[24]!, ui.g_UIs[14]!,
+            ui.noticeBanner!, ui.waveBar!,
         };
+        ui.noticeText!.text = "Night falls in one hour — 20 undead tonight";
+        ui.waveText!.text = "12 undead left";
         foreach (var o in play) o.SetActive(true);
         ui.chatBox!.text = "\nYou <color=red>killed</color> <color=yellow>Bo</color>.\n<color=green>Ann</color> has joined the squad!";
         for (int i = 1; i <= 7; i++) { ui.tmp_info[i]!.text = "Row " + i; ui.tmp_info[i]!.transform.GetChild(0).gameObject.GetComponent<Text>()!.text = (i * 11).ToString(); }
