@@ -15,7 +15,8 @@ public static partial class Hud
         /// </summary>
         public void Settings()
         {
-            var page = Panel(_root, "settingsPage", Center, Vector2.Zero, new Vector2(1240, 900), HudStyle.PanelLight);
+            // Opaque: the menus under it must not show through.
+            var page = Panel(_root, "settingsPage", Center, Vector2.Zero, new Vector2(1240, 900), HudStyle.PanelOpaque);
             _ui.settingsPage = page;
             var t = page.transform;
             Label(t, "settingsTitle", Top, new Vector2(0, -20), new Vector2(600, 60), "Settings", HudStyle.Title);
@@ -47,7 +48,7 @@ public static partial class Hud
         /// <summary>Asked once, before the first game: the player's name, with a suggestion from the name lists.</summary>
         public void NamePrompt()
         {
-            var dlg = Panel(_root, "namePrompt", Center, Vector2.Zero, new Vector2(820, 400), HudStyle.PanelLight);
+            var dlg = Panel(_root, "namePrompt", Center, Vector2.Zero, new Vector2(820, 400), HudStyle.PanelOpaque);
             _ui.namePrompt = dlg;
             var t = dlg.transform;
             Label(t, "nameQuestion", Top, new Vector2(0, -24), new Vector2(760, 60), "What is your name?", HudStyle.Title);

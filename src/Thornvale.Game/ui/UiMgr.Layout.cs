@@ -34,9 +34,20 @@ public sealed partial class UiMgr
         bool p = isPortrait;
         if (_portrait == p) return;
         _portrait = p;
+        foreach (var pl in _placements) Apply(pl, p);
+    }
+
+    private static void Apply(Placement pl, bool portrait)
+    {
+        if (portrait) { pl.rt.Anchor(pl.pAnchor, pl.pPosition, pl.pSize); pl.rt.transform.localScale = new Vector3(pl.pScale, pl.pScale, 1); }
+        else { pl.rt.Anchor(pl.anchor, pl.position, pl.size); pl.rt.transform.localScale = pl.scale; }
+    }
+
+    /// <summary>Puts a node moved by game code back where the layout has it for the current orientation.</summary>
+    public void RestorePlacement(RectTransform rt)
+    {
         foreach (var pl in _placements)
-            if (p) { pl.rt.Anchor(pl.pAnchor, pl.pPosition, pl.pSize); pl.rt.transform.localScale = new Vector3(pl.pScale, pl.pScale, 1); }
-            else { pl.rt.Anchor(pl.anchor, pl.position, pl.size); pl.rt.transform.localScale = pl.scale; }
+            if (pl.rt == rt) { Apply(pl, isPortrait); return; }
     }
 
     /// <summary>Grows the chat content to its text and keeps the newest line in view when the text changes.</summary>
