@@ -58,6 +58,7 @@ public static class GameScene
         o.AddComponent<SettingsPanel>().Attach(settings, ui);
         o.AddComponent<NamePrompt>();
         o.AddComponent<NightTelegraph>();
+        o.AddComponent<LowHealthWarning>();
         // The full-screen loading picture covers the world only for direct starts and exits.
         ui.g_UIs[0]?.SetActive(false);
 

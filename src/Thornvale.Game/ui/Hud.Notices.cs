@@ -27,5 +27,17 @@ public static partial class Hud
             _ui.waveFill = Bar(wave.transform, "waveFill", BottomLeft, Vector2.Zero, new Vector2(260, 14), HudStyle.Hp);
             _ui.waveText = Label(wave.transform, "waveText", TopLeft, Vector2.Zero, new Vector2(260, 40), "", HudStyle.Small, TextAlign.MiddleCenter);
         }
+
+        /// <summary>The hover tooltip, last in the draw order so it is never covered; it never catches the pointer.</summary>
+        public void Tooltip()
+        {
+            var tip = Image(_root, "tooltip", BottomLeft, Vector2.Zero, new Vector2(560, 100), HudStyle.PanelOpaque, raycast: false);
+            tip.gameObject.SetActive(false);
+            _ui.tooltip = tip.gameObject;
+            _ui.tooltipText = FillLabel(tip.transform, "tooltipText", "", HudStyle.Small, TextAlign.MiddleLeft, Color.white, 10);
+            _ui.tooltipText.richText = true;
+            _ui.tooltipText.raycastTarget = false;
+            _ui.gameObject.AddComponent<HudTooltips>();
+        }
     }
 }

@@ -40,6 +40,7 @@ public static partial class Hud
         b.NamePrompt();
         b.Loading();
         b.TopOverlays();
+        b.Tooltip();
         b.Finish();
         ui.ApplyOrientation();
         return ui;

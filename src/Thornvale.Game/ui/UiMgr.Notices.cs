@@ -5,8 +5,8 @@ namespace Thornvale.Game.UI;
 public sealed partial class UiMgr
 {
     // ---- the notice banner and the wave bar (filled by Hud.Notices) ---------------------------
-    public SceneObject? noticeBanner, waveBar;
-    public Text? noticeText, waveText;
+    public SceneObject? noticeBanner, waveBar, tooltip;
+    public Text? noticeText, waveText, tooltipText;
     public Image? waveFill;
 
     private float _noticeLeft;
