@@ -62,7 +62,7 @@ public class ScreensShowcase
             p.SetInt("Loc", 0); p.SetInt("skipMenu", 1); p.SetInt("firstCloner", 2);
             p.SetInt("gTime", scene switch { "dusk" => 16, "night" => 22, _ => 10 });
             p.SetInt("mobLimit", 20); p.SetInt("killedMobs", 20);
-            p.SetString("pName", "Ada"); p.SetString("pPos", "000000000000");
+            p.SetString("pName", "Ada"); p.SetString("pPos", "000000000000"); p.SetInt("pHp", 100);
         }
         GameSetup.Boot(h);
         var gc = Ctrl(h);

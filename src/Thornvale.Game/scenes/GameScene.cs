@@ -59,6 +59,7 @@ public static class GameScene
         o.AddComponent<NamePrompt>();
         o.AddComponent<NightTelegraph>();
         o.AddComponent<LowHealthWarning>();
+        o.AddComponent<LaunchMilestones>();
         // The full-screen loading picture covers the world only for direct starts and exits.
         ui.g_UIs[0]?.SetActive(false);
 
