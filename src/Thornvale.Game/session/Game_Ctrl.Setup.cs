@@ -166,6 +166,8 @@ public sealed partial class Game_Ctrl
         Show(ui.Element("resume"), false);
         Show(ui.Element("ExitGame"), false);
         Show(ui.Element("quitGame"), true);
+        // Nothing to delete before the first game.
+        Show(ui.Element("askDeleteSave"), host.Prefs.GetInt("Loc", -1) >= 0);
 
         // The player's look (a fresh one for a new player); the editor itself opens when asked for.
         Show(g_UIs[9], false);
