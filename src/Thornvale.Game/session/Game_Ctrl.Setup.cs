@@ -245,6 +245,7 @@ public sealed partial class Game_Ctrl
     {
         loadTime += (loadPoint - loadTime) * Math.Clamp(2f * Time.deltaTime, 0f, 1f);
         if (ui.tmp_loadStatus != null) ui.tmp_loadStatus.text = $"{loadStatus}{(int)loadTime}%";
+        if (ui.loadProgress != null) ui.loadProgress.fillAmount = Math.Clamp(loadTime / 100f, 0f, 1f);
         if (!DataLoaded && g_UIs[11] != null && g_UIs[11]!.activeSelf)
         {
             bool landscape = host.Screen.width > host.Screen.height;

@@ -175,11 +175,19 @@ public static partial class Hud
             var layout = Node(_root, "loadingLayout", BottomLeft, Vector2.Zero, Vector2.Zero);
             layout.Stretch();
             _ui.g_UIs[11] = layout.gameObject;
-            _ui.rt_ui[4] = Image(layout.transform, "loadingArt", Center, new Vector2(-450, -225), new Vector2(640, 360), Color.white, S("ui_loadingArt"), raycast: false).GetComponent<RectTransform>();
+            // The picture fills the window at every size (and hides the menu's people behind it); the framed copy
+            // the loading code places by orientation is kept, drawn clear, so the picture is not shown twice.
+            var backdrop = Image(layout.transform, "loadingBackdrop", BottomLeft, Vector2.Zero, Vector2.Zero, Color.white, S("ui_loadingArt"), raycast: false);
+            backdrop.GetComponent<RectTransform>()!.Stretch();
+            var art = Image(layout.transform, "loadingArt", Center, new Vector2(-450, -225), new Vector2(640, 360), Color.white, S("ui_loadingArt"), raycast: false);
+            art.enabled = false;
+            _ui.rt_ui[4] = art.GetComponent<RectTransform>();
             _ui.rt_ui[5] = Label(layout.transform, "loadingTip", Center, new Vector2(450, 0), new Vector2(700, 200), "", HudStyle.Body).GetComponent<RectTransform>();
             var status = Panel(_root, "loadingStatus", Bottom, new Vector2(0, 80), new Vector2(900, 80), HudStyle.Panel, active: true);
             _ui.g_UIs[2] = status;
             _ui.tmp_loadStatus = FillLabel(status.transform, "loadStatus", "", HudStyle.Large);
+            _ui.loadProgress = Bar(status.transform, "loadProgress", Bottom, new Vector2(0, 6), new Vector2(860, 12), HudStyle.Accent);
+            _ui.loadProgress.fillAmount = 0;
         }
 
         public void TopOverlays()

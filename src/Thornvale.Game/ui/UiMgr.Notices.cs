@@ -8,6 +8,8 @@ public sealed partial class UiMgr
     public SceneObject? noticeBanner, waveBar, tooltip;
     public Text? noticeText, waveText, tooltipText;
     public Image? waveFill;
+    /// <summary>The loading status panel's progress bar (0–1).</summary>
+    public Image? loadProgress;
 
     private float _noticeLeft;
 
