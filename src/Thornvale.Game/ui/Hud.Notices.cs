@@ -28,6 +28,17 @@ public static partial class Hud
             _ui.waveText = Label(wave.transform, "waveText", TopLeft, Vector2.Zero, new Vector2(260, 40), "", HudStyle.Small, TextAlign.MiddleCenter);
         }
 
+        /// <summary>The name of the loot in reach, placed over the pile each frame (it never catches the pointer).</summary>
+        public void LootTag()
+        {
+            var tag = Image(_root, "lootTag", Center, Vector2.Zero, new Vector2(300, 44), new Color(0, 0, 0, 0.55f), raycast: false);
+            tag.gameObject.SetActive(false);
+            _ui.lootTag = tag.gameObject;
+            _ui.lootTagText = FillLabel(tag.transform, "lootTagText", "", HudStyle.Small, TextAlign.MiddleCenter, Color.white, 4);
+            _ui.lootTagText.raycastTarget = false;
+            _ui.gameObject.AddComponent<LootNameTag>();
+        }
+
         /// <summary>The hover tooltip, last in the draw order so it is never covered; it never catches the pointer.</summary>
         public void Tooltip()
         {

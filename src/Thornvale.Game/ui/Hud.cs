@@ -35,6 +35,7 @@ public static partial class Hud
         b.Chat();
         b.Messages();
         b.Notices();
+        b.LootTag();
         b.Menus();
         b.Settings();
         b.NamePrompt();

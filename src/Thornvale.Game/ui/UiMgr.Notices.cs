@@ -5,8 +5,8 @@ namespace Thornvale.Game.UI;
 public sealed partial class UiMgr
 {
     // ---- the notice banner and the wave bar (filled by Hud.Notices) ---------------------------
-    public SceneObject? noticeBanner, waveBar, tooltip;
-    public Text? noticeText, waveText, tooltipText;
+    public SceneObject? noticeBanner, waveBar, tooltip, lootTag;
+    public Text? noticeText, waveText, tooltipText, lootTagText;
     public Image? waveFill;
     /// <summary>The loading status panel's progress bar (0–1).</summary>
     public Image? loadProgress;
