@@ -63,6 +63,8 @@ public class FirstRunScenarioTests : IDisposable
             Assert.True(ui.settingsPage!.activeInHierarchy);
             ui.volumeSliders[1]!.value = 3;
             ui.uiScaleSlider!.value = 150 / GameSettings.UiScaleStep;
+            Press(ui, "fullscreen");
+            Assert.True(s.host.Screen.toggleFullScreenRequested);
             Press(ui, SettingsPanel.RebindPrefix + KeyBindings.Bag);
             Tap(s.host, KeyCode.B);
             Assert.Equal("Bag is now on B.", ui.settingsNotice!.text);
@@ -86,6 +88,9 @@ public class FirstRunScenarioTests : IDisposable
             Assert.Equal(3, settings.Volume(1));
             Assert.Equal(0.3f, s.host.Audio.musicVolume, 3);
             Assert.Equal(150, settings.uiScale);
+            Assert.Equal(1.5f, s.ctrl.ui.canvas.userScale, 3);
+            Assert.True(settings.fullscreen);
+            Assert.True(s.host.Screen.toggleFullScreenRequested); // the window is asked to follow the kept choice
             Assert.Equal(KeyCode.B, settings.keys[KeyBindings.Bag]);
             Assert.Equal(KeyCode.E, settings.keys[KeyBindings.PickUp]);
             Assert.Equal(name, s.ctrl.ui.tmp_mainmenu[1]!.text);
