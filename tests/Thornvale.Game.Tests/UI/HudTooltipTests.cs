@@ -9,8 +9,6 @@ namespace Thornvale.Game.Tests.UI;
 /// <summary>Hovering a play button or a bag slot shows what it is, what it does and its key, inside the window.</summary>
 public class HudTooltipTests
 {
-    private static UiRect Box(UiMgr ui, SceneObject o) => ui.canvas.ToScreen(o.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
-
     /// <summary>Frames as the desktop runs them: each one drawn, so hit tests see the layout the player saw.</summary>
     private static void Frames(SessionHarness s, float seconds)
     {
@@ -20,7 +18,7 @@ public class HudTooltipTests
     private static void Hover(SessionHarness s, SceneObject o)
     {
         s.host.uiDrawList!();
-        var r = Box(s.ctrl.ui, o);
+        var r = s.ctrl.ui.ScreenBox(o);
         s.host.Input.SetMousePosition(new Vector2(r.center.X, s.host.Screen.height - r.center.Y));
         Frames(s, HudTooltips.Delay + 0.6f);
     }
@@ -30,18 +28,16 @@ public class HudTooltipTests
     [InlineData(3840, 2160)]
     public void Buttons_and_slots_explain_themselves_with_the_bound_key(int w, int h)
     {
-        using var s = new SessionHarness(SessionHarness.SavedPlayerAtHome());
-        s.host.Screen.width = w; s.host.Screen.height = h;
-        s.RunUntilLoaded();
+        using var s = UiBoxes.HomeInWindow(w, h);
         var ui = s.ctrl.ui;
         var bagButton = ui.gObj_ui[5]!;
         Hover(s, bagButton);
         Assert.True(ui.tooltip!.activeSelf);
         Assert.Contains("Bag", ui.tooltipText!.text);
         Assert.Contains("[Tab]", ui.tooltipText.text);
-        var tip = Box(ui, ui.tooltip);
-        Assert.True(tip.x >= -0.5f && tip.y >= -0.5f && tip.xMax <= w + 0.5f && tip.yMax <= h + 0.5f, $"the tooltip at {tip} leaves the window");
-        Assert.False(tip.Intersect(Box(ui, bagButton)) is { width: > 0.5f, height: > 0.5f }, "the tooltip covers what it explains");
+        var tip = ui.ScreenBox(ui.tooltip);
+        Assert.True(UiBoxes.InsideWindow(tip, w, h), $"the tooltip at {tip} leaves the window");
+        Assert.False(tip.Intersect(ui.ScreenBox(bagButton)) is { width: > 0.5f, height: > 0.5f }, "the tooltip covers what it explains");
 
         Assert.True(s.ctrl.GetComponent<GameSettings>()!.TryRebind(KeyBindings.Bag, KeyCode.B, out _));
         Frames(s, 0.6f);

@@ -25,8 +25,6 @@ public class LoadingScreenTests
         Assert.True(fills[^1] > fills[0] + 0.3f, $"the bar went from {fills[0]} to {fills[^1]}");
         Assert.True(fills.Zip(fills.Skip(1)).All(p => p.Second >= p.First - 0.001f), "the bar went back");
         s.host.uiDrawList!();
-        var backdrop = ui.Element("loadingBackdrop")!.GetComponent<RectTransform>()!;
-        var r = ui.canvas.ToScreen(backdrop.canvasRect, ui.canvas.scaleFactor);
-        Assert.Equal(new UiRect(0, 0, w, h), r);
+        Assert.Equal(new UiRect(0, 0, w, h), ui.ScreenBox(ui.Element("loadingBackdrop")!));
     }
 }

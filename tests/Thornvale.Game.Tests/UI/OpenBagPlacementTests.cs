@@ -1,5 +1,4 @@
 using Thornvale.Engine;
-using Thornvale.Game.Tests.Session;
 
 namespace Thornvale.Game.Tests.UI;
 
@@ -13,20 +12,17 @@ public class OpenBagPlacementTests
     [InlineData(1080, 1920)]
     public void The_open_bag_stays_inside_the_window_and_off_the_chat_and_buttons(int w, int h)
     {
-        using var s = new SessionHarness(SessionHarness.SavedPlayerAtHome());
-        s.host.Screen.width = w; s.host.Screen.height = h;
-        s.RunUntilLoaded();
+        using var s = UiBoxes.HomeInWindow(w, h);
         var ui = s.ctrl.ui;
         s.ctrl.pCtrl!.ToggleInventory();
         s.host.RunFrames(3);
         s.host.uiDrawList!();
-        UiRect Box(SceneObject o) => ui.canvas.ToScreen(o.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
-        var bag = Box(ui.gObj_ui[8]!);
-        Assert.True(bag.x >= -0.5f && bag.y >= -0.5f && bag.xMax <= w + 0.5f && bag.yMax <= h + 0.5f, $"the bag at {bag} leaves the {w} x {h} window");
+        var bag = ui.ScreenBox(ui.gObj_ui[8]!);
+        Assert.True(UiBoxes.InsideWindow(bag, w, h), $"the bag at {bag} leaves the {w} x {h} window");
         foreach (var other in new[] { ui.chatScroll!.gameObject, ui.gObj_ui[5]!, ui.gObj_ui[30]!, ui.g_UI_btns[0]! })
         {
             if (!other.activeInHierarchy) continue;
-            var x = bag.Intersect(Box(other));
+            var x = bag.Intersect(ui.ScreenBox(other));
             Assert.False(x.width > 0.5f && x.height > 0.5f, $"the bag lies on {other.name}");
         }
     }
