@@ -9,12 +9,12 @@ namespace Thornvale.Desktop.Tests;
 
 /// <summary>
 /// Draws the first ten minutes in a real window at 1280 × 720 and 1920 × 1080 for docs/screens: the main menu, the
-/// name question, the settings page, a day, the dusk notice, a night with undead about and the bag open. Opt-in (it
-/// writes files): set THORNVALE_SCREENS to a folder and run under a display.
+/// name question, the settings page, a day, the dusk notice, a night with undead about, the bag open and the menu
+/// of a running game. Opt-in (it writes files): set THORNVALE_SCREENS to a folder and run under a display.
 /// </summary>
 public class ScreensShowcase
 {
-    private static readonly string[] Scenes = { "main-menu", "name", "settings", "day", "dusk", "night", "bag" };
+    private static readonly string[] Scenes = { "main-menu", "name", "settings", "day", "dusk", "night", "bag", "pause" };
 
     [SkippableFact]
     public void First_ten_minutes_pictures()
@@ -87,6 +87,10 @@ public class ScreensShowcase
                 var at = gc.g_player!.transform.position2;
                 for (int i = 0; i < 4; i++) gc.SpawnEntity("Mob", at, 2.5f, 3.5f, 0, MobId.Zombie, true);
                 h.RunFrames(90);
+                break;
+            case "pause":
+                gc.ToggleMenu();
+                h.RunFrames(5);
                 break;
             case "bag":
                 gc.pCtrl!.ToggleInventory();
