@@ -18,6 +18,8 @@ public static partial class Hud
             // Opaque: the menus under it must not show through.
             var page = Panel(_root, "settingsPage", Center, Vector2.Zero, new Vector2(1240, 900), HudStyle.PanelOpaque);
             _ui.settingsPage = page;
+            Fit(page); // a tall screen is narrower than the page
+
             var t = page.transform;
             Label(t, "settingsTitle", Top, new Vector2(0, -20), new Vector2(600, 60), "Settings", HudStyle.Title);
 
@@ -50,6 +52,7 @@ public static partial class Hud
         {
             var dlg = Panel(_root, "namePrompt", Center, Vector2.Zero, new Vector2(820, 400), HudStyle.PanelOpaque);
             _ui.namePrompt = dlg;
+            Fit(dlg);
             var t = dlg.transform;
             Label(t, "nameQuestion", Top, new Vector2(0, -24), new Vector2(760, 60), "What is your name?", HudStyle.Title);
             _ui.namePromptField = Input(t, "namePromptField", Top, new Vector2(0, -120), new Vector2(600, 70), HudStyle.Large, "Your name", 16, HudStyle.Panel);

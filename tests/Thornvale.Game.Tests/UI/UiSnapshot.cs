@@ -37,6 +37,9 @@ public class UiSnapshot
     [InlineData("settings", 1280, 720, 0)]
     [InlineData("settings", 1920, 1080, 0)]
     [InlineData("settings", 3840, 2160, GameSettings.MaxUiScale)]
+    [InlineData("settings", 1080, 1920, 0)]
+    [InlineData("settings", 1080, 1920, 100)]
+    [InlineData("name", 1080, 1920, 0)]
     [InlineData("name", 1280, 720, 0)]
     [InlineData("name", 3840, 2160, 0)]
     public void Each_shown_element_draws_inside_the_window_and_its_box_and_off_the_others(string view, int w, int h, int scale)
