@@ -7,15 +7,17 @@ using Thornvale.Engine;
 namespace Thornvale.Bench.Render;
 
 /// <summary>
-/// `Thornvale.Bench render [--frames N] [--screenshot PATH]`: opens a 1280×720 window (run it under
-/// Xvfb on servers), draws the test scene as fast as it can and prints the median frame time and the
-/// renderer's managed allocation per frame.
+/// `Thornvale.Bench render [--frames N] [--size WxH] [--scene load|home|orientation] [--world-only] [--screenshot PATH]`: opens a
+/// window (run it under Xvfb on servers), first runs a bare clear-and-swap loop as the baseline of this machine and
+/// display, then draws the scene as fast as it can and prints the median frame time against that baseline and the
+/// renderer's managed allocation per frame. "home" is the real game at home by day, with its whole HUD.
 /// </summary>
 public static class RenderFrameBench
 {
     public static int Run(string[] args)
     {
-        int frames = 600;
+        int frames = 600, W = 1280, H = 720;
+        bool worldOnly = Array.IndexOf(args, "--world-only") >= 0;
         string? shot = null;
         string scene = "load";
         for (int i = 1; i < args.Length - 1; i++)
@@ -23,24 +25,28 @@ public static class RenderFrameBench
             if (args[i] == "--frames") frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--screenshot") shot = args[i + 1];
             if (args[i] == "--scene") scene = args[i + 1];
+            if (args[i] == "--size" && args[i + 1].Split('x') is [var ws, var hs]) { W = int.Parse(ws, System.Globalization.CultureInfo.InvariantCulture); H = int.Parse(hs, System.Globalization.CultureInfo.InvariantCulture); }
         }
         if (!GameWindow.DisplayAvailable()) { Console.Error.WriteLine("No display: run under Xvfb (DISPLAY=:N)."); return 1; }
 
-        const int W = 1280, H = 720;
         using var host = new GameHost(new GameHostOptions { seed = 3 });
         host.Screen.width = W;
         host.Screen.height = H;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(W, H, "Thornvale render bench");
+        Raylib.SetTargetFPS(0);
+        var text = new TextCache();
+        double bare = BareLoop(frames);
+        if (scene == "home") host.FontMetrics = new RaylibFontMetrics(text, Raylib.GetFontDefault());
         if (scene == "orientation") OrientationScene.Build(host);
+        else if (scene == "home") HomeScene(host);
         else
         {
             var ui = RenderTestScene.Build(host);
             host.uiDrawList = () => ui;
         }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(W, H, "Thornvale render bench");
-        Raylib.SetTargetFPS(0);
-        var text = new TextCache();
+        // The world alone, to tell the display's share from the world's.
+        if (worldOnly) { var none = new List<UiDrawCommand>(); host.uiDrawList = () => none; }
         var renderer = new SceneRenderer(host, text, Raylib.GetFontDefault());
 
         var total = new double[frames];
@@ -71,13 +77,42 @@ public static class RenderFrameBench
         }
         int measured = frames - warm;
         Console.WriteLine($"frames {measured} (after {warm} warm-up) at {W}x{H}; items drawn {renderer.itemsDrawn}; draw calls {renderer.drawCalls}; textures {renderer.textures.count} in {renderer.textures.pageCount} atlas pages");
-        Console.WriteLine($"frame (step + draw + swap): median {Median(total, warm):0.00} ms, p95 {Percentile(total, warm, 0.95):0.00} ms");
+        double median = Median(total, warm);
+        Console.WriteLine($"bare clear + swap loop:     median {bare:0.00} ms (the baseline, same window, same run)");
+        Console.WriteLine($"frame (step + draw + swap): median {median:0.00} ms, p95 {Percentile(total, warm, 0.95):0.00} ms, {median / bare:0.00} x the bare loop");
         Console.WriteLine($"draw + swap only:           median {Median(draw, warm):0.00} ms");
         Console.WriteLine($"collect + sort (CPU):       median {Median(collect, warm):0.00} ms");
         Console.WriteLine($"renderer managed allocation: {renderAlloc / (double)measured:0.0} bytes per frame");
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>The least a frame can cost on this display: clear the window and swap, nothing else.</summary>
+    private static double BareLoop(int frames)
+    {
+        var t = new double[frames];
+        var sw = new Stopwatch();
+        for (int f = 0; f < frames; f++)
+        {
+            sw.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.DarkGreen);
+            Raylib.EndDrawing();
+            t[f] = sw.Elapsed.TotalMilliseconds;
+        }
+        return Median(t, Math.Min(60, frames / 4));
+    }
+
+    /// <summary>The real game at home at ten in the morning with a saved player, loaded and in play.</summary>
+    private static void HomeScene(GameHost host)
+    {
+        var p = host.Prefs;
+        p.SetInt("Loc", 0); p.SetInt("skipMenu", 1); p.SetInt("gTime", 10); p.SetInt("firstCloner", 2);
+        p.SetString("pName", "Ada"); p.SetString("pPos", "000000000000"); p.SetInt("pHp", 100);
+        Thornvale.Game.GameSetup.Boot(host);
+        var gc = host.Scene.FindObjectOfType<Thornvale.Game.Session.Game_Ctrl>()!;
+        for (int i = 0; i < 60 * 60 && !gc.DataLoaded; i++) host.Step(1f / 60f);
     }
 
     private static double Median(double[] v, int skip) => Percentile(v, skip, 0.5);

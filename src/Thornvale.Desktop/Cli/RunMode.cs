@@ -111,11 +111,30 @@ public static class RunMode
                 beforeStep = h => { signals.Poll(h); script?.Apply(h); },
                 stopping = () => signals.stopping,
             };
-            code = new GameWindow(host, options, h => { GameSetup.Boot(h); r.online?.JoinAtStart(h); }).Run();
+            LogLaunchTimes(host);
+            code = new GameWindow(host, options, h => { Game.Settings.GameSettings.DefaultToQuickLoading(h.Prefs); GameSetup.Boot(h); r.online?.JoinAtStart(h); }).Run();
         }
 
         if (r.dumpStatePath != null) StateDump.Write(finalState ?? StateDump.Capture(host), r.dumpStatePath);
         host.Log.Info("Thornvale stopped.");
         return code;
+    }
+
+    /// <summary>
+    /// The menu and play milestones again with the time since the process started (what a player waits), written
+    /// at once: the launch benchmarks read them.
+    /// </summary>
+    private static void LogLaunchTimes(GameHost host)
+    {
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        host.Log.LineWritten += (_, line) =>
+        {
+            if (line.Contains("after launch", StringComparison.Ordinal)) return;
+            string? what = line.Contains(Game.Session.LaunchMilestones.MenuLine, StringComparison.Ordinal) ? "Main menu"
+                : line.Contains(Game.Session.LaunchMilestones.PlayLine, StringComparison.Ordinal) ? "Play" : null;
+            if (what == null) return;
+            host.Log.Info($"{what} {(DateTime.Now - started).TotalSeconds:0.000} s after launch.");
+            host.Log.Flush();
+        };
     }
 }

@@ -14,11 +14,23 @@ public sealed class TextCache
     public Entry Get(string text)
     {
         if (_table.TryGetValue(text, out var e)) return e;
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        string shown = Printable(text);
+        var bytes = new byte[Encoding.UTF8.GetByteCount(shown) + 1];
+        Encoding.UTF8.GetBytes(shown, 0, shown.Length, bytes, 0);
         e = new Entry(bytes);
         _table.AddOrUpdate(text, e);
         return e;
+    }
+
+    /// <summary>
+    /// The built-in font has no dashes, ellipsis or menu bars: they would draw as '?', so they are drawn as the
+    /// nearest plain characters (measured the same way, so layout and drawing agree).
+    /// </summary>
+    public static string Printable(string text)
+    {
+        if (text.AsSpan().IndexOfAny("—–…≡‘’“”") < 0) return text;
+        return text.Replace('—', '-').Replace('–', '-').Replace("…", "...").Replace('≡', '=')
+            .Replace('‘', '\'').Replace('’', '\'').Replace('“', '"').Replace('”', '"');
     }
 
     public sealed class Entry

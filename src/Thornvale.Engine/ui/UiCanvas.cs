@@ -19,6 +19,15 @@ public sealed class UiCanvas : Behaviour
     /// <summary>Higher orders draw later and are hit first.</summary>
     public int sortOrder { get; set; }
 
+    /// <summary>The player's UI scale on top of the screen fit (1 = as laid out).</summary>
+    public float userScale { get; set; } = 1f;
+
+    /// <summary>
+    /// The smallest canvas, in reference pixels, the layout still fits in: a large <see cref="userScale"/> stops
+    /// growing there instead of pushing panels off the window or onto each other.
+    /// </summary>
+    public Vector2 minimumSize { get; set; } = Vector2.Zero;
+
     /// <summary>Screen pixels per reference pixel for the host's current screen.</summary>
     public float scaleFactor
     {
@@ -27,7 +36,16 @@ public sealed class UiCanvas : Behaviour
             var s = host.Screen;
             if (s.width <= 0 || s.height <= 0) return 1f;
             float lw = MathF.Log2(s.width / referenceResolution.X), lh = MathF.Log2(s.height / referenceResolution.Y);
-            return MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);
+            float fit = MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);
+            float k = fit * (userScale > 0 ? userScale : 1f);
+            if (minimumSize.X > 0 && minimumSize.Y > 0)
+            {
+                bool portrait = s.height > s.width;
+                float mw = portrait ? minimumSize.Y : minimumSize.X, mh = portrait ? minimumSize.X : minimumSize.Y;
+                float most = MathF.Min(s.width / mw, s.height / mh);
+                if (k > most) k = MathF.Max(fit, most);
+            }
+            return k;
         }
     }
 

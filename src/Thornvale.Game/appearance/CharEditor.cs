@@ -216,7 +216,7 @@ public sealed class CharEditor : Behaviour
         }
         else
         {
-            string name = prefs.HasKey("pName") ? prefs.GetString("pName") : $"Name{Random.Range(0, 100):D2}";
+            string name = prefs.HasKey("pName") ? prefs.GetString("pName") : Session.NamePrompt.Suggest(game.mobL, game.pIsFemale, Random);
             nameFieldText = name;
             menuNameText = name;
             string saved = prefs.GetString("pLook");

@@ -14,6 +14,7 @@ public static class ArtSetup
         host.Assets.AddProvider(new FileOverrides(assetsFolder ?? DefaultAssetsFolder(), Painted, host.Log));
         host.Assets.AddProvider(Painted);
         host.Assets.AddProvider(Sounds);
+        Sounds.WarmBeds();
     }
 
     // perf: painted pictures and synthesised sounds never change once made, so every host of the

@@ -21,6 +21,7 @@ internal static partial class SoundBank
         ["sfx_burn"] = k => Crackle(k, 0.6f, 14),
         ["sfx_powered"] = k => S(0.7f, k).Tone(0, 0.65f, 110, 440, 0.5f, W.Saw, 0.05f, 3).Tone(0, 0.65f, 220, 880, 0.3f, attack: 0.1f, decay: 3).Finish(0.6f),
         ["sfx_powerDown"] = k => S(0.7f, k).Tone(0, 0.65f, 440, 70, 0.5f, W.Saw, 0.01f, 1.5f).Tone(0, 0.65f, 880, 140, 0.3f, decay: 1.5f).Finish(0.6f),
+        ["sfx_dusk"] = k => Chime(k, new[] { 64, 59, 52 }, 0.35f, W.Sine),
         ["sfx_msgDeath"] = k => Chime(k, new[] { 57, 60, 63 }, 0.22f, W.Triangle),
         ["sfx_msgSuccess"] = k => Chime(k, new[] { 72, 76, 79, 84 }, 0.09f, W.Triangle),
         ["sfx_msgChat"] = k => Chime(k, new[] { 79, 84 }, 0.07f, W.Sine),

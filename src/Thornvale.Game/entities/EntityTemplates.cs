@@ -53,6 +53,7 @@ public static class EntityTemplates
             em.T_model = visual.transform;
             em.sr_model = sr;
             em.bdyParts = rig;
+            root.AddComponent<HitFlash>();
             CombatRig.Attach(em); // aim pivot, held weapon, flame and muzzle flash
             em.g_children = new SceneObject?[] { stun };
             em.g_burner = burner;

@@ -133,6 +133,7 @@ public partial class Entity_Mgr
         if (dmg < 0)
         {
             text.color = new Color(1, 0, 0, 1);
+            GetComponent<HitFlash>()?.Flash();
             if (isPlayer && gCtrl != null && gCtrl.ui.anims.Count > 0) gCtrl.ui.anims[0].Play("anim_redScreen");
         }
         else text.color = new Color(0, 1, 0, 1);

@@ -67,6 +67,7 @@ public partial class Entity_Mgr
                 dmg = IsLoyal && atkEm.IsLoyal ? dmg / 4 : dmg / 2; // friendly fire
         }
 
+        if (isPlayer && dmg > 0) GetComponent<DeathNotice>()?.Harmed(atkEm);
         AddHP(-dmg);
 
         if (!dying)

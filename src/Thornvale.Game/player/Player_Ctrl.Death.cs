@@ -40,6 +40,7 @@ public sealed partial class Player_Ctrl
         if (em != null && em.ID != -1) _bodyId = em.ID;
         if (gameObject.layer != 0) _bodyLayer = gameObject.layer;
         HideUiAfterDeath();
+        if (isOrglPlyr) GetComponent<DeathNotice>()?.Announce(gCtrl);
         em?.RotateModel(90);
         if (!isOrglPlyr || gameOver) return;
 
@@ -252,7 +253,7 @@ public sealed partial class Player_Ctrl
         gameOver = true;
         if (!OnlinePlay)
         {
-            host.Prefs.DeleteAll();
+            Settings.GameSettings.ClearKeepingSettings(host.Prefs);
             host.Prefs.Flush();
             Log.Info("All saved data deleted!");
         }

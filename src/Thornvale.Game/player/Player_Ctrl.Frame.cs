@@ -116,17 +116,32 @@ public sealed partial class Player_Ctrl
         if (equippedSlot == -1) HideMap();
     }
 
+    /// <summary>
+    /// The bag strip keeps the display's own placement (bottom centre, laid out clear of every other panel at
+    /// every size); only a tall screen with the cloner open moves it below the cloner, and puts it back after.
+    /// Pinning the wide strip to the right edge ran it off the window.
+    /// </summary>
     private void BagPanelPlacement()
     {
         var panel = _ui?.gObj_ui[8];
         if (panel == null || !panel.activeSelf) return;
         var rt = panel.GetComponent<RectTransform>();
         if (rt == null) return;
-        float x = host.Screen.width < host.Screen.height ? 0.5f : 1f;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(x, 0.5f);
         bool cloner = _ui!.gObj_ui[26] != null && _ui.gObj_ui[26]!.activeSelf;
-        rt.anchoredPosition = x == 0.5f && cloner ? new Vector2(10, -400) : new Vector2(10, 150);
+        if (host.Screen.width < host.Screen.height && cloner)
+        {
+            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(10, -400);
+            _bagMoved = true;
+        }
+        else if (_bagMoved)
+        {
+            _ui.RestorePlacement(rt);
+            _bagMoved = false;
+        }
     }
+
+    private bool _bagMoved;
 
     /// <summary>The body's model faces the way the entity looks; the aim pivot never mirrors with it.</summary>
     private void ApplyFacing()

@@ -115,23 +115,35 @@ public sealed partial class Player_Ctrl
             PointerUp();
             if (hostile && ArrowKeyHeld()) Attack();
         }
-        var keys = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
+        var b = Bindings;
+        var keys = new Vector2(b.Axis(Input, Settings.KeyBindings.WalkLeft, Settings.KeyBindings.WalkRight, KeyCode.LeftArrow, KeyCode.RightArrow),
+            b.Axis(Input, Settings.KeyBindings.WalkDown, Settings.KeyBindings.WalkUp, KeyCode.DownArrow, KeyCode.UpArrow));
         dirKeys = keys.Length() < 0.00001f ? Vector2.Zero : Vector2.Normalize(keys);
         if (dirKeys != Vector2.Zero) { moving = true; aiming = false; }
         else moving = false; // a drag that is still held sets it again in the drag step
         if (Input.GetMouseButtonDown(1)) ToggleMood();
-        else if (Input.GetKeyDown(KeyCode.Tab)) ToggleInventory();
+        else if (Input.GetKeyDown(b[Settings.KeyBindings.Bag]) && !KeysTaken) ToggleInventory();
         DesktopKeys();
     }
 
     private bool ArrowKeyHeld() => dirKeys != Vector2.Zero;
 
+    private static readonly Settings.KeyBindings DefaultBindings = new();
+    private Settings.GameSettings? _settings;
+
+    /// <summary>The player's keys (the defaults where no settings exist, as in bare test scenes).</summary>
+    /// <summary>The settings page is reading a key for a binding: it is not the game's.</summary>
+    private bool KeysTaken => gCtrl?.GetComponent<Settings.SettingsPanel>()?.holdsKeyboard == true;
+
+    private Settings.KeyBindings Bindings => (_settings ??= gCtrl?.GetComponent<Settings.GameSettings>())?.keys ?? DefaultBindings;
+
     /// <summary>E picks up the loot named by the pick-up button, Q equips the first weapon (or puts it away).</summary>
     private void DesktopKeys()
     {
-        if (gamePaused || stunned || dead) return;
-        if (Input.GetKeyDown(KeyCode.E) && btn_pickUp != null && btn_pickUp.gameObject.activeInHierarchy) ObtainItem(true);
-        if (Input.GetKeyDown(KeyCode.Q)) QuickEquip();
+        if (gamePaused || stunned || dead || KeysTaken) return;
+        var b = Bindings;
+        if (Input.GetKeyDown(b[Settings.KeyBindings.PickUp]) && btn_pickUp != null && btn_pickUp.gameObject.activeInHierarchy) ObtainItem(true);
+        if (Input.GetKeyDown(b[Settings.KeyBindings.QuickEquip])) QuickEquip();
     }
 
     // ---- the end of a press -------------------------------------------------------------------

@@ -5,6 +5,7 @@ using Thornvale.Game.Data;
 using Thornvale.Game.Net;
 using Thornvale.Game.Player;
 using Thornvale.Game.Session;
+using Thornvale.Game.Settings;
 using Thornvale.Game.UI;
 using Thornvale.Game.World;
 
@@ -53,7 +54,13 @@ public static class GameScene
         o.AddComponent<ClonePlanner>();
         var speaker = o.AddComponent<AudioSource>();
         speaker.channel = AudioChannel.Music;
+        var settings = o.AddComponent<GameSettings>();
         var ui = Hud.Build(host, o.transform);
+        o.AddComponent<SettingsPanel>().Attach(settings, ui);
+        o.AddComponent<NamePrompt>();
+        o.AddComponent<NightTelegraph>();
+        o.AddComponent<LowHealthWarning>();
+        o.AddComponent<LaunchMilestones>();
         // The full-screen loading picture covers the world only for direct starts and exits.
         ui.g_UIs[0]?.SetActive(false);
 
@@ -115,6 +122,8 @@ public static class GameScene
             em.isPlayer = true;
             em.enType = 0;
             var pc = body.AddComponent<Player_Ctrl>();
+            body.AddComponent<DeathNotice>();
+            body.AddComponent<HitFlash>();
             pc.enabled = false; // the session enables it when the game starts
             body.AddComponent<AudioSource>();
             return body;

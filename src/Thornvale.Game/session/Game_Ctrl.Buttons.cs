@@ -16,10 +16,6 @@ public sealed partial class Game_Ctrl
         WireChat();
         if (ui.sldrs[0] != null) ui.sldrs[0]!.onValueChanged += v => charEditor?.ChangeCharClrData(0, (int)v);
         if (ui.sldrs[1] != null) ui.sldrs[1]!.onValueChanged += v => charEditor?.ChangeCharClrData(1, (int)v);
-        var audio = host.Audio;
-        Action<float>[] volume = { v => audio.masterVolume = v / 10f, v => audio.musicVolume = v / 10f, v => audio.effectsVolume = v / 10f };
-        for (int i = 0; i < volume.Length; i++)
-            if (ui.volumeSliders[i] != null) ui.volumeSliders[i]!.onValueChanged += volume[i];
         var nameField = g_UIs[8]?.GetComponentInChildren<InputField>(true);
         if (nameField != null) nameField.onEndEdit += text => RenamePlayer(text);
         if (charEditor != null) charEditor.ViewChanged += ShowEditorTexts;
@@ -32,19 +28,20 @@ public sealed partial class Game_Ctrl
         if (obj == g_UI_btns[3]) { CancelOption(obj); return; }
         switch (answer)
         {
-            case "start": StartLoadGame(); return;
+            case "start": if (GetComponent<NamePrompt>()?.AskBeforeFirstGame() != true) StartLoadGame(); return;
+            case "quitGame": CloseApp(); return;
+            case "editLook": ShowLookEditor(true); return;
             case "newGame": ToggleOption("Start a new colony? The saved one will be lost.", "deleteSave", "no", true); return;
             case "resume": if (MenuOpened) ToggleMenu(); return;
             case "confirmDeleteSave": DeleteSave(); return;
-            case "fullscreen": host.Screen.toggleFullScreenRequested = true; return;
             case "discord": case "news": ShowOptionWithBtn(answer); return;
             case "itch": ConfirmOption(obj); return;
             case "groupPrev": charEditor?.CharEditType(true); return;
             case "groupNext": charEditor?.CharEditType(false); return;
             case "partPrev": charEditor?.ChangeCharPart(true); return;
             case "partNext": charEditor?.ChangeCharPart(false); return;
-            case "lookSave": charEditor?.EditLookEnd(true); return;
-            case "lookDiscard": charEditor?.EditLookEnd(false); return;
+            case "lookSave": charEditor?.EditLookEnd(true); ShowLookEditor(false); return;
+            case "lookDiscard": charEditor?.EditLookEnd(false); ShowLookEditor(false); return;
             case "chatLog": ToggleChatLog(); return;
             case "chatButton": ReadChat(); return;
             // The bag's, the building's and the vendor's own routers answer these.
@@ -52,6 +49,8 @@ public sealed partial class Game_Ctrl
             case "quickEquip": case "actionFirst": case "actionSecond": case "UnitCommand":
             case "buildConfirm": case "buildCancel": case "buildRotate": case "repair": case "bpPrev": case "bpNext":
             case UI.VendorPanel.Take: case UI.VendorPanel.Reroll: case UI.VendorPanel.Close:
+            // The settings page and the name question answer these.
+            case "fullscreen": case "loadingPace": case "nameSuggest": case "nameBegin": case Net.OnlineTownMenu.ButtonName:
                 return;
             // The action panel and the cloner panel answer these.
             case "actionButton": case "clone": case "clonerClose": case "clonerGroupPrev": case "clonerGroupNext":
@@ -65,6 +64,7 @@ public sealed partial class Game_Ctrl
             charEditor.EditLook();
             return;
         }
+        if (answer.StartsWith(Settings.SettingsPanel.RebindPrefix, StringComparison.Ordinal)) return;
         if (!Callables.TryInvoke(this, answer, Array.Empty<object?>(), out _))
             Log.Debug($"Button '{answer}' has no action yet.");
     }
@@ -79,7 +79,16 @@ public sealed partial class Game_Ctrl
     public void ClonerItemIn(int slot) => clonerPanel?.StoreSample(slot);
     public void ClonerItemOut(int slot) => clonerPanel?.ExtractSample(slot);
 
-    private void RenamePlayer(string text)
+    /// <summary>On the main menu the editor takes the place of the menu panels, and gives it back when done.</summary>
+    private void ShowLookEditor(bool open)
+    {
+        Show(g_UIs[9], open);
+        if (GameStarted) return;
+        Show(g_UIs[1], !open);
+        Show(g_UIs[16], !open);
+    }
+
+    internal void RenamePlayer(string text)
     {
         text = text.Trim();
         if (text.Length == 0) return;

@@ -64,8 +64,11 @@ public sealed partial class Game_Ctrl
 
     private void Keys()
     {
-        if (Input.anyKey && Input.GetKeyDown(KeyCode.Space) && pCtrl != null && pCtrl.hostile) pCtrl.CombatRoll();
-        if (Input.GetKeyUp(KeyCode.Escape)) ToggleMenu();
+        var settings = GetComponent<Settings.GameSettings>();
+        if (settings == null || GetComponent<Settings.SettingsPanel>()?.holdsKeyboard == true) return;
+        var keys = settings.keys;
+        if (Input.anyKey && Input.GetKeyDown(keys[Settings.KeyBindings.Roll]) && pCtrl != null && pCtrl.hostile) pCtrl.CombatRoll();
+        if (Input.GetKeyUp(keys[Settings.KeyBindings.Menu])) ToggleMenu();
     }
 
     /// <summary>True when the press that just ended began away from the UI.</summary>
@@ -116,7 +119,11 @@ public sealed partial class Game_Ctrl
         if (t <= 12) DayHour(t);
         else NightHour(t);
         EveryHour(t);
+        HourStruck?.Invoke(t);
     }
+
+    /// <summary>After everything that happens on the hour, with the new hour.</summary>
+    public event Action<int>? HourStruck;
 
     private void DayHour(int t)
     {

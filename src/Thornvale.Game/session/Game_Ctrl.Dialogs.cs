@@ -253,7 +253,7 @@ public sealed partial class Game_Ctrl
         // Nothing may write itself back on the way out: not the clock, not the player's record.
         DataLoaded = false;
         if (pCtrl != null) pCtrl.HostLoaded = false;
-        host.Prefs.DeleteAll();
+        Settings.GameSettings.ClearKeepingSettings(host.Prefs);
         host.Prefs.Flush();
         Time.timeScale = 1;
         host.SceneManager.LoadScene(GameSetup.GameSceneIndex);

@@ -20,7 +20,8 @@ public sealed partial class Game_Ctrl
     private IEnumerator SetupRoutine()
     {
         // Step 0
-        loadMul = 1f;
+        // The steps keep their order and texts; only the classic pace waits a full second between them.
+        loadMul = GetComponent<Settings.GameSettings>()?.classicLoading == false ? 0.1f : 1f;
         netMgr = host.Scene.FindIncludingInactive(NetworkManager.ObjectName)?.GetComponent<NetworkManager>();
         joined = netMgr != null && netMgr.joined;
         var prefs = host.Prefs;
@@ -33,7 +34,7 @@ public sealed partial class Game_Ctrl
         else
         {
             // No playable save: everything starts over.
-            prefs.DeleteAll();
+            Settings.GameSettings.ClearKeepingSettings(prefs);
             if (g_player != null) g_player.transform.position = new Vector3(0, 0, -0.1f);
         }
         if (g_player != null)
@@ -176,16 +177,19 @@ public sealed partial class Game_Ctrl
         // Before a game runs there is nothing to resume or to save on the way out.
         Show(ui.Element("resume"), false);
         Show(ui.Element("ExitGame"), false);
+        Show(ui.Element("quitGame"), true);
+        // Nothing to delete before the first game.
+        Show(ui.Element("askDeleteSave"), host.Prefs.GetInt("Loc", -1) >= 0);
 
-        // The appearance editor opens with the player's look (a fresh one for a new player).
-        Show(g_UIs[9], true);
+        // The player's look (a fresh one for a new player); the editor itself opens when asked for.
+        Show(g_UIs[9], false);
         int r = Random.Range(0, 7);
         if (!host.Prefs.HasKey("pLook")) pLook = GenerateDNA(r != 6);
         OpenAppearanceEditor(pLook);
         host.Prefs.SetString("pLook", pLook);
 
-        string playerName = $"Name{Random.Range(0, 100):D2}";
-        if (host.Prefs.HasKey("pName")) playerName = host.Prefs.GetString("pName");
+        string playerName = host.Prefs.HasKey(NamePrompt.NameKey) ? host.Prefs.GetString(NamePrompt.NameKey)
+            : NamePrompt.Suggest(mobL, pIsFemale, Random);
         var nameField = g_UIs[8]?.GetComponentInChildren<InputField>(true);
         if (nameField != null) nameField.text = playerName;
         if (tmp_mainmenu[1] != null) tmp_mainmenu[1]!.text = playerName;
@@ -253,6 +257,7 @@ public sealed partial class Game_Ctrl
     {
         loadTime += (loadPoint - loadTime) * Math.Clamp(2f * Time.deltaTime, 0f, 1f);
         if (ui.tmp_loadStatus != null) ui.tmp_loadStatus.text = $"{loadStatus}{(int)loadTime}%";
+        if (ui.loadProgress != null) ui.loadProgress.fillAmount = Math.Clamp(loadTime / 100f, 0f, 1f);
         if (!DataLoaded && g_UIs[11] != null && g_UIs[11]!.activeSelf)
         {
             bool landscape = host.Screen.width > host.Screen.height;

@@ -76,8 +76,10 @@ public static partial class Hud
             var update = Label(_ui.tmp_mainmenu[0]!.transform, "buildHint", Top, new Vector2(0, 30), new Vector2(480, 32), "<i>early build</i>", HudStyle.Small);
             update.gameObject.SetActive(false);
             _ui.tmp_mainmenu[1] = Label(main.transform, "playerName", Top, new Vector2(0, -140), new Vector2(480, 50), "", HudStyle.Large);
-            var name = Input(main.transform, "nameField", Top, new Vector2(0, -200), new Vector2(460, 64), HudStyle.Large, "Your name", 16, HudStyle.PanelLight);
+            var name = Input(main.transform, "nameField", Top, new Vector2(-80, -200), new Vector2(300, 64), HudStyle.Large, "Your name", 16, HudStyle.PanelLight);
             _ui.g_UIs[8] = name.gameObject;
+            // The appearance editor stays closed until asked for.
+            Btn(main.transform, "editLook", Top, new Vector2(155, -200), new Vector2(150, 64), "Look", null, HudStyle.Small);
             _ui.g_UI_btns[1] = Btn(main.transform, "newGame", Top, new Vector2(0, -300), new Vector2(460, 80), "New game").gameObject;
             _ui.g_UI_btns[1]!.SetActive(false);
             _ui.g_UI_btns[4] = Btn(main.transform, "gift", Top, new Vector2(0, -400), new Vector2(460, 80), "Share for a gift").gameObject;
@@ -97,7 +99,8 @@ public static partial class Hud
 
         private void Editor()
         {
-            var ed = Panel(_root, "appearanceEditor", Right, new Vector2(-60, 0), new Vector2(570, 700));
+            // It takes the main menu's place while open, so the character stays in view in the middle.
+            var ed = Panel(_root, "appearanceEditor", TopLeft, new Vector2(60, -40), new Vector2(570, 700));
             _ui.g_UIs[9] = ed;
             _ui.AddPortraitPlacement(ed.GetComponent<RectTransform>()!, TopRight, new Vector2(-20, -640), scale: 0.84f);
             var t = ed.transform;
@@ -121,10 +124,10 @@ public static partial class Hud
 
         private void Pause()
         {
-            var menu = Panel(_root, "pauseMenu", Center, new Vector2(-10, 0), new Vector2(660, 790), HudStyle.Panel);
+            // Right of the middle, where the character stands on the main menu.
+            var menu = Panel(_root, "pauseMenu", Right, new Vector2(-60, 0), new Vector2(660, 530), HudStyle.Panel);
             _ui.g_UIs[3] = menu;
             _ui.AddPortraitPlacement(menu.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -640), scale: 0.84f);
-            menu.GetComponent<Image>()!.enabled = false; // the backdrop appears once the game has started
             var t = menu.transform;
             var buttons = Node(t, "pauseButtons", BottomLeft, Vector2.Zero, Vector2.Zero);
             buttons.Stretch();
@@ -133,22 +136,18 @@ public static partial class Hud
             var start = Btn(bt, "start", Top, new Vector2(0, -30), new Vector2(580, 84), "Start", null, HudStyle.Large);
             _ui.tmp_BtnStart = start.transform.GetChild(0).gameObject.GetComponent<Text>();
             Btn(bt, "resume", Top, new Vector2(0, -126), new Vector2(580, 76), "Resume");
-            string[] vols = { "Master volume", "Music volume", "Effects volume" };
-            string[] names = { "volumeMaster", "volumeMusic", "volumeEffects" };
-            for (int i = 0; i < 3; i++)
-            {
-                Label(bt, names[i] + "Caption", Top, new Vector2(-150, -230 - i * 80), new Vector2(300, 50), vols[i], HudStyle.Body, TextAlign.MiddleLeft);
-                _ui.volumeSliders[i] = Slider(bt, names[i], Top, new Vector2(150, -230 - i * 80), new Vector2(280, 30), 0, 10, 10, HudStyle.Slot, HudStyle.Accent);
-            }
-            Btn(bt, "fullscreen", Top, new Vector2(-155, -480), new Vector2(290, 76), "Fullscreen");
-            Btn(bt, "controls", Top, new Vector2(155, -480), new Vector2(290, 76), "Controls");
-            Btn(bt, "askDeleteSave", Top, new Vector2(0, -576), new Vector2(580, 76), "<color=red>Delete saved game</color>");
-            Btn(bt, "ExitGame", Top, new Vector2(0, -672), new Vector2(580, 76), "Save and quit");
+            Btn(bt, "settings", Top, new Vector2(-155, -222), new Vector2(290, 76), "Settings");
+            Btn(bt, "controls", Top, new Vector2(155, -222), new Vector2(290, 76), "Controls");
+            Btn(bt, "askDeleteSave", Top, new Vector2(0, -318), new Vector2(580, 76), "<color=red>Delete saved game</color>");
+            // One of the two: "Save and quit" while a game runs, a plain "Quit" on the main menu.
+            Btn(bt, "ExitGame", Top, new Vector2(0, -414), new Vector2(580, 76), "Save and quit");
+            Btn(bt, "quitGame", Top, new Vector2(0, -414), new Vector2(580, 76), "Quit").gameObject.SetActive(false);
 
+            // The controls page and the settings page are taller than the menu and sit over it, centred.
             var help = Panel(t, "controlsPage", Center, Vector2.Zero, new Vector2(640, 770), HudStyle.PanelLight);
             _ui.controlsPage = help;
             Label(help.transform, "controlsTitle", Top, new Vector2(0, -20), new Vector2(600, 60), "Controls", HudStyle.Title);
-            Label(help.transform, "controlsText", Top, new Vector2(0, -90), new Vector2(580, 560), ControlsText, HudStyle.Body, TextAlign.UpperLeft);
+            _ui.controlsText = Label(help.transform, "controlsText", Top, new Vector2(0, -90), new Vector2(580, 560), Game.Settings.SettingsPanel.ControlsText(new Game.Settings.KeyBindings()), HudStyle.Body, TextAlign.UpperLeft);
             Btn(help.transform, "closeControls", Bottom, new Vector2(0, 24), new Vector2(300, 76), "Back");
 
             var confirm = Panel(t, "deleteConfirm", Center, Vector2.Zero, new Vector2(620, 320), HudStyle.PanelLight);
@@ -157,10 +156,6 @@ public static partial class Hud
             Btn(confirm.transform, "confirmDeleteSave", BottomLeft, new Vector2(30, 30), new Vector2(270, 76), "<color=red>Delete</color>");
             Btn(confirm.transform, "cancelDeleteSave", BottomRight, new Vector2(-30, 30), new Vector2(270, 76), "Keep it");
         }
-
-        internal const string ControlsText =
-            "WASD / arrows   walk\nLeft click / tap   act\nRight click   combat mode\nSpace   roll\nTab   bag\nEscape   menu\n" +
-            "Mouse wheel   zoom\nE   pick up\nQ   quick-equip\nF11   fullscreen\nF12   screenshot";
 
         private void Option()
         {
@@ -180,11 +175,19 @@ public static partial class Hud
             var layout = Node(_root, "loadingLayout", BottomLeft, Vector2.Zero, Vector2.Zero);
             layout.Stretch();
             _ui.g_UIs[11] = layout.gameObject;
-            _ui.rt_ui[4] = Image(layout.transform, "loadingArt", Center, new Vector2(-450, -225), new Vector2(640, 360), Color.white, S("ui_loadingArt"), raycast: false).GetComponent<RectTransform>();
+            // The picture fills the window at every size (and hides the menu's people behind it); the framed copy
+            // the loading code places by orientation is kept, drawn clear, so the picture is not shown twice.
+            var backdrop = Image(layout.transform, "loadingBackdrop", BottomLeft, Vector2.Zero, Vector2.Zero, Color.white, S("ui_loadingArt"), raycast: false);
+            backdrop.GetComponent<RectTransform>()!.Stretch();
+            var art = Image(layout.transform, "loadingArt", Center, new Vector2(-450, -225), new Vector2(640, 360), Color.white, S("ui_loadingArt"), raycast: false);
+            art.enabled = false;
+            _ui.rt_ui[4] = art.GetComponent<RectTransform>();
             _ui.rt_ui[5] = Label(layout.transform, "loadingTip", Center, new Vector2(450, 0), new Vector2(700, 200), "", HudStyle.Body).GetComponent<RectTransform>();
             var status = Panel(_root, "loadingStatus", Bottom, new Vector2(0, 80), new Vector2(900, 80), HudStyle.Panel, active: true);
             _ui.g_UIs[2] = status;
             _ui.tmp_loadStatus = FillLabel(status.transform, "loadStatus", "", HudStyle.Large);
+            _ui.loadProgress = Bar(status.transform, "loadProgress", Bottom, new Vector2(0, 6), new Vector2(860, 12), HudStyle.Accent);
+            _ui.loadProgress.fillAmount = 0;
         }
 
         public void TopOverlays()

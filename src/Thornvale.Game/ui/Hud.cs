@@ -17,6 +17,8 @@ public static partial class Hud
         var canvas = UiFactory.Canvas(host, "HUD", parent);
         var ui = canvas.gameObject.AddComponent<UiMgr>();
         ui.canvas = canvas;
+        // The landscape layout is packed edge to edge at the reference size: a larger UI scale stops there.
+        canvas.minimumSize = canvas.referenceResolution;
         var b = new Builder(host, ui, canvas.transform);
         b.Sprites();
         b.Overlays();
@@ -33,9 +35,14 @@ public static partial class Hud
         b.Conversation();
         b.Chat();
         b.Messages();
+        b.Notices();
+        b.LootTag();
         b.Menus();
+        b.Settings();
+        b.NamePrompt();
         b.Loading();
         b.TopOverlays();
+        b.Tooltip();
         b.Finish();
         ui.ApplyOrientation();
         return ui;

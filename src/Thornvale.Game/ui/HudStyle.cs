@@ -8,6 +8,8 @@ internal static class HudStyle
     public const float Small = 24, Body = 28, Large = 34, Title = 48;
     public static readonly Color Panel = new(0.09f, 0.1f, 0.12f, 0.88f);
     public static readonly Color PanelLight = new(0.18f, 0.2f, 0.23f, 0.92f);
+    /// <summary>Pages that cover other panels.</summary>
+    public static readonly Color PanelOpaque = new(0.18f, 0.2f, 0.23f, 1f);
     public static readonly Color ButtonBg = new(0.27f, 0.31f, 0.36f, 1f);
     public static readonly Color Accent = new(0.85f, 0.62f, 0.25f, 1f);
     public static readonly Color Slot = new(0.14f, 0.15f, 0.17f, 0.9f);

@@ -22,7 +22,11 @@ public sealed partial class UiMgr
     protected override void LateUpdate()
     {
         ApplyOrientation();
+        PlacePauseMenu();
         FitChat();
+        CountDownNotice();
+        // The settings page belongs to the menu: Escape or Resume closes both.
+        if (settingsPage != null && settingsPage.activeSelf && g_UIs[3] != null && !g_UIs[3]!.activeSelf) CloseSettings();
     }
 
     /// <summary>Moves the nodes that differ between orientations, once per change of orientation.</summary>
@@ -31,9 +35,39 @@ public sealed partial class UiMgr
         bool p = isPortrait;
         if (_portrait == p) return;
         _portrait = p;
+        _pauseCentred = null;
+        foreach (var pl in _placements) Apply(pl, p);
+    }
+
+    private static void Apply(Placement pl, bool portrait)
+    {
+        if (portrait) { pl.rt.Anchor(pl.pAnchor, pl.pPosition, pl.pSize); pl.rt.transform.localScale = new Vector3(pl.pScale, pl.pScale, 1); }
+        else { pl.rt.Anchor(pl.anchor, pl.position, pl.size); pl.rt.transform.localScale = pl.scale; }
+    }
+
+    private bool? _pauseCentred;
+
+    /// <summary>
+    /// On a wide screen the menu column stands right of the character on the main menu, and in the middle over a
+    /// running game, clear of the play display's corner buttons.
+    /// </summary>
+    private void PlacePauseMenu()
+    {
+        var menu = g_UIs[3];
+        if (menu == null || !menu.activeSelf || isPortrait) { if (isPortrait) _pauseCentred = null; return; }
+        bool inGame = g_UIs[4] != null && g_UIs[4]!.activeSelf;
+        if (_pauseCentred == inGame) return;
+        _pauseCentred = inGame;
+        var rt = menu.GetComponent<RectTransform>()!;
+        if (inGame) rt.Anchor(UiFactory.Center, new Vector2(0, 0), rt.sizeDelta);
+        else RestorePlacement(rt);
+    }
+
+    /// <summary>Puts a node moved by game code back where the layout has it for the current orientation.</summary>
+    public void RestorePlacement(RectTransform rt)
+    {
         foreach (var pl in _placements)
-            if (p) { pl.rt.Anchor(pl.pAnchor, pl.pPosition, pl.pSize); pl.rt.transform.localScale = new Vector3(pl.pScale, pl.pScale, 1); }
-            else { pl.rt.Anchor(pl.anchor, pl.position, pl.size); pl.rt.transform.localScale = pl.scale; }
+            if (pl.rt == rt) { Apply(pl, isPortrait); return; }
     }
 
     /// <summary>Grows the chat content to its text and keeps the newest line in view when the text changes.</summary>

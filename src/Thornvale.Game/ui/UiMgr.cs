@@ -84,6 +84,8 @@ public sealed partial class UiMgr : Behaviour
         {
             case "controls": controlsPage?.SetActive(true); pauseButtons?.SetActive(false); return;
             case "closeControls": controlsPage?.SetActive(false); pauseButtons?.SetActive(true); return;
+            case "settings": settingsPage?.SetActive(true); pauseButtons?.SetActive(false); return;
+            case "closeSettings": CloseSettings(); return;
             case "askDeleteSave": deleteConfirm?.SetActive(true); return;
             case "cancelDeleteSave": deleteConfirm?.SetActive(false); return;
             case "confirmDeleteSave": deleteConfirm?.SetActive(false); break;

@@ -27,6 +27,7 @@ public class CharEditorPanelTests
         s.RunUntilMenu();
         var game = s.ctrl;
         var ui = game.ui!;
+        Press(ui, "editLook");
         var ed = game.charEditor!;
         var denied = 0;
         ed.SoundRequested += k => { if (k == CharEditor.DeniedSound) denied++; };
@@ -92,6 +93,7 @@ public class CharEditorPanelTests
         s.RunUntilMenu();
         var game = s.ctrl;
         var ui = game.ui!;
+        Press(ui, "editLook");
         string saved = game.pLook;
         Press(ui, "editGroup" + DnaLayout.Hair);
         ui.sldrs[0]!.value = (DnaLayout.Digit(saved, DnaLayout.ColourAt(DnaLayout.Hair)) + 4) % 10;

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Thornvale.Engine;
 using Thornvale.Game.Appearance;
+using Thornvale.Game.Data;
 using Thornvale.Game.Session;
 
 namespace Thornvale.Game.Tests.Appearance;
@@ -122,7 +123,7 @@ public class CharEditorTests
     }
 
     [Fact]
-    public void Discarding_with_nothing_saved_restores_the_default_look_and_a_numbered_name()
+    public void Discarding_with_nothing_saved_restores_the_default_look_and_a_suggested_name()
     {
         using var e = new Editor(Woman);
         e.ed.EditLook();
@@ -132,7 +133,8 @@ public class CharEditorTests
         Assert.Equal(Game_Ctrl.DefaultPlayerLook, e.game.pLook);
         Assert.Equal(Game_Ctrl.DefaultPlayerLook, e.ed.curEditParts.txt_DNA);
         Assert.False(e.game.pIsFemale);
-        Assert.Matches(new Regex("^Name[0-9]{2}$"), e.ed.menuNameText);
+        Assert.DoesNotMatch(new Regex("^Name[0-9]{2}$"), e.ed.menuNameText);
+        Assert.Contains(e.ed.menuNameText, ContentLibrary.Shipped.FreshNamesM().Concat(ContentLibrary.Shipped.FreshNamesF()));
         Assert.Equal(e.ed.menuNameText, e.ed.nameFieldText);
         Assert.False(e.f.host.Prefs.HasKey("pLook"));
         Assert.Equal(new[] { true, false }, e.editingToggles);

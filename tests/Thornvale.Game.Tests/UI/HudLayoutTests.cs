@@ -1,4 +1,5 @@
 using Thornvale.Engine;
+using Thornvale.Game.Settings;
 using Thornvale.Game.UI;
 
 namespace Thornvale.Game.Tests.UI;
@@ -15,6 +16,14 @@ public class HudLayoutTests
     [InlineData(1920, 1080, "menu")]
     [InlineData(1280, 720, "menu")]
     [InlineData(1080, 1920, "menu")]
+    [InlineData(1280, 720, "editor")]
+    [InlineData(1920, 1080, "editor")]
+    [InlineData(1080, 1920, "editor")]
+    [InlineData(2560, 1440, "play")]
+    [InlineData(3840, 2160, "play")]
+    [InlineData(2560, 1440, "menu")]
+    [InlineData(3840, 2160, "menu")]
+    [InlineData(3840, 2160, "building")]
     public void Elements_shown_together_stay_on_screen_and_apart(int w, int h, string view)
     {
         using var host = new GameHost(new GameHostOptions { rethrowExceptions = true });
@@ -23,19 +32,21 @@ public class HudLayoutTests
         var ui = Hud.Build(host);
         host.Step(1 / 60f);
         host.Screen.width = w; host.Screen.height = h;
+        ui.canvas.userScale = GameSettings.DefaultUiScale(h) / 100f;
         foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false);
-        var shown = view == "menu"
-            ? new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[3]!, ui.g_UIs[9]! }
+        var shown = view == "menu" ? new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[3]! }
+            : view == "editor" ? new List<SceneObject> { ui.g_UIs[9]!, ui.g_UIs[3]! }
             : new List<SceneObject>
         {
             ui.rt_hp!.transform.parent!.gameObject, ui.rt_ui[6]!.transform.parent!.gameObject, ui.gObj_ui[30]!, ui.gObj_ui[24]!,
             ui.g_UI_btns[0]!, ui.imgs[8]!.gameObject, ui.g_UIs[14]!, ui.gObj_ui[4]!, ui.gObj_ui[5]!, ui.gObj_ui[6]!, ui.gObj_ui[7]!,
             ui.btn_pickUp!.gameObject, ui.gObj_ui[14]!, ui.gObj_ui[15]!, ui.gObj_ui[8]!, ui.chatScroll!.gameObject,
             ui.chatInputF!.gameObject, ui.g_UIs[13]!, ui.g_UIs[7]!, ui.gObj_ui[0]!, ui.rt_ui[0]!.gameObject, ui.gObj_ui[20]!,
+            ui.noticeBanner!, ui.waveBar!,
         };
         if (view == "building") shown.AddRange(new[] { ui.gObj_ui[16]!, ui.gObj_ui[17]! });
         if (view == "play") shown.Add(ui.rt_ui[1]!.gameObject);
-        if (view != "menu") ui.g_UIs[4]!.SetActive(true);
+        if (view is not ("menu" or "editor")) ui.g_UIs[4]!.SetActive(true);
         foreach (var o in shown) o.SetActive(true);
         host.Step(1 / 60f);
         host.Step(1 / 60f);

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Thornvale.Engine;
+using Thornvale.Game.Settings;
 using Thornvale.Game.UI;
 
 namespace Thornvale.Game.Tests.UI;
@@ -13,25 +14,47 @@ public class UiSnapshot
 {
     private const float Slack = 0.5f;
 
+    /// <param name="scale">The UI scale in percent; 0 is the default for the window's height.</param>
     [Theory]
-    [InlineData("play", 1920, 1080)]
-    [InlineData("play", 1280, 720)]
-    [InlineData("play", 1080, 1920)]
-    [InlineData("menu", 1920, 1080)]
-    [InlineData("menu", 1280, 720)]
-    [InlineData("menu", 1080, 1920)]
-    public void Each_shown_element_draws_inside_the_window_and_its_box_and_off_the_others(string view, int w, int h)
+    [InlineData("play", 1920, 1080, 0)]
+    [InlineData("play", 1280, 720, 0)]
+    [InlineData("play", 1080, 1920, 0)]
+    [InlineData("play", 2560, 1440, 0)]
+    [InlineData("play", 3840, 2160, 0)]
+    [InlineData("play", 1280, 720, GameSettings.MinUiScale)]
+    [InlineData("play", 1280, 720, GameSettings.MaxUiScale)]
+    [InlineData("play", 3840, 2160, GameSettings.MaxUiScale)]
+    [InlineData("menu", 1920, 1080, 0)]
+    [InlineData("menu", 1280, 720, 0)]
+    [InlineData("menu", 1080, 1920, 0)]
+    [InlineData("menu", 2560, 1440, 0)]
+    [InlineData("menu", 3840, 2160, 0)]
+    [InlineData("menu", 1280, 720, GameSettings.MaxUiScale)]
+    [InlineData("editor", 1280, 720, 0)]
+    [InlineData("editor", 1920, 1080, 0)]
+    [InlineData("editor", 1080, 1920, 0)]
+    [InlineData("editor", 3840, 2160, 0)]
+    [InlineData("settings", 1280, 720, 0)]
+    [InlineData("settings", 1920, 1080, 0)]
+    [InlineData("settings", 3840, 2160, GameSettings.MaxUiScale)]
+    [InlineData("settings", 1080, 1920, 0)]
+    [InlineData("settings", 1080, 1920, 100)]
+    [InlineData("name", 1080, 1920, 0)]
+    [InlineData("name", 1280, 720, 0)]
+    [InlineData("name", 3840, 2160, 0)]
+    public void Each_shown_element_draws_inside_the_window_and_its_box_and_off_the_others(string view, int w, int h, int scale)
     {
         using var host = new GameHost(new GameHostOptions { rethrowExceptions = true });
         host.Screen.width = w; host.Screen.height = h;
         var ui = Hud.Build(host);
+        ui.canvas.userScale = (scale > 0 ? scale : GameSettings.DefaultUiScale(h)) / 100f;
         var elements = Show(ui, view);
         host.Step(1 / 60f);
         host.Step(1 / 60f);
         var whole = host.uiDrawList!().ToList();
 
         var dir = Environment.GetEnvironmentVariable("THORNVALE_UI_PNG");
-        if (!string.IsNullOrEmpty(dir)) Write(Path.Combine(dir, $"ui_{view}_{w}x{h}.png"), whole, w, h, host.FontMetrics);
+        if (!string.IsNullOrEmpty(dir)) Write(Path.Combine(dir, $"ui_{view}_{w}x{h}_{scale}.png"), whole, w, h, host.FontMetrics);
 
         var problems = new List<string>();
         var window = new UiRect(0, 0, w, h);
@@ -68,9 +91,23 @@ public class UiSnapshot
     private static List<SceneObject> Show(UiMgr ui, string view)
     {
         foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false);
+        // The modal pages are looked at alone: they sit over the menus on purpose.
+        if (view == "settings")
+        {
+            ui.g_UIs[3]!.SetActive(true); // the page belongs to the menu and closes without it
+            ui.pauseButtons!.SetActive(false);
+            ui.settingsPage!.SetActive(true);
+            return new List<SceneObject> { ui.settingsPage };
+        }
+        if (view == "name")
+        {
+            ui.namePrompt!.SetActive(true);
+            return new List<SceneObject> { ui.namePrompt };
+        }
         if (view != "play")
         {
-            var menu = new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[9]!, ui.g_UIs[3]! };
+            // The editor takes the main menu's place while it is open.
+            var menu = view == "editor" ? new List<SceneObject> { ui.g_UIs[9]!, ui.g_UIs[3]! } : new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[3]! };
             foreach (var o in menu) o.SetActive(true);
             return menu;
         }
@@ -79,7 +116,10 @@ public class UiSnapshot
         {
             ui.gObj_ui[8]!, ui.gObj_ui[0]!, ui.gObj_ui[20]!, ui.rt_ui[1]!.gameObject, ui.btn_pickUp!.gameObject, ui.g_UIs[7]!,
             ui.g_UI_btns[0]!, ui.chatInputF!.gameObject, ui.rt_ui[0]!.gameObject, ui.gObj_ui[24]!, ui.g_UIs[14]!,
+            ui.noticeBanner!, ui.waveBar!,
         };
+        ui.noticeText!.text = "Night falls in one hour — 20 undead tonight";
+        ui.waveText!.text = "12 undead left";
         foreach (var o in play) o.SetActive(true);
         ui.chatBox!.text = "\nYou <color=red>killed</color> <color=yellow>Bo</color>.\n<color=green>Ann</color> has joined the squad!";
         for (int i = 1; i <= 7; i++) { ui.tmp_info[i]!.text = "Row " + i; ui.tmp_info[i]!.transform.GetChild(0).gameObject.GetComponent<Text>()!.text = (i * 11).ToString(); }

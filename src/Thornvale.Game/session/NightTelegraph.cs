@@ -1,0 +1,74 @@
+using Thornvale.Engine;
+
+namespace Thornvale.Game.Session;
+
+/// <summary>
+/// Tells the player the night is coming and how it goes: an hour before dark a notice with tonight's number of
+/// undead and a low chime, then a small bar of the undead still walking while any remain.
+/// </summary>
+public sealed class NightTelegraph : Behaviour
+{
+    public const int DuskHour = 17;
+    public const float NoticeSeconds = 8f, CountEvery = 0.5f;
+    public const string DuskSound = "Audio/sfx_dusk";
+
+    private Game_Ctrl? _gc;
+    private float _sinceCount;
+    private int _shownAlive = -1, _wave;
+
+    public static string DuskNotice(int undead) => $"Night falls in one hour — {undead} undead tonight";
+
+    /// <summary>The undead walking now, as last counted.</summary>
+    public int alive { get; private set; }
+
+    protected override void Start()
+    {
+        _gc = GetComponent<Game_Ctrl>();
+        if (_gc != null) _gc.HourStruck += OnHour;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gc != null) _gc.HourStruck -= OnHour;
+    }
+
+    private void OnHour(int hour)
+    {
+        if (_gc == null || hour != DuskHour || !_gc.DataLoaded) return;
+        _wave = _gc.max_mob;
+        _gc.ui.ShowNotice(DuskNotice(_wave), NoticeSeconds);
+        _gc.PlaySound(DuskSound);
+        Log.Info(DuskNotice(_wave));
+    }
+
+    protected override void Update()
+    {
+        if (_gc == null || !_gc.DataLoaded) return;
+        _sinceCount += Time.unscaledDeltaTime;
+        if (_sinceCount < CountEvery) return;
+        _sinceCount = 0;
+        alive = CountUndead(_gc.t_mobGroup);
+        if (alive == _shownAlive) return;
+        _shownAlive = alive;
+        var ui = _gc.ui;
+        if (ui.waveBar == null) return;
+        ui.waveBar.SetActive(alive > 0);
+        if (alive == 0) return;
+        _wave = Math.Max(_wave, alive);
+        if (ui.waveFill != null) ui.waveFill.fillAmount = alive / (float)_wave;
+        if (ui.waveText != null) ui.waveText.text = alive == 1 ? "1 undead left" : $"{alive} undead left";
+    }
+
+    private static int CountUndead(Transform group)
+    {
+        int n = 0;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            var o = group.GetChild(i).gameObject;
+            if (!o.activeInHierarchy) continue;
+            var em = o.GetComponent<Entity_Mgr>();
+            if (em != null && em.hostile && em.noLvls && !em.dying && !em.isHidden && !em.deco) n++;
+        }
+        return n;
+    }
+}

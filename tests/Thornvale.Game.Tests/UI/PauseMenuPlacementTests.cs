@@ -1,0 +1,31 @@
+using Thornvale.Engine;
+
+namespace Thornvale.Game.Tests.UI;
+
+/// <summary>The menu of a running game stands in the middle, clear of the play display's corner buttons and the bag.</summary>
+public class PauseMenuPlacementTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(3840, 2160)]
+    public void The_menu_over_a_running_game_keeps_off_the_buttons_and_the_bag(int w, int h)
+    {
+        using var s = UiBoxes.HomeInWindow(w, h);
+        var ui = s.ctrl.ui;
+        s.ctrl.pCtrl!.ToggleInventory();
+        s.host.RunFrames(2);
+        s.ctrl.ToggleMenu();
+        s.host.RunFrames(2);
+        s.host.uiDrawList!();
+        Assert.True(ui.g_UIs[3]!.activeSelf);
+        var menu = ui.ScreenBox(ui.g_UIs[3]!);
+        Assert.True(UiBoxes.InsideWindow(menu, w, h));
+        foreach (var o in new[] { ui.g_UI_btns[0]!, ui.gObj_ui[4]!, ui.gObj_ui[5]!, ui.gObj_ui[6]!, ui.gObj_ui[7]!, ui.gObj_ui[8]!, ui.chatScroll!.gameObject, ui.gObj_ui[30]! })
+        {
+            if (!o.activeInHierarchy) continue;
+            var x = menu.Intersect(ui.ScreenBox(o));
+            Assert.False(x.width > 0.5f && x.height > 0.5f, $"the menu lies on {o.name}");
+        }
+    }
+}
