@@ -78,6 +78,7 @@ public sealed partial class Game_Ctrl
         mobName = "";
         spawnSize = 1f;
         em.enabled = true;
+        if (joined) Net.EntityReplication.Share(netMgr?.NetRnnr, em, "Prefabs/" + objName);
         em.LoadData();
         return o;
     }
