@@ -48,6 +48,7 @@ public static class NetPlayerTemplate
         if (body.GetComponent<NetworkTransform>() == null) body.AddComponent<NetworkTransform>();
         if (body.GetComponent<NetPlayerLook>() == null) body.AddComponent<NetPlayerLook>();
         if (body.GetComponent<PlayerNameTag>() == null) body.AddComponent<PlayerNameTag>();
+        if (body.GetComponent<Player.PlayerRPC>() == null) body.AddComponent<Player.PlayerRPC>();
     }
 }
 
@@ -76,11 +77,12 @@ public sealed class NetPlayerLook : Behaviour
     }
 
     [Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
-    public void rpc_setLook(string dna)
+    public void rpc_setLook(string dna) => Apply(GetComponentInChildren<BodyParts>(true), dna);
+
+    /// <summary>Puts a look a peer sent on a body. Looks are digits only; anything else from a peer is not a look.</summary>
+    public static void Apply(BodyParts? parts, string dna)
     {
-        // Looks are digits only; anything else from a peer is not a look.
         if (dna.Length is 0 or > 64 || !dna.All(char.IsAsciiDigit)) return;
-        var parts = GetComponentInChildren<BodyParts>(true);
         if (parts == null || parts.txt_DNA == dna) return;
         parts.RemodelWithDNA(dna, true, 0);
     }
