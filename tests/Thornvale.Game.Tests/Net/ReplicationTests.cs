@@ -217,4 +217,22 @@ public class ReplicationTests
         }
         finally { host.Dispose(); }
     }
+
+    [Fact]
+    public void A_peer_builds_by_asking_the_host_and_both_see_the_wall()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        Assert.Null(TownPeers.Ctrl(b).BuildDeco(DecoId.WoodWall, new Vector2(24, 24), 0, 0));
+        Entity_Mgr? Wall(GameHost h) => h.Scene.FindObjectsOfType<Entity_Mgr>().FirstOrDefault(e => e.deco && e.ID == DecoId.WoodWall && !e.isHidden && e.DataLoaded);
+        peers.Until(() => Wall(a) != null && Wall(b) != null, "the wall stands on both");
+        Assert.Equal((true, false), (Wall(a)!.isOriginal, Wall(b)!.isOriginal));
+        Assert.Equal(Wall(a)!.transform.position2, Wall(b)!.transform.position2);
+
+        // A peer's ask for a spawn under a template name of its own choosing is refused.
+        TownPeers.Net(b).NetRnnr!.Client!.Call(TownPeers.Ctrl(a).GetComponent<NetworkObject>()!.Id, nameof(Thornvale.Game.Session.Game_Ctrl.rpc_askHostToSpawn),
+            RpcSource.Proxy, RpcTarget.StateAuthority,
+            [NetArg.Of("../NetPlayer"), NetArg.Of(Vector2.Zero), NetArg.Of(0f), NetArg.Of(1f), NetArg.Of(0), NetArg.Of(0), NetArg.Of(true)]);
+        peers.Until(() => a.Log.Contains("refused a peer's request to spawn ../NetPlayer"), "Ann refuses the spawn");
+    }
 }
