@@ -72,6 +72,14 @@ public partial class Entity_Mgr
     public void rpc_objHitSound(bool death) => Net?.Send(nameof(EntityRemoteCalls.rpc_objHitSound), death);
     public void rpc_boxDeathSound(int breakLevel) => Net?.Send(nameof(EntityRemoteCalls.rpc_boxDeathSound), breakLevel);
 
+    public void rpc_syncContainers(string data)
+    {
+        if (Net is { } n) n.Send(nameof(EntityRemoteCalls.rpc_syncContainers), data);
+        else containerMgr?.LoadContainerData(true, data);
+    }
+
+    public void rpc_getHostSlotsData() => Net?.Send(nameof(EntityRemoteCalls.rpc_getHostSlotsData));
+
     public void rpc_syncDataToClone(bool lBox, int slots, bool dco, int kind, int id, bool hidden, bool hstl, string dna) =>
         Net?.Send(nameof(EntityRemoteCalls.rpc_syncDataToClone), lBox, slots, dco, kind, id, hidden, hstl, dna);
 
@@ -114,5 +122,6 @@ public partial class Entity_Mgr
         LoadData();
         if (hidden) { hp = 0; Hide(); }
         else UnHide();
+        if (containerMgr != null && containerMgr.enabled) rpc_getHostSlotsData();
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class Player_Ctrl
     {
         var c = curContainer;
         if (c == null) return;
-        c.SaveContainerData(false);
+        c.SaveContainerData(joined);
         curContainer = null;
         if (selectedSlot >= ChestSlotBase)
         {
@@ -96,6 +96,6 @@ public sealed partial class Player_Ctrl
     /// <summary>Any change to the open chest is stored at once, so a crash never loses a move.</summary>
     private void StoreOpenChest(int slotA, int slotB)
     {
-        if (curContainer != null && (slotA >= ChestSlotBase || slotB >= ChestSlotBase)) curContainer.SaveContainerData(false);
+        if (curContainer != null && (slotA >= ChestSlotBase || slotB >= ChestSlotBase)) curContainer.SaveContainerData(joined);
     }
 }

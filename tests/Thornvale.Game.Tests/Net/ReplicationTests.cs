@@ -235,4 +235,26 @@ public class ReplicationTests
             [NetArg.Of("../NetPlayer"), NetArg.Of(Vector2.Zero), NetArg.Of(0f), NetArg.Of(1f), NetArg.Of(0), NetArg.Of(0), NetArg.Of(true)]);
         peers.Until(() => a.Log.Contains("refused a peer's request to spawn ../NetPlayer"), "Ann refuses the spawn");
     }
+
+    [Fact]
+    public void A_chest_item_moved_by_one_peer_shows_for_the_other()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        var chest = TownPeers.Ctrl(a).BuildDeco(DecoId.Chest, new Vector2(22, 22), 0, 0)!.GetComponent<Entity_Mgr>()!;
+        var copy = () => CloneOf(b, chest);
+        peers.Until(() => copy() is { DataLoaded: true, containerMgr.enabled: true } && !copy()!.isHidden, "Bo sees the chest");
+        peers.Run(200);
+
+        var slot = chest.containerMgr!.container_info.Length - 1;
+        chest.containerMgr.container_info[slot] = new ContainedItem { ID = ItemId.Wood, quantity = 4 };
+        chest.containerMgr.SaveContainerData(true);
+        peers.Until(() => copy()!.containerMgr!.container_info[slot].ID == ItemId.Wood, "Bo's chest has Ann's wood");
+        Assert.Equal(4, copy()!.containerMgr!.container_info[slot].quantity);
+
+        // And back: Bo takes it out.
+        copy()!.containerMgr!.container_info[slot] = new ContainedItem();
+        copy()!.containerMgr!.SaveContainerData(true);
+        peers.Until(() => chest.containerMgr.container_info[slot].isEmpty, "Ann's chest is empty again");
+    }
 }

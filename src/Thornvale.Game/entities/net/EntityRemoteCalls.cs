@@ -126,4 +126,28 @@ public sealed class EntityRemoteCalls : Behaviour
         }
         Em.TakeOriginalData(lBox, slots, dco, kind, id, hidden, hstl, dna);
     }
+
+    [Rpc(RpcSource.Any, RpcTarget.All)]
+    public void rpc_syncContainers(string data)
+    {
+        // Eight digits a slot, nothing else: a chest's contents and only that.
+        if (data.Length % Player.Player_Ctrl.SlotRecordLength != 0 || !data.All(char.IsAsciiDigit))
+        {
+            RemoteRefusals.Refuse(this, $"the contents sent for {name} are not a chest's");
+            return;
+        }
+        if (Em.containerMgr == null) return;
+        Em.containerMgr.LoadContainerData(true, data);
+        foreach (var p in host.Scene.FindObjectsOfType<Player.Player_Ctrl>())
+            if (p.curContainer == Em.containerMgr) p.syncChestUi = true;
+    }
+
+    [Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)]
+    public void rpc_getHostSlotsData()
+    {
+        var c = Em.containerMgr;
+        if (c == null) return;
+        c.syncer = true;
+        Em.rpc_syncContainers(c.slotsData);
+    }
 }
