@@ -14,6 +14,8 @@ public sealed class EntityRPCs : Behaviour
 {
     /// <summary>A mindless creature's position goes out once it has moved further than this.</summary>
     public const float MinMove = 0.02f;
+    /// <summary>At most twenty positions a second, the rate player bodies send theirs at.</summary>
+    public const float MinInterval = 0.05f;
 
     public NetworkManager? net_mgr;
     public NetworkObject? netobj;
@@ -40,6 +42,7 @@ public sealed class EntityRPCs : Behaviour
     private static readonly RemoteNames<EntityRPCs, string> StringTwoInts = new(nameof(rpc_1String2IntsAllClones));
 
     private Action? _syncDatas;
+    private float _sinceSent = MinInterval;
     private NetworkObject? _watched;
 
     protected override void Start()
@@ -90,9 +93,12 @@ public sealed class EntityRPCs : Behaviour
     {
         if (!synced || !hasStateAuth || netobj is not { HasStateAuthority: true } || eMgr == null) return;
         if (!eMgr.noLvls || eMgr.deco || eMgr.isPlayer || eMgr.enType != 0) return;
+        _sinceSent += Time.deltaTime;
+        if (_sinceSent < MinInterval) return;
         var p = transform.position2;
         if (Vector2.DistanceSquared(p, prevPos) <= MinMove * MinMove) return;
         prevPos = p;
+        _sinceSent = 0;
         rpc_synPos(p);
     }
 
