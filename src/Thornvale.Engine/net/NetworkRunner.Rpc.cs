@@ -13,6 +13,7 @@ public sealed partial class NetworkRunner
     // no name from outside reaches reflection or grows a cache.
     private static readonly ConcurrentDictionary<Type, Dictionary<string, RpcMethod>> Declared = new();
     private readonly List<Behaviour> _behaviours = new();
+
     private readonly HashSet<(int, string)> _droppedLogged = new();
 
     /// <summary>The player whose call is running now (this peer's own number for a local run; 0 outside calls).</summary>

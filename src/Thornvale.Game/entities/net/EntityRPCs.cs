@@ -43,6 +43,10 @@ public sealed class EntityRPCs : Behaviour
 
     private Action? _syncDatas;
     private float _sinceSent = MinInterval;
+    private float _lastIntroduced = float.NegativeInfinity;
+
+    /// <summary>One introduction serves every clone that asks within this time (they all receive it).</summary>
+    public const float IntroduceWindow = 0.25f;
     private NetworkObject? _watched;
 
     protected override void Start()
@@ -76,6 +80,10 @@ public sealed class EntityRPCs : Behaviour
     /// <summary>On the original, for a new clone: where it is, that it may start, then the whole entity.</summary>
     public void ActivateClone()
     {
+        // Clones made together (a spawn seen by many peers) all ask at once; the answer goes to all of them.
+        float now = host.Time.time;
+        if (now - _lastIntroduced < IntroduceWindow) return;
+        _lastIntroduced = now;
         prevPos = transform.position2;
         rpc_synPos(prevPos);
         rpc_synRot(transform.eulerAngles.Z);
@@ -97,6 +105,9 @@ public sealed class EntityRPCs : Behaviour
         if (_sinceSent < MinInterval) return;
         var p = transform.position2;
         if (Vector2.DistanceSquared(p, prevPos) <= MinMove * MinMove) return;
+        // The relay passes a player 600 packets a second and a night of sixty walking mobs would want twice that:
+        // positions share the runner's allowance; one not sent now has only gone further by the next frame.
+        if (netobj.Runner is { } runner && !runner.TakeOptionalSend()) return;
         prevPos = p;
         _sinceSent = 0;
         rpc_synPos(p);
