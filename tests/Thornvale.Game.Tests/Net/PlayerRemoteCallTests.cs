@@ -7,11 +7,13 @@ namespace Thornvale.Game.Tests.Net;
 /// <summary>Another player's body on this peer: what its original tells it, and what it refuses.</summary>
 public class PlayerRemoteCallTests
 {
-    private static PlayerRPC AnnOnB(Thornvale.Engine.GameHost a, Thornvale.Engine.GameHost b)
+    /// <summary>Ann's body as Bo's game has it, once it is there.</summary>
+    private static PlayerRPC AnnOnB(TownPeers peers, Thornvale.Engine.GameHost a, Thornvale.Engine.GameHost b)
     {
         int ann = TownPeers.Net(a).NetRnnr!.LocalPlayer;
-        return TownPeers.Net(b).NetRnnr!.LiveObjects.Values
-            .First(o => o.Template == NetPlayerTemplate.Path && o.InputAuthority == ann).GetComponent<PlayerRPC>()!;
+        NetworkObject? Find() => TownPeers.Net(b).NetRnnr!.LiveObjects.Values.FirstOrDefault(o => o.Template == NetPlayerTemplate.Path && o.InputAuthority == ann);
+        peers.Until(() => Find() != null, "Bo sees Ann");
+        return Find()!.GetComponent<PlayerRPC>()!;
     }
 
     [Fact]
@@ -19,8 +21,7 @@ public class PlayerRemoteCallTests
     {
         using var peers = new TownPeers();
         var (a, b) = peers.TwoInTown();
-        peers.Until(() => TownPeers.Net(b).NetRnnr!.LiveObjects.Values.Any(o => o.Template == NetPlayerTemplate.Path && !o.HasStateAuthority), "Bo sees Ann");
-        var copy = AnnOnB(a, b);
+        var copy = AnnOnB(peers, a, b);
         peers.Until(() => copy.name == "Ann" && copy.shownHp == a.Prefs.GetInt("pHp"), "Ann's copy knows her name and health");
         Assert.Equal(a.Prefs.GetInt("pAtk"), copy.shownAtk);
         peers.Until(() => copy.handWeapon == "Fist", "the copy asked for Ann's hand weapon");
@@ -42,8 +43,7 @@ public class PlayerRemoteCallTests
     {
         using var peers = new TownPeers();
         var (a, b) = peers.TwoInTown();
-        peers.Until(() => TownPeers.Net(b).NetRnnr!.LiveObjects.Values.Any(o => o.Template == NetPlayerTemplate.Path && !o.HasStateAuthority), "Bo sees Ann");
-        var copy = AnnOnB(a, b);
+        var copy = AnnOnB(peers, a, b);
         peers.Until(() => copy.handWeapon == "Fist", "the copy has Ann's hand weapon");
         int annBody = copy.GetComponent<NetworkObject>()!.Id;
         var annClient = TownPeers.Net(a).NetRnnr!.Client!;

@@ -174,14 +174,7 @@ public class ReplicationTests
     public void When_the_host_quits_mid_night_the_other_peer_carries_on_with_the_same_mobs()
     {
         using var peers = new TownPeers();
-        var a = peers.Add("Ann");
-        var b = peers.Add("Bo", seed: 6);
-        var relayHolder = peers.Add("Cy", seed: 7); // holds the embedded relay, so it outlives the host
-        peers.JoinTown(relayHolder);
-        peers.JoinTown(a);
-        peers.JoinTown(b);
-        TownPeers.Net(relayHolder).LeaveRoom();
-        peers.Until(() => TownPeers.Ctrl(a).hasStateAuthority, "Ann is host");
+        var (a, b, _) = peers.HostBesideRelay();
         TownPeers.Ctrl(a).game_time = 22;
         TownPeers.Ctrl(a).max_mob = 10;
         var mobs = Enumerable.Range(0, 3).Select(i => HostZombie(a, new Vector2(30 + 2 * i, 30))).ToList();
