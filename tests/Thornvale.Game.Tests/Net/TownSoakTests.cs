@@ -49,6 +49,7 @@ public class TownSoakTests(ITestOutputHelper output)
         long bytesBefore = watchedRunner.Client!.BytesReceived, sentBefore = watchedRunner.Client!.BytesSent;
         long hostSentBefore = TownPeers.Net(host).NetRnnr!.Client!.BytesSent;
         var deliveryBefore = watchedRunner.DeliveryTime;
+        int mobsAtStart = LiveMobs(host).Count;
         var wall = Stopwatch.StartNew();
         var stepTime = new Stopwatch();
         int watchedFrames = 0;
@@ -88,6 +89,6 @@ public class TownSoakTests(ITestOutputHelper output)
             Assert.DoesNotContain(h.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
         output.WriteLine($"one peer received {bytes / seconds:0} B/s and sent {sent / seconds:0} B/s; the host sent {hostSent / seconds:0} B/s " +
                          $"({seconds:0.0} s of wall time); the peer's frame: {stepTime.Elapsed.TotalMilliseconds * 1000 / watchedFrames:0} µs, " +
-                         $"of it taking in packets and running calls: {delivery.TotalMilliseconds * 1000 / watchedFrames:0} µs; {peers.Hosts.Count(InTown)} peers in the room at the end");
+                         $"of it taking in packets and running calls: {delivery.TotalMilliseconds * 1000 / watchedFrames:0} µs; {peers.Hosts.Count(InTown)} peers in the room at the end; live mobs {mobsAtStart} → {expected.Count}");
     }
 }
