@@ -39,6 +39,8 @@ public static class NetPlayerTemplate
     {
         AddNetParts(body);
         var no = runner.Attach(body, template, runner.LocalPlayer);
+        // Creatures asked to turn on a player find the body by this id.
+        if (body.GetComponent<Entity_Mgr>() is { } em) em.netId = no.Id;
         body.GetComponent<NetPlayerLook>()?.Share();
         return no;
     }
