@@ -12,7 +12,9 @@ public class ReplicationTests
 {
     internal static Entity_Mgr HostZombie(GameHost host, Vector2 at)
     {
-        var o = TownPeers.Ctrl(host).SpawnEntity("Mob", at, 0, 0, 0, MobId.Zombie, true)!;
+        var gc = TownPeers.Ctrl(host);
+        gc.max_mob = 60; // the town's night allowance starts at nothing
+        var o = gc.SpawnEntity("Mob", at, 0, 0, 0, MobId.Zombie, true)!;
         return o.GetComponent<Entity_Mgr>()!;
     }
 
@@ -176,7 +178,6 @@ public class ReplicationTests
         using var peers = new TownPeers();
         var (a, b, _) = peers.HostBesideRelay();
         TownPeers.Ctrl(a).game_time = 22;
-        TownPeers.Ctrl(a).max_mob = 10;
         var mobs = Enumerable.Range(0, 3).Select(i => HostZombie(a, new Vector2(30 + 2 * i, 30))).ToList();
         peers.Until(() => mobs.All(m => Shown(CloneOf(b, m))), "Bo sees the night's mobs");
         var clones = mobs.Select(m => CloneOf(b, m)!).ToList();
@@ -249,5 +250,32 @@ public class ReplicationTests
         copy()!.containerMgr!.container_info[slot] = new ContainedItem();
         copy()!.containerMgr!.SaveContainerData(true);
         peers.Until(() => chest.containerMgr.container_info[slot].isEmpty, "Ann's chest is empty again");
+    }
+
+    [Fact]
+    public void A_clones_ask_runs_only_on_the_original_and_a_call_for_another_object_is_ignored()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        var zombie = HostZombie(a, new Vector2(30, 30));
+        var other = HostZombie(a, new Vector2(34, 30));
+        zombie.enabled = false;
+        peers.Until(() => Shown(CloneOf(b, zombie)) && Shown(CloneOf(b, other)), "Bo sees both zombies");
+        peers.Run(400);
+        int id = zombie.GetComponent<NetworkObject>()!.Id, introductions = 0;
+        TownPeers.Net(b).NetRnnr!.Client!.CallReceived += c => { if (c.ObjectId == id && c.Name == nameof(EntityRPCs.on_1FuncToClone)) introductions++; };
+
+        // Bo's copy asks: the original introduces itself again; Bo's copy does not run the introduction itself.
+        CloneOf(b, zombie)!.GetComponent<EntityRPCs>()!.rpc_AskOriginalTo(nameof(EntityRPCs.ActivateClone));
+        peers.Until(() => introductions == 1, "Ann answers Bo's ask");
+        Assert.DoesNotContain(b.Log.Lines, l => l.Contains("not sent: this peer is not the StateAuthority"));
+
+        // A call that names another object's id does nothing on the receivers; its own id reaches the name table.
+        var rpcs = zombie.GetComponent<EntityRPCs>()!;
+        rpcs.rpc_1StringToClone("Anything", "x", other.GetComponent<NetworkObject>()!.Id);
+        peers.Run(300);
+        Assert.DoesNotContain(b.Log.Lines, l => l.Contains("'Anything' is not a name"));
+        rpcs.rpc_1StringToClone("Anything", "x", id);
+        peers.Until(() => b.Log.Contains("'Anything' is not a name rpc_1StringToClone carries"), "Bo refuses the name on its own object");
     }
 }
