@@ -40,13 +40,19 @@ public sealed partial class NetworkRunner
     /// </summary>
     public bool Rpc(Behaviour sender, string method, params object?[] args)
     {
+        var netArgs = new NetArg[args.Length];
+        for (int i = 0; i < args.Length; i++) netArgs[i] = NetArg.From(args[i]);
+        return RpcArgs(sender, method, netArgs);
+    }
+
+    /// <summary>As <see cref="Rpc"/>, with arguments already wrapped: a caller that sends often keeps its own array.</summary>
+    public bool RpcArgs(Behaviour sender, string method, NetArg[] netArgs)
+    {
         var rpc = MethodOf(sender.GetType(), method);
         if (rpc == null) throw new ArgumentException($"{sender.GetType().Name}.{method} is not declared as a remote call.");
         var no = sender.GetComponent<NetworkObject>() ?? sender.GetComponentInParent<NetworkObject>();
         if (no == null || !no.IsValid || no.Runner != this) { Log.Warning($"{method} not sent: {sender.name} is not in this session."); return false; }
         int me = LocalPlayer;
-        var netArgs = new NetArg[args.Length];
-        for (int i = 0; i < args.Length; i++) netArgs[i] = NetArg.From(args[i]);
         // A proxy's request to the original, made by the original itself, simply runs here.
         if (rpc.Rule is { Source: RpcSource.Proxy, Target: RpcTarget.StateAuthority } && no.StateAuthority == me)
         {

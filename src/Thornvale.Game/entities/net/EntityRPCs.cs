@@ -180,7 +180,16 @@ public sealed class EntityRPCs : Behaviour
     public void rpc_1StringToClone(string method, string s, int objectId) => Send(nameof(on_1StringToClone), method, s, NetArg.ObjectId(objectId));
     public void rpc_2StringsAllClones(string method, string s, string s2) => Send(nameof(on_2StringsAllClones), method, s, s2);
     public void rpc_1String2IntsAllClones(string method, string s, int a, int b) => Send(nameof(on_1String2IntsAllClones), method, s, a, b);
-    public void rpc_synPos(Vector2 p) => Send(nameof(on_synPos), p);
+    public void rpc_synPos(Vector2 p)
+    {
+        // Sent many times a second on a busy night: one argument array, kept.
+        var no = netobj ?? GetComponent<NetworkObject>();
+        if (no is not { IsValid: true }) return;
+        _posArg[0] = NetArg.Of(p);
+        no.Runner!.RpcArgs(this, nameof(on_synPos), _posArg);
+    }
+
+    private readonly NetArg[] _posArg = new NetArg[1];
     public void rpc_synRot(float degrees) => Send(nameof(on_synRot), degrees);
     public void rpc_TransferStateTo(int player) => Send(nameof(on_TransferStateTo), NetArg.Player(player));
 
