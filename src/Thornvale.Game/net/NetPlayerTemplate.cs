@@ -42,6 +42,7 @@ public static class NetPlayerTemplate
         // Creatures asked to turn on a player find the body by this id.
         if (body.GetComponent<Entity_Mgr>() is { } em) em.netId = no.Id;
         body.GetComponent<NetPlayerLook>()?.Share();
+        body.GetComponent<Player.PlayerRPC>()?.SyncDatas(); // the relay learns it is the original now, not at start
         return no;
     }
 
