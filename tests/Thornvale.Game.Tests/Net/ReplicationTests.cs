@@ -172,6 +172,26 @@ public class ReplicationTests
         if (expected > 0) Assert.Equal(zombie.transform.position.X, CloneOf(b, zombie)!.transform.position.X, 4);
     }
 
+    [Theory]
+    [InlineData(2f, true)]   // a step: the clone glides through the spots between
+    [InlineData(8f, false)]  // a pooled mob reused far away: the clone jumps
+    public void A_creatures_clone_glides_to_a_near_spot_and_jumps_to_a_far_one(float distance, bool glides)
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        var zombie = HostZombie(a, new Vector2(30, 30));
+        zombie.enabled = false;
+        peers.Until(() => Shown(CloneOf(b, zombie)), "Bo sees the zombie");
+        peers.Run(200);
+        var clone = CloneOf(b, zombie)!;
+
+        zombie.transform.position += new Vector3(distance, 0, 0);
+        var xs = new List<float>();
+        peers.Until(() => { xs.Add(clone.transform.position.X); return MathF.Abs(xs[^1] - zombie.transform.position.X) < 0.001f; }, "the clone arrives");
+
+        Assert.Equal(glides, xs.Any(x => x > 30.05f && x < 30 + distance - 0.05f));
+    }
+
     [Fact]
     public void When_the_host_quits_mid_night_the_other_peer_carries_on_with_the_same_mobs()
     {

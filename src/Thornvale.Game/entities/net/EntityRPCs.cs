@@ -97,8 +97,17 @@ public sealed class EntityRPCs : Behaviour
         if (eMgr != null) eMgr.enabled = true;
     }
 
+    /// <summary>A clone glides to each position it is sent at this rate (share of the gap per second)...</summary>
+    public const float GlideRate = 15f;
+    /// <summary>...and jumps when it is further than this (a pooled mob reused elsewhere).</summary>
+    public const float JumpDistance = 3f;
+
+    private Vector2 _glideTo;
+    private bool _gliding;
+
     protected override void Update()
     {
+        if (_gliding && !hasStateAuth) Glide();
         if (!synced || !hasStateAuth || netobj is not { HasStateAuthority: true } || eMgr == null) return;
         if (!eMgr.noLvls || eMgr.deco || eMgr.isPlayer || eMgr.enType != 0) return;
         _sinceSent += Time.deltaTime;
@@ -213,7 +222,20 @@ public sealed class EntityRPCs : Behaviour
     public void on_synPos(Vector2 p)
     {
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return;
-        transform.position = new Vector3(p.X, p.Y, 0);
+        // Positions come at most twenty times a second (fewer on a busy night): in between the clone glides.
+        if (Vector2.Distance(transform.position2, p) > JumpDistance) transform.position = new Vector3(p.X, p.Y, 0);
+        _glideTo = p;
+        _gliding = true;
+    }
+
+    private void Glide()
+    {
+        var at = transform.position2;
+        var gap = _glideTo - at;
+        if (gap.LengthSquared() < 1e-8f) { transform.position = new Vector3(_glideTo.X, _glideTo.Y, 0); _gliding = false; return; }
+        float share = MathF.Min(1f, Time.deltaTime * GlideRate);
+        var next = at + gap * share;
+        transform.position = new Vector3(next.X, next.Y, 0);
     }
 
     [Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
