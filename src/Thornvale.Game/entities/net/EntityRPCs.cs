@@ -183,7 +183,7 @@ public sealed class EntityRPCs : Behaviour
     public void rpc_AskOriginalTo(string method) => Send(nameof(on_AskOriginalTo), method);
     public void rpc_1IntToState(string method, int n) => Send(nameof(on_1IntToState), method, n);
     public void rpc_1FuncToClone(string method) => Send(nameof(on_1FuncToClone), method);
-    public void rpc_1FuncToAll(string method) { if (!Send(nameof(on_1FuncToAll), method) && !isOnline) FuncToAll.Run(this, this, method, default); }
+    public void rpc_1FuncToAll(string method) => Send(nameof(on_1FuncToAll), method);
     public void rpc_1IntToClones(string method, int n) => Send(nameof(on_1IntToClones), method, n);
     public void rpc_1FloatToClone(string method, float f, int objectId) => Send(nameof(on_1FloatToClone), method, f, NetArg.ObjectId(objectId));
     public void rpc_1StringToClone(string method, string s, int objectId) => Send(nameof(on_1StringToClone), method, s, NetArg.ObjectId(objectId));
@@ -202,7 +202,8 @@ public sealed class EntityRPCs : Behaviour
     public void rpc_synRot(float degrees) => Send(nameof(on_synRot), degrees);
     public void rpc_TransferStateTo(int player) => Send(nameof(on_TransferStateTo), NetArg.Player(player));
 
-    // Offline there is nobody to ask: the original is this copy, and a proxies-only call has no receiver.
+    // Offline there is nobody to ask: this copy is the original, so what runs on the original or on everyone runs
+    // here; a call for the proxies only has no receiver.
     private bool Send(string call, params object?[] args)
     {
         var no = netobj ?? GetComponent<NetworkObject>();
@@ -210,6 +211,7 @@ public sealed class EntityRPCs : Behaviour
         {
             if (call == nameof(on_AskOriginalTo)) on_AskOriginalTo((string)args[0]!);
             else if (call == nameof(on_1IntToState)) on_1IntToState((string)args[0]!, (int)args[1]!);
+            else if (call == nameof(on_1FuncToAll)) on_1FuncToAll((string)args[0]!);
             else if (call == nameof(on_TransferStateTo)) on_TransferStateTo(((NetArg)args[0]!).Int);
             return false;
         }
