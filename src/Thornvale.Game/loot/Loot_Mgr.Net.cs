@@ -27,7 +27,22 @@ public sealed partial class Loot_Mgr
     private static void Share(Loot_Mgr lm)
     {
         if (lm.Networked || lm.gCtrl is not { joined: true } gc || gc.netMgr?.NetRnnr is not { IsRunning: true } runner) return;
-        lm.ntObj = runner.Attach(lm.gameObject, TemplatePath, 0);
+        lm.Follow(runner.Attach(lm.gameObject, TemplatePath, 0));
+    }
+
+    /// <summary>Binds the pile to its networked object; a peer that comes to hold it (its holder left) decays it.</summary>
+    internal void Follow(NetworkObject no)
+    {
+        if (ntObj == no) return;
+        ntObj = no;
+        no.StateAuthorityChanged += TookOver;
+    }
+
+    private void TookOver(NetworkObject no)
+    {
+        if (!no.HasStateAuthority || gameObject.isDestroyed || original) return;
+        original = true;
+        if (ID > 0) Invoke(nameof(Decay), Random.Range(DecayMin, DecayMax));
     }
 
     private bool Send(string call, params object?[] args) => Networked && ntObj!.Runner!.Rpc(this, call, args);

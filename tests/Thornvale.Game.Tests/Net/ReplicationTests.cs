@@ -202,6 +202,10 @@ public class ReplicationTests
         peers.Until(() => mobs.All(m => Shown(CloneOf(b, m))), "Bo sees the night's mobs");
         var clones = mobs.Select(m => CloneOf(b, m)!).ToList();
         Assert.All(clones, c => Assert.False(c.isOriginal));
+        Loot_Mgr.Drop(a, TownPeers.Ctrl(a), new Vector2(26, 26), false, ItemId.Wood, 2, 0, "", "");
+        peers.Until(() => WoodPiles(b).Count == 1, "Bo sees Ann's pile");
+        var pile = WoodPiles(b)[0];
+        Assert.False(pile.original);
 
         peers.Hosts.Remove(a);
         a.Dispose();
@@ -212,6 +216,7 @@ public class ReplicationTests
         Assert.All(clones, c => Assert.Equal((false, MobId.Zombie), (c.isHidden, c.ID)));
         Assert.Contains(clones, c => Vector2.Distance(c.transform.position2, before[clones.IndexOf(c)]) > 0.01f); // they walk on here
         Assert.All(clones, c => Assert.Same(c.gameObject, TownPeers.Net(b).NetRnnr!.Find(c.netId)?.gameObject));
+        Assert.True(pile.original && pile.HasStateAuthority); // Bo decides the pile now, and lets it decay
     }
 
     [Fact]

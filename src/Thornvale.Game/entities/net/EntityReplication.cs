@@ -56,7 +56,7 @@ public sealed class EntityReplication : Behaviour
     private void OnObjectSpawned(NetworkObject no)
     {
         var pile = no.GetComponent<Loot.Loot_Mgr>();
-        if (pile != null) { pile.ntObj = no; return; }
+        if (pile != null) { pile.Follow(no); return; }
         var em = no.GetComponent<Entity_Mgr>();
         if (em == null || em.isPlayer) return;
         AddParts(em);
