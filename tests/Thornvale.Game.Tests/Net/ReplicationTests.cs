@@ -205,6 +205,7 @@ public class ReplicationTests
         Loot_Mgr.Drop(a, TownPeers.Ctrl(a), new Vector2(26, 26), false, ItemId.Wood, 2, 0, "", "");
         peers.Until(() => WoodPiles(b).Count == 1, "Bo sees Ann's pile");
         var pile = WoodPiles(b)[0];
+        peers.Run(300); // the copy has finished its own set-up as a copy
         Assert.False(pile.original);
 
         peers.Hosts.Remove(a);
