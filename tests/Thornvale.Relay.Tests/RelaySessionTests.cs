@@ -64,8 +64,8 @@ public class RelaySessionTests
         Assert.False(b.Client.Objects.ContainsKey(body.Id)); // a player's body leaves with the player
         Assert.Equal((5f, 6f), (b.Client.Objects[world.Id].X, b.Client.Objects[world.Id].Y));
         Assert.True(f.Logged("Host of Town1 is now player 2"));
-        // A clean leave says goodbye first; whether that or the dropped connection reaches the relay first is a race.
-        Assert.True(silently ? f.Logged("timed out") : f.Logged("disconnected") || f.Logged("left: left"));
+        // A goodbye is the Leave packet or the disconnect, whichever the relay reads first.
+        Assert.True(silently ? f.Logged("timed out") : f.Logged("disconnected") || f.Logged("left: left Town1"), string.Join("\n", f.Lines));
     }
 
     [Fact]

@@ -159,10 +159,15 @@ public sealed class NetClient : INetEventListener, IDisposable
         Flush(method, NetProtocol.ReliableChannel);
     }
 
+    /// <summary>Game bytes sent to and received from the relay in this session (packet bodies, no transport framing).</summary>
+    public long BytesSent { get; private set; }
+    public long BytesReceived { get; private set; }
+
     private void Flush(DeliveryMethod method, byte channel)
     {
         if (_relay == null) return;
         _relay.Send(_w.Span, channel, method);
+        BytesSent += _w.Span.Length;
         // Without this a small reliable message waits for the library's 15 ms tick.
         _net.TriggerUpdate();
     }
@@ -203,6 +208,7 @@ public sealed class NetClient : INetEventListener, IDisposable
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
+        BytesReceived += reader.AvailableBytes;
         try { Handle(reader.GetRemainingBytesSpan()); }
         catch (NetFormatException ex) { LastError = "A bad packet from the relay was dropped: " + ex.Message; }
     }

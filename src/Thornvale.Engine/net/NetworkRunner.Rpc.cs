@@ -9,19 +9,29 @@ public sealed partial class NetworkRunner
 {
     private sealed record RpcMethod(MethodInfo Method, RpcAttribute Rule, Type[] Parameters);
 
-    private static readonly ConcurrentDictionary<(Type, string), RpcMethod?> Methods = new();
+    // Each type's declared calls are read once; a name a peer sends is only ever looked up in that table, so
+    // no name from outside reaches reflection or grows a cache.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, RpcMethod>> Declared = new();
     private readonly List<Behaviour> _behaviours = new();
 
-    private static RpcMethod? MethodOf(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
+    private readonly HashSet<(int, string)> _droppedLogged = new();
+
+    /// <summary>The player whose call is running now (this peer's own number for a local run; 0 outside calls).</summary>
+    public int CallSender { get; private set; }
+
+    private static Dictionary<string, RpcMethod> DeclaredOf(Type type) => Declared.GetOrAdd(type, static t =>
     {
-        var (t, n) = key;
+        var table = new Dictionary<string, RpcMethod>(StringComparer.Ordinal);
         foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            if (m.Name != n || m.GetCustomAttribute<RpcAttribute>() is not { } rule) continue;
-            return new RpcMethod(m, rule, m.GetParameters().Select(p => p.ParameterType).ToArray());
-        }
-        return null;
+            if (m.GetCustomAttribute<RpcAttribute>() is { } rule)
+                table.TryAdd(m.Name, new RpcMethod(m, rule, m.GetParameters().Select(p => p.ParameterType).ToArray()));
+        return table;
     });
+
+    private static RpcMethod? MethodOf(Type type, string name) => DeclaredOf(type).GetValueOrDefault(name);
+
+    /// <summary>Whether <paramref name="type"/> declares <paramref name="name"/> as a remote call.</summary>
+    public static bool Declares(Type type, string name) => DeclaredOf(type).ContainsKey(name);
 
     /// <summary>
     /// Sends the [Rpc] method <paramref name="method"/> of <paramref name="sender"/>: runs it here at once when this
@@ -30,13 +40,19 @@ public sealed partial class NetworkRunner
     /// </summary>
     public bool Rpc(Behaviour sender, string method, params object?[] args)
     {
+        var netArgs = new NetArg[args.Length];
+        for (int i = 0; i < args.Length; i++) netArgs[i] = NetArg.From(args[i]);
+        return RpcArgs(sender, method, netArgs);
+    }
+
+    /// <summary>As <see cref="Rpc"/>, with arguments already wrapped: a caller that sends often keeps its own array.</summary>
+    public bool RpcArgs(Behaviour sender, string method, NetArg[] netArgs)
+    {
         var rpc = MethodOf(sender.GetType(), method);
         if (rpc == null) throw new ArgumentException($"{sender.GetType().Name}.{method} is not declared as a remote call.");
         var no = sender.GetComponent<NetworkObject>() ?? sender.GetComponentInParent<NetworkObject>();
         if (no == null || !no.IsValid || no.Runner != this) { Log.Warning($"{method} not sent: {sender.name} is not in this session."); return false; }
         int me = LocalPlayer;
-        var netArgs = new NetArg[args.Length];
-        for (int i = 0; i < args.Length; i++) netArgs[i] = NetArg.From(args[i]);
         // A proxy's request to the original, made by the original itself, simply runs here.
         if (rpc.Rule is { Source: RpcSource.Proxy, Target: RpcTarget.StateAuthority } && no.StateAuthority == me)
         {
@@ -68,7 +84,7 @@ public sealed partial class NetworkRunner
         // The relay checked the sender's role; check it again against what this peer believes, cheaply.
         if (!RpcRules.MaySend(call.Source, call.Sender, no.StateAuthority, no.InputAuthority) && no.StateAuthority != 0)
         {
-            Log.Warning($"Dropped {call.Name} from player {call.Sender}: it is not the {call.Source} of {no.name} here.");
+            Dropped(call, $"it is not the {call.Source} of {no.name} here");
             return;
         }
         _behaviours.Clear();
@@ -78,18 +94,30 @@ public sealed partial class NetworkRunner
         {
             var rpc = MethodOf(b.GetType(), call.Name);
             if (rpc == null || rpc.Rule.Source != call.Source || rpc.Rule.Target != call.Target) continue;
-            ran |= Invoke(b, rpc, call.Args);
+            ran |= Invoke(b, rpc, call.Args, call.Sender);
         }
-        if (!ran) Log.Warning($"Dropped {call.Name} from player {call.Sender}: {no.name} declares no such call.");
+        if (!ran) Dropped(call, $"{no.name} declares no such call");
     }
 
-    private bool Invoke(Behaviour b, RpcMethod rpc, NetArg[] args)
+    // One line per player and name: a peer repeating a bad call cannot flood the log.
+    private void Dropped(NetCallMessage call, string why)
+    {
+        if (_droppedLogged.Add((call.Sender, call.Name)))
+            Log.Warning($"Dropped {call.Name} from player {call.Sender}: {why}.");
+    }
+
+    private bool Invoke(Behaviour b, RpcMethod rpc, NetArg[] args) => Invoke(b, rpc, args, LocalPlayer);
+
+    private bool Invoke(Behaviour b, RpcMethod rpc, NetArg[] args, int sender)
     {
         if (args.Length != rpc.Parameters.Length) return false;
         var values = new object?[args.Length];
         for (int i = 0; i < args.Length; i++)
             if (!args[i].TryConvert(rpc.Parameters[i], out values[i])) return false;
-        host.Guard(b, () => rpc.Method.Invoke(b, values));
+        int outer = CallSender;
+        CallSender = sender;
+        try { host.Guard(b, () => rpc.Method.Invoke(b, values)); }
+        finally { CallSender = outer; }
         return true;
     }
 }

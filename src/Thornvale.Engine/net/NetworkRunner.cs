@@ -15,6 +15,14 @@ public sealed partial class NetworkRunner : Behaviour
 
     private readonly Dictionary<int, NetworkObject> _live = new();
     private readonly Stopwatch _connectClock = new();
+    private readonly Stopwatch _optionalClock = Stopwatch.StartNew();
+    private double _optionalTokens = OptionalBurst;
+
+    /// <summary>
+    /// Sends a peer may skip (a position that the next one makes up for) share this wall-clock allowance, so they
+    /// never push a peer past the relay's packet rate and get its calls dropped with them.
+    /// </summary>
+    public const int OptionalPerSecond = 240, OptionalBurst = 24;
     private NetClient? _client;
     private NetSettings _settings = new();
     private bool _hooked;
@@ -89,10 +97,16 @@ public sealed partial class NetworkRunner : Behaviour
         host.SceneManager.SceneLoaded -= OnSceneLoaded;
     }
 
+    /// <summary>Wall time this runner has spent taking in packets and running the calls they carry.</summary>
+    public TimeSpan DeliveryTime => TimeSpan.FromTicks(_deliveryTicks * TimeSpan.TicksPerSecond / Stopwatch.Frequency);
+    private long _deliveryTicks;
+
     private void Poll()
     {
         if (_client == null) return;
+        long start = Stopwatch.GetTimestamp();
         _client.Poll();
+        _deliveryTicks += Stopwatch.GetTimestamp() - start;
         if (IsStarting && _connectClock.ElapsedMilliseconds > _settings.ConnectTimeoutMs)
         {
             _client.DropSilently();
@@ -154,6 +168,19 @@ public sealed partial class NetworkRunner : Behaviour
     }
 
     public NetworkObject? Find(int id) => _live.TryGetValue(id, out var no) && !no.gameObject.isDestroyed ? no : null;
+
+    /// <summary>Takes one skippable send from the allowance; false when it is used up for now.</summary>
+    public bool TakeOptionalSend()
+    {
+        double now = _optionalClock.Elapsed.TotalSeconds;
+        _optionalTokens = Math.Min(OptionalBurst, _optionalTokens + (now - _optionalLast) * OptionalPerSecond);
+        _optionalLast = now;
+        if (_optionalTokens < 1) return false;
+        _optionalTokens -= 1;
+        return true;
+    }
+
+    private double _optionalLast;
 
     internal void SendPose(NetworkObject no, float x, float y, float rot) => _client?.SendPose(no.Id, x, y, rot);
     internal void ReleaseState(NetworkObject no) { if (IsRunning && no.HasStateAuthority) _client!.ReleaseState(no.Id); }

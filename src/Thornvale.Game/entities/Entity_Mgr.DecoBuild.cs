@@ -2,6 +2,8 @@ using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
 
+using Thornvale.Game.Net;
+
 namespace Thornvale.Game;
 
 /// <summary>Build progress, repair, upgrade in place and the bed's size.</summary>
@@ -109,7 +111,13 @@ public partial class Entity_Mgr
     /// <summary>Any peer may ask; every peer runs the upgrade except the sender, which only clears its mark.</summary>
     public void rpc_UpgradeAll()
     {
-        if (rpcUpgrader) { rpcUpgrader = false; Send(nameof(rpc_UpgradeAll)); return; }
+        if (Net is { } n) n.Send(nameof(EntityRemoteCalls.rpc_UpgradeAll));
+        else UpgradeArrived();
+    }
+
+    internal void UpgradeArrived()
+    {
+        if (rpcUpgrader) { rpcUpgrader = false; return; }
         DecoUpgrade();
     }
 

@@ -174,6 +174,10 @@ public partial class Entity_Mgr
         else if (isOriginal) rpc_rotateAll(z);
     }
 
-    public void SyncDataToClones() =>
+    public void SyncDataToClones()
+    {
         rpc_syncDataToClone(lootBox, slotCount, deco, enType, ID, isHidden, hostile, bdyParts != null ? DNA : "");
+        // A clone's own set-up rolls its own health; the original's is the one that counts.
+        if (!isHidden) rpc_setHP(hp, false, false);
+    }
 }

@@ -93,7 +93,7 @@ public partial class Entity_Mgr
             {
                 T_target = ownerT;
                 eMgrTrgt = atkEm;
-                if (!isOriginal) rpc_changeHostTarget(ownerT.gameObject.creationIndex);
+                if (!isOriginal) rpc_changeHostTarget(ownerT.gameObject.GetComponent<Thornvale.Engine.Net.NetworkObject>()?.Id ?? 0);
             }
         }
         if (alyMgr != null && alyMgr.enabled && !meleeUser && !(IsLoyal && wpnM.wpnID == ItemId.Syringe))

@@ -102,6 +102,8 @@ public sealed class ContainerMgr : Behaviour
         var sb = new System.Text.StringBuilder(Player_Ctrl.SlotRecordLength * Math.Max(0, slotCount - FirstSlot));
         for (int i = FirstSlot; i < slotCount && i < container_info.Length; i++) sb.Append(Player_Ctrl.SlotRecord(container_info[i]));
         slotsData = sb.ToString();
+        // Online the other peers' copies take the new contents (this one already has them).
+        if (online) { if (eMgr != null) { syncer = true; eMgr.rpc_syncContainers(slotsData); } return; }
         if (!Stores) return;
         for (int i = FirstSlot; i < slotCount && i < container_info.Length; i++)
         {
@@ -112,7 +114,6 @@ public sealed class ContainerMgr : Behaviour
             if (!it.isEmpty && !string.IsNullOrEmpty(it.nickname)) Prefs.SetString(NickKey(i), it.nickname!);
             else Prefs.DeleteKey(NickKey(i));
         }
-        if (online) return; // sharing with other peers belongs to the network layer
         Prefs.SetString(SlotsKey, slotsData);
         hasSave = true;
     }

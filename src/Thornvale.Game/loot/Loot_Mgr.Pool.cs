@@ -64,6 +64,7 @@ public sealed partial class Loot_Mgr
         lm.nckName = randomize ? "" : nickname ?? "";
         lm.gCtrl = gCtrl;
         lm.gameObject.SetActive(true);
+        Share(lm);
         lm.Setup();
         return lm;
     }

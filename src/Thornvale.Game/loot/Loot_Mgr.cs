@@ -18,7 +18,7 @@ public sealed partial class Loot_Mgr : Behaviour
     public bool stackable;
     public string lootName = "", dnaData = "", nckName = "";
     /// <summary>The pile's networked object; none offline.</summary>
-    public object? ntObj;
+    public Thornvale.Engine.Net.NetworkObject? ntObj;
     public Collider2D? cdr;
     public SceneObject? g_model;
     /// <summary>A scene-only record (the player's hand-over pile): never sets itself up.</summary>
@@ -150,8 +150,7 @@ public sealed partial class Loot_Mgr : Behaviour
     [Callable]
     public void Decay()
     {
-        if (online) rpc_decay();
-        else Remove();
+        rpc_decay();
     }
 
     /// <summary>

@@ -39,7 +39,10 @@ public static class NetPlayerTemplate
     {
         AddNetParts(body);
         var no = runner.Attach(body, template, runner.LocalPlayer);
+        // Creatures asked to turn on a player find the body by this id.
+        if (body.GetComponent<Entity_Mgr>() is { } em) em.netId = no.Id;
         body.GetComponent<NetPlayerLook>()?.Share();
+        body.GetComponent<Player.PlayerRPC>()?.SyncDatas(); // the relay learns it is the original now, not at start
         return no;
     }
 
@@ -48,6 +51,7 @@ public static class NetPlayerTemplate
         if (body.GetComponent<NetworkTransform>() == null) body.AddComponent<NetworkTransform>();
         if (body.GetComponent<NetPlayerLook>() == null) body.AddComponent<NetPlayerLook>();
         if (body.GetComponent<PlayerNameTag>() == null) body.AddComponent<PlayerNameTag>();
+        if (body.GetComponent<Player.PlayerRPC>() == null) body.AddComponent<Player.PlayerRPC>();
     }
 }
 
@@ -76,11 +80,12 @@ public sealed class NetPlayerLook : Behaviour
     }
 
     [Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
-    public void rpc_setLook(string dna)
+    public void rpc_setLook(string dna) => Apply(GetComponentInChildren<BodyParts>(true), dna);
+
+    /// <summary>Puts a look a peer sent on a body. Looks are digits only; anything else from a peer is not a look.</summary>
+    public static void Apply(BodyParts? parts, string dna)
     {
-        // Looks are digits only; anything else from a peer is not a look.
         if (dna.Length is 0 or > 64 || !dna.All(char.IsAsciiDigit)) return;
-        var parts = GetComponentInChildren<BodyParts>(true);
         if (parts == null || parts.txt_DNA == dna) return;
         parts.RemodelWithDNA(dna, true, 0);
     }

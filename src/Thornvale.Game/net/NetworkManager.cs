@@ -122,6 +122,7 @@ public sealed class NetworkManager : Behaviour
             NetRnnr.PlayerJoined += OnPlayerJoinedEvent;
             NetRnnr.PlayerLeft += OnPlayerLeft;
             NetRnnr.Failed += OnSessionFailed;
+            EntityReplication.Follow(NetRnnr);
             // The runner's object rides through the scene load, as the session does.
             DontDestroyOnLoad(gameObject);
             var settings = new NetSettings { ConnectionKey = host.options.net.connectionKey, DisconnectTimeoutMs = host.options.net.disconnectTimeoutMs };

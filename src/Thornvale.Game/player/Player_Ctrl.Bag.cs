@@ -58,6 +58,8 @@ public sealed partial class Player_Ctrl
 
     private void Obtain(Loot_Mgr loot, bool pickedUp)
     {
+        // Another peer's pile is asked for; it arrives in the bag if this player is first.
+        if (pickedUp && loot.ClaimFromOriginal()) return;
         if (!loot.stackable && GetEmptySlot() < 0)
         {
             if (GetTotalBagItemCount() == prevItemsQtty) BagIsFull();

@@ -37,6 +37,7 @@ public sealed partial class Player_Ctrl
             }
         }
         if (it.type == ItemType.Ranged) stamSpdMul = 0.5f;
+        if (joined && hasInputAuth) rpc?.rpc_changeHandWpn(itemName);
     }
 
     /// <summary>Back to the bare fist.</summary>
@@ -76,6 +77,7 @@ public sealed partial class Player_Ctrl
                 sr.color = fistClr;
             }
         }
+        if (joined && hasInputAuth) rpc?.rpc_changeHandWpn("Fist");
         curAtk = 20 + (p_info?.mSkill ?? 0);
         atkDelay = 1f;
         if (p_info != null)

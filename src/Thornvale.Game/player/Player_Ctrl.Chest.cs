@@ -57,7 +57,7 @@ public sealed partial class Player_Ctrl
     {
         var c = curContainer;
         if (c == null) return;
-        c.SaveContainerData(false);
+        c.SaveContainerData(joined);
         curContainer = null;
         if (selectedSlot >= ChestSlotBase)
         {
@@ -109,7 +109,7 @@ public sealed partial class Player_Ctrl
     private void StoreOpenChest(int slotA, int slotB)
     {
         if (curContainer == null || (slotA < ChestSlotBase && slotB < ChestSlotBase)) return;
-        curContainer.SaveContainerData(false);
+        curContainer.SaveContainerData(joined);
         if (curContainer.Stores) SaveBag();
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class Game_Ctrl
     /// </summary>
     public SceneObject? BuildDeco(int decoId, Vector2 at, float rotZ, int decoHp)
     {
-        if (joined && !hasStateAuthority) { rpc_askHostBuildDeco(decoId, at, rotZ, decoHp); return null; }
+        if (joined && !hasStateAuthority) { mapCalls?.ToStateAuthority(nameof(rpc_askHostBuildDeco), decoId, at, rotZ, decoHp); return null; }
         if (decoId < -1 || (decoL != null && decoId >= decoL.list_deco.Decos.Length) || !float.IsFinite(at.X) || !float.IsFinite(at.Y) || !float.IsFinite(rotZ))
         {
             Log.Warning($"BuildDeco({decoId}) refused: no such deco or no such place");
@@ -35,6 +35,7 @@ public sealed partial class Game_Ctrl
         else if (decoId >= 0) em.hp = 0; // whole: set-up fills it from the catalogue
         em.curLoc = curLocation;
         em.enabled = true;
+        if (joined) Net.EntityReplication.Share(netMgr?.NetRnnr, em, "Prefabs/deco");
         em.LoadData();
         return em.gameObject;
     }
@@ -72,9 +73,10 @@ public sealed partial class Game_Ctrl
     /// A peer without authority asks the host to build; only the host runs it, and only for a real blueprint
     /// near the base with no more health than the deco can have (a peer cannot conjure a whole smelter or a rock).
     /// </summary>
+    [Callable, Thornvale.Engine.Net.Rpc(Thornvale.Engine.Net.RpcSource.Proxy, Thornvale.Engine.Net.RpcTarget.StateAuthority)]
     public void rpc_askHostBuildDeco(int id, Vector2 pos, float r, int h)
     {
-        if (!hasStateAuthority) { Log.Debug("rpc_askHostBuildDeco (no session)"); return; }
+        if (!hasStateAuthority) return;
         if (!Entity_Mgr.IsBlueprint(id) || id >= decoL.list_deco.Decos.Length || !float.IsFinite(pos.X) || !float.IsFinite(pos.Y)
             || pos.Length() > 1000f || h < 0 || h > InfoText.ToInt(decoL.GetDecoInfo(id)[4]))
         {

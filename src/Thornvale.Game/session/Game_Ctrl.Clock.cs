@@ -186,7 +186,7 @@ public sealed partial class Game_Ctrl
     private void EveryHour(int t)
     {
         if (tmp_game_time != null) tmp_game_time.text = $"{(daytime ? t : t - 12)}{timeState}";
-        if (joined && hasStateAuthority) rpc_syncClonesTime(game_time);
+        if (joined && hasStateAuthority) SyncClonesTime();
         pCtrl?.SyncBrightness(newClr.a);
         Invoke(nameof(SpawnLoot), Random.Range(7, 14));
         if (curLocation >= 0 && t >= 12) TraderHour(t);
@@ -259,10 +259,18 @@ public sealed partial class Game_Ctrl
     /// <summary>Sends the hour to the proxies; offline there are none.</summary>
     public void SendTimeDataToOthers()
     {
-        if (!joined) return;
+        if (!joined || !hasStateAuthority) return;
+        rpcs?.SendTime(game_time, sec);
     }
 
-    [Callable]
+    /// <summary>The hourly push of the host's hour to the proxies.</summary>
+    private void SyncClonesTime()
+    {
+        var no = GetComponent<Thornvale.Engine.Net.NetworkObject>();
+        if (no is { IsValid: true }) no.Runner!.Rpc(this, nameof(rpc_syncClonesTime), game_time);
+    }
+
+    [Callable, Thornvale.Engine.Net.Rpc(Thornvale.Engine.Net.RpcSource.StateAuthority, Thornvale.Engine.Net.RpcTarget.Proxies)]
     public void rpc_syncClonesTime(int time)
     {
         if (!joined || hasStateAuthority) return;

@@ -78,6 +78,7 @@ public sealed partial class Game_Ctrl
         mobName = "";
         spawnSize = 1f;
         em.enabled = true;
+        if (joined) Net.EntityReplication.Share(netMgr?.NetRnnr, em, "Prefabs/" + objName);
         em.LoadData();
         return o;
     }
@@ -195,15 +196,22 @@ public sealed partial class Game_Ctrl
             Log.Info($"Spawn request for {objName} is too large to send ({payload} bytes).");
             return;
         }
-        // Sent through the session when online play exists; with no connection nothing happens.
+        mapCalls?.ToStateAuthority(nameof(rpc_askHostToSpawn), objName, at, from, to, enType, enID, hostility);
     }
 
-    /// <summary>Runs on the host when a proxy asks for a spawn.</summary>
-    [Callable]
-    public void rpc_askHostToSpawn(string objName, Vector3 at, float from, float to, int type, int id, bool hstl)
+    /// <summary>Runs on the host when a proxy asks for a spawn: only creatures and crates, near the map.</summary>
+    [Callable, Thornvale.Engine.Net.Rpc(Thornvale.Engine.Net.RpcSource.Proxy, Thornvale.Engine.Net.RpcTarget.StateAuthority)]
+    public void rpc_askHostToSpawn(string objName, Vector2 at, float from, float to, int type, int id, bool hstl)
     {
         if (!IsHostSide) return;
-        SpawnEntity(objName, new Vector2(at.X, at.Y), from, to, type, id, hstl);
+        // The name picks a template: a peer may only name the spawner's own.
+        if (objName is not ("Mob" or "lootBox") || type is < 0 or > 1 || !float.IsFinite(at.X) || !float.IsFinite(at.Y)
+            || at.Length() > 1000f || !float.IsFinite(from) || !float.IsFinite(to) || from < 0 || to > 100f)
+        {
+            Log.Warning($"refused a peer's request to spawn {objName}");
+            return;
+        }
+        SpawnEntity(objName, at, from, to, type, id, hstl);
     }
 
     // ---- night spawning ----

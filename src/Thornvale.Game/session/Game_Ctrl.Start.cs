@@ -123,7 +123,7 @@ public sealed partial class Game_Ctrl
         else
         {
             Log.Info("Scene starts as client. Requesting host to sync time and map.");
-            rpcs?.rpc_askHostTime();
+            rpcs?.AskHostTime();
             rpc_askHostForMap();
         }
 

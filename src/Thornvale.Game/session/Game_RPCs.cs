@@ -20,8 +20,23 @@ public sealed class Game_RPCs : Behaviour
 
     protected override void Start() => gctrl = GetComponent<Game_Ctrl>();
 
-    /// <summary>A proxy asks the clock's owner for the time; offline we are the owner and answer ourselves.</summary>
-    [Callable]
+    /// <summary>A proxy asks the clock's owner for the time (the owner asking itself just answers).</summary>
+    public void AskHostTime()
+    {
+        if (!Send(nameof(rpc_askHostTime))) rpc_askHostTime();
+    }
+
+    /// <summary>The host's hour and second go to the proxies; with nobody else in the session nothing is sent.</summary>
+    public void SendTime(int time, float sec) => Send(nameof(rpc_SendTimeDataToOthers), time, sec);
+
+    private bool Send(string call, params object?[] args)
+    {
+        var no = GetComponent<NetworkObject>();
+        return no is { IsValid: true } && no.Runner!.Rpc(this, call, args);
+    }
+
+    /// <summary>Runs on the clock's owner.</summary>
+    [Callable, Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)]
     public void rpc_askHostTime()
     {
         if (gctrl == null) return;
@@ -30,10 +45,11 @@ public sealed class Game_RPCs : Behaviour
     }
 
     /// <summary>Runs on the proxies only; offline there are none, so nothing is sent.</summary>
-    [Callable]
+    [Callable, Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
     public void rpc_SendTimeDataToOthers(int time, float sec)
     {
         if (gctrl == null) return;
+        if (!float.IsFinite(sec)) return;
         Log.Info("host synced time to all clones");
         gctrl.SetTimeDataFromHost(time, sec);
     }

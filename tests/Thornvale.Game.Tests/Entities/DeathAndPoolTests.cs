@@ -126,7 +126,12 @@ public class DeathAndPoolTests
     {
         var w = new EntityWorld();
         var em = w.Spawn(MobId.Zombie, hostile: true);
-        Assert.False(em.RunRemote("LoadData", null));
-        Assert.True(em.RunRemote("AddHP", -1));
+        var calls = em.gameObject.AddComponent<Thornvale.Game.Net.EntityRemoteCalls>();
+        int hp = em.hp;
+        calls.rpc_1funcToClones(nameof(Entity_Mgr.LoadData));
+        calls.rpc_1IntToHost(nameof(Entity_Mgr.LoadData), 1);
+        Assert.True(w.host.Log.Contains("'LoadData' is not a name rpc_1funcToClones carries"));
+        calls.rpc_1IntToHost(nameof(Entity_Mgr.AddHP), -1);
+        Assert.Equal(hp - 1, em.hp);
     }
 }

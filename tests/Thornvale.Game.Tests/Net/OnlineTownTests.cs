@@ -61,14 +61,7 @@ public class OnlineTownTests
     public void When_the_host_quits_the_other_game_becomes_host()
     {
         using var peers = new TownPeers();
-        var a = peers.Add("Ann");
-        var b = peers.Add("Bo", seed: 6);
-        var relayHolder = peers.Add("Cy", seed: 7); // holds the embedded relay, so it outlives the host
-        peers.JoinTown(relayHolder);
-        peers.JoinTown(a);
-        peers.JoinTown(b);
-        TownPeers.Net(relayHolder).LeaveRoom();
-        peers.Until(() => !TownPeers.Net(relayHolder).joined && TownPeers.Ctrl(a).hasStateAuthority, "Ann takes over from Cy");
+        var (a, b, relayHolder) = peers.HostBesideRelay();
         peers.Until(() => TownPeers.Ctrl(relayHolder).MenuOpened, "Cy is back at the home menu");
 
         peers.Hosts.Remove(a);

@@ -43,6 +43,23 @@ internal sealed class TownPeers : IDisposable
         return (a, b);
     }
 
+    /// <summary>
+    /// Ann host and Bo in Town1, with the relay carried by Cy's game (Cy joined first and went home), so the host
+    /// can quit without taking the relay with her.
+    /// </summary>
+    public (GameHost ann, GameHost bo, GameHost cy) HostBesideRelay()
+    {
+        var a = Add("Ann");
+        var b = Add("Bo", seed: 6);
+        var relayHolder = Add("Cy", seed: 7);
+        JoinTown(relayHolder);
+        JoinTown(a);
+        JoinTown(b);
+        Net(relayHolder).LeaveRoom();
+        Until(() => !Net(relayHolder).joined && Ctrl(a).hasStateAuthority, "Ann takes over from Cy");
+        return (a, b, relayHolder);
+    }
+
     public static NetworkManager Net(GameHost h) => h.Scene.FindIncludingInactive(NetworkManager.ObjectName)!.GetComponent<NetworkManager>()!;
     public static Game_Ctrl Ctrl(GameHost h) => h.Scene.FindObjectOfType<Game_Ctrl>(includeInactive: true)!;
 
