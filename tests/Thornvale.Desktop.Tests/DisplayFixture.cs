@@ -18,7 +18,7 @@ public sealed class DisplayFixture : IDisposable
         if (xvfb == null) return;
         for (int n = 140 + Environment.ProcessId % 50; n < 240; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (InUse(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
             { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false });
             if (p == null) continue;
@@ -30,6 +30,21 @@ public sealed class DisplayFixture : IDisposable
     }
 
     public string? display { get; }
+
+    /// <summary>A display number is taken while the server named in its lock file lives; a stale lock left by a
+    /// killed server does not count (Xvfb clears it itself on start).</summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false; // a socket with no lock beside it belongs to no running server
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
+            return Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
 
     private static string? FindOnPath(string exe)
     {
@@ -43,7 +58,13 @@ public sealed class DisplayFixture : IDisposable
 
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+        if (_xvfb is { HasExited: false })
+        {
+            // Ask first, so the server removes its lock and socket; a killed one leaves them behind.
+            try { using var term = Process.Start("kill", ["-TERM", _xvfb.Id.ToString()]); term?.WaitForExit(2000); }
+            catch (System.ComponentModel.Win32Exception) { }
+            if (!_xvfb.WaitForExit(3000)) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+        }
         _xvfb?.Dispose();
     }
 }
