@@ -12,13 +12,19 @@ public partial class Game_Ctrl
     [Callable, Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)]
     public void rpc_askHostForMap()
     {
-        if (!joined || hasStateAuthority)
+        // Coming back to us while our own ask is on its way means the runner already counts us as the state
+        // authority (a host hand-over in progress): answer, never ask again, or the call would chase itself.
+        if (!joined || hasStateAuthority || _askingForMap)
         {
             SendMapData();
             return;
         }
-        mapCalls?.ToStateAuthority(nameof(rpc_askHostForMap));
+        _askingForMap = true;
+        try { mapCalls?.ToStateAuthority(nameof(rpc_askHostForMap)); }
+        finally { _askingForMap = false; }
     }
+
+    private bool _askingForMap;
 
     /// <summary>The host's answer: tree data in three parts, tree codes and field codes in two each; the last part makes clients load.</summary>
     public void SendMapData()

@@ -54,6 +54,37 @@ public class MapSyncTests
         Assert.NotEqual(h.Props(), cl.Props());
     }
 
+    /// <summary>The runner runs a call at once when its sender is also its target; during a hand-over that can be
+    /// a client that has not yet been told it holds the controller.</summary>
+    private sealed class SelfDelivery(Func<Game_Ctrl> me) : IMapRemoteCalls
+    {
+        public int depth, asks, answers;
+        public void ToStateAuthority(string callName, params object[] args)
+        {
+            asks++;
+            if (++depth > 3) throw new InvalidOperationException("the ask for the map chases itself");
+            try { Assert.True(Callables.TryInvoke(me(), callName, (object?[])args.Clone(), out _)); }
+            finally { depth--; }
+        }
+        public void ToProxies(string callName, params object[] args) => answers++;
+    }
+
+    [Fact]
+    public void An_ask_for_the_map_that_comes_back_to_the_asker_is_answered_once_not_sent_again()
+    {
+        MapScene? cl = null;
+        var wire = new SelfDelivery(() => cl!.ctrl);
+        cl = new MapScene(seed: 12, setUp: c => { c.curLocation = 2; c.joined = true; c.mapSizeX = c.mapSizeY = 8; c.mapCalls = wire; });
+        using var _c = cl;
+        cl.ctrl.GenerateMap(80, 80);
+        cl.ctrl.LoadMap(true, "", cl.ctrl.tempMapData, 8, 8);
+
+        cl.ctrl.rpc_askHostForMap();
+
+        Assert.Equal(1, wire.asks);
+        Assert.True(wire.answers > 0, "the map was not sent");
+    }
+
     [Fact]
     public void Parts_replace_first_and_append_after()
     {
