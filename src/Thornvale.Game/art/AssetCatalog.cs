@@ -96,6 +96,10 @@ public static class AssetCatalog
         p.Add("Sprites/img_light_glow");
         p.Add("Sprites/img_vision");
         p.Add("Sprites/img_loadscreen");
+        p.Add(WagonPainter.PullerSheet);
+        p.Add(WagonPainter.CartSprite);
+        p.Add(WagonPainter.TraderCartSprite);
+        p.Add(WagonPainter.SeatSprite);
         return p.ToArray();
     }
 }

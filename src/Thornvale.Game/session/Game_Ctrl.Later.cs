@@ -11,10 +11,6 @@ public sealed partial class Game_Ctrl
 {
     private void Pending(string what) => Log.Info($"[stand-in] {what}");
 
-    /// <summary>The wagon takes the player aboard; until wagons drive, the player simply stands and plays.</summary>
-    [Placeholder("the player's wagon carries the player in and out (travel and wagon work)")]
-    public void WagonPickPlyr(bool exit) => Pending(exit ? "the wagon takes the player away" : "the wagon brings the player in");
-
     /// <summary>The tutorial map's opening: its music and first prop; the quest objects are looked up 3 s later.</summary>
     [Placeholder("the tutorial places its props, Dion and Fiona, and finds them by name")]
     private void StartTutorialObjects()
@@ -28,17 +24,6 @@ public sealed partial class Game_Ctrl
     /// <summary>The first talk on the tutorial map; with no lines yet the stage only begins.</summary>
     [Placeholder("the tutorial's first conversation: Dion and Fiona turn to the player and talk")]
     private void StartTutorialConversation() => Pending("first tutorial conversation");
-
-    /// <summary>Online play is not in this build: the player is told, and nothing is covered or left.</summary>
-    [Placeholder("travel to and from the online town through a session")]
-    private void TravelToOrFromTown()
-    {
-        Pending("travel to the town");
-        var at = ui.gObj_ui[0]?.GetComponent<RectTransform>()?.anchoredPosition ?? System.Numerics.Vector2.Zero;
-        ShowUiWarning(TownNotAvailable, at, "denied");
-    }
-
-    public const string TownNotAvailable = "<color=red>The town is not open in this version.</color>";
 
     /// <summary>A tutorial event; the tutorial's quest stages arrive later, and nothing waits on one meanwhile.</summary>
     [Placeholder("the tutorial's quest stages react to its events")]

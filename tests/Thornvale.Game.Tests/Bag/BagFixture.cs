@@ -22,6 +22,8 @@ public sealed class BagGame
         gc.StartLoadGame();
         host.RunSeconds(8);
         pc = gc.pCtrl ?? host.Scene.FindObjectOfType<Player_Ctrl>(true)!;
+        // A new game begins with the wagon bringing the player in; the bag tests start once it has set the player down.
+        for (int i = 0; i < 60 * 30 && pc.transform.parent != null; i++) host.RunFrames(1);
         pc.stunned = false;
         if (emptyBag) pc.ClearBag();
         pc.prevItemsQtty = pc.GetTotalBagItemCount();

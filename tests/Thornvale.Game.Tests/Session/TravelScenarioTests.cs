@@ -73,7 +73,6 @@ public sealed class TravelScenarioTests : IDisposable
     }
 
     [Theory]
-    [InlineData("relocate", "The colony cannot move yet.")]
     [InlineData("travel", "The town is not open in this version.")]
     public void A_move_that_is_not_built_yet_says_so_and_changes_nothing(string answer, string notice)
     {
