@@ -19,8 +19,9 @@ public static class ContainerKeys
     private const string Legacy = "deco";
 
     /// <summary>
-    /// Moves every old shared chest key to one owner: the home chest of that index when there is one (home is
-    /// what a save keeps), else the new-land chest, else home. The items exist once afterwards; none is dropped.
+    /// Moves every old shared chest key to one owner: the chest of that index where the player is (the one the
+    /// player last saw them in), else the other place's, else home. The items exist once afterwards; none is
+    /// dropped.
     /// </summary>
     public static int MigrateLegacy(PlayerPrefs p, Deco_List? decos, Log log)
     {
@@ -28,11 +29,11 @@ public static class ContainerKeys
         foreach (var k in p.Keys)
             if (k.StartsWith(Legacy, StringComparison.Ordinal) && LegacyIndex(k, out _, out _)) (old ??= new()).Add(k);
         if (old == null) return 0;
-        int moved = 0;
+        int moved = 0, here = p.GetInt("Loc") == 1 ? 1 : 0, there = 1 - here;
         foreach (var key in old)
         {
             LegacyIndex(key, out int index, out string rest);
-            int loc = IsContainer(p, decos, Record(0, index)) || !IsContainer(p, decos, Record(1, index)) ? 0 : 1;
+            int loc = IsContainer(p, decos, Record(here, index)) || !IsContainer(p, decos, Record(there, index)) ? here : there;
             string to = Record(loc, index) + rest;
             p.MoveKey(key, to);
             if (rest == "Slots")

@@ -22,14 +22,17 @@ public sealed class Relocation
     private PlayerPrefs Prefs => gc.host.Prefs;
     private Log Log => gc.host.Log;
 
-    /// <summary>Every suffix of an NPC record that a move carries, with how it is read and written.</summary>
-    private static readonly (string suffix, bool always)[] NpcSuffixes =
+    /// <summary>
+    /// Every suffix of an NPC record that a move carries. A suffix the source lacks leaves none behind: an empty
+    /// stand-in would be read back as a value (a health of 0 is a dead colonist), and an old one would belong to
+    /// whoever had the slot before.
+    /// </summary>
+    private static readonly string[] NpcSuffixes =
     {
-        ("name", true), ("look", true), ("hp", true), ("lvls", true), ("mood", true), ("des", true), ("pos", true),
-        ("size", true), ("wpnN", false), ("wpnN2", false), ("wpnID", false), ("wpnQty", false), ("slots", false),
-        ("leader", false), ("heir", false), ("assets", false), ("lover", false), ("baby", false),
+        "name", "look", "hp", "lvls", "mood", "des", "pos", "size", "wpnN", "wpnN2", "wpnID", "wpnQty", "slots",
+        "leader", "heir", "assets", "lover", "baby",
         // Kept beside the record by the colonist itself; they go where the record goes.
-        ("wpnHp", false), ("slot0Dna", false), ("spr", false), ("trap", false),
+        "wpnHp", "slot0Dna", "spr", "trap",
     };
 
     public void Relocate()
@@ -200,29 +203,14 @@ public sealed class Relocation
         string d = NpcKey(0, emptyNpc), s = NpcKey(1, tempNpc);
         p.SetInt(d, p.GetInt(s));
         p.DeleteKey(s);
-        foreach (var (suffix, always) in NpcSuffixes)
-        {
-            if (p.HasKey(s + suffix) || !always) p.MoveKey(s + suffix, d + suffix);
-            else EmptyValue(d + suffix, suffix);
-        }
-    }
-
-    private void EmptyValue(string key, string suffix)
-    {
-        var p = Prefs;
-        switch (suffix)
-        {
-            case "hp": p.SetInt(key, 0); break;
-            case "size": p.SetFloat(key, 0f); break;
-            default: p.SetString(key, ""); break;
-        }
+        foreach (var suffix in NpcSuffixes) p.MoveKey(s + suffix, d + suffix);
     }
 
     private void ForgetNpc(string rec)
     {
         var p = Prefs;
         p.DeleteKey(rec);
-        foreach (var (suffix, _) in NpcSuffixes) p.DeleteKey(rec + suffix);
+        foreach (var suffix in NpcSuffixes) p.DeleteKey(rec + suffix);
     }
 
     private void SpawnFromRecord(int slot, int mobId, Vector2 at, float from, float to)
