@@ -33,7 +33,7 @@ public static class AssetCatalog
     public static readonly string[] UiIcons =
     {
         "move", "repair", "upgrade", "bed", "fuel", "loyal", "disloyal", "weapon", "fetch", "sleep", "love", "slot", "slotSelected",
-        "equipped", "map", "campfire", "player", "bagFull",
+        "equipped", "map", "campfire", "player", "bagFull", "pointer", "marker",
     };
 
     public static readonly string[] UiSheets = { "orders", "mood", "generator", "moods" };

@@ -66,9 +66,9 @@ public sealed class Relocation
     {
         var p = Prefs;
         p.SetString(MapCodec.DesignKey(0, gc.mapSizeX, gc.mapSizeY), gc.tempMapData);
-        p.MoveKey(MapCodec.TreeDataKey(1), MapCodec.TreeDataKey(0));
-        p.MoveKey(MapCodec.TreeCodesKey(1), MapCodec.TreeCodesKey(0));
-        p.MoveKey(MapCodec.FieldCodesKey(1), MapCodec.FieldCodesKey(0));
+        // At the tutorial's end the new home stored its own trees; only a new land has trees to hand over.
+        foreach (var (from, to) in new[] { (MapCodec.TreeDataKey(1), MapCodec.TreeDataKey(0)), (MapCodec.TreeCodesKey(1), MapCodec.TreeCodesKey(0)), (MapCodec.FieldCodesKey(1), MapCodec.FieldCodesKey(0)) })
+            if (p.HasKey(from)) p.MoveKey(from, to);
     }
 
     /// <summary>
