@@ -19,6 +19,12 @@ public sealed class Travel
 
     private PlayerPrefs Prefs => gc.host.Prefs;
 
+    /// <summary>Where a journey under way goes (a location code), -1 when none is.</summary>
+    public int destination = -1;
+
+    /// <summary>A journey is under way, or the player rides a wagon in or out.</summary>
+    public bool Travelling => destination >= 0 || (PlayersWagon()?.passenger != null);
+
     public void EnterMap(int mapLoc)
     {
         var datas = gc.datas;
@@ -30,6 +36,7 @@ public sealed class Travel
             datas.preLoc = gc.curLocation;
             datas.nexLoc = mapLoc;
         }
+        destination = mapLoc;
         gc.HideOfflineUI();
         Prefs.SetInt("Loc", mapLoc);
         Prefs.SetInt("skipMenu", 1);
