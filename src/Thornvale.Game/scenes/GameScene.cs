@@ -139,6 +139,6 @@ public static class GameScene
             host.Scene.EndBatch();
         }
         var q = new SceneObject(host, "q1_obj2");
-        q.transform.position = new Vector3(0, 3, 0); // the spikes' spot, on the attackers' side
+        q.transform.position = new Vector3(0, 4.5f, 0); // the spikes' spot (the preview takes it only there), on the attackers' side
     }
 }

@@ -217,10 +217,14 @@ internal sealed class TutorialProps
                 if (em.ID == MobId.Snatcher) em.DropEntity();
                 _m.Destroy(em.gameObject);
             }
+        // The tutorial's buildings go, so the new home numbers its own from 0 (a kept one would take a slot and
+        // never save); what hangs below them (gate wings, lights) is put away.
         for (int i = gc.t_decos.childCount - 1; i >= 0; i--)
         {
-            var em = gc.t_decos.GetChild(i).gameObject.GetComponent<Entity_Mgr>();
-            if (em != null) em.ForceHide(false);
+            var d = gc.t_decos.GetChild(i);
+            foreach (var part in d.gameObject.GetComponentsInChildren<Entity_Mgr>(true))
+                if (part.transform != d) part.ForceHide(false);
+            _m.Destroy(d.gameObject);
         }
         foreach (var loot in Host.Scene.FindObjectsOfType<Loot_Mgr>()) loot.Decay();
         foreach (var who in new[] { gc.emDion, gc.emFiona }) who?.gameObject.SetActive(false);
