@@ -89,4 +89,29 @@ public sealed class TravelScenarioTests : IDisposable
         Assert.False(c.g_UIs[0]!.activeSelf, "nothing covers the screen");
         Assert.True(c.DataLoaded);
     }
+
+    [Fact]
+    public void Exploring_again_from_a_new_land_makes_a_fresh_one_and_the_journey_takes_hours_each_time()
+    {
+        using var s = new SessionHarness(SessionHarness.SavedPlayerAtHome(hour: 7), dataDir: _dir);
+        s.RunUntilLoaded();
+        s.host.RunFrames(5);
+        var c = s.ctrl;
+        var designs = new List<string>();
+        int before = c.game_time;
+        for (int trip = 0; trip < 2; trip++)
+        {
+            c.ToggleOption("Explore new land?", "explore", "no", true);
+            c.ConfirmOption(c.g_UI_btns[2]!);
+            Assert.Equal(1, c.travel.destination);
+            int stored = s.host.Prefs.GetInt("gTime");
+            Assert.InRange(stored - before, 6, 12);
+            c = RunUntilLoadedIn(s.host, c);
+            Assert.Equal(1, c.curLocation);
+            designs.Add(c.tempMapData);
+            before = stored;
+            s.host.RunFrames(5);
+        }
+        Assert.NotEqual(designs[0], designs[1]);
+    }
 }
