@@ -46,7 +46,18 @@ public sealed class ConvoMgr : Behaviour
         if (answer == NextButton) NextConvo();
     }
 
-    protected override void Update() => Props.Follow();
+    private bool _castChecked;
+
+    protected override void Update()
+    {
+        // Dion and Fiona belong to the tutorial map; everywhere else they are not there.
+        if (!_castChecked && Gc.DataLoaded)
+        {
+            _castChecked = true;
+            if (Gc.curLocation != -1) Props.SendCastAway();
+        }
+        Props.Follow();
+    }
 
     /// <summary>The tutorial map opens: its music, the woodpile, and the cast looked up 3 s later.</summary>
     public void StartTutorialObjects()

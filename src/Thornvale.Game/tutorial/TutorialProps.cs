@@ -84,6 +84,11 @@ internal sealed class TutorialProps
         }
     }
 
+    public void SendCastAway()
+    {
+        foreach (var name in new[] { "Dion", "Fiona" }) Host.Scene.Find(name)?.SetActive(false);
+    }
+
     /// <summary>A line whose talker is away (hidden) is skipped, as long as both are in the scene.</summary>
     public bool Absent(string talker)
     {

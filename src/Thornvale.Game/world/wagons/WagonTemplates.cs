@@ -98,8 +98,8 @@ public static class WagonTemplates
         o.tag = "Vendor";
         o.AddComponent<CircleCollider2D>().radius = 0.35f;
         var rig = PersonRig.Build(host, "rider", o.transform, TraderLook, 0, BodyPartCatalog.BuildAuthored(host.Assets));
-        rig.transform.localPosition = new Vector3(0, 0.1f, -0.01f);
-        rig.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        rig.transform.localPosition = new Vector3(0, 0.05f, -0.01f);
+        rig.transform.localScale = new Vector3(0.55f, 0.55f, 1f);
         return o;
     }
 
