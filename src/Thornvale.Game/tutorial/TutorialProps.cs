@@ -184,9 +184,13 @@ internal sealed class TutorialProps
             if (_handTarget != null && _handTarget.gameObject.activeInHierarchy)
             {
                 var r = _handTarget.canvasRect;
+                var screen = _m.Ui.canvas?.GetComponent<RectTransform>()?.canvasRect;
+                // The fingertip touches the target from below, or from above for what sits low on the screen.
+                bool low = screen != null && r.center.Y < screen.Value.height * 0.4f;
                 rt.anchorMin = rt.anchorMax = Vector2.Zero;
                 rt.pivot = new Vector2(0.3f, 1f);
-                rt.anchoredPosition = new Vector2(r.center.X, r.y + bob);
+                rt.transform.localEulerAngles = new Vector3(0, 0, low ? 180f : 0f);
+                rt.anchoredPosition = new Vector2(r.center.X, low ? r.yMax - bob : r.y + bob);
             }
             else if (_handWorld != null) rt.PlaceAtScreenPoint(_m.ScreenOf(_handWorld.Value) + new Vector2(0, bob));
         }

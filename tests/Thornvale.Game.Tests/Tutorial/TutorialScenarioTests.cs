@@ -133,10 +133,10 @@ public sealed class TutorialScenarioTests : IDisposable
             int mallet = Array.FindIndex(pc.bag_info, i => i.ID == ItemId.Mallet);
             var malletSlot = c.ui.gObj_ui[8]!.transform.GetChild(mallet).gameObject.GetComponent<RectTransform>()!;
             host.RunFrames(1);
-            // The fingertip touches the slot's lower edge, in the middle.
+            // The fingertip touches the slot's edge, in the middle.
             var tip = hand.GetComponent<RectTransform>()!.anchoredPosition;
             var slotRect = malletSlot.canvasRect;
-            Assert.True(Math.Abs(tip.X - slotRect.center.X) < 1 && Math.Abs(tip.Y - slotRect.y) <= 11, $"the hand is at {tip}, the mallet at {slotRect}");
+            Assert.True(Math.Abs(tip.X - slotRect.center.X) < 1 && Math.Min(Math.Abs(tip.Y - slotRect.y), Math.Abs(tip.Y - slotRect.yMax)) <= 11, $"the hand is at {tip}, the mallet at {slotRect}");
             c.SelectBagItem(mallet);
             host.RunFrames(1);
             Click(c.ui.gObj_ui[9]); // Use: the blueprints open
