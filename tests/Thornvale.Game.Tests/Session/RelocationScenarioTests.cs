@@ -30,19 +30,6 @@ public sealed class RelocationScenarioTests : IDisposable
         return em;
     }
 
-    private static Game_Ctrl NextScene(GameHost host, Game_Ctrl old)
-    {
-        Game_Ctrl? next = null;
-        for (int i = 0; i < 60 * 60; i++)
-        {
-            host.RunFrames(1);
-            next = host.Scene.FindObjectOfType<Game_Ctrl>();
-            if (next != null && next != old && next.DataLoaded) break;
-        }
-        Assert.True(next != null && next != old && next.DataLoaded, "the next place never came into play");
-        return next!;
-    }
-
     private static void Answer(Game_Ctrl c, string question, string answer, string cancel = "no")
     {
         c.ToggleOption(question, answer, cancel, true);
@@ -104,7 +91,7 @@ public sealed class RelocationScenarioTests : IDisposable
             homeChest.SaveContainerData(false);
 
             Answer(home, "Explore new land?", "explore");
-            var land = NextScene(s.host, home);
+            var land = SessionHarness.NextScene(s.host, home);
             Assert.Equal(1, land.curLocation);
             s.host.RunFrames(5);
             var p = s.host.Prefs;

@@ -30,19 +30,6 @@ public sealed class TravelScenarioTests : IDisposable
         c.ConfirmOption(confirm);
     }
 
-    private static Game_Ctrl RunUntilLoadedIn(GameHost host, Game_Ctrl old)
-    {
-        Game_Ctrl? next = null;
-        for (int i = 0; i < 60 * 60; i++)
-        {
-            host.RunFrames(1);
-            next = host.Scene.FindObjectOfType<Game_Ctrl>();
-            if (next != null && next != old && next.DataLoaded) break;
-        }
-        Assert.True(next != null && next != old && next.DataLoaded, "the next place never came into play");
-        return next!;
-    }
-
     [Fact]
     public void The_edge_of_home_leads_to_a_new_land_and_its_edge_leads_home_again()
     {
@@ -56,7 +43,7 @@ public sealed class TravelScenarioTests : IDisposable
         Assert.InRange(s.host.Prefs.GetInt("gTime"), 9 + 6, 9 + 12);
         Assert.True(home.g_UIs[0]!.activeSelf, "the move covers the screen");
 
-        var land = RunUntilLoadedIn(s.host, home);
+        var land = SessionHarness.NextScene(s.host, home);
         Assert.Equal(1, land.curLocation);
         Assert.False(land.pCtrl!.dead);
         // The player comes in on the far side of the new land, not at the edge it left by.
@@ -67,7 +54,7 @@ public sealed class TravelScenarioTests : IDisposable
         WalkOffAndAnswer(s.host, land, "Return home?", "return");
         Assert.False(s.host.Prefs.HasKey("gDecos1"), "a new land left behind is forgotten");
         Assert.False(s.host.Prefs.HasKey("1deco0"));
-        var back = RunUntilLoadedIn(s.host, land);
+        var back = SessionHarness.NextScene(s.host, land);
         Assert.Equal(0, back.curLocation);
         Assert.Equal(0, s.host.Prefs.GetInt("Loc"));
     }
@@ -106,7 +93,7 @@ public sealed class TravelScenarioTests : IDisposable
             Assert.Equal(1, c.travel.destination);
             int stored = s.host.Prefs.GetInt("gTime");
             Assert.InRange(stored - before, 6, 12);
-            c = RunUntilLoadedIn(s.host, c);
+            c = SessionHarness.NextScene(s.host, c);
             Assert.Equal(1, c.curLocation);
             designs.Add(c.tempMapData);
             before = stored;
