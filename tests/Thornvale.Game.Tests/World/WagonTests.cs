@@ -119,6 +119,20 @@ public sealed class WagonTests : IDisposable
     }
 
     [Fact]
+    public void Two_wagons_that_meet_both_back_off_and_stand()
+    {
+        var mine = Place(WagonTemplates.PlayerWagon, new Vector2(0.3f, -8), new Vector2(0.3f, 30));
+        var trader = Place(WagonTemplates.TraderWagon, new Vector2(-0.3f, 8), new Vector2(-0.3f, -30));
+        trader.puller!.eulerAngles = new Vector3(0, 0, 180); // nose to nose
+        for (int i = 0; i < 60 * 10 && (mine.targetPos.Y > 29 || trader.targetPos.Y < -29); i++) host.RunFrames(1);
+        Assert.True(mine.targetPos.Y < 29, "the player's wagon drove on");
+        Assert.True(trader.targetPos.Y > -29, "the trader drove on");
+        host.RunSeconds(2);
+        Assert.False(mine.moving || trader.moving);
+        Assert.True(mine.puller!.position2.Y < trader.puller.position2.Y, "they drove through each other");
+    }
+
+    [Fact]
     public void The_trader_on_the_box_stays_upright_and_faces_the_middle()
     {
         var w = Place(WagonTemplates.TraderWagon, new Vector2(20, 0), new Vector2(-20, 0));
