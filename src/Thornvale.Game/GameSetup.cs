@@ -15,6 +15,7 @@ public static class GameSetup
         Art.ArtSetup.Install(host);
         MapContent.RegisterTemplates(host);
         EntityTemplates.Register(host);
+        World.WagonTemplates.Register(host);
         Loot.Loot_Mgr.RegisterTemplate(host);
         Net.NetPlayerTemplate.Register(host);
         GameScene.Register(host);

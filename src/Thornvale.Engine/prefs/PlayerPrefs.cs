@@ -56,6 +56,19 @@ public sealed class PlayerPrefs : IDisposable
         if (_values.Remove(key)) _dirty.Add(key);
     }
 
+    /// <summary>
+    /// Moves a value to another key, keeping its kind; a missing source deletes the destination, so nothing of
+    /// what was there before stays behind. True when a value moved.
+    /// </summary>
+    public bool MoveKey(string from, string to)
+    {
+        if (from == to) return _values.ContainsKey(from);
+        if (!_values.TryGetValue(from, out var v)) { DeleteKey(to); return false; }
+        Write(to, v);
+        DeleteKey(from);
+        return true;
+    }
+
     public void DeleteAll()
     {
         _values.Clear();

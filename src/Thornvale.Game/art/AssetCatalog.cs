@@ -33,7 +33,7 @@ public static class AssetCatalog
     public static readonly string[] UiIcons =
     {
         "move", "repair", "upgrade", "bed", "fuel", "loyal", "disloyal", "weapon", "fetch", "sleep", "love", "slot", "slotSelected",
-        "equipped", "map", "campfire", "player", "bagFull", "noBed", "chat",
+        "equipped", "map", "campfire", "player", "bagFull", "noBed", "chat", "pointer", "marker",
     };
 
     public static readonly string[] UiSheets = { "orders", "mood", "generator", "moods" };
@@ -96,6 +96,10 @@ public static class AssetCatalog
         p.Add("Sprites/img_light_glow");
         p.Add("Sprites/img_vision");
         p.Add("Sprites/img_loadscreen");
+        p.Add(WagonPainter.PullerSheet);
+        p.Add(WagonPainter.CartSprite);
+        p.Add(WagonPainter.TraderCartSprite);
+        p.Add(WagonPainter.SeatSprite);
         return p.ToArray();
     }
 }

@@ -79,6 +79,10 @@ public sealed class PaintedSprites : AssetLibrary.IProvider
             "img_vision" => SpriteFactory.Single(path, LightPainter.Vision(), Centre),
             "img_darkness_mask" => SpriteFactory.Single(path, UiPainter.DarknessMask(), Centre, 8f),
             "img_loadscreen" => SpriteFactory.Sheet(path, SceneryPainter.LoadingScreens(), Centre, 10f),
+            "img_wagon_puller" => SpriteFactory.Sheet(path, WagonPainter.Puller(), Centre),
+            "img_wagon_cart" => SpriteFactory.Single(path, WagonPainter.Cart(false), Centre),
+            "img_wagon_tradercart" => SpriteFactory.Single(path, WagonPainter.Cart(true), Centre),
+            "img_wagon_seat" => SpriteFactory.Single(path, WagonPainter.Seat(), Centre),
             _ => null,
         };
     }

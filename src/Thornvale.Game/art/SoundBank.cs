@@ -46,6 +46,7 @@ internal static partial class SoundBank
         ["sfx_wood-break1"] = k => Break(k, 0.6f),
         ["sfx_wood-break2"] = k => Break(k, 0.85f),
         ["sfx_box"] = k => Knock(k, 260, 0.18f),
+        ["sfx_wagon"] = k => S(1.2f, k).Noise(0, 1.2f, 0.7f, 260, 260, 40, 0.05f, 0.05f).Let(b => Add(b.buffer, Crackle(k, 1.2f, 5), 0)).Finish(0.5f),
         ["sfx_rock-hit"] = k => S(0.2f, k).Noise(0, 0.12f, 1, 7000, 2500, 1500, 0.0005f, 0.3f).Tone(0, 0.12f, 900, 600, 0.4f, W.Triangle, decay: 0.25f).Finish(),
         ["sfx_rock-fall"] = k => S(0.9f, k).Noise(0, 0.85f, 1, 500, 150, 30, 0.01f, 0.7f).Let(b => Add(b.buffer, Crackle(k, 0.8f, 10), 0)).Finish(),
         ["sfx_shot-hit1"] = k => S(0.35f, k).Noise(0, 0.04f, 1, 9000, 4000, 2500).Tone(0.01f, 0.3f, 3200, 1400, 0.35f, decay: 0.6f).Finish(0.7f),

@@ -32,6 +32,8 @@ internal static class UiPainter
             case "campfire": c.Ellipse(16, 16, 6, 6, P.Fire); c.Ellipse(16, 16, 3, 3, P.FireLight); break;
             case "player": c.Polygon(P.UiBlue, 16, 3, 26, 28, 16, 22, 6, 28); break;
             case "bagfull": c.Draw(ItemPainter.Paint("Cloth"), 0, 0); c.Line(6, 6, 26, 26, P.UiRed, 3); break;
+            case "pointer": PointingHand(c); break;
+            case "marker": c.Polygon(P.UiYellow, 6, 6, 26, 6, 16, 26); c.Rect(12, 0, 8, 8, P.UiYellow); break;
             default: return null;
         }
         c.Outline();
@@ -82,6 +84,16 @@ internal static class UiPainter
         c.ShadedRect(9, 12, 14, 14, P.Skin);
         for (int i = 0; i < 4; i++) c.ShadedRect(9 + i * 3 + (i > 1 ? 1 : 0), 4 + (i == 0 || i == 3 ? 3 : 0), 3, 10, P.Skin);
         c.Line(22, 18, 27, 12, P.Skin, 3);
+    }
+
+    /// <summary>A hand with the index finger up: its tip, a third in from the left, touches what it points at.</summary>
+    private static void PointingHand(Canvas c)
+    {
+        c.ShadedRect(8, 1, 5, 16, P.Skin); // the finger
+        c.ShadedRect(7, 14, 17, 13, P.Skin); // the fist
+        for (int i = 0; i < 3; i++) c.Rect(13 + i * 4, 15, 1, 8, P.Scale(P.Skin, 0.8f));
+        c.Ellipse(6, 20, 3, 4, P.Skin); // the thumb
+        c.Rect(8, 27, 16, 4, P.UiBlue); // a cuff
     }
 
     private static void Flag(Canvas c, Color32 col)

@@ -173,6 +173,8 @@ public partial class Entity_Mgr
         captive.transform.SetParent(transform, false);
         captive.transform.localPosition = new Vector3(0, 0, captive.transform.localPosition.Z);
         t_captive = captive.transform;
+        // Carrying runs only with a target: one that grabbed on a bump, with none yet, would hold its captive forever.
+        T_target ??= captive.transform;
         _kidnapReported = false;
     }
 

@@ -7,8 +7,8 @@ namespace Thornvale.Game.Loot;
 
 /// <summary>
 /// The storage of a container deco. Entries 0–9 are never used so chest slots share the player's slot
-/// numbers (bag below 10, chest from 10). Offline the slots live in "deco{C}Slots" as 8-character records
-/// (the bag's record), with "deco{C}Slot{i}dna" and "deco{C}Slot{i}nickname" beside them. See docs/chests.md.
+/// numbers (bag below 10, chest from 10). Offline the slots live under the deco's record, "{loc}deco{C}Slots",
+/// as 8-character records (the bag's record), with per-slot DNA and nickname keys beside them (ContainerKeys). See docs/chests.md.
 /// </summary>
 public sealed class ContainerMgr : Behaviour
 {
@@ -31,9 +31,17 @@ public sealed class ContainerMgr : Behaviour
     /// <summary>True when this container keeps its slots in the store (offline, away from the story-start map).</summary>
     public bool Stores => containerID >= 0 && location >= 0;
 
-    public string SlotsKey => string.Format("deco{0}Slots", containerID);
-    public string DnaKey(int slot) => string.Format("deco{0}Slot{1}dna", containerID, slot);
-    public string NickKey(int slot) => string.Format("deco{0}Slot{1}nickname", containerID, slot);
+    private string Record => ContainerKeys.Record(location, containerID);
+    public string SlotsKey => ContainerKeys.Slots(Record);
+    public string DnaKey(int slot) => ContainerKeys.Dna(Record, slot);
+    public string NickKey(int slot) => ContainerKeys.Nick(Record, slot);
+
+    /// <summary>The deco moved to another place's list (the colony moved); its stored keys moved with its record.</summary>
+    public void Rehome(int loc, int listIndex)
+    {
+        location = loc;
+        if (containerID >= 0) containerID = listIndex;
+    }
 
     /// <summary>Sets the container up for its deco and loads its slots (called by the deco's set-up).</summary>
     public void Attach(Entity_Mgr? deco, Game_Ctrl? ctrl, int catalogueSlots, int listIndex, int loc, bool online)

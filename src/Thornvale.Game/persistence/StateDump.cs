@@ -15,7 +15,9 @@ public static class StateDump
     {
         var root = new JsonObject { ["frame"] = host.Time.frameCount };
         var gc = host.Scene.FindObjectOfType<Game_Ctrl>(includeInactive: true);
-        if (gc != null) root["session"] = Session(gc);
+        var session = gc != null ? Session(gc) : null;
+        if (session != null) root["session"] = session;
+        TravelDump.AddTo(root, session, gc);
         var entities = new JsonArray();
         foreach (var em in host.Scene.FindObjectsOfType<Entity_Mgr>(includeInactive: true)) entities.Add(Entity(em));
         root["entities"] = entities;

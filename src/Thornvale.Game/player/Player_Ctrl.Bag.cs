@@ -52,6 +52,8 @@ public sealed partial class Player_Ctrl
             if (pickedUp && (inspectedItem == null || !nearbyLoot.Contains(inspectedItem))) inspectedItem = nearbyLoot[0];
             if (inspectedItem != null) Obtain(inspectedItem, pickedUp);
             prevItemsQtty = GetTotalBagItemCount();
+            // Picking up puts things into bag slots too: the tutorial counts the wood gathered this way.
+            if (gCtrl != null && gCtrl.curLocation == -1 && gCtrl.questStage == 1) gCtrl.QuestCheck("woods", bag_info);
         }
         if (nearbyLoot.Count == 0) TogglePickUpBtn(false);
     }

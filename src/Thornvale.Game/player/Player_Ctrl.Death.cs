@@ -273,7 +273,9 @@ public sealed partial class Player_Ctrl
     private IEnumerator NewGameAfterGameOver(Game_Ctrl gc)
     {
         yield return new WaitForSecondsRealtime(GameOverDelay);
-        Log.Info("Game over: a new game starts.");
+        Log.Info("Game over: back to the main menu.");
+        // The direct start of this run must not carry over: the next scene opens the main menu, ready to start.
+        if (gc.datas != null) { gc.datas.skipMenu = false; gc.datas.preLoc = gc.datas.nexLoc = -1; }
         gc.DeleteSave(); // erases again whatever was written meanwhile, then loads a fresh start
     }
 

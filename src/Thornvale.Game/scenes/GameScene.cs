@@ -64,6 +64,7 @@ public static class GameScene
         // The full-screen loading picture covers the world only for direct starts and exits.
         ui.g_UIs[0]?.SetActive(false);
 
+        o.AddComponent<Tutorial.ConvoMgr>();
         var gc = o.AddComponent<Game_Ctrl>();
         gc.bodyPartData = library;
         gc.speaker = speaker;
@@ -71,7 +72,8 @@ public static class GameScene
         gc.bgdAmbs = new[]
         {
             null, host.Assets.Clip("Audio/bgm_day"), host.Assets.Clip("Audio/bgm_evening"),
-            host.Assets.Clip("Audio/bgm_night"), host.Assets.Clip("Audio/bgm_tutorial"),
+            host.Assets.Clip("Audio/bgm_night"), host.Assets.Clip("Audio/bgm_tutorial"), host.Assets.Clip("Audio/bgm_invasion"),
+            host.Assets.Clip("Audio/bgm_snatcher"),
         };
         var screens = host.Assets.AllSprites("Sprites/img_loadscreen");
         for (int i = 0; i < gc.txtr_loadscreen.Length && i < screens.Count; i++) gc.txtr_loadscreen[i] = screens[i];
@@ -148,6 +150,6 @@ public static class GameScene
             host.Scene.EndBatch();
         }
         var q = new SceneObject(host, "q1_obj2");
-        q.transform.position = new Vector3(0, 12, 0);
+        q.transform.position = new Vector3(0, 4.5f, 0); // the spikes' spot (the preview takes it only there), on the attackers' side
     }
 }

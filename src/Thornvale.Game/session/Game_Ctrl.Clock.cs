@@ -96,7 +96,6 @@ public sealed partial class Game_Ctrl
     {
         if (joined || curLocation >= 0 || questStage != -1 || g_player == null) return;
         if (g_player.transform.position2.Length() >= 2f) return;
-        questStage = 0;
         StartTutorialConversation();
     }
 

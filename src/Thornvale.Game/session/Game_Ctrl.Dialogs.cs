@@ -64,7 +64,7 @@ public sealed partial class Game_Ctrl
             case "noSmelt": pCtrl?.ClearSmelt(); break;
             case "explore": pCtrl?.EnterMap(1); break;
             case "return": pCtrl?.EnterMap(0); break;
-            case "travel": TravelToOrFromTown(); break;
+            case "travel": travel.TravelToOrFromTown(); break;
             case "relocate": travel.Relocate(); break;
             case "buy":
                 PlaySound("Audio/sfx_ui_vendor");

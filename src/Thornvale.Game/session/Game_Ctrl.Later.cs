@@ -1,52 +1,16 @@
 using Thornvale.Engine;
-using Thornvale.Game.Data;
 
 namespace Thornvale.Game.Session;
 
-/// <summary>
-/// Calls from the session into the tutorial and the town, which are not built yet. Each does the least that
-/// keeps the game right and says what replaces it; the owning systems replace these as they arrive.
-/// </summary>
+/// <summary>What the session keeps for the tutorial and for the things the player bumps into.</summary>
 public sealed partial class Game_Ctrl
 {
-    private void Pending(string what) => Log.Info($"[stand-in] {what}");
-
-    /// <summary>The wagon takes the player aboard; until wagons drive, the player simply stands and plays.</summary>
-    [Placeholder("the player's wagon carries the player in and out (travel and wagon work)")]
-    public void WagonPickPlyr(bool exit) => Pending(exit ? "the wagon takes the player away" : "the wagon brings the player in");
-
-    /// <summary>The tutorial map's opening: its music and first prop; the quest objects are looked up 3 s later.</summary>
-    [Placeholder("the tutorial places its props, Dion and Fiona, and finds them by name")]
-    private void StartTutorialObjects()
-    {
-        if (speaker != null && bgdAmbs.Length > 4 && bgdAmbs[4] != null) speaker.PlayOneShot(bgdAmbs[4]!);
-        string? prop = g_prefabs.Length > 2 ? g_prefabs[2] : null;
-        if (prop != null && host.Prefabs.Exists(prop)) g_qObjs[0] = host.Prefabs.Instantiate(prop, null);
-        Pending("tutorial objects");
-    }
-
-    /// <summary>The first talk on the tutorial map; with no lines yet the stage only begins.</summary>
-    [Placeholder("the tutorial's first conversation: Dion and Fiona turn to the player and talk")]
-    private void StartTutorialConversation() => Pending("first tutorial conversation");
-
-    /// <summary>Online play is not in this build: the player is told, and nothing is covered or left.</summary>
-    [Placeholder("travel to and from the online town through a session")]
-    private void TravelToOrFromTown()
-    {
-        Pending("travel to the town");
-        var at = ui.gObj_ui[0]?.GetComponent<RectTransform>()?.anchoredPosition ?? System.Numerics.Vector2.Zero;
-        ShowUiWarning(TownNotAvailable, at, "denied");
-    }
-
-    public const string TownNotAvailable = "<color=red>The town is not open in this version.</color>";
-
-    /// <summary>A tutorial event; the tutorial's quest stages arrive later, and nothing waits on one meanwhile.</summary>
-    [Placeholder("the tutorial's quest stages react to its events")]
-    public void QuestCheck(string questKey, ContainedItem[]? questItems) => Log.Info($"[stand-in] QuestCheck({questKey})");
-
-    /// <summary>The wagon or vendor the player last bumped into (travel and trading arrive later).</summary>
+    /// <summary>The wagon or vendor the player last bumped into.</summary>
     public SceneObject? tempWagon, tempVendor;
 
-    /// <summary>Tutorial objects: [0] the parent (or first quest object), [2] the snatchers' bearing.</summary>
-    public SceneObject?[] g_qObjs = new SceneObject?[3];
+    /// <summary>
+    /// Tutorial objects: [0] the woodpile, later the dying parent; [1] the marker; [2] "q1_obj2", the attackers'
+    /// bearing and the spikes' spot; [3] the pointing hand; [4] the spikes' blueprint; [5] Dion; [6] Fiona.
+    /// </summary>
+    public SceneObject?[] g_qObjs = new SceneObject?[7];
 }

@@ -41,6 +41,7 @@ public sealed partial class Game_Ctrl
 
     private void RebuildSavedDecos()
     {
+        Loot.ContainerKeys.MigrateLegacy(host.Prefs, decoL, Log);
         string key = $"gDecos{curLocation}";
         if (!host.Prefs.HasKey(key)) return;
         int count = host.Prefs.GetInt(key);
@@ -204,7 +205,7 @@ public sealed partial class Game_Ctrl
         {
             bool tutorial = curLocation == -1;
             SpawnWagon(false, tutorial ? new Vector2(-5, -35) : Vector2.Zero, new Vector2(-5, -35));
-            if (tutorial) WagonPickPlyr(false);
+            if (tutorial) travel.WagonPickPlyr(false);
             if (prefs.HasKey("mobsLv"))
             {
                 mobsLv = prefs.GetInt("mobsLv");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
-using Thornvale.Game.Social;
 using Thornvale.Game.World;
 
 namespace Thornvale.Game.Session;
@@ -28,17 +27,23 @@ public partial class Game_Ctrl
 
     private void SetPlayerHp(int newHp, bool full, bool show) => g_player?.GetComponent<Entity_Mgr>()?.SetHP(newHp, full, show);
 
-    /// <summary>The stage-6 conversation; with no lines of its own yet it is over as soon as it starts.</summary>
-    [Callable]
-    [Placeholder("the tutorial's conversations show stage 6's lines first and end the stage at their last line")]
-    public void Start6thConvo()
-    {
-        Log.Info("Start6thConvo: stage 6 has no lines yet, so it ends at once");
-        convoStage = 0;
-        questStage = 7;
-        TutorialEnd.ParentDies(this);
-        tutorialEneded = true;
-    }
+    /// <summary>The tutorial's conversations and stages (on this object).</summary>
+    public Tutorial.ConvoMgr? cnvMgr;
+    public Entity_Mgr? emDion, emFiona;
+
+    private Tutorial.ConvoMgr? Convos => cnvMgr ??= GetComponent<Tutorial.ConvoMgr>();
+
+    /// <summary>A tutorial event, with the items that matter to it (usually the player's bag).</summary>
+    public void QuestCheck(string questKey, ContainedItem[]? questItems) => Convos?.QuestCheck(questKey, questItems);
+
+    [Callable] public void QuestCheckWithTxt(string txt) => Convos?.QuestCheckWithTxt(txt);
+
+    /// <summary>The parent's last words at the new home.</summary>
+    [Callable] public void Start6thConvo() => Convos?.Start6thConvo();
+
+    private void StartTutorialObjects() => Convos?.StartTutorialObjects();
+
+    private void StartTutorialConversation() => Convos?.Begin();
 
     private Vector2 RdmOffsetPos(Vector2 pos, float minOffset, float maxOffset) =>
         StaticFunctions.RdmOffsetPos(Random, pos, minOffset, maxOffset);

@@ -41,8 +41,7 @@ public partial class Game_Ctrl
         SpawnEntity("Mob", Vector2.Zero, 0.5f, 1f, 0, 4, false);
 
         SetPlayerHp(1, true, false);
-        questStage = 6;
-        Invoke(nameof(Start6thConvo), 3f);
+        Convos?.AwaitLastWords();
 
         int rocks = Random.Range(12, 23);
         for (int k = 0; k < rocks; k++) BuildDeco(9, RdmOffsetPos(Vector2.Zero, 10, 30), 0, 0);

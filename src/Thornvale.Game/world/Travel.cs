@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Thornvale.Engine;
+using Thornvale.Game.Data;
 using Thornvale.Game.Session;
 
 namespace Thornvale.Game.World;
@@ -17,6 +19,12 @@ public sealed class Travel
 
     private PlayerPrefs Prefs => gc.host.Prefs;
 
+    /// <summary>Where a journey under way goes (a location code), -1 when none is.</summary>
+    public int destination = -1;
+
+    /// <summary>A journey is under way, or the player rides a wagon in or out.</summary>
+    public bool Travelling => destination >= 0 || (PlayersWagon()?.passenger != null);
+
     public void EnterMap(int mapLoc)
     {
         var datas = gc.datas;
@@ -28,6 +36,7 @@ public sealed class Travel
             datas.preLoc = gc.curLocation;
             datas.nexLoc = mapLoc;
         }
+        destination = mapLoc;
         gc.HideOfflineUI();
         Prefs.SetInt("Loc", mapLoc);
         Prefs.SetInt("skipMenu", 1);
@@ -36,19 +45,55 @@ public sealed class Travel
         gc.StartCoroutine(gc.LoadSceneInSec(GameSetup.GameSceneIndex, 1f));
     }
 
+    /// <summary>Moves the colony to the new land, which becomes home (asked when a bed is built there).</summary>
+    public void Relocate() => new Relocation(gc).Relocate();
+
     /// <summary>
-    /// Moving the whole colony to the new land. Until it is built the player is told so: the bed just built stays,
-    /// and the new land stays a place to visit.
+    /// The player's wagon takes the player aboard and drives to the centre, or with exit out toward the
+    /// map's edge. The player cannot act while seated; the wagon sets the player down where it stops.
     /// </summary>
-    [Placeholder("the colony moves to the new land: its map becomes home and contented colonists migrate")]
-    public void Relocate()
+    public void WagonPickPlyr(bool exit)
     {
-        gc.host.Log.Info("[stand-in] relocate");
-        var at = gc.ui.gObj_ui[0]?.GetComponent<RectTransform>()?.anchoredPosition ?? System.Numerics.Vector2.Zero;
-        gc.ShowUiWarning(RelocateNotAvailable, at, "denied");
+        var player = gc.g_player;
+        var wagon = PlayersWagon();
+        if (player == null || wagon == null)
+        {
+            gc.host.Log.Info("No wagon to pick the player up; the player stays on foot.");
+            return;
+        }
+        (wagon.wagonRoot ?? wagon.gameObject).SetActive(true);
+        wagon.targetPos = exit ? StaticFunctions.RdmOffsetPos(gc.host.Random, Vector2.Zero, 35, 40) : Vector2.Zero;
+        wagon.BackOnTrack(exit: false);
+        wagon.CarryEntity(player.transform, false);
     }
 
-    public const string RelocateNotAvailable = "<color=red>The colony cannot move yet.</color>";
+    /// <summary>The first player's wagon under the custom group.</summary>
+    public WagonMgr? PlayersWagon()
+    {
+        var group = gc.t_custom;
+        if (group == null) return null;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            var w = group.GetChild(i).gameObject.GetComponentInChildren<WagonMgr>(true);
+            if (w != null && w.wagonType == 0) return w;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The answer "travel" (bumping into the wagon). Ignored while a scene is being entered. The town itself
+    /// is not open in this build: the player is told so and nothing is covered or left.
+    /// </summary>
+    [Placeholder("the town session: the wagon carries the player off and the town is entered online")]
+    public void TravelToOrFromTown()
+    {
+        if (gc.netMgr != null && gc.netMgr.loading) return;
+        gc.host.Log.Info("The town is not open in this build; the travel answer changes nothing.");
+        var at = gc.ui.gObj_ui[0]?.GetComponent<RectTransform>()?.anchoredPosition ?? Vector2.Zero;
+        gc.ShowUiWarning(TownNotAvailable, at, "denied");
+    }
+
+    public const string TownNotAvailable = "<color=red>The town is not open in this version.</color>";
 
     /// <summary>A new land left behind is forgotten: its decos and people, with every key of their records.</summary>
     private void AbandonNewLand()

@@ -62,7 +62,7 @@ public class GameWorldEdgeTests
         Assert.Same(s.transform, player.transform.parent);
         for (int f = 0; f < 600 && s.transform.position2.Length() < 12; f++) host.RunFrames(1);
         Assert.True(s.rb.simulated);
-        Assert.Contains(host.Log.Lines, l => l.Contains("QuestCheck(kidnap)"));
+        Assert.Equal(5, gc.questStage); // the kidnap's conversation
         var dir = Vector2.Normalize(s.transform.position2);
         s.transform.position2 = dir * 40.3f; // trees and the map edge stand in the way: carry it there
         Assert.NotNull(s.t_captive);

@@ -22,6 +22,10 @@ public sealed class BagGame
         gc.StartLoadGame();
         host.RunSeconds(8);
         pc = gc.pCtrl ?? host.Scene.FindObjectOfType<Player_Ctrl>(true)!;
+        // A new game begins with the wagon bringing the player in; the bag tests start once it has set the player down.
+        for (int i = 0; i < 60 * 30 && pc.transform.parent != null; i++) host.RunFrames(1);
+        // The tutorial's woodpile and stones are not the bag tests' loot.
+        foreach (var pile in gc.t_drops.gameObject.GetComponentsInChildren<Thornvale.Game.Loot.Loot_Mgr>(false)) pile.gameObject.SetActive(false);
         pc.stunned = false;
         if (emptyBag) pc.ClearBag();
         pc.prevItemsQtty = pc.GetTotalBagItemCount();

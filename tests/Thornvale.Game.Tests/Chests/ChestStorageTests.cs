@@ -22,20 +22,20 @@ public class ChestStorageTests
             index = c.containerID;
             Assert.Equal(chest.decoSpawned, index);
             Assert.Equal(18, c.slotCount); // the catalogue's 8 slots after the ten unused entries
-            Assert.Equal(new string('0', 64), first.host.Prefs.GetString($"deco{index}Slots"));
+            Assert.Equal(new string('0', 64), first.host.Prefs.GetString($"0deco{index}Slots"));
 
             c.container_info[10] = first.Item(ItemId.Dna, 1, hp: 1, dna: Dna);
             c.container_info[13] = first.Item(ItemId.Stone, 7, nick: "Lucky");
             c.container_info[17] = first.Item(ItemId.Wood, 99);
             c.SaveContainerData(false);
-            var str = first.host.Prefs.GetString($"deco{index}Slots");
+            var str = first.host.Prefs.GetString($"0deco{index}Slots");
             Assert.Equal(64, str.Length);
             Assert.Equal("01400101", str[..8]);
             Assert.Equal(Thornvale.Game.Player.Player_Ctrl.SlotRecord(c.container_info[13]), str.Substring(24, 8));
             Assert.Equal("003", str.Substring(56, 3));
             Assert.Equal("99", str.Substring(62, 2));
-            Assert.Equal(Dna, first.host.Prefs.GetString($"deco{index}Slot10dna"));
-            Assert.Equal("Lucky", first.host.Prefs.GetString($"deco{index}Slot13nickname"));
+            Assert.Equal(Dna, first.host.Prefs.GetString($"0deco{index}Slot10dna"));
+            Assert.Equal("Lucky", first.host.Prefs.GetString($"0deco{index}Slot13nickname"));
         }
         using var second = DecoHarness.Home(dir);
         var back = DecoHarness.Decos(second.ctrl).Single(e => e.decoSpawned == index).Store();
@@ -46,19 +46,19 @@ public class ChestStorageTests
     }
 
     [Fact]
-    public void Containers_with_the_same_list_index_share_one_key_whatever_their_location()
+    public void Containers_with_the_same_list_index_in_two_places_keep_their_own_items()
     {
         using var s = DecoHarness.Home();
         var home = s.Chest(new Vector2(0.6f, 0)).Store();
         home.container_info[12] = s.Item(ItemId.Stone, 5);
         home.SaveContainerData(false);
 
-        // A container of the new land at the same index reads the home chest's key: the key has no location.
         var o = new Thornvale.Engine.SceneObject(s.host, "newLandChest");
         var other = o.AddComponent<ContainerMgr>();
         other.Attach(null, s.ctrl, 8, home.containerID, 1, online: false);
-        Assert.Equal(home.SlotsKey, other.SlotsKey);
-        Assert.Equal((ItemId.Stone, 5), (other.container_info[12].ID, other.container_info[12].quantity));
+        Assert.Equal($"1deco{home.containerID}Slots", other.SlotsKey);
+        Assert.NotEqual(home.SlotsKey, other.SlotsKey);
+        Assert.True(other.container_info[12].isEmpty, "the new land's chest shows the home chest's stones");
     }
 
     [Theory]
@@ -134,10 +134,10 @@ public class ChestNicknameTests
         pc.RenameTargetInfo();
         s.host.Step(1f / 60f);
         Assert.Same(c, pc.curContainer);
-        Assert.Equal("Old Faithful", s.host.Prefs.GetString($"deco{c.containerID}Slot12nickname"));
+        Assert.Equal("Old Faithful", s.host.Prefs.GetString(c.NickKey(12)));
 
         field.text = "";
         pc.RenameTargetInfo();
-        Assert.False(s.host.Prefs.HasKey($"deco{c.containerID}Slot12nickname"));
+        Assert.False(s.host.Prefs.HasKey(c.NickKey(12)));
     }
 }

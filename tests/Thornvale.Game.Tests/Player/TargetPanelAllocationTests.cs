@@ -27,6 +27,11 @@ public class TargetPanelAllocationTests
             g.RunUntil(() => g.gc.sec < 0.1f, 70);
             g.Frames(30);
         }
+        // The wagon parked at home rests its four-point trigger on its neighbours, and the physics library's
+        // polygon-trigger test builds two small lists a step for such a pair (docs/perf.md): that is the world's,
+        // not the panel's, so the wagons are put away for this measure.
+        foreach (var w in g.host.Scene.FindObjectsOfType<Thornvale.Game.World.WagonMgr>()) w.gameObject.SetActive(false);
+        g.Frames(3);
         float secBefore = g.gc.sec;
 
         var allocating = new List<string>();

@@ -30,9 +30,23 @@ public class HomecomingScenarioTests
         Assert.True(pc.stunned);
         var parent = c.g_qObjs[0]!.GetComponent<Entity_Mgr>()!;
 
-        s.host.RunSeconds(4);
+        s.host.RunSeconds(2.9f);
+        s.host.RunFrames(12); // frames, not seconds: the last words pause the game
+        // The last words are the player's own, with no portrait; each waits for the continue button.
+        var dialog = c.ui.gObj_ui[19]!;
+        Assert.True(dialog.activeSelf, "the last words never showed");
+        Assert.Equal(0f, s.host.Time.timeScale);
+        Assert.Contains("dad", c.ui.tmps[2]!.text);
+        Assert.False(c.ui.imgs[2]!.enabled);
+        var next = c.ui.Element(Game.Tutorial.ConvoMgr.NextButton)!.GetComponent<Button>()!;
+        for (int i = 0; i < 10 && c.questStage == 6; i++)
+        {
+            next.Click();
+            s.host.RunFrames(1);
+        }
 
         Assert.Equal(7, c.questStage);
+        Assert.False(dialog.activeSelf);
         Assert.True(c.tutorialEneded);
         Assert.False(pc.stunned);
         Assert.Equal(1f, s.host.Time.timeScale);

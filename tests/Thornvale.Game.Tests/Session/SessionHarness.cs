@@ -31,6 +31,20 @@ internal sealed class SessionHarness : IDisposable
         Assert.True(ctrl.MenuOpened, "the main menu never opened");
     }
 
+    /// <summary>Runs until a scene that replaced <paramref name="old"/> is in play (a move reloads the scene).</summary>
+    public static Game_Ctrl NextScene(GameHost host, Game_Ctrl old)
+    {
+        Game_Ctrl? next = null;
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            host.RunFrames(1);
+            next = host.Scene.FindObjectOfType<Game_Ctrl>();
+            if (next != null && next != old && next.DataLoaded) break;
+        }
+        Assert.True(next != null && next != old && next.DataLoaded, "the next place never came into play");
+        return next!;
+    }
+
     public static Action<PlayerPrefs> SavedHome(int mobLimit, int killedMobs, int hour = 12) => p =>
     {
         p.SetInt("Loc", 0);

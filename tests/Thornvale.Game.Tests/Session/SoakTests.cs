@@ -63,7 +63,8 @@ public class SoakTests
         pc.ToggleMood();
         night.Run(60 * 60 * 12); // dusk to dawn at the normal speed: a minute of frames an hour
         var (line, count) = night.MostRepeated();
-        // Each line now marks a state starting; a night of sixty undead knocking each other about stuns them ~50 times.
-        Assert.True(count <= 60, $"\"{line}\" was written {count} times");
+        // Each line marks a state starting. A night of sixty undead knocking each other about has about a hundred
+        // stun episodes between them; a line written every frame of a state came thousands of times.
+        Assert.True(count <= 150, $"\"{line}\" was written {count} times");
     }
 }

@@ -30,19 +30,6 @@ public sealed class TravelScenarioTests : IDisposable
         c.ConfirmOption(confirm);
     }
 
-    private static Game_Ctrl RunUntilLoadedIn(GameHost host, Game_Ctrl old)
-    {
-        Game_Ctrl? next = null;
-        for (int i = 0; i < 60 * 60; i++)
-        {
-            host.RunFrames(1);
-            next = host.Scene.FindObjectOfType<Game_Ctrl>();
-            if (next != null && next != old && next.DataLoaded) break;
-        }
-        Assert.True(next != null && next != old && next.DataLoaded, "the next place never came into play");
-        return next!;
-    }
-
     [Fact]
     public void The_edge_of_home_leads_to_a_new_land_and_its_edge_leads_home_again()
     {
@@ -56,7 +43,7 @@ public sealed class TravelScenarioTests : IDisposable
         Assert.InRange(s.host.Prefs.GetInt("gTime"), 9 + 6, 9 + 12);
         Assert.True(home.g_UIs[0]!.activeSelf, "the move covers the screen");
 
-        var land = RunUntilLoadedIn(s.host, home);
+        var land = SessionHarness.NextScene(s.host, home);
         Assert.Equal(1, land.curLocation);
         Assert.False(land.pCtrl!.dead);
         // The player comes in on the far side of the new land, not at the edge it left by.
@@ -67,13 +54,12 @@ public sealed class TravelScenarioTests : IDisposable
         WalkOffAndAnswer(s.host, land, "Return home?", "return");
         Assert.False(s.host.Prefs.HasKey("gDecos1"), "a new land left behind is forgotten");
         Assert.False(s.host.Prefs.HasKey("1deco0"));
-        var back = RunUntilLoadedIn(s.host, land);
+        var back = SessionHarness.NextScene(s.host, land);
         Assert.Equal(0, back.curLocation);
         Assert.Equal(0, s.host.Prefs.GetInt("Loc"));
     }
 
     [Theory]
-    [InlineData("relocate", "The colony cannot move yet.")]
     [InlineData("travel", "The town is not open in this version.")]
     public void A_move_that_is_not_built_yet_says_so_and_changes_nothing(string answer, string notice)
     {
@@ -89,5 +75,30 @@ public sealed class TravelScenarioTests : IDisposable
         Assert.Equal(0, s.host.Prefs.GetInt("Loc"));
         Assert.False(c.g_UIs[0]!.activeSelf, "nothing covers the screen");
         Assert.True(c.DataLoaded);
+    }
+
+    [Fact]
+    public void Exploring_again_from_a_new_land_makes_a_fresh_one_and_the_journey_takes_hours_each_time()
+    {
+        using var s = new SessionHarness(SessionHarness.SavedPlayerAtHome(hour: 7), dataDir: _dir);
+        s.RunUntilLoaded();
+        s.host.RunFrames(5);
+        var c = s.ctrl;
+        var designs = new List<string>();
+        int before = c.game_time;
+        for (int trip = 0; trip < 2; trip++)
+        {
+            c.ToggleOption("Explore new land?", "explore", "no", true);
+            c.ConfirmOption(c.g_UI_btns[2]!);
+            Assert.Equal(1, c.travel.destination);
+            int stored = s.host.Prefs.GetInt("gTime");
+            Assert.InRange(stored - before, 6, 12);
+            c = SessionHarness.NextScene(s.host, c);
+            Assert.Equal(1, c.curLocation);
+            designs.Add(c.tempMapData);
+            before = stored;
+            s.host.RunFrames(5);
+        }
+        Assert.NotEqual(designs[0], designs[1]);
     }
 }

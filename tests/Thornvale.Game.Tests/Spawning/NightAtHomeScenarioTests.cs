@@ -69,7 +69,8 @@ public class NightAtHomeScenarioTests
         Assert.NotEmpty(spawnPoints);
         Assert.InRange(mostAtOnce, 1, 21); // max_mob + 1
         Assert.InRange(c.t_mobGroup.childCount, 1, 21);
-        Assert.All(spawnPoints, p => Assert.True(Vector2.Distance(p, new Vector2(14, 14)) >= Game_Ctrl.OccupiedRadius));
+        // Seen up to 6 frames after it came (0.3 s of game time at speed 3), a hunting undead may have taken a step.
+        Assert.All(spawnPoints, p => Assert.True(Vector2.Distance(p, new Vector2(14, 14)) >= Game_Ctrl.OccupiedRadius - 0.5f, $"an undead at {p}"));
         Assert.Contains(host.Log.Lines, l => l.Contains("due to player occupied area."));
 
         // Night counter: it started over at 6pm; the dawn allowance came from it.

@@ -6,7 +6,7 @@ using Thornvale.Game.World;
 
 namespace Thornvale.Game.Tests.Spawning;
 
-/// <summary>The game's own entity templates, plus throwaway wagons (wagons arrive with travel).</summary>
+/// <summary>The game's own entity and wagon templates.</summary>
 internal static class SpawnTemplates
 {
     public const string Wagon = "Prefabs/wagon", Trader = "Prefabs/traderWagon";
@@ -14,16 +14,7 @@ internal static class SpawnTemplates
     public static void Register(GameHost host)
     {
         EntityTemplates.Register(host);
-        host.Prefabs.Register(Wagon, h => WagonOf(h, 0));
-        host.Prefabs.Register(Trader, h => WagonOf(h, 1));
-    }
-
-    private static SceneObject WagonOf(GameHost h, int type)
-    {
-        var o = new SceneObject(h, type == 1 ? "trader wagon" : "wagon");
-        var puller = new SceneObject(h, "puller", o.transform);
-        puller.AddComponent<WagonMgr>().wagonType = type;
-        return o;
+        WagonTemplates.Register(host);
     }
 
     /// <summary>Gives a controller that has not started its own groups the ones spawning files into.</summary>

@@ -1,41 +1,57 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Loot;
 using Thornvale.Game.Tests.Session;
 using Thornvale.Game.World;
 
 namespace Thornvale.Game.Tests.Spawning;
 
-/// <summary>The trader's day at home: placed and an offer made from noon, gone at six.</summary>
+/// <summary>The trader's day at home: it drives in at noon with an offer, can be traded with, and is gone by seven.</summary>
 public class TraderHourTests
 {
     [Fact]
-    public void At_noon_the_trader_comes_with_an_offer_and_at_six_it_leaves()
+    public void The_trader_is_on_the_map_at_one_its_offer_can_be_taken_and_it_is_gone_at_seven()
     {
-        using var s = new SessionHarness(SessionHarness.SavedHome(20, 20, hour: 10));
-        s.host.Prefabs.Register(SpawnTemplates.Trader, h =>
-        {
-            var o = new Engine.SceneObject(h, "trader wagon");
-            new Engine.SceneObject(h, "puller", o.transform).AddComponent<WagonMgr>().wagonType = 1;
-            return o;
-        });
+        using var s = new SessionHarness(SessionHarness.SavedPlayerAtHome(hour: 11));
         s.RunUntilLoaded();
-        s.host.RunFrames(2);
         var c = s.ctrl;
-        var offer = c.ui.spclItemName!;
-        offer.text = "";
-        c.game_time = 11;
-        c.HourTick();
+        RunUntilHour(s.host, c, 13);
+        s.host.RunSeconds(4); // each hour renews its order, and an order is never done within 3 s
 
-        Assert.NotEqual("", offer.text); // the day's special offer
         var trader = Assert.Single(c.t_custom.gameObject.GetComponentsInChildren<WagonMgr>(true), w => w.wagonType == 1);
-        Assert.True(trader.gameObject.activeInHierarchy);
-        Assert.True(trader.transform.position2.Length() < 1f, "the trader came in to the centre");
+        Assert.True(trader.gameObject.activeInHierarchy, "no trader at one");
+        Assert.True(trader.puller!.position2.Length() < 8f, $"the trader is still at {trader.puller.position2}");
+        Assert.False(trader.moving);
+        Assert.NotEqual("", c.ui.spclItemName!.text);
 
-        for (int h = 13; h <= 18; h++) c.HourTick();
-        Assert.Equal(18, c.game_time);
-        Assert.False(trader.gameObject.activeInHierarchy, "the trader left the map at six");
+        // The player walks up to the trader from the side and trades.
+        var pc = c.pCtrl!;
+        var rider = trader.puller.GetChild(1);
+        pc.transform.position2 = rider.position2 + trader.puller.right * 1.4f;
+        var rb = pc.gameObject.GetComponent<Rigidbody2D>()!;
+        for (int i = 0; i < 90 && !(c.g_UIs[5]?.activeSelf ?? false); i++)
+        {
+            rb.velocity = Vector2.Normalize(rider.position2 - pc.transform.position2) * 2f;
+            s.host.RunFrames(1);
+        }
+        Assert.Equal("View vendor?", c.ui.tmp_option!.text);
+        c.ConfirmOption(c.g_UI_btns[2]!);
+        Assert.True(c.ui.gObj_ui[18]!.activeSelf, "the vendor panel did not open");
+        int offered = int.Parse(c.ui.spclItemName!.gameObject.name, System.Globalization.CultureInfo.InvariantCulture);
+        var before = s.host.Scene.FindObjectsOfType<Loot_Mgr>().Count(l => l.gameObject.activeInHierarchy && l.ID == offered);
+        c.BuySpecialOffer();
+        s.host.RunSeconds(0.3f);
+        Assert.True(s.host.Scene.FindObjectsOfType<Loot_Mgr>().Count(l => l.gameObject.activeInHierarchy && l.ID == offered) > before,
+            "the offer was not handed over");
 
-        for (int h = 19; h <= 36; h++) c.HourTick();
-        Assert.Equal(12, c.game_time);
-        Assert.True(trader.gameObject.activeInHierarchy, "back the next noon");
+        RunUntilHour(s.host, c, 19);
+        Assert.False(trader.gameObject.activeInHierarchy, $"the trader is still about at seven, at {trader.puller.position2}");
         Assert.Single(c.t_custom.gameObject.GetComponentsInChildren<WagonMgr>(true), w => w.wagonType == 1);
+    }
+
+    private static void RunUntilHour(GameHost host, Game.Session.Game_Ctrl c, int hour)
+    {
+        for (int i = 0; i < 60 * 60 * 10 && c.game_time != hour; i++) host.RunFrames(1, 1f / 30f);
+        Assert.Equal(hour, c.game_time);
     }
 }

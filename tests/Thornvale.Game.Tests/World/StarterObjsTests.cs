@@ -10,6 +10,7 @@ public class StarterObjsTests
         Spawning.SpawnTemplates.Register(s.host);
         Spawning.SpawnTemplates.MakeGroups(c);
         Game.Loot.Loot_Mgr.RegisterTemplate(s.host); // the parent leaves piles when the stage ends
+        c.gameObject.AddComponent<Game.Tutorial.ConvoMgr>(); // the parent's last words are its stage 6
         s.host.Prefs.SetString("pLook", "015501261151105118501150145012");
         s.host.Prefs.SetString("pName", "Ash");
         c.SpawnStarterObjs();
@@ -33,7 +34,9 @@ public class StarterObjsTests
         Assert.Equal("", c.mobName); // the spawner resets its hand-over fields
 
         Assert.DoesNotContain(lines, l => l.Contains("Start6thConvo"));
-        s.host.RunSeconds(3.1f);
+        // Frames, not seconds: the last words pause the game when they begin.
+        s.host.RunSeconds(2.9f);
+        s.host.RunFrames(12);
         Assert.Contains(s.host.Log.Lines, l => l.Contains("Start6thConvo"));
     }
 
