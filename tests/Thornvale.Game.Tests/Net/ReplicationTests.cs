@@ -128,6 +128,8 @@ public class ReplicationTests
             [NetArg.Of(nameof(Entity_Mgr.AddHP)), NetArg.Of(-1_000_000)], "AddHP with -1000000 is out of range" },
         { "a method that is no remote call", nameof(Entity_Mgr.ForceHide), RpcSource.Proxy, RpcTarget.StateAuthority,
             [NetArg.Of(true)], "Dropped ForceHide from player 2" },
+        { "a hand-over asked by a peer that does not hold the zombie", nameof(EntityRPCs.on_TransferStateTo), RpcSource.Proxy, RpcTarget.StateAuthority,
+            [NetArg.Player(2)], "only the holder may hand" },
     };
 
     [Theory]
@@ -147,6 +149,7 @@ public class ReplicationTests
         peers.Run(300);
 
         Assert.Equal((hp, false, false), (zombie.hp, zombie.isHidden, zombie.dying));
+        Assert.Equal(TownPeers.Net(a).NetRnnr!.LocalPlayer, zombie.GetComponent<NetworkObject>()!.StateAuthority);
         Assert.Equal((hp, false), (CloneOf(b, zombie)!.hp, CloneOf(b, zombie)!.isHidden));
         Assert.Equal(logged.StartsWith("Refused packet") ? 2 : 1, a.Log.Lines.Count(l => l.Contains(logged)));
     }
