@@ -43,8 +43,9 @@ public sealed class PlayerRPC : Behaviour
         new(nameof(rpc_1StringToClone), (nameof(SetOriginalName), static (r, s) => r.SetOriginalName(s)));
     private static readonly RemoteNames<PlayerRPC, NoArg> TwoStringsTwoInts =
         new(nameof(rpc_2String2IntsAllClones), (nameof(UpdateClonesStats), static (r, _) => r.UpdateClonesStats()));
+    private static readonly RemoteNames<PlayerRPC, int> IntToHost =
+        new(nameof(rpc_1IntToHost), (nameof(Entity_Mgr.AddHP), static (r, n) => r.TakeHit(n)));
     // The general vocabulary: offered on every body, no name of the game travels by them.
-    private static readonly RemoteNames<PlayerRPC, int> IntToHost = new(nameof(rpc_1IntToHost));
     private static readonly RemoteNames<PlayerRPC, float> FloatToClone = new(nameof(rpc_1FloatToClone));
     private static readonly RemoteNames<PlayerRPC, string> TwoStrings = new(nameof(rpc_2StringsAllClones));
 
@@ -98,6 +99,31 @@ public sealed class PlayerRPC : Behaviour
         shownHp = tempInts[0];
         shownAtk = tempInts[1];
         NetPlayerLook.Apply(GetComponentInChildren<BodyParts>(true), tempStrings[1]);
+    }
+
+    /// <summary>
+    /// On the body's own peer: a change of health asked by the host, whose undead bit this player's copy there.
+    /// Only the host runs the undead, so nobody else may ask; the town's safe centre holds as for any hit.
+    /// </summary>
+    public void TakeHit(int change)
+    {
+        int sender = RemoteRefusals.Sender(this);
+        var gc = host.Scene.FindObjectOfType<Game_Ctrl>();
+        int hostPlayer = gc?.GetComponent<NetworkObject>()?.StateAuthority ?? 0;
+        if (Networked && sender != hostPlayer)
+        {
+            RemoteRefusals.Refuse(this, $"player {sender} is not the host and may not change {name}'s health");
+            return;
+        }
+        if (change is < -EntityRemoteCalls.MaxHpChange or > EntityRemoteCalls.MaxHpChange)
+        {
+            RemoteRefusals.Refuse(this, $"{nameof(Entity_Mgr.AddHP)} with {change} is out of range");
+            return;
+        }
+        var body = pCtrl?.p_info;
+        if (body == null || transform.position.Length() <= Entity_Mgr.SafeCentreRadius) return;
+        Log.Info($"{name} takes {change} hp asked by the host");
+        body.AddHP(change);
     }
 
     /// <summary>Leaves the room (the player's way out of the town).</summary>

@@ -4,6 +4,7 @@ using Thornvale.Engine.Net;
 using Thornvale.Game.Data;
 using Thornvale.Game.Loot;
 using Thornvale.Game.Net;
+using Thornvale.Game.Player;
 
 namespace Thornvale.Game.Tests.Net;
 
@@ -71,6 +72,36 @@ public class ReplicationTests
     {
         int player = TownPeers.Net(owner).NetRnnr!.LocalPlayer;
         return TownPeers.Net(viewer).NetRnnr!.LiveObjects.Values.First(o => o.Template == NetPlayerTemplate.Path && o.InputAuthority == player);
+    }
+
+    [Fact]
+    public void At_night_the_hosts_zombie_bites_the_other_players_body_and_that_player_loses_hp_on_his_own_peer()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        TownPeers.Ctrl(a).game_time = 22;
+        PutBody(a, new Vector2(-30, -30)); // Ann's own player is far off: Bo is the nearest
+        PutBody(b, new Vector2(40, 40));
+        var copy = BodyOn(a, b);
+        peers.Until(() => Vector2.Distance(copy.transform.position2, new Vector2(40, 40)) < 0.05f, "Ann sees Bo where he stands");
+        var bo = TownPeers.Ctrl(b).pCtrl!.p_info!;
+        var ann = TownPeers.Ctrl(a).pCtrl!.p_info!;
+        int boHp = bo.hp, annHp = ann.hp;
+
+        var zombie = HostZombie(a, new Vector2(45, 40));
+        peers.Run(200);
+        zombie.WaitAndFind(0.1f);
+        peers.Until(() => bo.hp < boHp, "the zombie reaches Bo and bites", 20_000);
+
+        Assert.Same(copy.transform, zombie.T_target);
+        Assert.True(Vector2.Distance(zombie.transform.position2, copy.transform.position2) < 2f);
+        Assert.True(b.Log.Contains("takes -"));
+        Assert.Equal(annHp, ann.hp);
+
+        // Only the host runs the undead: Bo asking to hurt Ann's body is refused there.
+        BodyOn(b, a).GetComponent<PlayerRPC>()!.rpc_1IntToHost(nameof(Entity_Mgr.AddHP), -50);
+        peers.Until(() => a.Log.Contains("is not the host and may not change"), "Ann refuses Bo's hit");
+        Assert.Equal(annHp, ann.hp);
     }
 
     [Theory]
