@@ -272,7 +272,8 @@ public sealed class PlayerRPC : Behaviour
         }
         Log.Info(name + " shot " + resPath + " on all devices");
         bool original = !Networked || netobj!.HasStateAuthority;
-        pCtrl?.FireProjectile(resPath, hp, type, dmg, spd, pierce, projN, original);
+        if (pCtrl != null) pCtrl.FireProjectile(resPath, hp, type, dmg, spd, pierce, projN, original);
+        else GetComponent<RemoteShots>()?.Fire(resPath, hp, type, dmg, spd, pierce, projN);
     }
 
     /// <summary>The hand weapon of another player's body (the player's own is the controller's).</summary>

@@ -104,6 +104,26 @@ public class ReplicationTests
         Assert.Equal(annHp, ann.hp);
     }
 
+    [Fact]
+    public void A_players_shot_is_drawn_on_the_other_peer_and_hurts_nobody_there()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        PutBody(b, new Vector2(40, 40));
+        var copy = BodyOn(a, b);
+        peers.Until(() => Vector2.Distance(copy.transform.position2, new Vector2(40, 40)) < 0.05f, "Ann sees Bo where he stands");
+
+        TownPeers.Ctrl(b).g_player!.GetComponent<PlayerRPC>()!.rpc_Shoot(Player_Ctrl.ProjectileTemplate, 2, 1, 7, 2f, 0, "Bullet");
+        peers.Until(() => a.Log.Contains("shot Prefabs/projectile on all devices"), "Ann hears of Bo's shot");
+
+        var shot = a.Scene.FindObjectsOfType<Weapon_Mgr>().SingleOrDefault(w => w.T_owner == copy.transform && w.gameObject.activeInHierarchy);
+        Assert.NotNull(shot);
+        Assert.False(shot!.orgnl); // only Bo's own peer deals the damage
+        var from = shot.transform.position2;
+        peers.Run(150);
+        Assert.True(Vector2.Distance(from, shot.transform.position2) > 0.05f || !shot.gameObject.activeInHierarchy);
+    }
+
     [Theory]
     [InlineData(true, 0f, 3, 0, false)]   // both press in the same frame: the pile's holder is first, the other gets nothing
     [InlineData(false, 0f, 0, 3, false)]  // the other peer alone gets it through the holder
