@@ -326,6 +326,14 @@ public class ReplicationTests
         peers.Until(() => copy()!.containerMgr!.container_info[slot].ID == ItemId.Wood, "Bo's chest has Ann's wood");
         Assert.Equal(4, copy()!.containerMgr!.container_info[slot].quantity);
 
+        // Ann has the chest open: Bo's move is drawn in her panel too.
+        var annP = TownPeers.Ctrl(a).pCtrl!;
+        annP.OpenContainer(chest.containerMgr, false, true);
+        Assert.Contains("4", annP.ViewOf(slot)!.count.text);
+        copy()!.containerMgr!.container_info[slot] = new ContainedItem { ID = ItemId.Wood, quantity = 6 };
+        copy()!.containerMgr!.SaveContainerData(true);
+        peers.Until(() => annP.ViewOf(slot)!.count.text.Contains('6'), "Ann's open chest shows Bo's wood");
+
         // And back: Bo takes it out.
         copy()!.containerMgr!.container_info[slot] = new ContainedItem();
         copy()!.containerMgr!.SaveContainerData(true);
