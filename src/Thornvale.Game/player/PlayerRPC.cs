@@ -143,6 +143,7 @@ public sealed class PlayerRPC : Behaviour
     public void rpc_2StringsAllClones(string method, string text, string text0) => Send(nameof(on_2StringsAllClones), method, text, text0);
     public void rpc_1FloatToClone(string method, float num, int cloneId) => Send(nameof(on_1FloatToClone), method, num, NetArg.ObjectId(cloneId));
     public void rpc_synPos(Vector2 pos) => Send(nameof(on_synPos), pos);
+    public void rpc_syncSmelterUI(string outMat, float progress, bool smelted) => Send(nameof(on_syncSmelterUI), outMat, progress, smelted);
 
     /// <summary>A copy asks the original for its hand weapon; the original asking itself just answers.</summary>
     public void rpc_syncWpnImgFromLocal()
@@ -205,6 +206,18 @@ public sealed class PlayerRPC : Behaviour
     public void on_refreshOthersChestUI()
     {
         foreach (var p in host.Scene.FindObjectsOfType<Player_Ctrl>()) p.syncChestUi = true;
+    }
+
+    [Rpc(RpcSource.InputAuthority, RpcTarget.Proxies)]
+    public void on_syncSmelterUI(string outMat, float progress, bool smelted)
+    {
+        // The product's name becomes a picture path: only the smelter's own products may do that.
+        if (!Decos.SmeltRecipe.IsPicture(outMat) || !float.IsFinite(progress))
+        {
+            RemoteRefusals.Refuse(this, $"'{outMat}' at {progress} is not a smelter's product");
+            return;
+        }
+        host.Scene.FindObjectOfType<UI.DecoActionPanel>()?.ShowPeersSmelter(transform.position2, outMat, progress, smelted);
     }
 
     [Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)] // a body's own peer holds both its authorities

@@ -341,6 +341,40 @@ public class ReplicationTests
     }
 
     [Fact]
+    public void Clay_fed_by_one_peer_shows_in_the_other_peers_open_smelter_panel()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        var smelter = TownPeers.Ctrl(a).BuildDeco(DecoId.Smelter, new Vector2(40, 40), 0, 0)!.GetComponent<Entity_Mgr>()!;
+        peers.Until(() => CloneOf(b, smelter) is { DataLoaded: true, isHidden: false }, "Bo sees the smelter");
+        smelter.SetHP(smelter.hp_base, false, true); // lit
+        var copy = CloneOf(b, smelter)!;
+        peers.Until(() => copy.hp == smelter.hp, "Bo's smelter is lit too");
+        PutBody(a, new Vector2(39.3f, 40));
+        PutBody(b, new Vector2(41.1f, 40));
+        var boBody = TownPeers.Ctrl(b).g_player!.transform;
+        peers.Until(() => Vector2.Distance(BodyOn(a, b).transform.position2, boBody.position2) < 0.05f, "Ann sees Bo by the smelter");
+        Assert.InRange(Vector2.Distance(boBody.position2, smelter.transform.position2), 0.5f, Thornvale.Game.UI.DecoActionPanel.PeerReach);
+        var ui = TownPeers.Ctrl(a).ui;
+        var panel = ui.GetComponent<Thornvale.Game.UI.DecoActionPanel>()!;
+        panel.ShowFuelDuration(smelter);
+        Assert.False(ui.gObj_ui[22]!.activeSelf);
+
+        var boP = TownPeers.Ctrl(b).pCtrl!;
+        boP.ClearBag();
+        boP.AddItem(ItemId.Clay, 3, 0, "", "");
+        new DecoFeeder(boP).Refuel(copy, Array.FindIndex(boP.bag_info, i => i != null && i.ID == ItemId.Clay));
+        peers.Until(() => ui.gObj_ui[22]!.activeSelf, "Ann's panel shows Bo's stone in the works");
+
+        Assert.True(panel.isOpen);
+        Assert.Equal((ItemId.Stone, copy.wpnMain.quantity), (smelter.wpnMain.ID, smelter.wpnMain.quantity));
+
+        // The product's name becomes a picture path: anything but the smelter's own is refused.
+        TownPeers.Ctrl(b).g_player!.GetComponent<PlayerRPC>()!.rpc_syncSmelterUI("../../secret", 40f, false);
+        peers.Until(() => a.Log.Contains("is not a smelter's product"), "Ann refuses the picture");
+    }
+
+    [Fact]
     public void A_clones_ask_runs_only_on_the_original_and_a_call_for_another_object_is_ignored()
     {
         using var peers = new TownPeers();
