@@ -27,12 +27,7 @@ public sealed class RemoteShots : Behaviour
     public Weapon_Mgr? Fire(string template, int hp, int type, int dmg, float spd, int pierce, string projName)
     {
         if (_bag == null || _muzzle == null) return null;
-        SceneObject? shot = null;
-        for (int i = 0; i < _bag.childCount; i++)
-        {
-            var c = _bag.GetChild(i).gameObject;
-            if (!c.activeSelf) { shot = c; break; }
-        }
+        var shot = CombatRig.RestingProjectile(_bag);
         if (shot == null)
         {
             CombatRig.RegisterProjectile(host);
