@@ -98,6 +98,10 @@ public class ReplicationTests
         Assert.True(b.Log.Contains("takes -"));
         Assert.Equal(annHp, ann.hp);
 
+        // A bite past his hp kills Bo on his own peer.
+        copy.GetComponent<RemotePlayerTarget>()!.Bite(bo.hp + 5);
+        peers.Until(() => TownPeers.Ctrl(b).pCtrl!.dead, "Bo dies on his peer");
+
         // Only the host runs the undead: Bo asking to hurt Ann's body is refused there.
         BodyOn(b, a).GetComponent<PlayerRPC>()!.rpc_1IntToHost(nameof(Entity_Mgr.AddHP), -50);
         peers.Until(() => a.Log.Contains("is not the host and may not change"), "Ann refuses Bo's hit");
@@ -203,6 +207,23 @@ public class ReplicationTests
         Assert.Equal(TownPeers.Net(a).NetRnnr!.LocalPlayer, zombie.GetComponent<NetworkObject>()!.StateAuthority);
         Assert.Equal((hp, false), (CloneOf(b, zombie)!.hp, CloneOf(b, zombie)!.isHidden));
         Assert.Equal(logged.StartsWith("Refused packet") ? 2 : 1, a.Log.Lines.Count(l => l.Contains(logged)));
+    }
+
+    [Fact]
+    public void The_holder_hands_a_zombie_to_the_other_player_who_then_runs_it()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        var zombie = HostZombie(a, new Vector2(30, 30));
+        peers.Until(() => Shown(CloneOf(b, zombie)), "Bo sees the zombie");
+        int bo = TownPeers.Net(b).NetRnnr!.LocalPlayer;
+
+        zombie.GetComponent<EntityRPCs>()!.rpc_TransferStateTo(bo);
+        peers.Until(() => CloneOf(b, zombie) is { isOriginal: true, hasStateAuth: true }
+            && zombie.GetComponent<NetworkObject>()!.StateAuthority == bo, "Bo holds the zombie, as Ann sees it too");
+
+        Assert.True(b.Log.Contains(" obtained state auth"));
+        Assert.False(zombie.GetComponent<EntityRPCs>()!.isOriginalEntity);
     }
 
     [Theory]
