@@ -75,6 +75,17 @@ public static class CombatRig
         return rb;
     }
 
+    /// <summary>The first resting projectile of a pool, or null when all are flying.</summary>
+    public static SceneObject? RestingProjectile(Transform bag)
+    {
+        for (int i = 0; i < bag.childCount; i++)
+        {
+            var c = bag.GetChild(i).gameObject;
+            if (!c.activeSelf) return c;
+        }
+        return null;
+    }
+
     public static void RegisterProjectile(GameHost host)
     {
         if (host.Prefabs.Exists(ProjectileTemplate)) return;

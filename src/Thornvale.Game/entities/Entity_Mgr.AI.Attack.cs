@@ -85,12 +85,7 @@ public partial class Entity_Mgr
             Invoke(_gunFireEnd ??= GunFireEnd, 0.15f);
         }
         var bag = ProjBag();
-        SceneObject? shot = null;
-        for (int i = 0; i < bag.childCount; i++)
-        {
-            var c = bag.GetChild(i).gameObject;
-            if (!c.activeSelf) { shot = c; break; }
-        }
+        var shot = CombatRig.RestingProjectile(bag);
         if (shot == null)
         {
             CombatRig.RegisterProjectile(host);

@@ -125,6 +125,15 @@ public partial class Entity_Mgr
             if (!stunned) sec = 0;
             Attack();
         }
+        else if (T_target != null && eMgrTrgt == null && CooldownOver && alyMgr == null && t_captive == null
+            && Thornvale.Game.Net.RemotePlayerTarget.InReach(T_target, targetDis, meleeDis) is { } other)
+        {
+            // Another peer's body shown here has no health of its own: the bite is asked of its peer.
+            if (!stunned) sec = 0;
+            bool able = !dying && !stunned;
+            Attack();
+            if (able) other.Bite(curAtk);
+        }
         if (hostile && trapEm == null && !isPlayer && sec > 6)
         {
             sec = 0;

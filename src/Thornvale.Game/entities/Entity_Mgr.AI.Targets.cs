@@ -24,15 +24,21 @@ public partial class Entity_Mgr
         if (sleeping || trainAtk || trainDef || alyMgr != null && !alyMgr.idling) return;
         if (hostile)
         {
+            // The nearest player: this peer's own, or in the town another peer's body shown here.
             var players = EntityRoster.Of(host).players;
+            Vector2 me = transform.position2;
+            Transform? pick = null;
+            float bestSq = float.MaxValue;
             for (int i = 0; i < players.Count; i++)
             {
                 var p = players[i];
                 if (p.dead || !p.gameObject.activeInHierarchy) continue;
                 if (!random && online && p.p_info != null && p.p_info.netId != ntID) continue;
-                SetTarget(p.transform);
-                break;
+                float d = Vector2.DistanceSquared(me, p.transform.position2);
+                if (d < bestSq) { bestSq = d; pick = p.transform; }
             }
+            if (online) pick = Thornvale.Game.Net.RemotePlayerTarget.Nearest(host, me, random, ntID, pick, ref bestSq);
+            if (pick != null) SetTarget(pick);
         }
         else if (growthRatio >= 1 || !meleeUser)
         {

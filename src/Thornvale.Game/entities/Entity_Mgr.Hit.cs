@@ -8,9 +8,12 @@ namespace Thornvale.Game;
 /// <summary>A hit from a weapon, projectile, flame or burn turned into damage, experience and reactions.</summary>
 public partial class Entity_Mgr
 {
+    /// <summary>Players in the town are safe from harm this close to its centre.</summary>
+    public const float SafeCentreRadius = 20f;
+
     public void HitByWeapon(Weapon_Mgr wpnM)
     {
-        if (isPlayer && online && transform.position.Length() <= 20f) return; // the town's safe centre
+        if (isPlayer && online && transform.position.Length() <= SafeCentreRadius) return; // the town's safe centre
         var ownerT = wpnM.T_owner;
         var atkEm = ownerT?.gameObject.GetComponent<Entity_Mgr>();
         var atkPlyr = ownerT?.gameObject.GetComponent<Player_Ctrl>();

@@ -29,6 +29,8 @@ public static class NetPlayerTemplate
             body.layer = GameLayers.Player;
             body.transform.position = new Vector3(0, 0, -0.1f);
             AddNetParts(body);
+            body.AddComponent<RemotePlayerTarget>(); // this peer's undead hunt the copy
+            body.AddComponent<RemoteShots>();
             return body;
         }
         finally { host.Scene.EndBatch(); }

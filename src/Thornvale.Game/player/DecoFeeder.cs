@@ -58,6 +58,16 @@ public sealed class DecoFeeder
         }
         TakeFromBag(bagSlot, units);
         game?.PlaySound("Audio/sfx_burn");
+        Share(em, smelter);
+    }
+
+    // Online the other peers' copies of the smelter, and their open panels on it, follow this change.
+    private void Share(Entity_Mgr em, SmelterProcess smelter)
+    {
+        if (!_p.joined) return;
+        em.rpc_syncMainWpn(em.wpnMain.ID, em.wpnMain.quantity);
+        if (em.inventory.Length > 0) em.rpc_syncSlot(0, em.inventory[0].ID, em.inventory[0].quantity);
+        _p.rpc?.rpc_syncSmelterUI(smelter.picture, smelter.done, smelter.finishedUnits > 0);
     }
 
     /// <summary>The product slot was tapped: one finished unit to the bag, or the offer to drop an unfinished one.</summary>
@@ -78,6 +88,7 @@ public sealed class DecoFeeder
         _p.AddItem(id, 1, 0, "", "");
         _p.SaveBag();
         game?.PlaySound("Audio/sfx_bag");
+        Share(em, smelter);
     }
 
     // The smelter that asked "Remove unfinished product?": the answer may come after its panel closed.
@@ -88,7 +99,10 @@ public sealed class DecoFeeder
     {
         var em = _asked;
         _asked = null;
-        if (em != null && em.ID == DecoId.Smelter && !em.isHidden) SmelterProcess.Of(em).Clear();
+        if (em == null || em.ID != DecoId.Smelter || em.isHidden) return;
+        var smelter = SmelterProcess.Of(em);
+        smelter.Clear();
+        Share(em, smelter);
     }
 
     private void TakeFromBag(int slot, int units)

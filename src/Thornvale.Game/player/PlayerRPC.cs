@@ -43,8 +43,9 @@ public sealed class PlayerRPC : Behaviour
         new(nameof(rpc_1StringToClone), (nameof(SetOriginalName), static (r, s) => r.SetOriginalName(s)));
     private static readonly RemoteNames<PlayerRPC, NoArg> TwoStringsTwoInts =
         new(nameof(rpc_2String2IntsAllClones), (nameof(UpdateClonesStats), static (r, _) => r.UpdateClonesStats()));
+    private static readonly RemoteNames<PlayerRPC, int> IntToHost =
+        new(nameof(rpc_1IntToHost), (nameof(Entity_Mgr.AddHP), static (r, n) => r.TakeHit(n)));
     // The general vocabulary: offered on every body, no name of the game travels by them.
-    private static readonly RemoteNames<PlayerRPC, int> IntToHost = new(nameof(rpc_1IntToHost));
     private static readonly RemoteNames<PlayerRPC, float> FloatToClone = new(nameof(rpc_1FloatToClone));
     private static readonly RemoteNames<PlayerRPC, string> TwoStrings = new(nameof(rpc_2StringsAllClones));
 
@@ -100,6 +101,31 @@ public sealed class PlayerRPC : Behaviour
         NetPlayerLook.Apply(GetComponentInChildren<BodyParts>(true), tempStrings[1]);
     }
 
+    /// <summary>
+    /// On the body's own peer: a change of health asked by the host, whose undead bit this player's copy there.
+    /// Only the host runs the undead, so nobody else may ask; the town's safe centre holds as for any hit.
+    /// </summary>
+    public void TakeHit(int change)
+    {
+        int sender = RemoteRefusals.Sender(this);
+        var gc = host.Scene.FindObjectOfType<Game_Ctrl>();
+        int hostPlayer = gc?.GetComponent<NetworkObject>()?.StateAuthority ?? 0;
+        if (Networked && sender != hostPlayer)
+        {
+            RemoteRefusals.Refuse(this, $"player {sender} is not the host and may not change {name}'s health");
+            return;
+        }
+        if (change is < -EntityRemoteCalls.MaxHpChange or > EntityRemoteCalls.MaxHpChange)
+        {
+            RemoteRefusals.Refuse(this, $"{nameof(Entity_Mgr.AddHP)} with {change} is out of range");
+            return;
+        }
+        var body = pCtrl?.p_info;
+        if (body == null || transform.position.Length() <= Entity_Mgr.SafeCentreRadius) return;
+        Log.Info($"{name} takes {change} hp asked by the host");
+        body.AddHP(change);
+    }
+
     /// <summary>Leaves the room (the player's way out of the town).</summary>
     public void PrepareToLeave() => net_mgr?.LeaveRoom();
 
@@ -117,6 +143,7 @@ public sealed class PlayerRPC : Behaviour
     public void rpc_2StringsAllClones(string method, string text, string text0) => Send(nameof(on_2StringsAllClones), method, text, text0);
     public void rpc_1FloatToClone(string method, float num, int cloneId) => Send(nameof(on_1FloatToClone), method, num, NetArg.ObjectId(cloneId));
     public void rpc_synPos(Vector2 pos) => Send(nameof(on_synPos), pos);
+    public void rpc_syncSmelterUI(string outMat, float progress, bool smelted) => Send(nameof(on_syncSmelterUI), outMat, progress, smelted);
 
     /// <summary>A copy asks the original for its hand weapon; the original asking itself just answers.</summary>
     public void rpc_syncWpnImgFromLocal()
@@ -179,6 +206,18 @@ public sealed class PlayerRPC : Behaviour
     public void on_refreshOthersChestUI()
     {
         foreach (var p in host.Scene.FindObjectsOfType<Player_Ctrl>()) p.syncChestUi = true;
+    }
+
+    [Rpc(RpcSource.InputAuthority, RpcTarget.Proxies)]
+    public void on_syncSmelterUI(string outMat, float progress, bool smelted)
+    {
+        // The product's name becomes a picture path: only the smelter's own products may do that.
+        if (!Decos.SmeltRecipe.IsPicture(outMat) || !float.IsFinite(progress))
+        {
+            RemoteRefusals.Refuse(this, $"'{outMat}' at {progress} is not a smelter's product");
+            return;
+        }
+        host.Scene.FindObjectOfType<UI.DecoActionPanel>()?.ShowPeersSmelter(transform.position2, outMat, progress, smelted);
     }
 
     [Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)] // a body's own peer holds both its authorities
@@ -246,7 +285,8 @@ public sealed class PlayerRPC : Behaviour
         }
         Log.Info(name + " shot " + resPath + " on all devices");
         bool original = !Networked || netobj!.HasStateAuthority;
-        pCtrl?.FireProjectile(resPath, hp, type, dmg, spd, pierce, projN, original);
+        if (pCtrl != null) pCtrl.FireProjectile(resPath, hp, type, dmg, spd, pierce, projN, original);
+        else GetComponent<RemoteShots>()?.Fire(resPath, hp, type, dmg, spd, pierce, projN);
     }
 
     /// <summary>The hand weapon of another player's body (the player's own is the controller's).</summary>

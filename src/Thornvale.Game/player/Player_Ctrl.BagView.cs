@@ -60,7 +60,7 @@ public sealed partial class Player_Ctrl
         else if (slot >= ChestSlotBase && slot < box_info.Length) box_info[slot] = it;
     }
 
-    private SlotView? ViewOf(int slot)
+    internal SlotView? ViewOf(int slot)
     {
         if (_ui == null) return null;
         if (slot >= 0 && slot < UiMgr.BagSlots) return _ui.bagSlots[slot];

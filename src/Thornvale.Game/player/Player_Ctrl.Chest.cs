@@ -52,6 +52,14 @@ public sealed partial class Player_Ctrl
         if (openBag && !bagOpened) ToggleInventory();
     }
 
+    // Another peer moved an item in the chest open here: its slots are drawn again, quietly, without the bag.
+    private void RedrawChestIfAsked()
+    {
+        if (!syncChestUi) return;
+        syncChestUi = false;
+        if (joined && curContainer != null) OpenContainer(curContainer, false, true);
+    }
+
     /// <summary>Stores the chest and hides its panel; with closeBag the bag closes too.</summary>
     public void CloseContainer(bool closeBag)
     {

@@ -158,12 +158,7 @@ public sealed partial class Player_Ctrl
     public Weapon_Mgr? FireProjectile(string template, int hp, int type, int dmg, float spd, int pierce, string projName, bool original)
     {
         if (projBag == null || T_pointer == null) return null;
-        SceneObject? shot = null;
-        for (int i = 0; i < projBag.childCount; i++)
-        {
-            var c = projBag.GetChild(i).gameObject;
-            if (!c.activeSelf) { shot = c; break; }
-        }
+        var shot = CombatRig.RestingProjectile(projBag);
         shot ??= Instantiate(template, projBag);
         var t = shot.transform;
         t.position = new Vector3(T_pointer.position2, T_pointer.position.Z);

@@ -100,6 +100,7 @@ public sealed partial class Player_Ctrl
         if (showMap) MapViewStep();
         if (building) BuildingFrame();
         BagPanelPlacement();
+        RedrawChestIfAsked();
         TargetPanelFrame();
         if (t_wagon != null && Vector2.Distance(t_wagon.position2, transform.position2) > 2f)
         {

@@ -112,6 +112,20 @@ public sealed class DecoActionPanel : Behaviour
         }
     }
 
+    /// <summary>A player on another peer may change a smelter within this reach of its body.</summary>
+    public const float PeerReach = 3f;
+
+    /// <summary>
+    /// Another peer's player at <paramref name="at"/> fed or emptied a smelter: shown when this panel is open on a
+    /// smelter within that player's reach (the call does not name the smelter), never on another deco.
+    /// </summary>
+    public void ShowPeersSmelter(Vector2 at, string outMat, float progress, bool smelted)
+    {
+        if (!isOpen || target!.ID != DecoId.Smelter || Vector2.Distance(target.transform.position2, at) > PeerReach) return;
+        SmelterProcess.Of(target).Follow(progress);
+        UpdateSmeltUI(outMat, progress, smelted);
+    }
+
     public void Close()
     {
         if (target == null) return;

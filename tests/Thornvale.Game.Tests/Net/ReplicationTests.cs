@@ -4,6 +4,7 @@ using Thornvale.Engine.Net;
 using Thornvale.Game.Data;
 using Thornvale.Game.Loot;
 using Thornvale.Game.Net;
+using Thornvale.Game.Player;
 
 namespace Thornvale.Game.Tests.Net;
 
@@ -73,6 +74,60 @@ public class ReplicationTests
         return TownPeers.Net(viewer).NetRnnr!.LiveObjects.Values.First(o => o.Template == NetPlayerTemplate.Path && o.InputAuthority == player);
     }
 
+    [Fact]
+    public void At_night_the_hosts_zombie_bites_the_other_players_body_and_that_player_loses_hp_on_his_own_peer()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        TownPeers.Ctrl(a).game_time = 22;
+        PutBody(a, new Vector2(-30, -30)); // Ann's own player is far off: Bo is the nearest
+        PutBody(b, new Vector2(40, 40));
+        var copy = BodyOn(a, b);
+        peers.Until(() => Vector2.Distance(copy.transform.position2, new Vector2(40, 40)) < 0.05f, "Ann sees Bo where he stands");
+        var bo = TownPeers.Ctrl(b).pCtrl!.p_info!;
+        var ann = TownPeers.Ctrl(a).pCtrl!.p_info!;
+        int boHp = bo.hp, annHp = ann.hp;
+
+        var zombie = HostZombie(a, new Vector2(45, 40));
+        peers.Run(200);
+        zombie.WaitAndFind(0.1f);
+        peers.Until(() => bo.hp < boHp, "the zombie reaches Bo and bites", 20_000);
+
+        Assert.Same(copy.transform, zombie.T_target);
+        Assert.True(Vector2.Distance(zombie.transform.position2, copy.transform.position2) < 2f);
+        Assert.True(b.Log.Contains("takes -"));
+        Assert.Equal(annHp, ann.hp);
+
+        // A bite past his hp kills Bo on his own peer.
+        copy.GetComponent<RemotePlayerTarget>()!.Bite(bo.hp + 5);
+        peers.Until(() => TownPeers.Ctrl(b).pCtrl!.dead, "Bo dies on his peer");
+
+        // Only the host runs the undead: Bo asking to hurt Ann's body is refused there.
+        BodyOn(b, a).GetComponent<PlayerRPC>()!.rpc_1IntToHost(nameof(Entity_Mgr.AddHP), -50);
+        peers.Until(() => a.Log.Contains("is not the host and may not change"), "Ann refuses Bo's hit");
+        Assert.Equal(annHp, ann.hp);
+    }
+
+    [Fact]
+    public void A_players_shot_is_drawn_on_the_other_peer_and_hurts_nobody_there()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        PutBody(b, new Vector2(40, 40));
+        var copy = BodyOn(a, b);
+        peers.Until(() => Vector2.Distance(copy.transform.position2, new Vector2(40, 40)) < 0.05f, "Ann sees Bo where he stands");
+
+        TownPeers.Ctrl(b).g_player!.GetComponent<PlayerRPC>()!.rpc_Shoot(Player_Ctrl.ProjectileTemplate, 2, 1, 7, 2f, 0, "Bullet");
+        peers.Until(() => a.Log.Contains("shot Prefabs/projectile on all devices"), "Ann hears of Bo's shot");
+
+        var shot = a.Scene.FindObjectsOfType<Weapon_Mgr>().SingleOrDefault(w => w.T_owner == copy.transform && w.gameObject.activeInHierarchy);
+        Assert.NotNull(shot);
+        Assert.False(shot!.orgnl); // only Bo's own peer deals the damage
+        var from = shot.transform.position2;
+        peers.Run(150);
+        Assert.True(Vector2.Distance(from, shot.transform.position2) > 0.05f || !shot.gameObject.activeInHierarchy);
+    }
+
     [Theory]
     [InlineData(true, 0f, 3, 0, false)]   // both press in the same frame: the pile's holder is first, the other gets nothing
     [InlineData(false, 0f, 0, 3, false)]  // the other peer alone gets it through the holder
@@ -128,6 +183,8 @@ public class ReplicationTests
             [NetArg.Of(nameof(Entity_Mgr.AddHP)), NetArg.Of(-1_000_000)], "AddHP with -1000000 is out of range" },
         { "a method that is no remote call", nameof(Entity_Mgr.ForceHide), RpcSource.Proxy, RpcTarget.StateAuthority,
             [NetArg.Of(true)], "Dropped ForceHide from player 2" },
+        { "a hand-over asked by a peer that does not hold the zombie", nameof(EntityRPCs.on_TransferStateTo), RpcSource.Proxy, RpcTarget.StateAuthority,
+            [NetArg.Player(2)], "only the holder may hand" },
     };
 
     [Theory]
@@ -147,8 +204,26 @@ public class ReplicationTests
         peers.Run(300);
 
         Assert.Equal((hp, false, false), (zombie.hp, zombie.isHidden, zombie.dying));
+        Assert.Equal(TownPeers.Net(a).NetRnnr!.LocalPlayer, zombie.GetComponent<NetworkObject>()!.StateAuthority);
         Assert.Equal((hp, false), (CloneOf(b, zombie)!.hp, CloneOf(b, zombie)!.isHidden));
         Assert.Equal(logged.StartsWith("Refused packet") ? 2 : 1, a.Log.Lines.Count(l => l.Contains(logged)));
+    }
+
+    [Fact]
+    public void The_holder_hands_a_zombie_to_the_other_player_who_then_runs_it()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        var zombie = HostZombie(a, new Vector2(30, 30));
+        peers.Until(() => Shown(CloneOf(b, zombie)), "Bo sees the zombie");
+        int bo = TownPeers.Net(b).NetRnnr!.LocalPlayer;
+
+        zombie.GetComponent<EntityRPCs>()!.rpc_TransferStateTo(bo);
+        peers.Until(() => CloneOf(b, zombie) is { isOriginal: true, hasStateAuth: true }
+            && zombie.GetComponent<NetworkObject>()!.StateAuthority == bo, "Bo holds the zombie, as Ann sees it too");
+
+        Assert.True(b.Log.Contains(" obtained state auth"));
+        Assert.False(zombie.GetComponent<EntityRPCs>()!.isOriginalEntity);
     }
 
     [Theory]
@@ -272,10 +347,52 @@ public class ReplicationTests
         peers.Until(() => copy()!.containerMgr!.container_info[slot].ID == ItemId.Wood, "Bo's chest has Ann's wood");
         Assert.Equal(4, copy()!.containerMgr!.container_info[slot].quantity);
 
+        // Ann has the chest open: Bo's move is drawn in her panel too.
+        var annP = TownPeers.Ctrl(a).pCtrl!;
+        annP.OpenContainer(chest.containerMgr, false, true);
+        Assert.Contains("4", annP.ViewOf(slot)!.count.text);
+        copy()!.containerMgr!.container_info[slot] = new ContainedItem { ID = ItemId.Wood, quantity = 6 };
+        copy()!.containerMgr!.SaveContainerData(true);
+        peers.Until(() => annP.ViewOf(slot)!.count.text.Contains('6'), "Ann's open chest shows Bo's wood");
+
         // And back: Bo takes it out.
         copy()!.containerMgr!.container_info[slot] = new ContainedItem();
         copy()!.containerMgr!.SaveContainerData(true);
         peers.Until(() => chest.containerMgr.container_info[slot].isEmpty, "Ann's chest is empty again");
+    }
+
+    [Fact]
+    public void Clay_fed_by_one_peer_shows_in_the_other_peers_open_smelter_panel()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        var smelter = TownPeers.Ctrl(a).BuildDeco(DecoId.Smelter, new Vector2(40, 40), 0, 0)!.GetComponent<Entity_Mgr>()!;
+        peers.Until(() => CloneOf(b, smelter) is { DataLoaded: true, isHidden: false }, "Bo sees the smelter");
+        smelter.SetHP(smelter.hp_base, false, true); // lit
+        var copy = CloneOf(b, smelter)!;
+        peers.Until(() => copy.hp == smelter.hp, "Bo's smelter is lit too");
+        PutBody(a, new Vector2(39.3f, 40));
+        PutBody(b, new Vector2(41.1f, 40));
+        var boBody = TownPeers.Ctrl(b).g_player!.transform;
+        peers.Until(() => Vector2.Distance(BodyOn(a, b).transform.position2, boBody.position2) < 0.05f, "Ann sees Bo by the smelter");
+        Assert.InRange(Vector2.Distance(boBody.position2, smelter.transform.position2), 0.5f, Thornvale.Game.UI.DecoActionPanel.PeerReach);
+        var ui = TownPeers.Ctrl(a).ui;
+        var panel = ui.GetComponent<Thornvale.Game.UI.DecoActionPanel>()!;
+        panel.ShowFuelDuration(smelter);
+        Assert.False(ui.gObj_ui[22]!.activeSelf);
+
+        var boP = TownPeers.Ctrl(b).pCtrl!;
+        boP.ClearBag();
+        boP.AddItem(ItemId.Clay, 3, 0, "", "");
+        new DecoFeeder(boP).Refuel(copy, Array.FindIndex(boP.bag_info, i => i != null && i.ID == ItemId.Clay));
+        peers.Until(() => ui.gObj_ui[22]!.activeSelf, "Ann's panel shows Bo's stone in the works");
+
+        Assert.True(panel.isOpen);
+        Assert.Equal((ItemId.Stone, copy.wpnMain.quantity), (smelter.wpnMain.ID, smelter.wpnMain.quantity));
+
+        // The product's name becomes a picture path: anything but the smelter's own is refused.
+        TownPeers.Ctrl(b).g_player!.GetComponent<PlayerRPC>()!.rpc_syncSmelterUI("../../secret", 40f, false);
+        peers.Until(() => a.Log.Contains("is not a smelter's product"), "Ann refuses the picture");
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public readonly record struct SmeltRecipe(int productId, string picture, int poi
     /// <summary>Clay fires into stone; anything else that smelts gives metal.</summary>
     public static SmeltRecipe For(int inputId) => inputId == ItemId.Clay ? Stone : Metal;
     public static SmeltRecipe OfProduct(int productId) => productId == ItemId.Stone ? Stone : Metal;
+    /// <summary>Whether a peer's name is one the smelter's product slot shows ("None" for an empty one).</summary>
+    public static bool IsPicture(string name) => name == "None" || name == Stone.picture || name == Metal.picture;
 }
 
 public enum SmeltFeed { Fed, OutOfFuel, Invalid, Full, Insufficient }
@@ -105,6 +107,12 @@ public sealed class SmelterProcess : Behaviour
         else SyncFinished();
         Save();
         return id;
+    }
+
+    /// <summary>Takes the work done as the peer that last fed or emptied this smelter says it stands.</summary>
+    public void Follow(float progress)
+    {
+        if (float.IsFinite(progress)) done = Math.Clamp(progress, 0, fed);
     }
 
     /// <summary>Drops whatever is in process.</summary>

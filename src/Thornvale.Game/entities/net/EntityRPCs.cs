@@ -287,8 +287,19 @@ public sealed class EntityRPCs : Behaviour
         StringTwoInts.Run(this, this, method, s);
     }
 
+    // Only the holder may give the entity away (its own call runs here); a proxy asking would take any entity for
+    // itself or push it on anyone.
     [Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)]
-    public void on_TransferStateTo(int player) => TransferStateTo(player);
+    public void on_TransferStateTo(int player)
+    {
+        var no = netobj ?? GetComponent<NetworkObject>();
+        if (no is { IsValid: true } && RemoteRefusals.Sender(this) != no.StateAuthority)
+        {
+            RemoteRefusals.Refuse(this, $"only the holder may hand {name} to player {player}");
+            return;
+        }
+        TransferStateTo(player);
+    }
 
     [Rpc(RpcSource.Any, RpcTarget.Proxies)]
     public void on_RequestStateFor(int player)
