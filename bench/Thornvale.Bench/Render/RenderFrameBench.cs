@@ -7,7 +7,7 @@ using Thornvale.Engine;
 namespace Thornvale.Bench.Render;
 
 /// <summary>
-/// `Thornvale.Bench render [--frames N] [--size WxH] [--scene load|home|orientation] [--world-only] [--screenshot PATH]`: opens a
+/// `Thornvale.Bench render [--frames N] [--size WxH] [--scene load|home|orientation] [--hour H] [--world-only] [--screenshot PATH]`: opens a
 /// window (run it under Xvfb on servers), first runs a bare clear-and-swap loop as the baseline of this machine and
 /// display, then draws the scene as fast as it can and prints the median frame time against that baseline and the
 /// renderer's managed allocation per frame. "home" is the real game at home by day, with its whole HUD.
@@ -20,11 +20,13 @@ public static class RenderFrameBench
         bool worldOnly = Array.IndexOf(args, "--world-only") >= 0;
         string? shot = null;
         string scene = "load";
+        int hour = 10;
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--frames") frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--screenshot") shot = args[i + 1];
             if (args[i] == "--scene") scene = args[i + 1];
+            if (args[i] == "--hour") hour = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--size" && args[i + 1].Split('x') is [var ws, var hs]) { W = int.Parse(ws, System.Globalization.CultureInfo.InvariantCulture); H = int.Parse(hs, System.Globalization.CultureInfo.InvariantCulture); }
         }
         if (!GameWindow.DisplayAvailable()) { Console.Error.WriteLine("No display: run under Xvfb (DISPLAY=:N)."); return 1; }
@@ -39,7 +41,7 @@ public static class RenderFrameBench
         double bare = BareLoop(frames);
         if (scene == "home") host.FontMetrics = new RaylibFontMetrics(text, Raylib.GetFontDefault());
         if (scene == "orientation") OrientationScene.Build(host);
-        else if (scene == "home") HomeScene(host);
+        else if (scene == "home") HomeScene(host, hour);
         else
         {
             var ui = RenderTestScene.Build(host);
@@ -104,11 +106,11 @@ public static class RenderFrameBench
         return Median(t, Math.Min(60, frames / 4));
     }
 
-    /// <summary>The real game at home at ten in the morning with a saved player, loaded and in play.</summary>
-    private static void HomeScene(GameHost host)
+    /// <summary>The real game at home at the given hour (ten in the morning unless asked) with a saved player, loaded and in play.</summary>
+    private static void HomeScene(GameHost host, int hour)
     {
         var p = host.Prefs;
-        p.SetInt("Loc", 0); p.SetInt("skipMenu", 1); p.SetInt("gTime", 10); p.SetInt("firstCloner", 2);
+        p.SetInt("Loc", 0); p.SetInt("skipMenu", 1); p.SetInt("gTime", hour); p.SetInt("firstCloner", 2);
         p.SetString("pName", "Ada"); p.SetString("pPos", "000000000000"); p.SetInt("pHp", 100);
         Thornvale.Game.GameSetup.Boot(host);
         var gc = host.Scene.FindObjectOfType<Thornvale.Game.Session.Game_Ctrl>()!;
