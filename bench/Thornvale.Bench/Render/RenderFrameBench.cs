@@ -7,7 +7,7 @@ using Thornvale.Engine;
 namespace Thornvale.Bench.Render;
 
 /// <summary>
-/// `Thornvale.Bench render [--frames N] [--size WxH] [--scene load|home|orientation] [--hour H] [--world-only] [--screenshot PATH]`: opens a
+/// `Thornvale.Bench render [--frames N] [--size WxH] [--scene load|home|orientation] [--hour H] [--world-only] [--fill] [--screenshot PATH]`: opens a
 /// window (run it under Xvfb on servers), first runs a bare clear-and-swap loop as the baseline of this machine and
 /// display, then draws the scene as fast as it can and prints the median frame time against that baseline and the
 /// renderer's managed allocation per frame. "home" is the real game at home by day, with its whole HUD.
@@ -18,6 +18,7 @@ public static class RenderFrameBench
     {
         int frames = 600, W = 1280, H = 720;
         bool worldOnly = Array.IndexOf(args, "--world-only") >= 0;
+        bool fill = Array.IndexOf(args, "--fill") >= 0;
         string? shot = null;
         string scene = "load";
         int hour = 10;
@@ -77,6 +78,7 @@ public static class RenderFrameBench
             Screenshot.Capture(W, H, () => renderer.Draw(W, H), shot);
             Console.WriteLine($"screenshot: {shot}");
         }
+        if (fill) FillReport.Print(host, renderer.lastView);
         int measured = frames - warm;
         Console.WriteLine($"frames {measured} (after {warm} warm-up) at {W}x{H}; items drawn {renderer.itemsDrawn}; draw calls {renderer.drawCalls}; textures {renderer.textures.count} in {renderer.textures.pageCount} atlas pages");
         double median = Median(total, warm);
