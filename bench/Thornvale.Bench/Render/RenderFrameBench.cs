@@ -57,6 +57,8 @@ public static class RenderFrameBench
         var collect = new double[frames];
         long renderAlloc = 0;
         int warm = Math.Min(60, frames / 4);
+        var pairedBare = new double[frames];
+        int paired = 0;
         var sw = new Stopwatch();
         for (int f = 0; f < frames; f++)
         {
@@ -72,6 +74,8 @@ public static class RenderFrameBench
             draw[f] = total[f] - t0;
             collect[f] = renderer.collectMs;
             if (f >= warm) renderAlloc += a1 - a0;
+            // Bare frames between the scene's, so a change of load on a shared machine hits both sides alike.
+            if (f >= warm && (f - warm) % Block == Block - 1) for (int b = 0; b < Block && paired < pairedBare.Length; b++) pairedBare[paired++] = BareFrame(sw);
         }
         if (shot != null)
         {
@@ -82,8 +86,9 @@ public static class RenderFrameBench
         int measured = frames - warm;
         Console.WriteLine($"frames {measured} (after {warm} warm-up) at {W}x{H}; items drawn {renderer.itemsDrawn}; draw calls {renderer.drawCalls}; textures {renderer.textures.count} in {renderer.textures.pageCount} atlas pages");
         double median = Median(total, warm);
-        Console.WriteLine($"bare clear + swap loop:     median {bare:0.00} ms (the baseline, same window, same run)");
-        Console.WriteLine($"frame (step + draw + swap): median {median:0.00} ms, p95 {Percentile(total, warm, 0.95):0.00} ms, {median / bare:0.00} x the bare loop");
+        double pairedMedian = paired > 0 ? Percentile(pairedBare[..paired], 0, 0.5) : bare;
+        Console.WriteLine($"bare clear + swap loop:     median {bare:0.00} ms before the scene, {pairedMedian:0.00} ms in blocks of {Block} between its frames (the baseline)");
+        Console.WriteLine($"frame (step + draw + swap): median {median:0.00} ms, p95 {Percentile(total, warm, 0.95):0.00} ms, {median / bare:0.00} x the bare loop before, {median / pairedMedian:0.00} x the bare frames between");
         Console.WriteLine($"draw + swap only:           median {Median(draw, warm):0.00} ms");
         Console.WriteLine($"collect + sort (CPU):       median {Median(collect, warm):0.00} ms");
         Console.WriteLine($"renderer managed allocation: {renderAlloc / (double)measured:0.0} bytes per frame");
@@ -92,20 +97,24 @@ public static class RenderFrameBench
         return 0;
     }
 
+    private const int Block = 30;
+
     /// <summary>The least a frame can cost on this display: clear the window and swap, nothing else.</summary>
     private static double BareLoop(int frames)
     {
         var t = new double[frames];
         var sw = new Stopwatch();
-        for (int f = 0; f < frames; f++)
-        {
-            sw.Restart();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.DarkGreen);
-            Raylib.EndDrawing();
-            t[f] = sw.Elapsed.TotalMilliseconds;
-        }
+        for (int f = 0; f < frames; f++) t[f] = BareFrame(sw);
         return Median(t, Math.Min(60, frames / 4));
+    }
+
+    private static double BareFrame(Stopwatch sw)
+    {
+        sw.Restart();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.DarkGreen);
+        Raylib.EndDrawing();
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>The real game at home at the given hour (ten in the morning unless asked) with a saved player, loaded and in play.</summary>
