@@ -42,6 +42,8 @@ public class WindowTests
         var (w, h, rgba) = PngReader.Read(shot);
         Assert.Equal((640, 360), (w, h));
         Assert.True(PngReader.DistinctColours(rgba) > 1, "The screenshot is a single colour.");
+        // As the window shows it: translucent panels drawn into the picture leave no see-through pixels in the file.
+        Assert.True(Enumerable.Range(0, w * h).All(i => rgba[i * 4 + 3] == 255), "The screenshot has see-through pixels.");
         Assert.Contains("\"frame\": 120", File.ReadAllText(dump));
         Assert.Contains("Screenshot saved", File.ReadAllText(Path.Combine(d, "thornvale.log")));
     }

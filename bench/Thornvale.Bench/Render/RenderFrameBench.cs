@@ -7,7 +7,7 @@ using Thornvale.Engine;
 namespace Thornvale.Bench.Render;
 
 /// <summary>
-/// `Thornvale.Bench render [--frames N] [--size WxH] [--scene load|home|orientation] [--world-only] [--screenshot PATH]`: opens a
+/// `Thornvale.Bench render [--frames N] [--size WxH] [--scene load|home|orientation] [--hour H] [--world-only] [--fill] [--screenshot PATH]`: opens a
 /// window (run it under Xvfb on servers), first runs a bare clear-and-swap loop as the baseline of this machine and
 /// display, then draws the scene as fast as it can and prints the median frame time against that baseline and the
 /// renderer's managed allocation per frame. "home" is the real game at home by day, with its whole HUD.
@@ -18,13 +18,16 @@ public static class RenderFrameBench
     {
         int frames = 600, W = 1280, H = 720;
         bool worldOnly = Array.IndexOf(args, "--world-only") >= 0;
+        bool fill = Array.IndexOf(args, "--fill") >= 0;
         string? shot = null;
         string scene = "load";
+        int hour = 10;
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--frames") frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--screenshot") shot = args[i + 1];
             if (args[i] == "--scene") scene = args[i + 1];
+            if (args[i] == "--hour") hour = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--size" && args[i + 1].Split('x') is [var ws, var hs]) { W = int.Parse(ws, System.Globalization.CultureInfo.InvariantCulture); H = int.Parse(hs, System.Globalization.CultureInfo.InvariantCulture); }
         }
         if (!GameWindow.DisplayAvailable()) { Console.Error.WriteLine("No display: run under Xvfb (DISPLAY=:N)."); return 1; }
@@ -39,7 +42,7 @@ public static class RenderFrameBench
         double bare = BareLoop(frames);
         if (scene == "home") host.FontMetrics = new RaylibFontMetrics(text, Raylib.GetFontDefault());
         if (scene == "orientation") OrientationScene.Build(host);
-        else if (scene == "home") HomeScene(host);
+        else if (scene == "home") HomeScene(host, hour);
         else
         {
             var ui = RenderTestScene.Build(host);
@@ -54,6 +57,8 @@ public static class RenderFrameBench
         var collect = new double[frames];
         long renderAlloc = 0;
         int warm = Math.Min(60, frames / 4);
+        var pairedBare = new double[frames];
+        int paired = 0;
         var sw = new Stopwatch();
         for (int f = 0; f < frames; f++)
         {
@@ -69,17 +74,21 @@ public static class RenderFrameBench
             draw[f] = total[f] - t0;
             collect[f] = renderer.collectMs;
             if (f >= warm) renderAlloc += a1 - a0;
+            // Bare frames between the scene's, so a change of load on a shared machine hits both sides alike.
+            if (f >= warm && (f - warm) % Block == Block - 1) for (int b = 0; b < Block && paired < pairedBare.Length; b++) pairedBare[paired++] = BareFrame(sw);
         }
         if (shot != null)
         {
             Screenshot.Capture(W, H, () => renderer.Draw(W, H), shot);
             Console.WriteLine($"screenshot: {shot}");
         }
+        if (fill) FillReport.Print(host, renderer.lastView);
         int measured = frames - warm;
         Console.WriteLine($"frames {measured} (after {warm} warm-up) at {W}x{H}; items drawn {renderer.itemsDrawn}; draw calls {renderer.drawCalls}; textures {renderer.textures.count} in {renderer.textures.pageCount} atlas pages");
         double median = Median(total, warm);
-        Console.WriteLine($"bare clear + swap loop:     median {bare:0.00} ms (the baseline, same window, same run)");
-        Console.WriteLine($"frame (step + draw + swap): median {median:0.00} ms, p95 {Percentile(total, warm, 0.95):0.00} ms, {median / bare:0.00} x the bare loop");
+        double pairedMedian = paired > 0 ? Percentile(pairedBare[..paired], 0, 0.5) : bare;
+        Console.WriteLine($"bare clear + swap loop:     median {bare:0.00} ms before the scene, {pairedMedian:0.00} ms in blocks of {Block} between its frames (the baseline)");
+        Console.WriteLine($"frame (step + draw + swap): median {median:0.00} ms, p95 {Percentile(total, warm, 0.95):0.00} ms, {median / bare:0.00} x the bare loop before, {median / pairedMedian:0.00} x the bare frames between");
         Console.WriteLine($"draw + swap only:           median {Median(draw, warm):0.00} ms");
         Console.WriteLine($"collect + sort (CPU):       median {Median(collect, warm):0.00} ms");
         Console.WriteLine($"renderer managed allocation: {renderAlloc / (double)measured:0.0} bytes per frame");
@@ -88,27 +97,31 @@ public static class RenderFrameBench
         return 0;
     }
 
+    private const int Block = 30;
+
     /// <summary>The least a frame can cost on this display: clear the window and swap, nothing else.</summary>
     private static double BareLoop(int frames)
     {
         var t = new double[frames];
         var sw = new Stopwatch();
-        for (int f = 0; f < frames; f++)
-        {
-            sw.Restart();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.DarkGreen);
-            Raylib.EndDrawing();
-            t[f] = sw.Elapsed.TotalMilliseconds;
-        }
+        for (int f = 0; f < frames; f++) t[f] = BareFrame(sw);
         return Median(t, Math.Min(60, frames / 4));
     }
 
-    /// <summary>The real game at home at ten in the morning with a saved player, loaded and in play.</summary>
-    private static void HomeScene(GameHost host)
+    private static double BareFrame(Stopwatch sw)
+    {
+        sw.Restart();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.DarkGreen);
+        Raylib.EndDrawing();
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The real game at home at the given hour (ten in the morning unless asked) with a saved player, loaded and in play.</summary>
+    private static void HomeScene(GameHost host, int hour)
     {
         var p = host.Prefs;
-        p.SetInt("Loc", 0); p.SetInt("skipMenu", 1); p.SetInt("gTime", 10); p.SetInt("firstCloner", 2);
+        p.SetInt("Loc", 0); p.SetInt("skipMenu", 1); p.SetInt("gTime", hour); p.SetInt("firstCloner", 2);
         p.SetString("pName", "Ada"); p.SetString("pPos", "000000000000"); p.SetInt("pHp", 100);
         Thornvale.Game.GameSetup.Boot(host);
         var gc = host.Scene.FindObjectOfType<Thornvale.Game.Session.Game_Ctrl>()!;

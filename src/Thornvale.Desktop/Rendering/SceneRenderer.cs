@@ -38,6 +38,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Milliseconds the last frame spent gathering and sorting (CPU only).</summary>
     public double collectMs { get; private set; }
     public CameraView lastView { get; private set; }
+    /// <summary>The last frame drew the display's darkness sheet as the world's tint (see <see cref="DarknessFold"/>).</summary>
+    public bool darknessFolded { get; private set; }
+    private float _keep = 1f;
     public TextureCache textures => _textures;
 
     /// <summary>Clears to the camera's background and draws everything. Call between BeginDrawing/EndDrawing (or texture mode).</summary>
@@ -47,7 +50,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = camObj?.GetComponent<Camera>();
         var view = CameraView.Of(camera, width, height);
         lastView = view;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.backgroundColor ?? EngineColor.black));
+        var ui = _host.uiDrawList?.Invoke();
+        darknessFolded = DarknessFold.TryFold(ui, width, height, out _keep);
+        Raylib.ClearBackground(ColorConvert.ToRaylib(DarknessFold.Through(camera?.backgroundColor ?? EngineColor.black, _keep)));
 
         drawCalls = 0;
         _batchTexture = -1;
@@ -65,8 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetBlend(Blend.Alpha);
         itemsDrawn = n;
 
-        var ui = _host.uiDrawList?.Invoke();
-        if (ui != null) drawCalls += _ui.Draw(ui);
+        if (ui != null) drawCalls += _ui.Draw(ui, darknessFolded ? DarknessFold.FirstAfterSheet(ui) : 0);
     }
 
     private void DrawSprite(ref RenderItem it, in CameraView view)
@@ -91,7 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var dest = new Rectangle(screen.X, screen.Y, w, h);
         var origin = new Vector2(px * w, (1f - py) * h);
         // Engine angles turn counter-clockwise with y up; the window's y points down.
-        Raylib.DrawTexturePro(gpu, src, dest, origin, -it.rotationDeg, ColorConvert.ToRaylib(it.color));
+        Raylib.DrawTexturePro(gpu, src, dest, origin, -it.rotationDeg, ColorConvert.ToRaylib(DarknessFold.Through(it.color, _keep)));
     }
 
     private void DrawText(ref RenderItem it, in CameraView view)
@@ -109,7 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             float width = entry.unitWidth * size;
             float ox = tr.alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => width, _ => width * 0.5f };
             var screen = view.WorldToWindow(it.position);
-            Raylib.DrawTextPro(_font, (sbyte*)p, screen, new Vector2(ox, size * 0.5f), -it.rotationDeg, size, spacing, ColorConvert.ToRaylib(it.color));
+            Raylib.DrawTextPro(_font, (sbyte*)p, screen, new Vector2(ox, size * 0.5f), -it.rotationDeg, size, spacing, ColorConvert.ToRaylib(DarknessFold.Through(it.color, _keep)));
         }
         int fontTex = (int)_font.Texture.Id;
         if (_batchTexture != fontTex) { _batchTexture = fontTex; drawCalls++; }

@@ -19,12 +19,12 @@ public sealed unsafe class UiRenderer
         _font = font;
     }
 
-    /// <summary>Draws every command and returns the number of draw calls it started.</summary>
-    public int Draw(IReadOnlyList<UiDrawCommand> commands)
+    /// <summary>Draws the commands from first on and returns the number of draw calls it started.</summary>
+    public int Draw(IReadOnlyList<UiDrawCommand> commands, int first = 0)
     {
         int calls = 0, texture = -1;
         _scissorDepth = 0;
-        for (int i = 0; i < commands.Count; i++)
+        for (int i = first; i < commands.Count; i++)
         {
             var cmd = commands[i];
             switch (cmd.kind)

@@ -19,6 +19,8 @@ public static class Screenshot
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
+            // The window shows no alpha; blending translucent panels into the target leaves some, which viewers show as washed out.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (!ok) throw new IOException($"Could not write the screenshot to {path}.");

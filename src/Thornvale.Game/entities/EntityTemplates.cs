@@ -133,6 +133,7 @@ public static class EntityTemplates
             em.T_model = visual.transform;
             em.sr_model = sr;
             em.g_children = new SceneObject?[2]; // a light's area and glow, made by the first light refresh
+            root.AddComponent<HitFlash>(); // a struck wall reads as struck, as a creature does
             return root;
         }
         finally { host.Scene.EndBatch(); }

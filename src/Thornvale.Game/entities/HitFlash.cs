@@ -3,8 +3,8 @@ using Thornvale.Engine;
 namespace Thornvale.Game;
 
 /// <summary>
-/// A body that takes damage flashes red for a moment, the player and the undead alike, so every hit reads at a
-/// glance. Only the colours it set itself are put back: a redress during the flash keeps its new colours.
+/// A body that takes damage flashes red for a moment, the player, the undead and built things alike, so every hit
+/// reads at a glance. Only the colours it set itself are put back: a redress during the flash keeps its new colours.
 /// </summary>
 public sealed class HitFlash : Behaviour
 {

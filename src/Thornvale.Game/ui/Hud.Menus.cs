@@ -92,6 +92,9 @@ public static partial class Hud
             Btn(second.transform, "discord", Top, new Vector2(0, -20), new Vector2(380, 76), "Community");
             Btn(second.transform, "news", Center, Vector2.Zero, new Vector2(380, 76), "News");
             Btn(second.transform, "itch", Bottom, new Vector2(0, 20), new Vector2(380, 76), "Download page");
+            RectTransform Rt(string n) => main.transform.Find(n)!.gameObject.GetComponent<RectTransform>()!;
+            main.AddComponent<MainMenuColumn>().Init(_ui, main.GetComponent<RectTransform>()!, second.GetComponent<RectTransform>(),
+                [Rt("newGame")], [Rt("gift")], [Rt(Net.OnlineTownMenu.ButtonName), Rt(Net.OnlineTownMenu.FieldName)]);
             Editor();
             Pause();
             Option();

@@ -5,8 +5,8 @@ using Thornvale.Game.Settings;
 namespace Thornvale.Game.UI;
 
 /// <summary>
-/// A tooltip under the mouse for the play display's buttons (name, what it does, its key) and the bag slots (what
-/// the slot holds and how to use it). Mouse only: touch has no hover.
+/// A tooltip under the mouse for the play display's buttons (name, what it does, its key) and the bag and open
+/// chest's slots (what the slot holds and how to use it). Mouse only: touch has no hover.
 /// </summary>
 public sealed class HudTooltips : Behaviour
 {
@@ -58,9 +58,14 @@ public sealed class HudTooltips : Behaviour
         return $"<color=#E0A040>{t.name}</color>{key}\n{t.does}";
     }
 
-    public static string SlotTip(int slot, string? item) => item is { Length: > 0 }
-        ? $"<color=#E0A040>{item}</color>\nslot {slot + 1}: click to select, drag to move"
-        : $"<color=#E0A040>Empty slot {slot + 1}</color>\ndrag an item here";
+    /// <summary>What a bag slot (or, with chest, the open chest's slot) holds and how to use it; slot counts from 0.</summary>
+    public static string SlotTip(int slot, string? item, bool chest = false)
+    {
+        string where = chest ? "chest slot" : "slot";
+        return item is { Length: > 0 }
+            ? $"<color=#E0A040>{item}</color>\n{where} {slot + 1}: click to select, drag to move"
+            : $"<color=#E0A040>Empty {where} {slot + 1}</color>\ndrag an item here";
+    }
 
     protected override void LateUpdate()
     {
@@ -100,11 +105,10 @@ public sealed class HudTooltips : Behaviour
         var slot = o.GetComponent<SlotView>();
         if (slot != null)
         {
-            if (slot.isChest) return null;
             var pc = host.Scene.FindObjectOfType<Player.Player_Ctrl>();
-            var bag = pc?.bag_info;
-            var it = bag != null && slot.slot < bag.Length ? bag[slot.slot] : null;
-            return SlotTip(slot.slot, it != null && it.ID > 0 ? (it.nickname is { Length: > 0 } n ? n : it.name) : null);
+            // Chest views count from 0; the bag code numbers the open chest's slots from ChestSlotBase.
+            var it = pc?.ItemAt(slot.isChest ? Player.Player_Ctrl.ChestSlotBase + slot.slot : slot.slot);
+            return SlotTip(slot.slot, it != null && it.ID > 0 ? (it.nickname is { Length: > 0 } n ? n : it.name) : null, slot.isChest);
         }
         var keys = GameSettings.Of(host)?.keys ?? Defaults;
         return ButtonTip(o.name, keys);

@@ -1,10 +1,11 @@
 using Thornvale.Engine;
 using Thornvale.Game.Data;
+using Thornvale.Game.Tests.Decos;
 using Thornvale.Game.Tests.Player;
 
 namespace Thornvale.Game.Tests.Entities;
 
-/// <summary>A hit turns the body red for a moment, on the player and on the undead, and its colours come back.</summary>
+/// <summary>A hit turns the body red for a moment, on the player, the undead and built things, and its colours come back.</summary>
 public class HitFlashTests
 {
     [Theory]
@@ -33,5 +34,33 @@ public class HitFlashTests
         h.host.RunSeconds(HitFlash.Seconds + 0.1f);
         Assert.False(flash.flashing);
         Assert.Equal(before, parts.Select(r => r.color).ToArray());
+    }
+
+    [Theory]
+    [InlineData(DecoId.WoodWall)]
+    [InlineData(DecoId.Chest)]
+    public void A_hit_deco_flashes_and_its_own_colour_returns(int id)
+    {
+        using var s = DecoHarness.Home();
+        var body = s.ctrl.pCtrl!.p_info!;
+        var deco = s.Build(id, body.transform.position2 + new System.Numerics.Vector2(1.5f, 0));
+        s.host.RunSeconds(0.2f);
+        var model = deco.sr_model!;
+        var before = model.color;
+        int hpBefore = deco.hp;
+        var blow = new SceneObject(s.host, "blow").AddComponent<Weapon_Mgr>();
+        blow.T_owner = body.transform;
+        blow.orgnl = true;
+        blow.w_type = 0; blow.w_dmg = 3; blow.wpnID = 0;
+
+        deco.HitByWeapon(blow);
+        Assert.True(deco.hp < hpBefore, "the blow did no damage");
+        var flash = deco.GetComponent<HitFlash>();
+        Assert.NotNull(flash);
+        Assert.True(flash.flashing);
+        Assert.NotEqual(before, model.color);
+        s.host.RunSeconds(HitFlash.Seconds + 0.1f);
+        Assert.False(flash.flashing);
+        Assert.Equal(before, model.color);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Thornvale.Engine;
+using Thornvale.Game.Data;
 using Thornvale.Game.Settings;
+using Thornvale.Game.Tests.Chests;
 using Thornvale.Game.Tests.Session;
 using Thornvale.Game.UI;
 
@@ -51,5 +53,28 @@ public class HudTooltipTests
         s.host.Input.SetMousePosition(new Vector2(w / 2f, h / 2f)); // the world: no tooltip
         Frames(s, 0.1f);
         Assert.False(ui.tooltip.activeSelf);
+    }
+
+    [Fact]
+    public void Open_chest_slots_name_what_they_hold_as_bag_slots_do()
+    {
+        using var s = UiBoxes.HomeInWindow(1280, 720);
+        var ui = s.ctrl.ui;
+        var pc = s.Player();
+        var chest = s.Chest(new Vector2(0.6f, 0)).Store();
+        var stone = s.Item(ItemId.Stone, 20);
+        chest.container_info[Thornvale.Game.Player.Player_Ctrl.ChestSlotBase + 1] = stone;
+        pc.OpenContainer(chest, true, true);
+        Frames(s, 0.1f);
+
+        Hover(s, ui.chestSlots[1].gameObject);
+        Assert.True(ui.tooltip!.activeSelf);
+        Assert.Contains(stone.name!, ui.tooltipText!.text);
+        Assert.Contains("chest slot 2: click to select", ui.tooltipText.text);
+        var tip = ui.ScreenBox(ui.tooltip);
+        Assert.True(UiBoxes.InsideWindow(tip, 1280, 720), $"the tooltip at {tip} leaves the window");
+
+        Hover(s, ui.chestSlots[0].gameObject);
+        Assert.Contains("Empty chest slot 1", ui.tooltipText.text);
     }
 }
