@@ -115,7 +115,7 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
                     catch (Exception ex) when (ex is TimeoutException or OrleansException) { _log($"Could not report {room} to the cluster: {ex.Message}"); }
                 }
         }
-        catch (OperationCanceledException) { }
+        catch (OperationCanceledException) { } // leaving the cluster stops the heartbeat
     }
 
     /// <summary>Leaves the cluster. With <paramref name="release"/> false the rooms stay registered until the lease runs out, as when a relay dies.</summary>
@@ -126,8 +126,11 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
         await _heartbeat;
         if (release)
             foreach (var room in _held.Keys)
-                try { await _grains.GetGrain<IRoomGrain>(room).Release(_id).WaitAsync(CallTimeout); } catch (Exception) { }
-        try { await _host.StopAsync(TimeSpan.FromSeconds(5)); } catch (Exception) { }
+                try { await _grains.GetGrain<IRoomGrain>(room).Release(_id).WaitAsync(CallTimeout); }
+                // An unreleased room is not lost: its lease runs out within seconds, as when a relay dies.
+                catch (Exception ex) when (ex is TimeoutException or OrleansException) { _log($"Could not release {room} ({ex.GetType().Name}); its lease will run out."); }
+        try { await _host.StopAsync(TimeSpan.FromSeconds(5)); }
+        catch (Exception ex) when (ex is TimeoutException or OperationCanceledException or OrleansException) { _log($"The cluster host did not stop cleanly: {ex.Message}"); }
         _host.Dispose();
     }
 

@@ -80,7 +80,7 @@ public static class RelayCommand
             relay.Start();
             await using var cluster = options.Cluster != null ? await ClusterLink.JoinAsync(relay, options, output, cts.Token) : null;
             try { await Task.Delay(Timeout.Infinite, cts.Token); }
-            catch (OperationCanceledException) { }
+            catch (OperationCanceledException) { } // Ctrl+C or SIGTERM: the way a relay is asked to stop
             output.WriteLine("Stopping the relay.");
             return 0;
         }

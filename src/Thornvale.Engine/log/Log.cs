@@ -110,7 +110,7 @@ public sealed class Log : IDisposable
     {
         var file = _file;
         _file = null;
-        try { file?.Dispose(); } catch (IOException) { }
+        try { file?.Dispose(); } catch (IOException) { } // its last bytes could not be written either; said below
         fileProblem = $"the log file cannot be written ({ex.Message.TrimEnd('.')})";
         var line = $"{LevelName(LogLevel.Error)} [{Stamp()}] Cannot write the log: {fileProblem}. The log goes on in memory only.";
         ErrorCount++;
@@ -129,7 +129,7 @@ public sealed class Log : IDisposable
         {
             try { _file?.Flush(); }
             catch (IOException ex) { DropFile(ex); }
-            try { _file?.Dispose(); } catch (IOException) { }
+            try { _file?.Dispose(); } catch (IOException) { } // a flush that failed was reported by DropFile
             _file = null;
         }
     }

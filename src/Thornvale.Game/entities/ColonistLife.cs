@@ -9,7 +9,7 @@ namespace Thornvale.Game;
 /// <summary>
 /// A creature's hour: loyalty that rises with a bed and a lover and falls without a bed, healing in bed,
 /// work, pregnancy and birth, growing up, and going to bed at night. The mood timer, the pregnancy timer and
-/// the growth are moved here only (the record is read back into them at set-up, Entity_Mgr.Social.cs).
+/// the growth are moved here only (the record is read back into them at set-up; mood and lovers: Mood.cs, Lovers.cs).
 /// </summary>
 public static class ColonistLife
 {

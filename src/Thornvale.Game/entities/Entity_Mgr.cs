@@ -154,4 +154,10 @@ public partial class Entity_Mgr : Behaviour
     public bool IsCreature => enType == 0;
     public bool IsLoyal => moodLv >= 6;
     public bool HoldsRangedWeapon => !meleeUser;
+
+    // The game's names for mood and lovers; `Mood` and `Lovers` own them.
+    public void ChangeMood(bool overwrite, int value) => Mood.Change(this, overwrite, value);
+    public void RemoveLover(bool both, bool deadLover) => Lovers.Remove(this, both, deadLover);
+    public void CheckLoverInfo(string prefix) => Lovers.Link(this, prefix);
+    public void UpdateLoverInfo() => Lovers.UpdateInfo(this);
 }

@@ -7,7 +7,7 @@ namespace Thornvale.Game;
 /// <summary>
 /// Pairing up in bed, and conceiving: two grown sleepers of opposite sex side by side become a couple if
 /// they are not related and neither was paired before. The "lover" records and <c>loverEm</c> of both are
-/// written here (and by <see cref="Entity_Mgr.RemoveLover"/> when a couple ends).
+/// written here (and by <see cref="Remove"/> when a couple ends).
 /// </summary>
 public static class Lovers
 {
@@ -143,5 +143,72 @@ public static class Lovers
     {
         int lo = Math.Min(a, b), hi = Math.Max(a, b);
         return Math.Clamp(lo == hi ? lo : rnd.Range(lo, hi), 0, 99).ToString("D2", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Ends the pairing; with both the partner lets go too. The record says single, or widowed when the partner died.</summary>
+    public static void Remove(Entity_Mgr em, bool both, bool deadLover)
+    {
+        var lover = em.loverEm;
+        if (lover == null) em.host.Log.Info(em.name + " is already single");
+        else
+        {
+            em.loverEm = null;
+            if (both && lover.loverEm == em) Remove(lover, false, deadLover);
+        }
+        UpdateInfo(em);
+        string rec = (deadLover ? "-2" : "-1") + Math.Clamp(em.timerPreg, 0, 99).ToString("D2", CultureInfo.InvariantCulture);
+        if (em.online) return;
+        var prefs = em.host.Prefs;
+        if (em.isPlayer) prefs.SetString("pLover", rec);
+        else if (em.curLoc == 0 && em.savePrefix.Length > 0) prefs.SetString(em.savePrefix + "lover", rec);
+    }
+
+    /// <summary>Links a saved person with the partner its record names, once both are set up.</summary>
+    public static void Link(Entity_Mgr em, string prefix)
+    {
+        var prefs = em.host.Prefs;
+        if (em.isPlayer || em.ID != MobId.Person || prefix.Length == 0 || !prefs.HasKey(prefix + "lover")) return;
+        string rec = prefs.GetString(prefix + "lover");
+        if (rec.Length < 2 || !int.TryParse(rec[..2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int code)) return;
+        if (em.isFemale) em.timerPreg = Timer(rec);
+        if (code == -1 || code == -2) return;
+        Entity_Mgr? partner = null;
+        string partnerRec = "";
+        var gc = em.gCtrl;
+        if (code == -9)
+        {
+            partner = gc?.pCtrl?.p_info;
+            partnerRec = prefs.GetString("pLover");
+        }
+        else if (gc != null)
+        {
+            for (int i = 0; i < gc.t_npcs.childCount && partner == null; i++)
+            {
+                var e = gc.t_npcs.GetChild(i).gameObject.GetComponent<Entity_Mgr>();
+                if (e != null && e != em && e.alyMgr != null && e.alyMgr.allyOrder == code && !e.isHidden) partner = e;
+            }
+            partnerRec = prefs.GetString("0npc" + code + "lover");
+        }
+        if (partner == null) return; // the partner is not set up yet: its own set-up links the two
+        em.loverEm = partner;
+        partner.loverEm = em;
+        partner.timerPreg = Timer(partnerRec);
+        UpdateInfo(em);
+        UpdateInfo(partner);
+    }
+
+    /// <summary>The pregnancy timer of a lover record (characters 2 and 3).</summary>
+    private static int Timer(string rec) =>
+        rec.Length >= 4 && int.TryParse(rec.Substring(2, 2), NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 0;
+
+    /// <summary>The info line: whose partner this is, and how far along a pregnancy is.</summary>
+    public static void UpdateInfo(Entity_Mgr em)
+    {
+        if (em.isPlayer && em.host.Prefs.GetString("pLover").StartsWith("-1", StringComparison.Ordinal)) { em.info = "This is you."; return; }
+        string who = em.loverEm != null ? "Taken by " + em.loverEm.name : "A widow";
+        int months = em.timerPreg * 4 / 10;
+        string baby = em.isFemale && months >= 2 ? string.Format(CultureInfo.InvariantCulture, " and {0} {1} pregnant", months, "months") : "";
+        em.info = who + baby + ".";
+        if (em.isFemale && em.timerPreg > 0) em.moveSpd = 1f - 0.5f * Math.Min(1, em.timerPreg / 24);
     }
 }

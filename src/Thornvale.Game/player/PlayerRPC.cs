@@ -129,8 +129,6 @@ public sealed class PlayerRPC : Behaviour
     /// <summary>Leaves the room (the player's way out of the town).</summary>
     public void PrepareToLeave() => net_mgr?.LeaveRoom();
 
-    public void JoinedRoom() { }
-
     // ---- senders ----
 
     public void rpc_switchMood(bool mood) => Send(nameof(on_switchMood), mood);

@@ -1,0 +1,30 @@
+using Thornvale.Game.Allies;
+
+namespace Thornvale.Game;
+
+/// <summary>A creature's mood and loyalty: the one place that moves <c>moodLv</c> and records it.</summary>
+public static class Mood
+{
+    /// <summary>Sets the mood (overwrite) or moves it by a step, kept within -10..10, and records it.</summary>
+    public static void Change(Entity_Mgr em, bool overwrite, int value)
+    {
+        int old = em.moodLv;
+        int m = overwrite ? value : (em.moodLv == -99 ? 0 : em.moodLv) + value;
+        em.moodLv = Math.Clamp(m, -10, 10);
+        if (em.isPlayer) return;
+        if (em.moodLv >= 0) em.hostile = false;
+        // Joining the squad: it stops where it stands and waits for orders.
+        if (em.moodLv == 6 && old != 6) { em.MoveTo(em.transform.position2); em.onTrack = true; }
+        if (old == 6 && em.moodLv == 5) LeaveSquad(em);
+        if (em.alyMgr != null && em.alyMgr.enabled && em.savePrefix.Length > 0 && !em.online)
+            em.host.Prefs.SetString(em.savePrefix + "mood", NpcRecord.Mood(em.moodLv, em.timerMood));
+    }
+
+    private static void LeaveSquad(Entity_Mgr em)
+    {
+        if (em.trainerEm != null || em.trainAtk || em.trainDef) em.TrainingEnd();
+        if (em.bedEm != null) em.SleepEnd(true);
+        em.trapEm?.TrapRemove();
+        em.gCtrl?.AddChatMsg("<color=yellow>" + em.name + "</color> left the squad due to <color=red>low loyalty</color>.", false, em.transform.position2);
+    }
+}
