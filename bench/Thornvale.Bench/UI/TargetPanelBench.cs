@@ -34,8 +34,8 @@ public class TargetPanelBench
         _gc.StartLoadGame();
         _pc = _gc.pCtrl!;
         for (int i = 0; i < 1200 && !_pc.HostLoaded; i++) _host.Step(1f / 60f);
-        _gc.mobName = "Bram"; // a person spawned without a name is only a passer-by and goes after 2 s
-        var o = _gc.SpawnEntity("Mob", _pc.transform.position2 + new Vector2(-1.5f, 0), 0, 0.01f, 0, MobId.Person, false)!;
+        // A person spawned without a name is only a passer-by and goes after 2 s.
+        var o = _gc.SpawnEntity(SpawnRequest.Mob(MobId.Person, _pc.transform.position2 + new Vector2(-1.5f, 0), 0, 0.01f, false) with { name = "Bram" })!;
         _host.RunFrames(2);
         _colonist = o.GetComponent<Entity_Mgr>()!;
         _colonist.noLvls = false; _colonist.mSkill = 3; _colonist.mExp = 120; _colonist.xpMul = 1; _colonist.moodLv = 8;

@@ -39,16 +39,14 @@ public static class ColonistRecord
     }
 
     /// <summary>
-    /// Hands a saved colonist's look and name to the spawner before its record is spawned; false when the
-    /// record carries no look (it is set up the old way).
+    /// Gives the spawn of a saved colonist its look and name; false when the record carries no look (it is
+    /// set up the old way).
     /// </summary>
-    public static bool Prepare(Game_Ctrl game, string prefix)
+    public static bool Prepare(PlayerPrefs p, string prefix, ref SpawnRequest req)
     {
-        var p = game.host.Prefs;
         string look = p.GetString(prefix + "look");
         if (look.Length < DnaLayout.LookLength) return false;
-        game.cloneLook = look;
-        game.mobName = p.GetString(prefix + "name");
+        req = req with { look = look, name = p.GetString(prefix + "name") };
         return true;
     }
 }

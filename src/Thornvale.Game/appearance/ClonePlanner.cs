@@ -201,13 +201,14 @@ public sealed class ClonePlanner : Behaviour
             samples.UseOneOfEach();
         }
         bool heir = cloningHeir && success;
-        _game.mobName = cloningHeir ? host.Prefs.GetString("pName") : "Clone";
-        _game.cloneIsHeir = heir;
-        _game.cloneLook = look;
         var at = em.transform.position2 - new Vector2(0, 1);
-        var o = _game.SpawnEntity("mob", at, 0, 0.2f, 0, MobId.Person, false);
+        var o = _game.SpawnEntity(new SpawnRequest("mob", at, 0, 0.2f, 0, MobId.Person, false)
+        {
+            name = cloningHeir ? host.Prefs.GetString("pName") : "Clone",
+            look = look,
+            heir = heir,
+        });
         _game.cloneLook = "";
-        _game.cloneIsHeir = false;
         defaultLook = "";
         var made = o?.GetComponent<Entity_Mgr>();
         lastClone = made;

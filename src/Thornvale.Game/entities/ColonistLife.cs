@@ -3,6 +3,7 @@ using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Allies;
 using Thornvale.Game.Data;
+using Thornvale.Game.Session;
 
 namespace Thornvale.Game;
 
@@ -84,15 +85,15 @@ public static class ColonistLife
         var prefs = mother.host.Prefs;
         string rec = prefs.GetString(Lovers.RecordKey(mother));
         string babyKey = mother.isPlayer ? "pBaby" : mother.savePrefix + "baby";
-        gc.mobName = "Baby";
-        gc.spawnSize = 0.5f;
-        gc.cloneLook = prefs.GetString(babyKey);
-        gc.cloneIsHeir = mother.isPlayer || rec.StartsWith("-9", StringComparison.Ordinal);
-        gc.mobSkills = rec.Length >= 10 ? rec.Substring(4, 6) : "";
         Vector2 behind = mother.transform.position2 - mother.transform.up * 0.5f;
-        var o = gc.SpawnEntity("Mob", behind, 0, 0.4f, 0, MobId.Person, false);
-        gc.cloneLook = "";
-        gc.cloneIsHeir = false;
+        var o = gc.SpawnEntity(SpawnRequest.Mob(MobId.Person, behind, 0, 0.4f, false) with
+        {
+            name = "Baby",
+            size = 0.5f,
+            look = prefs.GetString(babyKey),
+            heir = mother.isPlayer || rec.StartsWith("-9", StringComparison.Ordinal),
+            skills = rec.Length >= 10 ? rec.Substring(4, 6) : "",
+        });
         var baby = o?.GetComponent<Entity_Mgr>();
         // A newborn stays by its mother rather than wandering off like a passing stranger.
         baby?.MoveTo(baby.transform.position2);

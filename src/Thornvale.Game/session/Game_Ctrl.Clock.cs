@@ -233,18 +233,15 @@ public sealed partial class Game_Ctrl
     {
         int n = Random.Range(1, mobsLv + 5);
         int b = Random.Range(0, 3);
-        cloneLook = "";
         bool hostile = false;
         var at = g_player?.transform.position2 ?? System.Numerics.Vector2.Zero;
         for (int i = 0; i < n; i++)
         {
             hostile = b == 0 || (b == 1 && Random.Range(0, 2) == 1);
-            mobName = StrangerName;
-            SpawnEntity("Mob", at, 6, 9, 0, Data.MobId.Person, hostile);
+            SpawnEntity(SpawnRequest.Mob(Data.MobId.Person, at, 6, 9, hostile) with { name = StrangerName });
         }
         Log.Info($"spawned a group({b}) of {n}");
-        mobName = "Stray Dog";
-        if (Random.Range(0, 10) == 7) SpawnEntity("Mob", at, 6, 9, 0, Data.MobId.Dog, hostile);
+        if (Random.Range(0, 10) == 7) SpawnEntity(SpawnRequest.Mob(Data.MobId.Dog, at, 6, 9, hostile) with { name = "Stray Dog" });
     }
 
     /// <summary>The receiver of a host's time sets its clock one hour back with a full second count, so its next frame ticks.</summary>

@@ -19,19 +19,22 @@ public sealed partial class Game_Ctrl
 
     private readonly HashSet<string> _missingTemplates = new(StringComparer.OrdinalIgnoreCase);
 
-    public SceneObject? SpawnEntity(string objName, Vector2 at, float from, float to, int enType, int enID, bool hostility)
+    public SceneObject? SpawnEntity(string objName, Vector2 at, float from, float to, int enType, int enID, bool hostility) =>
+        SpawnEntity(new SpawnRequest(objName, at, from, to, enType, enID, hostility));
+
+    public SceneObject? SpawnEntity(in SpawnRequest req)
     {
-        var p = RdmOffsetPos(at, from, to);
-        if (enType == 0 && hostility && curLocation >= 0 && LightNear(p))
+        string objName = req.objName;
+        int enType = req.enType, enID = req.enID;
+        var p = RdmOffsetPos(req.at, req.from, req.to);
+        if (enType == 0 && req.hostility && curLocation >= 0 && LightNear(p))
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Can't spawn {objName} at ({p.X:0.00}, {p.Y:0.00}) due to player occupied area."));
-            ResetHandOver();
             return null;
         }
         if (!IsHostSide)
         {
-            AskHostToSpawn(objName, at, from, to, enType, enID, hostility);
-            ResetHandOver();
+            AskHostToSpawn(objName, req.at, req.from, req.to, enType, enID, req.hostility);
             return null;
         }
 
@@ -40,16 +43,15 @@ public sealed partial class Game_Ctrl
         {
             // The groups are made when the controller starts; nothing can be filed before that.
             Log.Info($"Spawn groups are not made yet; {objName} not spawned.");
-            ResetHandOver();
             return null;
         }
         float turn = enType == 1 ? Random.Range(0, 360) : 0f;
         var o = GetActiveChild(group, true);
         if (o == group.gameObject)
         {
-            if (group.childCount > limit) { ResetHandOver(); return null; }
+            if (group.childCount > limit) return null;
             o = MakeMember(objName, group);
-            if (o == null) { ResetHandOver(); return null; }
+            if (o == null) return null;
         }
 
         o.SetActive(true);
@@ -59,85 +61,65 @@ public sealed partial class Game_Ctrl
         if (em == null)
         {
             Log.Info($"{o.name} has no entity behaviour; spawn dropped.");
-            ResetHandOver();
             return null;
         }
         em.enType = enType;
         em.ID = enID;
-        if (enType == 0) SetUpCreature(o, em, enID, hostility);
+        if (enType == 0) SetUpCreature(o, em, req);
         if (enType == 1) em.lootBox = true;
 
-        em.growthRatio = spawnSize;
+        em.growthRatio = req.size;
         em.curLoc = curLocation;
-        if (tempMobIndex >= 0)
+        if (req.npcIndex >= 0)
         {
-            em.npcIndex = tempMobIndex;
+            em.npcIndex = req.npcIndex;
             em.curLoc = 0; // a colonist from home
-            tempMobIndex = -1;
         }
-        mobName = "";
-        spawnSize = 1f;
         em.enabled = true;
         if (joined) Net.EntityReplication.Share(netMgr?.NetRnnr, em, "Prefabs/" + objName);
         em.LoadData();
         return o;
     }
 
-    private void SetUpCreature(SceneObject o, Entity_Mgr em, int enID, bool hostility)
+    private void SetUpCreature(SceneObject o, Entity_Mgr em, in SpawnRequest req)
     {
-        em.hostile = hostility;
+        int enID = req.enID;
+        em.hostile = req.hostility;
         em.mobLv = Random.Range(0, 7) == 6 ? Random.Range(1, mobsLv + 1) : mobsLv;
-        if (mobSkills.Length > 0)
-        {
-            em.spawnedSkills = mobSkills;
-            // Used once: a stale skill string would hand a newborn's levels to every later mob.
-            mobSkills = "";
-        }
+        if (req.skills.Length > 0) em.spawnedSkills = req.skills;
         if (curLocation == -1)
         {
             if (enID == MobId.Zombie) QuestCheck("invade", new[] { new ContainedItem() });
             else if (enID == MobId.Snatcher && convoStage == 0) QuestCheck("snatcher", new[] { new ContainedItem() });
         }
-        if (enID == MobId.Dog && mobName.Length > 0) o.name = mobName;
+        if (enID == MobId.Dog && req.name.Length > 0) o.name = req.name;
 
         var body = o.GetComponent<BodyParts>() ?? o.GetComponentInChildren<BodyParts>(true);
         // A prepared look (a clone, an heir, a saved colonist) is worn as it is, level class and all.
-        em.lookGiven = cloneLook.Length >= 30;
+        em.lookGiven = req.look.Length >= DnaLayout.LookLength;
         if (em.lookGiven)
         {
-            if (body != null) body.txt_DNA = cloneLook;
-            o.name = mobName;
-            if (questStage > 5) Log.Info($"{o.name}'s with DNA length({cloneLook.Length}) renamed after parent scene started");
-            if (spawnParent)
+            if (body != null) body.txt_DNA = req.look;
+            o.name = req.name;
+            if (questStage > 5) Log.Info($"{o.name}'s with DNA length({req.look.Length}) renamed after parent scene started");
+            if (req.parent)
             {
-                spawnParent = false;
                 em.preSpawned = true;
                 em.dying = true;
                 g_qObjs[0] = o;
-                cloneLook = "";
             }
-            if (cloneIsHeir)
+            if (req.heir)
             {
-                cloneIsHeir = false;
                 em.isHeir = true;
                 pCtrl?.UpdateHeirs(true);
             }
         }
         else if (enID == MobId.Person)
         {
-            o.name = mobName;
+            o.name = req.name;
             string dna = GenerateDNA(Random.Range(0, 7) != 6);
             if (body != null) body.txt_DNA = dna;
         }
-    }
-
-    /// <summary>A dropped spawn still consumes the hand-over fields its caller set for it.</summary>
-    private void ResetHandOver()
-    {
-        mobName = "";
-        mobSkills = "";
-        spawnSize = 1f;
-        tempMobIndex = -1;
     }
 
     private (Transform? group, int limit) GroupFor(int enType, int enID)

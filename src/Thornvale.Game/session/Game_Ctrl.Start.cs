@@ -83,16 +83,12 @@ public sealed partial class Game_Ctrl
         for (int i = 0; i < m; i++)
         {
             string rec = $"{loc}npc{i}";
-            if (leadersOnly)
-            {
-                if (!prefs.HasKey(rec) || prefs.GetInt(rec + "leader") != 1) continue;
-                tempMobIndex = i;
-            }
+            if (leadersOnly && (!prefs.HasKey(rec) || prefs.GetInt(rec + "leader") != 1)) continue;
             int id = prefs.HasKey(rec) ? prefs.GetInt(rec) : MobId.Person;
-            bool looked = Allies.ColonistRecord.Prepare(this, rec);
-            var o = SpawnEntity("Mob", Vector2.Zero, 10, 20, 0, id, false);
+            var req = SpawnRequest.Mob(id, Vector2.Zero, 10, 20, false) with { npcIndex = leadersOnly ? i : -1 };
+            bool looked = Allies.ColonistRecord.Prepare(prefs, rec, ref req);
+            var o = SpawnEntity(req);
             if (!looked) continue;
-            cloneLook = "";
             if (o?.GetComponent<Entity_Mgr>() is { savePrefix.Length: 0 } em) Allies.ColonistRecord.Adopt(em, rec, i);
         }
     }

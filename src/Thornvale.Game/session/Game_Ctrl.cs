@@ -49,10 +49,6 @@ public sealed partial class Game_Ctrl : Behaviour
     public int max_npc = 60;
     public int spawnNpcAfterMins = 6;
     public int minsAfterStart;
-    public float spawnSize = 1f;
-    public string mobName = "", mobSkills = "";
-    public bool cloneIsHeir, spawnParent;
-    public int tempMobIndex = -1;
     public int questStage = -1;
     public int convoStage;
     public bool tutorialEneded;

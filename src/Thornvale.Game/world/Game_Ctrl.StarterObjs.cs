@@ -29,16 +29,18 @@ public partial class Game_Ctrl
 
         BuildDeco(8, RdmOffsetPos(Vector2.Zero, 1.5f, 2f), 0, 950);
 
-        mobName = "Abandoned Dog";
-        SpawnEntity("Mob", Vector2.Zero, 4, 6, 0, 1, false);
+        SpawnEntity(SpawnRequest.Mob(Data.MobId.Dog, Vector2.Zero, 4, 6, false) with { name = "Abandoned Dog" });
 
         ShareBag();
 
-        spawnParent = true;
-        cloneLook = Prefs.GetString("pLook");
-        if (cloneLook.Length > 0 && cloneLook[0] == '0') pIsFemale = true;
-        mobName = Prefs.GetString("pName");
-        SpawnEntity("Mob", Vector2.Zero, 0.5f, 1f, 0, 4, false);
+        string parentLook = Prefs.GetString("pLook");
+        if (parentLook.Length > 0 && parentLook[0] == '0') pIsFemale = true;
+        SpawnEntity(SpawnRequest.Mob(Data.MobId.Person, Vector2.Zero, 0.5f, 1f, false) with
+        {
+            name = Prefs.GetString("pName"),
+            look = parentLook,
+            parent = true,
+        });
 
         SetPlayerHp(1, true, false);
         Convos?.AwaitLastWords();

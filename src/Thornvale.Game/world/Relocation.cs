@@ -149,8 +149,7 @@ public sealed class Relocation
             ForgetNpc(rec);
             if (next >= landers.Count)
             {
-                gc.tempMobIndex = i;
-                gc.SpawnEntity("Mob", Vector2.Zero, 10, 20, 0, MobId.Person, false);
+                gc.SpawnEntity(SpawnRequest.Mob(MobId.Person, Vector2.Zero, 10, 20, false) with { npcIndex = i });
                 continue;
             }
             var lander = landers[next++];
@@ -188,8 +187,7 @@ public sealed class Relocation
         lander.ForceHide(false);
         if (from < 0 || !Prefs.HasKey(NpcKey(1, from)))
         {
-            gc.tempMobIndex = slot;
-            gc.SpawnEntity("Mob", at, 0, 0.1f, 0, MobId.Person, false);
+            gc.SpawnEntity(SpawnRequest.Mob(MobId.Person, at, 0, 0.1f, false) with { npcIndex = slot });
             return;
         }
         ReplaceEmptyNpc(slot, from);
@@ -215,8 +213,7 @@ public sealed class Relocation
 
     private void SpawnFromRecord(int slot, int mobId, Vector2 at, float from, float to)
     {
-        gc.tempMobIndex = slot;
-        gc.SpawnEntity("Mob", at, from, to, 0, mobId, false);
+        gc.SpawnEntity(SpawnRequest.Mob(mobId, at, from, to, false) with { npcIndex = slot });
     }
 
     /// <summary>The player's saved place: "pPos" holds x and y × 10 in four characters each.</summary>

@@ -23,10 +23,7 @@ internal static class ColonistHarness
     public static Entity_Mgr Colonist(this SessionHarness s, string name, Vector2 at, int mood = 8, string look = Look)
     {
         var c = s.ctrl;
-        c.cloneLook = look;
-        c.mobName = name;
-        var em = c.SpawnEntity("Mob", at, 0, 0.01f, 0, MobId.Person, false)!.GetComponent<Entity_Mgr>()!;
-        c.cloneLook = "";
+        var em = c.SpawnEntity(SpawnRequest.Mob(MobId.Person, at, 0, 0.01f, false) with { name = name, look = look })!.GetComponent<Entity_Mgr>()!;
         s.host.RunFrames(2);
         em.ChangeMood(true, mood);
         em.transform.position2 = at;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Allies;
 using Thornvale.Game.Data;
+using Thornvale.Game.Session;
 using Thornvale.Game.Tests.Decos;
 
 namespace Thornvale.Game.Tests.Allies;
@@ -139,8 +140,7 @@ public sealed class ColonistRuleTests
     public void A_dog_wears_its_own_picture_of_the_dog_sheet_and_keeps_its_number()
     {
         using var s = ColonistHarness.Home();
-        s.ctrl.mobName = "Rex";
-        var rex = s.ctrl.SpawnEntity("Mob", new Vector2(3, 0), 0, 0.01f, 0, MobId.Dog, false)!.GetComponent<Entity_Mgr>()!;
+        var rex = s.ctrl.SpawnEntity(SpawnRequest.Mob(MobId.Dog, new Vector2(3, 0), 0, 0.01f, false) with { name = "Rex" })!.GetComponent<Entity_Mgr>()!;
         s.host.RunFrames(2);
         var a = rex.alyMgr!;
         var sheet = s.host.Assets.AllSprites("Sprites/img_dogs");

@@ -33,11 +33,7 @@ internal sealed class HeirHome : IDisposable
 
     public Entity_Mgr SpawnHeir(string name, string look, Vector2 at, int m, int r, int d)
     {
-        gc.cloneLook = look;
-        gc.cloneIsHeir = true;
-        gc.mobName = name;
-        var o = gc.SpawnEntity("Mob", at, 0, 0.01f, 0, MobId.Person, false)!;
-        gc.cloneLook = "";
+        var o = gc.SpawnEntity(SpawnRequest.Mob(MobId.Person, at, 0, 0.01f, false) with { name = name, look = look, heir = true })!;
         var em = o.GetComponent<Entity_Mgr>()!;
         em.SetLevels(m, r, d);
         return em;

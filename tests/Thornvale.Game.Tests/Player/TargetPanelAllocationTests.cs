@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
+using Thornvale.Game.Session;
 
 namespace Thornvale.Game.Tests.Player;
 
@@ -88,8 +89,9 @@ public class TargetPanelAllocationTests
             return d;
         }
         bool zombie = what == "zombie";
-        if (!zombie) g.gc.mobName = "Bram"; // a person spawned without a name is only a passer-by and goes after 2 s
-        var o = g.gc.SpawnEntity("Mob", g.pos + new Vector2(zombie ? 6f : -1.5f, 0), 0, 0.01f, 0, zombie ? MobId.Zombie : MobId.Person, zombie)!;
+        // A person spawned without a name is only a passer-by and goes after 2 s.
+        var o = g.gc.SpawnEntity(SpawnRequest.Mob(zombie ? MobId.Zombie : MobId.Person, g.pos + new Vector2(zombie ? 6f : -1.5f, 0), 0, 0.01f, zombie)
+            with { name = zombie ? "" : "Bram" })!;
         g.Frames(2);
         var em = o.GetComponent<Entity_Mgr>()!;
         if (!zombie) { em.noLvls = false; em.mSkill = 3; em.mExp = 120; em.xpMul = 1; em.moodLv = 8; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
+using Thornvale.Game.Session;
 
 namespace Thornvale.Game.Tests.Player;
 
@@ -62,8 +63,8 @@ public class TargetPanelLayoutTests
                 break;
             default:
                 bool person = what == "colonist";
-                if (person) g.gc.mobName = "Bram";
-                var o = g.gc.SpawnEntity("Mob", g.pos + new Vector2(-1.5f, 0), 0, 0.01f, 0, person ? MobId.Person : MobId.Snatcher, !person)!;
+                var o = g.gc.SpawnEntity(SpawnRequest.Mob(person ? MobId.Person : MobId.Snatcher, g.pos + new Vector2(-1.5f, 0), 0, 0.01f, !person)
+                    with { name = person ? "Bram" : "" })!;
                 g.Frames(2);
                 var em = o.GetComponent<Entity_Mgr>()!;
                 if (person) { em.noLvls = false; em.mSkill = 3; em.mExp = 120; em.xpMul = 1; em.moodLv = 8; }

@@ -34,12 +34,7 @@ public sealed class ColonyRestartScenarioTests : IDisposable
 
     private static Entity_Mgr Spawn(Game_Ctrl c, int id, string name, string look, bool heir, Vector2 at)
     {
-        c.cloneLook = look;
-        c.cloneIsHeir = heir;
-        c.mobName = name;
-        var em = c.SpawnEntity("Mob", at, 0, 0.01f, 0, id, false)!.GetComponent<Entity_Mgr>()!;
-        c.cloneLook = "";
-        return em;
+        return c.SpawnEntity(SpawnRequest.Mob(id, at, 0, 0.01f, false) with { name = name, look = look, heir = heir })!.GetComponent<Entity_Mgr>()!;
     }
 
     /// <summary>Builds the colony in a first run and quits it through the menu; returns what it looked like.</summary>
@@ -49,8 +44,7 @@ public sealed class ColonyRestartScenarioTests : IDisposable
         s.RunUntilLoaded();
         s.host.RunFrames(5);
         var c = s.ctrl;
-        c.mobName = "Rex";
-        var rex = c.SpawnEntity("Mob", new Vector2(4, 2), 0, 0.01f, 0, MobId.Dog, false)!.GetComponent<Entity_Mgr>()!;
+        var rex = c.SpawnEntity(SpawnRequest.Mob(MobId.Dog, new Vector2(4, 2), 0, 0.01f, false) with { name = "Rex" })!.GetComponent<Entity_Mgr>()!;
         var bea = Spawn(c, MobId.Person, "Bea", BeaLook, heir: true, new Vector2(-3, 1.5f));
         var cyr = Spawn(c, MobId.Person, "Cyr", CyrLook, heir: false, new Vector2(2.5f, -3.2f));
         s.host.RunFrames(10);

@@ -21,10 +21,7 @@ public sealed class RelocationScenarioTests : IDisposable
 
     private static Entity_Mgr Person(Game_Ctrl c, string name, string look, Vector2 at, int mood)
     {
-        c.cloneLook = look;
-        c.mobName = name;
-        var em = c.SpawnEntity("Mob", at, 0, 0.01f, 0, MobId.Person, false)!.GetComponent<Entity_Mgr>()!;
-        c.cloneLook = "";
+        var em = c.SpawnEntity(SpawnRequest.Mob(MobId.Person, at, 0, 0.01f, false) with { name = name, look = look })!.GetComponent<Entity_Mgr>()!;
         c.host.RunFrames(3);
         em.ChangeMood(true, mood);
         return em;

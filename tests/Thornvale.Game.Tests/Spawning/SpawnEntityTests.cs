@@ -2,6 +2,7 @@ using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Appearance;
 using Thornvale.Game.Data;
+using Thornvale.Game.Session;
 
 namespace Thornvale.Game.Tests.Spawning;
 
@@ -68,17 +69,17 @@ public class SpawnEntityTests
     }
 
     [Fact]
-    public void One_shot_fields_are_used_by_the_next_spawn_and_reset()
+    public void What_a_request_brings_goes_to_its_own_spawn_only()
     {
         using var s = new SpawnScene();
         var c = s.ctrl;
-        c.mobName = "Rex"; c.spawnSize = 0.6f; c.tempMobIndex = 3; c.mobSkills = "010203";
-        var dog = c.SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Dog, false)!;
+        var dog = c.SpawnEntity(SpawnRequest.Mob(MobId.Dog, Vector2.Zero, 1, 2, false) with { name = "Rex", size = 0.6f, npcIndex = 3, skills = "010203" })!;
         var em = dog.GetComponent<Entity_Mgr>()!;
         Assert.Equal(("Rex", 0.6f, 3, 0, "010203"), (dog.name, em.growthRatio, em.npcIndex, em.curLoc, em.spawnedSkills));
-        Assert.Equal(("", 1f, -1, ""), (c.mobName, c.spawnSize, c.tempMobIndex, c.mobSkills));
 
-        var next = c.SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Dog, false)!.GetComponent<Entity_Mgr>()!;
+        var nextDog = c.SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Dog, false)!;
+        Assert.NotEqual("Rex", nextDog.name);
+        var next = nextDog.GetComponent<Entity_Mgr>()!;
         // The handed-over index was used once: the next dog takes its own place in the home list.
         Assert.Equal((1f, 1, 0, ""), (next.growthRatio, next.npcIndex, next.curLoc, next.spawnedSkills));
     }
@@ -90,19 +91,19 @@ public class SpawnEntityTests
         var c = s.ctrl;
         const string look = "015501261151105118501150145012";
         s.host.Prefs.SetString("pName", "Ash");
-        c.cloneLook = look; c.mobName = "Ash"; c.spawnParent = true;
-        var parent = c.SpawnEntity("Mob", Vector2.Zero, 0.5f, 1, 0, MobId.Person, false)!;
+        var person = SpawnRequest.Mob(MobId.Person, Vector2.Zero, 0.5f, 1, false);
+        var parent = c.SpawnEntity(person with { look = look, name = "Ash", parent = true })!;
         var em = parent.GetComponent<Entity_Mgr>()!;
         Assert.Equal(("Ash", look), (parent.name, parent.GetComponentInChildren<BodyParts>(true)!.txt_DNA));
         // The set-up turns the dying parent into the player's previous body: named after the player, lying still.
         Assert.True(em.preSpawned && !em.dying && em.moveSpd == 0);
         Assert.Same(parent, c.g_qObjs[0]);
-        Assert.Equal(("", false), (c.cloneLook, c.spawnParent));
+        Assert.Equal("", c.cloneLook); // the spawner never touches the cloner's look
 
-        c.cloneLook = look; c.mobName = "Heir"; c.cloneIsHeir = true; c.questStage = 6;
-        var heir = c.SpawnEntity("Mob", Vector2.Zero, 0.5f, 1, 0, MobId.Person, false)!.GetComponent<Entity_Mgr>()!;
+        c.cloneLook = look; c.questStage = 6;
+        var heir = c.SpawnEntity(person with { look = look, name = "Heir", heir = true })!.GetComponent<Entity_Mgr>()!;
         Assert.True(heir.isHeir && !heir.dying);
-        Assert.False(c.cloneIsHeir);
+        Assert.NotSame(heir.gameObject, c.g_qObjs[0]);
         Assert.Equal(look, c.cloneLook); // a clone look stays until its owner clears it
         Assert.Contains(s.host.Log.Lines, l => l.Contains("Heir's with DNA length(30) renamed after parent scene started"));
     }
@@ -112,8 +113,7 @@ public class SpawnEntityTests
     {
         using var s = new SpawnScene(seed: 11);
         var c = s.ctrl;
-        c.mobName = "Stranger";
-        var p = c.SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Person, false)!;
+        var p = c.SpawnEntity(SpawnRequest.Mob(MobId.Person, Vector2.Zero, 1, 2, false) with { name = "Stranger" })!;
         // The spawner hands over the placeholder; the set-up gives the newcomer a first name of its sex.
         var names = p.GetComponentInChildren<BodyParts>(true)!.txt_DNA.StartsWith('0') ? c.mobL.namesF : c.mobL.namesM;
         Assert.Contains(p.name, names);

@@ -31,13 +31,19 @@ public class StarterObjsTests
         Assert.True(parent.preSpawned && !parent.dying); // set up as the player's previous body
         Assert.Same(parent.gameObject, c.g_qObjs[0]);
         Assert.InRange(lines.Count(l => l.Contains("BuildDeco(9)")), 12, 22);
-        Assert.Equal("", c.mobName); // the spawner resets its hand-over fields
+        Assert.Equal("", c.cloneLook); // the parent's look went with its own spawn
 
         Assert.DoesNotContain(lines, l => l.Contains("Start6thConvo"));
         // Frames, not seconds: the last words pause the game when they begin.
         s.host.RunSeconds(2.9f);
         s.host.RunFrames(12);
         Assert.Contains(s.host.Log.Lines, l => l.Contains("Start6thConvo"));
+
+        // Nothing of the dog or the parent waits for whoever comes next.
+        var after = c.SpawnEntity("Mob", System.Numerics.Vector2.Zero, 1, 2, 0, Game.Data.MobId.Person, false)!;
+        Assert.NotEqual("Ash", after.name);
+        Assert.False(after.GetComponent<Entity_Mgr>()!.preSpawned);
+        Assert.NotSame(after, c.g_qObjs[0]);
     }
 
     [Fact]
