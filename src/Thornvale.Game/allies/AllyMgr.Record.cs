@@ -107,7 +107,7 @@ public sealed partial class AllyMgr
         if (em.inventory.Length == 0 || s.Length < 2 || !Int(s[..2], out int id) || id <= 0) return;
         var slot = em.inventory[0];
         slot.Clear();
-        var info = em.gctrl?.itemL.GetItemInfo(id);
+        var info = em.gctrl?.itemL.GetItem(id);
         if (info != null) slot.FillFromInfo(info);
         slot.ID = id;
         if (s.Length >= 7 && Int(s.Substring(2, 2), out int q) && Int(s.Substring(4, 3), out int hp))

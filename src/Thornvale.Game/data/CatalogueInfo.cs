@@ -1,6 +1,9 @@
 namespace Thornvale.Game.Data;
 
-/// <summary>Builds the info arrays callers read catalogue entries through. Each call makes a new array.</summary>
+/// <summary>
+/// The text form of catalogue rows, for the lists' info arrays (tools and the tests' fixtures); the game reads
+/// the typed rows. Each call makes a new array.
+/// </summary>
 public static class CatalogueInfo
 {
     public const int ItemInfoLength = 11;

@@ -3,7 +3,7 @@ namespace Thornvale.Game.Data;
 /// <summary>
 /// An item instance: one bag slot, container slot, held weapon or NPC inventory slot. A new record is
 /// the empty record: ID 0, all numbers 0, all strings absent, not equipped. The three flags are kept as
-/// the info array's text ("True"/"False") and compared as text; absent equals neither.
+/// text ("True"/"False", as the slot records carry them) and compared as text; absent equals neither.
 /// </summary>
 public sealed class ContainedItem
 {
@@ -38,21 +38,30 @@ public sealed class ContainedItem
     public bool isSmeltable => smeltable == InfoText.True;
 
     /// <summary>
-    /// Bag and container form: copies the catalogue fields of an item info array, with hp and hp_base
-    /// both at the catalogue durability. ID, quantity, DNA and nickname are the caller's.
+    /// Bag and container form: copies the catalogue fields of an item, with hp and hp_base both at the
+    /// catalogue durability. ID, quantity, DNA and nickname are the caller's. No row leaves them absent.
     /// </summary>
-    public void FillFromInfo(string[] info)
+    public void FillFromInfo(Item? item)
     {
-        FillCommon(info);
-        hp_base = InfoText.ToInt(At(info, 7));
-        smeltable = At(info, 10);
+        FillCommon(item);
+        hp_base = item?.hp ?? 0;
+        smeltable = Flag(item?.smeltable);
     }
 
     /// <summary>Held-weapon form: the bag form without hp_base and smeltable, with quantity 1.</summary>
-    public void FillAsHeldWeapon(string[] info)
+    public void FillAsHeldWeapon(Item? item)
     {
-        FillCommon(info);
+        FillCommon(item);
         quantity = 1;
+    }
+
+    /// <summary>The bag form from an item info array (<see cref="CatalogueInfo"/>).</summary>
+    public void FillFromInfo(string[] info)
+    {
+        FillCommon(InfoText.ToInt(At(info, 1)), InfoText.ToInt(At(info, 2)), InfoText.ToFloat(At(info, 3)), At(info, 4),
+            At(info, 5), At(info, 6), InfoText.ToInt(At(info, 7)), InfoText.ToInt(At(info, 8)), At(info, 9));
+        hp_base = InfoText.ToInt(At(info, 7));
+        smeltable = At(info, 10);
     }
 
     /// <summary>Back to the empty record.</summary>
@@ -66,18 +75,17 @@ public sealed class ContainedItem
 
     public ContainedItem Copy() => (ContainedItem)MemberwiseClone();
 
-    private void FillCommon(string[] info)
+    private void FillCommon(Item? item) =>
+        FillCommon(item?.type ?? 0, item?.value ?? 0, item?.kg ?? 0f, Flag(item?.stackable), item?.name, item?.desc,
+            item?.hp ?? 0, item?.ageRate ?? 0, Flag(item?.fuel));
+
+    private void FillCommon(int t, int v, float w, string? stacks, string? n, string? d, int h, int age, string? burns)
     {
-        type = InfoText.ToInt(At(info, 1));
-        value = InfoText.ToInt(At(info, 2));
-        kg = InfoText.ToFloat(At(info, 3));
-        stackable = At(info, 4);
-        name = At(info, 5);
-        desc = At(info, 6);
-        hp = InfoText.ToInt(At(info, 7));
-        ageRate = InfoText.ToInt(At(info, 8));
-        fuel = At(info, 9);
+        type = t; value = v; kg = w; stackable = stacks; name = n; desc = d; hp = h; ageRate = age; fuel = burns;
     }
+
+    // The slot keeps its flags as text; no row means absent.
+    private static string? Flag(bool? b) => b is { } v ? InfoText.Of(v) : null;
 
     // A short array leaves the field absent rather than throwing.
     private static string? At(string[] info, int i) => i < info.Length ? info[i] : null;

@@ -43,9 +43,9 @@ public sealed class ContentLibrary
     public static ContentLibrary FromFiles(Func<string, string> readFile)
     {
         var ctx = ContentJsonContext.Default;
-        var items = Parse(ItemsFile, readFile, ctx.ItemCatalogueFile);
-        var mobs = Parse(MobsFile, readFile, ctx.MobList);
-        var decos = Parse(DecosFile, readFile, ctx.DecoList);
+        var items = Parse(ItemsFile, readFile, ctx.ItemCatalogueFile, "Items", ctx.Item);
+        var mobs = Parse(MobsFile, readFile, ctx.MobList, "Mobs", ctx.Mob);
+        var decos = Parse(DecosFile, readFile, ctx.DecoList, "Decos", ctx.Deco);
         var bundles = Parse(BundlesFile, readFile, ctx.BundleList);
         var names = Parse(NamesFile, readFile, ctx.NameListsFile);
         NoNulls(ItemsFile, "Items", items.Items);
@@ -55,6 +55,10 @@ public sealed class ContentLibrary
         foreach (var b in bundles.savedBundle) NoNulls(BundlesFile, b.bundleName, b.itmSpwnData);
         NoNulls(NamesFile, "namesM", names.namesM);
         NoNulls(NamesFile, "namesF", names.namesF);
+        for (int i = 0; i < items.Items.Length; i++)
+            CatalogueRows.CheckKind(ItemsFile, "Items", i, items.Items[i].name, "type", items.Items[i].type, ItemType.Ammo);
+        for (int i = 0; i < decos.Decos.Length; i++)
+            CatalogueRows.CheckKind(DecosFile, "Decos", i, decos.Decos[i].name, "type", decos.Decos[i].type, DecoType.Container);
         return new ContentLibrary(items, mobs, decos, bundles, names);
     }
 
@@ -72,13 +76,16 @@ public sealed class ContentLibrary
 
     // Records are immutable, so copying the arrays is enough for a private copy.
     public ItemList FreshItemList() => new() { Items = (Item[])_items.Clone() };
+    /// <summary>One shipped item row, for code that runs without a scene's catalogue.</summary>
+    public Item ItemAt(int id) => CatalogueInfo.At(_items, id, ItemsFile);
     public MobList FreshMobList() => new() { Mobs = (Mob[])_mobs.Clone() };
     public DecoList FreshDecoList() => new() { Decos = (Deco[])_decos.Clone() };
     public ItemSpawnList[] FreshBundles() => Array.ConvertAll(_bundles, b => b.Copy());
     public string[] FreshNamesM() => (string[])_namesM.Clone();
     public string[] FreshNamesF() => (string[])_namesF.Clone();
 
-    private static T Parse<T>(string fileName, Func<string, string> readFile, JsonTypeInfo<T> info) where T : class
+    private static T Parse<T>(string fileName, Func<string, string> readFile, JsonTypeInfo<T> info,
+        string? rowsName = null, JsonTypeInfo? row = null) where T : class
     {
         string text;
         try { text = readFile(fileName); }
@@ -89,7 +96,8 @@ public sealed class ContentLibrary
         }
         catch (JsonException ex)
         {
-            throw new ContentException(fileName, ex.Message, ex);
+            string? where = rowsName != null && row != null ? CatalogueRows.FirstProblem(text, rowsName, row) : null;
+            throw new ContentException(fileName, where ?? ex.Message, ex);
         }
     }
 

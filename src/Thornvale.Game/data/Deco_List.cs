@@ -21,6 +21,9 @@ public sealed class Deco_List : Behaviour
         Log.Info("Won't load deco list from non-editor device");
     }
 
+    /// <summary>The catalogue row of a deco; an ID outside the list throws.</summary>
+    public Deco GetDeco(int id) => CatalogueInfo.At(list_deco.Decos, id, nameof(Deco_List));
+
     /// <summary>The 10 info strings of a deco: ID, name, desc, type, hp, dmg, slots, recipe, rotatable, lightLvl.</summary>
-    public string[] GetDecoInfo(int id) => CatalogueInfo.Of(CatalogueInfo.At(list_deco.Decos, id, nameof(Deco_List)));
+    public string[] GetDecoInfo(int id) => CatalogueInfo.Of(GetDeco(id));
 }

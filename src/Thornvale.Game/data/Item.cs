@@ -1,7 +1,7 @@
 namespace Thornvale.Game.Data;
 
 /// <summary>
-/// One catalogue item. Read-only: the catalogue hands out info arrays, and bag slots copy what they
+/// One catalogue item. Read-only: the catalogue hands out these rows, and bag slots copy what they
 /// need into a <see cref="ContainedItem"/>.
 /// </summary>
 /// <param name="ID">Position in the list; rewritten to the index when the list starts.</param>

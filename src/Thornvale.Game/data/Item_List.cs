@@ -33,6 +33,9 @@ public sealed class Item_List : Behaviour
         Log.Info("Won't load item list from non-editor device");
     }
 
+    /// <summary>The catalogue row of an item; an ID outside the list throws.</summary>
+    public Item GetItem(int id) => CatalogueInfo.At(list_item.Items, id, nameof(Item_List));
+
     /// <summary>The 11 info strings of an item: ID, type, value, kg, stackable, name, desc, hp, ageRate, fuel, smeltable.</summary>
-    public string[] GetItemInfo(int id) => CatalogueInfo.Of(CatalogueInfo.At(list_item.Items, id, nameof(Item_List)));
+    public string[] GetItemInfo(int id) => CatalogueInfo.Of(GetItem(id));
 }

@@ -22,9 +22,12 @@ public sealed class Mob_List : Behaviour
         AvailableMobs = mobs.Length;
     }
 
-    /// <summary>The 10 info strings of a mob: ID, name, desc, species, hp, mSkill, rSkill, dSkill, moveSpd, look.</summary>
-    public string[] GetMobInfo(int id) => CatalogueInfo.Of(CatalogueInfo.At(list_mob.Mobs, id, nameof(Mob_List)));
+    /// <summary>The catalogue row of a mob; an ID outside the list throws.</summary>
+    public Mob GetMob(int id) => CatalogueInfo.At(list_mob.Mobs, id, nameof(Mob_List));
 
-    /// <summary>A mob's catalogue health (the info row's fifth string, without building the row).</summary>
-    public int GetMobHp(int id) => CatalogueInfo.At(list_mob.Mobs, id, nameof(Mob_List)).hp;
+    /// <summary>The 10 info strings of a mob: ID, name, desc, species, hp, mSkill, rSkill, dSkill, moveSpd, look.</summary>
+    public string[] GetMobInfo(int id) => CatalogueInfo.Of(GetMob(id));
+
+    /// <summary>A mob's catalogue health.</summary>
+    public int GetMobHp(int id) => GetMob(id).hp;
 }

@@ -7,8 +7,7 @@ namespace Thornvale.Game;
 /// <summary>Equipping: the held item decides attack value, timing, aim speed, sight and shot data.</summary>
 public partial class Entity_Mgr
 {
-    private string[] ItemInfo(int id) =>
-        Ctrl?.itemL != null ? Ctrl.itemL.GetItemInfo(id) : CatalogueInfo.Of(ContentLibrary.Shipped.FreshItemList().Items[id]);
+    private Item ItemInfo(int id) => Ctrl?.itemL != null ? Ctrl.itemL.GetItem(id) : ContentLibrary.Shipped.ItemAt(id);
 
     public void EquipWeapon(int id, int whp, string nickN)
     {

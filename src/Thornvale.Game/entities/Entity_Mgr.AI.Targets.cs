@@ -149,8 +149,9 @@ public partial class Entity_Mgr
         if (isBoss) raging = false;
     }
 
+    // Only a whole catalogue speed counts; a fractional one (or none) leaves the current speed.
     private int CatalogueSpeed(float fallback) =>
-        mobInfo.Count > 8 && int.TryParse(mobInfo[8], out int s) ? s : (int)fallback;
+        mobInfo is { moveSpd: var s } && s == MathF.Floor(s) && s >= int.MinValue && s <= int.MaxValue ? (int)s : (int)fallback;
 
     /// <summary>The snatcher leaps: double speed, over obstacles, for a second.</summary>
     public void Jump()

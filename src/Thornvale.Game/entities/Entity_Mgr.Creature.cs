@@ -16,16 +16,16 @@ public partial class Entity_Mgr
         if (!preSpawned && curLoc >= 0 && gc != null) JoinList(gc);
 
         // Catalogue row.
-        var row = gc?.mobL != null ? gc.mobL.GetMobInfo(ID) : Array.Empty<string>();
-        mobInfo.Clear(); mobInfo.AddRange(row);
-        if (row.Length >= 10)
+        var row = gc?.mobL != null ? gc.mobL.GetMob(ID) : null;
+        mobInfo = row;
+        if (row != null)
         {
-            if (name == TemplateName || preSpawned) name = row[1];
-            if (!preSpawned) info = row[2];
-            mobSpecies = Int(row[3]);
-            hp_base = Int(row[4]);
-            mSkill = Int(row[5]); rSkill = Int(row[6]); dSkill = Int(row[7]);
-            moveSpd = float.Parse(row[8], CultureInfo.InvariantCulture);
+            if (name == TemplateName || preSpawned) name = row.name;
+            if (!preSpawned) info = row.desc;
+            mobSpecies = row.species;
+            hp_base = row.hp;
+            mSkill = row.mSkill; rSkill = row.rSkill; dSkill = row.dSkill;
+            moveSpd = row.moveSpd;
         }
         if (hp == 0) hp = hp_base;
         if (rb != null) weight = (int)rb.mass;
@@ -40,7 +40,7 @@ public partial class Entity_Mgr
         if (bdyParts != null)
         {
             bdyParts.enType = 0;
-            if (DNA.Length == 0 && row.Length >= 10) DNA = row[9];
+            if (DNA.Length == 0 && row != null) DNA = row.look;
             bdyParts.gameObject.SetActive(false);
         }
         curious = idling = true;
@@ -102,7 +102,7 @@ public partial class Entity_Mgr
     /// <summary>The list index this entity has or takes in a group: its place among the members, or the next one.</summary>
     private int PlaceIn(Transform group) => transform.parent == group ? transform.GetSiblingIndex() : group.childCount;
 
-    private void SetUpByKind(string[] row)
+    private void SetUpByKind(Mob? row)
     {
         int L = mobLv * 10;
         switch (ID)
@@ -161,7 +161,7 @@ public partial class Entity_Mgr
                 size_base = ID == MobId.Ronin ? 2f : 3f;
                 isBoss = true; noLvls = false;
                 mobLv = Math.Max(1, (gCtrl?.GetLvByDNA(DNA) ?? 10) / 10);
-                SetLevels(Int(At(row, 5)), Int(At(row, 6)), Int(At(row, 7)));
+                SetLevels(row?.mSkill ?? 0, row?.rSkill ?? 0, row?.dSkill ?? 0);
                 SetHP(hp, true, false);
                 if (ID == MobId.Ronin) EquipWeapon(ItemId.Katana, Random.Range(500, 600), "");
                 else
@@ -176,10 +176,10 @@ public partial class Entity_Mgr
                 wpnID = ID == MobId.Gunman ? ItemId.Pistol : ItemId.Mp5;
                 movePos = guardPoint = transform.position2;
                 noLvls = false; mobLv = 1;
-                SetLevels(Int(At(row, 5)), Int(At(row, 6)), Int(At(row, 7)));
+                SetLevels(row?.mSkill ?? 0, row?.rSkill ?? 0, row?.dSkill ?? 0);
                 SetHP(hp, true, false);
                 EquipWeapon(wpnID, 0, "");
-                info = At(row, 2);
+                info = row?.desc ?? "";
                 LookForTargetSoon();
                 curious = false;
                 break;
@@ -273,12 +273,11 @@ public partial class Entity_Mgr
     private void FillSlot(ContainedItem slot, int id, int quantity)
     {
         slot.Clear();
-        if (gCtrl != null && id > 0) slot.FillFromInfo(gCtrl.itemL.GetItemInfo(id));
+        if (gCtrl != null && id > 0) slot.FillFromInfo(gCtrl.itemL.GetItem(id));
         slot.ID = id;
         slot.quantity = quantity;
     }
 
-    private static string At(string[] row, int i) => i < row.Length ? row[i] : "";
     private static int Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 
 }

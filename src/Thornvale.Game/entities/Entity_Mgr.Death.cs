@@ -66,7 +66,7 @@ public partial class Entity_Mgr
         {
             CreateLoot(false, ItemId.Stone, Random.Range(6, 13), 0, "", "");
             CreateLoot(false, ItemId.Coal, Random.Range(1, 3), 0, "", "");
-            Log.Info("spawning " + (gCtrl != null ? gCtrl.itemL.GetItemInfo(ItemId.Coal)[5] : "coal"));
+            Log.Info("spawning " + (gCtrl != null ? gCtrl.itemL.GetItem(ItemId.Coal).name : "coal"));
         }
         int built = hp_base > 0 ? maxedHp / hp_base : 0;
         if (built >= 1)

@@ -84,21 +84,20 @@ public partial class Entity_Mgr
     /// <summary>The catalogue row of a deco: name, stats, recipe, weight and picture.</summary>
     private void ApplyDecoRow(int id, bool scaleHp)
     {
-        var row = gCtrl!.decoL.GetDecoInfo(id);
-        if (row.Length < 10) return;
-        name_base = row[1]; info = row[2];
-        decoType = Int(row[3]);
-        hp_base = scaleHp ? (int)StaticFunctions.RoundHalfEven(Int(row[4]) * size_base) : Int(row[4]);
-        curAtk = Int(row[5]);
-        slotCount = Int(row[6]);
+        var row = gCtrl!.decoL.GetDeco(id);
+        name_base = row.name; info = row.desc;
+        decoType = row.type;
+        hp_base = scaleHp ? (int)StaticFunctions.RoundHalfEven(row.hp * size_base) : row.hp;
+        curAtk = row.dmg;
+        slotCount = row.slots;
         recipeNums.Clear();
-        recipeNums.AddRange(StaticFunctions.RecipeToV2s(row[7]));
+        recipeNums.AddRange(StaticFunctions.RecipeToV2s(row.recipe));
         if (id == DecoId.Bed && size_base != 1f) ScaleRecipe(size_base);
         weight = RecipeWeight(recipeNums);
         recipeNums2.Clear();
         int up = UpgradeOf(id);
-        if (up >= 0) recipeNums2.AddRange(StaticFunctions.RecipeToV2s(gCtrl.decoL.GetDecoInfo(up)[7]));
-        lightLvl = Int(row[9]);
+        if (up >= 0) recipeNums2.AddRange(StaticFunctions.RecipeToV2s(gCtrl.decoL.GetDeco(up).recipe));
+        lightLvl = row.lightLvl;
         name = name_base;
         if (sr_model != null) sr_model.sprite = host.Assets.Sprite(DecoSpritePath(name_base));
         if (hp == 0) hp = hp_base;
@@ -112,9 +111,7 @@ public partial class Entity_Mgr
         int w = 0;
         foreach (var pair in recipe)
         {
-            var item = gCtrl!.itemL.GetItemInfo((int)pair.X);
-            float kg = item.Length > 3 && float.TryParse(item[3], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float k) ? k : 0;
-            w += (int)(kg * pair.Y);
+            w += (int)(gCtrl!.itemL.GetItem((int)pair.X).kg * pair.Y);
         }
         return w;
     }

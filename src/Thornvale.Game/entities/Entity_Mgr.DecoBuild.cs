@@ -147,8 +147,7 @@ public partial class Entity_Mgr
 
     private void ScaleRecipe(float size)
     {
-        var row = gCtrl!.decoL.GetDecoInfo(ID);
-        var baseRecipe = StaticFunctions.RecipeToV2s(row[7]);
+        var baseRecipe = StaticFunctions.RecipeToV2s(gCtrl!.decoL.GetDeco(ID).recipe);
         recipeNums.Clear();
         foreach (var pair in baseRecipe) recipeNums.Add(new Vector2(pair.X, (float)StaticFunctions.RoundHalfEven(pair.Y * size)));
     }
@@ -162,7 +161,7 @@ public partial class Entity_Mgr
         transform.localScale = new Vector3(decoSize, (1 - 0.2f * (decoSize - 1)) * decoSize, 1);
         size_base = decoSize;
         ScaleRecipe(decoSize);
-        hp_base = (int)StaticFunctions.RoundHalfEven(Int(gCtrl.decoL.GetDecoInfo(ID)[4]) * decoSize);
+        hp_base = (int)StaticFunctions.RoundHalfEven(gCtrl.decoL.GetDeco(ID).hp * decoSize);
         if (decoSize > old)
         {
             if (repos && GetComponent<Rigidbody2D>() == null)

@@ -126,7 +126,7 @@ public partial class Entity_Mgr
     private ContainedItem ItemOf(int id, int qty, string dna)
     {
         var it = new ContainedItem();
-        if (gCtrl != null && id < gCtrl.itemL.list_item.Items.Length) it.FillFromInfo(gCtrl.itemL.GetItemInfo(id));
+        if (gCtrl != null && id < gCtrl.itemL.list_item.Items.Length) it.FillFromInfo(gCtrl.itemL.GetItem(id));
         it.ID = id; it.quantity = qty; it.dna = dna;
         return it;
     }

@@ -135,7 +135,8 @@ public partial class Entity_Mgr : Behaviour
     /// <summary>Burn damage holder on the child "tempWpn".</summary>
     public Weapon_Mgr? tempFlameData;
     /// <summary>The creature's catalogue row.</summary>
-    public List<string> mobInfo = new() { "" };
+    /// <summary>The creature's catalogue row, taken at set-up; none before it or without a catalogue.</summary>
+    public Mob? mobInfo { get; private set; }
 
     /// <summary>Name a fresh template instance carries until set-up names it.</summary>
     public const string TemplateName = "Mob(Clone)";

@@ -61,7 +61,6 @@ public static class ContainerKeys
         string rec = p.GetString(record);
         if (decos == null || rec.Length < 2 || !int.TryParse(rec.AsSpan(0, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int id)) return false;
         if (id >= decos.list_deco.Decos.Length) return false;
-        var row = decos.GetDecoInfo(id);
-        return row.Length > 3 && row[3] == "2";
+        return decos.GetDeco(id).type == DecoType.Container;
     }
 }

@@ -90,7 +90,7 @@ public sealed class ContainerMgr : Behaviour
             if (id <= 0) continue;
             if (items == null || id >= total) { Log.Info($"itemID({id}) doesn't exist"); continue; }
             var it = new ContainedItem();
-            it.FillFromInfo(items.GetItemInfo(id));
+            it.FillFromInfo(items.GetItem(id));
             it.ID = id;
             it.hp = Math.Min(h, it.hp_base);
             it.quantity = Math.Max(q, 1);

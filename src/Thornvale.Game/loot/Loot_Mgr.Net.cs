@@ -107,7 +107,7 @@ public sealed partial class Loot_Mgr
         ID = id;
         itemInfo = InfoOf(id);
         Count = cnt;
-        hp = h == 0 ? InfoText.ToInt(Field(7)) : h;
+        hp = h == 0 ? itemInfo?.hp ?? 0 : h;
         stackable = stkble;
         lootName = n;
         dnaData = dna;

@@ -24,7 +24,7 @@ public sealed partial class Loot_Mgr : Behaviour
     /// <summary>A scene-only record (the player's hand-over pile): never sets itself up.</summary>
     public bool tempMode;
     public Game_Ctrl? gCtrl;
-    public string[] itemInfo = [];
+    public Item? itemInfo;
     public SpriteRenderer? sr_lootPic;
     public bool online, original, spawned, generating;
     public int itemListEnd;
@@ -71,8 +71,8 @@ public sealed partial class Loot_Mgr : Behaviour
         GetImage();
         if (g_model != null) g_model.SetActive(true);
         if (cdr != null) cdr.enabled = true;
-        stackable = Field(4) == InfoText.True;
-        lootName = Field(5);
+        stackable = itemInfo?.stackable == true;
+        lootName = itemInfo?.name ?? "";
 
         CancelInvoke();
         Invoke(nameof(Decay), Random.Range(DecayMin, DecayMax));
@@ -90,9 +90,9 @@ public sealed partial class Loot_Mgr : Behaviour
     /// Random loot: stackable, non-food, low IDs are wanted, but each test re-rolls only once and the last
     /// re-roll is taken as it comes. Every roll is appended to trace when one is given.
     /// </summary>
-    public static int RollRandomItem(RandomSource rng, int end, Func<int, string[]> infoOf, List<int>? trace)
+    public static int RollRandomItem(RandomSource rng, int end, Func<int, Item?> infoOf, List<int>? trace)
     {
-        string[] info = [];
+        Item? info = null;
         int id = 0;
         void Roll()
         {
@@ -100,11 +100,10 @@ public sealed partial class Loot_Mgr : Behaviour
             info = infoOf(id);
             trace?.Add(id);
         }
-        static string F(string[] a, int i) => i < a.Length ? a[i] ?? "" : "";
         Roll();
-        if (F(info, 4) != InfoText.True) Roll();
-        if (F(info, 4) != InfoText.True) Roll();
-        if (InfoText.ToInt(F(info, 1)) == ItemType.Food) Roll();
+        if (info?.stackable != true) Roll();
+        if (info?.stackable != true) Roll();
+        if ((info?.type ?? 0) == ItemType.Food) Roll();
         if (id > 7)
         {
             Roll();
@@ -115,7 +114,7 @@ public sealed partial class Loot_Mgr : Behaviour
 
     private void Finish()
     {
-        if (hp == 0) hp = InfoText.ToInt(Field(7));
+        if (hp == 0) hp = itemInfo?.hp ?? 0;
         if (online) spawned = true;
         generating = false;
     }
@@ -133,7 +132,7 @@ public sealed partial class Loot_Mgr : Behaviour
         else
         {
             remains?.Clear();
-            sr_lootPic.sprite = host.Assets.Sprite("Sprites/img_item_" + Field(5));
+            sr_lootPic.sprite = host.Assets.Sprite("Sprites/img_item_" + (itemInfo?.name ?? ""));
         }
     }
 
@@ -200,7 +199,7 @@ public sealed partial class Loot_Mgr : Behaviour
     public ContainedItem AsItem()
     {
         var it = new ContainedItem();
-        if (itemInfo.Length > 0) it.FillFromInfo(itemInfo);
+        if (itemInfo != null) it.FillFromInfo(itemInfo);
         it.ID = ID; it.quantity = Count; it.hp = hp; it.dna = dnaData; it.nickname = nckName;
         return it;
     }
@@ -214,12 +213,10 @@ public sealed partial class Loot_Mgr : Behaviour
 
     // ---- catalogue ----
 
-    private string[] InfoOf(int id)
+    private Item? InfoOf(int id)
     {
         var list = gCtrl?.itemL ?? host.Scene.FindObjectOfType<Item_List>();
-        if (list == null || id < 0 || id >= list.list_item.Items.Length) return [];
-        return list.GetItemInfo(id);
+        if (list == null || id < 0 || id >= list.list_item.Items.Length) return null;
+        return list.GetItem(id);
     }
-
-    private string Field(int i) => i < itemInfo.Length ? itemInfo[i] ?? "" : "";
 }

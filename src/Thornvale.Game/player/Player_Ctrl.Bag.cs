@@ -218,7 +218,7 @@ public sealed partial class Player_Ctrl
         carrier.ID = id;
         carrier.Count = qtty;
         carrier.hp = h;
-        carrier.stackable = info[4] != InfoText.False;
+        carrier.stackable = info.stackable;
         carrier.dnaData = dna ?? "";
         carrier.nckName = nckN ?? "";
         var before = inspectedItem;
@@ -239,11 +239,11 @@ public sealed partial class Player_Ctrl
     }
 
     /// <summary>The item's catalogue row, or null for an ID the catalogue does not have.</summary>
-    private string[]? ItemInfo(int id)
+    private Item? ItemInfo(int id)
     {
         var list = gCtrl?.itemL ?? host.Scene.FindObjectOfType<Item_List>();
         if (list == null || id < 0 || id >= list.list_item.Items.Length) return null;
-        return list.GetItemInfo(id);
+        return list.GetItem(id);
     }
 
     private void PlayBagSound(string path)

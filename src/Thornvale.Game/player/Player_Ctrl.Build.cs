@@ -8,26 +8,26 @@ namespace Thornvale.Game.Player;
 public sealed partial class Player_Ctrl
 {
     public int selectedDecoID = -1;
-    public string[] tempDecoInfo = [];
+    public Deco? tempDecoInfo;
     public BuildVacancy? vacancy;
 
-    private string[] DecoRow(int id) => gCtrl?.decoL.GetDecoInfo(id) ?? [];
+    private Deco? DecoRow(int id) => gCtrl?.decoL.GetDeco(id);
 
     /// <summary>Tapping a blueprint: its name, materials and description in the target panel.</summary>
     public void ViewBlueprint(int ID)
     {
         var row = DecoRow(ID);
-        if (row.Length < 10) return;
+        if (row == null) return;
         selectedDecoID = ID;
         var ui = _ui;
         if (ui != null)
         {
-            var recipe = StaticFunctions.RecipeToV2s(row[7]);
-            SetInfoRow(1, row[1], "");
+            var recipe = StaticFunctions.RecipeToV2s(row.recipe);
+            SetInfoRow(1, row.name, "");
             for (int i = 0; i < 3; i++)
                 SetInfoRow(2 + i, "Material" + (i + 1) + ":", i < recipe.Length
                     ? string.Format("{0} x {1}", ItemName((int)recipe[i].X), (int)recipe[i].Y) : "");
-            SetInfoRow(5, "INFO:", row[2]);
+            SetInfoRow(5, "INFO:", row.desc);
             ui.gObj_ui[0]?.SetActive(true);
         }
         PlayBagSound("Audio/sfx_ui_select");
@@ -47,14 +47,14 @@ public sealed partial class Player_Ctrl
     public void UseBlueprint(int ID)
     {
         var row = DecoRow(ID);
-        if (row.Length < 10) return;
+        if (row == null) return;
         selectedDecoID = ID;
         tempDecoInfo = row;
         building = moveDeco = true;
         var preview = Preview();
-        preview.sr_model!.sprite = host.Assets.Sprite(ID == DecoId.Gate ? "Sprites/img_deco_demoGate" : Entity_Mgr.DecoSpritePath(row[1]));
+        preview.sr_model!.sprite = host.Assets.Sprite(ID == DecoId.Gate ? "Sprites/img_deco_demoGate" : Entity_Mgr.DecoSpritePath(row.name));
         preview.gameObject.SetActive(true);
-        if (row[8] != InfoText.True) preview.transform.localEulerAngles = Vector3.Zero;
+        if (!row.rotatable) preview.transform.localEulerAngles = Vector3.Zero;
         preview.RecreateCollider(ID == DecoId.Gate ? GateTemplate.ModelScale : GateTemplate.DecoModelScale);
         if (gCtrl?.curLocation == -1) preview.ExcludeLayer("Player");
         preview.questS = gCtrl?.questStage ?? -1;
@@ -121,7 +121,7 @@ public sealed partial class Player_Ctrl
     /// <summary>The same for a pointer at <paramref name="pointer"/> (input coordinates): a finger on the Turn control.</summary>
     public void RotateDeco(Vector2 pointer)
     {
-        if (tempDeco == null || tempDecoInfo.Length < 10 || tempDecoInfo[8] != InfoText.True) return;
+        if (tempDeco == null || tempDecoInfo is not { rotatable: true }) return;
         dragPos = pointer;
         var w = gCtrl?.MainCamera()?.ScreenToWorldPoint(dragPos) ?? Vector2.Zero;
         var d2 = dragPos - dragPrevPos;
@@ -136,7 +136,7 @@ public sealed partial class Player_Ctrl
     [Callable]
     public void BuildDeco()
     {
-        if (gCtrl == null || tempDeco == null || vacancy == null || tempDecoInfo.Length < 10) return;
+        if (gCtrl == null || tempDeco == null || vacancy == null || tempDecoInfo == null) return;
         int id = selectedDecoID;
         var warnAt = Input.mousePosition;
         if (gCtrl.curLocation == 1 && id == DecoId.Bed) gCtrl.ToggleOption("Abandon previous land?", "relocate", "no", true);
@@ -151,7 +151,7 @@ public sealed partial class Player_Ctrl
             Refuse(far ? "<color=red>Too far!</color>" : "<color=red>Blocked!</color>", warnAt);
             return;
         }
-        var recipe = StaticFunctions.RecipeToV2s(tempDecoInfo[7]);
+        var recipe = StaticFunctions.RecipeToV2s(tempDecoInfo.recipe);
         float f = 1f;
         if (recipe.Length > 0)
         {
@@ -159,7 +159,7 @@ public sealed partial class Player_Ctrl
             foreach (var pair in recipe) sum += GetUsedMatsPercentage((int)pair.X, pair.Y);
             f = sum / recipe.Length;
         }
-        float c = StartingHp(f, InfoText.ToInt(tempDecoInfo[4]), id, tempDecoInfo[9]);
+        float c = StartingHp(f, tempDecoInfo.hp, id, tempDecoInfo.lightLvl);
         gCtrl.BuildDeco(id, tempDeco.position2, tempDeco.localEulerAngles.Z, (int)c);
         PlayBagSound("Audio/sfx_crafting");
         EquipedWeaponHp(false, 1);
@@ -168,10 +168,10 @@ public sealed partial class Player_Ctrl
     }
 
     /// <summary>Health a build starts with: the paid share of the whole; a fuel light starts unfuelled (half).</summary>
-    public static float StartingHp(float paidShare, int decoHp, int id, string lightLvl)
+    public static float StartingHp(float paidShare, int decoHp, int id, int lightLvl)
     {
         float c = MathF.Max(paidShare * decoHp, 1);
-        if (c >= 2 && id != DecoId.Lamp && lightLvl != "0") c *= 0.5f;
+        if (c >= 2 && id != DecoId.Lamp && lightLvl != 0) c *= 0.5f;
         return c;
     }
 

@@ -138,8 +138,7 @@ public sealed partial class Player_Ctrl
     {
         var list = gCtrl?.itemL;
         if (list == null || id < 0 || id >= list.list_item.Items.Length) return "";
-        var info = list.GetItemInfo(id);
-        return info.Length > 5 ? info[5] : "";
+        return list.GetItem(id).name;
     }
 
     private void ShowMuzzleFlash(int weaponId)

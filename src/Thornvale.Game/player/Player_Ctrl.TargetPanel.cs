@@ -67,17 +67,17 @@ public sealed partial class Player_Ctrl
     private void FillBlueprint()
     {
         SetNameEditable(false);
-        var row = selectedDecoID >= 0 ? DecoRow(selectedDecoID) : [];
-        if (row.Length < 8) return;
-        _entries[0] = row[1];
-        var recipe = StaticFunctions.RecipeToV2s(row[7]);
+        var row = selectedDecoID >= 0 ? DecoRow(selectedDecoID) : null;
+        if (row == null) return;
+        _entries[0] = row.name;
+        var recipe = StaticFunctions.RecipeToV2s(row.recipe);
         for (int i = 0; i < 3; i++)
         {
             _entries[1 + 2 * i] = "Material" + (i + 1) + ":";
             _entries[2 + 2 * i] = i < recipe.Length ? string.Format(Inv, "{0} x {1}", ItemName((int)recipe[i].X), (int)recipe[i].Y) : "";
         }
         _entries[7] = "INFO:";
-        _entries[8] = row[2];
+        _entries[8] = row.desc;
     }
 
     /// <summary>The item the item panel is about: a tapped loot, else the selected bag or chest slot.</summary>

@@ -61,7 +61,7 @@ public sealed partial class Player_Ctrl
         string current = infoType switch
         {
             InfoItem => item?.name ?? "",
-            InfoBlueprint => selectedDecoID >= 0 && DecoRow(selectedDecoID).Length > 1 ? DecoRow(selectedDecoID)[1] : "",
+            InfoBlueprint => selectedDecoID >= 0 ? DecoRow(selectedDecoID)?.name ?? "" : "",
             _ => t_info?.name ?? "",
         };
         if (name.Length > 0 && (current.Length == 0 || name != current))

@@ -78,7 +78,7 @@ public sealed partial class Game_Ctrl
     {
         if (!hasStateAuthority) return;
         if (!Entity_Mgr.IsBlueprint(id) || id >= decoL.list_deco.Decos.Length || !float.IsFinite(pos.X) || !float.IsFinite(pos.Y)
-            || pos.Length() > 1000f || h < 0 || h > InfoText.ToInt(decoL.GetDecoInfo(id)[4]))
+            || pos.Length() > 1000f || h < 0 || h > decoL.GetDeco(id).hp)
         {
             Log.Warning($"refused a peer's request to build deco {id} with hp {h}");
             return;

@@ -113,13 +113,13 @@ public sealed partial class Game_Ctrl
     public void GenerateSpecialLoot()
     {
         int id = Random.Range(1, itemL.AvailableItems);
-        var info = itemL.GetItemInfo(id);
-        int type = InfoText.ToInt(info[1]);
-        int value = InfoText.ToInt(info[2]);
-        float kg = InfoText.ToFloat(info[3]);
-        bool stackable = info[4] == InfoText.True;
-        string itemName = info[5];
-        int fullHp = InfoText.ToInt(info[7]);
+        var info = itemL.GetItem(id);
+        int type = info.type;
+        int value = info.value;
+        float kg = info.kg;
+        bool stackable = info.stackable;
+        string itemName = info.name;
+        int fullHp = info.hp;
         int q = OfferQuantity(Random, id, type, value, kg, stackable);
 
         if (ui.spclItemName != null)

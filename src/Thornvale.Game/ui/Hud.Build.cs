@@ -46,7 +46,7 @@ public sealed class BuildUiRouter : Behaviour
             int id = cell.index;
             bool shown = id < count && Entity_Mgr.IsBlueprint(id);
             cell.gameObject.SetActive(shown);
-            if (shown) cell.picture.sprite = host.Assets.Sprite(Entity_Mgr.DecoSpritePath(decos.GetDecoInfo(id)[1]));
+            if (shown) cell.picture.sprite = host.Assets.Sprite(Entity_Mgr.DecoSpritePath(decos.GetDeco(id).name));
         }
     }
 

@@ -4,7 +4,7 @@ namespace Thornvale.Game.Tests.Data;
 
 public class ContainedItemTests
 {
-    private static readonly string[] Sling = CatalogueInfo.Of(ContentLibrary.Shipped.FreshItemList().Items[ItemId.Sling]);
+    private static readonly Item Sling = ContentLibrary.Shipped.FreshItemList().Items[ItemId.Sling];
     private static readonly string[] Clay = CatalogueInfo.Of(ContentLibrary.Shipped.FreshItemList().Items[ItemId.Clay]);
 
     [Fact]

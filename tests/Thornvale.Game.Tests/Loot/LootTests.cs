@@ -8,8 +8,7 @@ namespace Thornvale.Game.Tests.Loot;
 
 public class LootTests
 {
-    private static readonly string[][] Catalogue = Enumerable.Range(0, ContentLibrary.Shipped.FreshItemList().Items.Length)
-        .Select(i => CatalogueInfo.Of(ContentLibrary.Shipped.FreshItemList().Items[i])).ToArray();
+    private static readonly Item[] Catalogue = ContentLibrary.Shipped.FreshItemList().Items;
 
     [Fact]
     public void Random_loot_ends_as_9_or_11_only_from_the_last_reroll()

@@ -149,7 +149,7 @@ public sealed class TutorialScenarioTests : IDisposable
             host.RunFrames(3);
             Click(c, "buildConfirm");
             host.RunFrames(2);
-            Assert.True(host.Log.Lines.Any(l => l.Contains("BuildDeco(3)")), $"DBG building={pc.building} td={pc.tempDeco?.position2} p={pc.transform.position2} vac={pc.vacancy?.hasVacancy} sel={pc.selectedDecoID} info={pc.tempDecoInfo.Length} warn={c.ui.tmps[12]?.text} bp={c.g_qObjs[4]?.name}");
+            Assert.True(host.Log.Lines.Any(l => l.Contains("BuildDeco(3)")), $"DBG building={pc.building} td={pc.tempDeco?.position2} p={pc.transform.position2} vac={pc.vacancy?.hasVacancy} sel={pc.selectedDecoID} info={pc.tempDecoInfo?.name} warn={c.ui.tmps[12]?.text} bp={c.g_qObjs[4]?.name}");
             Assert.False(hand.activeSelf, "the hand stays after the spikes are up");
 
             // The spikes bring stage 1's talk; then the stones make a weapon and closing the bag calls 5pm.

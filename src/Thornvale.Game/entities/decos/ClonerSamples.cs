@@ -104,7 +104,7 @@ public sealed class ClonerSamples : Component
         {
             var it = new ContainedItem();
             var items = em.gCtrl?.itemL;
-            if (items != null) it.FillFromInfo(items.GetItemInfo(ItemId.Dna));
+            if (items != null) it.FillFromInfo(items.GetItem(ItemId.Dna));
             it.ID = ItemId.Dna; it.quantity = 1; it.dna = look;
             em.wpnMain = it;
         }
