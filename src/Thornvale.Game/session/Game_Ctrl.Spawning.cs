@@ -97,6 +97,8 @@ public sealed partial class Game_Ctrl
         var body = o.GetComponent<BodyParts>() ?? o.GetComponentInChildren<BodyParts>(true);
         // A prepared look (a clone, an heir, a saved colonist) is worn as it is, level class and all.
         em.lookGiven = req.look.Length >= DnaLayout.LookLength;
+        // A pooled member that was the parent is someone else now.
+        em.preSpawned = false;
         if (em.lookGiven)
         {
             if (body != null) body.txt_DNA = req.look;

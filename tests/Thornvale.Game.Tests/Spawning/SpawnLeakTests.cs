@@ -46,6 +46,27 @@ public class SpawnLeakTests
     }
 
     [Fact]
+    public void A_pooled_parent_that_comes_back_as_someone_else_is_not_the_parent_again()
+    {
+        using var s = new SpawnScene();
+        Game.Loot.Loot_Mgr.RegisterTemplate(s.host); // the parent leaves piles
+        var c = s.ctrl;
+        var person = SpawnRequest.Mob(MobId.Person, Vector2.Zero, 0.5f, 1, false);
+        var parent = c.SpawnEntity(person with { look = Look, name = "Ash", parent = true })!;
+        Assert.True(parent.GetComponent<Entity_Mgr>()!.preSpawned);
+        s.host.RunFrames(3);
+        parent.GetComponent<Entity_Mgr>()!.ForceHide(true); // the parent's last words end in its death
+        s.host.RunSeconds(9); // its body lies a while before it goes back to the pool
+
+        var next = c.SpawnEntity(person with { look = Other, name = "Bea" })!;
+        Assert.Same(parent, next); // the hidden member is reused
+        var em = next.GetComponent<Entity_Mgr>()!;
+        Assert.False(em.preSpawned);
+        Assert.Equal("Bea", next.name);
+        Assert.NotEqual(0f, em.moveSpd); // set up as a person, not as the still previous body
+    }
+
+    [Fact]
     public void A_birth_leaves_the_cloners_prepared_look_alone()
     {
         using var d = new ClonerDesk();
