@@ -42,6 +42,7 @@ public static class GameScene
     private static void BuildController(GameHost host)
     {
         var o = new SceneObject(host, "Game_Ctrl");
+        var clock = new GameClock();
         o.AddComponent<Item_List>();
         o.AddComponent<Mob_List>();
         o.AddComponent<Deco_List>();
@@ -58,7 +59,7 @@ public static class GameScene
         var ui = Hud.Build(host, o.transform);
         o.AddComponent<SettingsPanel>().Attach(settings, ui);
         o.AddComponent<NamePrompt>();
-        o.AddComponent<NightTelegraph>();
+        o.AddComponent<NightTelegraph>().Attach(clock);
         o.AddComponent<LowHealthWarning>();
         o.AddComponent<LaunchMilestones>();
         // The full-screen loading picture covers the world only for direct starts and exits.
@@ -66,6 +67,7 @@ public static class GameScene
 
         o.AddComponent<Tutorial.ConvoMgr>();
         var gc = o.AddComponent<Game_Ctrl>();
+        gc.UseServices(clock);
         gc.bodyPartData = library;
         gc.speaker = speaker;
         gc.menuMusic = host.Assets.Clip("Audio/bgm_menu");

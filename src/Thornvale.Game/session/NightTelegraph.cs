@@ -13,6 +13,7 @@ public sealed class NightTelegraph : Behaviour
     public const string DuskSound = "Audio/sfx_dusk";
 
     private Game_Ctrl? _gc;
+    private GameClock? _clock;
     private float _sinceCount;
     private int _shownAlive = -1, _wave;
 
@@ -21,15 +22,18 @@ public sealed class NightTelegraph : Behaviour
     /// <summary>The undead walking now, as last counted.</summary>
     public int alive { get; private set; }
 
+    /// <summary>The clock whose hours it listens to (the scene builder's).</summary>
+    public void Attach(GameClock clock) => _clock = clock;
+
     protected override void Start()
     {
         _gc = GetComponent<Game_Ctrl>();
-        if (_gc != null) _gc.HourStruck += OnHour;
+        if (_clock != null) _clock.HourStruck += OnHour;
     }
 
     protected override void OnDestroy()
     {
-        if (_gc != null) _gc.HourStruck -= OnHour;
+        if (_clock != null) _clock.HourStruck -= OnHour;
     }
 
     private void OnHour(int hour)

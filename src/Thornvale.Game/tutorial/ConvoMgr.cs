@@ -178,8 +178,7 @@ public sealed class ConvoMgr : Behaviour
                 gc.g_qObjs[0]?.SetActive(false);
                 Invoke(nameof(StopGameMusic), 4f);
                 QuestScreenFade(true);
-                gc.game_time = 5;
-                gc.sec = 58;
+                gc.clock.SetTime(5, 58);
                 gc.killedMobs = 6;
                 gc.curLocation = 0;
                 Invoke(nameof(ClearQuestObjs), 2f);

@@ -178,7 +178,7 @@ public sealed partial class Game_Ctrl
         var prefs = host.Prefs;
         if (curLocation >= 0 && prefs.HasKey("gTime"))
         {
-            game_time = prefs.GetInt("gTime") - 1;
+            clock.SetHour(prefs.GetInt("gTime") - 1);
             if (curLocation == 1) StartNewLand();
             else if (curLocation == 0) SpawnStarterObjs();
         }
@@ -186,19 +186,18 @@ public sealed partial class Game_Ctrl
         {
             float alpha = (96 - 8 * game_time) / 100f;
             pCtrl?.SyncBrightness(alpha);
-            newClr = new Color(0, 0, 0, alpha);
+            clock.SetDarkness(new Color(0, 0, 0, alpha));
             if (sr_darkness != null) sr_darkness.color = newClr;
             if (curLocation == -1)
             {
-                game_time = 14;
+                clock.SetHour(14);
                 pCtrl?.AddItem(ItemId.Mallet, 1, 60, "", "");
                 StartTutorialObjects();
             }
         }
 
-        timeState = game_time >= 12 ? "pm" : "am";
+        clock.Resume();
         RestartAmbience(game_time < 12 ? 1 : game_time < 18 ? 2 : 3);
-        sec = 60;
 
         if (joined) BuildDeco(DecoId.Campfire, new Vector2(0, 7), 0, 0);
         else

@@ -23,8 +23,7 @@ public partial class Game_Ctrl
         HideMobLevelBadge();
 
         // The clock ticks to 6am within a second.
-        game_time = 5;
-        sec = 59;
+        clock.SetTime(5, 59);
         StunPlayerAtCentre();
 
         BuildDeco(8, RdmOffsetPos(Vector2.Zero, 1.5f, 2f), 0, 950);

@@ -57,17 +57,19 @@ public sealed partial class Game_Ctrl : Behaviour
     public int convoStage;
     public bool tutorialEneded;
 
-    // ---- clock ----
-    public int game_time = 6;
-    public int game_timeSpd = 1;
-    public int curGameSpd = 1;
+    // ---- clock (the clock owns the time; these are its names in the game) ----
+    /// <summary>The world clock; the scene builder hands it over, a bare controller (tools, tests) makes its own.</summary>
+    public GameClock clock { get; private set; } = null!;
+    public int game_time { get => clock.hour; set => clock.SetHour(value); }
+    public int game_timeSpd => clock.hourSpeed;
+    public int curGameSpd => clock.gameSpeed;
+    public float sec => clock.sec;
+    public bool daytime => clock.daytime;
+    public string timeState => clock.timeState;
+    public Color newClr => clock.darkness;
     public int game_fps;
-    public float sec;
     public float deltaTime;
     public float plyrLootSec;
-    public bool daytime;
-    public string timeState = "";
-    public Color newClr = new(0, 0, 0, 0.96f);
     public SpriteRenderer? sr_darkness;
     public AudioSource? jukebox;
     /// <summary>Ambience clips: [1] day, [2] evening, [3] night, [4] tutorial music.</summary>
@@ -101,8 +103,16 @@ public sealed partial class Game_Ctrl : Behaviour
     public SceneObject?[] g_UI_btns => ui.g_UI_btns;
     public Text?[] tmp_mainmenu => ui.tmp_mainmenu;
 
+    /// <summary>The scene builder's services, handed over before the controller wakes.</summary>
+    public void UseServices(GameClock gameClock)
+    {
+        clock = gameClock;
+    }
+
     protected override void Awake()
     {
+        clock ??= new GameClock();
+        clock.Striking += OnHourStriking;
         if (host.Input.touchSupported)
         {
             isHandHeld = true;
@@ -110,7 +120,7 @@ public sealed partial class Game_Ctrl : Behaviour
         }
         rpcs = GetComponent<Game_RPCs>();
         // The log speaks in game time once a controller exists.
-        host.Log.GameTimeStamp = ClockStamp;
+        host.Log.GameTimeStamp = clock.Stamp;
         // A scene without a HUD (tools, tests) gets an empty registry, so every slot reads as absent.
         ui = GetComponentInChildren<UiMgr>(true) ?? host.Scene.FindObjectOfType<UiMgr>(true) ?? gameObject.AddComponent<UiMgr>();
         itemL = GetComponent<Item_List>()!;
@@ -140,8 +150,6 @@ public sealed partial class Game_Ctrl : Behaviour
         StartCoroutine(SetupRoutine());
     }
 
-    private string ClockStamp() => $"{game_time:D2}:{Math.Clamp((int)(sec / HourLength * 60f), 0, 59):D2}";
-
     private Transform Group(string groupName) => new SceneObject(host, groupName, t_pooledObjs).transform;
 
     /// <summary>The start log's name for the mode.</summary>
@@ -158,8 +166,9 @@ public sealed partial class Game_Ctrl : Behaviour
 
     protected override void OnDestroy()
     {
-        var clock = host.Time;
-        host.Log.GameTimeStamp = () => clock.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
+        clock.Striking -= OnHourStriking;
+        var hostTime = host.Time;
+        host.Log.GameTimeStamp = () => hostTime.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
         // The clock is saved when the scene ends (travel stores the hour itself).
         if (!joined && DataLoaded && curLocation >= 0)
         {
