@@ -43,6 +43,7 @@ public static class GameScene
     {
         var o = new SceneObject(host, "Game_Ctrl");
         var clock = new GameClock();
+        var mobLimit = new MobLimit(host.Prefs, host.Log);
         o.AddComponent<Item_List>();
         o.AddComponent<Mob_List>();
         o.AddComponent<Deco_List>();
@@ -59,7 +60,7 @@ public static class GameScene
         var ui = Hud.Build(host, o.transform);
         o.AddComponent<SettingsPanel>().Attach(settings, ui);
         o.AddComponent<NamePrompt>();
-        o.AddComponent<NightTelegraph>().Attach(clock);
+        o.AddComponent<NightTelegraph>().Attach(clock, mobLimit);
         o.AddComponent<LowHealthWarning>();
         o.AddComponent<LaunchMilestones>();
         // The full-screen loading picture covers the world only for direct starts and exits.
@@ -67,7 +68,7 @@ public static class GameScene
 
         o.AddComponent<Tutorial.ConvoMgr>();
         var gc = o.AddComponent<Game_Ctrl>();
-        gc.UseServices(clock);
+        gc.UseServices(clock, mobLimit);
         gc.bodyPartData = library;
         gc.speaker = speaker;
         gc.menuMusic = host.Assets.Clip("Audio/bgm_menu");

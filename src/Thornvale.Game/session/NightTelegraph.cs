@@ -14,6 +14,7 @@ public sealed class NightTelegraph : Behaviour
 
     private Game_Ctrl? _gc;
     private GameClock? _clock;
+    private MobLimit? _limits;
     private float _sinceCount;
     private int _shownAlive = -1, _wave;
 
@@ -22,8 +23,12 @@ public sealed class NightTelegraph : Behaviour
     /// <summary>The undead walking now, as last counted.</summary>
     public int alive { get; private set; }
 
-    /// <summary>The clock whose hours it listens to (the scene builder's).</summary>
-    public void Attach(GameClock clock) => _clock = clock;
+    /// <summary>The clock whose hours it listens to and the counters that say how many come (the scene builder's).</summary>
+    public void Attach(GameClock clock, MobLimit limits)
+    {
+        _clock = clock;
+        _limits = limits;
+    }
 
     protected override void Start()
     {
@@ -38,8 +43,8 @@ public sealed class NightTelegraph : Behaviour
 
     private void OnHour(int hour)
     {
-        if (_gc == null || hour != DuskHour || !_gc.DataLoaded) return;
-        _wave = _gc.max_mob;
+        if (_gc == null || _limits == null || hour != DuskHour || !_gc.DataLoaded) return;
+        _wave = _limits.max_mob;
         _gc.ui.ShowNotice(DuskNotice(_wave), NoticeSeconds);
         _gc.PlaySound(DuskSound);
         Log.Info(DuskNotice(_wave));

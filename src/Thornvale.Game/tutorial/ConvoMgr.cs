@@ -179,7 +179,7 @@ public sealed class ConvoMgr : Behaviour
                 Invoke(nameof(StopGameMusic), 4f);
                 QuestScreenFade(true);
                 gc.clock.SetTime(5, 58);
-                gc.killedMobs = 6;
+                gc.mobLimits.SetKilled(6);
                 gc.curLocation = 0;
                 Invoke(nameof(ClearQuestObjs), 2f);
                 Invoke(nameof(QstFadeOut), 3f);

@@ -135,14 +135,7 @@ public sealed partial class Game_Ctrl
     /// <summary>At dawn the next night's allowance and mob level come from the counters.</summary>
     private void Dawn()
     {
-        max_mob = Math.Clamp(killedMobs, 0, mobLimit);
-        Log.Info($"{max_mob} max mobs will be spawned tonight.");
-        if (max_mob / 10 > mobsLv)
-        {
-            if (max_mob >= 20) PlayMobLevelBadge();
-            mobsLv = Math.Min(6, mobsLv + 1);
-        }
-        else mobsLv = Math.Max(mobsLv - 1, 1);
+        if (mobLimits.Dawn()) PlayMobLevelBadge();
         if (ui.tmps[13] != null) ui.tmps[13]!.text = $"Lv{mobsLv}";
     }
 
@@ -160,7 +153,7 @@ public sealed partial class Game_Ctrl
         if (t == 18)
         {
             RestartAmbience(3);
-            killedMobs = joined ? 6 : Math.Min(mobLimit, 6);
+            mobLimits.StartNightCount(joined);
             SendTradersAway();
         }
         // Midnight is the clock's turn to "am"; the wagons keep their way that hour.

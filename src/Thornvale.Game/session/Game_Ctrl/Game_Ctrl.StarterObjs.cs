@@ -12,13 +12,11 @@ public partial class Game_Ctrl
             tutorialEneded = true;
             return;
         }
-        killedMobs = 0;
-        mobLimit = 0;
+        mobLimits.SetCounters(0, 0);
         Prefs.SetInt("killedMobs", killedMobs);
         Prefs.SetInt("mobLimit", mobLimit);
-        max_mob = Math.Clamp(killedMobs, 0, mobLimit);
+        mobLimits.OpenNight();
         Log.Info($"{max_mob} max mobs will be spawned tonight.");
-        mobsLv = Math.Max(1, max_mob / 10);
         spawnNpcAfterMins = 24;
         HideMobLevelBadge();
 

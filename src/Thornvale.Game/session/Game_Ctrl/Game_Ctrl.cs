@@ -41,10 +41,11 @@ public sealed partial class Game_Ctrl : Behaviour
 
     // ---- world state ----
     public int curLocation = -1;
-    public int killedMobs = 6;
-    public int mobLimit;
-    public int max_mob = 60;
-    public int mobsLv = 1;
+    // The night counters are the mob limit's; these are their names in the game.
+    public int killedMobs { get => mobLimits.killedMobs; set => mobLimits.SetKilled(value); }
+    public int mobLimit { get => mobLimits.mobLimit; set => mobLimits.SetLimit(value); }
+    public int max_mob { get => mobLimits.max_mob; set => mobLimits.SetAllowance(value); }
+    public int mobsLv { get => mobLimits.mobsLv; set => mobLimits.SetLevel(value); }
     public int max_loot = 10;
     public int max_npc = 60;
     public int spawnNpcAfterMins = 6;
@@ -104,14 +105,16 @@ public sealed partial class Game_Ctrl : Behaviour
     public Text?[] tmp_mainmenu => ui.tmp_mainmenu;
 
     /// <summary>The scene builder's services, handed over before the controller wakes.</summary>
-    public void UseServices(GameClock gameClock)
+    public void UseServices(GameClock gameClock, MobLimit limits)
     {
         clock = gameClock;
+        mobLimits = limits;
     }
 
     protected override void Awake()
     {
         clock ??= new GameClock();
+        mobLimits ??= new MobLimit(host.Prefs, host.Log);
         clock.Striking += OnHourStriking;
         if (host.Input.touchSupported)
         {
