@@ -58,6 +58,7 @@ public static class GameScene
         speaker.channel = AudioChannel.Music;
         var settings = o.AddComponent<GameSettings>();
         var ui = Hud.Build(host, o.transform);
+        var dialogs = new Dialogs(host, ui, speaker);
         o.AddComponent<SettingsPanel>().Attach(settings, ui);
         o.AddComponent<NamePrompt>();
         o.AddComponent<NightTelegraph>().Attach(clock, mobLimit);
@@ -68,7 +69,7 @@ public static class GameScene
 
         o.AddComponent<Tutorial.ConvoMgr>();
         var gc = o.AddComponent<Game_Ctrl>();
-        gc.UseServices(clock, mobLimit);
+        gc.UseServices(clock, mobLimit, dialogs);
         gc.bodyPartData = library;
         gc.speaker = speaker;
         gc.menuMusic = host.Assets.Clip("Audio/bgm_menu");

@@ -89,12 +89,12 @@ public sealed partial class Game_Ctrl : Behaviour
     public string pLvls = "000000";
     public string pSlots = "00";
 
-    // ---- dialogs ----
-    public Entity_Mgr? curDeco, curOwner, tempDeco;
-    /// <summary>Opened by the "support" answer; empty means the link is not configured.</summary>
-    public string discordLink = "";
-    /// <summary>Opened by the "itch" answer on a desktop; empty means not configured.</summary>
-    public string downloadPageLink = "";
+    // ---- dialogs (the dialogs own them) ----
+    public Entity_Mgr? curDeco => dialogs.curDeco;
+    public Entity_Mgr? curOwner => dialogs.curOwner;
+    public Entity_Mgr? tempDeco => dialogs.tempDeco;
+    public string discordLink => dialogs.discordLink;
+    public string downloadPageLink => dialogs.downloadPageLink;
 
     /// <summary>The application version shown in the main menu.</summary>
     public string appVersion = "0.1.0";
@@ -105,10 +105,11 @@ public sealed partial class Game_Ctrl : Behaviour
     public Text?[] tmp_mainmenu => ui.tmp_mainmenu;
 
     /// <summary>The scene builder's services, handed over before the controller wakes.</summary>
-    public void UseServices(GameClock gameClock, MobLimit limits)
+    public void UseServices(GameClock gameClock, MobLimit limits, Dialogs sessionDialogs)
     {
         clock = gameClock;
         mobLimits = limits;
+        dialogs = sessionDialogs;
     }
 
     protected override void Awake()
@@ -126,6 +127,7 @@ public sealed partial class Game_Ctrl : Behaviour
         host.Log.GameTimeStamp = clock.Stamp;
         // A scene without a HUD (tools, tests) gets an empty registry, so every slot reads as absent.
         ui = GetComponentInChildren<UiMgr>(true) ?? host.Scene.FindObjectOfType<UiMgr>(true) ?? gameObject.AddComponent<UiMgr>();
+        dialogs ??= new Dialogs(host, ui, speaker);
         itemL = GetComponent<Item_List>()!;
         decoL = GetComponent<Deco_List>()!;
         mobL = GetComponent<Mob_List>()!;
