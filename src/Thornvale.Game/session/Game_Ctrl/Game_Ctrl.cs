@@ -105,17 +105,19 @@ public sealed partial class Game_Ctrl : Behaviour
     public Text?[] tmp_mainmenu => ui.tmp_mainmenu;
 
     /// <summary>The scene builder's services, handed over before the controller wakes.</summary>
-    public void UseServices(GameClock gameClock, MobLimit limits, Dialogs sessionDialogs)
+    public void UseServices(GameClock gameClock, MobLimit limits, Dialogs sessionDialogs, World.WorldMap worldMap)
     {
         clock = gameClock;
         mobLimits = limits;
         dialogs = sessionDialogs;
+        map = worldMap;
     }
 
     protected override void Awake()
     {
         clock ??= new GameClock();
         mobLimits ??= new MobLimit(host.Prefs, host.Log);
+        map ??= new World.WorldMap(host, transform);
         clock.Striking += OnHourStriking;
         if (host.Input.touchSupported)
         {
@@ -147,9 +149,9 @@ public sealed partial class Game_Ctrl : Behaviour
         t_drops = Group("drop group");
         t_custom = Group("custom group");
         t_custom.localPosition = new Vector3(0, 0, -0.1f);
-        t_mapProps = Group("map props");
+        var mapProps = Group("map props");
         t_lights = Group("light group");
-        spr_mapProps = host.Assets.AllSprites("Sprites/tileset_swamp").ToArray();
+        map.UsePropGroup(mapProps, host.Assets.AllSprites("Sprites/tileset_swamp").ToArray());
         charEditor ??= GetComponent<Appearance.CharEditor>();
         WireHud();
         StartCoroutine(SetupRoutine());
