@@ -8,9 +8,6 @@ public sealed partial class Game_Ctrl
 {
     public const string AnswerBedSize = Dialogs.AnswerBedSize;
 
-    /// <summary>The option dialog, the warning and the ownership label; the scene builder hands it over, a bare controller makes its own.</summary>
-    public Dialogs dialogs { get; private set; } = null!;
-
     /// <summary>Opens or closes the pause menu; offline it pauses the game.</summary>
     [Callable]
     public void ToggleMenu()

@@ -6,9 +6,6 @@ namespace Thornvale.Game.Session;
 /// <summary>The session's side of the map (<see cref="WorldMap"/> owns it): who makes trees, what is kept, and the map's names in the game.</summary>
 public partial class Game_Ctrl
 {
-    /// <summary>The map; the scene builder hands it over, a bare controller makes its own.</summary>
-    public WorldMap map { get; private set; } = null!;
-
     public Tilemap_Mgr? tMgr => map.tMgr;
     public Tilemap? tm_lyr0 => map.tm_lyr0;
     public Tilemap? tm_lyr5 => map.tm_lyr5;

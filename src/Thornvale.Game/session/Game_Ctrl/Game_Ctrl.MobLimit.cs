@@ -7,9 +7,6 @@ public sealed partial class Game_Ctrl
 {
     public const int MobLimitCap = MobLimit.Cap;
 
-    /// <summary>The night counters; the scene builder hands them over, a bare controller makes its own.</summary>
-    public MobLimit mobLimits { get; private set; } = null!;
-
     /// <summary>Called when the player kills an entity, with its distance from the world centre.</summary>
     public void IncreaseMobLimit(float triggerDis)
     {

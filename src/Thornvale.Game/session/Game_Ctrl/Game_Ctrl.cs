@@ -58,9 +58,17 @@ public sealed partial class Game_Ctrl : Behaviour
     public int convoStage;
     public bool tutorialEneded;
 
-    // ---- clock (the clock owns the time; these are its names in the game) ----
-    /// <summary>The world clock; the scene builder hands it over, a bare controller (tools, tests) makes its own.</summary>
+    // ---- services: the scene builder hands them over (UseServices); a bare controller (tools, tests) makes its own ----
+    /// <summary>The world clock.</summary>
     public GameClock clock { get; private set; } = null!;
+    /// <summary>The night counters and the mob limit.</summary>
+    public MobLimit mobLimits { get; private set; } = null!;
+    /// <summary>The option dialog, the warning and the ownership label.</summary>
+    public Dialogs dialogs { get; private set; } = null!;
+    /// <summary>The map's design, trees and scene pieces.</summary>
+    public World.WorldMap map { get; private set; } = null!;
+
+    // ---- clock (the clock owns the time; these are its names in the game) ----
     public int game_time { get => clock.hour; set => clock.SetHour(value); }
     public int game_timeSpd => clock.hourSpeed;
     public int curGameSpd => clock.gameSpeed;
