@@ -67,7 +67,7 @@ public static class GameScene
         // The full-screen loading picture covers the world only for direct starts and exits.
         ui.g_UIs[0]?.SetActive(false);
 
-        o.AddComponent<Tutorial.ConvoMgr>();
+        o.AddComponent<Tutorial.ConvoMgr>().Attach(clock, mobLimit);
         var gc = o.AddComponent<Game_Ctrl>();
         gc.UseServices(clock, mobLimit, dialogs, new WorldMap(host, o.transform, tilemap));
         gc.bodyPartData = library;
