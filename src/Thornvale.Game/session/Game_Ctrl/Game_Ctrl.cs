@@ -10,8 +10,9 @@ namespace Thornvale.Game.Session;
 
 /// <summary>
 /// The session controller: one per game scene. It builds the object groups, loads or generates the
-/// world, runs the main menu or a direct start, sets the night counters and the clock, and owns the
-/// dialogs. Its concerns are split over partial files (Setup, Start, Clock, Dialogs, …).
+/// world, runs the main menu or a direct start and does the hour's work. The clock, the night counters, the
+/// dialogs and the map are services of their own (<see cref="UseServices"/>); the names here forward to them.
+/// Its concerns are split over the partial files in this folder (Setup, Start, Clock, Dialogs, …).
 /// </summary>
 public sealed partial class Game_Ctrl : Behaviour
 {
@@ -181,7 +182,8 @@ public sealed partial class Game_Ctrl : Behaviour
 
     protected override void OnDestroy()
     {
-        clock.Striking -= OnHourStriking;
+        // A controller destroyed before it ever woke has no clock to leave.
+        if (clock != null) clock.Striking -= OnHourStriking;
         var hostTime = host.Time;
         host.Log.GameTimeStamp = () => hostTime.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
         // The clock is saved when the scene ends (travel stores the hour itself).
