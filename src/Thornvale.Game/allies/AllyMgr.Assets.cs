@@ -16,7 +16,7 @@ public sealed partial class AllyMgr
         var em = eMgr!;
         int bed = em.bedEm != null ? em.bedEm.decoSpawned : NoDeco;
         int trainer = em.trainerEm != null ? em.trainerEm.decoSpawned : NoDeco;
-        Prefs.SetString(prefix + "assets", AssetsText(bed, em.sleeping, trainer));
+        Prefs.SetString(prefix + SaveKeys.NpcAssets, AssetsText(bed, em.sleeping, trainer));
     }
 
     public static string AssetsText(int bed, bool asleep, int trainer) =>
@@ -24,7 +24,7 @@ public sealed partial class AllyMgr
 
     private void RestoreAssets(Entity_Mgr em)
     {
-        string a = Prefs.GetString(prefix + "assets");
+        string a = Prefs.GetString(prefix + SaveKeys.NpcAssets);
         if (a.Length >= 5)
         {
             if (Int(a[..2], out int bed) && bed < NoDeco && FindDeco(bed) is { } b) em.AsignBed(b, a[2] == '0');
@@ -34,7 +34,7 @@ public sealed partial class AllyMgr
                 Follow(t.transform);
             }
         }
-        if (Prefs.HasKey(prefix + "trap") && FindDeco(Prefs.GetInt(prefix + "trap")) is { } trap)
+        if (Prefs.HasKey(prefix + SaveKeys.NpcTrap) && FindDeco(Prefs.GetInt(prefix + SaveKeys.NpcTrap)) is { } trap)
         {
             em.TrapAssign(trap);
             Follow(trap.transform);

@@ -14,7 +14,7 @@ public partial class Entity_Mgr
 {
 
     /// <summary>The keys of a deco record after its prefix (the prefix itself holds the main record).</summary>
-    internal static readonly string[] DecoRecordKeys = { "wpn", "wpnDNA", "smelted", "invty", "maxedHp", "pos", "size" };
+    internal static readonly string[] DecoRecordKeys = SaveKeys.DecoFields;
 
     /// <summary>Writes the record (offline only); a destroyed deco clears its keys and may shorten the list.</summary>
     public void SaveDecoData()
@@ -26,7 +26,7 @@ public partial class Entity_Mgr
             // Still the full ten characters: the ID field reads "-1", the rest is zeros.
             p.SetString(savePrefix, DestroyedRecord);
             foreach (var k in DecoRecordKeys) p.DeleteKey(savePrefix + k);
-            string counter = "gDecos" + curLocOrSession;
+            string counter = SaveKeys.DecoCount(curLocOrSession);
             if (p.GetInt(counter) == decoSpawned + 1)
             {
                 p.SetInt(counter, decoSpawned);
@@ -36,8 +36,8 @@ public partial class Entity_Mgr
         }
         p.SetString(savePrefix, MainRecord(ID, transform.localEulerAngles.Z, hp));
         var at = transform.position2;
-        p.SetString(savePrefix + "pos", PosField(at.X) + PosField(at.Y));
-        if (ID == DecoId.Bed) p.SetFloat(savePrefix + "size", size_base);
+        p.SetString(savePrefix + SaveKeys.DecoPos, PosField(at.X) + PosField(at.Y));
+        if (ID == DecoId.Bed) p.SetFloat(savePrefix + SaveKeys.DecoSize, size_base);
         if (ID == DecoId.Smelter || ID == DecoId.Cloner) SaveHeldItem();
     }
 
@@ -85,7 +85,7 @@ public partial class Entity_Mgr
         }
         if (!TryField(rec, 0, 2, out int id) || id < 0) { ID = -1; return; }
         int x10 = 0, y10 = 0, rot = 0, h = 0;
-        bool legacy = !p.HasKey(savePrefix + "pos") && rec.Length > 10;
+        bool legacy = !p.HasKey(savePrefix + SaveKeys.DecoPos) && rec.Length > 10;
         bool ok = legacy
             ? TryField(rec, 2, 4, out x10) && TryField(rec, 6, 4, out y10) && TryField(rec, 10, 4, out rot) && TryField(rec, 14, rec.Length - 14, out h)
             : TryField(rec, 2, 4, out rot) && TryField(rec, 6, 4, out h);
@@ -101,14 +101,14 @@ public partial class Entity_Mgr
         if (legacy) at = new Vector2(x10 / 10f, y10 / 10f);
         else
         {
-            string pos = p.GetString(savePrefix + "pos");
+            string pos = p.GetString(savePrefix + SaveKeys.DecoPos);
             at = pos.Length >= 6 && TryField(pos, 0, 5, out int px) && TryField(pos, 5, pos.Length - 5, out int py)
                 ? new Vector2(px / 100f, py / 100f) : transform.position2;
         }
         transform.position = new Vector3(at.X, at.Y, transform.position.Z);
         transform.localEulerAngles = new Vector3(0, 0, rot / 10f);
         if (ID == DecoId.Smelter || ID == DecoId.Cloner) LoadHeldItem();
-        if (p.HasKey(savePrefix + "size")) ResizeDeco(p.GetFloat(savePrefix + "size"), false, false);
+        if (p.HasKey(savePrefix + SaveKeys.DecoSize)) ResizeDeco(p.GetFloat(savePrefix + SaveKeys.DecoSize), false, false);
     }
 
     private void LoadHeldItem()
@@ -116,9 +116,9 @@ public partial class Entity_Mgr
         var p = Prefs;
         if (ID == DecoId.Smelter && inventory.Length == 0) EmptyInventory(false, 1);
         var held = new ContainedItem();
-        string w = p.GetString(savePrefix + "wpn");
+        string w = p.GetString(savePrefix + SaveKeys.DecoHeld);
         if (w.Length >= 3 && TryField(w, 0, 2, out int wid) && TryField(w, 2, w.Length - 2, out int qty) && wid > 0)
-            held = ItemOf(wid, qty, p.GetString(savePrefix + "wpnDNA"));
+            held = ItemOf(wid, qty, p.GetString(savePrefix + SaveKeys.DecoHeldDna));
         if (ID == DecoId.Smelter) SmelterProcess.Of(this).Load(held);
         else ClonerSamples.Of(this).Load(held, ItemOf);
     }

@@ -13,7 +13,7 @@ public static class Lovers
 {
     public const string HomeOnly = "Can only procreate in home base";
 
-    public static string RecordKey(Entity_Mgr em) => em.isPlayer ? "pLover" : em.savePrefix + "lover";
+    public static string RecordKey(Entity_Mgr em) => em.isPlayer ? SaveKeys.PlayerLover : em.savePrefix + SaveKeys.NpcLover;
 
     private static string Code(Entity_Mgr em)
     {
@@ -130,7 +130,7 @@ public static class Lovers
             {
                 prefs.SetString(RecordKey(em), code + em.timerPreg.ToString("D2", CultureInfo.InvariantCulture) + levels);
                 string child = em.gctrl?.MixDNA(partner.DNA, em.DNA) ?? em.DNA;
-                prefs.SetString(em.isPlayer ? "pBaby" : em.savePrefix + "baby", child);
+                prefs.SetString(em.isPlayer ? SaveKeys.PlayerBaby : em.savePrefix + SaveKeys.NpcBaby, child);
             }
             em.PlaySfx("Audio/sfx_love");
             em.ChangeMood(false, 1);
@@ -159,16 +159,16 @@ public static class Lovers
         string rec = (deadLover ? "-2" : "-1") + Math.Clamp(em.timerPreg, 0, 99).ToString("D2", CultureInfo.InvariantCulture);
         if (em.online) return;
         var prefs = em.host.Prefs;
-        if (em.isPlayer) prefs.SetString("pLover", rec);
-        else if (em.curLoc == 0 && em.savePrefix.Length > 0) prefs.SetString(em.savePrefix + "lover", rec);
+        if (em.isPlayer) prefs.SetString(SaveKeys.PlayerLover, rec);
+        else if (em.curLoc == 0 && em.savePrefix.Length > 0) prefs.SetString(em.savePrefix + SaveKeys.NpcLover, rec);
     }
 
     /// <summary>Links a saved person with the partner its record names, once both are set up.</summary>
     public static void Link(Entity_Mgr em, string prefix)
     {
         var prefs = em.host.Prefs;
-        if (em.isPlayer || em.ID != MobId.Person || prefix.Length == 0 || !prefs.HasKey(prefix + "lover")) return;
-        string rec = prefs.GetString(prefix + "lover");
+        if (em.isPlayer || em.ID != MobId.Person || prefix.Length == 0 || !prefs.HasKey(prefix + SaveKeys.NpcLover)) return;
+        string rec = prefs.GetString(prefix + SaveKeys.NpcLover);
         if (rec.Length < 2 || !int.TryParse(rec[..2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int code)) return;
         if (em.isFemale) em.timerPreg = Timer(rec);
         if (code == -1 || code == -2) return;
@@ -178,7 +178,7 @@ public static class Lovers
         if (code == -9)
         {
             partner = gc?.pCtrl?.p_info;
-            partnerRec = prefs.GetString("pLover");
+            partnerRec = prefs.GetString(SaveKeys.PlayerLover);
         }
         else if (gc != null)
         {
@@ -187,7 +187,7 @@ public static class Lovers
                 var e = gc.t_npcs.GetChild(i).gameObject.GetComponent<Entity_Mgr>();
                 if (e != null && e != em && e.alyMgr != null && e.alyMgr.allyOrder == code && !e.isHidden) partner = e;
             }
-            partnerRec = prefs.GetString("0npc" + code + "lover");
+            partnerRec = prefs.GetString(SaveKeys.Npc(0, code) + SaveKeys.NpcLover);
         }
         if (partner == null) return; // the partner is not set up yet: its own set-up links the two
         em.loverEm = partner;
@@ -204,7 +204,7 @@ public static class Lovers
     /// <summary>The info line: whose partner this is, and how far along a pregnancy is.</summary>
     public static void UpdateInfo(Entity_Mgr em)
     {
-        if (em.isPlayer && em.host.Prefs.GetString("pLover").StartsWith("-1", StringComparison.Ordinal)) { em.info = "This is you."; return; }
+        if (em.isPlayer && em.host.Prefs.GetString(SaveKeys.PlayerLover).StartsWith("-1", StringComparison.Ordinal)) { em.info = "This is you."; return; }
         string who = em.loverEm != null ? "Taken by " + em.loverEm.name : "A widow";
         int months = em.timerPreg * 4 / 10;
         string baby = em.isFemale && months >= 2 ? string.Format(CultureInfo.InvariantCulture, " and {0} {1} pregnant", months, "months") : "";

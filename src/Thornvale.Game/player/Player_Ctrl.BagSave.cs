@@ -12,7 +12,7 @@ namespace Thornvale.Game.Player;
 /// </summary>
 public sealed partial class Player_Ctrl
 {
-    public const string SlotsKey = "pSlots";
+    public const string SlotsKey = SaveKeys.BagSlots;
     public const int SlotRecordLength = 8;
     private const int HeaderLength = 3;
 
@@ -68,7 +68,7 @@ public sealed partial class Player_Ctrl
         for (int i = 0; i < bag_info.Length; i++)
         {
             var s = bag_info[i];
-            string nickKey = $"slot{i}nickname", dnaKey = $"slot{i}dna";
+            string nickKey = SaveKeys.BagNickname(i), dnaKey = SaveKeys.BagDna(i);
             if (!s.isEmpty && !string.IsNullOrEmpty(s.nickname) && s.nickname != s.name) prefs.SetString(nickKey, s.nickname!);
             else prefs.DeleteKey(nickKey);
             if (s.ID == ItemId.Dna) prefs.SetString(dnaKey, s.dna ?? "");
@@ -111,8 +111,8 @@ public sealed partial class Player_Ctrl
             it.ID = id;
             it.quantity = Math.Max(q, 1);
             it.hp = Math.Min(it.hp_base, h);
-            if (id == ItemId.Dna) it.dna = prefs.GetString($"slot{i}dna");
-            string nickKey = $"slot{i}nickname";
+            if (id == ItemId.Dna) it.dna = prefs.GetString(SaveKeys.BagDna(i));
+            string nickKey = SaveKeys.BagNickname(i);
             if (prefs.HasKey(nickKey))
             {
                 string nick = prefs.GetString(nickKey);

@@ -18,7 +18,7 @@ public sealed partial class Player_Ctrl
         if (em != null)
         {
             if (gc != null) em.mobLv = Math.Max(1, gc.GetLvByDNA(look) / 10);
-            lvls = Readable("pLvls", lvls, PlayerRecordCheck.IsLevels, "levels are six digits", "000000");
+            lvls = Readable(SaveKeys.PlayerLevels, lvls, PlayerRecordCheck.IsLevels, "levels are six digits", "000000");
             em.SetLevels(InfoText.Field(lvls, 0, 2), InfoText.Field(lvls, 2, 2), InfoText.Field(lvls, 4, 2));
             em.SetEXP(0, mxp, true, true);
             em.SetEXP(1, rxp, true, true);
@@ -39,7 +39,7 @@ public sealed partial class Player_Ctrl
         if (gc != null && gc.curLocation >= 0)
         {
             loadingSlots = true;
-            pos = Readable("pPos", pos, PlayerRecordCheck.IsPosition, "a position is x, y and heading in 4 characters each", ZeroPos);
+            pos = Readable(SaveKeys.PlayerPos, pos, PlayerRecordCheck.IsPosition, "a position is x, y and heading in 4 characters each", ZeroPos);
             transform.position2 = new Vector2(InfoText.Field(pos, 0, 4) / 10f, InfoText.Field(pos, 4, 4) / 10f);
             if (T_compass != null) T_compass.localEulerAngles = new Vector3(0, 0, InfoText.Field(pos, 8, 4) / 10f);
             LoadBag(slots);
@@ -48,10 +48,10 @@ public sealed partial class Player_Ctrl
         if (em != null)
         {
             em.LoadData();
-            host.Prefs.SetString("pLook", em.DNA.Length >= 30 ? em.DNA : look);
-            if (host.Prefs.HasKey("pName")) em.name = host.Prefs.GetString("pName");
+            host.Prefs.SetString(SaveKeys.PlayerLook, em.DNA.Length >= 30 ? em.DNA : look);
+            if (host.Prefs.HasKey(SaveKeys.PlayerName)) em.name = host.Prefs.GetString(SaveKeys.PlayerName);
         }
-        if (!host.Prefs.HasKey("pLover")) host.Prefs.SetString("pLover", "-100000000");
+        if (!host.Prefs.HasKey(SaveKeys.PlayerLover)) host.Prefs.SetString(SaveKeys.PlayerLover, "-100000000");
     }
 
     /// <summary>
@@ -89,17 +89,17 @@ public sealed partial class Player_Ctrl
             var p = transform.position2;
             float sign = gc.datas != null && gc.curLocation == gc.datas.preLoc ? -1f : 1f;
             float heading = T_compass != null ? T_compass.localEulerAngles.Z : 0f;
-            prefs.SetString("pPos", FormatPos(p.X * sign, p.Y * sign, heading));
+            prefs.SetString(SaveKeys.PlayerPos, FormatPos(p.X * sign, p.Y * sign, heading));
         }
         var em = p_info;
         if (em != null)
         {
-            prefs.SetString("pLvls", $"{em.mSkill:D2}{em.rSkill:D2}{em.dSkill:D2}");
-            prefs.SetInt("pMexp", em.mExp);
-            prefs.SetInt("pRexp", em.rExp);
-            prefs.SetInt("pDexp", em.dExp);
-            prefs.SetInt("pHp", em.hp);
-            prefs.SetInt("pAtk", em.curAtk);
+            prefs.SetString(SaveKeys.PlayerLevels, $"{em.mSkill:D2}{em.rSkill:D2}{em.dSkill:D2}");
+            prefs.SetInt(SaveKeys.PlayerMeleeExp, em.mExp);
+            prefs.SetInt(SaveKeys.PlayerRangedExp, em.rExp);
+            prefs.SetInt(SaveKeys.PlayerDefenceExp, em.dExp);
+            prefs.SetInt(SaveKeys.PlayerHp, em.hp);
+            prefs.SetInt(SaveKeys.PlayerAttack, em.curAtk);
         }
         SaveBag();
     }

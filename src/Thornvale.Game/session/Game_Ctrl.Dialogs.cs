@@ -71,7 +71,7 @@ public sealed partial class Game_Ctrl
                 Show(ui.gObj_ui[18], true);
                 hide = false;
                 break;
-            case "loverBed": host.Prefs.SetInt("loverBed", 1); break;
+            case "loverBed": host.Prefs.SetInt(SaveKeys.LoverBed, 1); break;
             case "deleteSave": DeleteSave(); break;
             case "support":
                 if (discordLink.Length == 0) Log.Info("Discord link is blank.");
@@ -162,9 +162,9 @@ public sealed partial class Game_Ctrl
         else
         {
             curOwner.TrainingStart(curDeco);
-            if (curDeco.ID == DecoId.TrainingDummy && curOwner.HoldsRangedWeapon && host.Prefs.GetInt("trainRgd") != 1)
+            if (curDeco.ID == DecoId.TrainingDummy && curOwner.HoldsRangedWeapon && host.Prefs.GetInt(SaveKeys.TrainedRanged) != 1)
             {
-                host.Prefs.SetInt("trainRgd", 1);
+                host.Prefs.SetInt(SaveKeys.TrainedRanged, 1);
                 ToggleOption("To cancel ranged training, touch the dummy again.", "ok", "", true);
             }
         }

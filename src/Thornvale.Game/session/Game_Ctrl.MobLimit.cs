@@ -26,7 +26,7 @@ public sealed partial class Game_Ctrl
         else if (mobLimit > 2 || killedMobs >= mobLimit)
         {
             mobLimit = Math.Min(MobLimitCap, mobLimit + 1);
-            host.Prefs.SetInt("mobLimit", mobLimit);
+            host.Prefs.SetInt(SaveKeys.MobLimit, mobLimit);
             Log.Info($"mob limit increased to {mobLimit}");
             if (mobLimit == 10) ShowMobLevelBadge();
         }

@@ -7,15 +7,15 @@ public partial class Game_Ctrl
 {
     public void SpawnStarterObjs()
     {
-        if (Prefs.HasKey("firstCloner"))
+        if (Prefs.HasKey(SaveKeys.FirstCloner))
         {
             tutorialEneded = true;
             return;
         }
         killedMobs = 0;
         mobLimit = 0;
-        Prefs.SetInt("killedMobs", killedMobs);
-        Prefs.SetInt("mobLimit", mobLimit);
+        Prefs.SetInt(SaveKeys.KilledMobs, killedMobs);
+        Prefs.SetInt(SaveKeys.MobLimit, mobLimit);
         max_mob = Math.Clamp(killedMobs, 0, mobLimit);
         Log.Info($"{max_mob} max mobs will be spawned tonight.");
         mobsLv = Math.Max(1, max_mob / 10);
@@ -35,9 +35,9 @@ public partial class Game_Ctrl
         ShareBag();
 
         spawnParent = true;
-        cloneLook = Prefs.GetString("pLook");
+        cloneLook = Prefs.GetString(SaveKeys.PlayerLook);
         if (cloneLook.Length > 0 && cloneLook[0] == '0') pIsFemale = true;
-        mobName = Prefs.GetString("pName");
+        mobName = Prefs.GetString(SaveKeys.PlayerName);
         SpawnEntity("Mob", Vector2.Zero, 0.5f, 1f, 0, 4, false);
 
         SetPlayerHp(1, true, false);
