@@ -19,8 +19,7 @@ public sealed partial class AllyMgr
         Prefs.SetString(prefix + SaveKeys.NpcAssets, AssetsText(bed, em.sleeping, trainer));
     }
 
-    public static string AssetsText(int bed, bool asleep, int trainer) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:D2}{1}{2:D2}", Math.Clamp(bed, 0, NoDeco), asleep ? 0 : 1, Math.Clamp(trainer, 0, NoDeco));
+    public static string AssetsText(int bed, bool asleep, int trainer) => AssetsRecord.Format(bed, asleep, trainer);
 
     private void RestoreAssets(Entity_Mgr em)
     {

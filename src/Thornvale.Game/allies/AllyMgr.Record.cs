@@ -170,7 +170,7 @@ public sealed partial class AllyMgr
         if (saveData)
         {
             if (!Prefs.HasKey(prefix + SaveKeys.NpcLover)) Prefs.SetString(prefix + SaveKeys.NpcLover, NewLoverRecord);
-            Prefs.SetString(prefix + SaveKeys.NpcLevels, string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D2}", em.mSkill, em.rSkill, em.dSkill));
+            Prefs.SetString(prefix + SaveKeys.NpcLevels, LevelsRecord.Format(em.mSkill, em.rSkill, em.dSkill));
         }
         Rename(em.name);
         if (em.name is "Clone" or "Abandoned Dog") em.hasHome = true;

@@ -21,7 +21,7 @@ public static class ColonistRecord
             // A spawned person is not filed in the home list yet: it takes the next free index.
             int index = Math.Max(p.GetInt(SaveKeys.HomeNpcCount), 0);
             p.SetInt(SaveKeys.HomeNpcCount, index + 1);
-            Adopt(em, string.Format(System.Globalization.CultureInfo.InvariantCulture, "0npc{0}", index), index);
+            Adopt(em, SaveKeys.Npc(0, index), index);
         }
         if (em.isHeir) p.SetInt(em.savePrefix + SaveKeys.NpcHeir, 1);
         p.SetInt(em.savePrefix, em.ID);

@@ -44,23 +44,13 @@ public partial class Entity_Mgr
     private int curLocOrSession => savePrefix.Length > 0 && int.TryParse(savePrefix.AsSpan(0, savePrefix.IndexOf('d')), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) ? l : CurrentLocation;
 
     /// <summary>ID in 2, rotation × 10 in 4 (0..3599), hit points in 4 (0..9999).</summary>
-    public static string MainRecord(int id, float rotZ, int hp)
-    {
-        float r = rotZ % 360f;
-        if (r < 0) r += 360f;
-        int rot = Math.Clamp((int)(r * 10), 0, 3599);
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D4}{2:D4}", Math.Clamp(id, 0, 99), rot, Math.Clamp(hp, 0, 9999));
-    }
+    public static string MainRecord(int id, float rotZ, int hp) => DecoRecord.Format(id, rotZ, hp);
 
     /// <summary>The main record of a destroyed slot: ID "-1", no turn, no health.</summary>
-    public const string DestroyedRecord = "-100000000";
+    public const string DestroyedRecord = DecoRecord.Destroyed;
 
     /// <summary>A coordinate × 100 in 5 characters; beyond what 5 characters hold it is kept at the edge.</summary>
-    public static string PosField(float v)
-    {
-        int n = Math.Clamp((int)(v * 100), -9999, 99999);
-        return n >= 0 ? n.ToString("D5", CultureInfo.InvariantCulture) : n.ToString("D4", CultureInfo.InvariantCulture);
-    }
+    public static string PosField(float v) => DecoPositionRecord.Field(v);
 
     // The smelter's work and the cloner's samples are kept by their own components.
     private void SaveHeldItem()

@@ -142,7 +142,7 @@ public sealed partial class Player_Ctrl
         TakeLooks(em, heir);
 
         em.RemoveLover(true, true);
-        string loverKey = string.Format(CultureInfo.InvariantCulture, "0npc{0}lover", heir.npcIndex);
+        string loverKey = SaveKeys.Npc(0, heir.npcIndex) + SaveKeys.NpcLover;
         if (heir.npcIndex >= 0 && prefs.HasKey(loverKey)) prefs.SetString(SaveKeys.PlayerLover, prefs.GetString(loverKey));
 
         // The heir is counted off here, once: its own hiding must not count it off again.

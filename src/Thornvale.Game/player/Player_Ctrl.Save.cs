@@ -94,7 +94,7 @@ public sealed partial class Player_Ctrl
         var em = p_info;
         if (em != null)
         {
-            prefs.SetString(SaveKeys.PlayerLevels, $"{em.mSkill:D2}{em.rSkill:D2}{em.dSkill:D2}");
+            prefs.SetString(SaveKeys.PlayerLevels, LevelsRecord.Format(em.mSkill, em.rSkill, em.dSkill));
             prefs.SetInt(SaveKeys.PlayerMeleeExp, em.mExp);
             prefs.SetInt(SaveKeys.PlayerRangedExp, em.rExp);
             prefs.SetInt(SaveKeys.PlayerDefenceExp, em.dExp);
@@ -105,13 +105,5 @@ public sealed partial class Player_Ctrl
     }
 
     /// <summary>x, y and heading, each × 10 truncated in 4 characters ("{0:D4}", or a minus sign and "{0:D3}").</summary>
-    public static string FormatPos(float x, float y, float heading) => Four(x) + Four(y) + Four(heading);
-
-    private static string Four(float v)
-    {
-        int n = (int)(v * 10f);
-        // A value that does not fit four characters is clamped so the record keeps its width.
-        n = Math.Clamp(n, -999, 9999);
-        return n >= 0 ? n.ToString("D4", CultureInfo.InvariantCulture) : "-" + (-n).ToString("D3", CultureInfo.InvariantCulture);
-    }
+    public static string FormatPos(float x, float y, float heading) => PositionRecord.Format(x, y, heading);
 }

@@ -137,8 +137,8 @@ public sealed class ClonerSamples : Component
         }
         else
         {
-            p.SetString(prefix + SaveKeys.DecoHeld, string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D3}",
-                Math.Clamp(em.wpnMain.ID, 0, 99), Math.Clamp(em.wpnMain.quantity, 0, 999)));
+            p.SetString(prefix + SaveKeys.DecoHeld, new HeldItemRecord(
+                Math.Clamp(em.wpnMain.ID, 0, 99), Math.Clamp(em.wpnMain.quantity, 0, 999)).Format());
             p.SetString(prefix + SaveKeys.DecoHeldDna, em.wpnMain.dna ?? "");
         }
         EnsureSlots();

@@ -157,8 +157,8 @@ public sealed class SmelterProcess : Behaviour
             p.DeleteKey(prefix + SaveKeys.DecoSmelted);
             return;
         }
-        p.SetString(prefix + SaveKeys.DecoHeld, string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D3}",
-            Math.Clamp(process.ID, 0, 99), Math.Clamp(process.quantity, 0, MaxPoints)));
+        p.SetString(prefix + SaveKeys.DecoHeld, new HeldItemRecord(
+            Math.Clamp(process.ID, 0, 99), Math.Clamp(process.quantity, 0, MaxPoints)).Format());
         SaveDone();
     }
 
