@@ -22,7 +22,7 @@ public sealed partial class AllyMgr
     public bool traveling;
     public bool loaded;
 
-    private const string NewLoverRecord = "-100000000";
+    private const string NewLoverRecord = LoverRecord.New;
 
     private PlayerPrefs Prefs => host.Prefs;
 

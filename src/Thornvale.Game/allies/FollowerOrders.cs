@@ -215,7 +215,7 @@ public sealed class FollowerOrders : Behaviour
             foreach (var t in followers)
             {
                 var em = t.gameObject.GetComponent<Entity_Mgr>();
-                _flwrs.Append(Math.Max(0, em?.npcIndex ?? 0).ToString("D2", CultureInfo.InvariantCulture));
+                FollowersRecord.Append(_flwrs, em?.npcIndex ?? 0);
             }
             prefs.SetString(SaveKeys.PlayerFollowers, _flwrs.ToString());
         }

@@ -198,8 +198,7 @@ public static class Lovers
     }
 
     /// <summary>The pregnancy timer of a lover record (characters 2 and 3).</summary>
-    private static int Timer(string rec) =>
-        rec.Length >= 4 && int.TryParse(rec.Substring(2, 2), NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 0;
+    private static int Timer(string rec) => LoverRecord.TimerOf(rec);
 
     /// <summary>The info line: whose partner this is, and how far along a pregnancy is.</summary>
     public static void UpdateInfo(Entity_Mgr em)

@@ -18,9 +18,7 @@ public static class NpcInventoryRecord
         else
         {
             // Values that outgrow their fields are clamped, so the nickname after them is never shifted.
-            prefs.SetString(prefix + SaveKeys.NpcFetchSlot, Math.Clamp(fetchSlot.ID, 0, 99).ToString("D2", c)
-                + Math.Clamp(fetchSlot.quantity, 0, 99).ToString("D2", c) + Math.Clamp(fetchSlot.hp, 0, 999).ToString("D3", c)
-                + (fetchSlot.nickname ?? ""));
+            prefs.SetString(prefix + SaveKeys.NpcFetchSlot, new FetchSlotRecord(fetchSlot.ID, fetchSlot.quantity, fetchSlot.hp, fetchSlot.nickname ?? "").Format());
             if (fetchSlot.ID == ItemId.Dna) prefs.SetString(prefix + SaveKeys.NpcFetchDna, fetchSlot.dna ?? "");
         }
         if (wpnID <= 0)

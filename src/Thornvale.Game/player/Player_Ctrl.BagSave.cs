@@ -22,10 +22,8 @@ public sealed partial class Player_Ctrl
     /// </summary>
     public static string SlotRecord(ContainedItem? it)
     {
-        if (it == null || it.isEmpty) return "00000000";
-        var c = CultureInfo.InvariantCulture;
-        return Math.Clamp(it.ID, 0, 999).ToString("D3", c) + Math.Clamp(it.hp, 0, 999).ToString("D3", c)
-               + Math.Clamp(it.quantity, 0, MaxStack).ToString("D2", c);
+        if (it == null || it.isEmpty) return ItemSlotRecord.Empty;
+        return new ItemSlotRecord(it.ID, it.hp, it.quantity).Format();
     }
 
     /// <summary>The bag as its saved string (nicknames and DNA are not part of it).</summary>

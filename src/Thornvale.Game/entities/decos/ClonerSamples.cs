@@ -146,8 +146,7 @@ public sealed class ClonerSamples : Component
         for (int i = 0; i < Slots; i++)
         {
             var s = em.inventory[i];
-            string dna = (s.dna ?? "").PadRight(DnaLayout.FullLength, '0')[..DnaLayout.FullLength];
-            sb.Append(string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}", Math.Clamp(s.ID, 0, 99), Math.Clamp(s.quantity, 0, MaxQuantity))).Append(dna);
+            SamplesRecord.Append(sb, s.ID, s.quantity, MaxQuantity, s.dna);
         }
         p.SetString(prefix + SaveKeys.DecoSamples, sb.ToString());
     }
@@ -165,10 +164,7 @@ public sealed class ClonerSamples : Component
         em.wpnMain = held;
         for (int i = 0; i < Slots; i++)
         {
-            int o = i * SlotWidth;
-            string dna = inv.Substring(o + 4, DnaLayout.FullLength);
-            bool ok = int.TryParse(inv.AsSpan(o, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int id)
-                      & int.TryParse(inv.AsSpan(o + 2, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int qty);
+            bool ok = SamplesRecord.TryReadSlot(inv, i, out int id, out int qty, out string dna);
             em.inventory[i] = ok && id == ItemId.Dna && qty > 0 ? itemOf(id, qty, dna) : Empty();
         }
     }

@@ -104,8 +104,8 @@ public readonly record struct AssetsRecord(int bed, bool asleep, int trainer)
     {
         r = default;
         if (s.Length < 5) return false;
-        if (!RecordText.Int(s.AsSpan(0, 2), out int bed)) bed = None;
-        if (!RecordText.Int(s.AsSpan(3, 2), out int trainer)) trainer = None;
+        if (!RecordText.Loose(s.AsSpan(0, 2), out int bed)) bed = None;
+        if (!RecordText.Loose(s.AsSpan(3, 2), out int trainer)) trainer = None;
         r = new AssetsRecord(bed, s[2] == '0', trainer);
         return true;
     }

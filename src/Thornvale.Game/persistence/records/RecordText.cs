@@ -8,6 +8,23 @@ internal static class RecordText
     public static bool Int(ReadOnlySpan<char> s, out int v) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
 
+    /// <summary>Like <see cref="Int"/>, also allowing white space around the number (as the colonist's records are read).</summary>
+    public static bool Loose(ReadOnlySpan<char> s, out int v) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
+
+    /// <summary>Exactly <paramref name="length"/> ASCII digits; the value read so far is kept when one is not.</summary>
+    public static bool Digits(ReadOnlySpan<char> s, int start, int length, out int value)
+    {
+        value = 0;
+        for (int i = start; i < start + length; i++)
+        {
+            char c = s[i];
+            if (c < '0' || c > '9') return false;
+            value = value * 10 + (c - '0');
+        }
+        return true;
+    }
+
     public static bool Field(string s, int start, int length, out int value)
     {
         value = 0;
