@@ -67,9 +67,11 @@ public sealed partial class AllyMgr
             if (hp < 1) { em.dying = true; Invoke(nameof(HideDead), 0f); }
         }
         if (NpcRecord.TryReadPosition(p.GetString(prefix + SaveKeys.NpcPos), out var at)) em.transform.position2 = at;
+        else RefusedValue.SetAside(p, prefix + SaveKeys.NpcPos, "x then y in tenths, 4 characters each");
         string lv = p.GetString(prefix + SaveKeys.NpcLevels);
         if (lv.Length >= 6 && Int(lv[..2], out int m) && Int(lv.Substring(2, 2), out int r) && Int(lv.Substring(4, 2), out int d))
             em.SetLevels(m, r, d);
+        else RefusedValue.SetAside(p, prefix + SaveKeys.NpcLevels, "levels are six digits");
         UpgradeOldMood();
         if (NpcRecord.TryReadMood(p.GetString(prefix + SaveKeys.NpcMood), out int mood, out int timer))
         {
@@ -77,6 +79,7 @@ public sealed partial class AllyMgr
             em.ChangeMood(true, mood);
             if (mood > 5) em.hasHome = true;
         }
+        else RefusedValue.SetAside(p, prefix + SaveKeys.NpcMood, "a mood of 2 digits, or a minus sign and 1 or 2, then its timer");
         if (mobType == 1) sprIndex = p.GetInt(prefix + SaveKeys.NpcSprite);
         string look = p.GetString(prefix + SaveKeys.NpcLook);
         if (mobType == 0 && look.Length >= 30)

@@ -73,7 +73,7 @@ public partial class Entity_Mgr
             }
             return;
         }
-        if (!TryField(rec, 0, 2, out int id) || id < 0) { ID = -1; return; }
+        if (!TryField(rec, 0, 2, out int id) || id < 0) { if (id >= 0) RefusedValue.SetAside(p, savePrefix, DecoForm); ID = -1; return; }
         int x10 = 0, y10 = 0, rot = 0, h = 0;
         bool legacy = !p.HasKey(savePrefix + SaveKeys.DecoPos) && rec.Length > 10;
         bool ok = legacy
@@ -82,6 +82,7 @@ public partial class Entity_Mgr
         if (!ok || id >= (gCtrl?.decoL.list_deco.Decos.Length ?? 0))
         {
             Log.Info(string.Format("deco record {0} ({1}) is unreadable; the slot stays empty", savePrefix, rec));
+            RefusedValue.SetAside(p, savePrefix, DecoForm);
             ID = -1;
             return;
         }
@@ -94,12 +95,15 @@ public partial class Entity_Mgr
             string pos = p.GetString(savePrefix + SaveKeys.DecoPos);
             at = pos.Length >= 6 && TryField(pos, 0, 5, out int px) && TryField(pos, 5, pos.Length - 5, out int py)
                 ? new Vector2(px / 100f, py / 100f) : transform.position2;
+            if (!DecoPositionRecord.TryParse(pos, out _)) RefusedValue.SetAside(p, savePrefix + SaveKeys.DecoPos, "x and y × 100 in 5 characters each");
         }
         transform.position = new Vector3(at.X, at.Y, transform.position.Z);
         transform.localEulerAngles = new Vector3(0, 0, rot / 10f);
         if (ID == DecoId.Smelter || ID == DecoId.Cloner) LoadHeldItem();
         if (p.HasKey(savePrefix + SaveKeys.DecoSize)) ResizeDeco(p.GetFloat(savePrefix + SaveKeys.DecoSize), false, false);
     }
+
+    private const string DecoForm = "a known deco's ID, its turn and hit points in 2, 4 and 4 digits";
 
     private void LoadHeldItem()
     {
