@@ -24,10 +24,5 @@ public static class PlayerRecordCheck
         return AllDigits(s, 1, 2 + records);
     }
 
-    private static bool AllDigits(string s, int start, int length)
-    {
-        for (int i = start; i < start + length; i++)
-            if (!char.IsAsciiDigit(s[i])) return false;
-        return true;
-    }
+    private static bool AllDigits(string s, int start, int length) => RecordText.AllDigits(s, start, length);
 }

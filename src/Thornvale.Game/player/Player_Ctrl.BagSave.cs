@@ -127,15 +127,5 @@ public sealed partial class Player_Ctrl
         loadingSlots = false;
     }
 
-    private static bool Digits(ReadOnlySpan<char> s, int start, int len, out int value)
-    {
-        value = 0;
-        for (int i = start; i < start + len; i++)
-        {
-            char c = s[i];
-            if (c < '0' || c > '9') return false;
-            value = value * 10 + (c - '0');
-        }
-        return true;
-    }
+    private static bool Digits(ReadOnlySpan<char> s, int start, int len, out int value) => RecordText.Digits(s, start, len, out value);
 }
