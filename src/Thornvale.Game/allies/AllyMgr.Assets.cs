@@ -24,10 +24,10 @@ public sealed partial class AllyMgr
     private void RestoreAssets(Entity_Mgr em)
     {
         string a = Prefs.GetString(prefix + SaveKeys.NpcAssets);
-        if (a.Length >= 5)
+        if (AssetsRecord.TryParse(a, out var rec))
         {
-            if (Int(a[..2], out int bed) && bed < NoDeco && FindDeco(bed) is { } b) em.AsignBed(b, a[2] == '0');
-            if (Int(a.Substring(3, 2), out int tr) && tr < NoDeco && FindDeco(tr) is { } t)
+            if (rec.bed < NoDeco && FindDeco(rec.bed) is { } b) em.AsignBed(b, rec.asleep);
+            if (rec.trainer < NoDeco && FindDeco(rec.trainer) is { } t)
             {
                 em.TrainingStart(t);
                 Follow(t.transform);

@@ -88,7 +88,7 @@ public static class ColonistLife
         gc.spawnSize = 0.5f;
         gc.cloneLook = prefs.GetString(babyKey);
         gc.cloneIsHeir = mother.isPlayer || rec.StartsWith("-9", StringComparison.Ordinal);
-        gc.mobSkills = rec.Length >= 10 ? rec.Substring(4, 6) : "";
+        gc.mobSkills = LoverRecord.ChildLevelsOf(rec);
         Vector2 behind = mother.transform.position2 - mother.transform.up * 0.5f;
         var o = gc.SpawnEntity("Mob", behind, 0, 0.4f, 0, MobId.Person, false);
         gc.cloneLook = "";

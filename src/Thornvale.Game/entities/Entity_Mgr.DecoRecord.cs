@@ -93,9 +93,9 @@ public partial class Entity_Mgr
         else
         {
             string pos = p.GetString(savePrefix + SaveKeys.DecoPos);
-            at = pos.Length >= 6 && TryField(pos, 0, 5, out int px) && TryField(pos, 5, pos.Length - 5, out int py)
-                ? new Vector2(px / 100f, py / 100f) : transform.position2;
-            if (!DecoPositionRecord.TryParse(pos, out _)) RefusedValue.SetAside(p, savePrefix + SaveKeys.DecoPos, "x and y × 100 in 5 characters each");
+            bool readable = DecoPositionRecord.TryParse(pos, out var dp);
+            at = readable ? new Vector2(dp.x100 / 100f, dp.y100 / 100f) : transform.position2;
+            if (!readable) RefusedValue.SetAside(p, savePrefix + SaveKeys.DecoPos, "x and y × 100 in 5 characters each");
         }
         transform.position = new Vector3(at.X, at.Y, transform.position.Z);
         transform.localEulerAngles = new Vector3(0, 0, rot / 10f);
@@ -111,8 +111,8 @@ public partial class Entity_Mgr
         if (ID == DecoId.Smelter && inventory.Length == 0) EmptyInventory(false, 1);
         var held = new ContainedItem();
         string w = p.GetString(savePrefix + SaveKeys.DecoHeld);
-        if (w.Length >= 3 && TryField(w, 0, 2, out int wid) && TryField(w, 2, w.Length - 2, out int qty) && wid > 0)
-            held = ItemOf(wid, qty, p.GetString(savePrefix + SaveKeys.DecoHeldDna));
+        if (HeldItemRecord.TryParse(w, out var h) && h.id > 0)
+            held = ItemOf(h.id, h.quantity, p.GetString(savePrefix + SaveKeys.DecoHeldDna));
         if (ID == DecoId.Smelter) SmelterProcess.Of(this).Load(held);
         else ClonerSamples.Of(this).Load(held, ItemOf);
     }

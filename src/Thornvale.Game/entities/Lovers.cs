@@ -169,8 +169,9 @@ public static class Lovers
         var prefs = em.host.Prefs;
         if (em.isPlayer || em.ID != MobId.Person || prefix.Length == 0 || !prefs.HasKey(prefix + SaveKeys.NpcLover)) return;
         string rec = prefs.GetString(prefix + SaveKeys.NpcLover);
-        if (rec.Length < 2 || !int.TryParse(rec[..2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int code)) return;
-        if (em.isFemale) em.timerPreg = Timer(rec);
+        if (!LoverRecord.TryParse(rec, out var saved)) return;
+        int code = saved.partner;
+        if (em.isFemale) em.timerPreg = saved.timer;
         if (code == -1 || code == -2) return;
         Entity_Mgr? partner = null;
         string partnerRec = "";
