@@ -55,6 +55,30 @@ public class SaveKeysSourceTests
         Assert.True(listed == expected, "docs/save-format.md's table of keys differs from SaveKeys; it should read:\n" + expected);
     }
 
+    [Fact]
+    public void Every_key_the_save_format_page_names_is_a_key_of_SaveKeys()
+    {
+        string page = File.ReadAllText(Path.Combine(SourceTree.Root, "docs", "save-format.md"));
+        // A key with a place or an index in it is compared with its numbers and placeholders blurred: "0npc{i}",
+        // "{loc}npc{i}" and "1npc3" are the same key; a record's suffix named alone counts as that suffix.
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (key, _) in Described())
+        {
+            known.Add(Blur(key));
+            foreach (var prefix in new[] { "{loc}npc{i}", "{loc}deco{i}" })
+                if (key.StartsWith(prefix, StringComparison.Ordinal) && key.Length > prefix.Length) known.Add(Blur(key[prefix.Length..]));
+        }
+        var named = Regex.Matches(page, @"""([^""\s…]{2,60})""|`([^`\s…]{2,60})`")
+            .Select(m => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value)
+            .Where(t => KeyLike.IsMatch(Blur(t)));
+        var unknown = named.Where(t => !known.Contains(Blur(t))).Distinct().ToList();
+        Assert.True(unknown.Count == 0, "docs/save-format.md names keys SaveKeys does not have: " + string.Join(", ", unknown));
+    }
+
+    private static readonly Regex KeyLike = new(@"^(#?(npc|deco)#?\w*|map#?\w*|g[A-Z]\w*|p[A-Z]\w*|slot#\w+|set[A-Z]\w+|key_\w*)$", RegexOptions.Compiled);
+
+    private static string Blur(string key) => Regex.Replace(key, @"\{[^}]*\}|[0-9]+", "#");
+
     /// <summary>The page's table as SaveKeys describes it, in the order of its files.</summary>
     internal static string Table()
     {
