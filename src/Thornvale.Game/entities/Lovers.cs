@@ -115,11 +115,11 @@ public static class Lovers
     public static void Procreate(Entity_Mgr em, Entity_Mgr partner)
     {
         var prefs = em.host.Prefs;
-        string code = partner.isPlayer ? "-9" : Math.Max(0, partner.npcIndex).ToString("D2", CultureInfo.InvariantCulture);
+        int code = partner.isPlayer ? LoverRecord.ThePlayer : Math.Max(0, partner.npcIndex);
         bool keep = !em.online;
         if (!em.isFemale)
         {
-            if (keep) prefs.SetString(RecordKey(em), code + "00000000");
+            if (keep) prefs.SetString(RecordKey(em), new LoverRecord(code, 0, "000000").Format());
         }
         else if (em.timerPreg == 0)
         {
@@ -128,7 +128,7 @@ public static class Lovers
             string levels = Level(rnd, em.mSkill, partner.mSkill) + Level(rnd, em.rSkill, partner.rSkill) + Level(rnd, em.dSkill, partner.dSkill);
             if (keep)
             {
-                prefs.SetString(RecordKey(em), code + em.timerPreg.ToString("D2", CultureInfo.InvariantCulture) + levels);
+                prefs.SetString(RecordKey(em), new LoverRecord(code, em.timerPreg, levels).Format());
                 string child = em.gctrl?.MixDNA(partner.DNA, em.DNA) ?? em.DNA;
                 prefs.SetString(em.isPlayer ? SaveKeys.PlayerBaby : em.savePrefix + SaveKeys.NpcBaby, child);
             }
@@ -156,7 +156,7 @@ public static class Lovers
             if (both && lover.loverEm == em) Remove(lover, false, deadLover);
         }
         UpdateInfo(em);
-        string rec = (deadLover ? "-2" : "-1") + Math.Clamp(em.timerPreg, 0, 99).ToString("D2", CultureInfo.InvariantCulture);
+        string rec = new LoverRecord(deadLover ? LoverRecord.Widowed : LoverRecord.Single, Math.Clamp(em.timerPreg, 0, 99), "").Format();
         if (em.online) return;
         var prefs = em.host.Prefs;
         if (em.isPlayer) prefs.SetString(SaveKeys.PlayerLover, rec);

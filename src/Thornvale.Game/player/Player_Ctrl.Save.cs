@@ -19,7 +19,8 @@ public sealed partial class Player_Ctrl
         {
             if (gc != null) em.mobLv = Math.Max(1, gc.GetLvByDNA(look) / 10);
             lvls = Readable(SaveKeys.PlayerLevels, lvls, PlayerRecordCheck.IsLevels, "levels are six digits", "000000");
-            em.SetLevels(InfoText.Field(lvls, 0, 2), InfoText.Field(lvls, 2, 2), InfoText.Field(lvls, 4, 2));
+            var lv = LevelsRecord.Parse(lvls);
+            em.SetLevels(lv.melee, lv.ranged, lv.defence);
             em.SetEXP(0, mxp, true, true);
             em.SetEXP(1, rxp, true, true);
             em.SetEXP(2, dxp, true, true);
@@ -40,8 +41,9 @@ public sealed partial class Player_Ctrl
         {
             loadingSlots = true;
             pos = Readable(SaveKeys.PlayerPos, pos, PlayerRecordCheck.IsPosition, "a position is x, y and heading in 4 characters each", ZeroPos);
-            transform.position2 = new Vector2(InfoText.Field(pos, 0, 4) / 10f, InfoText.Field(pos, 4, 4) / 10f);
-            if (T_compass != null) T_compass.localEulerAngles = new Vector3(0, 0, InfoText.Field(pos, 8, 4) / 10f);
+            var at = PositionRecord.Parse(pos);
+            transform.position2 = new Vector2(at.x10 / 10f, at.y10 / 10f);
+            if (T_compass != null) T_compass.localEulerAngles = new Vector3(0, 0, at.heading10 / 10f);
             LoadBag(slots);
             loadingSlots = false;
         }
