@@ -100,7 +100,7 @@ public sealed class ClonePlanner : Behaviour
         cloneChance = 3 * _samples.Count;
         if (_game.bodyPartData != null) _game.bodyPartData.cloneChance = cloneChance;
 
-        string own = host.Prefs.GetString("pLook");
+        string own = host.Prefs.GetString(SaveKeys.PlayerLook);
         heirDNACount = 0;
         // The player's look has no size digits; a sample carries them, so only the look part is compared.
         if (own.Length >= DnaLayout.LookLength)
@@ -204,7 +204,7 @@ public sealed class ClonePlanner : Behaviour
         var at = em.transform.position2 - new Vector2(0, 1);
         var o = _game.SpawnEntity(new SpawnRequest("mob", at, 0, 0.2f, 0, MobId.Person, false)
         {
-            name = cloningHeir ? host.Prefs.GetString("pName") : "Clone",
+            name = cloningHeir ? host.Prefs.GetString(SaveKeys.PlayerName) : "Clone",
             look = look,
             heir = heir,
         });

@@ -50,7 +50,7 @@ public static class ColonistLife
                 }
             }
         }
-        if (!em.online && em.savePrefix.Length > 0) em.host.Prefs.SetString(em.savePrefix + "mood", NpcRecord.Mood(em.moodLv, em.timerMood));
+        if (!em.online && em.savePrefix.Length > 0) em.host.Prefs.SetString(em.savePrefix + SaveKeys.NpcMood, NpcRecord.Mood(em.moodLv, em.timerMood));
     }
 
     /// <summary>8 % of full health each hour in bed; a dog heals when it has nothing to do.</summary>
@@ -84,7 +84,7 @@ public static class ColonistLife
         if (gc == null) return;
         var prefs = mother.host.Prefs;
         string rec = prefs.GetString(Lovers.RecordKey(mother));
-        string babyKey = mother.isPlayer ? "pBaby" : mother.savePrefix + "baby";
+        string babyKey = mother.isPlayer ? SaveKeys.PlayerBaby : mother.savePrefix + SaveKeys.NpcBaby;
         Vector2 behind = mother.transform.position2 - mother.transform.up * 0.5f;
         var o = gc.SpawnEntity(SpawnRequest.Mob(MobId.Person, behind, 0, 0.4f, false) with
         {
@@ -92,7 +92,7 @@ public static class ColonistLife
             size = 0.5f,
             look = prefs.GetString(babyKey),
             heir = mother.isPlayer || rec.StartsWith("-9", StringComparison.Ordinal),
-            skills = rec.Length >= 10 ? rec.Substring(4, 6) : "",
+            skills = LoverRecord.ChildLevelsOf(rec),
         });
         var baby = o?.GetComponent<Entity_Mgr>();
         // A newborn stays by its mother rather than wandering off like a passing stranger.

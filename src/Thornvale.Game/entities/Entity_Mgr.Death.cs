@@ -96,8 +96,8 @@ public partial class Entity_Mgr
     public void WoundAndLeave()
     {
         hp = 1;
-        Prefs.SetInt("pHp", 1);
-        Prefs.DeleteKey("pSlots");
+        Prefs.SetInt(SaveKeys.PlayerHp, 1);
+        Prefs.DeleteKey(SaveKeys.BagSlots);
         Log.Info(name + " leaves the room."); // the session layer takes it from here
     }
 }

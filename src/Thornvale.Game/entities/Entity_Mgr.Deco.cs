@@ -68,7 +68,7 @@ public partial class Entity_Mgr
         decoSpawned = group.childCount;
         transform.SetParent(group, true);
         if (online) return false;
-        savePrefix = string.Format("{0}deco{1}", loc, decoSpawned);
+        savePrefix = SaveKeys.Deco(loc, decoSpawned);
         RaiseDecoCount(loc);
         if (ID == -1) LoadDecoData();
         return true;
@@ -77,7 +77,7 @@ public partial class Entity_Mgr
     /// <summary>"gDecos{loc}" covers this slot: the loader rebuilds that many.</summary>
     private void RaiseDecoCount(int loc)
     {
-        string counter = "gDecos" + loc;
+        string counter = SaveKeys.DecoCount(loc);
         if (!Prefs.HasKey(counter) || Prefs.GetInt(counter) < decoSpawned + 1) Prefs.SetInt(counter, decoSpawned + 1);
     }
 
@@ -158,7 +158,7 @@ public partial class Entity_Mgr
     /// <summary>The first cloner ever is pushed clear of whatever it was placed on before it turns solid.</summary>
     private void SettleCloner()
     {
-        if (Prefs.HasKey("firstCloner")) { LightOverlap(); return; }
+        if (Prefs.HasKey(SaveKeys.FirstCloner)) { LightOverlap(); return; }
         if (cdr != null) cdr.isTrigger = true;
         if (GetComponent<Rigidbody2D>() == null) gameObject.AddComponent<Rigidbody2D>().gravityScale = 0;
         Invoke(nameof(UntriggerCdr), 0.5f);

@@ -16,7 +16,7 @@ public partial class Entity_Mgr
         if (hp >= hp_base)
         {
             maxedHp = hp_base;
-            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
+            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + SaveKeys.DecoMaxedHp, maxedHp);
             Log.Info(name + "'s maxedHp wasn't set when hp was maxed. Register now as temporary fix");
         }
         return false;
@@ -171,7 +171,7 @@ public partial class Entity_Mgr
                 Invoke(nameof(RemoveRigibody), 1.5f);
             }
             maxedHp = hp;
-            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
+            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + SaveKeys.DecoMaxedHp, maxedHp);
         }
         else if (hp_base < hp) { hp = hp_base; hpOld = hp; maxedHp = Math.Max(maxedHp, hp_base); }
         reachDis = 1.1f;

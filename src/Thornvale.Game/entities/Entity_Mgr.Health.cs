@@ -67,14 +67,14 @@ public partial class Entity_Mgr
         }
         hpOld = hp;
         maxedHp = Math.Max(maxedHp, hp);
-        if (deco && savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
+        if (deco && savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + SaveKeys.DecoMaxedHp, maxedHp);
         if (isOriginal)
         {
             if (isPlayer) { RefreshPlayerStats(); UpdateHpUI(); }
             if (!online)
             {
                 if (deco) SaveDecoData();
-                else if (alyMgr != null && alyMgr.enabled && savePrefix.Length > 0) Prefs.SetInt(savePrefix + "hp", hp);
+                else if (alyMgr != null && alyMgr.enabled && savePrefix.Length > 0) Prefs.SetInt(savePrefix + SaveKeys.NpcHp, hp);
             }
             else
             {

@@ -12,11 +12,7 @@ namespace Thornvale.Game;
 public partial class Entity_Mgr
 {
     /// <summary>What a death clears of an NPC record: all but "wpnHp", "slot0Dna", "spr" and "trap".</summary>
-    internal static readonly string[] NpcRecordKeys =
-    {
-        "", "name", "look", "hp", "lvls", "mood", "des", "pos", "wpnN", "wpnN2", "wpnID", "wpnQty", "slots", "leader",
-        "assets", "heir", "lover", "baby", "size",
-    };
+    internal static readonly string[] NpcRecordKeys = SaveKeys.NpcClearedAtDeath;
 
     [Callable]
     public void Hide()
@@ -83,7 +79,7 @@ public partial class Entity_Mgr
         wpnMgr?.gameObject.SetActive(false);
         if (npcIndex >= 0 && savePrefix.Length > 0 && IsAuthority && !online)
         {
-            string key = curLoc == 1 ? "gNpcs1" : "gNpcs";
+            string key = curLoc == 1 ? SaveKeys.LandNpcCount : SaveKeys.HomeNpcCount;
             int count = Prefs.GetInt(key);
             if (count == npcIndex + 1)
             {

@@ -85,7 +85,7 @@ public partial class Entity_Mgr
     private void SaveLevels()
     {
         if (savePrefix.Length == 0) return;
-        Prefs.SetString(savePrefix + "lvls", string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D2}", mSkill, rSkill, dSkill));
+        Prefs.SetString(savePrefix + SaveKeys.NpcLevels, LevelsRecord.Format(mSkill, rSkill, dSkill));
     }
 
     /// <summary>Sets the three levels and the maximum health.</summary>

@@ -130,8 +130,8 @@ public partial class Entity_Mgr
         hpOld = hp;
         if (deco)
         {
-            maxedHp = savePrefix.Length > 0 && Prefs.HasKey(savePrefix + "maxedHp") ? Prefs.GetInt(savePrefix + "maxedHp") : hp;
-            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
+            maxedHp = savePrefix.Length > 0 && Prefs.HasKey(savePrefix + SaveKeys.DecoMaxedHp) ? Prefs.GetInt(savePrefix + SaveKeys.DecoMaxedHp) : hp;
+            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + SaveKeys.DecoMaxedHp, maxedHp);
             if (ID == DecoId.Lamp) RefreshLight();
         }
         if (bdyParts != null && mat_holes != null) mat_holes.SetActive(false);
@@ -159,7 +159,7 @@ public partial class Entity_Mgr
                 if (ID == MobId.Zombie && bdyParts != null && mat_holes != null) mat_holes.SetActive(true);
             }
             else if (enType == 0 && moodLv == -99) moodLv = Random.Range(2, 5);
-            if (alyMgr != null && alyMgr.enabled && savePrefix.Length > 0 && !Prefs.HasKey(savePrefix + "mood")) ChangeMood(true, moodLv);
+            if (alyMgr != null && alyMgr.enabled && savePrefix.Length > 0 && !Prefs.HasKey(savePrefix + SaveKeys.NpcMood)) ChangeMood(true, moodLv);
         }
         s_death ??= host.Assets.Clip("Audio/sfx_death");
         s_hit ??= host.Assets.Clip("Audio/sfx_hit");

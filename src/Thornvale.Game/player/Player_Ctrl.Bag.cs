@@ -108,8 +108,8 @@ public sealed partial class Player_Ctrl
         // A pile that went away already handed the button on to the next one.
         if (nearbyLoot.Contains(loot)) ChooseLoot(false);
         PlayBagSound("Audio/sfx_bag");
-        if (slot.ID == ItemId.Flamer) host.Prefs.SetInt("pFlamer", 1);
-        if (slot.ID == ItemId.Katana) host.Prefs.SetInt("pKatana", 1);
+        if (slot.ID == ItemId.Flamer) host.Prefs.SetInt(SaveKeys.HadFlamer, 1);
+        if (slot.ID == ItemId.Katana) host.Prefs.SetInt(SaveKeys.HadKatana, 1);
     }
 
     /// <summary>Cuts or rolls the pile's count before it goes in.</summary>

@@ -12,7 +12,7 @@ namespace Thornvale.Game.Player;
 /// </summary>
 public sealed partial class Player_Ctrl
 {
-    public const string SlotsKey = "pSlots";
+    public const string SlotsKey = SaveKeys.BagSlots;
     public const int SlotRecordLength = 8;
     private const int HeaderLength = 3;
 
@@ -22,10 +22,8 @@ public sealed partial class Player_Ctrl
     /// </summary>
     public static string SlotRecord(ContainedItem? it)
     {
-        if (it == null || it.isEmpty) return "00000000";
-        var c = CultureInfo.InvariantCulture;
-        return Math.Clamp(it.ID, 0, 999).ToString("D3", c) + Math.Clamp(it.hp, 0, 999).ToString("D3", c)
-               + Math.Clamp(it.quantity, 0, MaxStack).ToString("D2", c);
+        if (it == null || it.isEmpty) return ItemSlotRecord.Empty;
+        return new ItemSlotRecord(it.ID, it.hp, it.quantity).Format();
     }
 
     /// <summary>The bag as its saved string (nicknames and DNA are not part of it).</summary>
@@ -68,7 +66,7 @@ public sealed partial class Player_Ctrl
         for (int i = 0; i < bag_info.Length; i++)
         {
             var s = bag_info[i];
-            string nickKey = $"slot{i}nickname", dnaKey = $"slot{i}dna";
+            string nickKey = SaveKeys.BagNickname(i), dnaKey = SaveKeys.BagDna(i);
             if (!s.isEmpty && !string.IsNullOrEmpty(s.nickname) && s.nickname != s.name) prefs.SetString(nickKey, s.nickname!);
             else prefs.DeleteKey(nickKey);
             if (s.ID == ItemId.Dna) prefs.SetString(dnaKey, s.dna ?? "");
@@ -111,8 +109,8 @@ public sealed partial class Player_Ctrl
             it.ID = id;
             it.quantity = Math.Max(q, 1);
             it.hp = Math.Min(it.hp_base, h);
-            if (id == ItemId.Dna) it.dna = prefs.GetString($"slot{i}dna");
-            string nickKey = $"slot{i}nickname";
+            if (id == ItemId.Dna) it.dna = prefs.GetString(SaveKeys.BagDna(i));
+            string nickKey = SaveKeys.BagNickname(i);
             if (prefs.HasKey(nickKey))
             {
                 string nick = prefs.GetString(nickKey);
@@ -129,15 +127,5 @@ public sealed partial class Player_Ctrl
         loadingSlots = false;
     }
 
-    private static bool Digits(ReadOnlySpan<char> s, int start, int len, out int value)
-    {
-        value = 0;
-        for (int i = start; i < start + len; i++)
-        {
-            char c = s[i];
-            if (c < '0' || c > '9') return false;
-            value = value * 10 + (c - '0');
-        }
-        return true;
-    }
+    private static bool Digits(ReadOnlySpan<char> s, int start, int len, out int value) => RecordText.Digits(s, start, len, out value);
 }

@@ -188,8 +188,8 @@ public sealed partial class Player_Ctrl
         float x = it.hp + (repair ? 1 : -1) * loopTime * it.ageRate;
         if (x <= 0)
         {
-            if (it.ID == ItemId.Katana) host.Prefs.DeleteKey("pKatana");
-            if (it.ID == ItemId.Flamer) host.Prefs.DeleteKey("pFlamer");
+            if (it.ID == ItemId.Katana) host.Prefs.DeleteKey(SaveKeys.HadKatana);
+            if (it.ID == ItemId.Flamer) host.Prefs.DeleteKey(SaveKeys.HadFlamer);
             int slot = equippedSlot;
             Unequip();
             ClearSlot(slot);

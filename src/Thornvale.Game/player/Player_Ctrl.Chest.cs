@@ -20,9 +20,9 @@ public sealed partial class Player_Ctrl
     /// <summary>Reads one 8-character slot record (ID 3, hit points 3, quantity 2); false when it is not all digits.</summary>
     public static bool TryReadSlotRecord(ReadOnlySpan<char> rec, out int id, out int hp, out int qtty)
     {
-        hp = qtty = 0;
-        if (rec.Length < SlotRecordLength) { id = 0; return false; }
-        return Digits(rec, 0, 3, out id) & Digits(rec, 3, 3, out hp) & Digits(rec, 6, 2, out qtty);
+        bool ok = ItemSlotRecord.TryParse(rec, out var r);
+        (id, hp, qtty) = (r.id, r.hp, r.quantity);
+        return ok;
     }
 
     /// <summary>Units of an item in a run of whole slot records (a chest's string, or a bag's from position 3); unreadable records count none.</summary>

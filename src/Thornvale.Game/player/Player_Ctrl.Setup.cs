@@ -60,7 +60,7 @@ public sealed partial class Player_Ctrl
         yield return new WaitForSeconds(loadMul * 0.5f);
         gCtrl ??= host.Scene.FindObjectOfType<Game_Ctrl>();
         curAtk = 20;
-        if (!host.Prefs.HasKey("pLvls")) p_info?.ChangeInfo(hp_base, hp_base, weight, curAtk);
+        if (!host.Prefs.HasKey(SaveKeys.PlayerLevels)) p_info?.ChangeInfo(hp_base, hp_base, weight, curAtk);
         gCtrl?.LoadStatus("Loading player.. ", 50, false);
         yield return new WaitForSeconds(loadMul);
 
@@ -93,7 +93,7 @@ public sealed partial class Player_Ctrl
         yield return new WaitForSeconds(loadMul);
 
         gCtrl?.LoadStatus("", 0, true);
-        if (host.Prefs.HasKey("pPos"))
+        if (host.Prefs.HasKey(SaveKeys.PlayerPos))
         {
             gCtrl?.LoadStatus("Player loaded.. ", 101, false);
             yield return new WaitForSeconds(loadMul);

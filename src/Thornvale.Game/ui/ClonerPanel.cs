@@ -103,9 +103,9 @@ public sealed class ClonerPanel : Behaviour
         DrawEditor();
         game!.PlaySound(ClonePlanner.PanelSound);
         var prefs = host.Prefs;
-        if (prefs.GetInt("firstCloner") == 1)
+        if (prefs.GetInt(SaveKeys.FirstCloner) == 1)
         {
-            prefs.SetInt("firstCloner", 2);
+            prefs.SetInt(SaveKeys.FirstCloner, 2);
             game.ToggleOption(ClonePlanner.FirstNotice, "ok", "", true);
         }
     }

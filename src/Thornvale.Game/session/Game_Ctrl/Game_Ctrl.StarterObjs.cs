@@ -7,24 +7,21 @@ public partial class Game_Ctrl
 {
     public void SpawnStarterObjs()
     {
-        if (Prefs.HasKey("firstCloner"))
+        if (Prefs.HasKey(SaveKeys.FirstCloner))
         {
             tutorialEneded = true;
             return;
         }
-        killedMobs = 0;
-        mobLimit = 0;
-        Prefs.SetInt("killedMobs", killedMobs);
-        Prefs.SetInt("mobLimit", mobLimit);
-        max_mob = Math.Clamp(killedMobs, 0, mobLimit);
+        mobLimits.SetCounters(0, 0);
+        Prefs.SetInt(SaveKeys.KilledMobs, killedMobs);
+        Prefs.SetInt(SaveKeys.MobLimit, mobLimit);
+        mobLimits.OpenNight();
         Log.Info($"{max_mob} max mobs will be spawned tonight.");
-        mobsLv = Math.Max(1, max_mob / 10);
         spawnNpcAfterMins = 24;
         HideMobLevelBadge();
 
         // The clock ticks to 6am within a second.
-        game_time = 5;
-        sec = 59;
+        clock.SetTime(5, 59);
         StunPlayerAtCentre();
 
         BuildDeco(8, RdmOffsetPos(Vector2.Zero, 1.5f, 2f), 0, 950);
@@ -33,11 +30,11 @@ public partial class Game_Ctrl
 
         ShareBag();
 
-        string parentLook = Prefs.GetString("pLook");
+        string parentLook = Prefs.GetString(SaveKeys.PlayerLook);
         if (parentLook.Length > 0 && parentLook[0] == '0') pIsFemale = true;
         SpawnEntity(SpawnRequest.Mob(Data.MobId.Person, Vector2.Zero, 0.5f, 1f, false) with
         {
-            name = Prefs.GetString("pName"),
+            name = Prefs.GetString(SaveKeys.PlayerName),
             look = parentLook,
             parent = true,
         });
