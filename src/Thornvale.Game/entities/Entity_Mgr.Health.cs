@@ -22,10 +22,8 @@ public partial class Entity_Mgr
             }
             rpc_1IntToHost(nameof(AddHP), chp);
         }
-        hp += change;
-        if (hp > 0 || godMode)
+        if (!Health.Change(change))
         {
-            if (hp > hp_base) hp = hp_base;
             if (godMode) { SetHP(hp_base, true, true); return; }
         }
         else Die();
@@ -36,7 +34,7 @@ public partial class Entity_Mgr
 
     private void Die()
     {
-        hp = 0;
+        Health.Fall();
         if (online && isOriginal) rpc_deathSoundForAll(); else PlayDeathSound();
         if (enType == 0) bdyParts?.ToggleEye(true, false);
         var anim = T_model?.gameObject.GetComponent<Animator>();
@@ -46,9 +44,9 @@ public partial class Entity_Mgr
         }
         if (enType == 0 && ID == MobId.Ronin && !isPlayer) playSound("sfx_samuraiDie");
         else if (enType == 0 && ID == MobId.Pyro && !isPlayer) playSound("sfx_matahariDie");
-        if (isPlayer && plyr != null) plyr.dead = true;
+        if (isPlayer && plyr != null) Health.MarkDead();
         if (t_captive != null) DropEntity(); // the dead carry nobody off
-        dying = true;
+        Health.FinishDying();
     }
 
     /// <summary>Sets health (full: to the maximum), shows the change, saves and replicates.</summary>
@@ -58,15 +56,13 @@ public partial class Entity_Mgr
         if (full) newHp = hp_base;
         if (show) ShowDmg(newHp - hpOld);
         int before = hp;
-        hp = newHp;
+        Health.Set(newHp);
         if (deco && ID == DecoId.Generator)
         {
             int half = hp_base / 2;
             if (before > half && hp <= half) playSound("sfx_powerDown");
             else if (before <= half && hp > half) playSound("sfx_powered");
         }
-        hpOld = hp;
-        maxedHp = Math.Max(maxedHp, hp);
         if (deco && savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
         if (isOriginal)
         {
@@ -89,7 +85,7 @@ public partial class Entity_Mgr
     public void ChangeInfo(int h, int hb, int w, int atk)
     {
         SetHP(h, false, false);
-        hp_base = hb;
+        Health.SetMax(hb);
         weight = w;
         curAtk = atk;
         if (isOriginal) UpdateHpUI();
@@ -102,7 +98,7 @@ public partial class Entity_Mgr
         AddHP((int)StaticFunctions.RoundHalfEven(amount));
     }
 
-    public void ForceHp(int newHp) => hp = newHp;
+    public void ForceHp(int newHp) => Health.Restore(newHp);
 
     /// <summary>A floating number over the entity: red for damage, green for healing.</summary>
     public void ShowDmg(int dmg)

@@ -12,6 +12,7 @@ public partial class Entity_Mgr
 {
     protected override void Awake()
     {
+        _health ??= Health.Of(gameObject);
         scaleX = transform.localScale.X;
         t_size = 0.5f;
         if (!deco)
@@ -81,7 +82,7 @@ public partial class Entity_Mgr
     private void LoadLootBox()
     {
         enType = 1;
-        if (isOriginal) { hp = 0; slotCount = Random.Range(1, 7); }
+        if (isOriginal) { Health.Restore(0); slotCount = Random.Range(1, 7); }
         breakType = slotCount < 3 ? 0 : slotCount < 5 ? 1 : 2;
         s_death ??= host.Assets.Clip($"Audio/sfx_wood-break{breakType}");
         s_hit ??= host.Assets.Clip("Audio/sfx_wood-hit0");
@@ -122,15 +123,16 @@ public partial class Entity_Mgr
             if (rb != null)
             {
                 if (lootBox) FitCrate();
-                hp_base = weight = (int)rb.mass;
+                weight = (int)rb.mass;
+                Health.SetMax(weight);
                 if (lootBox) { rb.mass *= weightMul; weight /= 2; }
             }
-            hp = hp_base;
+            Health.Restore(hp_base);
         }
-        hpOld = hp;
+        Health.MarkShown();
         if (deco)
         {
-            maxedHp = savePrefix.Length > 0 && Prefs.HasKey(savePrefix + "maxedHp") ? Prefs.GetInt(savePrefix + "maxedHp") : hp;
+            Health.SetMaxed(savePrefix.Length > 0 && Prefs.HasKey(savePrefix + "maxedHp") ? Prefs.GetInt(savePrefix + "maxedHp") : hp);
             if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
             if (ID == DecoId.Lamp) RefreshLight();
         }
@@ -198,11 +200,10 @@ public partial class Entity_Mgr
         Invoke(nameof(Hide), Random.Range(120f, 179f));
     }
 
-    /// <summary>The player's mirror of the body's stats.</summary>
+    /// <summary>The player's mirror of the body's weight and attack (its health reads the body's own).</summary>
     private void RefreshPlayerStats()
     {
         if (plyr == null) return;
-        plyr.hp_base = hp_base;
         plyr.weight = weight;
         plyr.curAtk = curAtk;
     }
