@@ -71,6 +71,19 @@ public class HealthOwnerTests
     }
 
     [Fact]
+    public void Every_move_of_hit_points_maximum_or_dying_is_a_change_and_standing_still_is_not()
+    {
+        var w = new EntityWorld();
+        var h = w.Spawn(MobId.Zombie, hostile: true).Health;
+        int changes = 0;
+        h.Changed += _ => changes++;
+        h.Restore(h.Hp); h.SetMax(h.Max); h.SetDying(false); h.CapToMax();
+        Assert.Equal(0, changes);
+        h.Restore(h.Hp - 1); h.SetMax(h.Max + 1); h.SetDying(true); h.SetDying(false); h.Set(1);
+        Assert.Equal(5, changes);
+    }
+
+    [Fact]
     public void A_pooled_body_set_up_again_starts_whole_and_its_listener_hears_once()
     {
         var w = new EntityWorld();

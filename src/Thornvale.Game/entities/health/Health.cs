@@ -7,7 +7,7 @@ namespace Thornvale.Game;
 /// reached (a deco's build progress), dying, the player's dead spell, invulnerability and god mode. The one
 /// writer of that state: everything else asks through these methods and hears changes through
 /// <see cref="INotifyDamage"/>. A plain component with no frame hooks; entities are pooled, so
-/// <see cref="Restore"/> and the flags are what set-up uses on a fresh and on a reused one alike.
+/// <see cref="Restore(int)"/> and the flags are what set-up uses on a fresh and on a reused one alike.
 /// </summary>
 public sealed class Health : Component
 {
@@ -42,6 +42,12 @@ public sealed class Health : Component
 
     public void Unlisten(INotifyDamage listener) => _listeners.Remove(listener);
 
+    /// <summary>
+    /// Hit points, the maximum or dying moved, told or not (set-up and loading too): for what only shows them.
+    /// Subscribe once, with a method, not a capturing lambda.
+    /// </summary>
+    public event Action<Health>? Changed;
+
     // ---- changes ----
 
     /// <summary>
@@ -56,6 +62,7 @@ public sealed class Health : Component
         if (!falls && Hp > Max) Hp = Max;
         if (Hp < before) Tell(Kind.Damaged, before - Math.Max(Hp, 0));
         else if (Hp > before) Tell(Kind.Healed, Hp - before);
+        Moved(before, Max, Dying);
         return falls;
     }
 
@@ -68,27 +75,36 @@ public sealed class Health : Component
         Maxed = Math.Max(Maxed, hp);
         if (Hp < before) Tell(Kind.Damaged, before - Hp);
         else if (Hp > before) Tell(Kind.Healed, Hp - before);
+        Moved(before, Max, Dying);
     }
 
     /// <summary>Takes a value as it is, untold: set-up, a loaded record, a pooled body put away.</summary>
-    public void Restore(int hp) => Hp = hp;
+    public void Restore(int hp) => Restore(hp, Max);
 
     /// <summary>A maximum and hit points as they are, untold (a prepared fixture or a template).</summary>
-    public void Restore(int hp, int max) { Max = max; Hp = hp; }
+    public void Restore(int hp, int max)
+    {
+        var (h, m) = (Hp, Max);
+        Max = max;
+        Hp = hp;
+        Moved(h, m, Dying);
+    }
 
     /// <summary>Starts the floating numbers from the current value.</summary>
     public void MarkShown() => Shown = Hp;
 
     /// <summary>A new maximum; hit points are left as they are (the caller caps them where it should).</summary>
-    public void SetMax(int max) => Max = max;
+    public void SetMax(int max) => Restore(Hp, max);
 
     /// <summary>Hit points come down to the maximum, shown and counted as reached.</summary>
     public void CapToMax()
     {
         if (Max >= Hp) return;
+        int before = Hp;
         Hp = Max;
         Shown = Hp;
         Maxed = Math.Max(Maxed, Max);
+        Moved(before, Max, Dying);
     }
 
     public void SetMaxed(int maxed) => Maxed = maxed;
@@ -98,17 +114,22 @@ public sealed class Health : Component
     // ---- death ----
 
     /// <summary>The killing blow lands: nothing is left.</summary>
-    public void Fall() => Hp = 0;
+    public void Fall() => Restore(0, Max);
 
     /// <summary>The moment of death is over its first steps: the entity is dying and every listener hears it.</summary>
     public void FinishDying()
     {
-        Dying = true;
+        SetDying(true);
         Tell(Kind.Died, 0);
     }
 
     /// <summary>Dying without a blow: a record of the dead, or a body kept lying where it fell.</summary>
-    public void SetDying(bool dying) => Dying = dying;
+    public void SetDying(bool dying)
+    {
+        bool before = Dying;
+        Dying = dying;
+        Moved(Hp, Max, before);
+    }
 
     /// <summary>The player's body is gone from play (death or hiding) until <see cref="Revived"/>.</summary>
     public void MarkDead() => Dead = true;
@@ -120,6 +141,11 @@ public sealed class Health : Component
     public void SetGodMode(bool on) => GodMode = on;
 
     // ---- telling ----
+
+    private void Moved(int hp, int max, bool dying)
+    {
+        if (hp != Hp || max != Max || dying != Dying) Changed?.Invoke(this);
+    }
 
     private enum Kind { Damaged, Healed, Died }
 
