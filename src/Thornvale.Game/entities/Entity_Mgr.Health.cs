@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
+using Thornvale.Game.Player;
 
 namespace Thornvale.Game;
 
@@ -142,12 +143,11 @@ public partial class Entity_Mgr
         anim?.Play(EntityTemplates.ShowDmgClip);
     }
 
-    /// <summary>The local player's health bar.</summary>
+    /// <summary>The local player's health bar (it also follows every move of health on its own) and stats.</summary>
     public void UpdateHpUI()
     {
         if (!isPlayer) return;
-        var bar = rT_heart ?? gCtrl?.ui.rt_hp?.gameObject.GetComponent<Image>();
-        if (bar != null && hp_base > 0) bar.fillAmount = (125 * Math.Max(hp, 0) / hp_base) / 125f;
+        GetComponent<HealthBar>()?.Show();
         RefreshPlayerStats();
     }
 
