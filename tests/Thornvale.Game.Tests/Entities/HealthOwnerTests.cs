@@ -109,6 +109,18 @@ public class HealthOwnerTests
     }
 
     [Fact]
+    public void An_entity_destroyed_before_it_ever_woke_still_reads_its_health()
+    {
+        var w = new EntityWorld();
+        var o = new Thornvale.Engine.SceneObject(w.host, "never woken");
+        o.SetActive(false);
+        var em = o.AddComponent<Entity_Mgr>();
+        w.host.Scene.Destroy(o);
+        w.Frames(1);
+        Assert.Equal((Health.StartingHp, false), (em.hp, em.dying));
+    }
+
+    [Fact]
     public void The_players_health_reads_the_bodys_through_damage_death_and_revival()
     {
         var w = new EntityWorld();

@@ -29,8 +29,11 @@ public sealed class Health : Component
     public bool Invulnerable { get; private set; }
     public bool GodMode { get; private set; }
 
-    /// <summary>The health on an object, added the first time it is asked for.</summary>
-    public static Health Of(SceneObject o) => o.GetComponent<Health>() ?? o.AddComponent<Health>();
+    /// <summary>
+    /// The health on an object, added the first time it is asked for. An object already destroyed without ever
+    /// having asked gets one of its own that belongs to no object, so a late reader does not fail.
+    /// </summary>
+    public static Health Of(SceneObject o) => o.GetComponent<Health>() ?? (o.isDestroyed ? new Health() : o.AddComponent<Health>());
 
     // ---- listeners ----
 
