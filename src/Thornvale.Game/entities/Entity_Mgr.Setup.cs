@@ -118,18 +118,15 @@ public partial class Entity_Mgr
 
     private void LoadTail()
     {
-        if (hp == 0)
+        if (hp == 0 && rb != null)
         {
-            if (rb != null)
-            {
-                if (lootBox) FitCrate();
-                weight = (int)rb.mass;
-                Health.SetMax(weight);
-                if (lootBox) { rb.mass *= weightMul; weight /= 2; }
-            }
-            Health.Restore(hp_base);
+            // A body without a catalogue maximum takes its mass for one.
+            if (lootBox) FitCrate();
+            weight = (int)rb.mass;
+            Health.SetMax(weight);
+            if (lootBox) { rb.mass *= weightMul; weight /= 2; }
         }
-        Health.MarkShown();
+        Health.SetUp();
         if (deco)
         {
             Health.SetMaxed(savePrefix.Length > 0 && Prefs.HasKey(savePrefix + "maxedHp") ? Prefs.GetInt(savePrefix + "maxedHp") : hp);

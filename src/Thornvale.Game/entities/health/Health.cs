@@ -93,6 +93,13 @@ public sealed class Health : Component
         Moved(h, m, Dying);
     }
 
+    /// <summary>Set-up of a fresh or a reused body: one with nothing left starts whole, and the numbers count from here.</summary>
+    public void SetUp()
+    {
+        if (Hp == 0) Restore(Max);
+        Shown = Hp;
+    }
+
     /// <summary>Starts the floating numbers from the current value.</summary>
     public void MarkShown() => Shown = Hp;
 
