@@ -32,7 +32,7 @@ public sealed partial class Player_Ctrl
     /// <summary>The body was hidden by death.</summary>
     public void Die()
     {
-        Body.MarkDead();
+        Health.MarkDead();
         // A second death during the fade chooses again, once.
         CancelInvoke(nameof(RespawnAtSavedPos));
         CancelInvoke(nameof(LookForHeirAgain));
@@ -205,7 +205,7 @@ public sealed partial class Player_Ctrl
             em.Resize(em.growthRatio > 0 ? em.growthRatio : 1f, true);
             em.UpdateHpUI();
         }
-        Body.Revived();
+        Health.Revived();
         ScreenFade(false);
         if (T_cam != null) T_cam.position = new Vector3(transform.position.X, transform.position.Y, T_cam.position.Z);
         gCtrl?.ShowUiWarning(ReplacedWarning, ScreenPosOfBody(), "cloning");

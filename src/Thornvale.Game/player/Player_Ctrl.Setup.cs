@@ -14,7 +14,7 @@ public sealed partial class Player_Ctrl
     {
         rpc = GetComponent<PlayerRPC>() ?? gameObject.AddComponent<PlayerRPC>();
         p_info = GetComponent<Entity_Mgr>();
-        _body ??= Health.Of(gameObject);
+        _health ??= Health.Of(gameObject);
         Invoke(nameof(CheckOnlineStatus), 0.1f);
     }
 

@@ -76,13 +76,13 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public const float ZoomMin = 1f, ZoomMax = 5f;
 
     // ---- health: the body's `Health` owns it; these are the game's names for it -----------------
-    private Health? _body;
+    private Health? _health;
     /// <summary>The body's health: the player's own object carries it.</summary>
-    public Health Body => _body ??= Health.Of(gameObject);
-    public int hp => Body.Hp;
-    public int hp_base => Body.Max;
+    public Health Health => _health ??= Health.Of(gameObject);
+    public int hp => Health.Hp;
+    public int hp_base => Health.Max;
     /// <summary>From the body's death until it is revived.</summary>
-    public bool dead => Body.Dead;
+    public bool dead => Health.Dead;
 
     // ---- orders to followers (their own component) ---------------------------------------------
     private Allies.FollowerOrders? _orders;
