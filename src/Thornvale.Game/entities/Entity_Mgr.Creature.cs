@@ -23,11 +23,11 @@ public partial class Entity_Mgr
             if (name == TemplateName || preSpawned) name = row[1];
             if (!preSpawned) info = row[2];
             mobSpecies = Int(row[3]);
-            hp_base = Int(row[4]);
+            Health.SetMax(Int(row[4]));
             mSkill = Int(row[5]); rSkill = Int(row[6]); dSkill = Int(row[7]);
             moveSpd = float.Parse(row[8], CultureInfo.InvariantCulture);
         }
-        if (hp == 0) hp = hp_base;
+        if (hp == 0) Health.Restore(hp_base);
         if (rb != null) weight = (int)rb.mass;
         if (sr_model != null)
         {
@@ -128,7 +128,7 @@ public partial class Entity_Mgr
                 if (sr_model != null) sr_model.enabled = true;
                 if (bdyParts != null) bdyParts.enType = 2;
                 EmptyInventory(true, 2);
-                hp_base = 60; info = "Good dog."; weight = 5; atk = 10; mobLv = 1;
+                Health.SetMax(60); info = "Good dog."; weight = 5; atk = 10; mobLv = 1;
                 if (!online && (savePrefix.Length == 0 || !Prefs.HasKey(savePrefix)))
                 {
                     SetLevels(Random.Range(0, 5), 0, Random.Range(0, 10));
@@ -189,7 +189,7 @@ public partial class Entity_Mgr
     private void SetUpPreviousBody()
     {
         if (curLoc == -1 || !dying) return;
-        dying = false;
+        Health.SetDying(false);
         moveSpd = 0;
         SetHP(Random.Range(0, 3), false, false);
         name = Prefs.GetString(SaveKeys.PlayerName);

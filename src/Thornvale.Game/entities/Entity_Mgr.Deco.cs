@@ -88,7 +88,7 @@ public partial class Entity_Mgr
         if (row.Length < 10) return;
         name_base = row[1]; info = row[2];
         decoType = Int(row[3]);
-        hp_base = scaleHp ? (int)StaticFunctions.RoundHalfEven(Int(row[4]) * size_base) : Int(row[4]);
+        Health.SetMax(scaleHp ? (int)StaticFunctions.RoundHalfEven(Int(row[4]) * size_base) : Int(row[4]));
         curAtk = Int(row[5]);
         slotCount = Int(row[6]);
         recipeNums.Clear();
@@ -101,7 +101,7 @@ public partial class Entity_Mgr
         lightLvl = Int(row[9]);
         name = name_base;
         if (sr_model != null) sr_model.sprite = host.Assets.Sprite(DecoSpritePath(name_base));
-        if (hp == 0) hp = hp_base;
+        if (hp == 0) Health.Restore(hp_base);
     }
 
     public static string DecoSpritePath(string baseName) => "Sprites/img_deco_" + baseName.Replace(' ', '_');
