@@ -135,7 +135,7 @@ public class PlayerShowcase
             o.AddComponent<CircleCollider2D>().radius = 0.35f;
             var em = o.AddComponent<Entity_Mgr>();
             em.ID = MobId.Zombie;
-            em.hp = em.hp_base = 100;
+            em.Health.Restore(100, 100);
             h.Scene.EndBatch();
             return em;
         }

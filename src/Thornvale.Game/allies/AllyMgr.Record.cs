@@ -64,7 +64,7 @@ public sealed partial class AllyMgr
         {
             int hp = p.GetInt(prefix + SaveKeys.NpcHp);
             em.ForceHp(Math.Max(0, hp));
-            if (hp < 1) { em.dying = true; Invoke(nameof(HideDead), 0f); }
+            if (hp < 1) { em.Health.SetDying(true); Invoke(nameof(HideDead), 0f); }
         }
         if (NpcRecord.TryReadPosition(p.GetString(prefix + SaveKeys.NpcPos), out var at)) em.transform.position2 = at;
         else RefusedValue.SetAside(p, prefix + SaveKeys.NpcPos, "x then y in tenths, 4 characters each");

@@ -23,11 +23,11 @@ public partial class Entity_Mgr
             if (name == TemplateName || preSpawned) name = row.name;
             if (!preSpawned) info = row.desc;
             mobSpecies = row.species;
-            hp_base = row.hp;
+            Health.SetMax(row.hp);
             mSkill = row.mSkill; rSkill = row.rSkill; dSkill = row.dSkill;
             moveSpd = row.moveSpd;
         }
-        if (hp == 0) hp = hp_base;
+        if (hp == 0) Health.Restore(hp_base);
         if (rb != null) weight = (int)rb.mass;
         if (sr_model != null)
         {
@@ -128,7 +128,7 @@ public partial class Entity_Mgr
                 if (sr_model != null) sr_model.enabled = true;
                 if (bdyParts != null) bdyParts.enType = 2;
                 EmptyInventory(true, 2);
-                hp_base = 60; info = "Good dog."; weight = 5; atk = 10; mobLv = 1;
+                Health.SetMax(60); info = "Good dog."; weight = 5; atk = 10; mobLv = 1;
                 if (!online && (savePrefix.Length == 0 || !Prefs.HasKey(savePrefix)))
                 {
                     SetLevels(Random.Range(0, 5), 0, Random.Range(0, 10));
@@ -189,7 +189,7 @@ public partial class Entity_Mgr
     private void SetUpPreviousBody()
     {
         if (curLoc == -1 || !dying) return;
-        dying = false;
+        Health.SetDying(false);
         moveSpd = 0;
         SetHP(Random.Range(0, 3), false, false);
         name = Prefs.GetString(SaveKeys.PlayerName);

@@ -95,7 +95,7 @@ public partial class Entity_Mgr
     [Callable]
     public void WoundAndLeave()
     {
-        hp = 1;
+        Health.Restore(1);
         Prefs.SetInt(SaveKeys.PlayerHp, 1);
         Prefs.DeleteKey(SaveKeys.BagSlots);
         Log.Info(name + " leaves the room."); // the session layer takes it from here

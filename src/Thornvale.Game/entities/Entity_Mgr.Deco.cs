@@ -87,7 +87,7 @@ public partial class Entity_Mgr
         var row = gCtrl!.decoL.GetDeco(id);
         name_base = row.name; info = row.desc;
         decoType = row.type;
-        hp_base = scaleHp ? (int)StaticFunctions.RoundHalfEven(row.hp * size_base) : row.hp;
+        Health.SetMax(scaleHp ? (int)StaticFunctions.RoundHalfEven(row.hp * size_base) : row.hp);
         curAtk = row.dmg;
         slotCount = row.slots;
         recipeNums.Clear();
@@ -100,7 +100,7 @@ public partial class Entity_Mgr
         lightLvl = row.lightLvl;
         name = name_base;
         if (sr_model != null) sr_model.sprite = host.Assets.Sprite(DecoSpritePath(name_base));
-        if (hp == 0) hp = hp_base;
+        if (hp == 0) Health.Restore(hp_base);
     }
 
     public static string DecoSpritePath(string baseName) => "Sprites/img_deco_" + baseName.Replace(' ', '_');

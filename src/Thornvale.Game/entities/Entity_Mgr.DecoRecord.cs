@@ -87,7 +87,7 @@ public partial class Entity_Mgr
             return;
         }
         ID = id;
-        hp = Math.Max(h, 1);
+        Health.Restore(Math.Max(h, 1));
         Vector2 at;
         if (legacy) at = new Vector2(x10 / 10f, y10 / 10f);
         else

@@ -19,12 +19,12 @@ public partial class Entity_Mgr
     {
         if (hidFirst) { hidFirst = false; return; }
         if (IsAuthority && hp != 0 && hp != hp_base) return; // a living, hurt entity stays
-        dying = false;
+        Health.SetDying(false);
         CancelInvoke();
         if (IsAuthority && !isHidden && hp < 1) DropBelongings();
         isHidden = true;
         if (cdr != null) cdr.enabled = false;
-        hp = 0;
+        Health.Restore(0);
         if (online)
         {
             if (hasStateAuth)
@@ -124,7 +124,7 @@ public partial class Entity_Mgr
 
     public void UnHide()
     {
-        dying = false; isHidden = false;
+        Health.SetDying(false); isHidden = false;
         if (cdr != null) { cdr.enabled = true; cdr.isTrigger = false; }
         if (rb != null) rb.simulated = true;
         if (online && hasStateAuth) SyncDataToClones();
@@ -151,7 +151,7 @@ public partial class Entity_Mgr
     /// <summary>Hides at once; killed drops the belongings, otherwise full health hides without drops.</summary>
     public void ForceHide(bool killed)
     {
-        hp = killed ? 0 : hp_base;
+        Health.Restore(killed ? 0 : hp_base);
         Hide();
     }
 

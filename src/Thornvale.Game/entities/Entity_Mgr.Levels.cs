@@ -66,7 +66,7 @@ public partial class Entity_Mgr
     private void RecomputeMaxHp()
     {
         int baseHp = isPlayer ? 5 * dSkill + 50 : CatalogueHp() + 5 * dSkill;
-        hp_base = (int)StaticFunctions.RoundHalfEven(baseHp * size_base);
+        Health.SetMax((int)StaticFunctions.RoundHalfEven(baseHp * size_base));
         if (isPlayer) UpdateHpUI();
     }
 
@@ -94,12 +94,12 @@ public partial class Entity_Mgr
         mSkill = mSkl; rSkill = rSkl; dSkill = dSkl;
         if (isPlayer)
         {
-            hp_base = (int)StaticFunctions.RoundHalfEven(size_base * (5 * dSkl + 50));
+            Health.SetMax((int)StaticFunctions.RoundHalfEven(size_base * (5 * dSkl + 50)));
             UpdateHpUI();
         }
         else if (ID >= 0 && gCtrl != null)
         {
-            hp_base = (int)StaticFunctions.RoundHalfEven(size_base * (CatalogueHp() + 5 * dSkill));
+            Health.SetMax((int)StaticFunctions.RoundHalfEven(size_base * (CatalogueHp() + 5 * dSkill)));
             if (alyMgr != null && alyMgr.enabled) SaveLevels();
         }
     }

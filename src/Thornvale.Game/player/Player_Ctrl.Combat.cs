@@ -193,7 +193,7 @@ public sealed partial class Player_Ctrl
             {
                 PlaySound("Audio/sfx_atkSpin");
                 wpnMain.PlaySpin();
-                if (p_info != null) p_info.invul = true;
+                p_info?.Health.SetInvulnerable(true);
             }
             else wpnMain.PlayAttack();
         }

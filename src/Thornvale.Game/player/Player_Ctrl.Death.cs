@@ -32,7 +32,7 @@ public sealed partial class Player_Ctrl
     /// <summary>The body was hidden by death.</summary>
     public void Die()
     {
-        dead = true;
+        Health.MarkDead();
         // A second death during the fade chooses again, once.
         CancelInvoke(nameof(RespawnAtSavedPos));
         CancelInvoke(nameof(LookForHeirAgain));
@@ -137,7 +137,7 @@ public sealed partial class Player_Ctrl
         em.ChangeInfo(heir.hp, heir.hp_base, rb != null ? (int)rb.mass : em.weight, heir.curAtk);
         em.SetLevels(heir.mSkill, heir.rSkill, heir.dSkill);
         em.SetEXPs(heir.mExp, heir.rExp, heir.dExp);
-        em.hp = Math.Clamp(heir.hp, 1, Math.Max(em.hp_base, 1));
+        em.ForceHp(Math.Clamp(heir.hp, 1, Math.Max(em.hp_base, 1)));
 
         TakeLooks(em, heir);
 
@@ -205,7 +205,7 @@ public sealed partial class Player_Ctrl
             em.Resize(em.growthRatio > 0 ? em.growthRatio : 1f, true);
             em.UpdateHpUI();
         }
-        dead = false;
+        Health.Revived();
         ScreenFade(false);
         if (T_cam != null) T_cam.position = new Vector3(transform.position.X, transform.position.Y, T_cam.position.Z);
         gCtrl?.ShowUiWarning(ReplacedWarning, ScreenPosOfBody(), "cloning");

@@ -25,7 +25,7 @@ public sealed partial class Player_Ctrl
             em.SetEXP(1, rxp, true, true);
             em.SetEXP(2, dxp, true, true);
             em.ChangeInfo(pHp, em.hp_base, em.weight, atk);
-            em.hp = pHp;
+            em.ForceHp(pHp);
         }
         if (look.Length >= 30)
         {

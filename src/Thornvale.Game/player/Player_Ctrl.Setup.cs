@@ -14,6 +14,7 @@ public sealed partial class Player_Ctrl
     {
         rpc = GetComponent<PlayerRPC>() ?? gameObject.AddComponent<PlayerRPC>();
         p_info = GetComponent<Entity_Mgr>();
+        _health ??= Health.Of(gameObject);
         Invoke(nameof(CheckOnlineStatus), 0.1f);
     }
 
@@ -165,5 +166,4 @@ public sealed partial class Player_Ctrl
         overlay.color = new Engine.Color(0, 0, 0, lightDis / Math.Max(radius, 0.0001f) * brgtnss);
     }
 
-    public void ChangeHP(int h, int hb) { hp = h; hp_base = hb; }
 }

@@ -42,7 +42,7 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public readonly List<Transform> campfires = new();
 
     // ---- state flags --------------------------------------------------------------------------
-    public bool HostLoaded, moving, hostile, bagOpened, attacking, joined, hasInputAuth, isOrglPlyr, dead, repairing,
+    public bool HostLoaded, moving, hostile, bagOpened, attacking, joined, hasInputAuth, isOrglPlyr, repairing,
         syncChestUi, gamePaused, stunned, slowed, UI_clicked, Dragged, aiming, screenTouched, showMap, building, moveDeco,
         friendlyFire, scrolling, splitItem, loadingSlots;
 
@@ -54,7 +54,7 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public float viewDis = 1f, viewSpd = 1f, visionSize = 1f;
     public float brgtnss;
     public float atkDelay = 1f, rollSpd = 1f, stamSpd = 5f;
-    public int hp, hp_base = 50, weight = 50, strength = 1;
+    public int weight = 50, strength = 1;
     public int selectedSlot, ammoSlot, ammoCount;
     public int equippedSlot = -1;
     public int tapCount;
@@ -74,6 +74,15 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public const float StaminaFull = 80f, RollCost = 30f;
     /// <summary>The camera's nearest and farthest orthographic size.</summary>
     public const float ZoomMin = 1f, ZoomMax = 5f;
+
+    // ---- health: the body's `Health` owns it; these are the game's names for it -----------------
+    private Health? _health;
+    /// <summary>The body's health: the player's own object carries it.</summary>
+    public Health Health => _health ??= Health.Of(gameObject);
+    public int hp => Health.Hp;
+    public int hp_base => Health.Max;
+    /// <summary>From the body's death until it is revived.</summary>
+    public bool dead => Health.Dead;
 
     // ---- orders to followers (their own component) ---------------------------------------------
     private Allies.FollowerOrders? _orders;

@@ -18,7 +18,7 @@ public class PlayerCombatTests
         o.AddComponent<CircleCollider2D>().radius = 0.3f;
         var em = o.AddComponent<Entity_Mgr>();
         em.ID = MobId.Zombie;
-        em.hp = em.hp_base = 100;
+        em.Health.Restore(100, 100);
         g.host.Scene.EndBatch();
         return em;
     }

@@ -51,7 +51,7 @@ public class TargetPanelTests
         Assert.Equal(("HP:", $"{z.hp}/{z.hp_base}"), Row(g, 2));
         Assert.False(g.pc._ui.tmp_inputs[0]!.interactable, "only an ally can be renamed");
 
-        z.hp -= 7; // the rows follow the target while the panel is up
+        z.ForceHp(z.hp - 7); // the rows follow the target while the panel is up
         g.Frames();
         Assert.Equal($"{z.hp}/{z.hp_base}", Row(g, 2).value);
 

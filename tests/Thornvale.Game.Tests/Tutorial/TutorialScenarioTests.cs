@@ -163,7 +163,7 @@ public sealed class TutorialScenarioTests : IDisposable
             Assert.Equal(17, c.game_time);
 
             // The dead come: stage 2's warning, then the first kill.
-            body.godMode = true; // the test's player holds out whatever the night brings
+            body.Health.SetGodMode(true); // the test's player holds out whatever the night brings
             RunUntil(host, () => dialog.activeSelf, 30, "the attack never came");
             TalkThrough(host, c, 2);
             Assert.Equal(3, c.questStage);

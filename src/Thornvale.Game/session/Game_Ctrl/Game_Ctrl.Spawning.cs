@@ -107,7 +107,7 @@ public sealed partial class Game_Ctrl
             if (req.parent)
             {
                 em.preSpawned = true;
-                em.dying = true;
+                em.Health.SetDying(true);
                 g_qObjs[0] = o;
             }
             if (req.heir)
