@@ -131,7 +131,7 @@ public sealed class EntityRemoteCalls : Behaviour
     public void rpc_syncContainers(string data)
     {
         // Eight digits a slot, nothing else: a chest's contents and only that.
-        if (data.Length % Player.Player_Ctrl.SlotRecordLength != 0 || !data.All(char.IsAsciiDigit))
+        if (data.Length % Player.SlotRecord.Length != 0 || !data.All(char.IsAsciiDigit))
         {
             RemoteRefusals.Refuse(this, $"the contents sent for {name} are not a chest's");
             return;
