@@ -18,9 +18,24 @@ public sealed partial class Player_Ctrl
     private ItemSlots? _chest;
 
     /// <summary>The player's bag: the one writer of its slots and flags.</summary>
-    public Bag Bag => _bag ??= new Bag(host.Log);
+    public Bag Bag => _bag ?? CreateBag();
     /// <summary>The bag strip and chest slots of the display; they redraw themselves when a slot changes.</summary>
-    public SlotStrip Strip => _strip ??= new SlotStrip(host, Bag.Slots, () => _ui);
+    public SlotStrip Strip
+    {
+        get
+        {
+            if (_strip == null) CreateBag();
+            return _strip!;
+        }
+    }
+
+    // The strip listens from the bag's first moment, so no change goes undrawn.
+    private Bag CreateBag()
+    {
+        _bag = new Bag(host.Log);
+        _strip = new SlotStrip(host, _bag.Slots, () => _ui);
+        return _bag;
+    }
 
     /// <summary>The nine bag slots; an empty slot holds an item with ID 0.</summary>
     public ItemSlots bag_info => Bag.Slots;
@@ -108,7 +123,6 @@ public sealed partial class Player_Ctrl
     {
         Bag.SetLoading(true);
         int held = Bag.Load(host.Prefs, slots, ItemInfo);
-        for (int i = 0; i < Bag.Slots.Length; i++) DrawSlot(i);
         if (held >= 0)
         {
             SelectSlot(held);

@@ -90,8 +90,6 @@ public sealed partial class Player_Ctrl
         if (from == oldAmmo) Bag.SetAmmoSlot(newSlot);
         if ((from == oldAmmo || newSlot == oldAmmo) && !displaced.isEmpty) Bag.SetAmmoSlot(from);
 
-        ToggleItemHp(moved, ViewOf(newSlot));
-        ToggleItemHp(displaced, ViewOf(from));
         if (selectedSlot == from) SelectSlot(newSlot); else SelectSlot(selectedSlot);
 
         PlayBagSound(newSlot > 8 ? "Audio/sfx_box" : "Audio/sfx_bag");
