@@ -14,19 +14,19 @@ public sealed class ContainerMgr : Behaviour
 {
     public const int FirstSlot = Player_Ctrl.ChestSlotBase;
 
-    public Game_Ctrl? gCtrl;
-    public Entity_Mgr? eMgr;
+    public Game_Ctrl? gCtrl { get; private set; }
+    public Entity_Mgr? eMgr { get; private set; }
     /// <summary>The deco's list index offline; -1 online and where nothing is stored.</summary>
-    public int containerID = -1;
-    public string slotsData = "";
+    public int containerID { get; private set; } = -1;
+    public string slotsData { get; private set; } = "";
     /// <summary>Skip the next load: this peer just sent its own data.</summary>
-    public bool syncer;
+    public bool syncer { get; private set; }
     /// <summary>The slots, 10 up to <see cref="slotCount"/> − 1; this container alone loads, stores and spills them.</summary>
     public ItemSlots container_info { get; } = new(35, FirstSlot);
-    public int slotCount = 35;
-    public bool hasSave;
+    public int slotCount { get; private set; } = 35;
+    public bool hasSave { get; private set; }
     /// <summary>The location the deco stands in; the story-start map (-1) stores nothing.</summary>
-    public int location = -1;
+    public int location { get; private set; } = -1;
 
     private PlayerPrefs Prefs => host.Prefs;
     /// <summary>True when this container keeps its slots in the store (offline, away from the story-start map).</summary>
@@ -42,6 +42,13 @@ public sealed class ContainerMgr : Behaviour
     {
         location = loc;
         if (containerID >= 0) containerID = listIndex;
+    }
+
+    /// <summary>A copy asked for the contents: they go out, and this peer skips reloading its own echo.</summary>
+    public string AnswerRequest()
+    {
+        syncer = true;
+        return slotsData;
     }
 
     /// <summary>Sets the container up for its deco and loads its slots (called by the deco's set-up).</summary>

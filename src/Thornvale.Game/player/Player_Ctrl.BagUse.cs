@@ -9,7 +9,8 @@ public sealed partial class Player_Ctrl
 {
     public const string LabelUse = "Use", LabelTake1 = "Take 1", LabelDrop = "Drop", LabelTakeHalf = "Take 1/2";
     /// <summary>What the two action buttons read now (set when a slot is selected).</summary>
-    public string firstActionLabel = LabelUse, secondActionLabel = LabelDrop;
+    public string firstActionLabel { get; private set; } = LabelUse;
+    public string secondActionLabel { get; private set; } = LabelDrop;
 
     /// <summary>The first action button.</summary>
     [Callable]

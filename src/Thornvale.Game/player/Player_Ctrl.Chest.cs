@@ -15,7 +15,7 @@ public sealed partial class Player_Ctrl
     public const float ChestReach = 1f;
 
     /// <summary>The open chest's storage; null while no chest is open.</summary>
-    public ContainerMgr? curContainer;
+    public ContainerMgr? curContainer { get; private set; }
 
     /// <summary>Shows the chest's slots; unless quiet it plays the opening sound, and with openBag it opens the bag.</summary>
     public void OpenContainer(ContainerMgr container, bool openBag, bool quiet)

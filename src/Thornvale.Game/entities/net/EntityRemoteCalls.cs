@@ -147,7 +147,6 @@ public sealed class EntityRemoteCalls : Behaviour
     {
         var c = Em.containerMgr;
         if (c == null) return;
-        c.syncer = true;
-        Em.rpc_syncContainers(c.slotsData);
+        Em.rpc_syncContainers(c.AnswerRequest());
     }
 }
