@@ -88,7 +88,6 @@ public sealed partial class Player_Ctrl
         if (row == null) return;
         if (row == Bag.Slots && (Bag.Slots[slotNum].equipped || equippedSlot == slotNum)) Unequip();
         row.Clear(slotNum);
-        ViewOf(slotNum)?.selectedMark.SetActive(false);
         StoreOpenChest(slotNum, slotNum);
     }
 
