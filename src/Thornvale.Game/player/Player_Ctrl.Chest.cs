@@ -16,6 +16,10 @@ public sealed partial class Player_Ctrl
 
     /// <summary>The open chest's storage; null while no chest is open.</summary>
     public ContainerMgr? curContainer { get; private set; }
+    /// <summary>Another peer changed a chest: the open one is drawn again on the next frame.</summary>
+    public bool syncChestUi { get; private set; }
+
+    public void AskChestRedraw() => syncChestUi = true;
 
     /// <summary>Shows the chest's slots; unless quiet it plays the opening sound, and with openBag it opens the bag.</summary>
     public void OpenContainer(ContainerMgr container, bool openBag, bool quiet)

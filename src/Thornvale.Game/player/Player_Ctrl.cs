@@ -43,7 +43,7 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
 
     // ---- state flags --------------------------------------------------------------------------
     public bool HostLoaded, moving, hostile, attacking, joined, hasInputAuth, isOrglPlyr, dead, repairing,
-        syncChestUi, gamePaused, stunned, slowed, UI_clicked, Dragged, aiming, screenTouched, showMap, building, moveDeco,
+        gamePaused, stunned, slowed, UI_clicked, Dragged, aiming, screenTouched, showMap, building, moveDeco,
         friendlyFire, scrolling;
 
     // ---- numbers ------------------------------------------------------------------------------

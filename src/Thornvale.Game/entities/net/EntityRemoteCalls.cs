@@ -139,7 +139,7 @@ public sealed class EntityRemoteCalls : Behaviour
         if (Em.containerMgr == null) return;
         Em.containerMgr.LoadContainerData(true, data);
         foreach (var p in host.Scene.FindObjectsOfType<Player.Player_Ctrl>())
-            if (p.curContainer == Em.containerMgr) p.syncChestUi = true;
+            if (p.curContainer == Em.containerMgr) p.AskChestRedraw();
     }
 
     [Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)]
