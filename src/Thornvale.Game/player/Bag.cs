@@ -75,13 +75,14 @@ public sealed class Bag
         Slots.Touch(slot);
     }
 
-    /// <summary>Puts this item out of the hand; it may already have left the held slot (into a chest).</summary>
-    public void Unequip(ContainedItem? item)
+    /// <summary>Back to the bare fist. The held slot loses its mark (an item that went into a chest lost it there).</summary>
+    public void Unequip()
     {
         int was = equippedSlot;
         equippedSlot = -1;
-        if (item != null) item.equipped = false;
-        if (was >= 0 && was < Size) Slots.Touch(was);
+        if (was < 0 || was >= Size) return;
+        if (Slots[was].equipped) Slots.SetEquipped(was, false);
+        else Slots.Touch(was);
     }
 
     /// <summary>The lowest empty bag slot, −1 when all nine are filled.</summary>

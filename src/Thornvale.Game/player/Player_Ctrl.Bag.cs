@@ -18,23 +18,30 @@ public sealed partial class Player_Ctrl
     private ItemSlots? _chest;
 
     /// <summary>The player's bag: the one writer of its slots and flags.</summary>
-    public Bag Bag => _bag ?? CreateBag();
+    public Bag Bag
+    {
+        get
+        {
+            if (_bag == null) CreateBag();
+            return _bag!;
+        }
+    }
+
     /// <summary>The bag strip and chest slots of the display; they redraw themselves when a slot changes.</summary>
     public SlotStrip Strip
     {
         get
         {
-            if (_strip == null) CreateBag();
+            if (_bag == null) CreateBag();
             return _strip!;
         }
     }
 
     // The strip listens from the bag's first moment, so no change goes undrawn.
-    private Bag CreateBag()
+    private void CreateBag()
     {
         _bag = new Bag(host.Log);
         _strip = new SlotStrip(host, _bag.Slots, () => _ui);
-        return _bag;
     }
 
     /// <summary>The nine bag slots; an empty slot holds an item with ID 0.</summary>
@@ -64,14 +71,14 @@ public sealed partial class Player_Ctrl
     }
 
     /// <summary>The item in a slot number: 0–8 the bag, 10 and up the open chest; null for no slot.</summary>
-    public ContainedItem? ItemAt(int slot)
-    {
-        if (slot >= 0 && slot < Bag.Slots.Length) return Bag.Slots[slot];
-        return _chest != null && slot >= ChestSlotBase && _chest.IsSlot(slot) ? _chest[slot] : null;
-    }
+    public ContainedItem? ItemAt(int slot) => RowOf(slot)?[slot];
 
-    /// <summary>The row that holds a slot number and the number within it.</summary>
-    private ItemSlots? RowOf(int slot) => slot >= 0 && slot < Bag.Slots.Length ? Bag.Slots : _chest != null && slot >= ChestSlotBase && _chest.IsSlot(slot) ? _chest : null;
+    /// <summary>The row that holds a slot number (both rows keep the panels' numbers); null for no slot.</summary>
+    private ItemSlots? RowOf(int slot)
+    {
+        if (slot >= 0 && slot < Bag.Slots.Length) return Bag.Slots;
+        return _chest != null && slot >= ChestSlotBase && _chest.IsSlot(slot) ? _chest : null;
+    }
 
     internal SlotView? ViewOf(int slot) => Strip.ViewOf(slot);
 

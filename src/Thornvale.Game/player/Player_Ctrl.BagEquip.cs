@@ -48,7 +48,7 @@ public sealed partial class Player_Ctrl
         UnequipCore(equippedSlot <= 8 ? bag_info[equippedSlot] : null);
     }
 
-    /// <summary>Puts this item out of the hand (it may already have moved out of the equipped slot).</summary>
+    /// <summary>Puts this item out of the hand (it may already have moved out of the equipped slot, into a chest).</summary>
     private void UnequipCore(ContainedItem? it)
     {
         if (it != null)
@@ -56,7 +56,7 @@ public sealed partial class Player_Ctrl
             if (it.ID == ItemId.Syringe) gCtrl?.ToggleOption("", "", "", false);
             if (it.ID == ItemId.Mallet) FinishDeco();
         }
-        Bag.Unequip(it);
+        Bag.Unequip();
         var img = EquippedImage();
         if (img != null)
         {

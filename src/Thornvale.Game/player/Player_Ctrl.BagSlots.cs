@@ -83,9 +83,8 @@ public sealed partial class Player_Ctrl
 
         var how = fromRow.MoveTo(toRow, from, newSlot);
         if (how == SlotMove.Joined) PlayBagSound("Audio/sfx_merge");
-        var moved = toRow[newSlot];
         var displaced = fromRow[from];
-        FollowEquipment(from, newSlot, moved, displaced, wasEquipped, targetWasEquipped);
+        FollowEquipment(fromRow, toRow, from, newSlot, wasEquipped, targetWasEquipped);
 
         if (from == oldAmmo) Bag.SetAmmoSlot(newSlot);
         if ((from == oldAmmo || newSlot == oldAmmo) && !displaced.isEmpty) Bag.SetAmmoSlot(from);
@@ -99,23 +98,30 @@ public sealed partial class Player_Ctrl
     }
 
     /// <summary>The hand keeps what it held: the equipped item moves with its slot, or leaves it for a chest.</summary>
-    private void FollowEquipment(int from, int newSlot, ContainedItem moved, ContainedItem displaced, bool wasEquipped, bool targetWasEquipped)
+    private void FollowEquipment(ItemSlots fromRow, ItemSlots toRow, int from, int newSlot, bool wasEquipped, bool targetWasEquipped)
     {
         if (wasEquipped)
         {
-            if (newSlot > 8) UnequipCore(moved);
+            if (newSlot > 8) PutAwayIntoChest(toRow, newSlot);
             else Bag.MoveHand(newSlot);
         }
         else if (targetWasEquipped)
         {
-            if (displaced.isEmpty)
+            if (fromRow[from].isEmpty)
             {
                 // The item in hand was joined into the dragged one: the hand holds the joined item.
                 Bag.Equip(newSlot);
             }
             else if (from <= 8) Bag.MoveHand(from);
-            else UnequipCore(displaced);
+            else PutAwayIntoChest(fromRow, from);
         }
+    }
+
+    // The item in hand went into a chest slot: it is no longer held there.
+    private void PutAwayIntoChest(ItemSlots chest, int slot)
+    {
+        chest.SetEquipped(slot, false);
+        UnequipCore(chest[slot]);
     }
 
     /// <summary>The drag is over: the picture comes back if the slot still holds something.</summary>
