@@ -76,6 +76,7 @@ public sealed class ContainerMgr : Behaviour
 
         container_info.Reset(slotCount);
         if (slotsData.Length > 0) ReadSlots(slotsData);
+        container_info.TouchAll();
         if ((!online && !hasSave) || (online && data.Length == 0)) SaveContainerData(false);
     }
 

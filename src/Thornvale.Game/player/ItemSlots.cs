@@ -50,11 +50,16 @@ public sealed class ItemSlots : IReadOnlyList<ContainedItem>
     /// <summary>A new empty record takes the slot.</summary>
     public void Clear(int slot) => Put(slot, new ContainedItem());
 
-    /// <summary>Every slot empty, at exactly this many entries.</summary>
+    /// <summary>Every slot empty, at exactly this many entries; the caller refills them and then calls <see cref="TouchAll"/>.</summary>
     public void Reset(int length)
     {
         if (_slots.Length != length) _slots = new ContainedItem[length];
         for (int i = 0; i < _slots.Length; i++) _slots[i] = new ContainedItem();
+    }
+
+    /// <summary>Every slot may have changed (the row was read anew).</summary>
+    public void TouchAll()
+    {
         for (int i = First; i < _slots.Length; i++) Changed?.Invoke(i);
     }
 
