@@ -13,7 +13,8 @@ public sealed partial class Player_Ctrl
 {
     /// <summary>Piles in pick-up reach, and the one the pick-up button names.</summary>
     public readonly List<Loot_Mgr> nearbyLoot = new();
-    public Loot_Mgr? inspectedItem, tempLoot;
+    public Loot_Mgr? inspectedItem { get; private set; }
+    public Loot_Mgr? tempLoot { get; private set; }
 
     /// <summary>Puts the inspected pile into the bag; the pick-up button passes true.</summary>
     [Callable]
