@@ -203,7 +203,7 @@ public sealed class PlayerRPC : Behaviour
     [Rpc(RpcSource.InputAuthority, RpcTarget.Proxies)]
     public void on_refreshOthersChestUI()
     {
-        foreach (var p in host.Scene.FindObjectsOfType<Player_Ctrl>()) p.syncChestUi = true;
+        foreach (var p in host.Scene.FindObjectsOfType<Player_Ctrl>()) p.AskChestRedraw();
     }
 
     [Rpc(RpcSource.InputAuthority, RpcTarget.Proxies)]

@@ -18,7 +18,7 @@ public static class PlayerRecordCheck
     /// </summary>
     public static bool IsBag(string s)
     {
-        const int records = Player_Ctrl.SlotRecordLength * 9;
+        const int records = SlotRecord.Length * 9;
         if (s.Length < 3 + records) return false;
         if (s[0] != 'N' && (s[0] < '0' || s[0] > '8')) return false;
         return AllDigits(s, 1, 2 + records);

@@ -39,13 +39,12 @@ public sealed partial class Player_Ctrl
         if (!isOrglPlyr && joined) return;
         if (gc != null && gc.curLocation >= 0)
         {
-            loadingSlots = true;
-            pos = Readable(SaveKeys.PlayerPos, pos, PlayerRecordCheck.IsPosition, "a position is x, y and heading in 4 characters each", ZeroPos);
-            var at = PositionRecord.Parse(pos);
-            transform.position2 = new Vector2(at.x10 / 10f, at.y10 / 10f);
-            if (T_compass != null) T_compass.localEulerAngles = new Vector3(0, 0, at.heading10 / 10f);
+            Bag.SetLoading(true);
+            pos = Readable("pPos", pos, PlayerRecordCheck.IsPosition, "a position is x, y and heading in 4 characters each", ZeroPos);
+            transform.position2 = new Vector2(InfoText.Field(pos, 0, 4) / 10f, InfoText.Field(pos, 4, 4) / 10f);
+            if (T_compass != null) T_compass.localEulerAngles = new Vector3(0, 0, InfoText.Field(pos, 8, 4) / 10f);
             LoadBag(slots);
-            loadingSlots = false;
+            Bag.SetLoading(false);
         }
         if (em != null)
         {

@@ -8,7 +8,7 @@ namespace Thornvale.Game.Player;
 
 /// <summary>
 /// The local player's controller: it turns touches, mouse and keys into movement and actions, keeps the heads-up
-/// display in step with the world and owns the bag. The concerns live in partial files: set-up (.Setup), the frame
+/// display in step with the world and holds the bag (its own class, <see cref="Bag"/>). The concerns live in partial files: set-up (.Setup), the frame
 /// loop (.Frame), input dispatch (.Input), walking and zoom (.Move), combat (.Combat), the hand and roll rig (.Rig).
 /// This file holds the fields with their defaults.
 /// </summary>
@@ -42,9 +42,9 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public readonly List<Transform> campfires = new();
 
     // ---- state flags --------------------------------------------------------------------------
-    public bool HostLoaded, moving, hostile, bagOpened, attacking, joined, hasInputAuth, isOrglPlyr, repairing,
-        syncChestUi, gamePaused, stunned, slowed, UI_clicked, Dragged, aiming, screenTouched, showMap, building, moveDeco,
-        friendlyFire, scrolling, splitItem, loadingSlots;
+    public bool HostLoaded, moving, hostile, attacking, joined, hasInputAuth, isOrglPlyr, repairing,
+        gamePaused, stunned, slowed, UI_clicked, Dragged, aiming, screenTouched, showMap, building, moveDeco,
+        friendlyFire, scrolling;
 
     // ---- numbers ------------------------------------------------------------------------------
     public float velocity;
@@ -55,12 +55,10 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public float brgtnss;
     public float atkDelay = 1f, rollSpd = 1f, stamSpd = 5f;
     public int weight = 50, strength = 1;
-    public int selectedSlot, ammoSlot, ammoCount;
-    public int equippedSlot = -1;
     public int tapCount;
     public int screenW, screenH, dragLimit, moveByPix;
     public int curAtk;
-    public int tchCount, tchMove = -1, draggedSlot = -1, infoType, prevItemsQtty;
+    public int tchCount, tchMove = -1, infoType;
     public float lightDis, firstTapSec, dragDis, decoTurnSpd = 1f, stamSpdMul = 1f, moveMul = 1f, rollTimer, zoomSpd = 1f;
     public float pinchDisStart, pinchDis;
 

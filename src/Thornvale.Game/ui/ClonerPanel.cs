@@ -131,7 +131,7 @@ public sealed class ClonerPanel : Behaviour
             return;
         }
         if (back == null) p.ClearSlot(from);
-        else { p.bag_info[from] = back; p.DrawSlot(from); }
+        else p.bag_info.Put(from, back);
         p.SaveBag();
         planner!.GenerateCloneData(em);
         DrawSlots(samples);

@@ -146,10 +146,10 @@ public class UseAndEquipTests
     public void Take_half_from_a_chest_moves_at_least_one(int chest, int chestLeft, int bag)
     {
         var g = new BagGame();
-        var box = Enumerable.Range(0, 19).Select(_ => new ContainedItem()).ToArray();
+        var box = new ItemSlots(19, Player_Ctrl.ChestSlotBase);
         box[10].FillFromInfo(g.gc.itemL.GetItemInfo(ItemId.Wood));
         (box[10].ID, box[10].quantity) = (ItemId.Wood, chest);
-        g.pc.box_info = box;
+        g.pc.ShowChestSlots(box);
         g.pc.SelectSlot(10);
         Assert.Equal((Player_Ctrl.LabelTake1, Player_Ctrl.LabelTakeHalf), (g.pc.firstActionLabel, g.pc.secondActionLabel));
 

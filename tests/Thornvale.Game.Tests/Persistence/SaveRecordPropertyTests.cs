@@ -101,12 +101,12 @@ public class SaveRecordPropertyTests
                    bag[i] = new ContainedItem();
                    if (t.slots[i] is var (id, hp, q)) { bag[i].ID = id; bag[i].hp = hp; bag[i].quantity = q; bag[i].equipped = i == equipped; }
                }
-               string s = Player_Ctrl.EncodeSlots(bag);
+               string s = Thornvale.Game.Player.Bag.Encode(bag);
                Assert.True(PlayerRecordCheck.IsBag(s));
                Assert.Equal(equipped < 0 ? 'N' : (char)('0' + equipped), s[0]);
                for (int i = 0; i < 9; i++)
                {
-                   Assert.True(Player_Ctrl.TryReadSlotRecord(s.AsSpan(3 + ItemSlotRecord.Length * i), out int id, out int hp, out int q));
+                   Assert.True(Thornvale.Game.Player.SlotRecord.TryRead(s.AsSpan(3 + ItemSlotRecord.Length * i), out int id, out int hp, out int q));
                    Assert.Equal(t.slots[i] ?? (0, 0, 0), (id, hp, q));
                }
            }, iter: Strings);

@@ -131,7 +131,7 @@ public sealed class TutorialScenarioTests : IDisposable
             Click(c, "TogglePlyrInv");
             host.RunFrames(2);
             Assert.True(pc.bagOpened);
-            int mallet = Array.FindIndex(pc.bag_info, i => i.ID == ItemId.Mallet);
+            int mallet = Array.FindIndex(pc.bag_info.Snapshot(), i => i.ID == ItemId.Mallet);
             var malletSlot = c.ui.gObj_ui[8]!.transform.GetChild(mallet).gameObject.GetComponent<RectTransform>()!;
             host.RunFrames(1);
             // The fingertip touches the slot's edge, in the middle.
