@@ -3,6 +3,8 @@ using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Appearance;
 using Thornvale.Game.Data;
+using Thornvale.Game.Decos;
+using Thornvale.Game.Net;
 using Thornvale.Game.Player;
 using Thornvale.Game.Session;
 
@@ -25,7 +27,6 @@ public partial class Entity_Mgr : Behaviour
     public bool isPlayer, deco, lootBox, hostile, noLvls, isBoss, actors, preSpawned, isFemale, isHeir;
     /// <summary>Spawned wearing a prepared look, which its set-up keeps.</summary>
     public bool lookGiven;
-    public int decoType;
     /// <summary>Creature level 1..6; the skill cap is ten times it.</summary>
     public int mobLv = 1;
     public string info = "";
@@ -44,7 +45,6 @@ public partial class Entity_Mgr : Behaviour
     public string savePrefix = "";
     public int curLoc = -1;
     public int npcIndex = -1;
-    public int decoSpawned;
     public string spawnedSkills = "";
 
     // ---- health ----
@@ -95,17 +95,82 @@ public partial class Entity_Mgr : Behaviour
     public Entity_Mgr? loverEm, bedEm, trainerEm, trapEm;
     public bool sleeping, trainAtk, trainDef, hasHome;
 
-    // ---- deco ----
-    public string decoOwner = "";
-    public List<Vector2> recipeNums = new(), recipeNums2 = new();
-    public int lightLvl;
-    public int outputs = 1;
-    public bool upgrading, rpcUpgrader;
-    public float spinnerRot = 100f;
-    public int slotCount;
-    public SceneObject? g_gate, gateL, gateR;
+    // ---- deco: `DecoState` (entities/decos/) owns it; these are the game's names for it ----
+    private DecoState? _deco;
+    /// <summary>The deco's own state, made on its first deco set-up and kept by a reused slot.</summary>
+    public DecoState DecoState => _deco ??= DecoState.Attach(this);
+    public int decoType => _deco?.decoType ?? 0;
+    public int decoSpawned => _deco?.Record.decoSpawned ?? 0;
+    public string decoOwner => _deco?.decoOwner ?? "";
+    public IReadOnlyList<Vector2> recipeNums => _deco != null ? _deco.Build.recipeNums : Array.Empty<Vector2>();
+    public IReadOnlyList<Vector2> recipeNums2 => _deco != null ? _deco.Build.recipeNums2 : Array.Empty<Vector2>();
+    public int lightLvl => _deco?.Light.lightLvl ?? 0;
+    public int outputs => _deco?.Light.outputs ?? 1;
+    public bool upgrading => _deco?.Build.upgrading ?? false;
+    public float spinnerRot => _deco?.spinnerRot ?? 100f;
+    public SceneObject? g_gate => _deco?.g_gate;
+    public SceneObject? gateL => _deco?.gateL;
+    public SceneObject? gateR => _deco?.gateR;
+    /// <summary>A deco's slots come from its row; a crate's are its own roll (or its original's, on a clone).</summary>
+    public int slotCount { get => deco && _deco != null ? _deco.slotCount : _crateSlots; set => _crateSlots = value; }
+    private int _crateSlots;
     /// <summary>Crate break sound 0..2.</summary>
     public int breakType;
+
+    public static int UpgradeOf(int id) => DecoState.UpgradeOf(id);
+    public static bool IsBlueprint(int id) => DecoState.IsBlueprint(id);
+    public static string DecoSpritePath(string baseName) => DecoState.DecoSpritePath(baseName);
+    public static string MainRecord(int id, float rotZ, int hp) => DecoRecord.MainRecord(id, rotZ, hp);
+    public static string PosField(float v) => DecoRecord.PosField(v);
+    public const string DestroyedRecord = DecoRecord.DestroyedRecord;
+    public const float PowerRange = DecoLight.PowerRange;
+    internal static string[] DecoRecordKeys => DecoRecord.DecoRecordKeys;
+    private void LoadDeco() => DecoState.Setup();
+    public void SaveDecoData() => DecoState.Record.Save();
+    public void LoadDecoData() => DecoState.Record.Load();
+    public bool DecoCompletion() => DecoState.Build.Completion();
+    public float RepairPercent() => DecoState.Build.RepairPercent();
+    public void RepairOrUpgrade(Entity_Mgr toucher) => DecoState.Build.RepairOrUpgrade(toucher);
+    public void AskRepair() => DecoState.Build.AskRepair();
+    public void ProfessionDuty() => DecoBuild.ProfessionDuty(this);
+    public void StartUpgrade() => DecoState.Build.StartUpgrade();
+    public void DecoUpgrade() => DecoState.Build.Upgrade();
+    public void CancelUpgrade() => _deco?.Build.CancelUpgrade();
+    public void ResizeDeco(float decoSize, bool saveSize, bool repos) => DecoState.Build.Resize(decoSize, saveSize, repos);
+    [Callable] public void RemoveRigibody() => DecoState.Build.RemoveRigibody();
+    [Callable] public void UntriggerCdr() => DecoState.UntriggerCdr();
+    public bool GeneratorInRange(Vector2 at, bool litOnly = true) => DecoState.Light.GeneratorInRange(at, litOnly);
+    public void RefreshLight() => DecoState.Light.Refresh();
+    public int GetOutputs() => DecoState.Light.GetOutputs();
+    public void LightOverlap() => DecoState.Light.Overlap();
+    public void DecoContact(Collision2D collision)
+    {
+        var em = EntityOf(collision.collider);
+        if (em != null && em != this) DecoTouchedBy(em);
+    }
+    internal void DecoTouchedBy(Entity_Mgr em) => Decos.DecoContact.TouchedBy(DecoState, em);
+
+    /// <summary>Once a game hour, for every creature and deco: a deco burns its fuel, a creature lives its hour.</summary>
+    public void ActionPerMin()
+    {
+        if (deco) DecoState.Light.Tick();
+        else if (enType == 0) ColonistLife.Hour(this);
+    }
+
+    /// <summary>Any peer may ask; every peer runs the upgrade except the sender, which only clears its mark.</summary>
+    public void rpc_UpgradeAll()
+    {
+        if (Net is { } n) n.Send(nameof(EntityRemoteCalls.rpc_UpgradeAll));
+        else UpgradeArrived();
+    }
+    internal void UpgradeArrived() => DecoState.Build.UpgradeArrived();
+
+    public void TrainingStart(Entity_Mgr trainer) => DecoUse.StartTraining(this, trainer);
+    public void TrainingEnd() => DecoUse.EndTraining(this);
+    public void AsignBed(Entity_Mgr bed, bool sleep) => DecoUse.TakeBed(this, bed, sleep);
+    public void SleepEnd(bool disownBed) => DecoUse.LeaveBed(this, disownBed);
+    public void TrapAssign(Entity_Mgr trap) => DecoUse.Trap(this, trap);
+    public void TrapRemove() => DecoUse.Untrap(this);
 
     // ---- inventory ----
     public ContainedItem[] inventory = Array.Empty<ContainedItem>();
