@@ -83,7 +83,7 @@ public sealed partial class AllyMgr
         {
             em.DNA = look;
             em.mobLv = Math.Max(1, (gc?.GetLvByDNA(look) ?? 10) / 10);
-            em.isFemale = look.StartsWith('0');
+            em.Look.SetSex(look.StartsWith('0'));
         }
         if (p.HasKey(prefix + "wpnN") && p.GetInt(prefix + "wpnID") > 0)
         {

@@ -52,7 +52,7 @@ public partial class Entity_Mgr
         {
             bdyParts.gameObject.SetActive(true);
             Invoke(nameof(RemodelBodyParts), 0.1f);
-            isFemale = DNA.StartsWith('0');
+            Look.SetSex(DNA.StartsWith('0'));
         }
         alyMgr ??= GetComponent<AllyMgr>();
         if (alyMgr != null && alyMgr.enabled) noLvls = false;
@@ -259,7 +259,7 @@ public partial class Entity_Mgr
     /// <summary>A fresh mob's first look round, 5 to 9 seconds after it appears.</summary>
     private void LookForTargetSoon() => WaitAndFind(Random.Range(5, 10));
 
-    private void AddAlly(int mobType)
+    internal void AddAlly(int mobType)
     {
         alyMgr ??= GetComponent<AllyMgr>() ?? gameObject.AddComponent<AllyMgr>();
         alyMgr.enabled = true;

@@ -24,9 +24,7 @@ public partial class Entity_Mgr : Behaviour
     public int ID = -1;
     /// <summary>-1 not set up, 0 creature, 1 loot box, 2 deco.</summary>
     public int enType = -1;
-    public bool isPlayer, deco, lootBox, hostile, noLvls, isBoss, actors, preSpawned, isFemale, isHeir;
-    /// <summary>Spawned wearing a prepared look, which its set-up keeps.</summary>
-    public bool lookGiven;
+    public bool isPlayer, deco, lootBox, hostile, noLvls, isBoss, actors, preSpawned, isHeir;
     /// <summary>Creature level 1..6; the skill cap is ten times it.</summary>
     public int mobLv = 1;
     public string info = "";
@@ -56,7 +54,7 @@ public partial class Entity_Mgr : Behaviour
     public int xpMul = 2;
     public int atk, curAtk, weight;
     public int weightMul = 1;
-    public float size_base = 1f, growthRatio = 1f, t_size = 0.5f, meleeDis, reachDis = 1f, moveSpd = 0.8f, movemul = 1f, scaleX = 1f;
+    public float size_base = 1f, t_size = 0.5f, meleeDis, reachDis = 1f, moveSpd = 0.8f, movemul = 1f, scaleX = 1f;
 
     // ---- weapon and combat ----
     public ContainedItem wpnMain = new();
@@ -180,7 +178,6 @@ public partial class Entity_Mgr : Behaviour
     public Transform? T_model, T_compass, T_gunFire, T_spawner, projBag;
     public SpriteRenderer? sr_model;
     public Weapon_Mgr? wpnMgr;
-    public BodyParts? bdyParts;
     /// <summary>Creatures: [0] the stun marker. Lights: [0] light area, [1] glow.</summary>
     public SceneObject?[] g_children = Array.Empty<SceneObject?>();
     public SceneObject? g_Flame, g_burner;
@@ -188,8 +185,8 @@ public partial class Entity_Mgr : Behaviour
     public SceneObject? mat_holes;
     public Collider2D? cdr;
     public Rigidbody2D? rb;
-    public PolygonCollider2D? polyEm;
-    public List<Vector2> sr_Shape = new();
+    public PolygonCollider2D? polyEm => _deco?.polyEm;
+    public IReadOnlyList<Vector2> sr_Shape => _deco != null ? _deco.sr_Shape : Array.Empty<Vector2>();
     public AudioSource? sound;
     public AudioClip? s_death, s_hit;
     public bool rpcAudioSender;
@@ -208,12 +205,24 @@ public partial class Entity_Mgr : Behaviour
 
     public Game_Ctrl? gctrl => gCtrl;
     private PlayerPrefs Prefs => host.Prefs;
+
+    // ---- look: `Look` (appearance/) owns it; these are the game's names for it ----
+    private Look? _look;
+    public Look Look => _look ??= Appearance.Look.Attach(this);
+    public BodyParts? bdyParts => Look.bdyParts;
     /// <summary>The DNA string of the body, empty without body parts.</summary>
-    public string DNA
-    {
-        get => bdyParts != null ? bdyParts.txt_DNA : "";
-        set { if (bdyParts != null) bdyParts.txt_DNA = value; }
-    }
+    public string DNA { get => Look.DNA; set => Look.SetDNA(value); }
+    public bool isFemale => Look.isFemale;
+    /// <summary>Spawned wearing a prepared look, which its set-up keeps.</summary>
+    public bool lookGiven => Look.lookGiven;
+    public float growthRatio => Look.growthRatio;
+    [Callable] public void RemodelBodyParts() => Look.RemodelBodyParts();
+    public void ResizeWithData() => Look.ResizeWithData();
+    public void Resize(float enSize, bool permanent) => Look.Resize(enSize, permanent);
+    public void ChangeScaleX(float sizeX) => Look.ChangeScaleX(sizeX);
+    public string GenerateZombieLook() => Look.GenerateZombieLook();
+    protected override void LateUpdate() => Look.FollowFacing();
+    public void ForceSaveAsNPC() => NpcFiling.File(this);
     /// <summary>Offline, or holding state authority.</summary>
     public bool IsAuthority => !online || hasStateAuth;
     public bool IsCreature => enType == 0;

@@ -165,7 +165,7 @@ public sealed partial class Player_Ctrl
         host.Prefs.SetString("pLook", dna);
         host.Prefs.SetInt("pType", kind);
         if (gCtrl != null) { gCtrl.pLook = dna; gCtrl.pIsFemale = heir.isFemale; }
-        em.isFemale = heir.isFemale;
+        em.Look.SetSex(heir.isFemale);
         em.bdyParts?.Remodel();
         em.Resize(growth, true);
         if (dna.Length >= 3)

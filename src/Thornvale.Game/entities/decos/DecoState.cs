@@ -30,6 +30,10 @@ public sealed class DecoState : Component
     public SceneObject? g_gate { get; private set; }
     public SceneObject? gateL { get; private set; }
     public SceneObject? gateR { get; private set; }
+    /// <summary>The collider made from the picture's outline (off on a gate, whose wings are its walls).</summary>
+    public PolygonCollider2D? polyEm { get; private set; }
+    private readonly List<Vector2> _shape = new();
+    public IReadOnlyList<Vector2> sr_Shape => _shape;
 
     public static DecoState Attach(Entity_Mgr em)
     {
@@ -144,7 +148,7 @@ public sealed class DecoState : Component
         if (id == DecoId.Gate)
         {
             // The wings are the gate's walls; its own outline would block the way they open.
-            if (em.polyEm != null) em.polyEm.enabled = false;
+            if (polyEm != null) polyEm.enabled = false;
             em.cdr = null;
             HangGate();
             return;
@@ -158,8 +162,8 @@ public sealed class DecoState : Component
     internal void BuildCollider()
     {
         var sprite = em.sr_model?.sprite;
-        em.polyEm ??= GetComponent<PolygonCollider2D>() ?? gameObject.AddComponent<PolygonCollider2D>();
-        var shape = em.sr_Shape;
+        polyEm ??= GetComponent<PolygonCollider2D>() ?? gameObject.AddComponent<PolygonCollider2D>();
+        var shape = _shape;
         shape.Clear();
         if (sprite != null && sprite.physicsShape.Count > 0)
             foreach (var v in sprite.physicsShape[0]) shape.Add(v * 0.5f);
@@ -168,10 +172,10 @@ public sealed class DecoState : Component
             shape.Add(new Vector2(-0.25f, -0.25f)); shape.Add(new Vector2(0.25f, -0.25f));
             shape.Add(new Vector2(0.25f, 0.25f)); shape.Add(new Vector2(-0.25f, 0.25f));
         }
-        em.polyEm.SetPath(0, shape);
-        em.polyEm.enabled = true;
-        em.polyEm.isTrigger = false;
-        em.cdr = em.polyEm;
+        polyEm.SetPath(0, shape);
+        polyEm.enabled = true;
+        polyEm.isTrigger = false;
+        em.cdr = polyEm;
     }
 
     /// <summary>The first cloner ever is pushed clear of whatever it was placed on before it turns solid.</summary>
