@@ -60,8 +60,10 @@ public sealed class Look : Component
             host.Log.Info("Saving new DNA data for " + em.name + ".");
         }
         body.ToggleEye(true, true);
-        if (em.ID == MobId.Pyro) { body.ZombifyPart(0); body.TogglePregnant(true); }
+        if (em.ID == MobId.Pyro) body.ZombifyPart(0);
         else if (em.ID == MobId.Ronin) body.ZombifyPart(1);
+        // The outline is the kind's every time: a pooled body that was the mother last is not one now.
+        body.TogglePregnant(em.ID == MobId.Pyro);
         ResizeWithData();
     }
 
