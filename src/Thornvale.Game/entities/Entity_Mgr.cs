@@ -15,7 +15,8 @@ namespace Thornvale.Game;
 /// health, skills, the held weapon, AI and social state and the save identity. Entities are pooled:
 /// a dead or removed one is hidden in its group and set up again by the next spawn, so every set-up
 /// step must work on a fresh template instance and on a reused one. Concerns live in partial files
-/// (Setup, Creature, Look, Health, Hit, Burn, Death, Levels, Hiding, Remote, Later).
+/// (Setup, Creature, Health, Hit, Burn, Death, Levels, Hiding, Remote, AI); a deco's state is owned by
+/// <see cref="DecoState"/> and the look by <see cref="Appearance.Look"/>, which the names here forward to.
 /// </summary>
 public partial class Entity_Mgr : Behaviour
 {
