@@ -6,12 +6,6 @@ namespace Thornvale.Game.Tests.Decos;
 /// <summary>A destroyed slot built into as another kind wears only the new kind, live and after a restart.</summary>
 public class PooledDecoStateTests
 {
-    private static void Destroy(Tests.Session.SessionHarness s, Entity_Mgr d)
-    {
-        d.AddHP(-d.hp);
-        s.host.RunSeconds(3);
-    }
-
     /// <summary>What a deco of one kind holds of its own, to compare a reused slot with a fresh one.</summary>
     private static object Own(Entity_Mgr d) => new
     {
@@ -38,7 +32,7 @@ public class PooledDecoStateTests
             var old = s.Build(before, new Vector2(2, 2));
             if (before == DecoId.Bed) old.ResizeDeco(1.5f, true, false);
             prefix = old.savePrefix;
-            Destroy(s, old);
+            s.Destroy(old);
 
             var slot = s.Build(after, new Vector2(4, 2), hp: 30);
             Assert.Same(old, slot);
