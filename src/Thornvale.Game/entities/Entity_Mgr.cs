@@ -116,13 +116,11 @@ public partial class Entity_Mgr : Behaviour
     /// <summary>Crate break sound 0..2.</summary>
     public int breakType;
 
-    public static int UpgradeOf(int id) => DecoState.UpgradeOf(id);
     public static bool IsBlueprint(int id) => DecoState.IsBlueprint(id);
     public static string DecoSpritePath(string baseName) => DecoState.DecoSpritePath(baseName);
     public static string MainRecord(int id, float rotZ, int hp) => DecoRecord.MainRecord(id, rotZ, hp);
     public static string PosField(float v) => DecoRecord.PosField(v);
     public const string DestroyedRecord = DecoRecord.DestroyedRecord;
-    public const float PowerRange = DecoLight.PowerRange;
     internal static string[] DecoRecordKeys => DecoRecord.DecoRecordKeys;
     private void LoadDeco() => DecoState.Setup();
     public void SaveDecoData() => DecoState.Record.Save();
