@@ -35,7 +35,7 @@ public sealed class Look : Component
 
     public void SetDNA(string dna)
     {
-        if (bdyParts != null) bdyParts.txt_DNA = dna;
+        bdyParts?.SetDNA(dna);
     }
 
     /// <summary>The body the template made, or the one found under the entity.</summary>
@@ -55,7 +55,7 @@ public sealed class Look : Component
         body.RemodelWithDNA(DNA, true, 0);
         if (em.ID == MobId.Person && body.dnaAltered && em.savePrefix.Length > 0 && Prefs.HasKey(em.savePrefix + "look"))
         {
-            body.dnaAltered = false;
+            body.AlteredSaved();
             Prefs.SetString(em.savePrefix + "look", DNA);
             host.Log.Info("Saving new DNA data for " + em.name + ".");
         }
@@ -75,7 +75,7 @@ public sealed class Look : Component
         if (dna.Length > 30)
         {
             if (int.TryParse(dna.AsSpan(30, Math.Min(3, dna.Length - 30)), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
-                em.size_base = s / 100f;
+                em.SetSize(s / 100f);
         }
         else if (dna.Length == 30) SetDNA(dna + ((int)(em.size_base * 100f)).ToString("D3", CultureInfo.InvariantCulture));
         float growth;
@@ -113,8 +113,8 @@ public sealed class Look : Component
             }
         }
         if (em.rb != null) em.rb.mass = Math.Max(em.weight * enSize, 0.01f);
-        em.t_size = em.cdr is CircleCollider2D c ? c.radius * size : 0.25f;
-        em.meleeDis = em.t_size + size;
+        float reach = em.cdr is CircleCollider2D c ? c.radius * size : 0.25f;
+        em.SetBodyReach(reach, reach + size);
         if (!permanent) return;
         growthRatio = enSize;
         if (em.isPlayer) Prefs.SetFloat("pSize", enSize);

@@ -259,7 +259,7 @@ public partial class Entity_Mgr
     /// <summary>A fresh mob's first look round, 5 to 9 seconds after it appears.</summary>
     private void LookForTargetSoon() => WaitAndFind(Random.Range(5, 10));
 
-    internal void AddAlly(int mobType)
+    private void AddAlly(int mobType)
     {
         alyMgr ??= GetComponent<AllyMgr>() ?? gameObject.AddComponent<AllyMgr>();
         alyMgr.enabled = true;
@@ -281,4 +281,17 @@ public partial class Entity_Mgr
     private static string At(string[] row, int i) => i < row.Length ? row[i] : "";
     private static int Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 
+    /// <summary>Files this creature in the home NPC list if it is not filed yet.</summary>
+    public void ForceSaveAsNPC()
+    {
+        if (npcIndex != -1) { Log.Info(savePrefix + " was already saved"); return; }
+        if (gCtrl == null) return;
+        npcIndex = gCtrl.t_npcs.childCount;
+        transform.SetParent(gCtrl.t_npcs, true);
+        // Filed like any colonist of the home list, so that its record is written and found again on the next start.
+        savePrefix = string.Format(CultureInfo.InvariantCulture, "0npc{0}", npcIndex);
+        if (!online && (!Prefs.HasKey("gNpcs") || Prefs.GetInt("gNpcs") < npcIndex + 1)) Prefs.SetInt("gNpcs", npcIndex + 1);
+        AddAlly(0);
+        Log.Info(name + " saved as npc");
+    }
 }

@@ -122,7 +122,12 @@ public partial class Entity_Mgr : Behaviour
     public static string PosField(float v) => DecoRecord.PosField(v);
     public const string DestroyedRecord = DecoRecord.DestroyedRecord;
     internal static string[] DecoRecordKeys => DecoRecord.DecoRecordKeys;
-    private void LoadDeco() => DecoState.Setup();
+    private void LoadDeco()
+    {
+        enType = 2;
+        tag = "Deco";
+        DecoState.Setup();
+    }
     public void SaveDecoData() => DecoState.Record.Save();
     public void LoadDecoData() => DecoState.Record.Load();
     public bool DecoCompletion() => DecoState.Build.Completion();
@@ -134,7 +139,15 @@ public partial class Entity_Mgr : Behaviour
     public void DecoUpgrade() => DecoState.Build.Upgrade();
     public void CancelUpgrade() => _deco?.Build.CancelUpgrade();
     public void ResizeDeco(float decoSize, bool saveSize, bool repos) => DecoState.Build.Resize(decoSize, saveSize, repos);
-    [Callable] public void RemoveRigibody() => DecoState.Build.RemoveRigibody();
+    /// <summary>The grown bed has been pushed clear: its temporary body goes.</summary>
+    [Callable]
+    public void RemoveRigibody()
+    {
+        var body = GetComponent<Rigidbody2D>();
+        if (body == null) { Log.Info("No rigidbody on " + name); return; }
+        Destroy(body);
+        rb = null;
+    }
     [Callable] public void UntriggerCdr() => DecoState.UntriggerCdr();
     public bool GeneratorInRange(Vector2 at, bool litOnly = true) => DecoState.Light.GeneratorInRange(at, litOnly);
     public void RefreshLight() => DecoState.Light.Refresh();
@@ -161,6 +174,32 @@ public partial class Entity_Mgr : Behaviour
         else UpgradeArrived();
     }
     internal void UpgradeArrived() => DecoState.Build.UpgradeArrived();
+
+    // What the deco and look owners set of the entity's own state, by name.
+    internal void TakeDecoRow(string nameBase, string about, int hpBase, int atk)
+    {
+        name_base = nameBase; info = about; hp_base = hpBase; curAtk = atk;
+        if (hp == 0) hp = hp_base;
+    }
+    internal void SetKind(int id) => ID = id;
+    internal void SetWeight(int kg) => weight = kg;
+    internal void SetHpBase(int value) => hp_base = value;
+    internal void SetSize(float size) => size_base = size;
+    internal void SetReach(float reach) => reachDis = reach;
+    internal void SetBodyReach(float tSize, float melee) { t_size = tSize; meleeDis = melee; }
+    /// <summary>The highest health the deco was ever built up to.</summary>
+    internal void MarkBuilt(int maxed) => maxedHp = maxed;
+    internal void CapHpAtMax() { hp = hp_base; hpOld = hp; }
+    internal void FileUnder(string prefix) => savePrefix = prefix;
+    internal void StartAging() => aging = true;
+    internal void UseCollider(Collider2D? collider) => cdr = collider;
+    internal void TakeSounds(AudioClip? hit, AudioClip? death) { s_hit = hit; s_death = death; }
+    /// <summary>A destroyed slot keeps its place in the list but stays out of play.</summary>
+    internal void LeavePlay() { isHidden = true; tag = "Untagged"; }
+    internal void RestartSec() => sec = 0;
+    /// <summary>A worker sets off for a point (a deco to mend).</summary>
+    internal void HeadFor(Vector2 at) { movePos = at; onTrack = true; }
+    internal Game_Ctrl? FindSession() => gCtrl ??= host.Scene.FindObjectOfType<Game_Ctrl>();
 
     public void TrainingStart(Entity_Mgr trainer) => DecoUse.StartTraining(this, trainer);
     public void TrainingEnd() => DecoUse.EndTraining(this);
@@ -221,7 +260,6 @@ public partial class Entity_Mgr : Behaviour
     public void ChangeScaleX(float sizeX) => Look.ChangeScaleX(sizeX);
     public string GenerateZombieLook() => Look.GenerateZombieLook();
     protected override void LateUpdate() => Look.FollowFacing();
-    public void ForceSaveAsNPC() => NpcFiling.File(this);
     /// <summary>Offline, or holding state authority.</summary>
     public bool IsAuthority => !online || hasStateAuth;
     public bool IsCreature => enType == 0;

@@ -31,7 +31,7 @@ public sealed class DecoBuild
         _recipe.Clear();
         _recipe.AddRange(StaticFunctions.RecipeToV2s(recipe));
         if (id == DecoId.Bed && em.size_base != 1f) ScaleRecipe(em.size_base);
-        em.weight = RecipeWeight(_recipe);
+        em.SetWeight(RecipeWeight(_recipe));
         _upRecipe.Clear();
         if (upgradeRecipe != null) _upRecipe.AddRange(StaticFunctions.RecipeToV2s(upgradeRecipe));
     }
@@ -55,7 +55,7 @@ public sealed class DecoBuild
         if (em.maxedHp >= em.hp_base) return true;
         if (em.hp >= em.hp_base)
         {
-            em.maxedHp = em.hp_base;
+            em.MarkBuilt(em.hp_base);
             if (em.savePrefix.Length > 0 && !em.online) _deco.Prefs.SetInt(em.savePrefix + "maxedHp", em.maxedHp);
             _deco.Log.Info(em.name + "'s maxedHp wasn't set when hp was maxed. Register now as temporary fix");
         }
@@ -120,8 +120,7 @@ public sealed class DecoBuild
         {
             if (other == em || other.enType != 0 || other.isPlayer || other.moodLv <= 5 || other.wpnID != ItemId.Mallet) continue;
             if (Vector2.Distance(other.transform.position2, here) >= 5f) continue;
-            other.movePos = here;
-            other.onTrack = true;
+            other.HeadFor(here);
         }
     }
 
@@ -139,8 +138,7 @@ public sealed class DecoBuild
             pick = d; // the last one found wins
         }
         if (pick == null) return;
-        worker.movePos = pick.transform.position2;
-        worker.onTrack = true;
+        worker.HeadFor(pick.transform.position2);
         worker.host.Log.Info(worker.name + "'s going to repair a slightly damaged " + pick.name_base);
     }
 
@@ -166,16 +164,16 @@ public sealed class DecoBuild
         if (next < 0 || gCtrl == null) return;
         var upRecipe = new List<Vector2>(_upRecipe);
         int oldWeight = em.weight;
-        em.ID = next;
+        em.SetKind(next);
         _deco.ApplyRow(next, scaleHp: false);
         _recipe.Clear();
         _recipe.AddRange(upRecipe);
-        em.weight = oldWeight + RecipeWeight(upRecipe);
+        em.SetWeight(oldWeight + RecipeWeight(upRecipe));
         upgrading = false;
         if (PanelShows) { var pic = gCtrl.ui.imgs[1]; if (pic != null) pic.sprite = em.sr_model?.sprite; }
         if (em.isOriginal) em.SetHP(em.hp_base, true, false);
-        em.maxedHp = Math.Max(em.maxedHp, em.hp);
-        if (_deco.Light.lightLvl > 0) { var lm = _deco.Light.LightOf(); if (lm != null) lm.eMgr = em; _deco.Light.Refresh(); }
+        em.MarkBuilt(Math.Max(em.maxedHp, em.hp));
+        if (_deco.Light.lightLvl > 0) { var lm = _deco.Light.LightOf(); lm?.Serve(em); _deco.Light.Refresh(); }
         _deco.BuildCollider();
         _deco.Record.Save();
         _deco.Log.Info(em.name_base + " upgraded");
@@ -194,14 +192,13 @@ public sealed class DecoBuild
     /// <summary>The bed's size: a bigger bed must be built up again, a smaller one stays whole.</summary>
     public void Resize(float decoSize, bool saveSize, bool repos)
     {
-        em.gCtrl ??= em.host.Scene.FindObjectOfType<Session.Game_Ctrl>();
-        var gCtrl = em.gCtrl;
+        var gCtrl = em.FindSession();
         if (em.ID != DecoId.Bed || gCtrl == null || decoSize <= 0) return;
         float old = em.size_base;
         em.transform.localScale = new Vector3(decoSize, (1 - 0.2f * (decoSize - 1)) * decoSize, 1);
-        em.size_base = decoSize;
+        em.SetSize(decoSize);
         ScaleRecipe(decoSize);
-        em.hp_base = (int)StaticFunctions.RoundHalfEven(DecoState.Int(gCtrl.decoL.GetDecoInfo(em.ID)[4]) * decoSize);
+        em.SetHpBase((int)StaticFunctions.RoundHalfEven(DecoState.Int(gCtrl.decoL.GetDecoInfo(em.ID)[4]) * decoSize));
         if (decoSize > old)
         {
             if (repos && _deco.GetComponent<Rigidbody2D>() == null)
@@ -210,20 +207,11 @@ public sealed class DecoBuild
                 body.gravityScale = 0;
                 em.Invoke(nameof(Entity_Mgr.RemoveRigibody), 1.5f);
             }
-            em.maxedHp = em.hp;
+            em.MarkBuilt(em.hp);
             if (em.savePrefix.Length > 0 && !em.online) _deco.Prefs.SetInt(em.savePrefix + "maxedHp", em.maxedHp);
         }
-        else if (em.hp_base < em.hp) { em.hp = em.hp_base; em.hpOld = em.hp; em.maxedHp = Math.Max(em.maxedHp, em.hp_base); }
-        em.reachDis = 1.1f;
+        else if (em.hp_base < em.hp) { em.CapHpAtMax(); em.MarkBuilt(Math.Max(em.maxedHp, em.hp_base)); }
+        em.SetReach(1.1f);
         if (saveSize) _deco.Record.Save();
-    }
-
-    /// <summary>The grown bed has been pushed clear: its temporary body goes.</summary>
-    internal void RemoveRigibody()
-    {
-        var body = _deco.GetComponent<Rigidbody2D>();
-        if (body == null) { _deco.Log.Info("No rigidbody on " + em.name); return; }
-        em.Destroy(body);
-        em.rb = null;
     }
 }

@@ -25,7 +25,7 @@ public static class DecoContact
                     d.playSound("sfx_hit");
                     if (isUser) em.SetEXP(2, 2 * em.mobLv + 18, false, false); // every knock trains defence
                     else if (friendly) gCtrl?.OwnershipSignUp(d, em);
-                    else d.sec = 0;
+                    else d.RestartSec();
                     break;
                 case DecoId.TrainingDummy:
                     if (friendly && !isUser) gCtrl?.OwnershipSignUp(d, em);
@@ -39,12 +39,12 @@ public static class DecoContact
         }
         if (d.ID == DecoId.Trap && friendly)
         {
-            if (d.sec > 2) { d.sec = 0; d.AddHP(-2 * em.dSkill); d.playSound("sfx_trap"); }
+            if (d.sec > 2) { d.RestartSec(); d.AddHP(-2 * em.dSkill); d.playSound("sfx_trap"); }
             return;
         }
         if (d.host.Random.Range(0, 6) == 0 || d.sec > 2)
         {
-            d.sec = 0;
+            d.RestartSec();
             if (em.curAtk > 0) d.AddHP(-em.curAtk);
             d.PlayHitOrDeath(false);
         }

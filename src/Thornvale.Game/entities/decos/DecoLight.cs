@@ -53,7 +53,7 @@ public sealed class DecoLight
         float r = 3 * lightLvl;
         // The light's area and glow are made once and follow the radius in world units whatever the deco's size.
         var lm = LightOf() ?? Light_Mgr.Attach(em, r);
-        lm.eMgr = em;
+        lm.Serve(em);
         if (em.g_children.Length < 2) Array.Resize(ref em.g_children, 2);
         em.g_children[0] = lm.gameObject;
         em.g_children[1] = lm.glowObj;

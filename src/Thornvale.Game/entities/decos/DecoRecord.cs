@@ -50,11 +50,11 @@ public sealed class DecoRecord
         }
         Transform? group = loc == 1 ? gCtrl.t_decos1 : gCtrl.t_decos;
         if (group == null) return false;
-        if (loc < 0) { transform.SetParent(group, true); em.savePrefix = ""; return false; }
+        if (loc < 0) { transform.SetParent(group, true); em.FileUnder(""); return false; }
         decoSpawned = group.childCount;
         transform.SetParent(group, true);
         if (em.online) return false;
-        em.savePrefix = string.Format("{0}deco{1}", loc, decoSpawned);
+        em.FileUnder(string.Format("{0}deco{1}", loc, decoSpawned));
         RaiseDecoCount(loc);
         if (em.ID == -1) Load();
         return true;
@@ -138,11 +138,11 @@ public sealed class DecoRecord
             if (!em.online && rec.Length <= 1 && _deco.CurrentLocation == 0)
             {
                 _deco.Log.Info(string.Format("setting ID to -1 for deco{0}({1}) due to empty data", decoSpawned, em.name));
-                em.ID = -1;
+                em.SetKind(-1);
             }
             return;
         }
-        if (!TryField(rec, 0, 2, out int id) || id < 0) { em.ID = -1; return; }
+        if (!TryField(rec, 0, 2, out int id) || id < 0) { em.SetKind(-1); return; }
         int x10 = 0, y10 = 0, rot = 0, h = 0;
         bool legacy = !p.HasKey(prefix + "pos") && rec.Length > 10;
         bool ok = legacy
@@ -151,11 +151,11 @@ public sealed class DecoRecord
         if (!ok || id >= (em.gCtrl?.decoL.list_deco.Decos.Length ?? 0))
         {
             _deco.Log.Info(string.Format("deco record {0} ({1}) is unreadable; the slot stays empty", prefix, rec));
-            em.ID = -1;
+            em.SetKind(-1);
             return;
         }
-        em.ID = id;
-        em.hp = Math.Max(h, 1);
+        em.SetKind(id);
+        em.ForceHp(Math.Max(h, 1));
         var transform = em.transform;
         Vector2 at;
         if (legacy) at = new Vector2(x10 / 10f, y10 / 10f);

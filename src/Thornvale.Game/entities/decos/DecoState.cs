@@ -74,8 +74,6 @@ public sealed class DecoState : Component
     /// </summary>
     public void Setup()
     {
-        em.enType = 2;
-        em.tag = "Deco";
         bool saves = Record.TakeListSlot();
         if (em.ID >= 0 && em.gCtrl?.decoL != null) ApplyRow(em.ID, scaleHp: true);
         else if (em.ID < 0) em.name = (em.name_base.Length > 0 ? em.name_base : "Deco") + "(destroyed)";
@@ -83,8 +81,9 @@ public sealed class DecoState : Component
         em.gameObject.layer = 0;
         if (em.ID >= 0 && em.gCtrl?.decoL != null) ApplyKind();
         int id = em.ID;
-        em.s_hit = host.Assets.Clip(id == DecoId.Rock ? "Audio/sfx_rock-hit" : id == DecoId.Trap ? "Audio/sfx_stab" : "Audio/sfx_wood-hit0");
-        em.s_death = host.Assets.Clip(id == DecoId.Rock ? "Audio/sfx_rock-fall" : "Audio/sfx_wood-break2");
+        var assets = host.Assets;
+        em.TakeSounds(assets.Clip(id == DecoId.Rock ? "Audio/sfx_rock-hit" : id == DecoId.Trap ? "Audio/sfx_stab" : "Audio/sfx_wood-hit0"),
+            assets.Clip(id == DecoId.Rock ? "Audio/sfx_rock-fall" : "Audio/sfx_wood-break2"));
         var p = transform.position;
         transform.position = new Vector3(p.X, p.Y, id == DecoId.Trap ? 0.12f : 0.11f);
         if (id < 0)
@@ -92,8 +91,7 @@ public sealed class DecoState : Component
             // A destroyed slot keeps its place in the list but stays out of play.
             if (em.T_model != null) em.T_model.gameObject.SetActive(false);
             if (em.cdr != null) em.cdr.enabled = false;
-            em.isHidden = true;
-            em.tag = "Untagged";
+            em.LeavePlay();
         }
     }
 
@@ -103,17 +101,14 @@ public sealed class DecoState : Component
         var decos = em.gCtrl!.decoL;
         var row = decos.GetDecoInfo(id);
         if (row.Length < 10) return;
-        em.name_base = row[1]; em.info = row[2];
         decoType = Int(row[3]);
-        em.hp_base = scaleHp ? (int)StaticFunctions.RoundHalfEven(Int(row[4]) * em.size_base) : Int(row[4]);
-        em.curAtk = Int(row[5]);
         slotCount = Int(row[6]);
         int up = UpgradeOf(id);
         Build.TakeRecipes(id, row[7], up >= 0 ? decos.GetDecoInfo(up)[7] : null);
         Light.TakeLevel(Int(row[9]));
+        em.TakeDecoRow(row[1], row[2], scaleHp ? (int)StaticFunctions.RoundHalfEven(Int(row[4]) * em.size_base) : Int(row[4]), Int(row[5]));
         em.name = em.name_base;
         if (em.sr_model != null) em.sr_model.sprite = host.Assets.Sprite(DecoSpritePath(em.name_base));
-        if (em.hp == 0) em.hp = em.hp_base;
     }
 
     internal static int Int(string s) => int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : 0;
@@ -129,10 +124,10 @@ public sealed class DecoState : Component
             if (Light.lightLvl > 0)
             {
                 var lm = Light.LightOf();
-                if (lm != null) lm.eMgr = em;
-                if (id == DecoId.Cloner) { em.reachDis = 1.25f; em.tag = "Cloner"; }
+                lm?.Serve(em);
+                if (id == DecoId.Cloner) { em.SetReach(1.25f); em.tag = "Cloner"; }
                 else Light.Overlap();
-                em.aging = true;
+                em.StartAging();
             }
         }
         switch (id)
@@ -144,12 +139,12 @@ public sealed class DecoState : Component
                 if (decoOwner.Length == 0) decoOwner = NoUser; break;
         }
         if (decoType == DecoType.Container) em.AttachContainer();
-        if (em.curAtk > 0) em.aging = true;
+        if (em.curAtk > 0) em.StartAging();
         if (id == DecoId.Gate)
         {
             // The wings are the gate's walls; its own outline would block the way they open.
             if (polyEm != null) polyEm.enabled = false;
-            em.cdr = null;
+            em.UseCollider(null);
             HangGate();
             return;
         }
@@ -175,7 +170,7 @@ public sealed class DecoState : Component
         polyEm.SetPath(0, shape);
         polyEm.enabled = true;
         polyEm.isTrigger = false;
-        em.cdr = polyEm;
+        em.UseCollider(polyEm);
     }
 
     /// <summary>The first cloner ever is pushed clear of whatever it was placed on before it turns solid.</summary>
