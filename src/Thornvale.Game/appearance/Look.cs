@@ -43,6 +43,13 @@ public sealed class Look : Component
     public void FindBody() => bdyParts ??= em.GetComponentInChildren<BodyParts>(true);
 
     public void SetSex(bool female) => isFemale = female;
+
+    /// <summary>A pooled body put away wears no look, and so no sex, until its next set-up gives it one.</summary>
+    public void Forget()
+    {
+        SetDNA("");
+        isFemale = false;
+    }
     public void MarkGiven(bool given) => lookGiven = given;
     /// <summary>The growth a spawn starts at, before its set-up sizes the body.</summary>
     public void StartGrowth(float growth) => growthRatio = growth;

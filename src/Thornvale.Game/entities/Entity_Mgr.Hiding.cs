@@ -81,7 +81,7 @@ public partial class Entity_Mgr
         name = TemplateName;
         mSkill = rSkill = dSkill = 0;
         mExp = rExp = dExp = 0;
-        DNA = "";
+        Look.Forget();
         bdyParts?.ToggleEye(true, false);
         if (trainAtk || trainDef) TrainingEnd();
         bedEm = null;

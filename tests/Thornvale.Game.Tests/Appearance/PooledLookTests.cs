@@ -46,4 +46,20 @@ public class PooledLookTests
         Assert.Equal(fresh.DNA, reused.DNA);
         Assert.Equal(string.Join("\n", Parts(fresh)), string.Join("\n", Parts(reused)));
     }
+
+    [Fact]
+    public void A_body_without_a_look_forgets_the_sex_of_the_look_it_wore_before()
+    {
+        var w = new EntityWorld();
+        var group = w.gc.t_npcs;
+        var old = w.Spawn(MobId.Person, hostile: false, group: group, dna: "0" + Look[1..]);
+        Assert.True(old.isFemale);
+        old.Hide();
+        old.mobLv = 1; // the spawner rolls every spawn's level; this fixture leaves it
+
+        var reused = w.Spawn(MobId.Dog, hostile: false, group: group);
+        Assert.Same(old, reused);
+        var fresh = w.Spawn(MobId.Dog, hostile: false, group: new SceneObject(w.host, "fresh").transform);
+        Assert.Equal((fresh.isFemale, fresh.weight), (reused.isFemale, reused.weight));
+    }
 }
