@@ -132,7 +132,6 @@ public static class EntityTemplates
             em.hp = 0; em.hp_base = 0;
             em.T_model = visual.transform;
             em.sr_model = sr;
-            em.g_children = new SceneObject?[2]; // a light's area and glow, made by the first light refresh
             root.AddComponent<HitFlash>(); // a struck wall reads as struck, as a creature does
             return root;
         }

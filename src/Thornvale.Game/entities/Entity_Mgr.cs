@@ -216,8 +216,9 @@ public partial class Entity_Mgr : Behaviour
     public Transform? T_model, T_compass, T_gunFire, T_spawner, projBag;
     public SpriteRenderer? sr_model;
     public Weapon_Mgr? wpnMgr;
-    /// <summary>Creatures: [0] the stun marker. Lights: [0] light area, [1] glow.</summary>
-    public SceneObject?[] g_children = Array.Empty<SceneObject?>();
+    /// <summary>Creatures: [0] the stun marker. Lights: [0] light area, [1] glow, which the deco's light keeps.</summary>
+    public SceneObject?[] g_children { get => deco && _deco != null ? _deco.Light.g_children : _children; set => _children = value; }
+    private SceneObject?[] _children = Array.Empty<SceneObject?>();
     public SceneObject? g_Flame, g_burner;
     /// <summary>The zombie wound overlay.</summary>
     public SceneObject? mat_holes;

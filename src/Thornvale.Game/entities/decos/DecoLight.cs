@@ -7,7 +7,7 @@ namespace Thornvale.Game.Decos;
 /// <summary>
 /// A deco's light: lit or dark by its fuel (the upper half of its hit points), the lamp by a generator close by.
 /// This class alone writes the light's level (<see cref="lightLvl"/>, from the row) and the fuel drawn per hour
-/// (<see cref="outputs"/>); the light's area and glow are the <see cref="Light_Mgr"/> it hooks up.
+/// (<see cref="outputs"/>) and keeps the light's area and glow, the <see cref="Light_Mgr"/> it hooks up.
 /// </summary>
 public sealed class DecoLight
 {
@@ -21,6 +21,8 @@ public sealed class DecoLight
     public int lightLvl { get; private set; }
     /// <summary>Fuel drawn per game hour.</summary>
     public int outputs { get; private set; } = 1;
+    /// <summary>The light's area and its glow, once the first refresh has made them.</summary>
+    public SceneObject?[] g_children { get; } = new SceneObject?[2];
 
     internal DecoLight(DecoState deco) => _deco = deco;
 
@@ -54,9 +56,8 @@ public sealed class DecoLight
         // The light's area and glow are made once and follow the radius in world units whatever the deco's size.
         var lm = LightOf() ?? Light_Mgr.Attach(em, r);
         lm.Serve(em);
-        if (em.g_children.Length < 2) Array.Resize(ref em.g_children, 2);
-        em.g_children[0] = lm.gameObject;
-        em.g_children[1] = lm.glowObj;
+        g_children[0] = lm.gameObject;
+        g_children[1] = lm.glowObj;
         lm.SetRadius(r);
         bool lit = IsLit;
         lm.SetLit(lit);
