@@ -68,7 +68,7 @@ public sealed partial class Game_Ctrl
         if (enType == 0) SetUpCreature(o, em, req);
         if (enType == 1) em.lootBox = true;
 
-        em.growthRatio = req.size;
+        em.Look.StartGrowth(req.size);
         em.curLoc = curLocation;
         if (req.npcIndex >= 0)
         {
@@ -96,7 +96,7 @@ public sealed partial class Game_Ctrl
 
         var body = o.GetComponent<BodyParts>() ?? o.GetComponentInChildren<BodyParts>(true);
         // A prepared look (a clone, an heir, a saved colonist) is worn as it is, level class and all.
-        em.lookGiven = req.look.Length >= DnaLayout.LookLength;
+        em.Look.MarkGiven(req.look.Length >= DnaLayout.LookLength);
         // A pooled member that was the parent is someone else now.
         em.preSpawned = false;
         if (em.lookGiven)
