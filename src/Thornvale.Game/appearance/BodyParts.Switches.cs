@@ -37,6 +37,16 @@ public sealed partial class BodyParts
         for (int i = 0; i < sr_extraParts.Length; i++) sr_extraParts[i].enabled = true;
     }
 
+    /// <summary>Emoji pictures: none, and the face in love.</summary>
+    public const int NoEmoji = 0, LoveEmoji = 1;
+
+    /// <summary>The emoji pictures every person shares (the in-love face of the mood sheet).</summary>
+    public static Sprite?[] EmojiPictures(GameHost host)
+    {
+        var moods = host.Assets.AllSprites("Sprites/img_ui_moods");
+        return new[] { null, moods.Count > 5 ? moods[5] : null };
+    }
+
     public Coroutine ChangeEmojAfterSecs(float sec, int spriteIndex) => StartCoroutine(EmojiAfter(sec, spriteIndex));
 
     private IEnumerator EmojiAfter(float sec, int spriteIndex)
@@ -47,6 +57,7 @@ public sealed partial class BodyParts
 
     public void ResetAllParts()
     {
+        if (sr_emojis.Length > 0) sr_emojis[0].sprite = null; // a reused body wears no earlier face
         ToggleEye(false, false);
         TogglePregnant(false);
         for (int i = 0; i < mr_bodyParts.Length; i++) mr_bodyParts[i].enabled = true;
