@@ -143,7 +143,7 @@ public partial class Entity_Mgr
         Log.Info(name_base + " upgraded");
     }
 
-    private bool curDecoPanelShows => gCtrl?.curDeco == this && gCtrl.ui.gObj_ui[22]?.activeSelf == true;
+    private bool curDecoPanelShows => gCtrl?.curDeco == this && gCtrl.ui.gObj_ui[HudRole.ProductSlot]?.activeSelf == true;
 
     private void ScaleRecipe(float size)
     {

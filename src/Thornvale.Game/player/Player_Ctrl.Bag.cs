@@ -176,7 +176,7 @@ public sealed partial class Player_Ctrl
     private void BagIsFull()
     {
         ChooseLoot(false);
-        _ui?.gObj_ui[1]?.SetActive(true);
+        _ui?.gObj_ui[HudRole.BagFullNotice]?.SetActive(true);
         PlayBagSound("Audio/sfx_denied");
     }
 

@@ -56,7 +56,7 @@ public sealed partial class Player_Ctrl
     /// <summary>Shows or hides the pick-up button (and drops the bag-full notice).</summary>
     public void TogglePickUpBtn(bool show)
     {
-        _ui?.gObj_ui[1]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.BagFullNotice]?.SetActive(false);
         PickUpButton()?.gameObject.SetActive(show);
     }
 
@@ -77,7 +77,7 @@ public sealed partial class Player_Ctrl
 
     private void ShowLootArrows(bool show)
     {
-        _ui?.gObj_ui[14]?.SetActive(show);
-        _ui?.gObj_ui[15]?.SetActive(show);
+        _ui?.gObj_ui[HudRole.PreviousLootArrow]?.SetActive(show);
+        _ui?.gObj_ui[HudRole.NextLootArrow]?.SetActive(show);
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class Player_Ctrl
                 SetInfoRow(2 + i, "Material" + (i + 1) + ":", i < recipe.Length
                     ? string.Format("{0} x {1}", ItemName((int)recipe[i].X), (int)recipe[i].Y) : "");
             SetInfoRow(5, "INFO:", row[2]);
-            ui.gObj_ui[0]?.SetActive(true);
+            ui.gObj_ui[HudRole.TargetPanel]?.SetActive(true);
         }
         PlayBagSound("Audio/sfx_ui_select");
     }
@@ -58,7 +58,7 @@ public sealed partial class Player_Ctrl
         preview.RecreateCollider(ID == DecoId.Gate ? GateTemplate.ModelScale : GateTemplate.DecoModelScale);
         if (gCtrl?.curLocation == -1) preview.ExcludeLayer("Player");
         preview.questS = gCtrl?.questStage ?? -1;
-        _ui?.gObj_ui[17]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(false);
         _ui?.imgs[8]?.gameObject.SetActive(ID == DecoId.Lamp);
         if (bagOpened) ToggleInventory();
     }
@@ -109,10 +109,10 @@ public sealed partial class Player_Ctrl
         return Vector2.Distance(at, transform.position2) < reach;
     }
 
-    [Callable] public void MoveDeco() { moveDeco = true; _ui?.gObj_ui[17]?.SetActive(false); }
+    [Callable] public void MoveDeco() { moveDeco = true; _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(false); }
 
     /// <summary>A press ended while building: the controls come back.</summary>
-    public void EndBuildPress() { if (!building) return; moveDeco = false; _ui?.gObj_ui[17]?.SetActive(true); }
+    public void EndBuildPress() { if (!building) return; moveDeco = false; _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(true); }
 
     /// <summary>Circling the pointer around the preview turns it (rotatable decos only).</summary>
     [Callable]
@@ -198,8 +198,8 @@ public sealed partial class Player_Ctrl
     {
         building = moveDeco = false;
         vacancy?.gameObject.SetActive(false);
-        _ui?.gObj_ui[16]?.SetActive(false);
-        _ui?.gObj_ui[17]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.BlueprintStrip]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(false);
         _ui?.imgs[8]?.gameObject.SetActive(false);
     }
 }

@@ -25,8 +25,8 @@ public sealed partial class Player_Ctrl
         G_pointer?.SetActive(hostile);
         if (!joined || hasInputAuth)
         {
-            _ui?.gObj_ui[7]?.SetActive(hostile);
-            _ui?.gObj_ui[24]?.SetActive(hostile);
+            _ui?.gObj_ui[HudRole.EquippedItemButton]?.SetActive(hostile);
+            _ui?.gObj_ui[HudRole.CombatModeIndicator]?.SetActive(hostile);
             int weapon = EquippedItemId();
             if (hostile)
             {

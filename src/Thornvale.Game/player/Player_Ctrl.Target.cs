@@ -37,8 +37,8 @@ public sealed partial class Player_Ctrl
     {
         if (scrolling || building) return;
         if (showMap) HideMap();
-        _ui?.gObj_ui[16]?.SetActive(false);
-        _ui?.gObj_ui[18]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.BlueprintStrip]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.Vendor]?.SetActive(false);
         if (equippedSlot >= 0 && EquippedItemId() == Data.ItemId.Mallet) Unequip();
     }
 
@@ -85,7 +85,7 @@ public sealed partial class Player_Ctrl
         t_info = em;
         T_target = em.transform;
         tappedLoot = null;
-        _ui?.gObj_ui[22]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.ProductSlot]?.SetActive(false);
         if (decoPanel?.target != em) decoPanel?.Close(); // the action panel follows the tapped deco
         if (em.deco && p_info != null && em.decoType == 0 && InReach(em))
         {

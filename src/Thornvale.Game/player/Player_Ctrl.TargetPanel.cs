@@ -28,17 +28,17 @@ public sealed partial class Player_Ctrl
         if (ui == null) return;
         HookNameField();
         _shownFigures.Forget();
-        ui.gObj_ui[0]?.SetActive(showInfo);
+        ui.gObj_ui[HudRole.TargetPanel]?.SetActive(showInfo);
         if (!showInfo) return;
         for (int i = 5; i <= 7; i++) RowOn(i, false);
-        ui.gObj_ui[31]?.SetActive(false);
+        ui.gObj_ui[HudRole.MoodDisplay]?.SetActive(false);
         if (ui.tmps[15] != null) ui.tmps[15]!.text = "";
         Array.Fill(_entries, "");
         switch (type)
         {
             case InfoBlueprint: FillBlueprint(); break;
             case InfoItem: FillItem(); break;
-            default: if (!FillEntity()) { ui.gObj_ui[0]?.SetActive(false); } break;
+            default: if (!FillEntity()) { ui.gObj_ui[HudRole.TargetPanel]?.SetActive(false); } break;
         }
         var field = ui.tmp_inputs[0];
         if (field != null && !field.isFocused) field.text = _entries[0];
@@ -141,7 +141,7 @@ public sealed partial class Player_Ctrl
         _entries[3] = "HP:"; _entries[4] = em.hp.ToString(Inv) + "/" + em.hp_base.ToString(Inv);
         _entries[5] = "ATK:"; _entries[6] = AttackOf(em).ToString(Inv);
         _entries[7] = "INFO:"; _entries[8] = em.info;
-        if (ShowsMood(em)) _ui?.gObj_ui[31]?.SetActive(true);
+        if (ShowsMood(em)) _ui?.gObj_ui[HudRole.MoodDisplay]?.SetActive(true);
         return true;
     }
 

@@ -11,7 +11,7 @@ public sealed partial class Player_Ctrl
 
     private void TargetPanelFrame()
     {
-        var panel = _ui?.gObj_ui[0];
+        var panel = _ui?.gObj_ui[HudRole.TargetPanel];
         if (panel == null || !panel.activeSelf) return;
         if (infoType == InfoEntity)
         {
@@ -29,7 +29,7 @@ public sealed partial class Player_Ctrl
                 SkillRow(2, "defence", em.dSkill, em.dExp, em);
             }
             else if (em.deco && em.decoOwner.Length > 0 && shown.OwnerChanged(em.decoOwner)) SetInfoRow(7, "owner:", em.decoOwner);
-            if (_ui!.gObj_ui[31] is { activeSelf: true }) MoodDisplay(em);
+            if (_ui!.gObj_ui[HudRole.MoodDisplay] is { activeSelf: true }) MoodDisplay(em);
         }
         else if (infoType == InfoItem && tappedLoot == null)
         {
@@ -78,7 +78,7 @@ public sealed partial class Player_Ctrl
                 ui.tmps[9]!.richText = true;
                 ui.tmps[9]!.text = string.Format(Inv, "<color=#{0}>{1}</color>", Hex(c), em.moodLv);
             }
-            var pic = ui.gObj_ui[31]!.transform.childCount > 0 ? ui.gObj_ui[31]!.transform.GetChild(0).gameObject.GetComponent<Image>() : null;
+            var pic = ui.gObj_ui[HudRole.MoodDisplay]!.transform.childCount > 0 ? ui.gObj_ui[HudRole.MoodDisplay]!.transform.GetChild(0).gameObject.GetComponent<Image>() : null;
             if (pic != null) pic.sprite = ui.sprs[b < 10 ? 2 : b > 15 ? 4 : 3];
         }
         var bed = ui.imgs[9];

@@ -104,7 +104,7 @@ public sealed partial class Player_Ctrl
 
     private void Deny(string text)
     {
-        var at = _ui?.gObj_ui[0]?.GetComponent<RectTransform>()?.anchoredPosition ?? System.Numerics.Vector2.Zero;
+        var at = _ui?.gObj_ui[HudRole.TargetPanel]?.GetComponent<RectTransform>()?.anchoredPosition ?? System.Numerics.Vector2.Zero;
         gCtrl?.ShowUiWarning(text, at, "denied");
     }
 }

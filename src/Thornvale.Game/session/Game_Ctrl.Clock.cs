@@ -87,9 +87,9 @@ public sealed partial class Game_Ctrl
         Show(g_UIs[4], hideMenuUI);
         Show(g_UIs[7], hideMenuUI);
         Show(g_UI_btns[0], hideMenuUI);
-        Show(ui.gObj_ui[4], hideMenuUI);
-        Show(ui.gObj_ui[5], hideMenuUI);
-        Show(ui.gObj_ui[6], hideMenuUI);
+        Show(ui.gObj_ui[HudRole.CombatModeButton], hideMenuUI);
+        Show(ui.gObj_ui[HudRole.BagButton], hideMenuUI);
+        Show(ui.gObj_ui[HudRole.SpeedButton], hideMenuUI);
     }
 
     private void TutorialStartTrigger()
@@ -197,7 +197,7 @@ public sealed partial class Game_Ctrl
             Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
             if (t >= 20) SpawnTutorialSnatcher();
         }
-        Show(ui.gObj_ui[30], true);
+        Show(ui.gObj_ui[HudRole.ClockPanel], true);
         if (minsAfterStart >= 1)
         {
             EveryEntityActs();
@@ -295,7 +295,7 @@ public sealed partial class Game_Ctrl
     {
         if (Time.timeScale == 0) return;
         curGameSpd = Time.timeScale == 3 ? 1 : 3;
-        var indicator = ui.gObj_ui[34];
+        var indicator = ui.gObj_ui[HudRole.SpeedIndicator];
         var anim = indicator?.GetComponent<Animator>();
         if (curGameSpd == 3) { if (anim != null) anim.enabled = true; }
         else

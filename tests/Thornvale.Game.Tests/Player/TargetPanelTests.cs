@@ -35,7 +35,7 @@ public class TargetPanelTests
         throw new InvalidOperationException("no empty ground near the free spot");
     }
 
-    private static bool PanelShown(PlayerGame g) => g.pc._ui!.gObj_ui[0]!.activeSelf;
+    private static bool PanelShown(PlayerGame g) => g.pc._ui!.gObj_ui[HudRole.TargetPanel]!.activeSelf;
 
     [Fact]
     public void Tapping_a_zombie_shows_its_name_weight_and_health_and_tapping_empty_ground_clears_it()
@@ -55,10 +55,10 @@ public class TargetPanelTests
         g.Frames();
         Assert.Equal($"{z.hp}/{z.hp_base}", Row(g, 2).value);
 
-        g.pc._ui.gObj_ui[16]!.SetActive(true); // the blueprint strip goes away with a tap on the world too
+        g.pc._ui.gObj_ui[HudRole.BlueprintStrip]!.SetActive(true); // the blueprint strip goes away with a tap on the world too
         g.Click(EmptyGround(g));
         Assert.False(PanelShown(g));
-        Assert.False(g.pc._ui.gObj_ui[16]!.activeSelf);
+        Assert.False(g.pc._ui.gObj_ui[HudRole.BlueprintStrip]!.activeSelf);
         Assert.Null(g.pc.t_info);
         Assert.Null(g.pc.T_target);
     }
@@ -82,7 +82,7 @@ public class TargetPanelTests
         using var g = PlayerGame.Start();
         var ui = g.pc._ui!;
         g.host.uiDrawList!();
-        var r = ui.canvas.ToScreen(ui.gObj_ui[5]!.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
+        var r = ui.canvas.ToScreen(ui.gObj_ui[HudRole.BagButton]!.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
         var button = new Vector2(r.x + r.width / 2, g.host.Screen.height - (r.y + r.height / 2));
         var z = Spawn(g, MobId.Zombie, false, Vector2.Zero);
         z.transform.position2 = g.pc.cam!.ScreenToWorldPoint(button);
@@ -107,7 +107,7 @@ public class TargetPanelTests
         g.Frames();
         Assert.Equal("60%", Row(g, 5).value); // 120 of the 200 that level 3 needs
         Assert.StartsWith("melee(3/", Row(g, 5).label);
-        Assert.True(g.pc._ui!.gObj_ui[31]!.activeSelf, "a person shows the mood display");
+        Assert.True(g.pc._ui!.gObj_ui[HudRole.MoodDisplay]!.activeSelf, "a person shows the mood display");
         Assert.Contains(">2</color>", g.pc._ui.tmps[9]!.text);
 
         var field = g.pc._ui.tmp_inputs[0]!;
