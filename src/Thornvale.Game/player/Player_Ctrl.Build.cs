@@ -11,7 +11,7 @@ public sealed partial class Player_Ctrl
     public string[] tempDecoInfo = [];
     public BuildVacancy? vacancy;
 
-    private string[] DecoRow(int id) => gCtrl?.decoL.GetDecoInfo(id) ?? [];
+    internal string[] DecoRow(int id) => gCtrl?.decoL.GetDecoInfo(id) ?? [];
 
     /// <summary>Tapping a blueprint: its name, materials and description in the target panel.</summary>
     public void ViewBlueprint(int ID)
@@ -19,27 +19,8 @@ public sealed partial class Player_Ctrl
         var row = DecoRow(ID);
         if (row.Length < 10) return;
         selectedDecoID = ID;
-        var ui = _ui;
-        if (ui != null)
-        {
-            var recipe = StaticFunctions.RecipeToV2s(row[7]);
-            SetInfoRow(1, row[1], "");
-            for (int i = 0; i < 3; i++)
-                SetInfoRow(2 + i, "Material" + (i + 1) + ":", i < recipe.Length
-                    ? string.Format("{0} x {1}", ItemName((int)recipe[i].X), (int)recipe[i].Y) : "");
-            SetInfoRow(5, "INFO:", row[2]);
-            ui.gObj_ui[HudRole.TargetPanel]?.SetActive(true);
-        }
+        targetPanel?.ShowBlueprintCard(this, row);
         PlayBagSound("Audio/sfx_ui_select");
-    }
-
-    private void SetInfoRow(int i, string label, string value)
-    {
-        var t = _ui?.tmp_info[i];
-        if (t == null) return;
-        t.text = label;
-        var v = t.transform.childCount > 0 ? t.transform.GetChild(0).gameObject.GetComponent<Text>() : null;
-        if (v != null) v.text = value;
     }
 
 

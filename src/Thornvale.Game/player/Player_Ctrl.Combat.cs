@@ -134,7 +134,7 @@ public sealed partial class Player_Ctrl
         if (!stacks) EquipedWeaponHp(false, 1);
     }
 
-    private string ItemName(int id)
+    internal string ItemName(int id)
     {
         var list = gCtrl?.itemL;
         if (list == null || id < 0 || id >= list.list_item.Items.Length) return "";

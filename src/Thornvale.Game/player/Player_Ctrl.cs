@@ -60,7 +60,7 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public int tapCount;
     public int screenW, screenH, dragLimit, moveByPix;
     public int curAtk;
-    public int tchCount, tchMove = -1, draggedSlot = -1, infoType, prevItemsQtty;
+    public int tchCount, tchMove = -1, draggedSlot = -1, prevItemsQtty;
     public float lightDis, firstTapSec, dragDis, decoTurnSpd = 1f, stamSpdMul = 1f, moveMul = 1f, rollTimer, zoomSpd = 1f;
     public float pinchDisStart, pinchDis;
 

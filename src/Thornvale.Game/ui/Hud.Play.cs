@@ -139,6 +139,21 @@ public static partial class Hud
             return v;
         }
 
+        /// <summary>The target panel's behaviour, with its elements by name (the lists keep them too).</summary>
+        private void TargetPanelOf(SceneObject target, SceneObject mood)
+        {
+            var tp = _ui.gameObject.AddComponent<TargetPanel>();
+            tp.ui = _ui;
+            tp.panel = target;
+            tp.nameField = _ui.tmp_inputs[0];
+            tp.subtitle = _ui.tmps[15];
+            for (int i = 1; i <= 7; i++) tp.rows[i] = _ui.tmp_info[i];
+            tp.moodDisplay = mood;
+            tp.moodPicture = mood.transform.GetChild(0).gameObject.GetComponent<Image>();
+            tp.moodText = _ui.tmps[9];
+            tp.bedIndicator = _ui.imgs[9];
+        }
+
         public void Panels()
         {
             // Target panel: what the player last tapped.
@@ -152,6 +167,7 @@ public static partial class Hud
             Image(mood.transform, "moodPicture", Left, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[3], raycast: false);
             _ui.tmps[9] = Label(mood.transform, "moodText", Left, new Vector2(70, 0), new Vector2(260, 56), "", HudStyle.Small, TextAlign.MiddleLeft);
             _ui.imgs[9] = Image(mood.transform, "bedIndicator", Right, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[11], raycast: false);
+            TargetPanelOf(target, mood);
 
             // Repair panel and chest panel sit above the bag.
             var repair = Panel(_play, "repairPanel", TopLeft, new Vector2(500, -150), new Vector2(320, 220));

@@ -1,27 +1,16 @@
 using System.Text;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
+using Thornvale.Game.Player;
 
-namespace Thornvale.Game.Player;
+namespace Thornvale.Game.UI;
 
 /// <summary>The target panel's name field: nicknames for items, new names for loyal colonists.</summary>
-public sealed partial class Player_Ctrl
+public static class TargetRename
 {
     /// <summary>The longest name the field takes (the field itself stops typing there too).</summary>
     public const int NameLimit = 16;
     public const string TextLowLoyalty = "<color=red>Low loyalty!</color>", TextNotAllowed = "<color=red>Not allow!!</color>";
-
-    private void HookNameField()
-    {
-        if (_nameFieldHooked) return;
-        var f = _ui?.tmp_inputs[0];
-        if (f == null) return;
-        _nameFieldHooked = true;
-        f.characterLimit = NameLimit;
-        // A name is shown as typed: markup in it must never restyle the panel.
-        if (f.textComponent != null) f.textComponent.richText = false;
-        f.onEndEdit += _ => RenameTargetInfo();
-    }
 
     /// <summary>
     /// A typed name made safe to keep and show: control characters, markup tags and stray brackets are dropped, the ends are
@@ -47,51 +36,40 @@ public sealed partial class Player_Ctrl
         return s.Length > NameLimit ? s[..NameLimit].TrimEnd() : s;
     }
 
-    /// <summary>The name field's end of editing.</summary>
-    [Callable]
-    public void RenameTargetInfo()
+    /// <summary>Takes what was typed into the panel's field: a nickname, an ally's new name, or a refusal.</summary>
+    internal static void Apply(TargetPanel panel, Player_Ctrl pc, InputField field)
     {
-        stunned = false;
-        var field = _ui?.tmp_inputs[0];
-        if (field == null) return;
         string typed = field.text.StartsWith(' ') ? field.text[1..] : field.text;
         string name = CleanName(typed);
-        var item = infoType == InfoItem && tappedLoot == null ? ItemAt(selectedSlot) : null;
+        int infoType = panel.infoType;
+        var t_info = pc.t_info;
+        var item = infoType == TargetPanel.InfoItem && pc.tappedLoot == null ? pc.ItemAt(pc.selectedSlot) : null;
         if (item != null && item.isEmpty) item = null;
         string current = infoType switch
         {
-            InfoItem => item?.name ?? "",
-            InfoBlueprint => selectedDecoID >= 0 && DecoRow(selectedDecoID).Length > 1 ? DecoRow(selectedDecoID)[1] : "",
+            TargetPanel.InfoItem => item?.name ?? "",
+            TargetPanel.InfoBlueprint => pc.selectedDecoID >= 0 && pc.DecoRow(pc.selectedDecoID).Length > 1 ? pc.DecoRow(pc.selectedDecoID)[1] : "",
             _ => t_info?.name ?? "",
         };
         if (name.Length > 0 && (current.Length == 0 || name != current))
         {
-            if (item != null) { SetNickname(item, name); field.text = name; return; }
-            if (infoType == InfoEntity && t_info != null && IsAlly(t_info))
+            if (item != null) { pc.SetNickname(item, name); field.text = name; return; }
+            if (infoType == TargetPanel.InfoEntity && t_info != null && TargetPanel.IsAlly(t_info))
             {
-                if (!t_info.IsLoyal) { field.text = current; Deny(TextLowLoyalty); return; }
-                RenameAlly(t_info, name);
+                if (!t_info.IsLoyal) { field.text = current; Deny(panel, pc, TextLowLoyalty); return; }
+                RenameAlly(pc, t_info, name);
                 field.text = name;
                 return;
             }
         }
-        if (item != null) SetNickname(item, "");
-        else if (infoType == InfoBlueprint || infoType == InfoEntity && (t_info == null || !IsAlly(t_info)) || tappedLoot != null)
-            Deny(TextNotAllowed);
+        if (item != null) pc.SetNickname(item, "");
+        else if (infoType == TargetPanel.InfoBlueprint || infoType == TargetPanel.InfoEntity && (t_info == null || !TargetPanel.IsAlly(t_info)) || pc.tappedLoot != null)
+            Deny(panel, pc, TextNotAllowed);
         if (current.Length > 0) field.text = current;
     }
 
-    private void SetNickname(ContainedItem item, string nick)
-    {
-        item.nickname = nick.Length == 0 ? null : nick;
-        if (selectedSlot >= 0 && selectedSlot <= 8) { SaveBag(); DrawSlot(selectedSlot); }
-        // A chest slot's nickname is stored as it is given, like every other change to the chest.
-        else if (selectedSlot >= ChestSlotBase) { StoreOpenChest(selectedSlot, selectedSlot); DrawSlot(selectedSlot); }
-        Log.Info(nick.Length == 0 ? $"The {item.name} lost its nickname." : $"The {item.name} is now called {nick}.");
-    }
-
     /// <summary>The colonist takes the name; its bed and training dummy carry it as their owner.</summary>
-    private void RenameAlly(Entity_Mgr ally, string name)
+    private static void RenameAlly(Player_Ctrl pc, Entity_Mgr ally, string name)
     {
         string old = ally.name;
         // The record takes the name now: a crash before the next save must not lose it.
@@ -99,12 +77,12 @@ public sealed partial class Player_Ctrl
         else ally.name = name;
         if (ally.bedEm != null && ally.bedEm.decoOwner == old) ally.bedEm.decoOwner = name;
         if (ally.trainerEm != null && ally.trainerEm.decoOwner == old) ally.trainerEm.decoOwner = name;
-        Log.Info($"{old} is now called {name}.");
+        pc.host.Log.Info($"{old} is now called {name}.");
     }
 
-    private void Deny(string text)
+    private static void Deny(TargetPanel panel, Player_Ctrl pc, string text)
     {
-        var at = _ui?.gObj_ui[HudRole.TargetPanel]?.GetComponent<RectTransform>()?.anchoredPosition ?? System.Numerics.Vector2.Zero;
-        gCtrl?.ShowUiWarning(text, at, "denied");
+        var at = panel.panel.GetComponent<RectTransform>()?.anchoredPosition ?? System.Numerics.Vector2.Zero;
+        pc.gCtrl?.ShowUiWarning(text, at, "denied");
     }
 }
