@@ -82,7 +82,6 @@ public sealed partial class Player_Ctrl
 
         sound = GetComponent<AudioSource>();
         if (T_model != null) sr_model = T_model.gameObject.GetComponentInChildren<SpriteRenderer>();
-        img_mood = _ui?.gObj_ui[HudRole.CombatModeButton]?.GetComponent<Image>();
         img_equippedItem = _ui?.gObj_ui[HudRole.EquippedItemButton]?.GetComponent<Image>();
         lights.Clear();
         host.Physics.queriesHitTriggers = false;

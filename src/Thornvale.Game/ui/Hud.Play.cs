@@ -60,6 +60,11 @@ public static partial class Hud
             speedAnim.defaultState = UiAnimations.FastForwardName;
             speedAnim.enabled = false;
             _ui.gObj_ui.Place(HudRole.EquippedItemButton, Btn(_play, "quickEquip", BottomRight, new Vector2(-40, 210), new Vector2(110, 110), "", "ui_btnEquip").gameObject);
+            var mode = _ui.gameObject.AddComponent<CombatModeDisplay>();
+            mode.ui = _ui;
+            mode.modeIcon = mood.GetComponent<Image>();
+            mode.indicator = _ui.gObj_ui[HudRole.CombatModeIndicator];
+            mode.equippedButton = _ui.gObj_ui[HudRole.EquippedItemButton];
 
             // Pick-up with its loot arrows, above the main buttons.
             _ui.btn_pickUp = Btn(_play, "PlyrObtainItem", BottomRight, new Vector2(-100, 340), new Vector2(120, 90), "Pick up", "ui_btnPickUp", HudStyle.Small);
