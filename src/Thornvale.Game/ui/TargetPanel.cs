@@ -8,8 +8,8 @@ namespace Thornvale.Game.UI;
 /// <summary>
 /// The target panel: a name field, seven label rows with their values as first child, a subtitle and a mood
 /// display. It shows an entity, an item or a blueprint, and alone writes what the panel shows. While open on an
-/// entity it watches that entity and rewrites a row only when its figure changed; when the entity goes it asks
-/// its viewer to let go of the target.
+/// entity it follows the player's target each frame and rewrites a row only when its figure changed (the figures
+/// have no change events of their own yet); when the target goes it asks the player to let go of it.
 /// </summary>
 public sealed class TargetPanel : Component
 {
@@ -38,9 +38,6 @@ public sealed class TargetPanel : Component
 
     /// <summary>What the panel shows: <see cref="InfoEntity"/>, <see cref="InfoItem"/> or <see cref="InfoBlueprint"/>.</summary>
     public int infoType { get; private set; }
-    /// <summary>The entity the panel is open on and watching, or null.</summary>
-    public Entity_Mgr? watched { get; private set; }
-    public bool isShown => panel.activeSelf;
 
     private Player_Ctrl? _viewer;
     // perf: the panel's eleven entries are rewritten in place
@@ -58,7 +55,6 @@ public sealed class TargetPanel : Component
         if (showInfo) infoType = type;
         HookNameField();
         _shown.Forget();
-        watched = null;
         panel.SetActive(showInfo);
         if (!showInfo) return;
         for (int i = MeleeRow; i <= LastRow; i++) RowOn(i, false);
@@ -169,7 +165,7 @@ public sealed class TargetPanel : Component
         _ => "melee",
     };
 
-    /// <summary>Fills an entity's entries and starts watching it; false when there is no entity to show.</summary>
+    /// <summary>Fills an entity's entries; false when there is no entity to show.</summary>
     private bool FillEntity(Player_Ctrl pc)
     {
         var em = pc.t_info;
@@ -179,7 +175,6 @@ public sealed class TargetPanel : Component
             if (gate != null && gate.ID == DecoId.Gate) em = gate;
         }
         if (em == null) return false;
-        watched = em;
         SetNameEditable(IsAlly(em));
         if (!em.noLvls && !em.deco)
         {
@@ -227,7 +222,7 @@ public sealed class TargetPanel : Component
 
     // ---- keeping the shown panel in step ------------------------------------------------------
 
-    /// <summary>The player's frame step for the panel: follows the watched entity, or lets go of a vanished subject.</summary>
+    /// <summary>The player's frame step for the panel: follows the shown entity, or lets go of a vanished subject.</summary>
     public void Refresh(Player_Ctrl pc)
     {
         if (!panel.activeSelf) return;

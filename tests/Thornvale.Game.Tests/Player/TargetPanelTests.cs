@@ -200,3 +200,28 @@ public class TargetPanelTests
         Assert.True(field.interactable);
     }
 }
+
+public class RepairOfferPanelTests
+{
+    [Fact]
+    public void A_repair_offered_by_a_bump_shows_its_deco_in_the_panel_not_the_last_target()
+    {
+        using var g = PlayerGame.Start();
+        var z = g.gc.SpawnEntity("Mob", g.pos + new Vector2(1.5f, 0), 0, 0.01f, 0, MobId.Zombie, false)!.GetComponent<Entity_Mgr>()!;
+        g.Frames(2);
+        g.Click(g.pc.cam!.WorldToScreenPoint(z.transform.position2));
+        Assert.Same(z, g.pc.t_info);
+
+        var wall = g.gc.BuildDeco(DecoId.WoodWall, g.pos + new Vector2(-1.5f, 0), 0, -1)!.GetComponent<Entity_Mgr>()!;
+        g.Frames(2);
+        wall.hp = wall.hp_base / 2;
+        wall.RepairOrUpgrade(g.pc.p_info!); // what walking into it does
+
+        Assert.Same(wall, g.pc.t_info);
+        Assert.True(g.pc._ui!.rt_ui[0]!.gameObject.activeSelf, "the repair panel is open");
+        g.Frames();
+        Assert.Equal(wall.name, g.pc._ui.tmp_inputs[0]!.text);
+        var hpRow = g.pc._ui.tmp_info[2]!;
+        Assert.Equal(("HP:", $"{wall.hp}/{wall.hp_base}"), (hpRow.text, hpRow.transform.GetChild(0).gameObject.GetComponent<Text>()!.text));
+    }
+}
