@@ -13,6 +13,13 @@ public static class DecoUse
 {
     public const string Free = "None";
 
+    /// <summary>A user took a new name: the bed and training deco it uses carry it as their owner.</summary>
+    public static void UserRenamed(Entity_Mgr user, string old, string name)
+    {
+        if (user.bedEm != null && user.bedEm.decoOwner == old) user.bedEm.decoOwner = name;
+        if (user.trainerEm != null && user.trainerEm.decoOwner == old) user.trainerEm.decoOwner = name;
+    }
+
     // ---- training ----
 
     /// <summary>The dummy trains attack, anything else defence; a running training ends first.</summary>

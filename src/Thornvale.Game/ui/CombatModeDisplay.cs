@@ -8,10 +8,19 @@ namespace Thornvale.Game.UI;
 /// </summary>
 public sealed class CombatModeDisplay : Component
 {
-    public UiMgr ui = null!;
+    private UiMgr ui = null!;
     /// <summary>The mode button's picture.</summary>
-    public Image? modeIcon;
-    public SceneObject? indicator, equippedButton;
+    public Image? modeIcon { get; private set; }
+    public SceneObject? indicator { get; private set; }
+    public SceneObject? equippedButton { get; private set; }
+
+    internal void Wire(UiMgr display, Image? icon, SceneObject? combatIndicator, SceneObject? equipped)
+    {
+        ui = display;
+        modeIcon = icon;
+        indicator = combatIndicator;
+        equippedButton = equipped;
+    }
 
     // The pictures are the display's own list, which the art may fill after the display is built.
     private Sprite? calmPicture => ui.sprs[0];

@@ -60,11 +60,8 @@ public static partial class Hud
             speedAnim.defaultState = UiAnimations.FastForwardName;
             speedAnim.enabled = false;
             _ui.gObj_ui.Place(HudRole.EquippedItemButton, Btn(_play, "quickEquip", BottomRight, new Vector2(-40, 210), new Vector2(110, 110), "", "ui_btnEquip").gameObject);
-            var mode = _ui.gameObject.AddComponent<CombatModeDisplay>();
-            mode.ui = _ui;
-            mode.modeIcon = mood.GetComponent<Image>();
-            mode.indicator = _ui.gObj_ui[HudRole.CombatModeIndicator];
-            mode.equippedButton = _ui.gObj_ui[HudRole.EquippedItemButton];
+            _ui.gameObject.AddComponent<CombatModeDisplay>().Wire(_ui, mood.GetComponent<Image>(),
+                _ui.gObj_ui[HudRole.CombatModeIndicator], _ui.gObj_ui[HudRole.EquippedItemButton]);
 
             // Pick-up with its loot arrows, above the main buttons.
             _ui.btn_pickUp = Btn(_play, "PlyrObtainItem", BottomRight, new Vector2(-100, 340), new Vector2(120, 90), "Pick up", "ui_btnPickUp", HudStyle.Small);
@@ -147,16 +144,7 @@ public static partial class Hud
         /// <summary>The target panel's behaviour, with its elements by name (the lists keep them too).</summary>
         private void TargetPanelOf(SceneObject target, SceneObject mood)
         {
-            var tp = _ui.gameObject.AddComponent<TargetPanel>();
-            tp.ui = _ui;
-            tp.panel = target;
-            tp.nameField = _ui.tmp_inputs[0];
-            tp.subtitle = _ui.tmps[15];
-            for (int i = 1; i <= 7; i++) tp.rows[i] = _ui.tmp_info[i];
-            tp.moodDisplay = mood;
-            tp.moodPicture = mood.transform.GetChild(0).gameObject.GetComponent<Image>();
-            tp.moodText = _ui.tmps[9];
-            tp.bedIndicator = _ui.imgs[9];
+            _ui.gameObject.AddComponent<TargetPanel>().Wire(_ui, target, mood);
         }
 
         public void Panels()

@@ -8,8 +8,14 @@ namespace Thornvale.Game.UI;
 /// </summary>
 public sealed class NoticeBanner : Component
 {
-    public SceneObject banner = null!;
-    public Text text = null!;
+    public SceneObject banner { get; private set; } = null!;
+    public Text text { get; private set; } = null!;
+
+    internal void Wire(SceneObject bannerNode, Text line)
+    {
+        banner = bannerNode;
+        text = line;
+    }
 
     private float _left;
 

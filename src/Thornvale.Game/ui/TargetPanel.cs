@@ -17,17 +17,31 @@ public sealed class TargetPanel : Component
     /// <summary>Rows by what they show; the skill rows (5–7) double as the owner or effect row (7).</summary>
     public const int WeightRow = 1, HpRow = 2, AttackRow = 3, MeleeRow = 5, RangedRow = 6, LastRow = 7;
 
-    // ---- the panel's elements (placed by the HUD builder) -------------------------------------
-    public SceneObject panel = null!;
-    public InputField? nameField;
-    public Text? subtitle;
+    // ---- the panel's elements (handed over once by the HUD builder) ----------------------------
+    public SceneObject panel { get; private set; } = null!;
+    public InputField? nameField { get; private set; }
+    public Text? subtitle { get; private set; }
     /// <summary>Rows 1–7 (label text, value text as first child); [0] is unused.</summary>
-    public readonly Text?[] rows = new Text?[8];
-    public SceneObject? moodDisplay;
-    public Text? moodText;
-    public Image? moodPicture;
-    public Image? bedIndicator;
-    public UiMgr ui = null!;
+    private readonly Text?[] rows = new Text?[8];
+    public SceneObject? moodDisplay { get; private set; }
+    public Text? moodText { get; private set; }
+    public Image? moodPicture { get; private set; }
+    public Image? bedIndicator { get; private set; }
+    private UiMgr ui = null!;
+
+    /// <summary>The builder hands over the panel's nodes; the display's lists keep them too.</summary>
+    internal void Wire(UiMgr display, SceneObject panelNode, SceneObject moodNode)
+    {
+        ui = display;
+        panel = panelNode;
+        nameField = display.tmp_inputs[0];
+        subtitle = display.tmps[15];
+        for (int i = 1; i < rows.Length; i++) rows[i] = display.tmp_info[i];
+        moodDisplay = moodNode;
+        moodPicture = moodNode.transform.GetChild(0).gameObject.GetComponent<Image>();
+        moodText = display.tmps[9];
+        bedIndicator = display.imgs[9];
+    }
 
     // The pictures are the display's own list, which the art may fill after the panel is built.
     private Sprite? sadPicture => ui.sprs[2];

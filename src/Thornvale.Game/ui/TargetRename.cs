@@ -75,8 +75,7 @@ public static class TargetRename
         // The record takes the name now: a crash before the next save must not lose it.
         if (ally.alyMgr != null) ally.alyMgr.Rename(name);
         else ally.name = name;
-        if (ally.bedEm != null && ally.bedEm.decoOwner == old) ally.bedEm.decoOwner = name;
-        if (ally.trainerEm != null && ally.trainerEm.decoOwner == old) ally.trainerEm.decoOwner = name;
+        DecoUse.UserRenamed(ally, old, name);
         pc.host.Log.Info($"{old} is now called {name}.");
     }
 

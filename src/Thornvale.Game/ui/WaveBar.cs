@@ -5,9 +5,16 @@ namespace Thornvale.Game.UI;
 /// <summary>The small bar under the clock: the undead still walking tonight, shown while any remain.</summary>
 public sealed class WaveBar : Component
 {
-    public SceneObject bar = null!;
-    public Image? fill;
-    public Text? text;
+    public SceneObject bar { get; private set; } = null!;
+    public Image? fill { get; private set; }
+    public Text? text { get; private set; }
+
+    internal void Wire(SceneObject barNode, Image? fillImage, Text? line)
+    {
+        bar = barNode;
+        fill = fillImage;
+        text = line;
+    }
 
     /// <summary><paramref name="alive"/> of the night's <paramref name="wave"/> are still walking.</summary>
     public void Show(int alive, int wave)
