@@ -15,7 +15,7 @@ public sealed class TargetPanel : Component
 {
     public const int InfoEntity = 0, InfoItem = 1, InfoBlueprint = 2;
     /// <summary>Rows by what they show; the skill rows (5–7) double as the owner or effect row (7).</summary>
-    public const int WeightRow = 1, HpRow = 2, AttackRow = 3, MeleeRow = 5, RangedRow = 6, LastRow = 7;
+    public const int HpRow = 2, AttackRow = 3, MeleeRow = 5, LastRow = 7;
 
     // ---- the panel's elements (handed over once by the HUD builder) ----------------------------
     public SceneObject panel { get; private set; } = null!;
