@@ -37,6 +37,7 @@ public static partial class Hud
             var clock = Panel(_play, "clockPanel", Top, new Vector2(0, -20), new Vector2(220, 56), HudStyle.Panel, active: true);
             _ui.gObj_ui.Place(HudRole.ClockPanel, clock);
             _ui.tmp_game_time = FillLabel(clock.transform, "clock", "6am", HudStyle.Large);
+            _ui.gameObject.AddComponent<ClockDisplay>().Wire(clock, _ui.tmp_game_time);
             _ui.gObj_ui.Place(HudRole.CombatModeIndicator, Image(_play, "combatIndicator", Top, new Vector2(0, -84), new Vector2(64, 64), HudStyle.Hp, S("ui_modeCombat"), raycast: false).gameObject);
             _ui.gObj_ui[HudRole.CombatModeIndicator]!.SetActive(false);
 

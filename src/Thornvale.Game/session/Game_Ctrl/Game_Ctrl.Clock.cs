@@ -164,7 +164,6 @@ public sealed partial class Game_Ctrl
 
     private void EveryHour(int t)
     {
-        if (tmp_game_time != null) tmp_game_time.text = $"{(daytime ? t : t - 12)}{timeState}";
         if (joined && hasStateAuthority) SyncClonesTime();
         pCtrl?.SyncBrightness(newClr.a);
         Invoke(nameof(SpawnLoot), Random.Range(7, 14));
@@ -177,7 +176,6 @@ public sealed partial class Game_Ctrl
             Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
             if (t >= 20) SpawnTutorialSnatcher();
         }
-        Show(ui.gObj_ui[HudRole.ClockPanel], true);
         if (minsAfterStart >= 1)
         {
             EveryEntityActs();
@@ -273,6 +271,4 @@ public sealed partial class Game_Ctrl
         }
         Time.timeScale = curGameSpd;
     }
-
-    private Text? tmp_game_time => ui.tmp_game_time;
 }
