@@ -8,8 +8,9 @@ namespace Thornvale.Game.UI;
 /// <summary>
 /// The target panel: a name field, seven label rows with their values as first child, a subtitle and a mood
 /// display. It shows an entity, an item or a blueprint, and alone writes what the panel shows. While open on an
-/// entity it follows the player's target each frame and rewrites a row only when its figure changed (the figures
-/// have no change events of their own yet); when the target goes it asks the player to let go of it.
+/// entity it listens to that entity's health (from the fill until the panel is filled again or hidden), and
+/// each frame it looks at the figures that have no change event (attack, skills, mood, owner), rewriting a row
+/// only when its figure changed; when the target goes it asks the player to let go of it.
 /// </summary>
 public sealed class TargetPanel : Component
 {
@@ -59,6 +60,8 @@ public sealed class TargetPanel : Component
     private readonly TargetFigures _shown = new();
     private readonly ContainedItem _lootView = new();
     private bool _nameFieldHooked;
+    // The shown entity's health while the panel is on it; its Changed event redraws the HP row.
+    private Health? _heard;
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -69,6 +72,7 @@ public sealed class TargetPanel : Component
         if (showInfo) infoType = type;
         HookNameField();
         _shown.Forget();
+        Hear(null);
         panel.SetActive(showInfo);
         if (!showInfo) return;
         for (int i = MeleeRow; i <= LastRow; i++) RowOn(i, false);
@@ -189,6 +193,7 @@ public sealed class TargetPanel : Component
             if (gate != null && gate.ID == DecoId.Gate) em = gate;
         }
         if (em == null) return false;
+        Hear(em.Health);
         SetNameEditable(IsAlly(em));
         if (!em.noLvls && !em.deco)
         {
@@ -254,11 +259,25 @@ public sealed class TargetPanel : Component
         else if (infoType == InfoItem && !pc.tappedLoot!.gameObject.activeInHierarchy) pc.ClearTarget();
     }
 
-    /// <summary>Rewrites the rows whose figure changed since the panel last wrote them.</summary>
+    private void Hear(Health? health)
+    {
+        if (_heard == health) return;
+        if (_heard != null) _heard.Changed -= HealthMoved;
+        _heard = health;
+        if (health != null) health.Changed += HealthMoved;
+    }
+
+    private void HealthMoved(Health h)
+    {
+        // Hidden by a menu's exit without a fill: the next fill writes the row afresh.
+        if (!panel.activeSelf) return;
+        if (_shown.Changed(TargetFigures.Hp, h.Hp, TargetFigures.HpMax, h.Max))
+            SetRowValue(HpRow, h.Hp.ToString(Inv) + "/" + h.Max.ToString(Inv));
+    }
+
+    /// <summary>Rewrites the rows whose figure changed since the panel last wrote them (health redraws itself).</summary>
     private void Follow(Entity_Mgr em)
     {
-        if (_shown.Changed(TargetFigures.Hp, em.hp, TargetFigures.HpMax, em.hp_base))
-            SetRowValue(HpRow, em.hp.ToString(Inv) + "/" + em.hp_base.ToString(Inv));
         int atk = AttackOf(em);
         if (_shown.Changed(TargetFigures.Attack, atk)) SetRowValue(AttackRow, atk.ToString(Inv));
         if (!em.deco && !em.noLvls)

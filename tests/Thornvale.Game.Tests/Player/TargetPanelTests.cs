@@ -225,3 +225,43 @@ public class RepairOfferPanelTests
         Assert.Equal(("HP:", $"{wall.hp}/{wall.hp_base}"), (hpRow.text, hpRow.transform.GetChild(0).gameObject.GetComponent<Text>()!.text));
     }
 }
+
+public class TargetPanelListeningTests
+{
+    [Fact]
+    public void The_hp_row_follows_the_shown_target_only_and_stops_hearing_it_once_the_panel_moves_on()
+    {
+        using var g = PlayerGame.Start();
+        Entity_Mgr Spawn(float dx, int mobId)
+        {
+            if (mobId == MobId.Person) g.gc.mobName = "Bram"; // a nameless person is a passer-by and goes after 2 s
+            var o = g.gc.SpawnEntity("Mob", g.pos + new Vector2(dx, 0), 0, 0.01f, 0, mobId, false)!;
+            g.Frames(2);
+            return o.GetComponent<Entity_Mgr>()!;
+        }
+        string HpShown()
+        {
+            var row = g.pc._ui!.tmp_info[2]!;
+            return row.transform.GetChild(0).gameObject.GetComponent<Text>()!.text;
+        }
+        var first = Spawn(1.5f, MobId.Zombie);
+        var second = Spawn(-1.5f, MobId.Person);
+
+        g.Click(g.pc.cam!.WorldToScreenPoint(first.transform.position2));
+        first.ForceHp(first.hp - 5);
+        Assert.Equal($"{first.hp}/{first.hp_base}", HpShown()); // heard at once, not a frame later
+
+        g.Click(g.pc.cam!.WorldToScreenPoint(second.transform.position2));
+        Assert.Same(second, g.pc.t_info);
+        string shown = HpShown();
+        first.ForceHp(first.hp - 3);
+        g.Frames();
+        Assert.Equal(shown, HpShown());
+        Assert.Equal($"{second.hp}/{second.hp_base}", HpShown());
+
+        g.pc.ClearTarget();
+        second.ForceHp(second.hp - 4); // a hidden panel hears nothing
+        g.Click(g.pc.cam!.WorldToScreenPoint(second.transform.position2));
+        Assert.Equal($"{second.hp}/{second.hp_base}", HpShown());
+    }
+}
