@@ -6,19 +6,12 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// Who uses a bed, a training deco or a trap, and what starting and ending that does to both sides. The
-/// deco's user (<c>T_owner</c>, <c>decoOwner</c>) and the user's <c>bedEm</c>, <c>trainerEm</c>,
-/// <c>trapEm</c>, <c>sleeping</c> and training flags are written here only.
+/// deco's user (<c>T_owner</c>, and its name through <see cref="Decos.DecoState.TakeUser"/>) and the user's
+/// <c>bedEm</c>, <c>trainerEm</c>, <c>trapEm</c>, <c>sleeping</c> and training flags are set from here only.
 /// </summary>
 public static class DecoUse
 {
-    public const string Free = "None";
-
-    /// <summary>A user took a new name: the bed and training deco it uses carry it as their owner.</summary>
-    public static void UserRenamed(Entity_Mgr user, string old, string name)
-    {
-        if (user.bedEm != null && user.bedEm.decoOwner == old) user.bedEm.decoOwner = name;
-        if (user.trainerEm != null && user.trainerEm.decoOwner == old) user.trainerEm.decoOwner = name;
-    }
+    public const string Free = Decos.DecoState.NoUser;
 
     // ---- training ----
 
@@ -35,7 +28,7 @@ public static class DecoUse
         if (previous != null && previous.trainerEm == trainer) EndTraining(previous);
         trainee.trainerEm = trainer;
         trainer.T_owner = trainee.transform;
-        trainer.decoOwner = trainee.name;
+        trainer.DecoState.TakeUser(trainee.name);
         trainee.T_target = trainer.transform;
         trainee.eMgrTrgt = trainer;
         if (!attack)
@@ -43,7 +36,7 @@ public static class DecoUse
             trainee.movePos = trainee.guardPoint = trainee.transform.position2;
             trainee.onTrack = true;
             trainer.sec = 0;
-            trainer.spinnerRot = 100;
+            trainer.DecoState.RestartSpin();
         }
         trainee.alyMgr?.DropTarget();
         trainee.alyMgr?.SaveAssets();
@@ -66,7 +59,7 @@ public static class DecoUse
                 away = away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : Vector2.UnitY;
                 trainee.movePos = trainee.guardPoint = trainee.transform.position2 + away;
             }
-            if (trainer.T_owner == trainee.transform) { trainer.T_owner = null; trainer.decoOwner = Free; }
+            if (trainer.T_owner == trainee.transform) { trainer.T_owner = null; trainer.DecoState.FreeUser(); }
             trainee.host.Log.Info(trainee.name + " stopped training with " + trainer.name);
         }
         trainee.trainerEm = null;
@@ -85,7 +78,7 @@ public static class DecoUse
         if (other != null && other.bedEm == bed) LeaveBed(other, true);
         sleeper.bedEm = bed;
         bed.T_owner = sleeper.transform;
-        bed.decoOwner = sleeper.name;
+        bed.DecoState.TakeUser(sleeper.name);
         if (!sleep) { sleeper.alyMgr?.SaveAssets(); return; }
         sleeper.T_target = null;
         sleeper.eMgrTrgt = null;
@@ -117,7 +110,7 @@ public static class DecoUse
             sleeper.movePos = sleeper.guardPoint = sleeper.transform.position2;
         if (disown && bed != null)
         {
-            if (bed.T_owner == sleeper.transform) { bed.T_owner = null; bed.decoOwner = Free; }
+            if (bed.T_owner == sleeper.transform) { bed.T_owner = null; bed.DecoState.FreeUser(); }
             sleeper.bedEm = null;
         }
         sleeper.alyMgr?.SaveAssets();

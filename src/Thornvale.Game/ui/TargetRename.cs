@@ -75,7 +75,8 @@ public static class TargetRename
         // The record takes the name now: a crash before the next save must not lose it.
         if (ally.alyMgr != null) ally.alyMgr.Rename(name);
         else ally.name = name;
-        DecoUse.UserRenamed(ally, old, name);
+        ally.bedEm?.DecoState.RenameUser(old, name);
+        ally.trainerEm?.DecoState.RenameUser(old, name);
         pc.host.Log.Info($"{old} is now called {name}.");
     }
 
