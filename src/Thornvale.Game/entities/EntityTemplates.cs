@@ -21,6 +21,7 @@ public static class EntityTemplates
         host.Prefabs.Register("Mob", BuildMob);
         host.Prefabs.Register("lootBox", BuildLootBox);
         host.Prefabs.Register("showDmg", BuildShowDmg);
+        MoodIcon.Register(host);
         host.Prefabs.Register("deco", BuildDeco);
         GateTemplate.Register(host);
     }

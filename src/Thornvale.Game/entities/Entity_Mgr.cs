@@ -277,6 +277,7 @@ public partial class Entity_Mgr : Behaviour
 
     // The game's names for mood and lovers; `Mood` and `Lovers` own them.
     public void ChangeMood(bool overwrite, int value) => Mood.Change(this, overwrite, value);
+    public void ShowMood(bool happy) => MoodIcon.Show(this, happy);
     public void RemoveLover(bool both, bool deadLover) => Lovers.Remove(this, both, deadLover);
     public void CheckLoverInfo(string prefix) => Lovers.Link(this, prefix);
     public void UpdateLoverInfo() => Lovers.UpdateInfo(this);
