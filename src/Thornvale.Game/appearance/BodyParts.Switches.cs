@@ -52,6 +52,7 @@ public sealed partial class BodyParts
     private IEnumerator EmojiAfter(float sec, int spriteIndex)
     {
         yield return new WaitForSeconds(sec);
+        if (sprs.Length == 0) sprs = EmojiPictures(host);
         if (sr_emojis.Length > 0 && (uint)spriteIndex < (uint)sprs.Length) sr_emojis[0].sprite = sprs[spriteIndex];
     }
 

@@ -70,7 +70,6 @@ public static class PersonRig
             bp.mr_bodyParts = new[] { face, eyeW, eyes, brows, hair, body, shirt, pants };
             bp.sr_extraParts = new[] { makeup, lips };
             bp.sr_emojis = new[] { emoji };
-            bp.sprs = BodyParts.EmojiPictures(host);
             bp.sleepIcon = sleep;
             bp.mfBody = new[] { body, shirt, pants };
             return bp;
