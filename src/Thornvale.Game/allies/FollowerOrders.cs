@@ -101,6 +101,7 @@ public sealed class FollowerOrders : Behaviour
         if (ui == null) return;
         ui.gObj_ui[HudRole.ActionPanel]?.SetActive(true);
         ui.gObj_ui[HudRole.AllyViews]?.SetActive(true);
+        if (ui.gObj_ui[HudRole.AllyPortrait] is { } node) (node.GetComponent<AllyPortrait>() ?? node.AddComponent<AllyPortrait>()).Show(ally);
         if (ui.imgs[5] != null) ui.imgs[5]!.sprite = ally.IsLoyal ? ui.sprs[7] : ui.sprs[2];
         var carried = Gifts.weaponMode ? ally.wpnMain : ally.inventory.Length > 0 ? ally.inventory[0] : null;
         ui.gObj_ui[HudRole.ProductSlot]?.SetActive(carried != null && carried.ID > 0);
