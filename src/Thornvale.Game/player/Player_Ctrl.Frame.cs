@@ -112,7 +112,7 @@ public sealed partial class Player_Ctrl
 
     private void MapViewStep()
     {
-        var coords = _ui?.tmps[4];
+        var coords = _ui?.tmps[HudText.MapCoords];
         if (coords != null) coords.text = $"{(int)prevPos.X},{(int)prevPos.Y}";
         if (equippedSlot == -1) HideMap();
     }

@@ -13,11 +13,11 @@ public sealed partial class UiMgr : Behaviour
 {
     // ---- player-facing registry ---------------------------------------------------------------
     public readonly HudElements gObj_ui = new();
-    public readonly Text?[] tmps = new Text?[16];
-    public readonly Image?[] imgs = new Image?[10];
+    public readonly HudList<HudText, Text> tmps = new();
+    public readonly HudList<HudImage, Image> imgs = new();
     /// <summary>Pictures the code swaps in (null until the art exists).</summary>
-    public readonly Sprite?[] sprs = new Sprite?[12];
-    public readonly RectTransform?[] rt_ui = new RectTransform?[10];
+    public readonly HudList<HudPicture, Sprite> sprs = new();
+    public readonly HudList<HudRect, RectTransform> rt_ui = new();
     public readonly Image?[] rImgs = new Image?[2];
     public readonly Text?[] tmp_info = new Text?[9];
     public readonly InputField?[] tmp_inputs = new InputField?[1];
@@ -31,8 +31,8 @@ public sealed partial class UiMgr : Behaviour
     public readonly List<SlotView> chestSlots = new();
 
     // ---- session-facing registry --------------------------------------------------------------
-    public readonly SceneObject?[] g_UIs = new SceneObject?[17];
-    public readonly SceneObject?[] g_UI_btns = new SceneObject?[5];
+    public readonly HudList<UiScreen, SceneObject> g_UIs = new();
+    public readonly HudList<UiScreenButton, SceneObject> g_UI_btns = new();
     public readonly Text?[] tmp_mainmenu = new Text?[2];
     public Text? tmp_loadStatus, tmp_BtnStart, tmp_option, tmp_game_time, tmp_chatMode, chatBox;
     public InputField? chatInputF;

@@ -108,14 +108,14 @@ public class TargetPanelTests
         Assert.Equal("60%", Row(g, 5).value); // 120 of the 200 that level 3 needs
         Assert.StartsWith("melee(3/", Row(g, 5).label);
         Assert.True(g.pc._ui!.gObj_ui[HudRole.MoodDisplay]!.activeSelf, "a person shows the mood display");
-        Assert.Contains(">2</color>", g.pc._ui.tmps[9]!.text);
+        Assert.Contains(">2</color>", g.pc._ui.tmps[HudText.Mood]!.text);
 
         var field = g.pc._ui.tmp_inputs[0]!;
         field.text = "Bram";
         g.pc.RenameTargetInfo();
         Assert.Equal(oldName, p.name);
         Assert.Equal(oldName, field.text);
-        Assert.Contains("Low loyalty!", g.pc._ui.tmps[12]!.text);
+        Assert.Contains("Low loyalty!", g.pc._ui.tmps[HudText.Warning]!.text);
 
         p.moodLv = 8;
         field.text = " Bram";
@@ -168,7 +168,7 @@ public class TargetPanelTests
         g.pc.RenameTargetInfo();
         Assert.Equal(oldName, z.name);
         Assert.Equal(oldName, field.text);
-        Assert.Contains("Not allow!!", g.pc._ui.tmps[12]!.text);
+        Assert.Contains("Not allow!!", g.pc._ui.tmps[HudText.Warning]!.text);
     }
 
     [Fact]
@@ -218,7 +218,7 @@ public class RepairOfferPanelTests
         wall.RepairOrUpgrade(g.pc.p_info!); // what walking into it does
 
         Assert.Same(wall, g.pc.t_info);
-        Assert.True(g.pc._ui!.rt_ui[0]!.gameObject.activeSelf, "the repair panel is open");
+        Assert.True(g.pc._ui!.rt_ui[HudRect.RepairPanel]!.gameObject.activeSelf, "the repair panel is open");
         g.Frames();
         Assert.Equal(wall.name, g.pc._ui.tmp_inputs[0]!.text);
         var hpRow = g.pc._ui.tmp_info[2]!;

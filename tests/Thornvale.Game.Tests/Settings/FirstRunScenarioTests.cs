@@ -40,7 +40,7 @@ public class FirstRunScenarioTests : IDisposable
             var ui = s.ctrl.ui;
             var menuName = ui.tmp_mainmenu[1]!.text;
             Assert.DoesNotMatch("^Name[0-9]{2}$", menuName);
-            Assert.False(ui.g_UIs[9]!.activeSelf); // the editor waits to be asked for
+            Assert.False(ui.g_UIs[UiScreen.AppearanceEditor]!.activeSelf); // the editor waits to be asked for
 
             Press(ui, "start");
             Assert.True(ui.namePrompt!.activeSelf);

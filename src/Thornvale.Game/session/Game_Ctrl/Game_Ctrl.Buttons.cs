@@ -16,7 +16,7 @@ public sealed partial class Game_Ctrl
         WireChat();
         if (ui.sldrs[0] != null) ui.sldrs[0]!.onValueChanged += v => charEditor?.ChangeCharClrData(0, (int)v);
         if (ui.sldrs[1] != null) ui.sldrs[1]!.onValueChanged += v => charEditor?.ChangeCharClrData(1, (int)v);
-        var nameField = g_UIs[8]?.GetComponentInChildren<InputField>(true);
+        var nameField = g_UIs[UiScreen.NameInput]?.GetComponentInChildren<InputField>(true);
         if (nameField != null) nameField.onEndEdit += text => RenamePlayer(text);
         if (charEditor != null) charEditor.ViewChanged += ShowEditorTexts;
     }
@@ -24,8 +24,8 @@ public sealed partial class Game_Ctrl
     private void OnHudAnswer(string answer, Button button)
     {
         var obj = button.gameObject;
-        if (obj == g_UI_btns[2]) { ConfirmOption(obj); return; }
-        if (obj == g_UI_btns[3]) { CancelOption(obj); return; }
+        if (obj == g_UI_btns[UiScreenButton.OptionConfirm]) { ConfirmOption(obj); return; }
+        if (obj == g_UI_btns[UiScreenButton.OptionCancel]) { CancelOption(obj); return; }
         switch (answer)
         {
             case "start": if (GetComponent<NamePrompt>()?.AskBeforeFirstGame() != true) StartLoadGame(); return;
@@ -82,10 +82,10 @@ public sealed partial class Game_Ctrl
     /// <summary>On the main menu the editor takes the place of the menu panels, and gives it back when done.</summary>
     private void ShowLookEditor(bool open)
     {
-        Show(g_UIs[9], open);
+        Show(g_UIs[UiScreen.AppearanceEditor], open);
         if (GameStarted) return;
-        Show(g_UIs[1], !open);
-        Show(g_UIs[16], !open);
+        Show(g_UIs[UiScreen.MainMenu], !open);
+        Show(g_UIs[UiScreen.SecondMainMenu], !open);
     }
 
     internal void RenamePlayer(string text)
