@@ -64,7 +64,7 @@ public sealed partial class Player_Ctrl
 
     private void EaseDarkness(float dt)
     {
-        var overlay = _ui?.rImgs[0];
+        var overlay = _ui?.rImgs[HudOverlay.Darkness];
         if (overlay == null) return;
         var c = overlay.color;
         float dr = c.r - clr_curDarkness.r, dg = c.g - clr_curDarkness.g, db = c.b - clr_curDarkness.b, da = c.a - clr_curDarkness.a;

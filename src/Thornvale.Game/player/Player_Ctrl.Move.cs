@@ -74,7 +74,7 @@ public sealed partial class Player_Ctrl
             if (!gamePaused && p_info != null && mDir.X != 0) p_info.lookLeft = mDir.X < 0;
             // Keyboard walking aims where it walks, so a desktop player can turn without the mouse.
             if (dirKeys != Vector2.Zero && !Dragged) TurnCompass(new Vector3(dirKeys, 0));
-            var nameField = _ui?.tmp_inputs[0];
+            var nameField = _ui?.tmp_inputs[HudInput.TargetName];
             if (nameField != null) nameField.interactable = false;
         }
 

@@ -222,7 +222,7 @@ public sealed class ConvoMgr : Behaviour
     /// <summary>Fades the screen to black (true) or back from black (false).</summary>
     public void QuestScreenFade(bool fadeIn)
     {
-        var fade = Ui.rImgs[1];
+        var fade = Ui.rImgs[HudOverlay.Fade];
         if (fade == null) return;
         fade.gameObject.SetActive(true);
         var anim = fade.gameObject.GetComponent<Animator>();

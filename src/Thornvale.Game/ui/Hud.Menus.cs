@@ -72,10 +72,10 @@ public static partial class Hud
             // A little smaller in portrait, so the taller panel (it has the online row) stays clear of the pause menu.
             _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -20), scale: 0.92f);
             Label(main.transform, "title", Top, new Vector2(0, -30), new Vector2(480, 90), "THORNVALE", 64, TextAlign.MiddleCenter, HudStyle.Accent);
-            _ui.tmp_mainmenu[0] = Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(480, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
-            var update = Label(_ui.tmp_mainmenu[0]!.transform, "buildHint", Top, new Vector2(0, 30), new Vector2(480, 32), "<i>early build</i>", HudStyle.Small);
+            _ui.tmp_mainmenu.Place(MainMenuText.Version, Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(480, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim));
+            var update = Label(_ui.tmp_mainmenu[MainMenuText.Version]!.transform, "buildHint", Top, new Vector2(0, 30), new Vector2(480, 32), "<i>early build</i>", HudStyle.Small);
             update.gameObject.SetActive(false);
-            _ui.tmp_mainmenu[1] = Label(main.transform, "playerName", Top, new Vector2(0, -140), new Vector2(480, 50), "", HudStyle.Large);
+            _ui.tmp_mainmenu.Place(MainMenuText.PlayerName, Label(main.transform, "playerName", Top, new Vector2(0, -140), new Vector2(480, 50), "", HudStyle.Large));
             var name = Input(main.transform, "nameField", Top, new Vector2(-80, -200), new Vector2(300, 64), HudStyle.Large, "Your name", 16, HudStyle.PanelLight);
             _ui.g_UIs.Place(UiScreen.NameInput, name.gameObject);
             // The appearance editor stays closed until asked for.
@@ -117,9 +117,9 @@ public static partial class Hud
             _ui.editorPartLabel = Label(t, "partLabel", Top, new Vector2(0, -290), new Vector2(360, 66), "", HudStyle.Body);
             Btn(t, "partNext", Top, new Vector2(220, -290), new Vector2(70, 66), ">");
             Label(t, "colourCaption", Top, new Vector2(0, -380), new Vector2(500, 40), "Colour", HudStyle.Small, TextAlign.MiddleLeft);
-            _ui.sldrs[0] = Slider(t, "colourSlider", Top, new Vector2(0, -430), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, HudStyle.Accent);
+            _ui.sldrs.Place(EditorSlider.Colour, Slider(t, "colourSlider", Top, new Vector2(0, -430), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, HudStyle.Accent));
             Label(t, "brightnessCaption", Top, new Vector2(0, -480), new Vector2(500, 40), "Brightness", HudStyle.Small, TextAlign.MiddleLeft);
-            _ui.sldrs[1] = Slider(t, "brightnessSlider", Top, new Vector2(0, -530), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, Color.white);
+            _ui.sldrs.Place(EditorSlider.Brightness, Slider(t, "brightnessSlider", Top, new Vector2(0, -530), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, Color.white));
             Btn(t, "lookSave", BottomLeft, new Vector2(25, 25), new Vector2(250, 80), "Keep");
             Btn(t, "lookDiscard", BottomRight, new Vector2(-25, 25), new Vector2(250, 80), "Discard");
             ed.SetActive(false);
@@ -201,7 +201,7 @@ public static partial class Hud
             var fade = Image(_root, "fade", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0), raycast: false);
             fade.GetComponent<RectTransform>()!.Stretch();
             fade.gameObject.SetActive(false);
-            _ui.rImgs[1] = fade;
+            _ui.rImgs.Place(HudOverlay.Fade, fade);
             var fadeAnim = AnimatorOn(fade.gameObject);
             fadeAnim.AddClip(UiAnimations.FadeIn(fade));
             fadeAnim.AddClip(UiAnimations.FadeOut(fade));

@@ -14,7 +14,7 @@ public static partial class Hud
         {
             var dark = Image(_root, "darkness", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0), raycast: false);
             dark.GetComponent<RectTransform>()!.Stretch();
-            _ui.rImgs[0] = dark;
+            _ui.rImgs.Place(HudOverlay.Darkness, dark);
         }
 
         public void PlayDisplay()
@@ -153,7 +153,7 @@ public static partial class Hud
             // Target panel: what the player last tapped.
             var target = Panel(_play, "targetPanel", TopLeft, new Vector2(30, -150), new Vector2(460, 440));
             _ui.gObj_ui.Place(HudRole.TargetPanel, target);
-            _ui.tmp_inputs[0] = Input(target.transform, "targetName", Top, new Vector2(0, -14), new Vector2(430, 56), HudStyle.Large, "Name", 16, HudStyle.PanelLight);
+            _ui.tmp_inputs.Place(HudInput.TargetName, Input(target.transform, "targetName", Top, new Vector2(0, -14), new Vector2(430, 56), HudStyle.Large, "Name", 16, HudStyle.PanelLight));
             _ui.tmps.Place(HudText.TargetSubtitle, Label(target.transform, "targetSubtitle", Top, new Vector2(0, -74), new Vector2(430, 34), "", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim));
             for (int i = 1; i <= 7; i++) _ui.tmp_info[i] = TargetPanelLayout.BuildRow(target.transform, i);
             var mood = Node(target.transform, "moodDisplay", BottomLeft, new Vector2(20, 14), new Vector2(420, 60)).gameObject;

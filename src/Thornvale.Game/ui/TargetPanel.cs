@@ -35,7 +35,7 @@ public sealed class TargetPanel : Component
     {
         ui = display;
         panel = panelNode;
-        nameField = display.tmp_inputs[0];
+        nameField = display.tmp_inputs[HudInput.TargetName];
         subtitle = display.tmps[HudText.TargetSubtitle];
         for (int i = 1; i < rows.Length; i++) rows[i] = display.tmp_info[i];
         moodDisplay = moodNode;

@@ -18,9 +18,9 @@ public sealed partial class UiMgr : Behaviour
     /// <summary>Pictures the code swaps in (null until the art exists).</summary>
     public readonly HudList<HudPicture, Sprite> sprs = new();
     public readonly HudList<HudRect, RectTransform> rt_ui = new();
-    public readonly Image?[] rImgs = new Image?[2];
+    public readonly HudList<HudOverlay, Image> rImgs = new();
     public readonly Text?[] tmp_info = new Text?[9];
-    public readonly InputField?[] tmp_inputs = new InputField?[1];
+    public readonly HudList<HudInput, InputField> tmp_inputs = new();
     public readonly Text?[] tmp_itemsCount = new Text?[BagSlots];
     /// <summary>[0] the red-screen flash of the player's interface.</summary>
     public readonly List<Animator> anims = new();
@@ -33,15 +33,14 @@ public sealed partial class UiMgr : Behaviour
     // ---- session-facing registry --------------------------------------------------------------
     public readonly HudList<UiScreen, SceneObject> g_UIs = new();
     public readonly HudList<UiScreenButton, SceneObject> g_UI_btns = new();
-    public readonly Text?[] tmp_mainmenu = new Text?[2];
+    public readonly HudList<MainMenuText, Text> tmp_mainmenu = new();
     public Text? tmp_loadStatus, tmp_BtnStart, tmp_option, tmp_game_time, tmp_chatMode, chatBox;
     public InputField? chatInputF;
     public ScrollRect? chatScroll;
     public Image? loadScreenPicture;
     /// <summary>[0] master, [1] music, [2] effects; whole numbers 0–10.</summary>
     public readonly Slider?[] volumeSliders = new Slider?[3];
-    /// <summary>[0] colour, [1] brightness of the appearance editor; [2] the cloner's colour, [3] its brightness.</summary>
-    public readonly Slider?[] sldrs = new Slider?[4];
+    public readonly HudList<EditorSlider, Slider> sldrs = new();
     public Text? editorHeading, editorPartLabel, clonerPartLabel, clonerChance, clonerHeading, clonerLevel, clonerHeir;
     public readonly ClonerSlotView[] clonerSlots = new ClonerSlotView[3];
     public Text? spclItemName, spclItemQtty;

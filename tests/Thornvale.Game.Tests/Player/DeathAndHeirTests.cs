@@ -104,7 +104,7 @@ public class DeathAndHeirTests
         Assert.Contains(h.host.Log.Lines, l => l.Contains("Bea is the heir that takes over."));
         Assert.Equal(Player_Ctrl.ReplacedWarning, h.gc.ui.tmps[HudText.Warning]!.text);
         Assert.DoesNotContain(h.host.Log.Lines, l => l.Contains("doesn't exist")); // the cloning sound plays
-        Assert.False(h.gc.ui.rImgs[1]!.gameObject.activeSelf); // the fade is over
+        Assert.False(h.gc.ui.rImgs[HudOverlay.Fade]!.gameObject.activeSelf); // the fade is over
         // The saved record is the new body's at once.
         Assert.Equal("030405", h.host.Prefs.GetString("pLvls"));
     }

@@ -60,6 +60,15 @@ public class HudListTests
     [InlineData(UiScreenButton.OptionConfirm, 2, "ok")]
     [InlineData(UiScreenButton.OptionCancel, 3, "no")]
     [InlineData(UiScreenButton.Gift, 4, "gift")]
+    [InlineData(HudOverlay.Darkness, 0, "darkness")]
+    [InlineData(HudOverlay.Fade, 1, "fade")]
+    [InlineData(MainMenuText.Version, 0, "version")]
+    [InlineData(MainMenuText.PlayerName, 1, "playerName")]
+    [InlineData(EditorSlider.Colour, 0, "colourSlider")]
+    [InlineData(EditorSlider.Brightness, 1, "brightnessSlider")]
+    [InlineData(EditorSlider.ClonerColour, 2, "clonerColour")]
+    [InlineData(EditorSlider.ClonerBrightness, 3, "clonerBrightness")]
+    [InlineData(HudInput.TargetName, 0, "targetName")]
     public void Each_role_keeps_its_number_and_its_piece(Enum role, int number, string objectName)
     {
         var ui = Hud.Build(new GameHost(new GameHostOptions { rethrowExceptions = true }));
@@ -71,6 +80,10 @@ public class HudListTests
             HudRect r => ui.rt_ui[r]?.gameObject,
             UiScreen r => ui.g_UIs[r],
             UiScreenButton r => ui.g_UI_btns[r],
+            HudOverlay r => ui.rImgs[r]?.gameObject,
+            MainMenuText r => ui.tmp_mainmenu[r]?.gameObject,
+            EditorSlider r => ui.sldrs[r]?.gameObject,
+            HudInput r => ui.tmp_inputs[r]?.gameObject,
             _ => throw new ArgumentOutOfRangeException(nameof(role)),
         };
         Assert.NotNull(piece);
@@ -111,6 +124,10 @@ public class HudListTests
         Assert.Equal(Enum.GetValues<HudRect>().Length, ui.rt_ui.Length);
         Assert.Equal(17, ui.g_UIs.Length);
         Assert.Equal(5, ui.g_UI_btns.Length);
+        Assert.Equal(2, ui.rImgs.Length);
+        Assert.Equal(2, ui.tmp_mainmenu.Length);
+        Assert.Equal(4, ui.sldrs.Length);
+        Assert.Equal(1, ui.tmp_inputs.Length);
         Assert.All(ui.g_UIs, Assert.NotNull); // spares fill the unused places
     }
 }

@@ -40,7 +40,7 @@ public class HudTests
         Assert.True(ui.g_UIs[UiScreen.MobLevelBadge]!.GetComponent<Animator>()!.HasState("anim_mobLv"));
         Assert.True(ui.imgs[HudImage.Portrait]!.GetComponent<Animator>()!.HasState("anim_chatter"));
         Assert.True(ui.anims[0].HasState("anim_redScreen"));
-        Assert.Same(ui.rImgs[1]!.GetComponent<Animator>(), ui.anims[1]);
+        Assert.Same(ui.rImgs[HudOverlay.Fade]!.GetComponent<Animator>(), ui.anims[1]);
         Assert.True(ui.anims[1].HasState("anim_fadeIn") && ui.anims[1].HasState("anim_fadeOut"));
         Assert.True(ui.gObj_ui[HudRole.SpeedIndicator]!.GetComponent<Animator>()!.HasState(UiAnimations.FastForwardName));
         Assert.NotNull(ui.Element("confirmDeleteSave"));

@@ -98,7 +98,7 @@ public sealed partial class Game_Ctrl
             mask.transform.position = new Vector3(0, 0, DarknessDepth);
             // With the player's light-aware overlay on screen the sheet would darken the night twice;
             // it keeps its colour (others read it) but is not drawn.
-            if (sr_darkness != null && ui.rImgs[0] != null) sr_darkness.enabled = false;
+            if (sr_darkness != null && ui.rImgs[HudOverlay.Darkness] != null) sr_darkness.enabled = false;
         }
         if (!datas.skipMenu && speaker != null && menuMusic != null)
         {
@@ -165,7 +165,7 @@ public sealed partial class Game_Ctrl
     {
         Show(g_UIs[UiScreen.MainMenu], true);
         Show(g_UIs[UiScreen.SecondMainMenu], true);
-        var version = tmp_mainmenu[0];
+        var version = tmp_mainmenu[MainMenuText.Version];
         if (version != null)
         {
             version.text = "v." + appVersion;
@@ -191,7 +191,7 @@ public sealed partial class Game_Ctrl
             : NamePrompt.Suggest(mobL, pIsFemale, Random);
         var nameField = g_UIs[UiScreen.NameInput]?.GetComponentInChildren<InputField>(true);
         if (nameField != null) nameField.text = playerName;
-        if (tmp_mainmenu[1] != null) tmp_mainmenu[1]!.text = playerName;
+        if (tmp_mainmenu[MainMenuText.PlayerName] != null) tmp_mainmenu[MainMenuText.PlayerName]!.text = playerName;
         datas.preLoc = datas.nexLoc = -1;
     }
 

@@ -145,10 +145,10 @@ public sealed partial class Game_Ctrl
 
     private void ShowStartScreen()
     {
-        if (tmp_mainmenu[0] != null) tmp_mainmenu[0]!.gameObject.SetActive(false);
+        if (tmp_mainmenu[MainMenuText.Version] != null) tmp_mainmenu[MainMenuText.Version]!.gameObject.SetActive(false);
         Show(g_UIs[UiScreen.Loading], false);
         Show(g_UIs[UiScreen.LoadingLayout], false);
-        if (ui.rImgs[1] != null) ui.rImgs[1]!.gameObject.SetActive(true);
+        if (ui.rImgs[HudOverlay.Fade] != null) ui.rImgs[HudOverlay.Fade]!.gameObject.SetActive(true);
         Show(g_UIs[UiScreen.MainMenu], false);
         var menuImage = g_UIs[UiScreen.PauseMenu]?.GetComponent<Image>();
         if (menuImage != null) menuImage.enabled = true;
