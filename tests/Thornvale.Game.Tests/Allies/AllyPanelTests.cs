@@ -44,14 +44,14 @@ public sealed class AllyPanelTests
         var (s, pc, ivy) = Setup(mood, (offer, 4));
         using var _ = s;
         pc.Orders.Gifts.Give(ivy, BagSlotOf(pc, offer));
-        Assert.Equal(notice, s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal(notice, s.ctrl.ui.tmps[HudText.Warning]!.text);
         Assert.Equal(4, pc.bag_info[BagSlotOf(pc, offer)].quantity);
         Assert.Equal(fetchKind, ivy.inventory[0].ID);
         Assert.Equal(fetchKind > 0, s.host.Prefs.HasKey(ivy.savePrefix + "slots"));
         if (fetchKind > 0)
         {
             pc.Orders.Gifts.Give(ivy, BagSlotOf(pc, offer));
-            Assert.Equal(AllyGifts.AlreadyAssigned, s.ctrl.ui.tmps[12]!.text);
+            Assert.Equal(AllyGifts.AlreadyAssigned, s.ctrl.ui.tmps[HudText.Warning]!.text);
         }
     }
 
@@ -114,11 +114,11 @@ public sealed class AllyPanelTests
         Assert.Same(ivy, pc.Orders.panelAlly);
         var ui = s.ctrl.ui;
         Assert.True(ui.gObj_ui[HudRole.ActionPanel]!.activeSelf);
-        Assert.Equal("Fetch", ui.tmps[10]!.text);
+        Assert.Equal("Fetch", ui.tmps[HudText.ActionLabel]!.text);
 
         ui.Element("actionButton")!.GetComponent<Button>()!.Click();
         Assert.True(pc.Orders.Gifts.weaponMode);
-        Assert.Equal("Weapon", ui.tmps[10]!.text);
+        Assert.Equal("Weapon", ui.tmps[HudText.ActionLabel]!.text);
         Assert.True(ui.gObj_ui[HudRole.ProductSlot]!.activeSelf); // the club shows in the product slot
         ui.gObj_ui[HudRole.ProductSlot]!.GetComponent<Thornvale.Game.UI.ProductSlot>()!.OnPointerClick(null!);
         Assert.Equal(0, ivy.wpnMain.ID);
