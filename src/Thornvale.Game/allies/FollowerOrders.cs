@@ -102,6 +102,9 @@ public sealed class FollowerOrders : Behaviour
         ui.gObj_ui[HudRole.ActionPanel]?.SetActive(true);
         ui.gObj_ui[HudRole.AllyViews]?.SetActive(true);
         if (ui.gObj_ui[HudRole.AllyPortrait] is { } node) (node.GetComponent<AllyPortrait>() ?? node.AddComponent<AllyPortrait>()).Show(ally);
+        // The likeness stands where a deco's picture would; an empty picture would draw as a white square.
+        if (ui.imgs[HudImage.ActionPicture] is { } picture) picture.enabled = false;
+        if (ui.imgs[HudImage.DropPicture] is { } dropped) dropped.enabled = dropped.sprite != null;
         if (ui.imgs[HudImage.DropIcon] != null) ui.imgs[HudImage.DropIcon]!.sprite = ally.IsLoyal ? ui.sprs[HudPicture.DropAlly] : ui.sprs[HudPicture.Sad];
         var carried = Gifts.weaponMode ? ally.wpnMain : ally.inventory.Length > 0 ? ally.inventory[0] : null;
         ui.gObj_ui[HudRole.ProductSlot]?.SetActive(carried != null && carried.ID > 0);
