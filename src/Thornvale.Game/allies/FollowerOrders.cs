@@ -21,6 +21,9 @@ public sealed class FollowerOrders : Behaviour
     public AllyMgr? follower;
     public Entity_Mgr? tempSlave;
     public int orderMovePhase;
+    private DestinationMarker? _destination;
+    /// <summary>The ally's destination mark (the game's <c>t_mover</c>) while a move order is given.</summary>
+    public DestinationMarker Destination => _destination ??= new DestinationMarker(host);
     public readonly List<Transform> followers = new();
     /// <summary>Where a move order sends the ally, while the spot is being picked.</summary>
     public Vector2 destination;
@@ -136,6 +139,7 @@ public sealed class FollowerOrders : Behaviour
         {
             orderMovePhase = 2;
             pc.ShowTargetInfo(false, 0);
+            Destination.Show(chosen.transform.position2 + DestinationMarker.UnderAlly);
             if (Ui?.imgs[HudImage.OrderIcon] != null) Ui.imgs[HudImage.OrderIcon]!.enabled = false;
             chosen.searching = true;
             chosen.T_target = null;
@@ -169,6 +173,7 @@ public sealed class FollowerOrders : Behaviour
 
     private void EndMoveOrder()
     {
+        _destination?.Hide();
         if (Ui?.imgs[HudImage.OrderIcon] != null) Ui.imgs[HudImage.OrderIcon]!.enabled = true;
         ShowMarker(false);
         tempSlave = null;
@@ -184,6 +189,7 @@ public sealed class FollowerOrders : Behaviour
         {
             Vector2 screen = host.Input.mousePosition;
             if (cam != null) destination = cam.ScreenToWorldPoint(screen);
+            Destination.MoveTo(destination);
             Place(screen);
             return;
         }
