@@ -133,9 +133,7 @@ public sealed class FollowerOrders : Behaviour
             orderMovePhase = 2;
             pc.ShowTargetInfo(false, 0);
             if (Ui?.imgs[4] != null) Ui.imgs[4]!.enabled = false;
-            chosen.searching = true;
-            chosen.T_target = null;
-            chosen.eMgrTrgt = null;
+            chosen.Mind.SearchAfresh();
             return;
         }
         if (follower == null) return;

@@ -77,8 +77,8 @@ public partial class Entity_Mgr
         {
             if (em == this || em.enType != 0 || em.isPlayer || em.moodLv <= 5 || em.wpnID != ItemId.Mallet) continue;
             if (Vector2.Distance(em.transform.position2, here) >= 5f) continue;
-            em.movePos = here;
-            em.onTrack = true;
+            em.Mind.HeadFor(here);
+            em.Mind.SetOnTrack(true);
         }
     }
 
@@ -96,8 +96,8 @@ public partial class Entity_Mgr
             pick = d; // the last one found wins
         }
         if (pick == null) return;
-        movePos = pick.transform.position2;
-        onTrack = true;
+        Mind.HeadFor(pick.transform.position2);
+        Mind.SetOnTrack(true);
         Log.Info(name + "'s going to repair a slightly damaged " + pick.name_base);
     }
 

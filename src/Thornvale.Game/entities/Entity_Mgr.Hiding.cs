@@ -25,6 +25,7 @@ public partial class Entity_Mgr
         if (IsAuthority && hp != 0 && hp != hp_base) return; // a living, hurt entity stays
         dying = false;
         CancelInvoke();
+        Mind.CancelSearch();
         if (IsAuthority && !isHidden && hp < 1) DropBelongings();
         isHidden = true;
         if (cdr != null) cdr.enabled = false;
@@ -113,7 +114,7 @@ public partial class Entity_Mgr
         stunned = false;
         _refusedState = 0;
         movemul = 1f;
-        T_target = null; eMgrTrgt = null;
+        Mind.ClearTarget();
         npcIndex = -1; savePrefix = ""; isBoss = false; hostile = false;
     }
 
@@ -149,6 +150,7 @@ public partial class Entity_Mgr
         if (rdm) sec = Random.Range(30f, 60f);
         if (sr_model != null) sr_model.sprite = host.Assets.Sprite("Sprites/img_item_Empty");
         CancelInvoke();
+        Mind.CancelSearch();
         Invoke(nameof(Hide), sec);
     }
 

@@ -1,4 +1,5 @@
 using Thornvale.Game.Allies;
+using Thornvale.Game.AI;
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Appearance;
@@ -13,7 +14,8 @@ namespace Thornvale.Game;
 /// health, skills, the held weapon, AI and social state and the save identity. Entities are pooled:
 /// a dead or removed one is hidden in its group and set up again by the next spawn, so every set-up
 /// step must work on a fresh template instance and on a reused one. Concerns live in partial files
-/// (Setup, Creature, Look, Health, Hit, Burn, Death, Levels, Hiding, Remote, Later).
+/// (Setup, Creature, Frame, Attack, Equip, Aim, Motion, Touch, Look, Health, Hit, Burn, Death, Levels,
+/// Hiding, Remote); what it has in mind is its <see cref="AI.Mind"/>.
 /// </summary>
 public partial class Entity_Mgr : Behaviour
 {
@@ -80,13 +82,45 @@ public partial class Entity_Mgr : Behaviour
     public int burntTime;
     public float burntedDur;
 
-    // ---- AI ----
-    public Transform? T_target, T_prevTrgt, t_captive, T_owner;
-    public Entity_Mgr? eMgrTrgt;
-    public float targetDis;
-    public bool targetMet, searching, onTrack, idling, curious, lookLeft, aging;
-    public Vector2 movePos, guardPoint;
+    // ---- timer and user ----
+    /// <summary>Seconds since the last action, counted while <see cref="aging"/>: creatures' cooldowns and decos' wear.</summary>
     public float sec;
+    public bool aging;
+    /// <summary>A deco's user; an ally's leader.</summary>
+    public Transform? T_owner;
+
+    // ---- mind: the game's names for what `Mind` owns ----
+    private Mind? _mind;
+    /// <summary>Target, search, way and guard point; every change goes through its methods.</summary>
+    public Mind Mind => _mind ?? BindMind();
+    public Transform? T_target => Mind.T_target;
+    public Transform? T_prevTrgt => Mind.T_prevTrgt;
+    public Entity_Mgr? eMgrTrgt => Mind.eMgrTrgt;
+    public float targetDis => Mind.targetDis;
+    public bool targetMet => Mind.targetMet;
+    public bool searching => Mind.searching;
+    public bool onTrack => Mind.onTrack;
+    public bool idling => Mind.idling;
+    public bool curious => Mind.curious;
+    public bool lookLeft => Mind.lookLeft;
+    public Vector2 movePos => Mind.movePos;
+    public Vector2 guardPoint => Mind.guardPoint;
+    public Transform? t_captive => Mind.t_captive;
+    public void FindTarget(bool random, int ntID) => Mind.FindTarget(random, ntID);
+    public void WaitAndFind(float WaitSecs) => Mind.WaitAndFind(WaitSecs);
+    public void RemoveTarget() => Mind.RemoveTarget();
+    public void MoveTo(Vector2 point) => Mind.MoveTo(point);
+    public void WalkTo(Vector2 point) => Mind.WalkTo(point);
+    public void ChaseTarget(Transform prey) => Mind.ChaseTarget(prey);
+    public void GrabEntity(Entity_Mgr captive) => Mind.GrabEntity(captive);
+    public void DropEntity() => Mind.DropEntity();
+
+    private Mind BindMind()
+    {
+        _mind = GetComponent<Mind>() ?? gameObject.AddComponent<Mind>();
+        _mind.Bind(this);
+        return _mind;
+    }
 
     // ---- social ----
     /// <summary>-10..10; -99 means not set yet.</summary>

@@ -58,9 +58,9 @@ public sealed class Arena : IDisposable
             em.meleeDis = em.t_size + size;
             em.isOriginal = true;
             em.aging = true;
-            em.idling = true;
-            em.onTrack = hostile;
-            em.movePos = em.guardPoint = hostile ? Vector2.Zero : at;
+            em.Mind.SetIdling(true);
+            em.Mind.SetOnTrack(hostile);
+            em.MoveTo(hostile ? Vector2.Zero : at);
             em.rb = rb;
             em.cdr = col;
             em.sound = o.GetComponent<AudioSource>();

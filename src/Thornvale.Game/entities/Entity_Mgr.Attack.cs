@@ -28,7 +28,14 @@ public partial class Entity_Mgr
     }
 
     internal void PlaySfx(string path) => sound?.PlayOneShot(host.Assets.Clip(path));
-    private int Coin(int n) => host.Random.Range(0, n);
+    internal int Coin(int n) => host.Random.Range(0, n);
+
+    /// <summary>Enemies: exactly one side hostile, or both hostile and exactly one a mindless mob.</summary>
+    public bool IsEnemy(Entity_Mgr other) =>
+        hostile != other.hostile || hostile && noLvls != other.noLvls;
+
+    internal bool CooldownOver => sec > atkCooldown + atkTimerMul;
+    internal bool InReach(Entity_Mgr other) => targetDis < other.t_size + meleeDis;
 
     public void Attack()
     {

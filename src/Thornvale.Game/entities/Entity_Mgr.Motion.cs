@@ -1,0 +1,53 @@
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+
+namespace Thornvale.Game;
+
+/// <summary>Speed: bursts, the boss's rage and roar, the snatcher's leap and carrying pace.</summary>
+public partial class Entity_Mgr
+{
+    public void ChangeSpeed(float newSpd) => moveSpd = newSpd;
+
+    internal void SpeedBurst()
+    {
+        movemul = 1 + mobLv / 6;
+        Invoke(_resetSpeed ??= ResetSpeed, 2 - mobLv / 6);
+    }
+
+    public void ResetSpeed()
+    {
+        movemul = 1;
+        if (g_children.Length > 0) g_children[0]?.SetActive(false);
+        if (isBoss) raging = false;
+    }
+
+    /// <summary>A boss storms on until its burst ends (<see cref="ResetSpeed"/>).</summary>
+    internal void StartRage() => raging = true;
+
+    /// <summary>A boss's war cry.</summary>
+    internal void Roar()
+    {
+        if (ID == MobId.Ronin) PlaySfx(SamuraiSfx[Coin(2)]);
+        else if (ID == MobId.Pyro) PlaySfx(MatahariSfx[Coin(2)]);
+    }
+
+    /// <summary>A snatcher with its captive on the tutorial map runs at a fixed pace.</summary>
+    internal void CarryPace() { moveSpd = 4; movemul = 1; }
+
+    private int CatalogueSpeed(float fallback) =>
+        mobInfo.Count > 8 && int.TryParse(mobInfo[8], out int s) ? s : (int)fallback;
+
+    /// <summary>The snatcher leaps: double speed, over obstacles, for a second.</summary>
+    public void Jump()
+    {
+        ChangeSpeed(2 * CatalogueSpeed(moveSpd));
+        ToggleRbgy(false);
+        Invoke(_landFloor ??= LandFloor, 1f);
+    }
+
+    public void LandFloor()
+    {
+        ChangeSpeed(CatalogueSpeed(moveSpd / 2));
+        ToggleRbgy(true);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Thornvale.Engine;
+using Thornvale.Game.Data;
+
+namespace Thornvale.Game.AI;
+
+/// <summary>Walking toward the target or the destination, the ten-second wander flip, the dog's bite and the boss's roar.</summary>
+internal sealed class Wandering
+{
+    private readonly Mind _mind;
+    private readonly Entity_Mgr _em;
+
+    internal Wandering(Mind mind, Entity_Mgr em) { _mind = mind; _em = em; }
+
+    public void Step(float dt)
+    {
+        var em = _em;
+        var ally = em.alyMgr;
+        if (ally != null || em.preSpawned)
+        {
+            if (em.sec > 10)
+            {
+                em.sec = 0;
+                bool wasOnTrack = _mind.onTrack;
+                _mind.ToggleTrack();
+                if (wasOnTrack && _mind.T_target == null) _mind.EndSearch();
+                if (em.moodLv <= 5)
+                {
+                    if (em.hp < em.hp_base) em.AddHP((em.hp_base + 24) / 25);
+                    if (_mind.onTrack && _mind.T_target == null && ally != null && ally.idling && em.Coin(2) == 0) ally.LeaveMap();
+                }
+            }
+        }
+        var transform = em.transform;
+        var target = _mind.T_target;
+        Vector2 me = transform.position2;
+        Vector2 dest = target != null ? target.position2 : _mind.movePos;
+        if (Vector2.Distance(me, dest) <= 0.2f) return;
+        float factor = em.ID == MobId.Zombie ? 1f : Math.Min(em.growthRatio, 1f);
+        bool allyFree = ally == null || ally.idling;
+        if ((target == null || em.meleeUser || em.raging) && allyFree)
+        {
+            Vector2 step = dest - me;
+            float len = step.Length();
+            float move = factor * em.moveSpd * em.movemul * dt;
+            transform.Translate(step * (Math.Min(move, len) / len));
+        }
+        if (allyFree || em.preSpawned) _mind.Face(dest.X < me.X);
+        if (em.ID == MobId.Person && target == null && em.wpnType == ItemType.Melee && em.T_compass != null && em.T_compass.localEulerAngles != Entity_Mgr.AimDown)
+            em.T_compass.localEulerAngles = Entity_Mgr.AimDown;
+        var seen = _mind.eMgrTrgt;
+        if (em.ID == MobId.Dog && target != null && seen != null && MathF.Abs(em.tAngleDis) < Entity_Mgr.AimTolerance && em.CooldownOver
+            && (em.IsEnemy(seen) || em.trainAtk) && em.InReach(seen) && (seen.curAtk < em.hp || seen.T_target != transform))
+        {
+            em.sec = 0;
+            em.Attack();
+        }
+        if (em.isBoss && em.sec > 6)
+        {
+            em.sec = 0;
+            if (em.Coin(2) == 0)
+            {
+                em.Roar();
+                em.SpeedBurst();
+            }
+        }
+    }
+}
