@@ -33,7 +33,7 @@ public static class DecoUse
         if (!attack)
         {
             trainee.Mind.GuardAt(trainee.transform.position2);
-            trainer.sec = 0;
+            trainer.Mind.RestartTimer();
             trainer.spinnerRot = 100;
         }
         trainee.alyMgr?.DropTarget();

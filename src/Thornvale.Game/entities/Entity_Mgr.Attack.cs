@@ -34,7 +34,7 @@ public partial class Entity_Mgr
     public bool IsEnemy(Entity_Mgr other) =>
         hostile != other.hostile || hostile && noLvls != other.noLvls;
 
-    internal bool CooldownOver => sec > atkCooldown + atkTimerMul;
+    internal bool CooldownOver => Mind.sec > atkCooldown + atkTimerMul;
     internal bool InReach(Entity_Mgr other) => targetDis < other.t_size + meleeDis;
 
     public void Attack()

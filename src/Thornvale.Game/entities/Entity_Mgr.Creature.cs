@@ -68,7 +68,7 @@ public partial class Entity_Mgr
             CheckLoverInfo(savePrefix);
             if (!noLvls) s_death = host.Assets.Clip(bdyParts.enType != 0 ? "Audio/sfx_zombie-death" : "Audio/sfx_die" + (isFemale ? "F" : "M"));
         }
-        aging = true;
+        Mind.SetAging(true);
     }
 
     /// <summary>Saved creatures and persons are filed in the location's NPC list and take a record prefix.</summary>

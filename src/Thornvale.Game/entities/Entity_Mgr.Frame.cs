@@ -24,7 +24,7 @@ public partial class Entity_Mgr
         if (!DataLoaded || isHidden) return;
         if (!_rostered) JoinRoster();
         float dt = Time.deltaTime;
-        if (aging) sec += dt;
+        Mind.Tick(dt);
         BurnTick();
 
         if (isPlayer) PlayerBodyStep();
@@ -62,9 +62,9 @@ public partial class Entity_Mgr
     {
         if (ID == DecoId.Gate)
         {
-            if (sec > 10)
+            if (Mind.sec > 10)
             {
-                sec = 0;
+                Mind.RestartTimer();
                 var wing = gateL?.GetComponent<Rigidbody2D>();
                 if (wing != null) wing.constraints = RigidbodyConstraints2D.FreezeAll;
             }
@@ -72,7 +72,7 @@ public partial class Entity_Mgr
         else if (ID == DecoId.Spinner)
         {
             var user = T_owner != null && T_owner != transform ? T_owner.gameObject.GetComponent<Entity_Mgr>() : null;
-            if (user != null || sec < 0.5f) transform.Rotate(spinnerRot * dt);
+            if (user != null || Mind.sec < 0.5f) transform.Rotate(spinnerRot * dt);
             if (user != null)
             {
                 Vector2 away = user.transform.position2 - transform.position2;
@@ -105,16 +105,16 @@ public partial class Entity_Mgr
 
     private void SleepStunFlameTimers(float dt)
     {
-        if (ID == MobId.Person && sleeping && sec > 3)
+        if (ID == MobId.Person && sleeping && Mind.sec > 3)
         {
-            sec = 0;
+            Mind.RestartTimer();
             if (Coin(3) == 0) PlaySfx(SnoreSfx[Coin(3)]);
         }
         if (trapEm == null)
         {
             if (stunned)
             {
-                if (sec > 4) { sec = 0; stunned = false; ResetSpeed(); }
+                if (Mind.sec > 4) { Mind.RestartTimer(); stunned = false; ResetSpeed(); }
             }
             // A raging boss keeps its burst until the chase's own timer ends it, or a chase would last a frame.
             else if (!actors && !raging && movemul != 1) ResetSpeed();

@@ -58,7 +58,7 @@ public partial class Entity_Mgr
         moodLv = -99;
         if (rb != null) rb.mass = 1;
         weight = 0;
-        aging = false;
+        Mind.SetAging(false);
         transform.localScale = new Vector3(scaleX, scaleX, scaleX);
         if (DNA.Length > 0) bdyParts?.headAnims?.UnBehead();
         s_hit = null; s_death = null;

@@ -82,10 +82,6 @@ public partial class Entity_Mgr : Behaviour
     public int burntTime;
     public float burntedDur;
 
-    // ---- timer and user ----
-    /// <summary>Seconds since the last action, counted while <see cref="aging"/>: creatures' cooldowns and decos' wear.</summary>
-    public float sec;
-    public bool aging;
     /// <summary>A deco's user; an ally's leader.</summary>
     public Transform? T_owner;
 
@@ -106,6 +102,9 @@ public partial class Entity_Mgr : Behaviour
     public Vector2 movePos => Mind.movePos;
     public Vector2 guardPoint => Mind.guardPoint;
     public Transform? t_captive => Mind.t_captive;
+    // Decos' wear rules and set-ups restart or set the timer by name.
+    public float sec { get => Mind.sec; set => Mind.SetTimer(value); }
+    public bool aging { get => Mind.aging; set => Mind.SetAging(value); }
     public void FindTarget(bool random, int ntID) => Mind.FindTarget(random, ntID);
     public void WaitAndFind(float WaitSecs) => Mind.WaitAndFind(WaitSecs);
     public void RemoveTarget() => Mind.RemoveTarget();

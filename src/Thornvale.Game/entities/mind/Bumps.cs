@@ -19,7 +19,7 @@ internal sealed class Bumps
         {
             case MobId.Zombie:
                 if (!em.IsEnemy(other) || em.stunned || !em.CooldownOver) return;
-                em.sec = 0;
+                _mind.RestartTimer();
                 if (IsDog(other)) { if (em.Coin(4) == 0) em.Attack(); }
                 else if (em.hostile && other.enType == 0 && _mind.T_target != other.transform) _mind.SetTarget(other.transform);
                 else if (em.Coin(2) == 0) em.Attack();
@@ -29,7 +29,7 @@ internal sealed class Bumps
                 break;
             case MobId.Snatcher:
                 if (!em.IsEnemy(other) || em.stunned || !em.CooldownOver) return;
-                em.sec = 0;
+                _mind.RestartTimer();
                 if (IsDog(other)) { if (em.Coin(4) == 0) em.Attack(); }
                 else if (!em.OnTutorialMap && other.enType != 2) _mind.SetTarget(other.transform);
                 else if (em.Coin(2) == 0) em.Attack();

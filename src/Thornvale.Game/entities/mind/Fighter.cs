@@ -32,7 +32,7 @@ internal sealed class Fighter
     private void AimAndFire()
     {
         var em = _em;
-        if (!em.meleeUser) em.sec = 0;
+        if (!em.meleeUser) _mind.RestartTimer();
         if (em.T_compass == null) return;
         Vector2 dir = em.AimUp;
         Vector2 from = (em.wpnMgr != null ? em.wpnMgr.transform.position2 : em.transform.position2) + dir * (0.1f * em.size_base * em.growthRatio);
@@ -71,7 +71,7 @@ internal sealed class Fighter
                 ally.Retreat(Entity_Mgr.AwayFrom(me, them, 0.2f), 0.2f, false);
             if (MathF.Abs(em.tAngleDis) < Entity_Mgr.AimTolerance)
             {
-                if (em.meleeUser) em.sec = 0;
+                if (em.meleeUser) _mind.RestartTimer();
                 em.Attack();
                 if (!em.meleeUser && em.firing && em.fireSec > 3 && em.host.Random.Range(0, (int)em.fireSec + 1) > 3)
                 {

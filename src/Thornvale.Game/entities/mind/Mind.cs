@@ -41,6 +41,11 @@ public sealed class Mind : Behaviour
     public bool curious { get; private set; }
     public bool lookLeft { get; private set; }
 
+    // ---- the action timer ----
+    /// <summary>Seconds since the last action, counted while <see cref="aging"/>: cooldowns, roars, wander flips, a deco's wear.</summary>
+    public float sec { get; private set; }
+    public bool aging { get; private set; }
+
     // ---- the snatcher's hold ----
     public Transform? t_captive { get; private set; }
     private bool _kidnapReported;
@@ -76,6 +81,13 @@ public sealed class Mind : Behaviour
     {
         if (T_target != null) targetDis = Vector2.Distance(_em.transform.position2, T_target.position2);
     }
+
+    // ---- timer ----
+
+    internal void Tick(float dt) { if (aging) sec += dt; }
+    public void RestartTimer() => sec = 0;
+    public void SetTimer(float seconds) => sec = seconds;
+    public void SetAging(bool on) => aging = on;
 
     // ---- target ----
 

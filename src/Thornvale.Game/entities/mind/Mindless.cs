@@ -29,21 +29,21 @@ internal sealed class Mindless
         if (_mind.T_target != null && seen != null && em.InReach(seen) && em.CooldownOver
             && !(em.ID == MobId.Snatcher && em.OnTutorialMap) && em.alyMgr == null && _mind.t_captive == null)
         {
-            if (!em.stunned) em.sec = 0;
+            if (!em.stunned) _mind.RestartTimer();
             em.Attack();
         }
         else if (_mind.T_target != null && seen == null && em.CooldownOver && em.alyMgr == null && _mind.t_captive == null
             && Thornvale.Game.Net.RemotePlayerTarget.InReach(_mind.T_target, _mind.targetDis, em.meleeDis) is { } other)
         {
             // Another peer's body shown here has no health of its own: the bite is asked of its peer.
-            if (!em.stunned) em.sec = 0;
+            if (!em.stunned) _mind.RestartTimer();
             bool able = !em.dying && !em.stunned;
             em.Attack();
             if (able) other.Bite(em.curAtk);
         }
-        if (em.hostile && em.trapEm == null && !em.isPlayer && em.sec > 6)
+        if (em.hostile && em.trapEm == null && !em.isPlayer && _mind.sec > 6)
         {
-            em.sec = 0;
+            _mind.RestartTimer();
             if (em.Coin(2) == 0)
             {
                 if (em.ID == MobId.Snatcher) { em.PlaySfx("Audio/sfx_snatcher"); em.Jump(); }

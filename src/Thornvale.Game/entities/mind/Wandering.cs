@@ -18,9 +18,9 @@ internal sealed class Wandering
         var ally = em.alyMgr;
         if (ally != null || em.preSpawned)
         {
-            if (em.sec > 10)
+            if (_mind.sec > 10)
             {
-                em.sec = 0;
+                _mind.RestartTimer();
                 bool wasOnTrack = _mind.onTrack;
                 _mind.ToggleTrack();
                 if (wasOnTrack && _mind.T_target == null) _mind.EndSearch();
@@ -52,12 +52,12 @@ internal sealed class Wandering
         if (em.ID == MobId.Dog && target != null && seen != null && MathF.Abs(em.tAngleDis) < Entity_Mgr.AimTolerance && em.CooldownOver
             && (em.IsEnemy(seen) || em.trainAtk) && em.InReach(seen) && (seen.curAtk < em.hp || seen.T_target != transform))
         {
-            em.sec = 0;
+            _mind.RestartTimer();
             em.Attack();
         }
-        if (em.isBoss && em.sec > 6)
+        if (em.isBoss && _mind.sec > 6)
         {
-            em.sec = 0;
+            _mind.RestartTimer();
             if (em.Coin(2) == 0)
             {
                 em.Roar();
