@@ -114,7 +114,7 @@ public partial class Entity_Mgr
         stunned = false;
         _refusedState = 0;
         movemul = 1f;
-        Mind.ClearTarget();
+        Mind.Forget();
         npcIndex = -1; savePrefix = ""; isBoss = false; hostile = false;
     }
 

@@ -276,11 +276,17 @@ public sealed class Mind : Behaviour
 
     // ---- pool ----
 
-    /// <summary>What a hide clears: the captive goes free and the target is dropped.</summary>
+    /// <summary>
+    /// What a hide clears, so that the next spawn starts with what a fresh one has in mind: no target, none
+    /// met or remembered, no search (its pending call went with the hide) and the guard point at the centre.
+    /// </summary>
     internal void Forget()
     {
-        if (t_captive != null) DropEntity();
         T_target = null;
         eMgrTrgt = null;
+        T_prevTrgt = null;
+        targetMet = false;
+        searching = false;
+        guardPoint = Vector2.Zero;
     }
 }
