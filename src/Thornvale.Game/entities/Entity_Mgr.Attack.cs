@@ -124,6 +124,13 @@ public partial class Entity_Mgr
 
     public void GunFireEnd() => T_gunFire?.gameObject.SetActive(false);
 
+    /// <summary>The flame goes out and the aim snaps round at once for the next burst.</summary>
+    internal void CeaseFire()
+    {
+        aimSpd = 120;
+        FlamerStop();
+    }
+
     public void FlamerStop()
     {
         if (g_Flame != null && g_Flame.activeSelf) g_Flame.GetComponent<FlamerMgr>()?.DeactivateFlamer();

@@ -122,7 +122,7 @@ public partial class Entity_Mgr
         if (firing)
         {
             fireSec += dt;
-            if (fireSec > 6) { fireSec = 0; aimSpd = 120; FlamerStop(); }
+            if (fireSec > 6) { fireSec = 0; CeaseFire(); }
             else aimSpd = 1.2f;
         }
     }

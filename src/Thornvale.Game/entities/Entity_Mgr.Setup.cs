@@ -32,7 +32,7 @@ public partial class Entity_Mgr
         }
         if (wpnMgr != null)
         {
-            if (T_compass != null) aimDir = T_compass.localEulerAngles.Z;
+            if (T_compass != null) Mind.SetAim(T_compass.localEulerAngles.Z);
             wpnMgr.T_owner = transform;
         }
         Mind.HeadFor(transform.position2);

@@ -68,9 +68,6 @@ public partial class Entity_Mgr : Behaviour
     public int pierce, ammoRnd, ammoCnt;
     public string txt_projName = "";
     public float aimSpd = 1f;
-    /// <summary>Aim toward the target: the pivot's z angle in degrees.</summary>
-    public float aimDir;
-    public float tAngleDis;
     public int npcDetectDis = 4;
     public int ignoredHitLayers;
     public List<string> ignoreLyrNames = new();
@@ -102,6 +99,8 @@ public partial class Entity_Mgr : Behaviour
     public Vector2 movePos => Mind.movePos;
     public Vector2 guardPoint => Mind.guardPoint;
     public Transform? t_captive => Mind.t_captive;
+    public float aimDir => Mind.aimDir;
+    public float tAngleDis => Mind.tAngleDis;
     // Decos' wear rules and set-ups restart or set the timer by name.
     public float sec { get => Mind.sec; set => Mind.SetTimer(value); }
     public bool aging { get => Mind.aging; set => Mind.SetAging(value); }

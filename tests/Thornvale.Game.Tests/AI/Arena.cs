@@ -91,7 +91,7 @@ public sealed class Arena : IDisposable
         Vector2 d = p - em.transform.position2;
         float z = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - 90f;
         em.AimZ = z;
-        em.aimDir = z;
+        em.Mind.SetAim(z);
     }
 
     public void Run(float seconds) => host.RunSeconds(seconds);

@@ -64,7 +64,7 @@ internal sealed class Bumps
         if (!em.isOriginal) return;
         _mind.SetTarget(other.transform);
         Vector2 back = Entity_Mgr.AwayFrom(em.transform.position2, other.transform.position2, 5);
-        if (MathF.Abs(em.tAngleDis) < Entity_Mgr.AimTolerance)
+        if (MathF.Abs(_mind.tAngleDis) < Entity_Mgr.AimTolerance)
         {
             em.Attack();
             em.PlaySfx("Audio/sfx_dog_atk");

@@ -56,7 +56,7 @@ internal sealed class Fighter
         if (other == null)
         {
             // Line of sight blocked.
-            if (MathF.Abs(em.tAngleDis) < Entity_Mgr.AimTolerance) _mind.RemoveTarget();
+            if (MathF.Abs(_mind.tAngleDis) < Entity_Mgr.AimTolerance) _mind.RemoveTarget();
             if (em.firing) em.FlamerStop();
             return;
         }
@@ -69,15 +69,12 @@ internal sealed class Fighter
         {
             if (em.trainAtk && !em.meleeUser && ally != null && em.Coin(3) == 0 && _mind.targetDis < em.rSkill / 60f + 1)
                 ally.Retreat(Entity_Mgr.AwayFrom(me, them, 0.2f), 0.2f, false);
-            if (MathF.Abs(em.tAngleDis) < Entity_Mgr.AimTolerance)
+            if (MathF.Abs(_mind.tAngleDis) < Entity_Mgr.AimTolerance)
             {
                 if (em.meleeUser) _mind.RestartTimer();
                 em.Attack();
                 if (!em.meleeUser && em.firing && em.fireSec > 3 && em.host.Random.Range(0, (int)em.fireSec + 1) > 3)
-                {
-                    em.aimSpd = 120;
-                    em.FlamerStop();
-                }
+                    em.CeaseFire();
             }
         }
         else if (ally != null && (em.meleeUser || _mind.targetDis < 2))

@@ -31,6 +31,12 @@ public sealed class Mind : Behaviour
     /// <summary>A search is running or pending.</summary>
     public bool searching { get; private set; }
 
+    // ---- aim ----
+    /// <summary>Aim toward the target: the pivot's z angle in degrees.</summary>
+    public float aimDir { get; private set; }
+    /// <summary>How far the aim still is from <see cref="aimDir"/>, in degrees.</summary>
+    public float tAngleDis { get; private set; }
+
     // ---- movement goal ----
     public Vector2 movePos { get; private set; }
     /// <summary>Where it returns to once a target is dropped.</summary>
@@ -181,6 +187,12 @@ public sealed class Mind : Behaviour
         }
         if (_em.wpnID == ItemId.Flamer) _em.FlamerStop();
     }
+
+    // ---- aim ----
+
+    /// <summary>The aim as the rig is built or turned by hand.</summary>
+    public void SetAim(float degrees) => aimDir = degrees;
+    internal void AimMiss(float degrees) => tAngleDis = degrees;
 
     // ---- movement goal ----
 

@@ -89,18 +89,18 @@ internal sealed class Targeting
                 return;
             }
             Vector2 d = to - me;
-            em.aimDir = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI) - 90f;
+            _mind.SetAim(MathF.Atan2(d.Y, d.X) * (180f / MathF.PI) - 90f);
             if (seen != null && em.IsEnemy(seen) || em.trainAtk || em.trainDef)
             {
                 if (em.T_compass != null)
                 {
                     float z = em.AimZ;
                     float step = Math.Min(1f, dt * em.aimSpd);
-                    float nz = z + Entity_Mgr.AngleDiff(z, em.aimDir) * step;
+                    float nz = z + Entity_Mgr.AngleDiff(z, _mind.aimDir) * step;
                     em.AimZ = nz;
-                    em.tAngleDis = MathF.Abs(Entity_Mgr.AngleDiff(nz, em.aimDir));
+                    _mind.AimMiss(MathF.Abs(Entity_Mgr.AngleDiff(nz, _mind.aimDir)));
                 }
-                else em.tAngleDis = 0;
+                else _mind.AimMiss(0);
                 if (!em.noLvls && !_mind.onTrack) _mind.Face(to.X < me.X);
             }
             if (em.ID == MobId.Person && em.moodLv <= 5 && em.T_compass != null)

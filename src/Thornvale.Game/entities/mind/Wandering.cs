@@ -49,7 +49,7 @@ internal sealed class Wandering
         if (em.ID == MobId.Person && target == null && em.wpnType == ItemType.Melee && em.T_compass != null && em.T_compass.localEulerAngles != Entity_Mgr.AimDown)
             em.T_compass.localEulerAngles = Entity_Mgr.AimDown;
         var seen = _mind.eMgrTrgt;
-        if (em.ID == MobId.Dog && target != null && seen != null && MathF.Abs(em.tAngleDis) < Entity_Mgr.AimTolerance && em.CooldownOver
+        if (em.ID == MobId.Dog && target != null && seen != null && MathF.Abs(_mind.tAngleDis) < Entity_Mgr.AimTolerance && em.CooldownOver
             && (em.IsEnemy(seen) || em.trainAtk) && em.InReach(seen) && (seen.curAtk < em.hp || seen.T_target != transform))
         {
             _mind.RestartTimer();
