@@ -56,8 +56,6 @@ public sealed class Mind : Behaviour
     public Transform? t_captive { get; private set; }
     private bool _kidnapReported;
 
-    internal Entity_Mgr Body => _em;
-
     /// <summary>Wires the mind to its entity; the entity calls it once when it wakes.</summary>
     internal void Bind(Entity_Mgr em)
     {
