@@ -5,12 +5,9 @@ using Thornvale.Game.Data;
 namespace Thornvale.Game.AI;
 
 /// <summary>What a creature makes of bumping into another entity: mobs bite or take it as target, friends talk or fight.</summary>
-internal sealed class Bumps
+internal sealed class Bumps : MindPart
 {
-    private readonly Mind _mind;
-    private readonly Entity_Mgr _em;
-
-    internal Bumps(Mind mind, Entity_Mgr em) { _mind = mind; _em = em; }
+    internal Bumps(Mind mind, Entity_Mgr em) : base(mind, em) { }
 
     public void MobBumps(Entity_Mgr other)
     {

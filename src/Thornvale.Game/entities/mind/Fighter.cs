@@ -5,12 +5,9 @@ using Thornvale.Game.Data;
 namespace Thornvale.Game.AI;
 
 /// <summary>Fighters (allies, template NPCs, bosses): delayed searches, the line of fire, courage and fleeing.</summary>
-internal sealed class Fighter
+internal sealed class Fighter : MindPart
 {
-    private readonly Mind _mind;
-    private readonly Entity_Mgr _em;
-
-    internal Fighter(Mind mind, Entity_Mgr em) { _mind = mind; _em = em; }
+    internal Fighter(Mind mind, Entity_Mgr em) : base(mind, em) { }
 
     public void Step()
     {

@@ -5,12 +5,9 @@ using Thornvale.Game.Data;
 namespace Thornvale.Game.AI;
 
 /// <summary>Zombies and snatchers: sight with hysteresis, the snatcher's carry, bites in reach and growls.</summary>
-internal sealed class Mindless
+internal sealed class Mindless : MindPart
 {
-    private readonly Mind _mind;
-    private readonly Entity_Mgr _em;
-
-    internal Mindless(Mind mind, Entity_Mgr em) { _mind = mind; _em = em; }
+    internal Mindless(Mind mind, Entity_Mgr em) : base(mind, em) { }
 
     public void Step(float dt)
     {

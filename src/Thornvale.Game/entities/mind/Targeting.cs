@@ -5,12 +5,9 @@ using Thornvale.Game.Data;
 namespace Thornvale.Game.AI;
 
 /// <summary>Choosing a target, and following it with the aim every frame; drops one that died or hid.</summary>
-internal sealed class Targeting
+internal sealed class Targeting : MindPart
 {
-    private readonly Mind _mind;
-    private readonly Entity_Mgr _em;
-
-    internal Targeting(Mind mind, Entity_Mgr em) { _mind = mind; _em = em; }
+    internal Targeting(Mind mind, Entity_Mgr em) : base(mind, em) { }
 
     public void Find(bool random, int ntID)
     {

@@ -5,12 +5,9 @@ using Thornvale.Game.Data;
 namespace Thornvale.Game.AI;
 
 /// <summary>Walking toward the target or the destination, the ten-second wander flip, the dog's bite and the boss's roar.</summary>
-internal sealed class Wandering
+internal sealed class Wandering : MindPart
 {
-    private readonly Mind _mind;
-    private readonly Entity_Mgr _em;
-
-    internal Wandering(Mind mind, Entity_Mgr em) { _mind = mind; _em = em; }
+    internal Wandering(Mind mind, Entity_Mgr em) : base(mind, em) { }
 
     public void Step(float dt)
     {
