@@ -41,6 +41,9 @@ public sealed class Travel
         Prefs.SetInt("Loc", mapLoc);
         Prefs.SetInt("skipMenu", 1);
         Prefs.SetInt("gTime", gc.Journey());
+        // Followers go along: their positions are saved negated as the scene closes, and "leader" brings them
+        // after the player when their records are read again.
+        gc.pCtrl?.Orders.TravelWithFollowers();
         gc.host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Travel to location {0} from {1}.", mapLoc, gc.curLocation));
         gc.StartCoroutine(gc.LoadSceneInSec(GameSetup.GameSceneIndex, 1f));
     }

@@ -119,4 +119,31 @@ public sealed class CommandingScenarioTests
         Assert.Equal(1, pc.Orders.CountFollowers());
         Assert.Equal(benIndex, s.host.Prefs.GetString("pFlwrs"));
     }
+
+    [Fact]
+    public void Followers_go_along_when_the_player_leaves_the_map_and_a_colonist_who_stays_does_not()
+    {
+        using var s = ColonistHarness.Home();
+        var pc = s.ctrl.pCtrl!;
+        var ann = s.Colonist("Ann", new Vector2(2, 0.5f));
+        var ben = s.Colonist("Ben", new Vector2(-2, 1.5f), look: ColonistHarness.HisLook);
+        ann.alyMgr!.Follow(pc.transform);
+        s.host.RunFrames(2);
+        Vector2 benAt = ben.transform.position2;
+
+        s.ctrl.travel.EnterMap(1);
+        Assert.True(ann.alyMgr.traveling);
+        Assert.False(ben.alyMgr!.traveling);
+        var land = Session.SessionHarness.NextScene(s.host, s.ctrl);
+        Assert.Equal(1, land.curLocation);
+
+        // Saved as the home scene closed: the follower's position negated (it came along; it walked after the player,
+        // who stands west of it, until then), the other's as it stood.
+        Assert.True(NpcRecord.TryReadPosition(s.host.Prefs.GetString(ann.savePrefix + "pos"), out var annSaved));
+        Assert.True(NpcRecord.TryReadPosition(s.host.Prefs.GetString(ben.savePrefix + "pos"), out var benSaved));
+        Assert.True(annSaved.X < -0.5f, $"the follower's saved position {annSaved} is not negated");
+        Assert.Equal(benAt.X, benSaved.X, 0.11f);
+        Assert.Equal(benAt.Y, benSaved.Y, 0.11f);
+        Assert.Equal(1, s.host.Prefs.GetInt(ann.savePrefix + "leader"));
+    }
 }

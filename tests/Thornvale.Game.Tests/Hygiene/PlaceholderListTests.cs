@@ -40,4 +40,21 @@ public class PlaceholderListTests
             Assert.True(twins.Count == 0, $"{mi.DeclaringType.Name}.{mi.Name} is a placeholder beside a real overload");
         }
     }
+
+    [Fact]
+    public void No_placeholder_shares_its_name_with_a_real_member_or_type_anywhere()
+    {
+        var marked = Marked().Select(m => m.member).ToHashSet();
+        var real = new HashSet<string>();
+        foreach (var t in typeof(GameSetup).Assembly.GetTypes())
+        {
+            if (t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) continue;
+            if (!marked.Contains(t)) real.Add(t.Name);
+            if (marked.Contains(t)) continue;
+            foreach (var m in t.GetMembers(All))
+                if (!marked.Contains(m) && m is not ConstructorInfo) real.Add(m.Name);
+        }
+        foreach (var member in marked)
+            Assert.False(real.Contains(member.Name), $"the placeholder {member.Name} has the name of a real member: one of them would be called by mistake");
+    }
 }
