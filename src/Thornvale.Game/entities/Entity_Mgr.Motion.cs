@@ -21,6 +21,9 @@ public partial class Entity_Mgr
         if (isBoss) raging = false;
     }
 
+    /// <summary>A carried captive cannot act; let go, it can again.</summary>
+    internal void HeldCaptive(bool held) => stunned = held;
+
     /// <summary>A boss storms on until its burst ends (<see cref="ResetSpeed"/>).</summary>
     internal void StartRage() => raging = true;
 

@@ -250,7 +250,7 @@ public sealed class Mind : Behaviour
             if (p.bagOpened) p.ToggleInventory();
             p.Stun(true);
         }
-        captive.stunned = true;
+        captive.HeldCaptive(true);
         captive.ToggleRbgy(false);
         captive.transform.SetParent(transform, false);
         captive.transform.localPosition = new Vector3(0, 0, captive.transform.localPosition.Z);
@@ -268,7 +268,7 @@ public sealed class Mind : Behaviour
         c?.ToggleRbgy(true);
         if (c != null)
         {
-            c.stunned = false;
+            c.HeldCaptive(false);
             c.plyr?.Stun(false);
         }
         t_captive = null;
