@@ -73,4 +73,24 @@ public class MindTests
         Assert.True(hunter.onTrack);
         Assert.Equal(guard, hunter.movePos);
     }
+
+    [Fact]
+    public void A_colonist_hidden_while_a_look_was_pending_looks_again_in_its_next_life()
+    {
+        var w = new EntityWorld(5);
+        string dna = "515501261151105118501150145012";
+        var first = w.Spawn(MobId.Person, hostile: false, dna: dna);
+        first.WaitAndFind(20); // pending when it goes: the hide cancels the call
+        first.ForceHide(false);
+
+        var again = w.Spawn(MobId.Person, hostile: false, dna: dna);
+        Assert.Same(first, again);
+        again.transform.position2 = new Vector2(6, -6);
+        var foe = w.Spawn(MobId.Gunman, hostile: true);
+        foe.transform.position2 = new Vector2(8, -6);
+        foe.moveSpd = 0;
+        w.host.RunSeconds(15); // a fighter with no search running starts one now and then
+
+        Assert.Same(foe.transform, again.T_target);
+    }
 }
