@@ -5,7 +5,10 @@ using Thornvale.Game.Session;
 
 namespace Thornvale.Game;
 
-/// <summary>Attacking: bursts of shots, the flamer, melee swings, and the sounds that go with them.</summary>
+/// <summary>
+/// Attacking: bursts of shots, the flamer, melee swings, and the sounds that go with them; who is an enemy, and
+/// whether the cooldown is over and the other in reach. The mind decides when; the body strikes.
+/// </summary>
 public partial class Entity_Mgr
 {
     private static readonly string[] ZomHitSfx = ["Audio/sfx_zom-hit0", "Audio/sfx_zom-hit1"];
@@ -34,7 +37,7 @@ public partial class Entity_Mgr
     public bool IsEnemy(Entity_Mgr other) =>
         hostile != other.hostile || hostile && noLvls != other.noLvls;
 
-    internal bool CooldownOver => Mind.sec > atkCooldown + atkTimerMul;
+    internal bool CooldownOver => sec > atkCooldown + atkTimerMul;
     internal bool InReach(Entity_Mgr other) => targetDis < other.t_size + meleeDis;
 
     public void Attack()

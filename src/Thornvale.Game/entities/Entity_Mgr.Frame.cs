@@ -62,7 +62,7 @@ public partial class Entity_Mgr
     {
         if (ID == DecoId.Gate)
         {
-            if (Mind.sec > 10)
+            if (sec > 10)
             {
                 Mind.RestartTimer();
                 var wing = gateL?.GetComponent<Rigidbody2D>();
@@ -72,7 +72,7 @@ public partial class Entity_Mgr
         else if (ID == DecoId.Spinner)
         {
             var user = T_owner != null && T_owner != transform ? T_owner.gameObject.GetComponent<Entity_Mgr>() : null;
-            if (user != null || Mind.sec < 0.5f) transform.Rotate(spinnerRot * dt);
+            if (user != null || sec < 0.5f) transform.Rotate(spinnerRot * dt);
             if (user != null)
             {
                 Vector2 away = user.transform.position2 - transform.position2;
@@ -105,7 +105,7 @@ public partial class Entity_Mgr
 
     private void SleepStunFlameTimers(float dt)
     {
-        if (ID == MobId.Person && sleeping && Mind.sec > 3)
+        if (ID == MobId.Person && sleeping && sec > 3)
         {
             Mind.RestartTimer();
             if (Coin(3) == 0) PlaySfx(SnoreSfx[Coin(3)]);
@@ -114,7 +114,7 @@ public partial class Entity_Mgr
         {
             if (stunned)
             {
-                if (Mind.sec > 4) { Mind.RestartTimer(); stunned = false; ResetSpeed(); }
+                if (sec > 4) { Mind.RestartTimer(); stunned = false; ResetSpeed(); }
             }
             // A raging boss keeps its burst until the chase's own timer ends it, or a chase would last a frame.
             else if (!actors && !raging && movemul != 1) ResetSpeed();
