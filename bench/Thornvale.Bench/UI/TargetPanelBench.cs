@@ -55,7 +55,7 @@ public class TargetPanelBench
     [Benchmark]
     public void Frame()
     {
-        _gc.sec = 0.5f;
+        _gc.clock.SetSeconds(0.5f);
         _host.Step(1f / 60f);
         _host.uiDrawList?.Invoke(); // as the window asks for it before drawing
     }

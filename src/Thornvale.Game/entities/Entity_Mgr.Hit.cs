@@ -184,7 +184,7 @@ public partial class Entity_Mgr
         var gc = gCtrl;
         if (atkEm.isPlayer && gc != null)
         {
-            if (hostile && noLvls) gc.killedMobs++;
+            if (hostile && noLvls) gc.mobLimits.CountKill();
             gc.IncreaseMobLimit(transform.position2.Length());
         }
         var inv = inventory;

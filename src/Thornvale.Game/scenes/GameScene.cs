@@ -27,7 +27,7 @@ public static class GameScene
         var net = new SceneObject(host, NetworkManager.ObjectName).AddComponent<NetworkManager>();
         new SceneObject(host, "Services").AddComponent<ItemBundle>();
 
-        BuildTilemap(host);
+        var tilemap = BuildTilemap(host);
         BuildDarkness(host);
         var ground = new SceneObject(host, "Ground").AddComponent<AudioSource>();
         ground.channel = AudioChannel.Music;
@@ -35,13 +35,15 @@ public static class GameScene
         var player = BuildPlayer(host);
         net.g_offline_plyr = player;
 
-        BuildController(host);
+        BuildController(host, tilemap);
         BuildTutorialCast(host);
     }
 
-    private static void BuildController(GameHost host)
+    private static void BuildController(GameHost host, Tilemap_Mgr tilemap)
     {
         var o = new SceneObject(host, "Game_Ctrl");
+        var clock = new GameClock();
+        var mobLimit = new MobLimit(host.Prefs, host.Log);
         o.AddComponent<Item_List>();
         o.AddComponent<Mob_List>();
         o.AddComponent<Deco_List>();
@@ -56,16 +58,18 @@ public static class GameScene
         speaker.channel = AudioChannel.Music;
         var settings = o.AddComponent<GameSettings>();
         var ui = Hud.Build(host, o.transform);
+        var dialogs = new Dialogs(host, ui, speaker);
         o.AddComponent<SettingsPanel>().Attach(settings, ui);
         o.AddComponent<NamePrompt>();
-        o.AddComponent<NightTelegraph>();
+        o.AddComponent<NightTelegraph>().Attach(clock, mobLimit);
         o.AddComponent<LowHealthWarning>();
         o.AddComponent<LaunchMilestones>();
         // The full-screen loading picture covers the world only for direct starts and exits.
         ui.g_UIs[0]?.SetActive(false);
 
-        o.AddComponent<Tutorial.ConvoMgr>();
+        o.AddComponent<Tutorial.ConvoMgr>().Attach(clock, mobLimit);
         var gc = o.AddComponent<Game_Ctrl>();
+        gc.UseServices(clock, mobLimit, dialogs, new WorldMap(host, o.transform, tilemap));
         gc.bodyPartData = library;
         gc.speaker = speaker;
         gc.menuMusic = host.Assets.Clip("Audio/bgm_menu");
@@ -79,10 +83,10 @@ public static class GameScene
         for (int i = 0; i < gc.txtr_loadscreen.Length && i < screens.Count; i++) gc.txtr_loadscreen[i] = screens[i];
     }
 
-    private static void BuildTilemap(GameHost host)
+    private static Tilemap_Mgr BuildTilemap(GameHost host)
     {
         var grid = new SceneObject(host, "Tilemap");
-        grid.AddComponent<Tilemap_Mgr>();
+        var tilemap = grid.AddComponent<Tilemap_Mgr>();
         var ground = new SceneObject(host, "ground layer", grid.transform);
         ground.transform.localPosition = new Vector3(0, 0, 1f);
         // Half-unit cells: the tree slots span the same area as the map props' 2-unit grid.
@@ -91,6 +95,7 @@ public static class GameScene
         trees.transform.localPosition = new Vector3(0, 0, 0.05f);
         trees.AddComponent<Tilemap>().cellSize = new Vector2(0.5f, 0.5f);
         trees.AddComponent<TilemapCollider2D>();
+        return tilemap;
     }
 
     /// <summary>The night: one big black sheet over the world whose alpha the clock eases.</summary>

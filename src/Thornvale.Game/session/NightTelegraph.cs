@@ -13,6 +13,8 @@ public sealed class NightTelegraph : Behaviour
     public const string DuskSound = "Audio/sfx_dusk";
 
     private Game_Ctrl? _gc;
+    private GameClock? _clock;
+    private MobLimit? _limits;
     private float _sinceCount;
     private int _shownAlive = -1, _wave;
 
@@ -21,21 +23,28 @@ public sealed class NightTelegraph : Behaviour
     /// <summary>The undead walking now, as last counted.</summary>
     public int alive { get; private set; }
 
+    /// <summary>The clock whose hours it listens to and the counters that say how many come (the scene builder's).</summary>
+    public void Attach(GameClock clock, MobLimit limits)
+    {
+        _clock = clock;
+        _limits = limits;
+    }
+
     protected override void Start()
     {
         _gc = GetComponent<Game_Ctrl>();
-        if (_gc != null) _gc.HourStruck += OnHour;
+        if (_clock != null) _clock.HourStruck += OnHour;
     }
 
     protected override void OnDestroy()
     {
-        if (_gc != null) _gc.HourStruck -= OnHour;
+        if (_clock != null) _clock.HourStruck -= OnHour;
     }
 
     private void OnHour(int hour)
     {
-        if (_gc == null || hour != DuskHour || !_gc.DataLoaded) return;
-        _wave = _gc.max_mob;
+        if (_gc == null || _limits == null || hour != DuskHour || !_gc.DataLoaded) return;
+        _wave = _limits.max_mob;
         _gc.ui.ShowNotice(DuskNotice(_wave), NoticeSeconds);
         _gc.PlaySound(DuskSound);
         Log.Info(DuskNotice(_wave));

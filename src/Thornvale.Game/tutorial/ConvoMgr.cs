@@ -25,7 +25,19 @@ public sealed class ConvoMgr : Behaviour
     private TutorialProps? _props;
     private QuestEvents? _events;
 
+    private GameClock? _clock;
+    private MobLimit? _limits;
+
     internal Game_Ctrl Gc => _gc ??= GetComponent<Game_Ctrl>()!;
+    /// <summary>The clock and the night counters the tutorial moves on (the scene builder's; a bare scene uses the controller's).</summary>
+    internal GameClock Clock => _clock ??= Gc.clock;
+    internal MobLimit Limits => _limits ??= Gc.mobLimits;
+
+    public void Attach(GameClock clock, MobLimit limits)
+    {
+        _clock = clock;
+        _limits = limits;
+    }
     internal UiMgr Ui => _ui ??= GetComponentInChildren<UiMgr>(true)!;
     internal TutorialProps Props => _props ??= new TutorialProps(this);
     private QuestEvents Events => _events ??= new QuestEvents(this);
@@ -178,9 +190,8 @@ public sealed class ConvoMgr : Behaviour
                 gc.g_qObjs[0]?.SetActive(false);
                 Invoke(nameof(StopGameMusic), 4f);
                 QuestScreenFade(true);
-                gc.game_time = 5;
-                gc.sec = 58;
-                gc.killedMobs = 6;
+                Clock.SetTime(5, 58);
+                Limits.SetKilled(6);
                 gc.curLocation = 0;
                 Invoke(nameof(ClearQuestObjs), 2f);
                 Invoke(nameof(QstFadeOut), 3f);

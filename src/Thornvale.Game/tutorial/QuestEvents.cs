@@ -44,8 +44,7 @@ internal sealed class QuestEvents
                 break;
             case "weapon":
                 if (gc.questStage != 2 || gc.game_time >= 17 || !HoldsWeapon(items)) return;
-                gc.game_time = 17;
-                gc.sec = 58;
+                _m.Clock.SetTime(17, 58);
                 _m.QuestScreenFade(true);
                 _m.Invoke(nameof(ConvoMgr.QstFadeOut), 3f);
                 var from = Props.AttackersFrom;

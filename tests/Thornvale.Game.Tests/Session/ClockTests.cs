@@ -151,4 +151,26 @@ public class ClockTests
         c.HourTick();
         Assert.Equal(2, Snatchers());
     }
+
+    [Theory]
+    // the hour struck -> the wagons are sent off the tutorial map
+    [InlineData(16, true)]
+    [InlineData(17, true)]
+    [InlineData(18, false)] // 6pm sends the traders away instead
+    [InlineData(24, false)] // midnight only turns the clock to "am"
+    public void On_the_tutorial_map_the_wagons_leave_in_the_late_afternoon_and_evening(int hour, bool sent)
+    {
+        using var g = Player.PlayerGame.Start(location: -1);
+        var c = g.gc;
+        var wagons = c.t_custom.gameObject.GetComponentsInChildren<Game.World.WagonMgr>(true);
+        Assert.NotEmpty(wagons);
+        var elsewhere = new System.Numerics.Vector2(7, 7);
+        foreach (var w in wagons) w.targetPos = elsewhere;
+
+        c.game_time = hour - 1;
+        c.HourTick();
+
+        var exit = new System.Numerics.Vector2(0, -45);
+        Assert.All(wagons, w => Assert.Equal(sent ? exit : elsewhere, w.targetPos));
+    }
 }

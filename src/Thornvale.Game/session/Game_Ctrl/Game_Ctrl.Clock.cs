@@ -3,7 +3,7 @@ using Color = Thornvale.Engine.Color;
 
 namespace Thornvale.Game.Session;
 
-/// <summary>The world clock and the per-frame work of the controller.</summary>
+/// <summary>The per-frame work of the controller and what happens on the hour (the clock itself is <see cref="GameClock"/>).</summary>
 public sealed partial class Game_Ctrl
 {
     /// <summary>The placeholder name of a person who has no name yet; the NPC set-up gives them one.</summary>
@@ -11,8 +11,8 @@ public sealed partial class Game_Ctrl
 
     private bool _handHeldLogged;
 
-    /// <summary>Seconds of scaled frame time per game hour (integer division, as the speed toggle expects).</summary>
-    public int HourLength => 60 / Math.Max(1, game_timeSpd * curGameSpd * curGameSpd);
+    /// <summary>Seconds of scaled frame time per game hour.</summary>
+    public int HourLength => clock.HourLength;
 
     protected override void Update()
     {
@@ -33,8 +33,7 @@ public sealed partial class Game_Ctrl
 
         game_fps = Time.smoothDeltaTime > 0 ? (int)(1f / Time.smoothDeltaTime) : 0;
         deltaTime = Time.deltaTime;
-        sec += deltaTime;
-        if (sec > HourLength) HourTick();
+        clock.Advance(deltaTime);
 
         EaseDarkness();
         WalkingLoot();
@@ -108,32 +107,26 @@ public sealed partial class Game_Ctrl
     }
 
     /// <summary>Moves the clock one hour on and runs everything that happens on the hour.</summary>
-    internal void HourTick()
-    {
-        int t = game_time + 1;
-        if (t >= 25) t = 1;
-        game_time = t;
-        // Before anything on the hour logs, so its stamp reads the new hour's first minute.
-        sec = 0;
-        if (t <= 12) DayHour(t);
-        else NightHour(t);
-        EveryHour(t);
-        HourStruck?.Invoke(t);
-    }
+    internal void HourTick() => clock.Strike();
 
     /// <summary>After everything that happens on the hour, with the new hour.</summary>
-    public event Action<int>? HourStruck;
-
-    private void DayHour(int t)
+    public event Action<int>? HourStruck
     {
-        if (!daytime)
-        {
-            daytime = true;
-            timeState = "am";
-            RestartAmbience(1);
-        }
-        if (t == 12) timeState = "pm";
-        newClr = new Color(0, 0, 0, (96 - 8 * t) / 100f);
+        add => clock.HourStruck += value;
+        remove => clock.HourStruck -= value;
+    }
+
+    /// <summary>The session's work on the hour; the clock has already moved on and turned day or night.</summary>
+    private void OnHourStriking(int t, bool turned)
+    {
+        if (t <= 12) DayHour(t, turned);
+        else NightHour(t, turned);
+        EveryHour(t);
+    }
+
+    private void DayHour(int t, bool dayBegan)
+    {
+        if (dayBegan) RestartAmbience(1);
         pCtrl?.ChangeViewDis(t / 3f + 1);
         if (t <= 5 && (tutorialEneded || curLocation < 0)) Invoke(nameof(SpawnHostile), Random.Range(4, 40) + t);
         if (t == 6) Dawn();
@@ -142,14 +135,7 @@ public sealed partial class Game_Ctrl
     /// <summary>At dawn the next night's allowance and mob level come from the counters.</summary>
     private void Dawn()
     {
-        max_mob = Math.Clamp(killedMobs, 0, mobLimit);
-        Log.Info($"{max_mob} max mobs will be spawned tonight.");
-        if (max_mob / 10 > mobsLv)
-        {
-            if (max_mob >= 20) PlayMobLevelBadge();
-            mobsLv = Math.Min(6, mobsLv + 1);
-        }
-        else mobsLv = Math.Max(mobsLv - 1, 1);
+        if (mobLimits.Dawn()) PlayMobLevelBadge();
         if (ui.tmps[13] != null) ui.tmps[13]!.text = $"Lv{mobsLv}";
     }
 
@@ -161,23 +147,17 @@ public sealed partial class Game_Ctrl
         anim.Play("anim_mobLv");
     }
 
-    private void NightHour(int t)
+    private void NightHour(int t, bool nightBegan)
     {
-        if (daytime)
-        {
-            daytime = false;
-            timeState = "pm";
-            RestartAmbience(2);
-        }
+        if (nightBegan) RestartAmbience(2);
         if (t == 18)
         {
             RestartAmbience(3);
-            killedMobs = joined ? 6 : Math.Min(mobLimit, 6);
+            mobLimits.StartNightCount(joined);
             SendTradersAway();
         }
-        else if (t == 24) timeState = "am";
-        else if (t >= 16 && !joined && curLocation < 0) SendAllWagons(new System.Numerics.Vector2(0, -45), exit: true);
-        newClr = new Color(0, 0, 0, (t - 12) * 8 / 100f);
+        // Midnight is the clock's turn to "am"; the wagons keep their way that hour.
+        else if (t != 24 && t >= 16 && !joined && curLocation < 0) SendAllWagons(new System.Numerics.Vector2(0, -45), exit: true);
         pCtrl?.ChangeViewDis(5 - (t - 12) / 3f);
         if (t >= 18) Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
     }
@@ -248,12 +228,7 @@ public sealed partial class Game_Ctrl
     }
 
     /// <summary>The receiver of a host's time sets its clock one hour back with a full second count, so its next frame ticks.</summary>
-    public void SetTimeDataFromHost(int time, float s)
-    {
-        game_time = time - 1;
-        if (time - 1 >= 12) daytime = true;
-        sec = 60;
-    }
+    public void SetTimeDataFromHost(int time, float s) => clock.FollowHost(time);
 
     /// <summary>Sends the hour to the proxies; offline there are none.</summary>
     public void SendTimeDataToOthers()
@@ -273,28 +248,20 @@ public sealed partial class Game_Ctrl
     public void rpc_syncClonesTime(int time)
     {
         if (!joined || hasStateAuthority) return;
-        game_time = time;
+        clock.SetHour(time);
     }
 
     /// <summary>A journey moves the clock on 6 to 12 hours; the hour may pass 24, which the next start reads as 1 am on.</summary>
-    public int Journey()
-    {
-        game_time += Random.Range(6, 13);
-        return game_time;
-    }
+    public int Journey() => clock.Journey(Random);
 
-    public void ResetTime()
-    {
-        game_time = 5;
-        sec = 60;
-    }
+    public void ResetTime() => clock.SetTime(5, 60);
 
     /// <summary>Switches between speed 1 and 3; does nothing while paused.</summary>
     [Callable]
     public void ToggleGameSpeed()
     {
         if (Time.timeScale == 0) return;
-        curGameSpd = Time.timeScale == 3 ? 1 : 3;
+        clock.SetGameSpeed(Time.timeScale == 3 ? 1 : 3);
         var indicator = ui.gObj_ui[34];
         var anim = indicator?.GetComponent<Animator>();
         if (curGameSpd == 3) { if (anim != null) anim.enabled = true; }

@@ -10,8 +10,9 @@ namespace Thornvale.Game.Session;
 
 /// <summary>
 /// The session controller: one per game scene. It builds the object groups, loads or generates the
-/// world, runs the main menu or a direct start, sets the night counters and the clock, and owns the
-/// dialogs. Its concerns are split over partial files (Setup, Start, Clock, Dialogs, …).
+/// world, runs the main menu or a direct start and does the hour's work. The clock, the night counters, the
+/// dialogs and the map are services of their own (<see cref="UseServices"/>); the names here forward to them.
+/// Its concerns are split over the partial files in this folder (Setup, Start, Clock, Dialogs, …).
 /// </summary>
 public sealed partial class Game_Ctrl : Behaviour
 {
@@ -41,10 +42,11 @@ public sealed partial class Game_Ctrl : Behaviour
 
     // ---- world state ----
     public int curLocation = -1;
-    public int killedMobs = 6;
-    public int mobLimit;
-    public int max_mob = 60;
-    public int mobsLv = 1;
+    // The night counters are the mob limit's; these are their names in the game.
+    public int killedMobs { get => mobLimits.killedMobs; set => mobLimits.SetKilled(value); }
+    public int mobLimit { get => mobLimits.mobLimit; set => mobLimits.SetLimit(value); }
+    public int max_mob { get => mobLimits.max_mob; set => mobLimits.SetAllowance(value); }
+    public int mobsLv { get => mobLimits.mobsLv; set => mobLimits.SetLevel(value); }
     public int max_loot = 10;
     public int max_npc = 60;
     public int spawnNpcAfterMins = 6;
@@ -57,17 +59,27 @@ public sealed partial class Game_Ctrl : Behaviour
     public int convoStage;
     public bool tutorialEneded;
 
-    // ---- clock ----
-    public int game_time = 6;
-    public int game_timeSpd = 1;
-    public int curGameSpd = 1;
+    // ---- services: the scene builder hands them over (UseServices); a bare controller (tools, tests) makes its own ----
+    /// <summary>The world clock.</summary>
+    public GameClock clock { get; private set; } = null!;
+    /// <summary>The night counters and the mob limit.</summary>
+    public MobLimit mobLimits { get; private set; } = null!;
+    /// <summary>The option dialog, the warning and the ownership label.</summary>
+    public Dialogs dialogs { get; private set; } = null!;
+    /// <summary>The map's design, trees and scene pieces.</summary>
+    public World.WorldMap map { get; private set; } = null!;
+
+    // ---- clock (the clock owns the time; these are its names in the game) ----
+    public int game_time { get => clock.hour; set => clock.SetHour(value); }
+    public int game_timeSpd => clock.hourSpeed;
+    public int curGameSpd => clock.gameSpeed;
+    public float sec => clock.sec;
+    public bool daytime => clock.daytime;
+    public string timeState => clock.timeState;
+    public Color newClr => clock.darkness;
     public int game_fps;
-    public float sec;
     public float deltaTime;
     public float plyrLootSec;
-    public bool daytime;
-    public string timeState = "";
-    public Color newClr = new(0, 0, 0, 0.96f);
     public SpriteRenderer? sr_darkness;
     public AudioSource? jukebox;
     /// <summary>Ambience clips: [1] day, [2] evening, [3] night, [4] tutorial music.</summary>
@@ -86,12 +98,12 @@ public sealed partial class Game_Ctrl : Behaviour
     public string pLvls = "000000";
     public string pSlots = "00";
 
-    // ---- dialogs ----
-    public Entity_Mgr? curDeco, curOwner, tempDeco;
-    /// <summary>Opened by the "support" answer; empty means the link is not configured.</summary>
-    public string discordLink = "";
-    /// <summary>Opened by the "itch" answer on a desktop; empty means not configured.</summary>
-    public string downloadPageLink = "";
+    // ---- dialogs (the dialogs own them) ----
+    public Entity_Mgr? curDeco => dialogs.curDeco;
+    public Entity_Mgr? curOwner => dialogs.curOwner;
+    public Entity_Mgr? tempDeco => dialogs.tempDeco;
+    public string discordLink => dialogs.discordLink;
+    public string downloadPageLink => dialogs.downloadPageLink;
 
     /// <summary>The application version shown in the main menu.</summary>
     public string appVersion = "0.1.0";
@@ -101,8 +113,21 @@ public sealed partial class Game_Ctrl : Behaviour
     public SceneObject?[] g_UI_btns => ui.g_UI_btns;
     public Text?[] tmp_mainmenu => ui.tmp_mainmenu;
 
+    /// <summary>The scene builder's services, handed over before the controller wakes.</summary>
+    public void UseServices(GameClock gameClock, MobLimit limits, Dialogs sessionDialogs, World.WorldMap worldMap)
+    {
+        clock = gameClock;
+        mobLimits = limits;
+        dialogs = sessionDialogs;
+        map = worldMap;
+    }
+
     protected override void Awake()
     {
+        clock ??= new GameClock();
+        mobLimits ??= new MobLimit(host.Prefs, host.Log);
+        map ??= new World.WorldMap(host, transform);
+        clock.Striking += OnHourStriking;
         if (host.Input.touchSupported)
         {
             isHandHeld = true;
@@ -110,9 +135,10 @@ public sealed partial class Game_Ctrl : Behaviour
         }
         rpcs = GetComponent<Game_RPCs>();
         // The log speaks in game time once a controller exists.
-        host.Log.GameTimeStamp = ClockStamp;
+        host.Log.GameTimeStamp = clock.Stamp;
         // A scene without a HUD (tools, tests) gets an empty registry, so every slot reads as absent.
         ui = GetComponentInChildren<UiMgr>(true) ?? host.Scene.FindObjectOfType<UiMgr>(true) ?? gameObject.AddComponent<UiMgr>();
+        dialogs ??= new Dialogs(host, ui, speaker);
         itemL = GetComponent<Item_List>()!;
         decoL = GetComponent<Deco_List>()!;
         mobL = GetComponent<Mob_List>()!;
@@ -132,15 +158,13 @@ public sealed partial class Game_Ctrl : Behaviour
         t_drops = Group("drop group");
         t_custom = Group("custom group");
         t_custom.localPosition = new Vector3(0, 0, -0.1f);
-        t_mapProps = Group("map props");
+        var mapProps = Group("map props");
         t_lights = Group("light group");
-        spr_mapProps = host.Assets.AllSprites("Sprites/tileset_swamp").ToArray();
+        map.UsePropGroup(mapProps, host.Assets.AllSprites("Sprites/tileset_swamp").ToArray());
         charEditor ??= GetComponent<Appearance.CharEditor>();
         WireHud();
         StartCoroutine(SetupRoutine());
     }
-
-    private string ClockStamp() => $"{game_time:D2}:{Math.Clamp((int)(sec / HourLength * 60f), 0, 59):D2}";
 
     private Transform Group(string groupName) => new SceneObject(host, groupName, t_pooledObjs).transform;
 
@@ -158,8 +182,10 @@ public sealed partial class Game_Ctrl : Behaviour
 
     protected override void OnDestroy()
     {
-        var clock = host.Time;
-        host.Log.GameTimeStamp = () => clock.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
+        // A controller destroyed before it ever woke has no clock to leave.
+        if (clock != null) clock.Striking -= OnHourStriking;
+        var hostTime = host.Time;
+        host.Log.GameTimeStamp = () => hostTime.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
         // The clock is saved when the scene ends (travel stores the hour itself).
         if (!joined && DataLoaded && curLocation >= 0)
         {

@@ -12,19 +12,16 @@ public partial class Game_Ctrl
             tutorialEneded = true;
             return;
         }
-        killedMobs = 0;
-        mobLimit = 0;
+        mobLimits.SetCounters(0, 0);
         Prefs.SetInt("killedMobs", killedMobs);
         Prefs.SetInt("mobLimit", mobLimit);
-        max_mob = Math.Clamp(killedMobs, 0, mobLimit);
+        mobLimits.OpenNight();
         Log.Info($"{max_mob} max mobs will be spawned tonight.");
-        mobsLv = Math.Max(1, max_mob / 10);
         spawnNpcAfterMins = 24;
         HideMobLevelBadge();
 
         // The clock ticks to 6am within a second.
-        game_time = 5;
-        sec = 59;
+        clock.SetTime(5, 59);
         StunPlayerAtCentre();
 
         BuildDeco(8, RdmOffsetPos(Vector2.Zero, 1.5f, 2f), 0, 950);

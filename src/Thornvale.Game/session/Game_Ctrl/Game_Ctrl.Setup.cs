@@ -65,11 +65,10 @@ public sealed partial class Game_Ctrl
         if (joined)
         {
             LoadStatus("Joining server.. ", 50, false);
-            mapSizeX *= 2;
-            mapSizeY *= 2;
+            map.SetSize(mapSizeX * 2, mapSizeY * 2);
         }
         else LoadStatus("Loading game.. ", 50, false);
-        mapSize = mapSizeX;
+        map.SettleSize();
         yield return new WaitForSeconds(loadMul);
 
         // Step 2

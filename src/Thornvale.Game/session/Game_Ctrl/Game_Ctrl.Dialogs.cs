@@ -1,14 +1,12 @@
-using System.Globalization;
 using System.Numerics;
 using Thornvale.Engine;
-using Thornvale.Game.Data;
 
 namespace Thornvale.Game.Session;
 
-/// <summary>The pause menu, the option dialog, the warning popup, the ownership label and leaving the game.</summary>
+/// <summary>The pause menu, the answers of the option dialog (<see cref="Dialogs"/> owns the dialog itself) and leaving the game.</summary>
 public sealed partial class Game_Ctrl
 {
-    public const string AnswerBedSize = "bedSize";
+    public const string AnswerBedSize = Dialogs.AnswerBedSize;
 
     /// <summary>Opens or closes the pause menu; offline it pauses the game.</summary>
     [Callable]
@@ -39,15 +37,7 @@ public sealed partial class Game_Ctrl
     }
 
     /// <summary>Fills the option dialog: a question and up to two answers (an empty name hides its button).</summary>
-    public void ToggleOption(string option, string btnN, string btn2N, bool show)
-    {
-        if (ui.tmp_option != null) ui.tmp_option.text = option;
-        var confirm = g_UI_btns[2];
-        var cancel = g_UI_btns[3];
-        if (confirm != null) { confirm.name = btnN; confirm.SetActive(btnN.Length > 0); }
-        if (cancel != null) { cancel.name = btn2N; cancel.SetActive(btn2N.Length > 0); }
-        Show(g_UIs[5], show);
-    }
+    public void ToggleOption(string option, string btnN, string btn2N, bool show) => dialogs.ToggleOption(option, btnN, btn2N, show);
 
     /// <summary>The dialog's confirm button: the answer is the button's name.</summary>
     public void ConfirmOption(SceneObject g_btn)
@@ -73,31 +63,13 @@ public sealed partial class Game_Ctrl
                 break;
             case "loverBed": host.Prefs.SetInt("loverBed", 1); break;
             case "deleteSave": DeleteSave(); break;
-            case "support":
-                if (discordLink.Length == 0) Log.Info("Discord link is blank.");
-                else OpenUrl(discordLink);
-                break;
-            case "itch":
-                if (!isHandHeld && downloadPageLink.Length > 0) OpenUrl(downloadPageLink);
-                break;
+            case "support": dialogs.OpenSupportLink(); break;
+            case "itch": dialogs.OpenDownloadPage(isHandHeld); break;
             default:
-                if (answer.Contains(AnswerBedSize, StringComparison.Ordinal)) ResizeBedFromAnswer(answer);
+                if (answer.Contains(AnswerBedSize, StringComparison.Ordinal)) dialogs.ResizeBedFromAnswer(answer);
                 break;
         }
-        if (hide) Show(g_UIs[5], false);
-    }
-
-    private void ResizeBedFromAnswer(string answer)
-    {
-        string rest = answer[(answer.IndexOf(AnswerBedSize, StringComparison.Ordinal) + AnswerBedSize.Length)..];
-        if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out float size) || size <= 0)
-        {
-            Log.Warning($"Bed size answer '{answer}' has no size; the bed is left as it is.");
-            return;
-        }
-        tempDeco?.ResizeDeco(size, true, true);
-        tempDeco = null;
-        PlaySound("Audio/sfx_crafting");
+        if (hide) dialogs.HideOption();
     }
 
     public void CancelOption(SceneObject g_btn)
@@ -107,108 +79,24 @@ public sealed partial class Game_Ctrl
             ToggleOption("Explore new land instead?", "explore", "no", true);
             return;
         }
-        Show(g_UIs[5], false);
+        dialogs.HideOption();
     }
 
     /// <summary>Canned questions for the scene's buttons.</summary>
     [Callable]
-    public void ShowOptionWithBtn(string optionType)
-    {
-        switch (optionType)
-        {
-            case "discord": ToggleOption("Join our community to learn more about the game?", "support", "later", true); break;
-            case "news": ToggleOption("Katana and flamer can be obtained from exploration.", "ok", "", true); break;
-        }
-    }
+    public void ShowOptionWithBtn(string optionType) => dialogs.ShowOptionWithBtn(optionType);
 
     /// <summary>A short floating warning at a screen position, with an optional sound "Audio/sfx_" + audio.</summary>
-    public void ShowUiWarning(string txtWarn, Vector2 pos, string audio)
-    {
-        var warn = ui.tmps[12];
-        if (warn != null)
-        {
-            warn.text = txtWarn;
-            warn.gameObject.SetActive(true);
-            warn.GetComponent<Animator>()?.Play("anim_uiWarn");
-        }
-        if (ui.rt_ui[7] != null) ui.rt_ui[7]!.anchoredPosition = pos;
-        if (audio.Length == 0) return;
-        string path = "Audio/sfx_" + audio;
-        var clip = host.Assets.Clip(path);
-        if (clip == null) Log.Info("audio path '" + path + "' doesn't exist");
-        else speaker?.PlayOneShot(clip);
-    }
+    public void ShowUiWarning(string txtWarn, Vector2 pos, string audio) => dialogs.ShowUiWarning(txtWarn, pos, audio);
 
     // ---- ownership label ----
 
-    public void OwnershipSignUp(Entity_Mgr deco, Entity_Mgr owner)
-    {
-        curDeco = deco;
-        curOwner = owner;
-        Show(ui.rt_ui[8]?.gameObject, true);
-    }
+    public void OwnershipSignUp(Entity_Mgr deco, Entity_Mgr owner) => dialogs.OwnershipSignUp(deco, owner);
 
     [Callable]
-    public void OwnershipSettle()
-    {
-        if (curDeco == null || curOwner == null) { HideOwnerLabel(); return; }
-        var label = ui.rt_ui[8];
-        if (!curDeco.DecoCompletion())
-        {
-            ShowUiWarning("<color=red>Unfinished built!</color>", label?.anchoredPosition ?? Vector2.Zero, "denied");
-            return;
-        }
-        if (curDeco.ID == DecoId.Bed) SettleBed(curDeco, curOwner);
-        else
-        {
-            curOwner.TrainingStart(curDeco);
-            if (curDeco.ID == DecoId.TrainingDummy && curOwner.HoldsRangedWeapon && host.Prefs.GetInt("trainRgd") != 1)
-            {
-                host.Prefs.SetInt("trainRgd", 1);
-                ToggleOption("To cancel ranged training, touch the dummy again.", "ok", "", true);
-            }
-        }
-        HideOwnerLabel();
-    }
+    public void OwnershipSettle() => dialogs.OwnershipSettle();
 
-    private void SettleBed(Entity_Mgr bed, Entity_Mgr owner)
-    {
-        float w = bed.transform.localScale.X;
-        float h = owner.transform.localScale.Y * (owner.isPlayer ? 2f : 1f);
-        if ((w < 1.1f && h <= 1f) || MathF.Abs(w - h) < 0.2f)
-        {
-            owner.AsignBed(bed, true);
-            return;
-        }
-        tempDeco = bed;
-        var away = owner.transform.position2 - bed.transform.position2;
-        if (away.LengthSquared() > 1e-8f) away = Vector2.Normalize(away);
-        var spot = owner.transform.position2 + away * owner.size_base;
-        if (owner.isPlayer) owner.transform.position2 = spot;
-        else owner.WalkTo(spot);
-        string fit = w < h ? "big" : "small";
-        ToggleOption(owner.name + " is too " + fit + " for the bed. Resize the bed?",
-            AnswerBedSize + h.ToString(CultureInfo.InvariantCulture), "No", true);
-    }
-
-    /// <summary>Keeps the ownership label over the owner while both are near; otherwise drops it.</summary>
-    private void UpdateOwnerLabel()
-    {
-        var label = ui.rt_ui[8];
-        if (label == null || !label.gameObject.activeSelf) return;
-        bool keep = curDeco != null && curOwner != null && !curDeco.isHidden
-                    && Vector2.Distance(curDeco.transform.position2, curOwner.transform.position2) < 1f;
-        if (!keep) { HideOwnerLabel(); return; }
-        var cam = MainCamera();
-        if (cam != null) label.anchoredPosition = ui.ScreenToCentered(cam.WorldToScreenPoint(curOwner!.transform.position2)) + new Vector2(0, 90);
-    }
-
-    private void HideOwnerLabel()
-    {
-        Show(ui.rt_ui[8]?.gameObject, false);
-        curDeco = null;
-        curOwner = null;
-    }
+    private void UpdateOwnerLabel() => dialogs.UpdateOwnerLabel();
 
     // ---- leaving ----
 
@@ -260,9 +148,6 @@ public sealed partial class Game_Ctrl
     }
 
     public void AnnouceNewMasterClient() => Log.Info("Master client left. New master client assigned.");
-
-    /// <summary>Opening web pages is left to the desktop shell; the game only records the wish.</summary>
-    private void OpenUrl(string url) => Log.Info($"Open link: {url}");
 
     // ---- heads-up relays to the player controller ----
 

@@ -107,16 +107,14 @@ public sealed partial class Game_Ctrl
         if (curLocation < 0 || joined)
         {
             bool tutorial = curLocation == -1;
-            killedMobs = tutorial ? 20 : 0;
-            mobLimit = tutorial ? 60 : 0;
+            mobLimits.SetCounters(tutorial ? 20 : 0, tutorial ? 60 : 0);
         }
         else
         {
             if (!prefs.HasKey("killedMobs")) prefs.SetInt("killedMobs", 0);
             if (!prefs.HasKey("mobLimit")) prefs.SetInt("mobLimit", 0);
             int storedLimit = prefs.GetInt("mobLimit");
-            mobLimit = storedLimit >= 3 ? storedLimit : 0;
-            killedMobs = storedLimit > 6 ? prefs.GetInt("killedMobs") : storedLimit;
+            mobLimits.SetCounters(storedLimit > 6 ? prefs.GetInt("killedMobs") : storedLimit, storedLimit >= 3 ? storedLimit : 0);
         }
         GameStarted = true;
 
@@ -129,9 +127,8 @@ public sealed partial class Game_Ctrl
         }
 
         // Tonight's allowance.
-        max_mob = Math.Clamp(killedMobs, 0, mobLimit);
+        mobLimits.OpenNight();
         Log.Info($"{max_mob} max mobs will be spawned tonight. ({ModeName})");
-        mobsLv = Math.Max(1, max_mob / 10);
         if (ui.tmps[13] != null) ui.tmps[13]!.text = $"Lv{mobsLv}";
         if (mobLimit < 6) spawnNpcAfterMins = 24;
         else if (mobLimit >= 10 && curLocation <= 0) Show(g_UIs[14], true);
@@ -178,7 +175,7 @@ public sealed partial class Game_Ctrl
         var prefs = host.Prefs;
         if (curLocation >= 0 && prefs.HasKey("gTime"))
         {
-            game_time = prefs.GetInt("gTime") - 1;
+            clock.SetHour(prefs.GetInt("gTime") - 1);
             if (curLocation == 1) StartNewLand();
             else if (curLocation == 0) SpawnStarterObjs();
         }
@@ -186,19 +183,18 @@ public sealed partial class Game_Ctrl
         {
             float alpha = (96 - 8 * game_time) / 100f;
             pCtrl?.SyncBrightness(alpha);
-            newClr = new Color(0, 0, 0, alpha);
+            clock.SetDarkness(new Color(0, 0, 0, alpha));
             if (sr_darkness != null) sr_darkness.color = newClr;
             if (curLocation == -1)
             {
-                game_time = 14;
+                clock.SetHour(14);
                 pCtrl?.AddItem(ItemId.Mallet, 1, 60, "", "");
                 StartTutorialObjects();
             }
         }
 
-        timeState = game_time >= 12 ? "pm" : "am";
+        clock.Resume();
         RestartAmbience(game_time < 12 ? 1 : game_time < 18 ? 2 : 3);
-        sec = 60;
 
         if (joined) BuildDeco(DecoId.Campfire, new Vector2(0, 7), 0, 0);
         else
@@ -208,8 +204,7 @@ public sealed partial class Game_Ctrl
             if (tutorial) travel.WagonPickPlyr(false);
             if (prefs.HasKey("mobsLv"))
             {
-                mobsLv = prefs.GetInt("mobsLv");
-                max_mob = killedMobs = 10 * mobsLv;
+                mobLimits.ResumeLevel(prefs.GetInt("mobsLv"));
             }
         }
     }
@@ -239,13 +234,12 @@ public sealed partial class Game_Ctrl
                 if (Random.Range(0, 5) == 1) SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Pyro, true);
             }
         }
-        if (fighter) { killedMobs = 40; mobLimit = 60; }
+        if (fighter) mobLimits.SetCounters(40, 60);
         if (!katana && (Random.Range(0, 2) == 1 || !prefs.HasKey("pExplored")))
         {
             prefs.SetInt("pExplored", 1);
             SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Ronin, true);
-            killedMobs = 20;
-            mobLimit = 60;
+            mobLimits.SetCounters(20, 60);
         }
         Invoke(nameof(ShowMobLv), 3f);
     }

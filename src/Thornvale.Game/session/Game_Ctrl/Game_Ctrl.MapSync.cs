@@ -27,40 +27,16 @@ public partial class Game_Ctrl
     private bool _askingForMap;
 
     /// <summary>The host's answer: tree data in three parts, tree codes and field codes in two each; the last part makes clients load.</summary>
-    public void SendMapData()
-    {
-        var (d1, d2, d3) = MapCodec.SplitThree(tempTreeData);
-        SendToProxies(nameof(rpc_syncTreeData), d1, MapPayload.StringAndIntOverhead, d1, 1);
-        SendToProxies(nameof(rpc_syncTreeData), d2, MapPayload.StringAndIntOverhead, d2, 2);
-        SendToProxies(nameof(rpc_syncTreeData), d3, MapPayload.StringAndIntOverhead, d3, 3);
-        var (c1, c2) = MapCodec.SplitTwo(treeCodes);
-        SendToProxies(nameof(rpc_syncTreeCode), c1, MapPayload.StringAndIntOverhead, c1, 1);
-        SendToProxies(nameof(rpc_syncTreeCode), c2, MapPayload.StringAndIntOverhead, c2, 2);
-        var (f1, f2) = MapCodec.SplitTwo(fieldCodes);
-        SendToProxies(nameof(rpc_firstFieldCode), f1, MapPayload.FirstFieldCodeOverhead, f1);
-        SendToProxies(nameof(rpc_syncFieldCode), f2, MapPayload.SyncFieldCodeOverhead, f2, mapSizeX, mapSizeY);
-        Log.Info("send map data -> rpc");
-    }
-
-    /// <summary>The networking layer's size rule, applied before sending; a refused part is logged and dropped.</summary>
-    private void SendToProxies(string callName, string text, int overhead, params object[] args)
-    {
-        if (!MapPayload.Fits(text, overhead))
-        {
-            Log.Warning($"{callName} refused: payload of {MapPayload.Size(text, overhead)} bytes is over {MapPayload.Limit}");
-            return;
-        }
-        mapCalls?.ToProxies(callName, args);
-    }
+    public void SendMapData() => map.SendMapData(mapCalls);
 
     [Callable, Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
-    public void rpc_syncTreeData(string tData, int part) => tempTreeData = part == 1 ? tData : tempTreeData + tData;
+    public void rpc_syncTreeData(string tData, int part) => map.ReceiveTreeData(tData, part);
 
     [Callable, Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
-    public void rpc_syncTreeCode(string tCodes, int part) => treeCodes = part == 1 ? tCodes : treeCodes + tCodes;
+    public void rpc_syncTreeCode(string tCodes, int part) => map.ReceiveTreeCodes(tCodes, part);
 
     [Callable, Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
-    public void rpc_firstFieldCode(string fCd) => fieldCodes = fCd;
+    public void rpc_firstFieldCode(string fCd) => map.ReceiveFirstFieldCodes(fCd);
 
     /// <summary>The last part: the client draws its own design at the host's size with the host's trees.</summary>
     [Callable, Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
@@ -72,7 +48,7 @@ public partial class Game_Ctrl
             Log.Warning($"map size {x} x {y} from the host refused");
             return;
         }
-        fieldCodes += fCodes;
+        map.ReceiveLastFieldCodes(fCodes);
         Log.Info("rpc -> load map data");
         LoadMap(true, "", "", x, y);
     }
