@@ -109,14 +109,13 @@ public class PlayerShowcase
         {
             var item = new ContainedItem { ID = id, quantity = quantity };
             item.FillFromInfo(_h.Scene.FindObjectOfType<Game_Ctrl>()!.itemL.GetItemInfo(id));
-            _pc.bag_info[slot] = item;
+            _pc.bag_info.Put(slot, item);
         }
 
         private void Equip(int id, int slot, float delay)
         {
             Put(id, slot, 1);
-            _pc.bag_info[slot].equipped = true;
-            _pc.equippedSlot = slot;
+            _pc.Bag.Equip(slot);
             _pc.atkDelay = delay;
             _pc.wpnMain!.CreateWeaponData(1, 0, 0, 0, 0, _pc.bag_info[slot].name!, true);
             _pc.wpnMain.sr_wpnPic!.color = Engine.Color.white;
@@ -135,7 +134,7 @@ public class PlayerShowcase
             o.AddComponent<CircleCollider2D>().radius = 0.35f;
             var em = o.AddComponent<Entity_Mgr>();
             em.ID = MobId.Zombie;
-            em.hp = em.hp_base = 100;
+            em.Health.Restore(100, 100);
             h.Scene.EndBatch();
             return em;
         }

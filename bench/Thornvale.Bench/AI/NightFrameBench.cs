@@ -124,7 +124,7 @@ public static class NightFrameBench
         gc = host.Scene.FindObjectOfType<Game_Ctrl>()!;
         for (int i = 0; i < 3600 && !gc.DataLoaded; i++) host.Step(1f / 60f);
         var body = gc.pCtrl!.p_info!;
-        body.godMode = true;
+        body.Health.SetGodMode(true);
         Vector2 at = new(12, 0); // away from the campfire, whose light keeps spawns off
         body.transform.position2 = at;
         for (int i = 0; i < undead; i++) gc.SpawnEntity("Mob", at, 3, 5, 0, MobId.Zombie, true);

@@ -118,9 +118,7 @@ public sealed class AllyGifts
 
     private void TakeOne(int bagSlot, ContainedItem offer)
     {
-        offer.quantity--;
-        if (offer.quantity <= 0) _pc.ClearSlot(bagSlot);
-        else _pc.DrawSlot(bagSlot);
+        _pc.TakeFromSlot(bagSlot, 1);
         _pc.SaveBag();
     }
 

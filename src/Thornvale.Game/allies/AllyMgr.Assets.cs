@@ -16,25 +16,24 @@ public sealed partial class AllyMgr
         var em = eMgr!;
         int bed = em.bedEm != null ? em.bedEm.decoSpawned : NoDeco;
         int trainer = em.trainerEm != null ? em.trainerEm.decoSpawned : NoDeco;
-        Prefs.SetString(prefix + "assets", AssetsText(bed, em.sleeping, trainer));
+        Prefs.SetString(prefix + SaveKeys.NpcAssets, AssetsText(bed, em.sleeping, trainer));
     }
 
-    public static string AssetsText(int bed, bool asleep, int trainer) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:D2}{1}{2:D2}", Math.Clamp(bed, 0, NoDeco), asleep ? 0 : 1, Math.Clamp(trainer, 0, NoDeco));
+    public static string AssetsText(int bed, bool asleep, int trainer) => AssetsRecord.Format(bed, asleep, trainer);
 
     private void RestoreAssets(Entity_Mgr em)
     {
-        string a = Prefs.GetString(prefix + "assets");
-        if (a.Length >= 5)
+        string a = Prefs.GetString(prefix + SaveKeys.NpcAssets);
+        if (AssetsRecord.TryParse(a, out var rec))
         {
-            if (Int(a[..2], out int bed) && bed < NoDeco && FindDeco(bed) is { } b) em.AsignBed(b, a[2] == '0');
-            if (Int(a.Substring(3, 2), out int tr) && tr < NoDeco && FindDeco(tr) is { } t)
+            if (rec.bed < NoDeco && FindDeco(rec.bed) is { } b) em.AsignBed(b, rec.asleep);
+            if (rec.trainer < NoDeco && FindDeco(rec.trainer) is { } t)
             {
                 em.TrainingStart(t);
                 Follow(t.transform);
             }
         }
-        if (Prefs.HasKey(prefix + "trap") && FindDeco(Prefs.GetInt(prefix + "trap")) is { } trap)
+        if (Prefs.HasKey(prefix + SaveKeys.NpcTrap) && FindDeco(Prefs.GetInt(prefix + SaveKeys.NpcTrap)) is { } trap)
         {
             em.TrapAssign(trap);
             Follow(trap.transform);

@@ -22,7 +22,7 @@ public sealed partial class AllyMgr
     public bool traveling;
     public bool loaded;
 
-    private const string NewLoverRecord = "-100000000";
+    private const string NewLoverRecord = LoverRecord.New;
 
     private PlayerPrefs Prefs => host.Prefs;
 
@@ -40,7 +40,7 @@ public sealed partial class AllyMgr
         if (em == null) return;
         CancelPending();
         allyOrder = em.npcIndex;
-        prefix = string.Format(CultureInfo.InvariantCulture, "{0}npc{1}", em.curLoc, allyOrder);
+        prefix = SaveKeys.Npc(em.curLoc, allyOrder);
         var gc = em.gctrl;
         if (allyOrder >= 0 && Prefs.HasKey(prefix))
         {
@@ -58,52 +58,55 @@ public sealed partial class AllyMgr
     {
         var p = Prefs;
         mobType = em.ID == MobId.Dog ? 1 : 0;
-        if (p.HasKey(prefix + "name")) em.name = p.GetString(prefix + "name");
+        if (p.HasKey(prefix + SaveKeys.NpcName)) em.name = p.GetString(prefix + SaveKeys.NpcName);
         if (em.name is "Clone" or "Abandoned Dog") em.hasHome = true;
-        if (p.HasKey(prefix + "hp"))
+        if (p.HasKey(prefix + SaveKeys.NpcHp))
         {
-            int hp = p.GetInt(prefix + "hp");
+            int hp = p.GetInt(prefix + SaveKeys.NpcHp);
             em.ForceHp(Math.Max(0, hp));
-            if (hp < 1) { em.dying = true; Invoke(nameof(HideDead), 0f); }
+            if (hp < 1) { em.Health.SetDying(true); Invoke(nameof(HideDead), 0f); }
         }
-        if (NpcRecord.TryReadPosition(p.GetString(prefix + "pos"), out var at)) em.transform.position2 = at;
-        string lv = p.GetString(prefix + "lvls");
+        if (NpcRecord.TryReadPosition(p.GetString(prefix + SaveKeys.NpcPos), out var at)) em.transform.position2 = at;
+        else RefusedValue.SetAside(p, prefix + SaveKeys.NpcPos, "x then y in tenths, 4 characters each");
+        string lv = p.GetString(prefix + SaveKeys.NpcLevels);
         if (lv.Length >= 6 && Int(lv[..2], out int m) && Int(lv.Substring(2, 2), out int r) && Int(lv.Substring(4, 2), out int d))
             em.SetLevels(m, r, d);
+        else RefusedValue.SetAside(p, prefix + SaveKeys.NpcLevels, "levels are six digits");
         UpgradeOldMood();
-        if (NpcRecord.TryReadMood(p.GetString(prefix + "mood"), out int mood, out int timer))
+        if (NpcRecord.TryReadMood(p.GetString(prefix + SaveKeys.NpcMood), out int mood, out int timer))
         {
             em.timerMood = timer;
             em.ChangeMood(true, mood);
             if (mood > 5) em.hasHome = true;
         }
-        if (mobType == 1) sprIndex = p.GetInt(prefix + "spr");
-        string look = p.GetString(prefix + "look");
+        else RefusedValue.SetAside(p, prefix + SaveKeys.NpcMood, "a mood of 2 digits, or a minus sign and 1 or 2, then its timer");
+        if (mobType == 1) sprIndex = p.GetInt(prefix + SaveKeys.NpcSprite);
+        string look = p.GetString(prefix + SaveKeys.NpcLook);
         if (mobType == 0 && look.Length >= 30)
         {
             em.DNA = look;
             em.mobLv = Math.Max(1, (gc?.GetLvByDNA(look) ?? 10) / 10);
             em.isFemale = look.StartsWith('0');
         }
-        if (p.HasKey(prefix + "wpnN") && p.GetInt(prefix + "wpnID") > 0)
+        if (p.HasKey(prefix + SaveKeys.NpcWeaponName) && p.GetInt(prefix + SaveKeys.NpcWeaponId) > 0)
         {
-            int id = p.GetInt(prefix + "wpnID");
-            em.EquipWeapon(id, p.GetInt(prefix + "wpnHp"), p.GetString(prefix + "wpnN2"));
-            em.wpnMain.quantity = Math.Max(1, p.GetInt(prefix + "wpnQty"));
+            int id = p.GetInt(prefix + SaveKeys.NpcWeaponId);
+            em.EquipWeapon(id, p.GetInt(prefix + SaveKeys.NpcWeaponHp), p.GetString(prefix + SaveKeys.NpcWeaponNickname));
+            em.wpnMain.quantity = Math.Max(1, p.GetInt(prefix + SaveKeys.NpcWeaponQuantity));
         }
         RestoreFetchSlot(em);
         loaded = true; // what follows may already walk or save
         if (em.moodLv < 6) LeaveMap();
         else em.Mind.GuardAt(em.transform.position2);
-        if (p.GetInt(prefix + "leader") == 1 && gc?.pCtrl != null) Follow(gc.pCtrl.transform);
+        if (p.GetInt(prefix + SaveKeys.NpcLeader) == 1 && gc?.pCtrl != null) Follow(gc.pCtrl.transform);
         RestoreAssets(em);
-        if (!p.HasKey(prefix + "lover")) p.SetString(prefix + "lover", NewLoverRecord);
+        if (!p.HasKey(prefix + SaveKeys.NpcLover)) p.SetString(prefix + SaveKeys.NpcLover, NewLoverRecord);
     }
 
     /// <summary>The fetch slot: item, count, durability and nickname (and a sample's DNA).</summary>
     private void RestoreFetchSlot(Entity_Mgr em)
     {
-        string s = Prefs.GetString(prefix + "slots");
+        string s = Prefs.GetString(prefix + SaveKeys.NpcFetchSlot);
         if (em.inventory.Length == 0 || s.Length < 2 || !Int(s[..2], out int id) || id <= 0) return;
         var slot = em.inventory[0];
         slot.Clear();
@@ -116,7 +119,7 @@ public sealed partial class AllyMgr
             slot.hp = hp;
             slot.nickname = s.Length > 7 ? s[7..] : null;
         }
-        if (id == ItemId.Dna) slot.dna = Prefs.GetString(prefix + "slot0Dna");
+        if (id == ItemId.Dna) slot.dna = Prefs.GetString(prefix + SaveKeys.NpcFetchDna);
     }
 
     /// <summary>The dog's own picture of the dog sheet, on its model.</summary>
@@ -132,7 +135,7 @@ public sealed partial class AllyMgr
     /// <summary>Older saves kept the mood as a bare number; it becomes the text form with a zero timer.</summary>
     private void UpgradeOldMood()
     {
-        string key = prefix + "mood";
+        string key = prefix + SaveKeys.NpcMood;
         if (!Prefs.HasKey(key) || Prefs.GetString(key).Length > 0) return;
         int old = Prefs.GetInt(key, int.MinValue);
         if (old == int.MinValue || old == 0 || old > 9) return;
@@ -160,7 +163,7 @@ public sealed partial class AllyMgr
         {
             mobType = 1;
             sprIndex = Random.Range(0, Math.Max(1, host.Assets.AllSprites("Sprites/img_dogs").Count()));
-            if (saveData) Prefs.SetInt(prefix + "spr", sprIndex);
+            if (saveData) Prefs.SetInt(prefix + SaveKeys.NpcSprite, sprIndex);
         }
         else
         {
@@ -169,8 +172,8 @@ public sealed partial class AllyMgr
         }
         if (saveData)
         {
-            if (!Prefs.HasKey(prefix + "lover")) Prefs.SetString(prefix + "lover", NewLoverRecord);
-            Prefs.SetString(prefix + "lvls", string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D2}", em.mSkill, em.rSkill, em.dSkill));
+            if (!Prefs.HasKey(prefix + SaveKeys.NpcLover)) Prefs.SetString(prefix + SaveKeys.NpcLover, NewLoverRecord);
+            Prefs.SetString(prefix + SaveKeys.NpcLevels, LevelsRecord.Format(em.mSkill, em.rSkill, em.dSkill));
         }
         Rename(em.name);
         if (em.name is "Clone" or "Abandoned Dog") em.hasHome = true;
@@ -194,15 +197,15 @@ public sealed partial class AllyMgr
     public void Rename(string newName)
     {
         if (eMgr != null) eMgr.name = newName;
-        if (Keeps) Prefs.SetString(prefix + "name", newName);
+        if (Keeps) Prefs.SetString(prefix + SaveKeys.NpcName, newName);
     }
 
     public void SaveLookAndPos()
     {
         if (!Keeps) return;
         string dna = eMgr!.DNA;
-        if (dna.Length > 0) Prefs.SetString(prefix + "look", dna);
-        if (mobType == 1) Prefs.SetInt(prefix + "spr", sprIndex);
+        if (dna.Length > 0) Prefs.SetString(prefix + SaveKeys.NpcLook, dna);
+        if (mobType == 1) Prefs.SetInt(prefix + SaveKeys.NpcSprite, sprIndex);
         SavePosition(traveling);
     }
 
@@ -210,7 +213,7 @@ public sealed partial class AllyMgr
     {
         if (!Keeps) return;
         var at = eMgr!.transform.position2;
-        Prefs.SetString(prefix + "pos", NpcRecord.Position(exploring ? -at : at));
+        Prefs.SetString(prefix + SaveKeys.NpcPos, NpcRecord.Position(exploring ? -at : at));
     }
 
     /// <summary>The fetch slot and the held weapon.</summary>

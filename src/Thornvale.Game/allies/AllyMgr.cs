@@ -110,7 +110,7 @@ public sealed partial class AllyMgr : Behaviour
         T_owner = t;
         // Taking a leader leaves nothing to fetch: a detour would otherwise send it back to where it last stood.
         if (!fetching) fetched = true;
-        if (Keeps) Prefs.SetInt(prefix + "leader", 1);
+        if (Keeps) Prefs.SetInt(prefix + SaveKeys.NpcLeader, 1);
         (pc ?? eMgr?.gctrl?.pCtrl)?.Orders.CountFollowers();
     }
 
@@ -134,7 +134,7 @@ public sealed partial class AllyMgr : Behaviour
         if (mobType == 1) em.PlaySfx("Audio/sfx_dog_bark");
         em.FindTarget(false, em.netId);
         if (em.trainerEm != null || em.trainAtk || em.trainDef) em.TrainingEnd();
-        if (Keeps) Prefs.SetInt(prefix + "leader", 0);
+        if (Keeps) Prefs.SetInt(prefix + SaveKeys.NpcLeader, 0);
         leader?.Orders.CountFollowers();
     }
 
@@ -221,8 +221,8 @@ public sealed partial class AllyMgr : Behaviour
     public void LeaveMap()
     {
         var em = eMgr;
-        if (em == null || em.hasHome || !Prefs.HasKey(prefix + "des")) return;
-        string des = Prefs.GetString(prefix + "des");
+        if (em == null || em.hasHome || !Prefs.HasKey(prefix + SaveKeys.NpcExit)) return;
+        string des = Prefs.GetString(prefix + SaveKeys.NpcExit);
         if (des.Length <= 7)
         {
             des = GenerateExitPos(true);
@@ -241,7 +241,7 @@ public sealed partial class AllyMgr : Behaviour
     public string GenerateExitPos(bool saveDes)
     {
         string text = NpcRecord.ExitPoint(transform.position2);
-        if (saveDes && Keeps) Prefs.SetString(prefix + "des", text);
+        if (saveDes && Keeps) Prefs.SetString(prefix + SaveKeys.NpcExit, text);
         return text;
     }
 }

@@ -19,15 +19,15 @@ public static class ColonistRecord
         if (em.savePrefix.Length == 0)
         {
             // A spawned person is not filed in the home list yet: it takes the next free index.
-            int index = Math.Max(p.GetInt("gNpcs"), 0);
-            p.SetInt("gNpcs", index + 1);
-            Adopt(em, string.Format(System.Globalization.CultureInfo.InvariantCulture, "0npc{0}", index), index);
+            int index = Math.Max(p.GetInt(SaveKeys.HomeNpcCount), 0);
+            p.SetInt(SaveKeys.HomeNpcCount, index + 1);
+            Adopt(em, SaveKeys.Npc(0, index), index);
         }
-        if (em.isHeir) p.SetInt(em.savePrefix + "heir", 1);
+        if (em.isHeir) p.SetInt(em.savePrefix + SaveKeys.NpcHeir, 1);
         p.SetInt(em.savePrefix, em.ID);
-        p.SetString(em.savePrefix + "name", em.name);
-        p.SetString(em.savePrefix + "look", em.DNA);
-        p.SetInt(em.savePrefix + "hp", em.hp);
+        p.SetString(em.savePrefix + SaveKeys.NpcName, em.name);
+        p.SetString(em.savePrefix + SaveKeys.NpcLook, em.DNA);
+        p.SetInt(em.savePrefix + SaveKeys.NpcHp, em.hp);
     }
 
     /// <summary>Gives a spawned colonist its place in the home list; an heir's mark comes back with it.</summary>
@@ -35,7 +35,7 @@ public static class ColonistRecord
     {
         em.npcIndex = index;
         em.savePrefix = prefix;
-        if (em.host.Prefs.HasKey(prefix + "heir")) em.isHeir = true;
+        if (em.host.Prefs.HasKey(prefix + SaveKeys.NpcHeir)) em.isHeir = true;
     }
 
     /// <summary>
@@ -45,10 +45,10 @@ public static class ColonistRecord
     public static bool Prepare(Game_Ctrl game, string prefix)
     {
         var p = game.host.Prefs;
-        string look = p.GetString(prefix + "look");
+        string look = p.GetString(prefix + SaveKeys.NpcLook);
         if (look.Length < DnaLayout.LookLength) return false;
         game.cloneLook = look;
-        game.mobName = p.GetString(prefix + "name");
+        game.mobName = p.GetString(prefix + SaveKeys.NpcName);
         return true;
     }
 }

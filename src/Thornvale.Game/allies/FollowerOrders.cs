@@ -213,13 +213,13 @@ public sealed class FollowerOrders : Behaviour
             foreach (var t in followers)
             {
                 var em = t.gameObject.GetComponent<Entity_Mgr>();
-                _flwrs.Append(Math.Max(0, em?.npcIndex ?? 0).ToString("D2", CultureInfo.InvariantCulture));
+                FollowersRecord.Append(_flwrs, em?.npcIndex ?? 0);
             }
-            prefs.SetString("pFlwrs", _flwrs.ToString());
+            prefs.SetString(SaveKeys.PlayerFollowers, _flwrs.ToString());
         }
-        else if (gc.curLocation == 0 && prefs.HasKey("pFlwrs"))
+        else if (gc.curLocation == 0 && prefs.HasKey(SaveKeys.PlayerFollowers))
         {
-            prefs.DeleteKey("pFlwrs");
+            prefs.DeleteKey(SaveKeys.PlayerFollowers);
             Log.Info("no followers detected, deleting followers data");
         }
         return followers.Count;

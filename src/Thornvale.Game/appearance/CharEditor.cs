@@ -212,14 +212,14 @@ public sealed class CharEditor : Behaviour
         var prefs = host.Prefs;
         if (saveLook)
         {
-            prefs.SetString("pLook", game.pLook);
+            prefs.SetString(SaveKeys.PlayerLook, game.pLook);
         }
         else
         {
-            string name = prefs.HasKey("pName") ? prefs.GetString("pName") : Session.NamePrompt.Suggest(game.mobL, game.pIsFemale, Random);
+            string name = prefs.HasKey(SaveKeys.PlayerName) ? prefs.GetString(SaveKeys.PlayerName) : Session.NamePrompt.Suggest(game.mobL, game.pIsFemale, Random);
             nameFieldText = name;
             menuNameText = name;
-            string saved = prefs.GetString("pLook");
+            string saved = prefs.GetString(SaveKeys.PlayerLook);
             game.pLook = saved.Length >= DnaLayout.LookLength ? saved : Game_Ctrl.DefaultPlayerLook;
             curEditParts.RemodelWithDNA(game.pLook, true, 0);
             game.DecodeLookData(game.pLook);
@@ -236,7 +236,7 @@ public sealed class CharEditor : Behaviour
     [Callable]
     public void Rename(string input)
     {
-        host.Prefs.SetString("pName", input);
+        host.Prefs.SetString(SaveKeys.PlayerName, input);
         menuNameText = input;
         nameFieldText = input;
         ViewChanged?.Invoke();

@@ -100,7 +100,7 @@ public sealed class ClonePlanner : Behaviour
         cloneChance = 3 * _samples.Count;
         if (_game.bodyPartData != null) _game.bodyPartData.cloneChance = cloneChance;
 
-        string own = host.Prefs.GetString("pLook");
+        string own = host.Prefs.GetString(SaveKeys.PlayerLook);
         heirDNACount = 0;
         // The player's look has no size digits; a sample carries them, so only the look part is compared.
         if (own.Length >= DnaLayout.LookLength)
@@ -201,7 +201,7 @@ public sealed class ClonePlanner : Behaviour
             samples.UseOneOfEach();
         }
         bool heir = cloningHeir && success;
-        _game.mobName = cloningHeir ? host.Prefs.GetString("pName") : "Clone";
+        _game.mobName = cloningHeir ? host.Prefs.GetString(SaveKeys.PlayerName) : "Clone";
         _game.cloneIsHeir = heir;
         _game.cloneLook = look;
         var at = em.transform.position2 - new Vector2(0, 1);

@@ -49,7 +49,7 @@ public static class ColonistLife
                 }
             }
         }
-        if (!em.online && em.savePrefix.Length > 0) em.host.Prefs.SetString(em.savePrefix + "mood", NpcRecord.Mood(em.moodLv, em.timerMood));
+        if (!em.online && em.savePrefix.Length > 0) em.host.Prefs.SetString(em.savePrefix + SaveKeys.NpcMood, NpcRecord.Mood(em.moodLv, em.timerMood));
     }
 
     /// <summary>8 % of full health each hour in bed; a dog heals when it has nothing to do.</summary>
@@ -83,12 +83,12 @@ public static class ColonistLife
         if (gc == null) return;
         var prefs = mother.host.Prefs;
         string rec = prefs.GetString(Lovers.RecordKey(mother));
-        string babyKey = mother.isPlayer ? "pBaby" : mother.savePrefix + "baby";
+        string babyKey = mother.isPlayer ? SaveKeys.PlayerBaby : mother.savePrefix + SaveKeys.NpcBaby;
         gc.mobName = "Baby";
         gc.spawnSize = 0.5f;
         gc.cloneLook = prefs.GetString(babyKey);
         gc.cloneIsHeir = mother.isPlayer || rec.StartsWith("-9", StringComparison.Ordinal);
-        gc.mobSkills = rec.Length >= 10 ? rec.Substring(4, 6) : "";
+        gc.mobSkills = LoverRecord.ChildLevelsOf(rec);
         Vector2 behind = mother.transform.position2 - mother.transform.up * 0.5f;
         var o = gc.SpawnEntity("Mob", behind, 0, 0.4f, 0, MobId.Person, false);
         gc.cloneLook = "";

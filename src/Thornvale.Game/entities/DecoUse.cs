@@ -125,7 +125,7 @@ public static class DecoUse
         // Trapping is how mobs become colonists.
         if (creature.npcIndex == -1) creature.ForceSaveAsNPC();
         if (!creature.online && creature.savePrefix.Length > 0)
-            creature.host.Prefs.SetInt(creature.savePrefix + "trap", trap.decoSpawned);
+            creature.host.Prefs.SetInt(creature.savePrefix + SaveKeys.NpcTrap, trap.decoSpawned);
         creature.host.Log.Info(creature.name + " was trapped");
     }
 
@@ -142,7 +142,7 @@ public static class DecoUse
         else creature.host.Log.Warning(creature.name + " wasn't trapped.");
         if (!creature.stunned) creature.ResetSpeed();
         if (creature.rb != null) creature.rb.constraints = RigidbodyConstraints2D.FreezeRotation;
-        if (!creature.online && creature.savePrefix.Length > 0) creature.host.Prefs.DeleteKey(creature.savePrefix + "trap");
+        if (!creature.online && creature.savePrefix.Length > 0) creature.host.Prefs.DeleteKey(creature.savePrefix + SaveKeys.NpcTrap);
         creature.host.Log.Info(creature.name + " is untrapped");
     }
 }

@@ -48,7 +48,7 @@ public static class EntityTemplates
             var holes = Wounds(host, visual.transform);
 
             var em = root.AddComponent<Entity_Mgr>();
-            em.hp = 0; em.hp_base = 0;
+            em.Health.Restore(0, 0);
             em.noLvls = true; // mindless until set-up says otherwise (people with an ally, gunmen, bosses)
             em.T_model = visual.transform;
             em.sr_model = sr;
@@ -105,7 +105,7 @@ public static class EntityTemplates
             root.AddComponent<AudioSource>().playOnAwake = false;
             var em = root.AddComponent<Entity_Mgr>();
             em.lootBox = true;
-            em.hp = 0; em.hp_base = 0;
+            em.Health.Restore(0, 0);
             em.T_model = visual.transform;
             em.sr_model = sr;
             return root;
@@ -129,7 +129,7 @@ public static class EntityTemplates
             root.AddComponent<AudioSource>().playOnAwake = false;
             var em = root.AddComponent<Entity_Mgr>();
             em.deco = true;
-            em.hp = 0; em.hp_base = 0;
+            em.Health.Restore(0, 0);
             em.T_model = visual.transform;
             em.sr_model = sr;
             em.g_children = new SceneObject?[2]; // a light's area and glow, made by the first light refresh

@@ -5,7 +5,7 @@ namespace Thornvale.Game;
 /// <summary>A container deco's storage: attached at set-up, spilled on the ground when the deco breaks.</summary>
 public partial class Entity_Mgr
 {
-    public ContainerMgr? containerMgr;
+    public ContainerMgr? containerMgr { get; private set; }
 
     /// <summary>Gives a container deco its storage and loads it (a reused slot keeps the same component).</summary>
     private void AttachContainer()

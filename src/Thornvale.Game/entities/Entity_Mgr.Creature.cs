@@ -23,11 +23,11 @@ public partial class Entity_Mgr
             if (name == TemplateName || preSpawned) name = row[1];
             if (!preSpawned) info = row[2];
             mobSpecies = Int(row[3]);
-            hp_base = Int(row[4]);
+            Health.SetMax(Int(row[4]));
             mSkill = Int(row[5]); rSkill = Int(row[6]); dSkill = Int(row[7]);
             moveSpd = float.Parse(row[8], CultureInfo.InvariantCulture);
         }
-        if (hp == 0) hp = hp_base;
+        if (hp == 0) Health.Restore(hp_base);
         if (rb != null) weight = (int)rb.mass;
         if (sr_model != null)
         {
@@ -60,7 +60,7 @@ public partial class Entity_Mgr
         else if (curLoc == 0 && gc != null)
         {
             int c = PlaceIn(gc.t_npcs);
-            string key = string.Format("0npc{0}", c);
+            string key = SaveKeys.Npc(0, c);
             if (Prefs.HasKey(key) && Prefs.GetInt(key) == ID) { npcIndex = c; AddAlly(0); }
         }
         if (bdyParts != null)
@@ -77,24 +77,24 @@ public partial class Entity_Mgr
         // The spawner files a new member in its group before set-up, so "joined" is a record prefix, not a parent.
         if (savePrefix.Length > 0)
         {
-            if (!online && isHeir && npcIndex >= 0) Prefs.SetInt(string.Format("{0}npc{1}heir", curLoc, npcIndex), 1);
+            if (!online && isHeir && npcIndex >= 0) Prefs.SetInt(SaveKeys.Npc(curLoc, npcIndex) + SaveKeys.NpcHeir, 1);
             return;
         }
         int homeCount = PlaceIn(gc.t_npcs);
-        if (!(ID == MobId.Dog || ID == MobId.Person || Prefs.HasKey(string.Format("{0}npc{1}", curLoc, homeCount)))) return;
+        if (!(ID == MobId.Dog || ID == MobId.Person || Prefs.HasKey(SaveKeys.Npc(curLoc, homeCount)))) return;
         var group = curLoc != 0 ? gc.t_npcs1 : gc.t_npcs;
         if (npcIndex == -1)
         {
             npcIndex = PlaceIn(group);
-            string counter = curLoc != 0 ? "gNpcs1" : "gNpcs";
+            string counter = SaveKeys.NpcCount(curLoc);
             if (!Prefs.HasKey(counter) || Prefs.GetInt(counter) < npcIndex + 1) Prefs.SetInt(counter, npcIndex + 1);
         }
         transform.SetParent(group, true);
-        savePrefix = string.Format("{0}npc{1}", curLoc, npcIndex);
-        if (isHeir || Prefs.HasKey(savePrefix + "heir"))
+        savePrefix = SaveKeys.Npc(curLoc, npcIndex);
+        if (isHeir || Prefs.HasKey(savePrefix + SaveKeys.NpcHeir))
         {
             isHeir = true;
-            if (!online && !Prefs.HasKey(savePrefix + "heir")) Prefs.SetInt(savePrefix + "heir", 1);
+            if (!online && !Prefs.HasKey(savePrefix + SaveKeys.NpcHeir)) Prefs.SetInt(savePrefix + SaveKeys.NpcHeir, 1);
             Log.Info(string.Format("{0} saved as heir({1})", name, savePrefix));
             hasHome = true;
         }
@@ -120,7 +120,7 @@ public partial class Entity_Mgr
                 else
                 {
                     EmptyInventory(true, 2);
-                    if (!Prefs.HasKey(savePrefix + "hp")) Prefs.SetInt(savePrefix + "hp", hp);
+                    if (!Prefs.HasKey(savePrefix + SaveKeys.NpcHp)) Prefs.SetInt(savePrefix + SaveKeys.NpcHp, hp);
                     AddAlly(0);
                 }
                 EquipWeapon(0, 0, "");
@@ -129,14 +129,14 @@ public partial class Entity_Mgr
                 if (sr_model != null) sr_model.enabled = true;
                 if (bdyParts != null) bdyParts.enType = 2;
                 EmptyInventory(true, 2);
-                hp_base = 60; info = "Good dog."; weight = 5; atk = 10; mobLv = 1;
+                Health.SetMax(60); info = "Good dog."; weight = 5; atk = 10; mobLv = 1;
                 if (!online && (savePrefix.Length == 0 || !Prefs.HasKey(savePrefix)))
                 {
                     SetLevels(Random.Range(0, 5), 0, Random.Range(0, 10));
                     SetHP(hp, true, false);
                     EquipWeapon(0, 0, "");
                 }
-                if (npcIndex >= 0 && !Prefs.HasKey(savePrefix + "hp")) Prefs.SetInt(savePrefix + "hp", hp);
+                if (npcIndex >= 0 && !Prefs.HasKey(savePrefix + SaveKeys.NpcHp)) Prefs.SetInt(savePrefix + SaveKeys.NpcHp, hp);
                 AddAlly(1);
                 EquipWeapon(0, 0, "");
                 break;
@@ -190,10 +190,10 @@ public partial class Entity_Mgr
     private void SetUpPreviousBody()
     {
         if (curLoc == -1 || !dying) return;
-        dying = false;
+        Health.SetDying(false);
         moveSpd = 0;
         SetHP(Random.Range(0, 3), false, false);
-        name = Prefs.GetString("pName");
+        name = Prefs.GetString(SaveKeys.PlayerName);
         info = PreviousCloneInfo;
         if (T_model != null) T_model.localEulerAngles = new System.Numerics.Vector3(0, 0, 90);
     }
@@ -217,7 +217,7 @@ public partial class Entity_Mgr
             if (bdyParts != null) bdyParts.enType = 0;
         }
         EmptyInventory(true, 2);
-        if (curLoc == 0 && npcIndex >= 0 && !Prefs.HasKey(savePrefix + "hp")) Prefs.SetInt(savePrefix + "hp", hp);
+        if (curLoc == 0 && npcIndex >= 0 && !Prefs.HasKey(savePrefix + SaveKeys.NpcHp)) Prefs.SetInt(savePrefix + SaveKeys.NpcHp, hp);
         AddAlly(0);
         if (spawnedSkills.Length >= 6)
         {

@@ -95,9 +95,9 @@ public partial class Entity_Mgr
     [Callable]
     public void WoundAndLeave()
     {
-        hp = 1;
-        Prefs.SetInt("pHp", 1);
-        Prefs.DeleteKey("pSlots");
+        Health.Restore(1);
+        Prefs.SetInt(SaveKeys.PlayerHp, 1);
+        Prefs.DeleteKey(SaveKeys.BagSlots);
         Log.Info(name + " leaves the room."); // the session layer takes it from here
     }
 }

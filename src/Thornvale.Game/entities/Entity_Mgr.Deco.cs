@@ -68,7 +68,7 @@ public partial class Entity_Mgr
         decoSpawned = group.childCount;
         transform.SetParent(group, true);
         if (online) return false;
-        savePrefix = string.Format("{0}deco{1}", loc, decoSpawned);
+        savePrefix = SaveKeys.Deco(loc, decoSpawned);
         RaiseDecoCount(loc);
         if (ID == -1) LoadDecoData();
         return true;
@@ -77,7 +77,7 @@ public partial class Entity_Mgr
     /// <summary>"gDecos{loc}" covers this slot: the loader rebuilds that many.</summary>
     private void RaiseDecoCount(int loc)
     {
-        string counter = "gDecos" + loc;
+        string counter = SaveKeys.DecoCount(loc);
         if (!Prefs.HasKey(counter) || Prefs.GetInt(counter) < decoSpawned + 1) Prefs.SetInt(counter, decoSpawned + 1);
     }
 
@@ -88,7 +88,7 @@ public partial class Entity_Mgr
         if (row.Length < 10) return;
         name_base = row[1]; info = row[2];
         decoType = Int(row[3]);
-        hp_base = scaleHp ? (int)StaticFunctions.RoundHalfEven(Int(row[4]) * size_base) : Int(row[4]);
+        Health.SetMax(scaleHp ? (int)StaticFunctions.RoundHalfEven(Int(row[4]) * size_base) : Int(row[4]));
         curAtk = Int(row[5]);
         slotCount = Int(row[6]);
         recipeNums.Clear();
@@ -101,7 +101,7 @@ public partial class Entity_Mgr
         lightLvl = Int(row[9]);
         name = name_base;
         if (sr_model != null) sr_model.sprite = host.Assets.Sprite(DecoSpritePath(name_base));
-        if (hp == 0) hp = hp_base;
+        if (hp == 0) Health.Restore(hp_base);
     }
 
     public static string DecoSpritePath(string baseName) => "Sprites/img_deco_" + baseName.Replace(' ', '_');
@@ -161,7 +161,7 @@ public partial class Entity_Mgr
     /// <summary>The first cloner ever is pushed clear of whatever it was placed on before it turns solid.</summary>
     private void SettleCloner()
     {
-        if (Prefs.HasKey("firstCloner")) { LightOverlap(); return; }
+        if (Prefs.HasKey(SaveKeys.FirstCloner)) { LightOverlap(); return; }
         if (cdr != null) cdr.isTrigger = true;
         if (GetComponent<Rigidbody2D>() == null) gameObject.AddComponent<Rigidbody2D>().gravityScale = 0;
         Invoke(nameof(UntriggerCdr), 0.5f);

@@ -15,8 +15,8 @@ public partial class Entity_Mgr
         if (maxedHp >= hp_base) return true;
         if (hp >= hp_base)
         {
-            maxedHp = hp_base;
-            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
+            Health.SetMaxed(hp_base);
+            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + SaveKeys.DecoMaxedHp, maxedHp);
             Log.Info(name + "'s maxedHp wasn't set when hp was maxed. Register now as temporary fix");
         }
         return false;
@@ -136,7 +136,7 @@ public partial class Entity_Mgr
         upgrading = false;
         if (curDecoPanelShows) { var pic = gCtrl.ui.imgs[1]; if (pic != null) pic.sprite = sr_model?.sprite; }
         if (isOriginal) SetHP(hp_base, true, false);
-        maxedHp = Math.Max(maxedHp, hp);
+        Health.RaiseMaxed(hp);
         if (lightLvl > 0) { var lm = LightOf(); if (lm != null) lm.eMgr = this; RefreshLight(); }
         BuildDecoCollider();
         SaveDecoData();
@@ -162,7 +162,7 @@ public partial class Entity_Mgr
         transform.localScale = new Vector3(decoSize, (1 - 0.2f * (decoSize - 1)) * decoSize, 1);
         size_base = decoSize;
         ScaleRecipe(decoSize);
-        hp_base = (int)StaticFunctions.RoundHalfEven(Int(gCtrl.decoL.GetDecoInfo(ID)[4]) * decoSize);
+        Health.SetMax((int)StaticFunctions.RoundHalfEven(Int(gCtrl.decoL.GetDecoInfo(ID)[4]) * decoSize));
         if (decoSize > old)
         {
             if (repos && GetComponent<Rigidbody2D>() == null)
@@ -171,10 +171,10 @@ public partial class Entity_Mgr
                 body.gravityScale = 0;
                 Invoke(nameof(RemoveRigibody), 1.5f);
             }
-            maxedHp = hp;
-            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
+            Health.SetMaxed(hp);
+            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + SaveKeys.DecoMaxedHp, maxedHp);
         }
-        else if (hp_base < hp) { hp = hp_base; hpOld = hp; maxedHp = Math.Max(maxedHp, hp_base); }
+        else Health.CapToMax();
         reachDis = 1.1f;
         if (saveSize) SaveDecoData();
     }

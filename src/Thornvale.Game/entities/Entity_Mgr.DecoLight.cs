@@ -117,9 +117,9 @@ public partial class Entity_Mgr
         var body = GetComponent<Rigidbody2D>();
         if (body != null) Destroy(body);
         if (cdr != null) cdr.isTrigger = false;
-        if (ID == DecoId.Cloner && !Prefs.HasKey("firstCloner"))
+        if (ID == DecoId.Cloner && !Prefs.HasKey(SaveKeys.FirstCloner))
         {
-            Prefs.SetInt("firstCloner", 1);
+            Prefs.SetInt(SaveKeys.FirstCloner, 1);
             LightOverlap();
         }
     }

@@ -14,7 +14,7 @@ public partial class Entity_Mgr
 {
 
     /// <summary>The keys of a deco record after its prefix (the prefix itself holds the main record).</summary>
-    internal static readonly string[] DecoRecordKeys = { "wpn", "wpnDNA", "smelted", "invty", "maxedHp", "pos", "size" };
+    internal static readonly string[] DecoRecordKeys = SaveKeys.DecoFields;
 
     /// <summary>Writes the record (offline only); a destroyed deco clears its keys and may shorten the list.</summary>
     public void SaveDecoData()
@@ -26,7 +26,7 @@ public partial class Entity_Mgr
             // Still the full ten characters: the ID field reads "-1", the rest is zeros.
             p.SetString(savePrefix, DestroyedRecord);
             foreach (var k in DecoRecordKeys) p.DeleteKey(savePrefix + k);
-            string counter = "gDecos" + curLocOrSession;
+            string counter = SaveKeys.DecoCount(curLocOrSession);
             if (p.GetInt(counter) == decoSpawned + 1)
             {
                 p.SetInt(counter, decoSpawned);
@@ -36,31 +36,21 @@ public partial class Entity_Mgr
         }
         p.SetString(savePrefix, MainRecord(ID, transform.localEulerAngles.Z, hp));
         var at = transform.position2;
-        p.SetString(savePrefix + "pos", PosField(at.X) + PosField(at.Y));
-        if (ID == DecoId.Bed) p.SetFloat(savePrefix + "size", size_base);
+        p.SetString(savePrefix + SaveKeys.DecoPos, PosField(at.X) + PosField(at.Y));
+        if (ID == DecoId.Bed) p.SetFloat(savePrefix + SaveKeys.DecoSize, size_base);
         if (ID == DecoId.Smelter || ID == DecoId.Cloner) SaveHeldItem();
     }
 
     private int curLocOrSession => savePrefix.Length > 0 && int.TryParse(savePrefix.AsSpan(0, savePrefix.IndexOf('d')), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) ? l : CurrentLocation;
 
     /// <summary>ID in 2, rotation × 10 in 4 (0..3599), hit points in 4 (0..9999).</summary>
-    public static string MainRecord(int id, float rotZ, int hp)
-    {
-        float r = rotZ % 360f;
-        if (r < 0) r += 360f;
-        int rot = Math.Clamp((int)(r * 10), 0, 3599);
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D4}{2:D4}", Math.Clamp(id, 0, 99), rot, Math.Clamp(hp, 0, 9999));
-    }
+    public static string MainRecord(int id, float rotZ, int hp) => DecoRecord.Format(id, rotZ, hp);
 
     /// <summary>The main record of a destroyed slot: ID "-1", no turn, no health.</summary>
-    public const string DestroyedRecord = "-100000000";
+    public const string DestroyedRecord = DecoRecord.Destroyed;
 
     /// <summary>A coordinate × 100 in 5 characters; beyond what 5 characters hold it is kept at the edge.</summary>
-    public static string PosField(float v)
-    {
-        int n = Math.Clamp((int)(v * 100), -9999, 99999);
-        return n >= 0 ? n.ToString("D5", CultureInfo.InvariantCulture) : n.ToString("D4", CultureInfo.InvariantCulture);
-    }
+    public static string PosField(float v) => DecoPositionRecord.Field(v);
 
     // The smelter's work and the cloner's samples are kept by their own components.
     private void SaveHeldItem()
@@ -83,42 +73,46 @@ public partial class Entity_Mgr
             }
             return;
         }
-        if (!TryField(rec, 0, 2, out int id) || id < 0) { ID = -1; return; }
+        if (!TryField(rec, 0, 2, out int id) || id < 0) { if (id >= 0) RefusedValue.SetAside(p, savePrefix, DecoForm); ID = -1; return; }
         int x10 = 0, y10 = 0, rot = 0, h = 0;
-        bool legacy = !p.HasKey(savePrefix + "pos") && rec.Length > 10;
+        bool legacy = !p.HasKey(savePrefix + SaveKeys.DecoPos) && rec.Length > 10;
         bool ok = legacy
             ? TryField(rec, 2, 4, out x10) && TryField(rec, 6, 4, out y10) && TryField(rec, 10, 4, out rot) && TryField(rec, 14, rec.Length - 14, out h)
             : TryField(rec, 2, 4, out rot) && TryField(rec, 6, 4, out h);
         if (!ok || id >= (gCtrl?.decoL.list_deco.Decos.Length ?? 0))
         {
             Log.Info(string.Format("deco record {0} ({1}) is unreadable; the slot stays empty", savePrefix, rec));
+            RefusedValue.SetAside(p, savePrefix, DecoForm);
             ID = -1;
             return;
         }
         ID = id;
-        hp = Math.Max(h, 1);
+        Health.Restore(Math.Max(h, 1));
         Vector2 at;
         if (legacy) at = new Vector2(x10 / 10f, y10 / 10f);
         else
         {
-            string pos = p.GetString(savePrefix + "pos");
-            at = pos.Length >= 6 && TryField(pos, 0, 5, out int px) && TryField(pos, 5, pos.Length - 5, out int py)
-                ? new Vector2(px / 100f, py / 100f) : transform.position2;
+            string pos = p.GetString(savePrefix + SaveKeys.DecoPos);
+            bool readable = DecoPositionRecord.TryParse(pos, out var dp);
+            at = readable ? new Vector2(dp.x100 / 100f, dp.y100 / 100f) : transform.position2;
+            if (!readable) RefusedValue.SetAside(p, savePrefix + SaveKeys.DecoPos, "x and y × 100 in 5 characters each");
         }
         transform.position = new Vector3(at.X, at.Y, transform.position.Z);
         transform.localEulerAngles = new Vector3(0, 0, rot / 10f);
         if (ID == DecoId.Smelter || ID == DecoId.Cloner) LoadHeldItem();
-        if (p.HasKey(savePrefix + "size")) ResizeDeco(p.GetFloat(savePrefix + "size"), false, false);
+        if (p.HasKey(savePrefix + SaveKeys.DecoSize)) ResizeDeco(p.GetFloat(savePrefix + SaveKeys.DecoSize), false, false);
     }
+
+    private const string DecoForm = "a known deco's ID, its turn and hit points in 2, 4 and 4 digits";
 
     private void LoadHeldItem()
     {
         var p = Prefs;
         if (ID == DecoId.Smelter && inventory.Length == 0) EmptyInventory(false, 1);
         var held = new ContainedItem();
-        string w = p.GetString(savePrefix + "wpn");
-        if (w.Length >= 3 && TryField(w, 0, 2, out int wid) && TryField(w, 2, w.Length - 2, out int qty) && wid > 0)
-            held = ItemOf(wid, qty, p.GetString(savePrefix + "wpnDNA"));
+        string w = p.GetString(savePrefix + SaveKeys.DecoHeld);
+        if (HeldItemRecord.TryParse(w, out var h) && h.id > 0)
+            held = ItemOf(h.id, h.quantity, p.GetString(savePrefix + SaveKeys.DecoHeldDna));
         if (ID == DecoId.Smelter) SmelterProcess.Of(this).Load(held);
         else ClonerSamples.Of(this).Load(held, ItemOf);
     }

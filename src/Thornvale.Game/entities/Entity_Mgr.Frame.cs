@@ -134,7 +134,7 @@ public partial class Entity_Mgr
         if (mapSize <= 0 || dying || moodLv > 5 || deco) return; // built things stay where they were built
         if (transform.position.Length() > mapSize * 10)
         {
-            hp = hp_base;
+            Health.Restore(hp_base);
             Hide();
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
+using Thornvale.Game.Player;
 
 namespace Thornvale.Game;
 
@@ -22,10 +23,8 @@ public partial class Entity_Mgr
             }
             rpc_1IntToHost(nameof(AddHP), chp);
         }
-        hp += change;
-        if (hp > 0 || godMode)
+        if (!Health.Change(change))
         {
-            if (hp > hp_base) hp = hp_base;
             if (godMode) { SetHP(hp_base, true, true); return; }
         }
         else Die();
@@ -36,7 +35,7 @@ public partial class Entity_Mgr
 
     private void Die()
     {
-        hp = 0;
+        Health.Fall();
         if (online && isOriginal) rpc_deathSoundForAll(); else PlayDeathSound();
         if (enType == 0) bdyParts?.ToggleEye(true, false);
         var anim = T_model?.gameObject.GetComponent<Animator>();
@@ -46,9 +45,9 @@ public partial class Entity_Mgr
         }
         if (enType == 0 && ID == MobId.Ronin && !isPlayer) playSound("sfx_samuraiDie");
         else if (enType == 0 && ID == MobId.Pyro && !isPlayer) playSound("sfx_matahariDie");
-        if (isPlayer && plyr != null) plyr.dead = true;
+        if (isPlayer && plyr != null) Health.MarkDead();
         if (t_captive != null) DropEntity(); // the dead carry nobody off
-        dying = true;
+        Health.FinishDying();
     }
 
     /// <summary>Sets health (full: to the maximum), shows the change, saves and replicates.</summary>
@@ -58,23 +57,21 @@ public partial class Entity_Mgr
         if (full) newHp = hp_base;
         if (show) ShowDmg(newHp - hpOld);
         int before = hp;
-        hp = newHp;
+        Health.Set(newHp);
         if (deco && ID == DecoId.Generator)
         {
             int half = hp_base / 2;
             if (before > half && hp <= half) playSound("sfx_powerDown");
             else if (before <= half && hp > half) playSound("sfx_powered");
         }
-        hpOld = hp;
-        maxedHp = Math.Max(maxedHp, hp);
-        if (deco && savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
+        if (deco && savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + SaveKeys.DecoMaxedHp, maxedHp);
         if (isOriginal)
         {
             if (isPlayer) { RefreshPlayerStats(); UpdateHpUI(); }
             if (!online)
             {
                 if (deco) SaveDecoData();
-                else if (alyMgr != null && alyMgr.enabled && savePrefix.Length > 0) Prefs.SetInt(savePrefix + "hp", hp);
+                else if (alyMgr != null && alyMgr.enabled && savePrefix.Length > 0) Prefs.SetInt(savePrefix + SaveKeys.NpcHp, hp);
             }
             else
             {
@@ -89,7 +86,7 @@ public partial class Entity_Mgr
     public void ChangeInfo(int h, int hb, int w, int atk)
     {
         SetHP(h, false, false);
-        hp_base = hb;
+        Health.SetMax(hb);
         weight = w;
         curAtk = atk;
         if (isOriginal) UpdateHpUI();
@@ -102,7 +99,7 @@ public partial class Entity_Mgr
         AddHP((int)StaticFunctions.RoundHalfEven(amount));
     }
 
-    public void ForceHp(int newHp) => hp = newHp;
+    public void ForceHp(int newHp) => Health.Restore(newHp);
 
     /// <summary>A floating number over the entity: red for damage, green for healing.</summary>
     public void ShowDmg(int dmg)
@@ -146,12 +143,11 @@ public partial class Entity_Mgr
         anim?.Play(EntityTemplates.ShowDmgClip);
     }
 
-    /// <summary>The local player's health bar.</summary>
+    /// <summary>The local player's health bar (it also follows every move of health on its own) and stats.</summary>
     public void UpdateHpUI()
     {
         if (!isPlayer) return;
-        var bar = rT_heart ?? gCtrl?.ui.rt_hp?.gameObject.GetComponent<Image>();
-        if (bar != null && hp_base > 0) bar.fillAmount = (125 * Math.Max(hp, 0) / hp_base) / 125f;
+        GetComponent<HealthBar>()?.Show();
         RefreshPlayerStats();
     }
 

@@ -12,24 +12,20 @@ namespace Thornvale.Game;
 public partial class Entity_Mgr
 {
     /// <summary>What a death clears of an NPC record: all but "wpnHp", "slot0Dna", "spr" and "trap".</summary>
-    internal static readonly string[] NpcRecordKeys =
-    {
-        "", "name", "look", "hp", "lvls", "mood", "des", "pos", "wpnN", "wpnN2", "wpnID", "wpnQty", "slots", "leader",
-        "assets", "heir", "lover", "baby", "size",
-    };
+    internal static readonly string[] NpcRecordKeys = SaveKeys.NpcClearedAtDeath;
 
     [Callable]
     public void Hide()
     {
         if (hidFirst) { hidFirst = false; return; }
         if (IsAuthority && hp != 0 && hp != hp_base) return; // a living, hurt entity stays
-        dying = false;
+        Health.SetDying(false);
         CancelInvoke();
         Mind.CancelSearch();
         if (IsAuthority && !isHidden && hp < 1) DropBelongings();
         isHidden = true;
         if (cdr != null) cdr.enabled = false;
-        hp = 0;
+        Health.Restore(0);
         if (online)
         {
             if (hasStateAuth)
@@ -84,7 +80,7 @@ public partial class Entity_Mgr
         wpnMgr?.gameObject.SetActive(false);
         if (npcIndex >= 0 && savePrefix.Length > 0 && IsAuthority && !online)
         {
-            string key = curLoc == 1 ? "gNpcs1" : "gNpcs";
+            string key = curLoc == 1 ? SaveKeys.LandNpcCount : SaveKeys.HomeNpcCount;
             int count = Prefs.GetInt(key);
             if (count == npcIndex + 1)
             {
@@ -129,7 +125,7 @@ public partial class Entity_Mgr
 
     public void UnHide()
     {
-        dying = false; isHidden = false;
+        Health.SetDying(false); isHidden = false;
         if (cdr != null) { cdr.enabled = true; cdr.isTrigger = false; }
         if (rb != null) rb.simulated = true;
         if (online && hasStateAuth) SyncDataToClones();
@@ -157,7 +153,7 @@ public partial class Entity_Mgr
     /// <summary>Hides at once; killed drops the belongings, otherwise full health hides without drops.</summary>
     public void ForceHide(bool killed)
     {
-        hp = killed ? 0 : hp_base;
+        Health.Restore(killed ? 0 : hp_base);
         Hide();
     }
 

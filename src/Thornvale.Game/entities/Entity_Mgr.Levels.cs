@@ -66,7 +66,7 @@ public partial class Entity_Mgr
     private void RecomputeMaxHp()
     {
         int baseHp = isPlayer ? 5 * dSkill + 50 : CatalogueHp() + 5 * dSkill;
-        hp_base = (int)StaticFunctions.RoundHalfEven(baseHp * size_base);
+        Health.SetMax((int)StaticFunctions.RoundHalfEven(baseHp * size_base));
         if (isPlayer) UpdateHpUI();
     }
 
@@ -85,7 +85,7 @@ public partial class Entity_Mgr
     private void SaveLevels()
     {
         if (savePrefix.Length == 0) return;
-        Prefs.SetString(savePrefix + "lvls", string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}{2:D2}", mSkill, rSkill, dSkill));
+        Prefs.SetString(savePrefix + SaveKeys.NpcLevels, LevelsRecord.Format(mSkill, rSkill, dSkill));
     }
 
     /// <summary>Sets the three levels and the maximum health.</summary>
@@ -94,12 +94,12 @@ public partial class Entity_Mgr
         mSkill = mSkl; rSkill = rSkl; dSkill = dSkl;
         if (isPlayer)
         {
-            hp_base = (int)StaticFunctions.RoundHalfEven(size_base * (5 * dSkl + 50));
+            Health.SetMax((int)StaticFunctions.RoundHalfEven(size_base * (5 * dSkl + 50)));
             UpdateHpUI();
         }
         else if (ID >= 0 && gCtrl != null)
         {
-            hp_base = (int)StaticFunctions.RoundHalfEven(size_base * (CatalogueHp() + 5 * dSkill));
+            Health.SetMax((int)StaticFunctions.RoundHalfEven(size_base * (CatalogueHp() + 5 * dSkill)));
             if (alyMgr != null && alyMgr.enabled) SaveLevels();
         }
     }

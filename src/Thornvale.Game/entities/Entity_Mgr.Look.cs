@@ -14,10 +14,10 @@ public partial class Entity_Mgr
     {
         if (bdyParts == null) return;
         bdyParts.RemodelWithDNA(DNA, true, 0);
-        if (ID == MobId.Person && bdyParts.dnaAltered && savePrefix.Length > 0 && Prefs.HasKey(savePrefix + "look"))
+        if (ID == MobId.Person && bdyParts.dnaAltered && savePrefix.Length > 0 && Prefs.HasKey(savePrefix + SaveKeys.NpcLook))
         {
             bdyParts.dnaAltered = false;
-            Prefs.SetString(savePrefix + "look", DNA);
+            Prefs.SetString(savePrefix + SaveKeys.NpcLook, DNA);
             Log.Info("Saving new DNA data for " + name + ".");
         }
         bdyParts.ToggleEye(true, true);
@@ -40,10 +40,10 @@ public partial class Entity_Mgr
         float growth;
         if (isPlayer)
         {
-            if (!Prefs.HasKey("pSize")) return;
-            growth = Prefs.GetFloat("pSize");
+            if (!Prefs.HasKey(SaveKeys.PlayerSize)) return;
+            growth = Prefs.GetFloat(SaveKeys.PlayerSize);
         }
-        else growth = savePrefix.Length > 0 && Prefs.HasKey(savePrefix + "size") ? Prefs.GetFloat(savePrefix + "size") : growthRatio;
+        else growth = savePrefix.Length > 0 && Prefs.HasKey(savePrefix + SaveKeys.NpcSize) ? Prefs.GetFloat(savePrefix + SaveKeys.NpcSize) : growthRatio;
         Resize(growth, true);
     }
 
@@ -74,8 +74,8 @@ public partial class Entity_Mgr
         meleeDis = t_size + size_base;
         if (!permanent) return;
         growthRatio = enSize;
-        if (isPlayer) Prefs.SetFloat("pSize", enSize);
-        else if (alyMgr != null && alyMgr.enabled && curLoc == 0 && savePrefix.Length > 0) Prefs.SetFloat(savePrefix + "size", enSize);
+        if (isPlayer) Prefs.SetFloat(SaveKeys.PlayerSize, enSize);
+        else if (alyMgr != null && alyMgr.enabled && curLoc == 0 && savePrefix.Length > 0) Prefs.SetFloat(savePrefix + SaveKeys.NpcSize, enSize);
     }
 
     /// <summary>Files this creature in the home NPC list if it is not filed yet.</summary>
@@ -86,8 +86,8 @@ public partial class Entity_Mgr
         npcIndex = gCtrl.t_npcs.childCount;
         transform.SetParent(gCtrl.t_npcs, true);
         // Filed like any colonist of the home list, so that its record is written and found again on the next start.
-        savePrefix = string.Format(CultureInfo.InvariantCulture, "0npc{0}", npcIndex);
-        if (!online && (!Prefs.HasKey("gNpcs") || Prefs.GetInt("gNpcs") < npcIndex + 1)) Prefs.SetInt("gNpcs", npcIndex + 1);
+        savePrefix = SaveKeys.Npc(0, npcIndex);
+        if (!online && (!Prefs.HasKey(SaveKeys.HomeNpcCount) || Prefs.GetInt(SaveKeys.HomeNpcCount) < npcIndex + 1)) Prefs.SetInt(SaveKeys.HomeNpcCount, npcIndex + 1);
         AddAlly(0);
         Log.Info(name + " saved as npc");
     }

@@ -120,7 +120,7 @@ public partial class Entity_Mgr
         slotCount = slots; lootBox = lBox; deco = dco; enType = kind; ID = id; hostile = hstl;
         if (bdyParts != null && dna.Length > 0) bdyParts.txt_DNA = dna;
         LoadData();
-        if (hidden) { hp = 0; Hide(); }
+        if (hidden) { Health.Restore(0); Hide(); }
         else UnHide();
         if (containerMgr != null && containerMgr.enabled) rpc_getHostSlotsData();
     }

@@ -12,6 +12,7 @@ public partial class Entity_Mgr
 {
     protected override void Awake()
     {
+        _health ??= Health.Of(gameObject);
         scaleX = transform.localScale.X;
         t_size = 0.5f;
         if (!deco)
@@ -81,7 +82,7 @@ public partial class Entity_Mgr
     private void LoadLootBox()
     {
         enType = 1;
-        if (isOriginal) { hp = 0; slotCount = Random.Range(1, 7); }
+        if (isOriginal) { Health.Restore(0); slotCount = Random.Range(1, 7); }
         breakType = slotCount < 3 ? 0 : slotCount < 5 ? 1 : 2;
         s_death ??= host.Assets.Clip($"Audio/sfx_wood-break{breakType}");
         s_hit ??= host.Assets.Clip("Audio/sfx_wood-hit0");
@@ -117,21 +118,19 @@ public partial class Entity_Mgr
 
     private void LoadTail()
     {
-        if (hp == 0)
+        if (hp == 0 && rb != null)
         {
-            if (rb != null)
-            {
-                if (lootBox) FitCrate();
-                hp_base = weight = (int)rb.mass;
-                if (lootBox) { rb.mass *= weightMul; weight /= 2; }
-            }
-            hp = hp_base;
+            // A body without a catalogue maximum takes its mass for one.
+            if (lootBox) FitCrate();
+            weight = (int)rb.mass;
+            Health.SetMax(weight);
+            if (lootBox) { rb.mass *= weightMul; weight /= 2; }
         }
-        hpOld = hp;
+        Health.SetUp();
         if (deco)
         {
-            maxedHp = savePrefix.Length > 0 && Prefs.HasKey(savePrefix + "maxedHp") ? Prefs.GetInt(savePrefix + "maxedHp") : hp;
-            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + "maxedHp", maxedHp);
+            Health.SetMaxed(savePrefix.Length > 0 && Prefs.HasKey(savePrefix + SaveKeys.DecoMaxedHp) ? Prefs.GetInt(savePrefix + SaveKeys.DecoMaxedHp) : hp);
+            if (savePrefix.Length > 0 && !online) Prefs.SetInt(savePrefix + SaveKeys.DecoMaxedHp, maxedHp);
             if (ID == DecoId.Lamp) RefreshLight();
         }
         if (bdyParts != null && mat_holes != null) mat_holes.SetActive(false);
@@ -158,7 +157,7 @@ public partial class Entity_Mgr
                 if (ID == MobId.Zombie && bdyParts != null && mat_holes != null) mat_holes.SetActive(true);
             }
             else if (enType == 0 && moodLv == -99) moodLv = Random.Range(2, 5);
-            if (alyMgr != null && alyMgr.enabled && savePrefix.Length > 0 && !Prefs.HasKey(savePrefix + "mood")) ChangeMood(true, moodLv);
+            if (alyMgr != null && alyMgr.enabled && savePrefix.Length > 0 && !Prefs.HasKey(savePrefix + SaveKeys.NpcMood)) ChangeMood(true, moodLv);
         }
         s_death ??= host.Assets.Clip("Audio/sfx_death");
         s_hit ??= host.Assets.Clip("Audio/sfx_hit");
@@ -197,11 +196,10 @@ public partial class Entity_Mgr
         Invoke(nameof(Hide), Random.Range(120f, 179f));
     }
 
-    /// <summary>The player's mirror of the body's stats.</summary>
+    /// <summary>The player's mirror of the body's weight and attack (its health reads the body's own).</summary>
     private void RefreshPlayerStats()
     {
         if (plyr == null) return;
-        plyr.hp_base = hp_base;
         plyr.weight = weight;
         plyr.curAtk = curAtk;
     }

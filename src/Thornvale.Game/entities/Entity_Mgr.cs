@@ -49,9 +49,17 @@ public partial class Entity_Mgr : Behaviour
     public int decoSpawned;
     public string spawnedSkills = "";
 
-    // ---- health ----
-    public int hp = 50, hp_base = 50, hpOld, maxedHp;
-    public bool dying, isHidden, hidFirst, invul, godMode, DataLoaded;
+    // ---- health: the game's names for what `Health` owns and alone writes ----
+    private Health? _health;
+    public Health Health => _health ??= Health.Of(gameObject);
+    public int hp => Health.Hp;
+    public int hp_base => Health.Max;
+    public int hpOld => Health.Shown;
+    public int maxedHp => Health.Maxed;
+    public bool dying => Health.Dying;
+    public bool invul => Health.Invulnerable;
+    public bool godMode => Health.GodMode;
+    public bool isHidden, hidFirst, DataLoaded;
 
     // ---- stats and size ----
     public int mSkill, rSkill, dSkill, mExp, rExp, dExp;

@@ -13,7 +13,7 @@ public static class Lovers
 {
     public const string HomeOnly = "Can only procreate in home base";
 
-    public static string RecordKey(Entity_Mgr em) => em.isPlayer ? "pLover" : em.savePrefix + "lover";
+    public static string RecordKey(Entity_Mgr em) => em.isPlayer ? SaveKeys.PlayerLover : em.savePrefix + SaveKeys.NpcLover;
 
     private static string Code(Entity_Mgr em)
     {
@@ -115,11 +115,11 @@ public static class Lovers
     public static void Procreate(Entity_Mgr em, Entity_Mgr partner)
     {
         var prefs = em.host.Prefs;
-        string code = partner.isPlayer ? "-9" : Math.Max(0, partner.npcIndex).ToString("D2", CultureInfo.InvariantCulture);
+        int code = partner.isPlayer ? LoverRecord.ThePlayer : Math.Max(0, partner.npcIndex);
         bool keep = !em.online;
         if (!em.isFemale)
         {
-            if (keep) prefs.SetString(RecordKey(em), code + "00000000");
+            if (keep) prefs.SetString(RecordKey(em), new LoverRecord(code, 0, "000000").Format());
         }
         else if (em.timerPreg == 0)
         {
@@ -128,9 +128,9 @@ public static class Lovers
             string levels = Level(rnd, em.mSkill, partner.mSkill) + Level(rnd, em.rSkill, partner.rSkill) + Level(rnd, em.dSkill, partner.dSkill);
             if (keep)
             {
-                prefs.SetString(RecordKey(em), code + em.timerPreg.ToString("D2", CultureInfo.InvariantCulture) + levels);
+                prefs.SetString(RecordKey(em), new LoverRecord(code, em.timerPreg, levels).Format());
                 string child = em.gctrl?.MixDNA(partner.DNA, em.DNA) ?? em.DNA;
-                prefs.SetString(em.isPlayer ? "pBaby" : em.savePrefix + "baby", child);
+                prefs.SetString(em.isPlayer ? SaveKeys.PlayerBaby : em.savePrefix + SaveKeys.NpcBaby, child);
             }
             em.PlaySfx("Audio/sfx_love");
             em.ChangeMood(false, 1);
@@ -156,21 +156,22 @@ public static class Lovers
             if (both && lover.loverEm == em) Remove(lover, false, deadLover);
         }
         UpdateInfo(em);
-        string rec = (deadLover ? "-2" : "-1") + Math.Clamp(em.timerPreg, 0, 99).ToString("D2", CultureInfo.InvariantCulture);
+        string rec = new LoverRecord(deadLover ? LoverRecord.Widowed : LoverRecord.Single, Math.Clamp(em.timerPreg, 0, 99), "").Format();
         if (em.online) return;
         var prefs = em.host.Prefs;
-        if (em.isPlayer) prefs.SetString("pLover", rec);
-        else if (em.curLoc == 0 && em.savePrefix.Length > 0) prefs.SetString(em.savePrefix + "lover", rec);
+        if (em.isPlayer) prefs.SetString(SaveKeys.PlayerLover, rec);
+        else if (em.curLoc == 0 && em.savePrefix.Length > 0) prefs.SetString(em.savePrefix + SaveKeys.NpcLover, rec);
     }
 
     /// <summary>Links a saved person with the partner its record names, once both are set up.</summary>
     public static void Link(Entity_Mgr em, string prefix)
     {
         var prefs = em.host.Prefs;
-        if (em.isPlayer || em.ID != MobId.Person || prefix.Length == 0 || !prefs.HasKey(prefix + "lover")) return;
-        string rec = prefs.GetString(prefix + "lover");
-        if (rec.Length < 2 || !int.TryParse(rec[..2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int code)) return;
-        if (em.isFemale) em.timerPreg = Timer(rec);
+        if (em.isPlayer || em.ID != MobId.Person || prefix.Length == 0 || !prefs.HasKey(prefix + SaveKeys.NpcLover)) return;
+        string rec = prefs.GetString(prefix + SaveKeys.NpcLover);
+        if (!LoverRecord.TryParse(rec, out var saved)) return;
+        int code = saved.partner;
+        if (em.isFemale) em.timerPreg = saved.timer;
         if (code == -1 || code == -2) return;
         Entity_Mgr? partner = null;
         string partnerRec = "";
@@ -178,7 +179,7 @@ public static class Lovers
         if (code == -9)
         {
             partner = gc?.pCtrl?.p_info;
-            partnerRec = prefs.GetString("pLover");
+            partnerRec = prefs.GetString(SaveKeys.PlayerLover);
         }
         else if (gc != null)
         {
@@ -187,7 +188,7 @@ public static class Lovers
                 var e = gc.t_npcs.GetChild(i).gameObject.GetComponent<Entity_Mgr>();
                 if (e != null && e != em && e.alyMgr != null && e.alyMgr.allyOrder == code && !e.isHidden) partner = e;
             }
-            partnerRec = prefs.GetString("0npc" + code + "lover");
+            partnerRec = prefs.GetString(SaveKeys.Npc(0, code) + SaveKeys.NpcLover);
         }
         if (partner == null) return; // the partner is not set up yet: its own set-up links the two
         em.loverEm = partner;
@@ -198,13 +199,12 @@ public static class Lovers
     }
 
     /// <summary>The pregnancy timer of a lover record (characters 2 and 3).</summary>
-    private static int Timer(string rec) =>
-        rec.Length >= 4 && int.TryParse(rec.Substring(2, 2), NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 0;
+    private static int Timer(string rec) => LoverRecord.TimerOf(rec);
 
     /// <summary>The info line: whose partner this is, and how far along a pregnancy is.</summary>
     public static void UpdateInfo(Entity_Mgr em)
     {
-        if (em.isPlayer && em.host.Prefs.GetString("pLover").StartsWith("-1", StringComparison.Ordinal)) { em.info = "This is you."; return; }
+        if (em.isPlayer && em.host.Prefs.GetString(SaveKeys.PlayerLover).StartsWith("-1", StringComparison.Ordinal)) { em.info = "This is you."; return; }
         string who = em.loverEm != null ? "Taken by " + em.loverEm.name : "A widow";
         int months = em.timerPreg * 4 / 10;
         string baby = em.isFemale && months >= 2 ? string.Format(CultureInfo.InvariantCulture, " and {0} {1} pregnant", months, "months") : "";

@@ -17,7 +17,7 @@ public static class Mood
         if (em.moodLv == 6 && old != 6) em.Mind.GuardAt(em.transform.position2);
         if (old == 6 && em.moodLv == 5) LeaveSquad(em);
         if (em.alyMgr != null && em.alyMgr.enabled && em.savePrefix.Length > 0 && !em.online)
-            em.host.Prefs.SetString(em.savePrefix + "mood", NpcRecord.Mood(em.moodLv, em.timerMood));
+            em.host.Prefs.SetString(em.savePrefix + SaveKeys.NpcMood, NpcRecord.Mood(em.moodLv, em.timerMood));
     }
 
     private static void LeaveSquad(Entity_Mgr em)

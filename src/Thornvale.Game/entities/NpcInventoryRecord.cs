@@ -14,24 +14,22 @@ public static class NpcInventoryRecord
     public static void Save(PlayerPrefs prefs, string prefix, ContainedItem? fetchSlot, ContainedItem weapon, int wpnID)
     {
         var c = CultureInfo.InvariantCulture;
-        if (fetchSlot == null || fetchSlot.isEmpty) prefs.DeleteKey(prefix + "slots");
+        if (fetchSlot == null || fetchSlot.isEmpty) prefs.DeleteKey(prefix + SaveKeys.NpcFetchSlot);
         else
         {
             // Values that outgrow their fields are clamped, so the nickname after them is never shifted.
-            prefs.SetString(prefix + "slots", Math.Clamp(fetchSlot.ID, 0, 99).ToString("D2", c)
-                + Math.Clamp(fetchSlot.quantity, 0, 99).ToString("D2", c) + Math.Clamp(fetchSlot.hp, 0, 999).ToString("D3", c)
-                + (fetchSlot.nickname ?? ""));
-            if (fetchSlot.ID == ItemId.Dna) prefs.SetString(prefix + "slot0Dna", fetchSlot.dna ?? "");
+            prefs.SetString(prefix + SaveKeys.NpcFetchSlot, new FetchSlotRecord(fetchSlot.ID, fetchSlot.quantity, fetchSlot.hp, fetchSlot.nickname ?? "").Format());
+            if (fetchSlot.ID == ItemId.Dna) prefs.SetString(prefix + SaveKeys.NpcFetchDna, fetchSlot.dna ?? "");
         }
         if (wpnID <= 0)
         {
-            prefs.DeleteKey(prefix + "wpnN");
+            prefs.DeleteKey(prefix + SaveKeys.NpcWeaponName);
             return;
         }
-        prefs.SetString(prefix + "wpnN", weapon.name ?? "");
-        prefs.SetString(prefix + "wpnN2", weapon.nickname ?? "");
-        prefs.SetInt(prefix + "wpnID", wpnID);
-        prefs.SetInt(prefix + "wpnQty", weapon.quantity);
-        prefs.SetInt(prefix + "wpnHp", weapon.hp);
+        prefs.SetString(prefix + SaveKeys.NpcWeaponName, weapon.name ?? "");
+        prefs.SetString(prefix + SaveKeys.NpcWeaponNickname, weapon.nickname ?? "");
+        prefs.SetInt(prefix + SaveKeys.NpcWeaponId, wpnID);
+        prefs.SetInt(prefix + SaveKeys.NpcWeaponQuantity, weapon.quantity);
+        prefs.SetInt(prefix + SaveKeys.NpcWeaponHp, weapon.hp);
     }
 }

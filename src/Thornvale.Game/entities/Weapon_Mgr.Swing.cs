@@ -51,7 +51,7 @@ public sealed partial class Weapon_Mgr
         transform.localPosition = RestPosition;
         transform.localEulerAngles = Vector3.Zero;
         var owner = T_owner?.gameObject.GetComponent<Entity_Mgr>();
-        if (owner != null) owner.invul = false;
+        owner?.Health.SetInvulnerable(false);
         spinning = false;
     }
 

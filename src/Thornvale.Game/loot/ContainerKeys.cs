@@ -11,12 +11,12 @@ namespace Thornvale.Game.Loot;
 /// </summary>
 public static class ContainerKeys
 {
-    public static string Record(int loc, int index) => string.Format(CultureInfo.InvariantCulture, "{0}deco{1}", loc, index);
-    public static string Slots(string record) => record + "Slots";
-    public static string Dna(string record, int slot) => string.Format(CultureInfo.InvariantCulture, "{0}Slot{1}dna", record, slot);
-    public static string Nick(string record, int slot) => string.Format(CultureInfo.InvariantCulture, "{0}Slot{1}nickname", record, slot);
+    public static string Record(int loc, int index) => SaveKeys.Deco(loc, index);
+    public static string Slots(string record) => SaveKeys.ChestSlots(record);
+    public static string Dna(string record, int slot) => SaveKeys.ChestDna(record, slot);
+    public static string Nick(string record, int slot) => SaveKeys.ChestNickname(record, slot);
 
-    private const string Legacy = "deco";
+    private const string Legacy = SaveKeys.LegacyChestPrefix;
 
     /// <summary>
     /// Moves every old shared chest key to one owner: the chest of that index where the player is (the one the
@@ -29,14 +29,14 @@ public static class ContainerKeys
         foreach (var k in p.Keys)
             if (k.StartsWith(Legacy, StringComparison.Ordinal) && LegacyIndex(k, out _, out _)) (old ??= new()).Add(k);
         if (old == null) return 0;
-        int moved = 0, here = p.GetInt("Loc") == 1 ? 1 : 0, there = 1 - here;
+        int moved = 0, here = p.GetInt(SaveKeys.Location) == 1 ? 1 : 0, there = 1 - here;
         foreach (var key in old)
         {
             LegacyIndex(key, out int index, out string rest);
             int loc = IsContainer(p, decos, Record(here, index)) || !IsContainer(p, decos, Record(there, index)) ? here : there;
             string to = Record(loc, index) + rest;
             p.MoveKey(key, to);
-            if (rest == "Slots")
+            if (rest == SaveKeys.ChestSlotsSuffix)
             {
                 log.Info(string.Format(CultureInfo.InvariantCulture, "chest contents {0} moved to {1}", key, to));
                 moved++;
@@ -53,7 +53,7 @@ public static class ContainerKeys
         while (i < key.Length && char.IsAsciiDigit(key[i])) i++;
         if (i == start || !int.TryParse(key.AsSpan(start, i - start), NumberStyles.None, CultureInfo.InvariantCulture, out index)) return false;
         rest = key.Substring(i);
-        return rest == "Slots" || (rest.StartsWith("Slot", StringComparison.Ordinal) && (rest.EndsWith("dna", StringComparison.Ordinal) || rest.EndsWith("nickname", StringComparison.Ordinal)));
+        return rest == SaveKeys.ChestSlotsSuffix || (rest.StartsWith(SaveKeys.ChestSlotSuffix, StringComparison.Ordinal) && (rest.EndsWith(SaveKeys.ChestDnaSuffix, StringComparison.Ordinal) || rest.EndsWith(SaveKeys.ChestNicknameSuffix, StringComparison.Ordinal)));
     }
 
     private static bool IsContainer(PlayerPrefs p, Deco_List? decos, string record)

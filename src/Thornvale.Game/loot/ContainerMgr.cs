@@ -14,18 +14,19 @@ public sealed class ContainerMgr : Behaviour
 {
     public const int FirstSlot = Player_Ctrl.ChestSlotBase;
 
-    public Game_Ctrl? gCtrl;
-    public Entity_Mgr? eMgr;
+    public Game_Ctrl? gCtrl { get; private set; }
+    public Entity_Mgr? eMgr { get; private set; }
     /// <summary>The deco's list index offline; -1 online and where nothing is stored.</summary>
-    public int containerID = -1;
-    public string slotsData = "";
+    public int containerID { get; private set; } = -1;
+    public string slotsData { get; private set; } = "";
     /// <summary>Skip the next load: this peer just sent its own data.</summary>
-    public bool syncer;
-    public ContainedItem[] container_info = NewSlots(35);
-    public int slotCount = 35;
-    public bool hasSave;
+    public bool syncer { get; private set; }
+    /// <summary>The slots, 10 up to <see cref="slotCount"/> − 1; this container alone loads, stores and spills them.</summary>
+    public ItemSlots container_info { get; } = new(35, FirstSlot);
+    public int slotCount { get; private set; } = 35;
+    public bool hasSave { get; private set; }
     /// <summary>The location the deco stands in; the story-start map (-1) stores nothing.</summary>
-    public int location = -1;
+    public int location { get; private set; } = -1;
 
     private PlayerPrefs Prefs => host.Prefs;
     /// <summary>True when this container keeps its slots in the store (offline, away from the story-start map).</summary>
@@ -41,6 +42,13 @@ public sealed class ContainerMgr : Behaviour
     {
         location = loc;
         if (containerID >= 0) containerID = listIndex;
+    }
+
+    /// <summary>A copy asked for the contents: they go out, and this peer skips reloading its own echo.</summary>
+    public string AnswerRequest()
+    {
+        syncer = true;
+        return slotsData;
     }
 
     /// <summary>Sets the container up for its deco and loads its slots (called by the deco's set-up).</summary>
@@ -61,14 +69,14 @@ public sealed class ContainerMgr : Behaviour
     public void LoadContainerData(bool online, string? data)
     {
         if (syncer) { syncer = false; return; }
-        if (container_info.Length != slotCount) container_info = NewSlots(slotCount);
         data ??= "";
         if (online) slotsData = data;
         else if (Stores && Prefs.HasKey(SlotsKey)) { slotsData = Prefs.GetString(SlotsKey); hasSave = true; }
         else slotsData = "";
 
-        for (int i = 0; i < container_info.Length; i++) container_info[i] = new ContainedItem();
+        container_info.Reset(slotCount);
         if (slotsData.Length > 0) ReadSlots(slotsData);
+        container_info.TouchAll();
         if ((!online && !hasSave) || (online && data.Length == 0)) SaveContainerData(false);
     }
 
@@ -78,11 +86,11 @@ public sealed class ContainerMgr : Behaviour
         int total = items?.TotalItems ?? 0;
         for (int i = FirstSlot; i < slotCount; i++)
         {
-            int at = Player_Ctrl.SlotRecordLength * (i - FirstSlot);
+            int at = SlotRecord.Length * (i - FirstSlot);
             // A short string keeps what it still holds whole; the rest stays empty.
-            if (s.Length < at + Player_Ctrl.SlotRecordLength) break;
-            var rec = s.AsSpan(at, Player_Ctrl.SlotRecordLength);
-            if (!Player_Ctrl.TryReadSlotRecord(rec, out int id, out int h, out int q))
+            if (s.Length < at + SlotRecord.Length) break;
+            var rec = s.AsSpan(at, SlotRecord.Length);
+            if (!SlotRecord.TryRead(rec, out int id, out int h, out int q))
             {
                 Log.Warning($"container({containerID}) slot({i}) record '{rec.ToString()}' is damaged and was skipped");
                 continue;
@@ -100,15 +108,15 @@ public sealed class ContainerMgr : Behaviour
                 string nick = Prefs.GetString(NickKey(i));
                 if (nick.Length == 0) Prefs.DeleteKey(NickKey(i)); else it.nickname = nick;
             }
-            container_info[i] = it;
+            container_info.Put(i, it);
         }
     }
 
     /// <summary>Rebuilds the slot string and stores it with the per-slot keys (online: hands it to the peers).</summary>
     public void SaveContainerData(bool online)
     {
-        var sb = new System.Text.StringBuilder(Player_Ctrl.SlotRecordLength * Math.Max(0, slotCount - FirstSlot));
-        for (int i = FirstSlot; i < slotCount && i < container_info.Length; i++) sb.Append(Player_Ctrl.SlotRecord(container_info[i]));
+        var sb = new System.Text.StringBuilder(SlotRecord.Length * Math.Max(0, slotCount - FirstSlot));
+        for (int i = FirstSlot; i < slotCount && i < container_info.Length; i++) sb.Append(SlotRecord.Write(container_info[i]));
         slotsData = sb.ToString();
         // Online the other peers' copies take the new contents (this one already has them).
         if (online) { if (eMgr != null) { syncer = true; eMgr.rpc_syncContainers(slotsData); } return; }
@@ -135,18 +143,11 @@ public sealed class ContainerMgr : Behaviour
             if (it.isEmpty) continue;
             if (eMgr != null) eMgr.CreateLoot(false, it.ID, it.quantity, it.hp, it.dna ?? "", it.nickname ?? "");
             else Loot_Mgr.Drop(host, gCtrl, transform.position2, false, it.ID, it.quantity, it.hp, it.dna ?? "", it.nickname ?? "");
-            container_info[i] = new ContainedItem();
+            container_info.Clear(i);
         }
         if (online || !Stores) return;
         Prefs.DeleteKey(SlotsKey);
         for (int i = FirstSlot; i < slotCount; i++) { Prefs.DeleteKey(DnaKey(i)); Prefs.DeleteKey(NickKey(i)); }
         hasSave = false;
-    }
-
-    private static ContainedItem[] NewSlots(int n)
-    {
-        var a = new ContainedItem[n];
-        for (int i = 0; i < n; i++) a[i] = new ContainedItem();
-        return a;
     }
 }

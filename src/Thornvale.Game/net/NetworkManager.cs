@@ -253,7 +253,7 @@ public sealed class NetworkManager : Behaviour
 
     private string PlayerName()
     {
-        string raw = host.Prefs.GetString("pName");
+        string raw = host.Prefs.GetString(SaveKeys.PlayerName);
         var chars = raw.Where(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_').Take(32).ToArray();
         string name = new string(chars).Trim();
         return name.Length > 0 ? name : "Player";

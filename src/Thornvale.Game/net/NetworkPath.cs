@@ -10,7 +10,7 @@ namespace Thornvale.Game.Net;
 public static class NetworkPath
 {
     /// <summary>Store key of the relay address typed in the pause menu ("" = this machine).</summary>
-    public const string RelayAddressKey = "relayAddress";
+    public const string RelayAddressKey = SaveKeys.RelayAddress;
 
     public static string ConfiguredAddress(GameHost host) =>
         host.options.net.relayAddress is { Length: > 0 } given ? given : host.Prefs.GetString(RelayAddressKey).Trim();

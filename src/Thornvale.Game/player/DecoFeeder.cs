@@ -107,9 +107,7 @@ public sealed class DecoFeeder
 
     private void TakeFromBag(int slot, int units)
     {
-        var stack = _p.bag_info[slot];
-        if (units >= stack.quantity) _p.ClearSlot(slot);
-        else { stack.quantity -= units; _p.DrawSlot(slot); }
+        _p.TakeFromSlot(slot, units);
         _p.SaveBag();
     }
 

@@ -81,8 +81,8 @@ public sealed class PlayerRPC : Behaviour
     public void SendDataToClones()
     {
         var prefs = host.Prefs;
-        rpc_1StringToClone(nameof(SetOriginalName), prefs.GetString("pName"));
-        rpc_2String2IntsAllClones(nameof(UpdateClonesStats), prefs.GetString("pLvls"), prefs.GetString("pLook"), prefs.GetInt("pHp"), prefs.GetInt("pAtk"));
+        rpc_1StringToClone(nameof(SetOriginalName), prefs.GetString(SaveKeys.PlayerName));
+        rpc_2String2IntsAllClones(nameof(UpdateClonesStats), prefs.GetString(SaveKeys.PlayerLevels), prefs.GetString(SaveKeys.PlayerLook), prefs.GetInt(SaveKeys.PlayerHp), prefs.GetInt(SaveKeys.PlayerAttack));
     }
 
     public void SetOriginalName(string playerName)
@@ -203,7 +203,7 @@ public sealed class PlayerRPC : Behaviour
     [Rpc(RpcSource.InputAuthority, RpcTarget.Proxies)]
     public void on_refreshOthersChestUI()
     {
-        foreach (var p in host.Scene.FindObjectsOfType<Player_Ctrl>()) p.syncChestUi = true;
+        foreach (var p in host.Scene.FindObjectsOfType<Player_Ctrl>()) p.AskChestRedraw();
     }
 
     [Rpc(RpcSource.InputAuthority, RpcTarget.Proxies)]

@@ -7,6 +7,9 @@ namespace Thornvale.Game.Player;
 /// <summary>The hand: what is equipped, the bare fist, and the map view.</summary>
 public sealed partial class Player_Ctrl
 {
+    /// <summary>The map's campfire markers, while the map is open.</summary>
+    public readonly List<RectTransform> uiCampfrs = new();
+
     private static readonly Vector3 HandPos = new(0, 0.5f, 0.11f), HandPosStacking = new(0, 1f, 0.11f);
 
     /// <summary>Takes the selected bag slot's item in hand.</summary>
@@ -15,9 +18,7 @@ public sealed partial class Player_Ctrl
         if (selectedSlot < 0 || selectedSlot > 8) return;
         Unequip();
         var it = bag_info[selectedSlot];
-        it.equipped = true;
-        equippedSlot = selectedSlot;
-        ViewOf(equippedSlot)?.equippedMark.SetActive(true);
+        Bag.Equip(selectedSlot);
         var img = EquippedImage();
         if (img != null)
         {
@@ -47,23 +48,21 @@ public sealed partial class Player_Ctrl
         UnequipCore(equippedSlot <= 8 ? bag_info[equippedSlot] : null);
     }
 
-    /// <summary>Puts this item out of the hand (it may already have moved out of the equipped slot).</summary>
+    /// <summary>Puts this item out of the hand (it may already have moved out of the equipped slot, into a chest).</summary>
     private void UnequipCore(ContainedItem? it)
     {
-        ViewOf(equippedSlot)?.equippedMark.SetActive(false);
         if (it != null)
         {
             if (it.ID == ItemId.Syringe) gCtrl?.ToggleOption("", "", "", false);
             if (it.ID == ItemId.Mallet) FinishDeco();
-            it.equipped = false;
         }
+        Bag.Unequip();
         var img = EquippedImage();
         if (img != null)
         {
             img.sprite = host.Assets.Sprite("Sprites/img_item_Fist");
             img.color = fistClr;
         }
-        equippedSlot = -1;
         ClearAmmoText();
         if (T_pointer != null)
         {

@@ -13,8 +13,7 @@ public sealed partial class Player_Ctrl
         if (it == null) return;
         ViewOf(selectedSlot < 0 ? 0 : selectedSlot)?.selectedMark.SetActive(false);
         ViewOf(slotNum)?.selectedMark.SetActive(true);
-        selectedSlot = slotNum;
-        curSlot = it;
+        Bag.Select(slotNum, it);
         if (it.isEmpty)
         {
             ShowTargetInfo(false, 1);
@@ -42,7 +41,7 @@ public sealed partial class Player_Ctrl
         }
         PlayBagSound("Audio/sfx_ui_select");
         if (slotNum <= 8 && gCtrl != null && gCtrl.curLocation == -1 && gCtrl.questStage == 1)
-            gCtrl.QuestCheck(it.ID == ItemId.Mallet ? "build" : "mallet", bag_info);
+            gCtrl.QuestCheck(it.ID == ItemId.Mallet ? "build" : "mallet", bag_info.Snapshot());
     }
 
     /// <summary>The bag's strip began to scroll: the end of this press leaves the panels open.</summary>
@@ -55,7 +54,7 @@ public sealed partial class Player_Ctrl
         var it = ItemAt(slotNum);
         if (draggedSlot < 0 && it != null && !it.isEmpty)
         {
-            draggedSlot = slotNum;
+            Bag.StartDrag(slotNum);
             var v = ViewOf(slotNum);
             if (v != null) v.picture.color = new Color(1, 1, 1, 0);
             var ghost = _ui?.rt_slotDragged;
@@ -75,68 +74,54 @@ public sealed partial class Player_Ctrl
     {
         if (draggedSlot < 0 || newSlot == draggedSlot) return;
         int from = draggedSlot;
-        var moved = ItemAt(from);
-        var displaced = ItemAt(newSlot);
-        if (moved == null || displaced == null) return;
+        var fromRow = RowOf(from);
+        var toRow = RowOf(newSlot);
+        if (fromRow == null || toRow == null) return;
         int oldAmmo = ammoSlot;
         bool wasEquipped = equippedSlot == from;
         bool targetWasEquipped = equippedSlot == newSlot;
 
-        if (moved.ID == displaced.ID && !moved.isEmpty)
-        {
-            bool samples = moved.ID == ItemId.Dna && moved.dna == displaced.dna;
-            if (moved.isStackable || samples)
-            {
-                int total = moved.quantity + displaced.quantity;
-                int limit = StackLimit(moved.kg);
-                moved.quantity = Math.Min(total, limit);
-                displaced.quantity = total - moved.quantity;
-            }
-            else if (displaced.hp < displaced.hp_base && displaced.hp + moved.hp > 0)
-            {
-                PlayBagSound("Audio/sfx_merge");
-                moved.hp = Math.Min(displaced.hp + moved.hp, moved.hp_base);
-                displaced.quantity = 0;
-            }
-        }
-        if (displaced.quantity <= 0 || displaced.isEmpty) displaced = new ContainedItem();
-        SetItemAt(newSlot, moved);
-        SetItemAt(from, displaced);
-        FollowEquipment(from, newSlot, moved, displaced, wasEquipped, targetWasEquipped);
-        DrawSlot(newSlot);
-        DrawSlot(from);
+        var how = fromRow.MoveTo(toRow, from, newSlot);
+        if (how == SlotMove.Joined) PlayBagSound("Audio/sfx_merge");
+        var displaced = fromRow[from];
+        FollowEquipment(fromRow, toRow, from, newSlot, wasEquipped, targetWasEquipped);
 
-        if (from == oldAmmo) ammoSlot = newSlot;
-        if ((from == oldAmmo || newSlot == oldAmmo) && !displaced.isEmpty) ammoSlot = from;
+        if (from == oldAmmo) Bag.SetAmmoSlot(newSlot);
+        if ((from == oldAmmo || newSlot == oldAmmo) && !displaced.isEmpty) Bag.SetAmmoSlot(from);
 
-        ToggleItemHp(moved, ViewOf(newSlot));
-        ToggleItemHp(displaced, ViewOf(from));
         if (selectedSlot == from) SelectSlot(newSlot); else SelectSlot(selectedSlot);
 
         PlayBagSound(newSlot > 8 ? "Audio/sfx_box" : "Audio/sfx_bag");
         if ((from > 8) != (newSlot > 8) && !displaced.isEmpty) PlayBagSound(from <= 8 ? "Audio/sfx_bag" : "Audio/sfx_box");
         StoreOpenChest(from, newSlot);
-        if (newSlot <= 8 && gCtrl != null && gCtrl.curLocation == -1 && gCtrl.questStage == 1) gCtrl.QuestCheck("woods", bag_info);
+        if (newSlot <= 8 && gCtrl != null && gCtrl.curLocation == -1 && gCtrl.questStage == 1) gCtrl.QuestCheck("woods", bag_info.Snapshot());
     }
 
     /// <summary>The hand keeps what it held: the equipped item moves with its slot, or leaves it for a chest.</summary>
-    private void FollowEquipment(int from, int newSlot, ContainedItem moved, ContainedItem displaced, bool wasEquipped, bool targetWasEquipped)
+    private void FollowEquipment(ItemSlots fromRow, ItemSlots toRow, int from, int newSlot, bool wasEquipped, bool targetWasEquipped)
     {
         if (wasEquipped)
         {
-            if (newSlot > 8) UnequipCore(moved);
-            else equippedSlot = newSlot;
+            if (newSlot > 8) PutAwayIntoChest(toRow, newSlot);
+            else Bag.MoveHand(newSlot);
         }
         else if (targetWasEquipped)
         {
-            if (displaced.isEmpty)
+            if (fromRow[from].isEmpty)
             {
                 // The item in hand was joined into the dragged one: the hand holds the joined item.
-                moved.equipped = true;
+                Bag.Equip(newSlot);
             }
-            else if (from <= 8) equippedSlot = from;
-            else UnequipCore(displaced);
+            else if (from <= 8) Bag.MoveHand(from);
+            else PutAwayIntoChest(fromRow, from);
         }
+    }
+
+    // The item in hand went into a chest slot: it is no longer held there.
+    private void PutAwayIntoChest(ItemSlots chest, int slot)
+    {
+        chest.SetEquipped(slot, false);
+        UnequipCore(chest[slot]);
     }
 
     /// <summary>The drag is over: the picture comes back if the slot still holds something.</summary>
@@ -148,6 +133,6 @@ public sealed partial class Player_Ctrl
         var it = ItemAt(draggedSlot);
         var v = ViewOf(draggedSlot);
         if (v != null && it != null && !it.isEmpty) v.picture.color = Color.white;
-        draggedSlot = -1;
+        Bag.EndDrag();
     }
 }

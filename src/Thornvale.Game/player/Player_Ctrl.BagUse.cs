@@ -9,7 +9,8 @@ public sealed partial class Player_Ctrl
 {
     public const string LabelUse = "Use", LabelTake1 = "Take 1", LabelDrop = "Drop", LabelTakeHalf = "Take 1/2";
     /// <summary>What the two action buttons read now (set when a slot is selected).</summary>
-    public string firstActionLabel = LabelUse, secondActionLabel = LabelDrop;
+    public string firstActionLabel { get; private set; } = LabelUse;
+    public string secondActionLabel { get; private set; } = LabelDrop;
 
     /// <summary>The first action button.</summary>
     [Callable]
@@ -44,14 +45,12 @@ public sealed partial class Player_Ctrl
             if (!it.isStackable)
             {
                 var found = ScanAmmo(it.ID + 1);
-                ammoSlot = found[0];
-                ammoCount = found[1];
+                Bag.SetAmmo(found[0], found[1]);
                 atkDelay = DelayOf(it.name);
             }
             else
             {
-                ammoSlot = equippedSlot;
-                ammoCount = it.quantity;
+                Bag.SetAmmo(equippedSlot, it.quantity);
             }
             SetAmmoText(ammoCount);
         }
@@ -97,7 +96,7 @@ public sealed partial class Player_Ctrl
         CloseChestOnly();
         Equip(it.name ?? "", it.stackable ?? InfoText.False);
         PlayBagSound("Audio/sfx_blueprint_open");
-        if (gCtrl != null && gCtrl.curLocation == -1 && gCtrl.questStage == 1) gCtrl.QuestCheck("blueprint", bag_info);
+        if (gCtrl != null && gCtrl.curLocation == -1 && gCtrl.questStage == 1) gCtrl.QuestCheck("blueprint", bag_info.Snapshot());
     }
 
     private void Eat(ContainedItem it)
@@ -105,14 +104,12 @@ public sealed partial class Player_Ctrl
         if (p_info != null && p_info.hp < p_info.hp_base)
         {
             p_info.AddHP(it.value * 10);
-            it.quantity--;
-            if (it.quantity <= 0)
+            if (bag_info.Take(selectedSlot, 1) <= 0)
             {
                 ClearSlot(selectedSlot);
                 ShowActionButtons(false);
                 ShowTargetInfo(false, 1);
             }
-            else DrawSlot(selectedSlot);
             PlayBagSound("Audio/sfx_eating");
         }
         else
@@ -126,19 +123,16 @@ public sealed partial class Player_Ctrl
     private void TakeOne(ContainedItem it)
     {
         int from = selectedSlot;
-        bool fromBag = from <= 8;
-        splitItem = fromBag;
+        Bag.SetSplit(from <= 8);
         AddItem(it.ID, 1, it.hp, it.dna ?? "", it.nickname ?? "");
         // A split of a non-stacking pile never reaches the merge that clears the flag.
-        splitItem = false;
-        TakeFromSource(from, it, 1);
+        Bag.SetSplit(false);
+        TakeFromSource(from, 1);
     }
 
-    private void TakeFromSource(int slot, ContainedItem it, int n)
+    private void TakeFromSource(int slot, int n)
     {
-        it.quantity -= n;
-        if (it.quantity <= 0) ClearSlot(slot);
-        else DrawSlot(slot);
+        TakeFromSlot(slot, n);
         StoreOpenChest(slot, slot);
         PlayBagSound("Audio/sfx_bag");
         SelectSlot(slot);
@@ -154,15 +148,14 @@ public sealed partial class Player_Ctrl
         {
             int n = Math.Max(it.quantity / 2, 1);
             AddItem(it.ID, n, it.hp, it.dna ?? "", it.nickname ?? "");
-            TakeFromSource(selectedSlot, it, n);
+            TakeFromSource(selectedSlot, n);
             return;
         }
         if (selectedSlot > 8) return;
         p_info?.CreateLoot(false, it.ID, it.quantity, it.hp, it.dna ?? "", it.nickname ?? "");
         if (selectedSlot == ammoSlot)
         {
-            ammoSlot = -1;
-            ammoCount = 0;
+            Bag.SetAmmo(-1, 0);
             if (equippedSlot >= 0 && bag_info[equippedSlot].ID + 1 == it.ID) SetAmmoText(0);
         }
         if (it.equipped) Unequip();
@@ -188,15 +181,14 @@ public sealed partial class Player_Ctrl
         float x = it.hp + (repair ? 1 : -1) * loopTime * it.ageRate;
         if (x <= 0)
         {
-            if (it.ID == ItemId.Katana) host.Prefs.DeleteKey("pKatana");
-            if (it.ID == ItemId.Flamer) host.Prefs.DeleteKey("pFlamer");
+            if (it.ID == ItemId.Katana) host.Prefs.DeleteKey(SaveKeys.HadKatana);
+            if (it.ID == ItemId.Flamer) host.Prefs.DeleteKey(SaveKeys.HadFlamer);
             int slot = equippedSlot;
             Unequip();
             ClearSlot(slot);
             return;
         }
-        it.hp = (int)x;
-        ToggleItemHp(it, ViewOf(equippedSlot));
+        bag_info.SetHp(equippedSlot, (int)x);
     }
 
     /// <summary>Unequips when something is in hand, else takes up the first weapon in the bag.</summary>

@@ -1,11 +1,9 @@
 using System.Globalization;
 using Thornvale.Engine;
-using Thornvale.Game.Data;
-using Thornvale.Game.UI;
 
 namespace Thornvale.Game.Player;
 
-/// <summary>Opening the bag and drawing its slots: picture, count, durability, equipped and selection marks.</summary>
+/// <summary>Opening and closing the bag, the ammunition counter and the two action buttons under a selected slot.</summary>
 public sealed partial class Player_Ctrl
 {
     private bool _actionPanelForBag;
@@ -15,7 +13,7 @@ public sealed partial class Player_Ctrl
     public void ToggleInventory()
     {
         if (stunned) return;
-        bagOpened = !bagOpened;
+        Bag.SetOpened(!bagOpened);
         if (bagOpened && gCtrl != null && gCtrl.MenuOpened) gCtrl.ToggleMenu();
         _ui?.gObj_ui[8]?.SetActive(bagOpened);
         if (!hostile) _ui?.gObj_ui[7]?.SetActive(bagOpened);
@@ -41,72 +39,9 @@ public sealed partial class Player_Ctrl
         }
         if (gCtrl != null && !gCtrl.joined && gCtrl.curLocation == -1)
         {
-            if (bagOpened && gCtrl.questStage == 1) gCtrl.QuestCheck("mallet", bag_info);
-            else if (!bagOpened && gCtrl.questStage == 2) gCtrl.QuestCheck("weapon", bag_info);
+            if (bagOpened && gCtrl.questStage == 1) gCtrl.QuestCheck("mallet", bag_info.Snapshot());
+            else if (!bagOpened && gCtrl.questStage == 2) gCtrl.QuestCheck("weapon", bag_info.Snapshot());
         }
-    }
-
-    /// <summary>The item in a slot number: 0–8 the bag, 10 and up the open chest; null for no slot.</summary>
-    public ContainedItem? ItemAt(int slot)
-    {
-        if (slot >= 0 && slot < bag_info.Length) return bag_info[slot];
-        if (slot >= ChestSlotBase && slot < box_info.Length) return box_info[slot];
-        return null;
-    }
-
-    private void SetItemAt(int slot, ContainedItem it)
-    {
-        if (slot >= 0 && slot < bag_info.Length) bag_info[slot] = it;
-        else if (slot >= ChestSlotBase && slot < box_info.Length) box_info[slot] = it;
-    }
-
-    internal SlotView? ViewOf(int slot)
-    {
-        if (_ui == null) return null;
-        if (slot >= 0 && slot < UiMgr.BagSlots) return _ui.bagSlots[slot];
-        int c = slot - ChestSlotBase;
-        return c >= 0 && c < _ui.chestSlots.Count ? _ui.chestSlots[c] : null;
-    }
-
-    /// <summary>Redraws one slot from its item.</summary>
-    public void DrawSlot(int slot)
-    {
-        var v = ViewOf(slot);
-        var it = ItemAt(slot);
-        if (v == null || it == null) return;
-        if (it.isEmpty)
-        {
-            v.picture.sprite = null;
-            v.picture.enabled = false;
-            v.count.text = "";
-            v.equippedMark.SetActive(false);
-            ToggleItemHp(it, v);
-            return;
-        }
-        v.picture.sprite = host.Assets.Sprite("Sprites/img_item_" + it.name);
-        v.picture.color = Color.white;
-        v.picture.enabled = true;
-        v.count.text = CountText(it);
-        v.equippedMark.SetActive(slot <= 8 && it.equipped);
-        ToggleItemHp(it, v);
-    }
-
-    /// <summary>Stacks show their count; a single tool or weapon shows none.</summary>
-    private static string CountText(ContainedItem it) =>
-        it.quantity < 1 || (it.quantity == 1 && !it.isStackable) ? "" : it.quantity.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The durability bar: weapons that do not stack, and the map, mallet and fuel.</summary>
-    public void ToggleItemHp(ContainedItem curItem, SlotView? curUiSlot)
-    {
-        if (curUiSlot == null) return;
-        var bar = curUiSlot.durability.transform.parent?.gameObject;
-        bool show = !curItem.isEmpty &&
-                    ((curItem.type <= ItemType.Ranged && curItem.stackable == InfoText.False)
-                     || curItem.name is "Map" or "Mallet" or "Fuel");
-        bar?.SetActive(show);
-        if (!show) return;
-        int pct = curItem.hp_base == 0 ? 0 : Math.Min(curItem.hp, curItem.hp_base) * 100 / curItem.hp_base;
-        curUiSlot.durability.fillAmount = Math.Max(pct, 0) / 100f;
     }
 
     private void SetAmmoText(int n)

@@ -178,20 +178,7 @@ public sealed partial class Player_Ctrl
     private void Refuse(string text, Vector2 at) => gCtrl?.ShowUiWarning(text, at, "denied");
 
     /// <summary>Takes up to qttyNeeded of an item from the unequipped bag slots; the share taken (0..1).</summary>
-    public float GetUsedMatsPercentage(int itemID, float qttyNeeded)
-    {
-        if (qttyNeeded <= 0) return 1f;
-        float taken = 0;
-        for (int i = 0; i < bag_info.Length && taken < qttyNeeded; i++)
-        {
-            var s = bag_info[i];
-            if (s.equipped || s.ID != itemID || s.isEmpty) continue;
-            float still = qttyNeeded - taken;
-            if (s.quantity > still) { s.quantity -= (int)MathF.Ceiling(still); taken = qttyNeeded; DrawSlot(i); }
-            else { taken += s.quantity; ClearSlot(i); }
-        }
-        return taken / qttyNeeded;
-    }
+    public float GetUsedMatsPercentage(int itemID, float qttyNeeded) => Bag.TakeMaterial(itemID, qttyNeeded);
 
     /// <summary>Ends building: the preview, the blueprint strip and the controls go away.</summary>
     public void FinishDeco()

@@ -15,40 +15,23 @@ public sealed partial class Player_Ctrl
     public const float ChestReach = 1f;
 
     /// <summary>The open chest's storage; null while no chest is open.</summary>
-    public ContainerMgr? curContainer;
+    public ContainerMgr? curContainer { get; private set; }
+    /// <summary>Another peer changed a chest: the open one is drawn again on the next frame.</summary>
+    public bool syncChestUi { get; private set; }
 
-    /// <summary>Reads one 8-character slot record (ID 3, hit points 3, quantity 2); false when it is not all digits.</summary>
-    public static bool TryReadSlotRecord(ReadOnlySpan<char> rec, out int id, out int hp, out int qtty)
-    {
-        hp = qtty = 0;
-        if (rec.Length < SlotRecordLength) { id = 0; return false; }
-        return Digits(rec, 0, 3, out id) & Digits(rec, 3, 3, out hp) & Digits(rec, 6, 2, out qtty);
-    }
-
-    /// <summary>Units of an item in a run of whole slot records (a chest's string, or a bag's from position 3); unreadable records count none.</summary>
-    public static int QuantityInRecords(ReadOnlySpan<char> records, int itemId)
-    {
-        int n = 0;
-        for (int at = 0; at + SlotRecordLength <= records.Length; at += SlotRecordLength)
-            if (TryReadSlotRecord(records.Slice(at, SlotRecordLength), out int id, out _, out int q) && id == itemId) n += q;
-        return n;
-    }
+    public void AskChestRedraw() => syncChestUi = true;
 
     /// <summary>Shows the chest's slots; unless quiet it plays the opening sound, and with openBag it opens the bag.</summary>
     public void OpenContainer(ContainerMgr container, bool openBag, bool quiet)
     {
         curContainer = container;
-        box_info = container.container_info;
+        ShowChestSlots(container.container_info);
         _ui?.rt_ui[1]?.gameObject.SetActive(true);
         if (!quiet) PlayBagSound("Audio/sfx_chest_open");
         if (_ui != null)
             for (int v = 0; v < _ui.chestSlots.Count; v++)
-                _ui.chestSlots[v]?.gameObject.SetActive(ChestSlotBase + v < box_info.Length);
-        for (int i = ChestSlotBase; i < box_info.Length; i++)
-        {
-            DrawSlot(i);
-            ToggleItemHp(box_info[i], ViewOf(i));
-        }
+                _ui.chestSlots[v]?.gameObject.SetActive(ChestSlotBase + v < box_info.Count);
+        for (int i = ChestSlotBase; i < box_info.Count; i++) DrawSlot(i);
         if (openBag && !bagOpened) ToggleInventory();
     }
 
@@ -72,13 +55,13 @@ public sealed partial class Player_Ctrl
             ViewOf(selectedSlot)?.selectedMark.SetActive(false);
             _ui?.gObj_ui[10]?.SetActive(false);
             ShowActionButtons(false);
-            selectedSlot = -1;
+            Bag.Deselect();
         }
         _ui?.rt_ui[1]?.gameObject.SetActive(false);
         PlayBagSound("Audio/sfx_chest_close");
         if (draggedSlot >= ChestSlotBase) DragItemEnded();
         // Chest slot numbers address nothing while no chest is open.
-        box_info = [];
+        ShowChestSlots(null);
         if (closeBag && bagOpened) ToggleInventory();
     }
 

@@ -83,21 +83,20 @@ public sealed partial class Player_Ctrl
         {
             projName = ItemName(ammoId);
             if (ammoSlot >= 0 && ammoSlot < bag_info.Length && bag_info[ammoSlot].ID == ammoId && bag_info[ammoSlot].quantity > 0)
-                ammoCount = bag_info[ammoSlot].quantity;
-            else ammoCount = ScanAmmo(ammoId)[1];
+                Bag.SetAmmoCount(bag_info[ammoSlot].quantity);
+            else Bag.SetAmmoCount(ScanAmmo(ammoId)[1]);
         }
         else
         {
             projName = weapon.name ?? "";
-            ammoSlot = equippedSlot;
-            ammoCount = weapon.quantity;
+            Bag.SetAmmo(equippedSlot, weapon.quantity);
         }
         if (ammoCount <= 0) { Unequip(); return; }
 
         var ammo = bag_info[ammoSlot];
         if (ammo.ID == FuelId && ammo.hp > 0)
         {
-            ammo.hp -= ammo.ageRate;
+            bag_info.SetHp(ammoSlot, ammo.hp - ammo.ageRate);
             if (p_info != null)
             {
                 p_info.firing = true;
@@ -105,8 +104,8 @@ public sealed partial class Player_Ctrl
             }
             PlaySound("Audio/sfx_flameStart");
         }
-        else ammoCount--;
-        ammo.quantity = ammoCount;
+        else Bag.SetAmmoCount(ammoCount - 1);
+        bag_info.SetQuantity(ammoSlot, ammoCount);
         int pierce = ammoId == ItemId.Ammo9mm || ammoId == ItemId.Ammo10mm ? 2 : 1;
         float speed = 2f - ammo.kg;
 
@@ -194,7 +193,7 @@ public sealed partial class Player_Ctrl
             {
                 PlaySound("Audio/sfx_atkSpin");
                 wpnMain.PlaySpin();
-                if (p_info != null) p_info.invul = true;
+                p_info?.Health.SetInvulnerable(true);
             }
             else wpnMain.PlayAttack();
         }
@@ -228,8 +227,7 @@ public sealed partial class Player_Ctrl
             if (bag_info[i].ID != ammoID) continue;
             result[0] = i;
             result[1] = bag_info[i].quantity;
-            ammoSlot = i;
-            ammoCount = bag_info[i].quantity;
+            Bag.SetAmmo(i, bag_info[i].quantity);
             if (ammoID == ItemId.Ammo9mm || ammoID == ItemId.Ammo10mm) PlaySound("Audio/sfx_reload");
             else if (ammoID == FuelId) PlaySound("Audio/sfx_flameAmmo");
             break;
@@ -243,9 +241,8 @@ public sealed partial class Player_Ctrl
     {
         if (EquippedItemId() != FlamerId || ammoSlot < 0 || ammoSlot >= bag_info.Length) return;
         var fuel = bag_info[ammoSlot];
-        fuel.hp -= fuel.ageRate;
-        if (fuel.hp <= 0) fuel.quantity--;
-        ToggleItemHp(fuel, ammoSlot < _uiSlots ? _ui!.bagSlots[ammoSlot] : null);
+        bag_info.SetHp(ammoSlot, fuel.hp - fuel.ageRate);
+        if (fuel.hp <= 0) bag_info.Take(ammoSlot, 1);
         var text = ammoSlot < (_ui?.tmp_itemsCount.Length ?? 0) ? _ui!.tmp_itemsCount[ammoSlot] : null;
         if (text != null) text.text = fuel.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (fuel.quantity <= 0)
@@ -254,8 +251,6 @@ public sealed partial class Player_Ctrl
             p_info?.FlamerStop();
         }
     }
-
-    private int _uiSlots => _ui?.bagSlots.Length ?? 0;
 
     public void SetAtkDly(float aDly) => atkDelay = aDly;
     public void ChangeCurAtk(int cAtk) => curAtk = cAtk;

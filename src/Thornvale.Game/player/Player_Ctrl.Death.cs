@@ -32,7 +32,7 @@ public sealed partial class Player_Ctrl
     /// <summary>The body was hidden by death.</summary>
     public void Die()
     {
-        dead = true;
+        Health.MarkDead();
         // A second death during the fade chooses again, once.
         CancelInvoke(nameof(RespawnAtSavedPos));
         CancelInvoke(nameof(LookForHeirAgain));
@@ -45,12 +45,12 @@ public sealed partial class Player_Ctrl
         if (!isOrglPlyr || gameOver) return;
 
         var prefs = host.Prefs;
-        if (prefs.HasKey("pHeirs") && !ChooseHeir())
+        if (prefs.HasKey(SaveKeys.PlayerHeirs) && !ChooseHeir())
         {
             if (!OnlinePlay && (gCtrl?.curLocation ?? 0) != 0)
             {
                 // The heirs live at home: die again there so one of them can take over.
-                prefs.SetString("pRevive", "replace");
+                prefs.SetString(SaveKeys.PlayerRevive, "replace");
                 ScreenFade(true);
                 EnterMap(0);
             }
@@ -58,13 +58,13 @@ public sealed partial class Player_Ctrl
             {
                 // Heirs are recorded but none is in reach (still loading, or the count is off). The save is
                 // kept: the body waits and looks again, rather than ending a line that may still go on.
-                Log.Warning($"{prefs.GetInt("pHeirs")} heirs are recorded but none is here; looking again in {HeirRetryDelay} s.");
+                Log.Warning($"{prefs.GetInt(SaveKeys.PlayerHeirs)} heirs are recorded but none is here; looking again in {HeirRetryDelay} s.");
                 gCtrl?.ShowUiWarning(NoHeirHereWarning, ScreenPosOfBody(), "denied");
                 Invoke(nameof(LookForHeirAgain), HeirRetryDelay);
             }
         }
         ForgetPlayerAsTarget();
-        if (!prefs.HasKey("pHeirs")) GameOver();
+        if (!prefs.HasKey(SaveKeys.PlayerHeirs)) GameOver();
     }
 
     /// <summary>Picks the strongest heir here and starts the fade to the takeover; false when there is none.</summary>
@@ -84,7 +84,7 @@ public sealed partial class Player_Ctrl
     public void LookForHeirAgain()
     {
         if (!dead || gameOver || plyrClone != null) return;
-        if (!host.Prefs.HasKey("pHeirs")) { GameOver(); return; }
+        if (!host.Prefs.HasKey(SaveKeys.PlayerHeirs)) { GameOver(); return; }
         if (!ChooseHeir()) Invoke(nameof(LookForHeirAgain), HeirRetryDelay);
     }
 
@@ -118,7 +118,7 @@ public sealed partial class Player_Ctrl
         var prefs = host.Prefs;
 
         em.name = heir.name;
-        prefs.SetString("pName", heir.name);
+        prefs.SetString(SaveKeys.PlayerName, heir.name);
 
         DropWholeBag();
         var wpn = heir.wpnMain;
@@ -137,13 +137,13 @@ public sealed partial class Player_Ctrl
         em.ChangeInfo(heir.hp, heir.hp_base, rb != null ? (int)rb.mass : em.weight, heir.curAtk);
         em.SetLevels(heir.mSkill, heir.rSkill, heir.dSkill);
         em.SetEXPs(heir.mExp, heir.rExp, heir.dExp);
-        em.hp = Math.Clamp(heir.hp, 1, Math.Max(em.hp_base, 1));
+        em.ForceHp(Math.Clamp(heir.hp, 1, Math.Max(em.hp_base, 1)));
 
         TakeLooks(em, heir);
 
         em.RemoveLover(true, true);
-        string loverKey = string.Format(CultureInfo.InvariantCulture, "0npc{0}lover", heir.npcIndex);
-        if (heir.npcIndex >= 0 && prefs.HasKey(loverKey)) prefs.SetString("pLover", prefs.GetString(loverKey));
+        string loverKey = SaveKeys.Npc(0, heir.npcIndex) + SaveKeys.NpcLover;
+        if (heir.npcIndex >= 0 && prefs.HasKey(loverKey)) prefs.SetString(SaveKeys.PlayerLover, prefs.GetString(loverKey));
 
         // The heir is counted off here, once: its own hiding must not count it off again.
         heir.isHeir = false;
@@ -162,8 +162,8 @@ public sealed partial class Player_Ctrl
         float growth = heir.growthRatio > 0 ? heir.growthRatio : 1f;
         em.DNA = dna;
         if (em.bdyParts != null) em.bdyParts.enType = kind;
-        host.Prefs.SetString("pLook", dna);
-        host.Prefs.SetInt("pType", kind);
+        host.Prefs.SetString(SaveKeys.PlayerLook, dna);
+        host.Prefs.SetInt(SaveKeys.PlayerType, kind);
         if (gCtrl != null) { gCtrl.pLook = dna; gCtrl.pIsFemale = heir.isFemale; }
         em.isFemale = heir.isFemale;
         em.bdyParts?.Remodel();
@@ -205,11 +205,11 @@ public sealed partial class Player_Ctrl
             em.Resize(em.growthRatio > 0 ? em.growthRatio : 1f, true);
             em.UpdateHpUI();
         }
-        dead = false;
+        Health.Revived();
         ScreenFade(false);
         if (T_cam != null) T_cam.position = new Vector3(transform.position.X, transform.position.Y, T_cam.position.Z);
         gCtrl?.ShowUiWarning(ReplacedWarning, ScreenPosOfBody(), "cloning");
-        host.Prefs.SetInt("Loc", gCtrl?.curLocation ?? 0);
+        host.Prefs.SetInt(SaveKeys.Location, gCtrl?.curLocation ?? 0);
         // The record must describe the new body at once: a crash now must not bring back the old one's levels.
         if (!OnlinePlay && HostLoaded) SavePlayer();
     }
@@ -217,9 +217,9 @@ public sealed partial class Player_Ctrl
     /// <summary>One heir more or less; the key goes when none is left.</summary>
     public void UpdateHeirs(bool add)
     {
-        int n = Math.Max(0, host.Prefs.GetInt("pHeirs") + (add ? 1 : -1));
+        int n = Math.Max(0, host.Prefs.GetInt(SaveKeys.PlayerHeirs) + (add ? 1 : -1));
         Log.Info($"{n} heirs left.");
-        if (n == 0) host.Prefs.DeleteKey("pHeirs"); else host.Prefs.SetInt("pHeirs", n);
+        if (n == 0) host.Prefs.DeleteKey(SaveKeys.PlayerHeirs); else host.Prefs.SetInt(SaveKeys.PlayerHeirs, n);
     }
 
     /// <summary>Opens the bag if closed, hides its action buttons, then closes it with all its closing steps.</summary>

@@ -70,7 +70,7 @@ public sealed partial class Player_Ctrl
     {
         var at = _ui?.imgs[3]?.GetComponent<RectTransform>()?.anchoredPosition ?? Input.mousePosition;
         gCtrl?.ShowUiWarning("<color=red>Insufficient materials!</color>", at, "denied");
-        if (em.ID == DecoId.Cloner && host.Prefs.GetInt("firstCloner") == 1)
+        if (em.ID == DecoId.Cloner && host.Prefs.GetInt(SaveKeys.FirstCloner) == 1)
             gCtrl?.ToggleOption("Metal can be smelt by smelter after upgraded from campfire.", "ok", "", true);
     }
 

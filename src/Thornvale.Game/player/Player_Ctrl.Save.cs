@@ -18,13 +18,14 @@ public sealed partial class Player_Ctrl
         if (em != null)
         {
             if (gc != null) em.mobLv = Math.Max(1, gc.GetLvByDNA(look) / 10);
-            lvls = Readable("pLvls", lvls, PlayerRecordCheck.IsLevels, "levels are six digits", "000000");
-            em.SetLevels(InfoText.Field(lvls, 0, 2), InfoText.Field(lvls, 2, 2), InfoText.Field(lvls, 4, 2));
+            lvls = Readable(SaveKeys.PlayerLevels, lvls, PlayerRecordCheck.IsLevels, "levels are six digits", "000000");
+            var lv = LevelsRecord.Parse(lvls);
+            em.SetLevels(lv.melee, lv.ranged, lv.defence);
             em.SetEXP(0, mxp, true, true);
             em.SetEXP(1, rxp, true, true);
             em.SetEXP(2, dxp, true, true);
             em.ChangeInfo(pHp, em.hp_base, em.weight, atk);
-            em.hp = pHp;
+            em.ForceHp(pHp);
         }
         if (look.Length >= 30)
         {
@@ -38,20 +39,20 @@ public sealed partial class Player_Ctrl
         if (!isOrglPlyr && joined) return;
         if (gc != null && gc.curLocation >= 0)
         {
-            loadingSlots = true;
+            Bag.SetLoading(true);
             pos = Readable("pPos", pos, PlayerRecordCheck.IsPosition, "a position is x, y and heading in 4 characters each", ZeroPos);
             transform.position2 = new Vector2(InfoText.Field(pos, 0, 4) / 10f, InfoText.Field(pos, 4, 4) / 10f);
             if (T_compass != null) T_compass.localEulerAngles = new Vector3(0, 0, InfoText.Field(pos, 8, 4) / 10f);
             LoadBag(slots);
-            loadingSlots = false;
+            Bag.SetLoading(false);
         }
         if (em != null)
         {
             em.LoadData();
-            host.Prefs.SetString("pLook", em.DNA.Length >= 30 ? em.DNA : look);
-            if (host.Prefs.HasKey("pName")) em.name = host.Prefs.GetString("pName");
+            host.Prefs.SetString(SaveKeys.PlayerLook, em.DNA.Length >= 30 ? em.DNA : look);
+            if (host.Prefs.HasKey(SaveKeys.PlayerName)) em.name = host.Prefs.GetString(SaveKeys.PlayerName);
         }
-        if (!host.Prefs.HasKey("pLover")) host.Prefs.SetString("pLover", "-100000000");
+        if (!host.Prefs.HasKey(SaveKeys.PlayerLover)) host.Prefs.SetString(SaveKeys.PlayerLover, "-100000000");
     }
 
     /// <summary>
@@ -89,29 +90,21 @@ public sealed partial class Player_Ctrl
             var p = transform.position2;
             float sign = gc.datas != null && gc.curLocation == gc.datas.preLoc ? -1f : 1f;
             float heading = T_compass != null ? T_compass.localEulerAngles.Z : 0f;
-            prefs.SetString("pPos", FormatPos(p.X * sign, p.Y * sign, heading));
+            prefs.SetString(SaveKeys.PlayerPos, FormatPos(p.X * sign, p.Y * sign, heading));
         }
         var em = p_info;
         if (em != null)
         {
-            prefs.SetString("pLvls", $"{em.mSkill:D2}{em.rSkill:D2}{em.dSkill:D2}");
-            prefs.SetInt("pMexp", em.mExp);
-            prefs.SetInt("pRexp", em.rExp);
-            prefs.SetInt("pDexp", em.dExp);
-            prefs.SetInt("pHp", em.hp);
-            prefs.SetInt("pAtk", em.curAtk);
+            prefs.SetString(SaveKeys.PlayerLevels, LevelsRecord.Format(em.mSkill, em.rSkill, em.dSkill));
+            prefs.SetInt(SaveKeys.PlayerMeleeExp, em.mExp);
+            prefs.SetInt(SaveKeys.PlayerRangedExp, em.rExp);
+            prefs.SetInt(SaveKeys.PlayerDefenceExp, em.dExp);
+            prefs.SetInt(SaveKeys.PlayerHp, em.hp);
+            prefs.SetInt(SaveKeys.PlayerAttack, em.curAtk);
         }
         SaveBag();
     }
 
     /// <summary>x, y and heading, each × 10 truncated in 4 characters ("{0:D4}", or a minus sign and "{0:D3}").</summary>
-    public static string FormatPos(float x, float y, float heading) => Four(x) + Four(y) + Four(heading);
-
-    private static string Four(float v)
-    {
-        int n = (int)(v * 10f);
-        // A value that does not fit four characters is clamped so the record keeps its width.
-        n = Math.Clamp(n, -999, 9999);
-        return n >= 0 ? n.ToString("D4", CultureInfo.InvariantCulture) : "-" + (-n).ToString("D3", CultureInfo.InvariantCulture);
-    }
+    public static string FormatPos(float x, float y, float heading) => PositionRecord.Format(x, y, heading);
 }

@@ -14,6 +14,7 @@ public sealed partial class Player_Ctrl
     {
         rpc = GetComponent<PlayerRPC>() ?? gameObject.AddComponent<PlayerRPC>();
         p_info = GetComponent<Entity_Mgr>();
+        _health ??= Health.Of(gameObject);
         Invoke(nameof(CheckOnlineStatus), 0.1f);
     }
 
@@ -60,7 +61,7 @@ public sealed partial class Player_Ctrl
         yield return new WaitForSeconds(loadMul * 0.5f);
         gCtrl ??= host.Scene.FindObjectOfType<Game_Ctrl>();
         curAtk = 20;
-        if (!host.Prefs.HasKey("pLvls")) p_info?.ChangeInfo(hp_base, hp_base, weight, curAtk);
+        if (!host.Prefs.HasKey(SaveKeys.PlayerLevels)) p_info?.ChangeInfo(hp_base, hp_base, weight, curAtk);
         gCtrl?.LoadStatus("Loading player.. ", 50, false);
         yield return new WaitForSeconds(loadMul);
 
@@ -93,7 +94,7 @@ public sealed partial class Player_Ctrl
         yield return new WaitForSeconds(loadMul);
 
         gCtrl?.LoadStatus("", 0, true);
-        if (host.Prefs.HasKey("pPos"))
+        if (host.Prefs.HasKey(SaveKeys.PlayerPos))
         {
             gCtrl?.LoadStatus("Player loaded.. ", 101, false);
             yield return new WaitForSeconds(loadMul);
@@ -165,5 +166,4 @@ public sealed partial class Player_Ctrl
         overlay.color = new Engine.Color(0, 0, 0, lightDis / Math.Max(radius, 0.0001f) * brgtnss);
     }
 
-    public void ChangeHP(int h, int hb) { hp = h; hp_base = hb; }
 }

@@ -83,10 +83,11 @@ public sealed partial class Player_Ctrl
 
     private void SetNickname(ContainedItem item, string nick)
     {
-        item.nickname = nick.Length == 0 ? null : nick;
-        if (selectedSlot >= 0 && selectedSlot <= 8) { SaveBag(); DrawSlot(selectedSlot); }
+        // The item is the selected slot's (ItemAt(selectedSlot)): its row renames it and redraws it.
+        RowOf(selectedSlot)?.SetNickname(selectedSlot, nick.Length == 0 ? null : nick);
+        if (selectedSlot >= 0 && selectedSlot <= 8) SaveBag();
         // A chest slot's nickname is stored as it is given, like every other change to the chest.
-        else if (selectedSlot >= ChestSlotBase) { StoreOpenChest(selectedSlot, selectedSlot); DrawSlot(selectedSlot); }
+        else if (selectedSlot >= ChestSlotBase) StoreOpenChest(selectedSlot, selectedSlot);
         Log.Info(nick.Length == 0 ? $"The {item.name} lost its nickname." : $"The {item.name} is now called {nick}.");
     }
 

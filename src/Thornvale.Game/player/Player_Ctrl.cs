@@ -8,7 +8,7 @@ namespace Thornvale.Game.Player;
 
 /// <summary>
 /// The local player's controller: it turns touches, mouse and keys into movement and actions, keeps the heads-up
-/// display in step with the world and owns the bag. The concerns live in partial files: set-up (.Setup), the frame
+/// display in step with the world and holds the bag (its own class, <see cref="Bag"/>). The concerns live in partial files: set-up (.Setup), the frame
 /// loop (.Frame), input dispatch (.Input), walking and zoom (.Move), combat (.Combat), the hand and roll rig (.Rig).
 /// This file holds the fields with their defaults.
 /// </summary>
@@ -42,9 +42,9 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public readonly List<Transform> campfires = new();
 
     // ---- state flags --------------------------------------------------------------------------
-    public bool HostLoaded, moving, hostile, bagOpened, attacking, joined, hasInputAuth, isOrglPlyr, dead, repairing,
-        syncChestUi, gamePaused, stunned, slowed, UI_clicked, Dragged, aiming, screenTouched, showMap, building, moveDeco,
-        friendlyFire, scrolling, splitItem, loadingSlots;
+    public bool HostLoaded, moving, hostile, attacking, joined, hasInputAuth, isOrglPlyr, repairing,
+        gamePaused, stunned, slowed, UI_clicked, Dragged, aiming, screenTouched, showMap, building, moveDeco,
+        friendlyFire, scrolling;
 
     // ---- numbers ------------------------------------------------------------------------------
     public float velocity;
@@ -54,13 +54,11 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public float viewDis = 1f, viewSpd = 1f, visionSize = 1f;
     public float brgtnss;
     public float atkDelay = 1f, rollSpd = 1f, stamSpd = 5f;
-    public int hp, hp_base = 50, weight = 50, strength = 1;
-    public int selectedSlot, ammoSlot, ammoCount;
-    public int equippedSlot = -1;
+    public int weight = 50, strength = 1;
     public int tapCount;
     public int screenW, screenH, dragLimit, moveByPix;
     public int curAtk;
-    public int tchCount, tchMove = -1, draggedSlot = -1, infoType, prevItemsQtty;
+    public int tchCount, tchMove = -1, infoType;
     public float lightDis, firstTapSec, dragDis, decoTurnSpd = 1f, stamSpdMul = 1f, moveMul = 1f, rollTimer, zoomSpd = 1f;
     public float pinchDisStart, pinchDis;
 
@@ -74,6 +72,15 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public const float StaminaFull = 80f, RollCost = 30f;
     /// <summary>The camera's nearest and farthest orthographic size.</summary>
     public const float ZoomMin = 1f, ZoomMax = 5f;
+
+    // ---- health: the body's `Health` owns it; these are the game's names for it -----------------
+    private Health? _health;
+    /// <summary>The body's health: the player's own object carries it.</summary>
+    public Health Health => _health ??= Health.Of(gameObject);
+    public int hp => Health.Hp;
+    public int hp_base => Health.Max;
+    /// <summary>From the body's death until it is revived.</summary>
+    public bool dead => Health.Dead;
 
     // ---- orders to followers (their own component) ---------------------------------------------
     private Allies.FollowerOrders? _orders;

@@ -130,6 +130,7 @@ public static class GameScene
             em.enType = 0;
             var pc = body.AddComponent<Player_Ctrl>();
             body.AddComponent<DeathNotice>();
+            body.AddComponent<HealthBar>(); // after Entity_Mgr: it listens to the body's health
             body.AddComponent<HitFlash>();
             pc.enabled = false; // the session enables it when the game starts
             body.AddComponent<AudioSource>();

@@ -36,5 +36,5 @@ public sealed class DataCarrier : Behaviour
         offlineSceneIndex = host.SceneManager.activeSceneIndex;
     }
 
-    protected override void OnApplicationQuit() => host.Prefs.SetInt("skipMenu", 0);
+    protected override void OnApplicationQuit() => host.Prefs.SetInt(SaveKeys.SkipMenu, 0);
 }

@@ -10,7 +10,7 @@ namespace Thornvale.Game.Session;
 /// </summary>
 public sealed class NamePrompt : Behaviour
 {
-    public const string NameKey = "pName";
+    public const string NameKey = SaveKeys.PlayerName;
 
     private Game_Ctrl? _gc;
     private UiMgr? _ui;

@@ -9,8 +9,8 @@ namespace Thornvale.Game.Settings;
 /// </summary>
 public sealed class GameSettings : Behaviour
 {
-    public const string VolumeMasterKey = "setVolMaster", VolumeMusicKey = "setVolMusic", VolumeEffectsKey = "setVolEffects";
-    public const string FullscreenKey = "setFullscreen", UiScaleKey = "setUiScale", ClassicLoadingKey = "setClassicLoading";
+    public const string VolumeMasterKey = SaveKeys.VolumeMaster, VolumeMusicKey = SaveKeys.VolumeMusic, VolumeEffectsKey = SaveKeys.VolumeEffects;
+    public const string FullscreenKey = SaveKeys.Fullscreen, UiScaleKey = SaveKeys.UiScale, ClassicLoadingKey = SaveKeys.ClassicLoading;
     public const int VolumeSteps = 10;
     public const int MinUiScale = 75, MaxUiScale = 200, UiScaleStep = 5;
 

@@ -26,7 +26,7 @@ public sealed class KeyBindings
 
     public const int WalkUp = 0, WalkLeft = 1, WalkDown = 2, WalkRight = 3, Roll = 4, Bag = 5, Menu = 6, PickUp = 7, QuickEquip = 8;
 
-    public const string KeyPrefix = "key_";
+    public const string KeyPrefix = SaveKeys.KeyBindingPrefix;
 
     private readonly KeyCode[] _keys = new KeyCode[Actions.Length];
 

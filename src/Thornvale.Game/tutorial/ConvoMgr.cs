@@ -133,7 +133,7 @@ public sealed class ConvoMgr : Behaviour
             }
             label.text = talker;
         }
-        string name = host.Prefs.GetString("pName");
+        string name = host.Prefs.GetString(SaveKeys.PlayerName);
         if (name.Length == 0) name = "friend"; // a player who never named themselves
         text = text.Replace("{name}", (gc.pIsFemale ? "<color=#FF00FF>" : "<color=#00FF40>") + name + "</color>");
         if (ui.tmps[2] != null) ui.tmps[2]!.text = text;

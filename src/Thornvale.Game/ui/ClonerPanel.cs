@@ -103,9 +103,9 @@ public sealed class ClonerPanel : Behaviour
         DrawEditor();
         game!.PlaySound(ClonePlanner.PanelSound);
         var prefs = host.Prefs;
-        if (prefs.GetInt("firstCloner") == 1)
+        if (prefs.GetInt(SaveKeys.FirstCloner) == 1)
         {
-            prefs.SetInt("firstCloner", 2);
+            prefs.SetInt(SaveKeys.FirstCloner, 2);
             game.ToggleOption(ClonePlanner.FirstNotice, "ok", "", true);
         }
     }
@@ -131,7 +131,7 @@ public sealed class ClonerPanel : Behaviour
             return;
         }
         if (back == null) p.ClearSlot(from);
-        else { p.bag_info[from] = back; p.DrawSlot(from); }
+        else p.bag_info.Put(from, back);
         p.SaveBag();
         planner!.GenerateCloneData(em);
         DrawSlots(samples);

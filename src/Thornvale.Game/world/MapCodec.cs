@@ -15,10 +15,10 @@ public static class MapCodec
     /// <summary>Two characters hold at most 99, so sheets and preset lists beyond 100 entries are only partly used.</summary>
     public const int MaxTwoDigitCount = 100;
 
-    public static string DesignKey(int location, int mapSizeX, int mapSizeY) => $"map{location}Design{mapSizeX}{mapSizeY}";
-    public static string TreeDataKey(int location) => $"map{location}TreeData";
-    public static string TreeCodesKey(int location) => $"map{location}TreeCodes";
-    public static string FieldCodesKey(int location) => $"map{location}FieldCodes";
+    public static string DesignKey(int location, int mapSizeX, int mapSizeY) => SaveKeys.MapDesign(location, mapSizeX, mapSizeY);
+    public static string TreeDataKey(int location) => SaveKeys.MapTreeData(location);
+    public static string TreeCodesKey(int location) => SaveKeys.MapTreeCodes(location);
+    public static string FieldCodesKey(int location) => SaveKeys.MapFieldCodes(location);
 
     /// <summary>Appends n in two characters: "05", "42", or a minus sign and one digit ("-5").</summary>
     public static void AppendTwo(StringBuilder sb, int n)

@@ -27,13 +27,7 @@ public sealed class Relocation
     /// stand-in would be read back as a value (a health of 0 is a dead colonist), and an old one would belong to
     /// whoever had the slot before.
     /// </summary>
-    private static readonly string[] NpcSuffixes =
-    {
-        "name", "look", "hp", "lvls", "mood", "des", "pos", "size", "wpnN", "wpnN2", "wpnID", "wpnQty", "slots",
-        "leader", "heir", "assets", "lover", "baby",
-        // Kept beside the record by the colonist itself; they go where the record goes.
-        "wpnHp", "slot0Dna", "spr", "trap",
-    };
+    private static readonly string[] NpcSuffixes = SaveKeys.NpcMovedWithRecord;
 
     public void Relocate()
     {
@@ -43,9 +37,9 @@ public sealed class Relocation
 
         gc.curLocation = 0;
         if (gc.datas != null) gc.datas.preLoc = -1;
-        p.SetInt("Loc", 0);
-        p.SetInt("killedMobs", gc.killedMobs);
-        p.SetInt("mobLimit", gc.mobLimit);
+        p.SetInt(SaveKeys.Location, 0);
+        p.SetInt(SaveKeys.KilledMobs, gc.killedMobs);
+        p.SetInt(SaveKeys.MobLimit, gc.mobLimit);
         var player = gc.g_player?.GetComponent<Entity_Mgr>();
         if (player != null) player.curLoc = 0;
 
@@ -55,7 +49,7 @@ public sealed class Relocation
             em.npcIndex = -1;
             em.ForceHide(false);
         }
-        int slots = p.HasKey("gNpcs") ? MoveColonists() : 0;
+        int slots = p.HasKey(SaveKeys.HomeNpcCount) ? MoveColonists() : 0;
         AdoptNewLanders(slots);
         if (gc.questStage == 6) gc.SpawnStarterObjs();
         Log.Info("the colony moved to the new land");
@@ -82,11 +76,11 @@ public sealed class Relocation
         var home = new List<string>();
         foreach (var k in p.Keys)
         {
-            if (k.StartsWith("1deco", StringComparison.Ordinal)) land.Add(k);
-            else if (k.StartsWith("0deco", StringComparison.Ordinal)) home.Add(k);
+            if (k.StartsWith(SaveKeys.DecoRecords(1), StringComparison.Ordinal)) land.Add(k);
+            else if (k.StartsWith(SaveKeys.DecoRecords(0), StringComparison.Ordinal)) home.Add(k);
         }
         foreach (var k in home) p.DeleteKey(k);
-        p.DeleteKey("gDecos0");
+        p.DeleteKey(SaveKeys.DecoCount(0));
 
         var decos = Members(gc.t_decos1);
         var renumber = new Dictionary<int, int>();
@@ -97,8 +91,8 @@ public sealed class Relocation
             if (renumber.TryGetValue(index, out int to)) p.MoveKey(key, ContainerKeys.Record(0, to) + rest);
             else p.DeleteKey(key); // a record with no building in the scene has nothing to come back to
         }
-        if (p.HasKey("gDecos1") || decos.Count > 0) p.SetInt("gDecos0", decos.Count);
-        p.DeleteKey("gDecos1");
+        if (p.HasKey(SaveKeys.DecoCount(1)) || decos.Count > 0) p.SetInt(SaveKeys.DecoCount(0), decos.Count);
+        p.DeleteKey(SaveKeys.DecoCount(1));
 
         // Broken slots left behind write nothing more under the new land's numbers.
         for (int i = 0; i < gc.t_decos1.childCount; i++)
@@ -131,7 +125,7 @@ public sealed class Relocation
     private int MoveColonists()
     {
         var p = Prefs;
-        int n = p.GetInt("gNpcs");
+        int n = p.GetInt(SaveKeys.HomeNpcCount);
         int m = p.HasKey(NpcKey(0, n)) ? n + 1 : n;
         var at = SavedPlayerPos();
         var landers = Members(gc.t_npcs1);
@@ -139,7 +133,7 @@ public sealed class Relocation
         for (int i = 0; i < m; i++)
         {
             string rec = NpcKey(0, i);
-            if (p.HasKey(rec) && MoodOf(p.GetString(rec + "mood")) > 5)
+            if (p.HasKey(rec) && MoodOf(p.GetString(rec + SaveKeys.NpcMood)) > 5)
             {
                 SpawnFromRecord(i, p.GetInt(rec), at, 0.5f, 1f);
                 Log.Info(string.Format(CultureInfo.InvariantCulture, "colony({0}) migrated to new base", i));
@@ -159,7 +153,7 @@ public sealed class Relocation
         }
         landers.RemoveRange(0, next);
         _leftLanders = landers;
-        p.SetInt("gNpcs", Math.Max(n, m));
+        p.SetInt(SaveKeys.HomeNpcCount, Math.Max(n, m));
         return m;
     }
 
@@ -174,8 +168,8 @@ public sealed class Relocation
             Log.Info(string.Format(CultureInfo.InvariantCulture, "adding newLand npc({0}) to child({1}) of t_npcs", landers[k].npcIndex, slots + k));
             Adopt(landers[k], slots + k);
         }
-        if (landers.Count > 0) Prefs.SetInt("gNpcs", Math.Max(Prefs.GetInt("gNpcs"), slots + landers.Count));
-        Prefs.DeleteKey("gNpcs1");
+        if (landers.Count > 0) Prefs.SetInt(SaveKeys.HomeNpcCount, Math.Max(Prefs.GetInt(SaveKeys.HomeNpcCount), slots + landers.Count));
+        Prefs.DeleteKey(SaveKeys.LandNpcCount);
         for (int i = gc.t_npcs1.childCount - 1; i >= 0; i--) gc.Destroy(gc.t_npcs1.GetChild(i).gameObject);
     }
 
@@ -222,7 +216,7 @@ public sealed class Relocation
     /// <summary>The player's saved place: "pPos" holds x and y × 10 in four characters each.</summary>
     private Vector2 SavedPlayerPos()
     {
-        string pos = Prefs.GetString("pPos");
+        string pos = Prefs.GetString(SaveKeys.PlayerPos);
         float Read(int start) => pos.Length >= start + 4 && int.TryParse(pos.AsSpan(start, 4), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v / 10f : 0f;
         return new Vector2(Read(0), Read(4));
     }
@@ -230,7 +224,7 @@ public sealed class Relocation
     /// <summary>A stored mood's level; an unreadable one is not content.</summary>
     public static int MoodOf(string mood) => NpcRecord.TryReadMood(mood, out int level, out _) ? level : -99;
 
-    private static string NpcKey(int loc, int i) => string.Format(CultureInfo.InvariantCulture, "{0}npc{1}", loc, i);
+    private static string NpcKey(int loc, int i) => SaveKeys.Npc(loc, i);
 
     /// <summary>The live entities of a group, in their list order.</summary>
     private static List<Entity_Mgr> Members(Transform group)

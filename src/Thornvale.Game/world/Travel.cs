@@ -38,9 +38,9 @@ public sealed class Travel
         }
         destination = mapLoc;
         gc.HideOfflineUI();
-        Prefs.SetInt("Loc", mapLoc);
-        Prefs.SetInt("skipMenu", 1);
-        Prefs.SetInt("gTime", gc.Journey());
+        Prefs.SetInt(SaveKeys.Location, mapLoc);
+        Prefs.SetInt(SaveKeys.SkipMenu, 1);
+        Prefs.SetInt(SaveKeys.GameTime, gc.Journey());
         // Followers go along: their positions are saved negated as the scene closes, and "leader" brings them
         // after the player when their records are read again.
         gc.pCtrl?.Orders.TravelWithFollowers();
@@ -102,13 +102,13 @@ public sealed class Travel
     private void AbandonNewLand()
     {
         var p = Prefs;
-        int decos = p.GetInt("gDecos1");
-        for (int i = 0; i < decos; i++) Forget("1deco" + i.ToString(CultureInfo.InvariantCulture), Entity_Mgr.DecoRecordKeys);
-        p.DeleteKey("gDecos1");
-        if (!p.HasKey("gNpcs1")) return;
-        int npcs = p.GetInt("gNpcs1");
-        for (int i = 0; i <= npcs; i++) Forget("1npc" + i.ToString(CultureInfo.InvariantCulture), Entity_Mgr.NpcRecordKeys, "wpnHp", "slot0Dna", "spr", "trap");
-        p.DeleteKey("gNpcs1");
+        int decos = p.GetInt(SaveKeys.DecoCount(1));
+        for (int i = 0; i < decos; i++) Forget(SaveKeys.Deco(1, i), Entity_Mgr.DecoRecordKeys);
+        p.DeleteKey(SaveKeys.DecoCount(1));
+        if (!p.HasKey(SaveKeys.LandNpcCount)) return;
+        int npcs = p.GetInt(SaveKeys.LandNpcCount);
+        for (int i = 0; i <= npcs; i++) Forget(SaveKeys.Npc(1, i), Entity_Mgr.NpcRecordKeys, SaveKeys.NpcKeptAtDeath);
+        p.DeleteKey(SaveKeys.LandNpcCount);
     }
 
     private void Forget(string prefix, string[] suffixes, params string[] more)

@@ -42,7 +42,7 @@ public class BagChestCrashTests
             using var prefs = PlayerPrefs.Open(run.path, log);
             Assert.Null(prefs.recoveryNotice);
             Assert.Equal(0, log.ErrorCount);
-            int bag = Player_Ctrl.QuantityInSavedBag(prefs.GetString(Player_Ctrl.SlotsKey), ItemId.Stone), chest = Player_Ctrl.QuantityInRecords(prefs.GetString(chestKey), ItemId.Stone);
+            int bag = Bag.QuantityInSaved(prefs.GetString(Bag.SlotsKey), ItemId.Stone), chest = SlotRecord.QuantityIn(prefs.GetString(chestKey), ItemId.Stone);
             Assert.True(bag + chest == Stones, $"round {round}: {bag} stones in the bag and {chest} in the chest");
             bagAfter[round] = bag;
         });
@@ -95,7 +95,7 @@ public class BagChestCrashTests
         stack.FillFromInfo(ctrl.itemL.GetItemInfo(ItemId.Stone));
         stack.ID = ItemId.Stone;
         stack.quantity = Stones;
-        store.container_info[10] = stack;
+        store.container_info.Put(10, stack);
         store.SaveContainerData(false);
         pc.SaveBag();
         host.Step(1f / 60f);

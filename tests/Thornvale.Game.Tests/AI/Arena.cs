@@ -50,7 +50,7 @@ public sealed class Arena : IDisposable
             em.hostile = hostile;
             em.noLvls = id is MobId.Zombie or MobId.Snatcher;
             em.moodLv = mood != -99 ? mood : hostile ? -8 : 7;
-            em.hp = em.hp_base = hp;
+            em.Health.Restore(hp, hp);
             em.mSkill = mSkill;
             em.rSkill = rSkill;
             em.size_base = size;

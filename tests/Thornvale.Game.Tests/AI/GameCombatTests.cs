@@ -80,7 +80,7 @@ public class GameWorldEdgeTests
         using var _ = host;
         float far = gc.mapSize * 10 + 5;
         var stray = a.Creature("Stray", MobId.Zombie, new Vector2(far, 0), hostile: true, hp: 60);
-        stray.hp = 20;
+        stray.ForceHp(20);
         stray.Mind.HeadFor(new Vector2(far + 10, 0));
         var loyal = a.Creature("Loyal", MobId.Person, new Vector2(-far, 0), hostile: false, ally: true);
         host.RunSeconds(0.2f);

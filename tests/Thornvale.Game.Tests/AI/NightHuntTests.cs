@@ -56,7 +56,7 @@ public class NightHuntTests
         var a = s.ctrl.SpawnEntity("Mob", at, 0.01f, 0.02f, 0, MobId.Zombie, true)!.GetComponent<Entity_Mgr>()!;
         var b = s.ctrl.SpawnEntity("Mob", at + new Vector2(0.6f, 0), 0.01f, 0.02f, 0, MobId.Zombie, true)!.GetComponent<Entity_Mgr>()!;
         s.host.RunFrames(60);
-        b.hp = b.hp_base = 1_000_000;
+        b.Health.Restore(1_000_000, 1_000_000);
         b.mobLv = 99; // far from its cap: every blow trains its defence
         var (bytes, hpLost) = Blows.Strike(s.host, b, a.wpnMgr!);
 

@@ -10,7 +10,7 @@ namespace Thornvale.Game.Tests.Allies;
 /// <summary>The action panel with a colonist: feeding, the fetch kind, a weapon, and taking back what it carries.</summary>
 public sealed class AllyPanelTests
 {
-    private static int BagSlotOf(Thornvale.Game.Player.Player_Ctrl pc, int id) => Array.FindIndex(pc.bag_info, it => it.ID == id);
+    private static int BagSlotOf(Thornvale.Game.Player.Player_Ctrl pc, int id) => Array.FindIndex(pc.bag_info.Snapshot(), it => it.ID == id);
 
     private static (Session.SessionHarness s, Thornvale.Game.Player.Player_Ctrl pc, Entity_Mgr ally) Setup(int mood, params (int id, int qtty)[] bag)
     {

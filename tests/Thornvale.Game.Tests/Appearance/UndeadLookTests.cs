@@ -13,8 +13,8 @@ public class UndeadLookTests
         s.RunUntilLoaded();
         var c = s.ctrl;
         var body = c.g_player!.GetComponent<Entity_Mgr>()!;
-        body.godMode = true; // watched, not fought
-        body.invul = true;
+        body.Health.SetGodMode(true); // watched, not fought
+        body.Health.SetInvulnerable(true);
         c.ToggleGameSpeed();
         var looks = new HashSet<string>();
         for (int i = 0; i < 60 * 60 && c.game_time != 5; i++)

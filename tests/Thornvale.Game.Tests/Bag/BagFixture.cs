@@ -28,7 +28,7 @@ public sealed class BagGame
         foreach (var pile in gc.t_drops.gameObject.GetComponentsInChildren<Thornvale.Game.Loot.Loot_Mgr>(false)) pile.gameObject.SetActive(false);
         pc.stunned = false;
         if (emptyBag) pc.ClearBag();
-        pc.prevItemsQtty = pc.GetTotalBagItemCount();
+        pc.Bag.NoteTotal();
     }
 
     /// <summary>Puts an item straight into a slot, as a saved game would.</summary>
@@ -39,7 +39,7 @@ public sealed class BagGame
         it.ID = id;
         it.quantity = quantity;
         if (hp >= 0) it.hp = hp;
-        pc.bag_info[slot] = it;
+        pc.bag_info.Put(slot, it);
         pc.DrawSlot(slot);
         return it;
     }

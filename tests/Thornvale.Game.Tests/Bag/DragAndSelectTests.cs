@@ -85,7 +85,7 @@ public class DragAndSelectTests
     public void Dragging_the_equipped_item_into_a_chest_unequips_it()
     {
         var g = new BagGame();
-        g.pc.box_info = Enumerable.Range(0, 19).Select(_ => new ContainedItem()).ToArray();
+        g.pc.ShowChestSlots(new ItemSlots(19, Player_Ctrl.ChestSlotBase));
         g.Put(2, ItemId.Pistol, 1);
         g.pc.SelectSlot(2);
         g.pc.UseItem();

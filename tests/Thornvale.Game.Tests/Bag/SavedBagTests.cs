@@ -13,7 +13,7 @@ public class SavedBagTests
         var bag = EmptyBag();
         bag[2] = new ContainedItem { ID = 5, hp = 100, quantity = 3, equipped = true };
 
-        string s = Player_Ctrl.EncodeSlots(bag);
+        string s = Thornvale.Game.Player.Bag.Encode(bag);
 
         Assert.Equal(77, s.Length);
         Assert.Equal("2" + "01" + "00000000" + "00000000" + "00510003" + string.Concat(Enumerable.Repeat("00000000", 6)) + "00", s);
@@ -22,7 +22,7 @@ public class SavedBagTests
 
     [Fact]
     public void An_empty_bag_saves_as_N00_and_73_zeros() =>
-        Assert.Equal("N00" + new string('0', 73), Player_Ctrl.EncodeSlots(EmptyBag()));
+        Assert.Equal("N00" + new string('0', 73), Thornvale.Game.Player.Bag.Encode(EmptyBag()));
 
     [Theory]
     [InlineData(5, -7, 3, "00500003")]       // spent fuel goes negative: written as 0
@@ -35,7 +35,7 @@ public class SavedBagTests
         bag[0] = new ContainedItem { ID = id, hp = hp, quantity = qty };
         bag[8] = new ContainedItem { ID = 3, hp = 20, quantity = 7 };
 
-        string s = Player_Ctrl.EncodeSlots(bag);
+        string s = Thornvale.Game.Player.Bag.Encode(bag);
 
         Assert.Equal(record, s.Substring(3, 8));
         Assert.Equal("00302007", s.Substring(3 + 8 * 8, 8));

@@ -13,7 +13,7 @@ public class StackingTests
     [InlineData(3f, 3)]
     [InlineData(0f, 99)]
     public void Stack_limit_is_ten_over_kg_in_single_precision_capped_at_99(float kg, int limit) =>
-        Assert.Equal(limit, Player_Ctrl.StackLimit(kg));
+        Assert.Equal(limit, ItemSlots.StackLimit(kg));
 
     [Theory]
     // pile, existing stack in slot 0 (0 = none), expected slot 0, expected slot 1
@@ -44,7 +44,7 @@ public class StackingTests
     {
         var g = new BagGame();
         for (int i = 0; i < 9; i++) g.Put(i, ItemId.Club, 1);
-        g.pc.prevItemsQtty = g.pc.GetTotalBagItemCount();
+        g.pc.Bag.NoteTotal();
         var lm = g.PileInReach(ItemId.Axe, 1);
 
         g.pc.ObtainItem(true);

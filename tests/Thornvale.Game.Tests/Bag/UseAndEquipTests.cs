@@ -97,7 +97,7 @@ public class UseAndEquipTests
     public void Eating_heals_unless_health_is_full(int hp, int hpBase, int hpAfter, int left)
     {
         var g = new BagGame();
-        (g.body.hp, g.body.hp_base) = (hp, hpBase);
+        g.body.Health.Restore(hp, hpBase);
         g.Put(0, ItemId.Berries, 20);
         g.pc.SelectSlot(0);
         g.pc.UseItem();
@@ -146,10 +146,10 @@ public class UseAndEquipTests
     public void Take_half_from_a_chest_moves_at_least_one(int chest, int chestLeft, int bag)
     {
         var g = new BagGame();
-        var box = Enumerable.Range(0, 19).Select(_ => new ContainedItem()).ToArray();
+        var box = new ItemSlots(19, Player_Ctrl.ChestSlotBase);
         box[10].FillFromInfo(g.gc.itemL.GetItemInfo(ItemId.Wood));
         (box[10].ID, box[10].quantity) = (ItemId.Wood, chest);
-        g.pc.box_info = box;
+        g.pc.ShowChestSlots(box);
         g.pc.SelectSlot(10);
         Assert.Equal((Player_Ctrl.LabelTake1, Player_Ctrl.LabelTakeHalf), (g.pc.firstActionLabel, g.pc.secondActionLabel));
 
@@ -163,7 +163,7 @@ public class UseAndEquipTests
     public void The_syringe_asks_and_drawing_blood_puts_a_sample_of_the_player_in_the_bag()
     {
         var g = new BagGame();
-        g.body.hp = g.body.hp_base = 200;
+        g.body.Health.Restore(200, 200);
         g.pc.AddItem(ItemId.Syringe, 1, 30, "", "");
         g.pc.SelectSlot(0);
         g.pc.UseItem();

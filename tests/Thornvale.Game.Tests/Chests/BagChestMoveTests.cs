@@ -21,7 +21,7 @@ public class BagChestMoveTests
             using var s = DecoHarness.Home(dir);
             var pc = s.Player();
             var c = s.Chest(new Vector2(0.6f, 0)).Store();
-            c.container_info[11] = s.Item(ItemId.Stone, 20);
+            c.container_info.Put(11, s.Item(ItemId.Stone, 20));
             c.SaveContainerData(false);
             pc.OpenContainer(c, true, false);
             s.host.Step(1f / 60f);
@@ -47,7 +47,7 @@ public class BagChestMoveTests
     {
         using var log = new Log();
         using var prefs = PlayerPrefs.Open(dir, log);
-        return Player_Ctrl.QuantityInSavedBag(prefs.GetString(Player_Ctrl.SlotsKey), ItemId.Stone) + Player_Ctrl.QuantityInRecords(prefs.GetString(chestKey), ItemId.Stone);
+        return Thornvale.Game.Player.Bag.QuantityInSaved(prefs.GetString(Thornvale.Game.Player.Bag.SlotsKey), ItemId.Stone) + SlotRecord.QuantityIn(prefs.GetString(chestKey), ItemId.Stone);
     }
 }
 
@@ -59,7 +59,7 @@ public class OpenChestDumpTests
         using var s = DecoHarness.Home();
         var pc = s.Player();
         var c = s.Chest(new Vector2(0.6f, 0)).Store();
-        c.container_info[12] = s.Item(ItemId.Stone, 7, nick: "Pebbles");
+        c.container_info.Put(12, s.Item(ItemId.Stone, 7, nick: "Pebbles"));
         Assert.Null(Thornvale.Game.Persistence.StateDump.Capture(s.host)["player"]!["container"]);
 
         pc.OpenContainer(c, true, false);

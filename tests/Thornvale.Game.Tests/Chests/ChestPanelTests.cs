@@ -21,7 +21,7 @@ public class ChestPanelTests
         Assert.Equal(opens, pc.curContainer == chest.containerMgr);
         Assert.Equal(opens, pc.bagOpened);
         Assert.Equal(opens, s.ctrl.ui!.rt_ui[1]!.gameObject.activeSelf);
-        if (opens) Assert.Equal(18, pc.box_info.Length);
+        if (opens) Assert.Equal(18, pc.box_info.Count);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class ChestPanelTests
         var pc = s.Player();
         var c = s.Chest(new Vector2(0.6f, 0)).Store();
         pc.OpenContainer(c, true, false);
-        c.container_info[15] = s.Item(ItemId.Stone, 4);
+        c.container_info.Put(15, s.Item(ItemId.Stone, 4));
         s.host.Input.SetKey(KeyCode.RightArrow, true);
         s.host.RunSeconds(0.1f);
         s.host.Input.SetKey(KeyCode.RightArrow, false);
@@ -90,7 +90,7 @@ public class ChestPanelTests
         pc.ClearBag();
         var c = s.Chest(new Vector2(0.6f, 0)).Store();
         pc.OpenContainer(c, true, false);
-        pc.bag_info[0] = s.Item(ItemId.Wood, 5, nick: "Oak");
+        pc.bag_info.Put(0, s.Item(ItemId.Wood, 5, nick: "Oak"));
 
         pc.Drag(0, 12);
         Assert.True(pc.bag_info[0].isEmpty);
@@ -112,12 +112,12 @@ public class ChestPanelTests
         var pc = s.Player();
         pc.ClearBag();
         var c = s.Chest(new Vector2(0.6f, 0)).Store();
-        int limit = Thornvale.Game.Player.Player_Ctrl.StackLimit(s.ctrl.itemL.list_item.Items[ItemId.Stone].kg);
-        for (int i = 10; i < 18; i++) c.container_info[i] = s.Item(ItemId.Stone, limit - 1);
-        c.container_info[17] = s.Item(ItemId.Wood, 1);
+        int limit = Thornvale.Game.Player.ItemSlots.StackLimit(s.ctrl.itemL.list_item.Items[ItemId.Stone].kg);
+        for (int i = 10; i < 18; i++) c.container_info.Put(i, s.Item(ItemId.Stone, limit - 1));
+        c.container_info.Put(17, s.Item(ItemId.Wood, 1));
         pc.OpenContainer(c, true, false);
-        pc.bag_info[0] = s.Item(ItemId.Stone, 5);
-        pc.bag_info[1] = s.Item(ItemId.Clay, 2);
+        pc.bag_info.Put(0, s.Item(ItemId.Stone, 5));
+        pc.bag_info.Put(1, s.Item(ItemId.Clay, 2));
 
         pc.Drag(0, 10); // the dragged stack fills the chest's stack; the rest stays in the bag
         Assert.Equal(limit, c.container_info[10].quantity);
@@ -136,14 +136,14 @@ public class ChestPanelTests
     {
         using var s = DecoHarness.Home();
         var home = s.Chest(new Vector2(0.6f, 0)).Store();
-        home.container_info[10] = s.Item(ItemId.Stone, 3);
+        home.container_info.Put(10, s.Item(ItemId.Stone, 3));
         home.SaveContainerData(false);
         string kept = s.host.Prefs.GetString(home.SlotsKey);
 
         var other = new SceneObject(s.host, "storyChest").AddComponent<ContainerMgr>();
         other.Attach(null, s.ctrl, 8, home.containerID, -1, online: false);
         Assert.True(other.container_info.All(i => i.isEmpty));
-        other.container_info[11] = s.Item(ItemId.Wood, 1);
+        other.container_info.Put(11, s.Item(ItemId.Wood, 1));
         other.SaveContainerData(false);
         Assert.Equal(kept, s.host.Prefs.GetString(home.SlotsKey));
     }

@@ -24,14 +24,14 @@ public class ChestStorageTests
             Assert.Equal(18, c.slotCount); // the catalogue's 8 slots after the ten unused entries
             Assert.Equal(new string('0', 64), first.host.Prefs.GetString($"0deco{index}Slots"));
 
-            c.container_info[10] = first.Item(ItemId.Dna, 1, hp: 1, dna: Dna);
-            c.container_info[13] = first.Item(ItemId.Stone, 7, nick: "Lucky");
-            c.container_info[17] = first.Item(ItemId.Wood, 99);
+            c.container_info.Put(10, first.Item(ItemId.Dna, 1, hp: 1, dna: Dna));
+            c.container_info.Put(13, first.Item(ItemId.Stone, 7, nick: "Lucky"));
+            c.container_info.Put(17, first.Item(ItemId.Wood, 99));
             c.SaveContainerData(false);
             var str = first.host.Prefs.GetString($"0deco{index}Slots");
             Assert.Equal(64, str.Length);
             Assert.Equal("01400101", str[..8]);
-            Assert.Equal(Thornvale.Game.Player.Player_Ctrl.SlotRecord(c.container_info[13]), str.Substring(24, 8));
+            Assert.Equal(Thornvale.Game.Player.SlotRecord.Write(c.container_info[13]), str.Substring(24, 8));
             Assert.Equal("003", str.Substring(56, 3));
             Assert.Equal("99", str.Substring(62, 2));
             Assert.Equal(Dna, first.host.Prefs.GetString($"0deco{index}Slot10dna"));
@@ -50,7 +50,7 @@ public class ChestStorageTests
     {
         using var s = DecoHarness.Home();
         var home = s.Chest(new Vector2(0.6f, 0)).Store();
-        home.container_info[12] = s.Item(ItemId.Stone, 5);
+        home.container_info.Put(12, s.Item(ItemId.Stone, 5));
         home.SaveContainerData(false);
 
         var o = new Thornvale.Engine.SceneObject(s.host, "newLandChest");
@@ -84,8 +84,8 @@ public class ChestStorageTests
     {
         using var s = DecoHarness.Home();
         var c = s.Chest(new Vector2(0.6f, 0)).Store();
-        c.container_info[10] = s.Item(ItemId.Stone, 150, hp: 1234);
-        c.container_info[11] = s.Item(ItemId.Wood, 2);
+        c.container_info.Put(10, s.Item(ItemId.Stone, 150, hp: 1234));
+        c.container_info.Put(11, s.Item(ItemId.Wood, 2));
         c.container_info[11].hp = -5; // spent
         c.SaveContainerData(false);
         var str = s.host.Prefs.GetString(c.SlotsKey);
@@ -100,8 +100,8 @@ public class ChestStorageTests
         using var s = DecoHarness.Home();
         var chest = s.Chest(new Vector2(0.6f, 0));
         var c = chest.Store();
-        c.container_info[10] = s.Item(ItemId.Dna, 1, hp: 1, dna: Dna, nick: "Gran");
-        c.container_info[11] = s.Item(ItemId.Stone, 6);
+        c.container_info.Put(10, s.Item(ItemId.Dna, 1, hp: 1, dna: Dna, nick: "Gran"));
+        c.container_info.Put(11, s.Item(ItemId.Stone, 6));
         c.SaveContainerData(false);
         int before = s.ctrl.t_drops.childCount;
 
@@ -125,7 +125,7 @@ public class ChestNicknameTests
         using var s = DecoHarness.Home();
         var pc = s.Player();
         var c = s.Chest(new Vector2(0.6f, 0)).Store();
-        c.container_info[12] = s.Item(ItemId.Knife, 1);
+        c.container_info.Put(12, s.Item(ItemId.Knife, 1));
         pc.OpenContainer(c, true, false);
         pc.SelectSlot(12);
         var field = pc._ui!.tmp_inputs[0]!;

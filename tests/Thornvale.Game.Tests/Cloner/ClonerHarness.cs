@@ -46,7 +46,7 @@ internal sealed class ClonerDesk : IDisposable
     public void Store(int slot, string dna, int qtty = 1, int bagSlot = 0)
     {
         var pc = s.Player();
-        pc.bag_info[bagSlot] = s.Item(ItemId.Dna, qtty, dna: dna);
+        pc.bag_info.Put(bagSlot, s.Item(ItemId.Dna, qtty, dna: dna));
         pc.DragItemInBag(bagSlot);
         pc.ClonerStoreSample(slot);
         pc.DragItemEnded();

@@ -117,7 +117,7 @@ public class ClonerTests
         using var d = new ClonerDesk();
         var pc = d.s.Player();
         d.Operate();
-        pc.bag_info[0] = d.s.Item(ItemId.Wood, 3);
+        pc.bag_info.Put(0, d.s.Item(ItemId.Wood, 3));
         pc.DragItemInBag(0);
         pc.ClonerStoreSample(0);
         pc.DragItemEnded();

@@ -19,7 +19,7 @@ public class BuiltGateTests
         var o = new SceneObject(s.host, "walker");
         var em = o.AddComponent<Entity_Mgr>();
         em.enType = 0; em.moodLv = mood; em.hostile = hostile;
-        em.hp = em.hp_base = 100; em.curAtk = 7;
+        em.Health.Restore(100, 100); em.curAtk = 7;
         var body = o.AddComponent<Rigidbody2D>();
         body.gravityScale = 0; body.linearDamping = 0; body.freezeRotation = true;
         body.mass = 1;

@@ -10,7 +10,7 @@ public class DecoContactTests
     {
         var em = new SceneObject(s.host, "raider").AddComponent<Entity_Mgr>();
         em.enType = 0; em.hostile = true; em.moodLv = -8;
-        em.hp = em.hp_base = em.hpOld = 100; em.curAtk = 7;
+        em.Health.Restore(100, 100); em.Health.MarkShown(); em.curAtk = 7;
         return em;
     }
 

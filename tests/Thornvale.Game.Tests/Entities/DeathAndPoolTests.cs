@@ -35,7 +35,7 @@ public class DeathAndPoolTests
         var w = new EntityWorld();
         var crate = w.Crate();
         crate.slotCount = slots;
-        crate.hp = 0;
+        crate.ForceHp(0);
         crate.ntObj = new object(); crate.hasStateAuth = false; crate.isOriginal = false; // an online clone
         crate.LoadData();
         Assert.Equal(slots, crate.slotCount);
@@ -49,7 +49,7 @@ public class DeathAndPoolTests
         var w = new EntityWorld();
         var o = new SceneObject(w.host, "deco");
         var em = o.AddComponent<Entity_Mgr>();
-        em.deco = true; em.ID = DecoId.Smelter; em.hp = 0;
+        em.deco = true; em.ID = DecoId.Smelter; em.ForceHp(0);
         em.LoadData();
         Assert.NotEmpty(em.recipeNums);
         em.SetHP(em.hp_base, false, false);

@@ -13,7 +13,7 @@ public class HealthTests
     {
         var w = new EntityWorld();
         var em = w.Spawn(MobId.Zombie, hostile: true);
-        em.hp_base = 500; em.SetHP(500, false, false);
+        em.Health.SetMax(500); em.SetHP(500, false, false);
         em.dSkill = defence;
         em.AddHP(-hit);
         Assert.Equal(500 - lost, em.hp);
@@ -45,7 +45,7 @@ public class HealthTests
         var attacker = w.Spawn(MobId.Person, hostile: false, dna: "015001211101100118001100140012");
         victim.moodLv = victimMood; attacker.moodLv = attackerMood;
         victim.hostile = attacker.hostile = false;
-        victim.dSkill = 0; victim.hp_base = 1000; victim.SetHP(1000, false, false);
+        victim.dSkill = 0; victim.Health.SetMax(1000); victim.SetHP(1000, false, false);
         victim.HitByWeapon(w.Weapon(attacker, 0, 160));
         Assert.Equal(1000 - lost, victim.hp);
     }
@@ -77,7 +77,7 @@ public class HealthTests
     {
         var w = new EntityWorld();
         var em = w.Spawn(MobId.Zombie, hostile: true);
-        em.hp_base = 500; em.SetHP(500, false, false);
+        em.Health.SetMax(500); em.SetHP(500, false, false);
         em.AddHP(-3);
         var text = em.T_spawner!.gameObject.GetComponentInChildren<Thornvale.Engine.TextRenderer>(true)!;
         Assert.Equal("3", text.text);

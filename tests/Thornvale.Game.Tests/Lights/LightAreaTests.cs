@@ -141,8 +141,8 @@ public class LightAreaTests
         var deco = new SceneObject(n.host, "Generator (lit)");
         deco.transform.position2 = n.pc.transform.position2 + new Vector2(30, 0);
         var em = deco.AddComponent<Entity_Mgr>();
-        em.hp_base = hpBase;
-        em.hp = hp;
+        em.Health.SetMax(hpBase);
+        em.ForceHp(hp);
         var light = Light_Mgr.Attach(em, 6f);
         Assert.Equal(outputsAfter, light.BurnFuel(outputs));
         Assert.Equal((hpAfter, litAfter), (em.hp, light.lit));

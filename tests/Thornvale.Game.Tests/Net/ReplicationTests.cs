@@ -342,7 +342,7 @@ public class ReplicationTests
         peers.Run(200);
 
         var slot = chest.containerMgr!.container_info.Length - 1;
-        chest.containerMgr.container_info[slot] = new ContainedItem { ID = ItemId.Wood, quantity = 4 };
+        chest.containerMgr.container_info.Put(slot, new ContainedItem { ID = ItemId.Wood, quantity = 4 });
         chest.containerMgr.SaveContainerData(true);
         peers.Until(() => copy()!.containerMgr!.container_info[slot].ID == ItemId.Wood, "Bo's chest has Ann's wood");
         Assert.Equal(4, copy()!.containerMgr!.container_info[slot].quantity);
@@ -351,12 +351,12 @@ public class ReplicationTests
         var annP = TownPeers.Ctrl(a).pCtrl!;
         annP.OpenContainer(chest.containerMgr, false, true);
         Assert.Contains("4", annP.ViewOf(slot)!.count.text);
-        copy()!.containerMgr!.container_info[slot] = new ContainedItem { ID = ItemId.Wood, quantity = 6 };
+        copy()!.containerMgr!.container_info.Put(slot, new ContainedItem { ID = ItemId.Wood, quantity = 6 });
         copy()!.containerMgr!.SaveContainerData(true);
         peers.Until(() => annP.ViewOf(slot)!.count.text.Contains('6'), "Ann's open chest shows Bo's wood");
 
         // And back: Bo takes it out.
-        copy()!.containerMgr!.container_info[slot] = new ContainedItem();
+        copy()!.containerMgr!.container_info.Put(slot, new ContainedItem());
         copy()!.containerMgr!.SaveContainerData(true);
         peers.Until(() => chest.containerMgr.container_info[slot].isEmpty, "Ann's chest is empty again");
     }
@@ -384,7 +384,7 @@ public class ReplicationTests
         var boP = TownPeers.Ctrl(b).pCtrl!;
         boP.ClearBag();
         boP.AddItem(ItemId.Clay, 3, 0, "", "");
-        new DecoFeeder(boP).Refuel(copy, Array.FindIndex(boP.bag_info, i => i != null && i.ID == ItemId.Clay));
+        new DecoFeeder(boP).Refuel(copy, Array.FindIndex(boP.bag_info.Snapshot(), i => i != null && i.ID == ItemId.Clay));
         peers.Until(() => ui.gObj_ui[22]!.activeSelf, "Ann's panel shows Bo's stone in the works");
 
         Assert.True(panel.isOpen);

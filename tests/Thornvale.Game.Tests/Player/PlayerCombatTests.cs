@@ -18,7 +18,7 @@ public class PlayerCombatTests
         o.AddComponent<CircleCollider2D>().radius = 0.3f;
         var em = o.AddComponent<Entity_Mgr>();
         em.ID = MobId.Zombie;
-        em.hp = em.hp_base = 100;
+        em.Health.Restore(100, 100);
         g.host.Scene.EndBatch();
         return em;
     }
@@ -28,14 +28,13 @@ public class PlayerCombatTests
     {
         var item = new ContainedItem { ID = id, quantity = quantity };
         item.FillFromInfo(g.gc.itemL.GetItemInfo(id));
-        g.pc.bag_info[slot] = item;
+        g.pc.bag_info.Put(slot, item);
         return item;
     }
 
     private static void Hold(PlayerGame g, int slot, float atkDelay)
     {
-        g.pc.bag_info[slot].equipped = true;
-        g.pc.equippedSlot = slot;
+        g.pc.Bag.Equip(slot);
         g.pc.atkDelay = atkDelay;
     }
 

@@ -56,7 +56,7 @@ public class TargetPanelAllocationTests
         var p = Target(g, "colonist");
         g.Click(g.pc.cam!.WorldToScreenPoint(p.transform.position2));
         g.Frames(2);
-        p.hp -= 9; p.mExp = 150; p.moodLv = 7; p.atk += 3; p.curAtk = 0;
+        p.ForceHp(p.hp - 9); p.mExp = 150; p.moodLv = 7; p.atk += 3; p.curAtk = 0;
         g.Frames();
         Assert.Equal($"{p.hp}/{p.hp_base}", Value(g, 2));
         Assert.Equal(p.atk.ToString(), Value(g, 3));

@@ -56,7 +56,7 @@ public class TargetPanelLayoutTests
                 var it = new ContainedItem();
                 it.FillFromInfo(g.gc.itemL.GetItemInfo(id));
                 it.ID = id; it.quantity = 1;
-                pc.bag_info[0] = it;
+                pc.bag_info.Put(0, it);
                 if (!pc.bagOpened) pc.ToggleInventory();
                 pc.SelectSlot(0);
                 break;

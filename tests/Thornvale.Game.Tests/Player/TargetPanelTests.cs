@@ -51,7 +51,7 @@ public class TargetPanelTests
         Assert.Equal(("HP:", $"{z.hp}/{z.hp_base}"), Row(g, 2));
         Assert.False(g.pc._ui.tmp_inputs[0]!.interactable, "only an ally can be renamed");
 
-        z.hp -= 7; // the rows follow the target while the panel is up
+        z.ForceHp(z.hp - 7); // the rows follow the target while the panel is up
         g.Frames();
         Assert.Equal($"{z.hp}/{z.hp_base}", Row(g, 2).value);
 
@@ -135,7 +135,7 @@ public class TargetPanelTests
         var it = new ContainedItem();
         it.FillFromInfo(g.gc.itemL.GetItemInfo(ItemId.Knife));
         it.ID = ItemId.Knife; it.quantity = 1;
-        g.pc.bag_info[2] = it;
+        g.pc.bag_info.Put(2, it);
         g.pc.SelectSlot(2);
         Assert.True(PanelShown(g));
         var field = g.pc._ui!.tmp_inputs[0]!;
@@ -193,7 +193,7 @@ public class TargetPanelTests
         var it = new ContainedItem();
         it.FillFromInfo(g.gc.itemL.GetItemInfo(ItemId.Apple));
         it.ID = ItemId.Apple; it.quantity = 1;
-        g.pc.bag_info[0] = it;
+        g.pc.bag_info.Put(0, it);
         g.pc.SelectSlot(0); // choosing a bag slot puts the panel back on the bag
         Assert.Null(g.pc.tappedLoot);
         Assert.Equal(it.name, field.text);

@@ -97,7 +97,7 @@ public class DialogTests
         var c = s.ctrl;
         var bed = new SceneObject(s.host, "Bed").AddComponent<Entity_Mgr>();
         bed.ID = Thornvale.Game.Data.DecoId.Bed;
-        bed.maxedHp = bed.hp_base; // finished
+        bed.Health.SetMaxed(bed.hp_base); // finished
         bed.transform.localScale = new Vector3(bedWidth, 1, 1);
         var owner = new SceneObject(s.host, "Rowan").AddComponent<Entity_Mgr>();
         owner.transform.localScale = new Vector3(1, ownerHeight, 1);
@@ -121,7 +121,7 @@ public class DialogTests
         var c = s.ctrl;
         var bed = new SceneObject(s.host, "Bed").AddComponent<Entity_Mgr>();
         bed.ID = Thornvale.Game.Data.DecoId.Bed;
-        bed.maxedHp = bed.hp_base - 1;
+        bed.Health.SetMaxed(bed.hp_base - 1);
         var owner = new SceneObject(s.host, "Rowan").AddComponent<Entity_Mgr>();
         c.OwnershipSignUp(bed, owner);
         c.OwnershipSettle();

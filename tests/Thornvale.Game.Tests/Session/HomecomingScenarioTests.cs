@@ -21,7 +21,7 @@ public class HomecomingScenarioTests
             p.SetInt("gTime", 14);
             p.SetString("pName", "Ash");
             p.SetString("pPos", "000000000000");
-            p.SetString("pSlots", Game.Player.Player_Ctrl.EncodeSlots(bag));
+            p.SetString("pSlots", Game.Player.Bag.Encode(bag));
         });
         s.RunUntilLoaded();
         var c = s.ctrl;

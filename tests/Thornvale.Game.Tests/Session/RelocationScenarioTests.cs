@@ -87,7 +87,7 @@ public sealed class RelocationScenarioTests : IDisposable
             Person(home, "Cy", CyLook, new Vector2(0, -3), 9);
             s.host.Prefs.SetInt("0npc1heir", 1); // Bo, who will stay behind
             var homeChest = s.Chest(new Vector2(2, 0)).Store();
-            homeChest.container_info[11] = s.Item(ItemId.Wood, 9);
+            homeChest.container_info.Put(11, s.Item(ItemId.Wood, 9));
             homeChest.SaveContainerData(false);
 
             Answer(home, "Explore new land?", "explore");
@@ -102,7 +102,7 @@ public sealed class RelocationScenarioTests : IDisposable
             var chest = s.Chest(new Vector2(-2, 0));
             Assert.StartsWith("1deco", chest.savePrefix);
             var store = chest.Store();
-            store.container_info[12] = s.Item(ItemId.Stone, 5, nick: "Keepsake");
+            store.container_info.Put(12, s.Item(ItemId.Stone, 5, nick: "Keepsake"));
             store.SaveContainerData(false);
             landDesign = land.tempMapData;
 

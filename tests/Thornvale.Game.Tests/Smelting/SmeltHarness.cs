@@ -35,7 +35,7 @@ internal static class SmeltHarness
     public static void Give(this SessionHarness s, int slot, int id, int qtty, int hp = -1)
     {
         var pc = s.Player();
-        pc.bag_info[slot] = s.Item(id, qtty, hp);
+        pc.bag_info.Put(slot, s.Item(id, qtty, hp));
         pc.DrawSlot(slot);
     }
 

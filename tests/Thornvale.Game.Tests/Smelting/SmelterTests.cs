@@ -87,7 +87,7 @@ public class SmelterTests
         var smelter = s.BuildAndTap(DecoId.Smelter);
         var crumbs = s.Item(ItemId.Scrap, 1);
         crumbs.kg = 0.01f;
-        s.Player().bag_info[0] = crumbs;
+        s.Player().bag_info.Put(0, crumbs);
         s.DropOnPanel(0);
         Assert.Equal(FuelLight.Insufficient, s.Warning());
         Assert.Equal(1, s.Player().bag_info[0].quantity);

@@ -36,8 +36,8 @@ public class NightAtHomeScenarioTests
         Assert.Equal((20, 20), (c.mobLimit, c.max_mob));
         // The night is watched, not fought: the player cannot be hurt or carried off.
         var body = c.g_player!.GetComponent<Entity_Mgr>()!;
-        body.godMode = true;
-        body.invul = true;
+        body.Health.SetGodMode(true);
+        body.Health.SetInvulnerable(true);
 
         // A lit lamp where undead would otherwise come in.
         var lamp = new SceneObject(host, "Lamp");

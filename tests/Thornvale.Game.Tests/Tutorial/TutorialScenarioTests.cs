@@ -131,7 +131,7 @@ public sealed class TutorialScenarioTests : IDisposable
             Click(c, "TogglePlyrInv");
             host.RunFrames(2);
             Assert.True(pc.bagOpened);
-            int mallet = Array.FindIndex(pc.bag_info, i => i.ID == ItemId.Mallet);
+            int mallet = Array.FindIndex(pc.bag_info.Snapshot(), i => i.ID == ItemId.Mallet);
             var malletSlot = c.ui.gObj_ui[8]!.transform.GetChild(mallet).gameObject.GetComponent<RectTransform>()!;
             host.RunFrames(1);
             // The fingertip touches the slot's edge, in the middle.
@@ -163,7 +163,7 @@ public sealed class TutorialScenarioTests : IDisposable
             Assert.Equal(17, c.game_time);
 
             // The dead come: stage 2's warning, then the first kill.
-            body.godMode = true; // the test's player holds out whatever the night brings
+            body.Health.SetGodMode(true); // the test's player holds out whatever the night brings
             RunUntil(host, () => dialog.activeSelf, 30, "the attack never came");
             TalkThrough(host, c, 2);
             Assert.Equal(3, c.questStage);

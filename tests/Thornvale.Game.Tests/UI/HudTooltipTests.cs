@@ -63,7 +63,7 @@ public class HudTooltipTests
         var pc = s.Player();
         var chest = s.Chest(new Vector2(0.6f, 0)).Store();
         var stone = s.Item(ItemId.Stone, 20);
-        chest.container_info[Thornvale.Game.Player.Player_Ctrl.ChestSlotBase + 1] = stone;
+        chest.container_info.Put(Thornvale.Game.Player.Player_Ctrl.ChestSlotBase + 1, stone);
         pc.OpenContainer(chest, true, true);
         Frames(s, 0.1f);
 

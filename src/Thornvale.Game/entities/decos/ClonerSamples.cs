@@ -132,30 +132,29 @@ public sealed class ClonerSamples : Component
         var p = host.Prefs;
         if (em.wpnMain.ID <= 0)
         {
-            p.DeleteKey(prefix + "wpn");
-            p.DeleteKey(prefix + "wpnDNA");
+            p.DeleteKey(prefix + SaveKeys.DecoHeld);
+            p.DeleteKey(prefix + SaveKeys.DecoHeldDna);
         }
         else
         {
-            p.SetString(prefix + "wpn", string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D3}",
-                Math.Clamp(em.wpnMain.ID, 0, 99), Math.Clamp(em.wpnMain.quantity, 0, 999)));
-            p.SetString(prefix + "wpnDNA", em.wpnMain.dna ?? "");
+            p.SetString(prefix + SaveKeys.DecoHeld, new HeldItemRecord(
+                Math.Clamp(em.wpnMain.ID, 0, 99), Math.Clamp(em.wpnMain.quantity, 0, 999)).Format());
+            p.SetString(prefix + SaveKeys.DecoHeldDna, em.wpnMain.dna ?? "");
         }
         EnsureSlots();
         var sb = new System.Text.StringBuilder(InvtyLength);
         for (int i = 0; i < Slots; i++)
         {
             var s = em.inventory[i];
-            string dna = (s.dna ?? "").PadRight(DnaLayout.FullLength, '0')[..DnaLayout.FullLength];
-            sb.Append(string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D2}", Math.Clamp(s.ID, 0, 99), Math.Clamp(s.quantity, 0, MaxQuantity))).Append(dna);
+            SamplesRecord.Append(sb, s.ID, s.quantity, MaxQuantity, s.dna);
         }
-        p.SetString(prefix + "invty", sb.ToString());
+        p.SetString(prefix + SaveKeys.DecoSamples, sb.ToString());
     }
 
     /// <summary>Reads the held look and the slots; a short or unreadable "invty" gives three empty slots.</summary>
     public void Load(ContainedItem held, Func<int, int, string, ContainedItem> itemOf)
     {
-        string inv = host.Prefs.GetString(prefix + "invty");
+        string inv = host.Prefs.GetString(prefix + SaveKeys.DecoSamples);
         if (inv.Length < InvtyLength)
         {
             inv = new string('0', InvtyLength);
@@ -165,10 +164,7 @@ public sealed class ClonerSamples : Component
         em.wpnMain = held;
         for (int i = 0; i < Slots; i++)
         {
-            int o = i * SlotWidth;
-            string dna = inv.Substring(o + 4, DnaLayout.FullLength);
-            bool ok = int.TryParse(inv.AsSpan(o, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int id)
-                      & int.TryParse(inv.AsSpan(o + 2, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int qty);
+            bool ok = SamplesRecord.TryReadSlot(inv, i, out int id, out int qty, out string dna);
             em.inventory[i] = ok && id == ItemId.Dna && qty > 0 ? itemOf(id, qty, dna) : Empty();
         }
     }

@@ -152,20 +152,20 @@ public sealed class SmelterProcess : Behaviour
         var p = host.Prefs;
         if (!busy)
         {
-            p.DeleteKey(prefix + "wpn");
-            p.DeleteKey(prefix + "wpnDNA");
-            p.DeleteKey(prefix + "smelted");
+            p.DeleteKey(prefix + SaveKeys.DecoHeld);
+            p.DeleteKey(prefix + SaveKeys.DecoHeldDna);
+            p.DeleteKey(prefix + SaveKeys.DecoSmelted);
             return;
         }
-        p.SetString(prefix + "wpn", string.Format(CultureInfo.InvariantCulture, "{0:D2}{1:D3}",
-            Math.Clamp(process.ID, 0, 99), Math.Clamp(process.quantity, 0, MaxPoints)));
+        p.SetString(prefix + SaveKeys.DecoHeld, new HeldItemRecord(
+            Math.Clamp(process.ID, 0, 99), Math.Clamp(process.quantity, 0, MaxPoints)).Format());
         SaveDone();
     }
 
     private void SaveDone()
     {
         _savedStep = (int)done / SaveEvery;
-        if (saves && busy) host.Prefs.SetInt(prefix + "smelted", (int)done);
+        if (saves && busy) host.Prefs.SetInt(prefix + SaveKeys.DecoSmelted, (int)done);
     }
 
     /// <summary>
@@ -177,7 +177,7 @@ public sealed class SmelterProcess : Behaviour
         em.wpnMain = held;
         if (!busy) { Reset(); return; }
         var p = host.Prefs;
-        done = p.HasKey(prefix + "smelted") ? Math.Clamp(p.GetInt(prefix + "smelted"), 0, fed) : fed;
+        done = p.HasKey(prefix + SaveKeys.DecoSmelted) ? Math.Clamp(p.GetInt(prefix + SaveKeys.DecoSmelted), 0, fed) : fed;
         _savedStep = (int)done / SaveEvery;
         SyncFinished();
     }

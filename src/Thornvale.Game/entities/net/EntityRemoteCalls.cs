@@ -131,7 +131,7 @@ public sealed class EntityRemoteCalls : Behaviour
     public void rpc_syncContainers(string data)
     {
         // Eight digits a slot, nothing else: a chest's contents and only that.
-        if (data.Length % Player.Player_Ctrl.SlotRecordLength != 0 || !data.All(char.IsAsciiDigit))
+        if (data.Length % Player.SlotRecord.Length != 0 || !data.All(char.IsAsciiDigit))
         {
             RemoteRefusals.Refuse(this, $"the contents sent for {name} are not a chest's");
             return;
@@ -139,7 +139,7 @@ public sealed class EntityRemoteCalls : Behaviour
         if (Em.containerMgr == null) return;
         Em.containerMgr.LoadContainerData(true, data);
         foreach (var p in host.Scene.FindObjectsOfType<Player.Player_Ctrl>())
-            if (p.curContainer == Em.containerMgr) p.syncChestUi = true;
+            if (p.curContainer == Em.containerMgr) p.AskChestRedraw();
     }
 
     [Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)]
@@ -147,7 +147,6 @@ public sealed class EntityRemoteCalls : Behaviour
     {
         var c = Em.containerMgr;
         if (c == null) return;
-        c.syncer = true;
-        Em.rpc_syncContainers(c.slotsData);
+        Em.rpc_syncContainers(c.AnswerRequest());
     }
 }

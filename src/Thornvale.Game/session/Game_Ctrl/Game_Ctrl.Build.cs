@@ -29,10 +29,10 @@ public sealed partial class Game_Ctrl
         em.transform.position = new Vector3(at.X, at.Y, 0);
         em.transform.localEulerAngles = new Vector3(0, 0, rotZ);
         if (decoId == DecoId.Spikes && curLocation == -1) QuestCheck("spikes", null);
-        else if (decoId == DecoId.Bed && curLocation != -1 && !host.Prefs.HasKey("loverBed"))
+        else if (decoId == DecoId.Bed && curLocation != -1 && !host.Prefs.HasKey(SaveKeys.LoverBed))
             ToggleOption("Place another bed next to it to allow lover option", "loverBed", "", true);
-        if (decoHp > 0) em.hp = decoHp;
-        else if (decoId >= 0) em.hp = 0; // whole: set-up fills it from the catalogue
+        if (decoHp > 0) em.ForceHp(decoHp);
+        else if (decoId >= 0) em.ForceHp(0); // whole: set-up fills it from the catalogue
         em.curLoc = curLocation;
         em.enabled = true;
         if (joined) Net.EntityReplication.Share(netMgr?.NetRnnr, em, "Prefabs/deco");
@@ -62,7 +62,7 @@ public sealed partial class Game_Ctrl
     {
         em.size_base = 1f;
         em.transform.localScale = Vector3.One;
-        em.maxedHp = 0;
+        em.Health.SetMaxed(0);
         em.upgrading = false;
         em.wpnMain = new ContainedItem();
         em.inventory = Array.Empty<ContainedItem>();

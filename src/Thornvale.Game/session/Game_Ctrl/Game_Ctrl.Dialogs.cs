@@ -61,7 +61,7 @@ public sealed partial class Game_Ctrl
                 Show(ui.gObj_ui[18], true);
                 hide = false;
                 break;
-            case "loverBed": host.Prefs.SetInt("loverBed", 1); break;
+            case "loverBed": host.Prefs.SetInt(SaveKeys.LoverBed, 1); break;
             case "deleteSave": DeleteSave(); break;
             case "support": dialogs.OpenSupportLink(); break;
             case "itch": dialogs.OpenDownloadPage(isHandHeld); break;

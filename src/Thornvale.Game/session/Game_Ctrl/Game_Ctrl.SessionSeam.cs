@@ -12,7 +12,7 @@ public partial class Game_Ctrl
     public IMapRemoteCalls? mapCalls;
 
     /// <summary>The player's bag as handed over for the tutorial parent to carry.</summary>
-    public ContainedItem[]? tempBag;
+    public IReadOnlyList<ContainedItem>? tempBag;
 
     private PlayerPrefs Prefs => host.Prefs;
 

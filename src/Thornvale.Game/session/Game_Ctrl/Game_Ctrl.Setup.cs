@@ -26,7 +26,7 @@ public sealed partial class Game_Ctrl
         joined = netMgr != null && netMgr.joined;
         var prefs = host.Prefs;
         g_player ??= host.Scene.FindWithTag("Player");
-        if (prefs.HasKey("Loc") && prefs.GetInt("Loc") >= 0)
+        if (prefs.HasKey(SaveKeys.Location) && prefs.GetInt(SaveKeys.Location) >= 0)
         {
             SetStartLabel(StartLabelLoad);
             Show(g_UI_btns[1], true);
@@ -61,7 +61,7 @@ public sealed partial class Game_Ctrl
         // Step 1
         datas = netMgr != null ? netMgr.EnsureDatas() : FindOrMakeCarrier();
         datas.gCtrl = this;
-        if (prefs.GetInt("skipMenu") == 1) datas.skipMenu = true;
+        if (prefs.GetInt(SaveKeys.SkipMenu) == 1) datas.skipMenu = true;
         if (joined)
         {
             LoadStatus("Joining server.. ", 50, false);
@@ -72,17 +72,17 @@ public sealed partial class Game_Ctrl
         yield return new WaitForSeconds(loadMul);
 
         // Step 2
-        if (prefs.HasKey("Loc")) curLocation = joined ? 2 : prefs.GetInt("Loc");
-        else prefs.SetInt("Loc", curLocation);
-        if (!joined && curLocation == 0 && !(prefs.HasKey("giftGuns") && prefs.GetInt("giftGuns") != 0))
+        if (prefs.HasKey(SaveKeys.Location)) curLocation = joined ? 2 : prefs.GetInt(SaveKeys.Location);
+        else prefs.SetInt(SaveKeys.Location, curLocation);
+        if (!joined && curLocation == 0 && !(prefs.HasKey(SaveKeys.GiftGuns) && prefs.GetInt(SaveKeys.GiftGuns) != 0))
             Show(g_UI_btns[4], true);
-        prefs.DeleteKey($"mapDesign{mapSizeX}{mapSizeY}");
-        prefs.DeleteKey($"map-1Design{mapSizeX}{mapSizeY}");
+        prefs.DeleteKey(SaveKeys.OldMapDesign(mapSizeX, mapSizeY));
+        prefs.DeleteKey(SaveKeys.MapDesign(-1, mapSizeX, mapSizeY));
         BindMapScene();
         int L = curLocation;
-        string designKey = $"map{L}Design{mapSizeX}{mapSizeY}";
+        string designKey = SaveKeys.MapDesign(L, mapSizeX, mapSizeY);
         bool keepStored = prefs.HasKey(designKey) && !joined && !(L == 1 && datas.skipMenu)
-                          && prefs.HasKey($"map{L}TreeCodes") && prefs.HasKey($"map{L}FieldCodes");
+                          && prefs.HasKey(SaveKeys.MapTreeCodes(L)) && prefs.HasKey(SaveKeys.MapFieldCodes(L));
         if (!keepStored) GenerateMap(mapSizeX * 10, mapSizeY * 10);
         if ((!joined && L >= 0) || (joined && L == 0 && datas.skipMenu))
             LoadMap(false, designKey, "", 0, 0);
@@ -111,7 +111,7 @@ public sealed partial class Game_Ctrl
 
         // Step 3
         PrepareAppearanceEditor();
-        if (prefs.HasKey("pLook")) pLook = prefs.GetString("pLook");
+        if (prefs.HasKey(SaveKeys.PlayerLook)) pLook = prefs.GetString(SaveKeys.PlayerLook);
         if (pLook.Length > 0 && char.IsDigit(pLook[0]) && pLook[0] - '0' <= 4) pIsFemale = true;
         loadTime = 100;
         LoadStatus(joined ? $"Entered the {datas.nextRoomName}{datas.nextRoom}.." : "Game loaded.. ", 100, false);
@@ -178,14 +178,14 @@ public sealed partial class Game_Ctrl
         Show(ui.Element("ExitGame"), false);
         Show(ui.Element("quitGame"), true);
         // Nothing to delete before the first game.
-        Show(ui.Element("askDeleteSave"), host.Prefs.GetInt("Loc", -1) >= 0);
+        Show(ui.Element("askDeleteSave"), host.Prefs.GetInt(SaveKeys.Location, -1) >= 0);
 
         // The player's look (a fresh one for a new player); the editor itself opens when asked for.
         Show(g_UIs[9], false);
         int r = Random.Range(0, 7);
-        if (!host.Prefs.HasKey("pLook")) pLook = GenerateDNA(r != 6);
+        if (!host.Prefs.HasKey(SaveKeys.PlayerLook)) pLook = GenerateDNA(r != 6);
         OpenAppearanceEditor(pLook);
-        host.Prefs.SetString("pLook", pLook);
+        host.Prefs.SetString(SaveKeys.PlayerLook, pLook);
 
         string playerName = host.Prefs.HasKey(NamePrompt.NameKey) ? host.Prefs.GetString(NamePrompt.NameKey)
             : NamePrompt.Suggest(mobL, pIsFemale, Random);
@@ -207,7 +207,7 @@ public sealed partial class Game_Ctrl
         if (label == StartLabelMainMenu)
         {
             datas.skipMenu = false;
-            host.Prefs.SetInt("skipMenu", 0);
+            host.Prefs.SetInt(SaveKeys.SkipMenu, 0);
             HideOfflineUI();
             StartCoroutine(LoadSceneInSec(GameSetup.GameSceneIndex, 1f));
             return;

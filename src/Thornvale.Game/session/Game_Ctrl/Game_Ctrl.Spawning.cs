@@ -112,7 +112,7 @@ public sealed partial class Game_Ctrl
             {
                 spawnParent = false;
                 em.preSpawned = true;
-                em.dying = true;
+                em.Health.SetDying(true);
                 g_qObjs[0] = o;
                 cloneLook = "";
             }

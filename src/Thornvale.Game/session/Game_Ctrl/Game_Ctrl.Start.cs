@@ -18,17 +18,17 @@ public sealed partial class Game_Ctrl
         LoadStatus("Loading save.. ", 50, false);
         yield return new WaitForSeconds(loadMul);
 
-        if (!joined) pPos = prefs.GetString("pPos");
-        pLvls = prefs.GetString("pLvls");
-        pSlots = prefs.GetString("pSlots");
-        if (prefs.HasKey("pHp") && prefs.GetInt("pHp") <= 0) prefs.SetInt("pHp", 1);
+        if (!joined) pPos = prefs.GetString(SaveKeys.PlayerPos);
+        pLvls = prefs.GetString(SaveKeys.PlayerLevels);
+        pSlots = prefs.GetString(SaveKeys.BagSlots);
+        if (prefs.HasKey(SaveKeys.PlayerHp) && prefs.GetInt(SaveKeys.PlayerHp) <= 0) prefs.SetInt(SaveKeys.PlayerHp, 1);
         LoadStatus("Loading save... ", 100, false);
         yield return new WaitForSeconds(loadMul);
 
         if (curLocation >= 0)
         {
-            pCtrl?.GetSaveData(pPos, pLvls, pSlots, pLook, prefs.GetInt("pMexp"), prefs.GetInt("pRexp"),
-                prefs.GetInt("pDexp"), prefs.GetInt("pHp"), prefs.GetInt("pAtk"));
+            pCtrl?.GetSaveData(pPos, pLvls, pSlots, pLook, prefs.GetInt(SaveKeys.PlayerMeleeExp), prefs.GetInt(SaveKeys.PlayerRangedExp),
+                prefs.GetInt(SaveKeys.PlayerDefenceExp), prefs.GetInt(SaveKeys.PlayerHp), prefs.GetInt(SaveKeys.PlayerAttack));
             if (!joined) RebuildSavedDecos();
             SpawnSavedNpcs();
         }
@@ -42,7 +42,7 @@ public sealed partial class Game_Ctrl
     private void RebuildSavedDecos()
     {
         Loot.ContainerKeys.MigrateLegacy(host.Prefs, decoL, Log);
-        string key = $"gDecos{curLocation}";
+        string key = SaveKeys.DecoCount(curLocation);
         if (!host.Prefs.HasKey(key)) return;
         int count = host.Prefs.GetInt(key);
         for (int i = 0; i < count; i++) BuildDeco(-1, Vector2.Zero, 0, 0);
@@ -57,16 +57,16 @@ public sealed partial class Game_Ctrl
         var prefs = host.Prefs;
         if (curLocation == 0)
         {
-            if (!prefs.HasKey("gNpcs")) return;
-            int n = prefs.GetInt("gNpcs");
+            if (!prefs.HasKey(SaveKeys.HomeNpcCount)) return;
+            int n = prefs.GetInt(SaveKeys.HomeNpcCount);
             Log.Info($"spawning {n} saved NPCs");
             SpawnNpcRecords(0, n, leadersOnly: false);
             return;
         }
-        SpawnNpcRecords(0, prefs.GetInt("gNpcs"), leadersOnly: true);
-        if (prefs.HasKey("gNpcs1"))
+        SpawnNpcRecords(0, prefs.GetInt(SaveKeys.HomeNpcCount), leadersOnly: true);
+        if (prefs.HasKey(SaveKeys.LandNpcCount))
         {
-            int n1 = prefs.GetInt("gNpcs1");
+            int n1 = prefs.GetInt(SaveKeys.LandNpcCount);
             Log.Info($"spawning {n1} saved new land NPCs");
             SpawnNpcRecords(1, n1, leadersOnly: false);
         }
@@ -79,13 +79,13 @@ public sealed partial class Game_Ctrl
     private void SpawnNpcRecords(int loc, int n, bool leadersOnly)
     {
         var prefs = host.Prefs;
-        int m = prefs.HasKey($"{loc}npc{n}") ? n + 1 : n;
+        int m = prefs.HasKey(SaveKeys.Npc(loc, n)) ? n + 1 : n;
         for (int i = 0; i < m; i++)
         {
-            string rec = $"{loc}npc{i}";
+            string rec = SaveKeys.Npc(loc, i);
             if (leadersOnly)
             {
-                if (!prefs.HasKey(rec) || prefs.GetInt(rec + "leader") != 1) continue;
+                if (!prefs.HasKey(rec) || prefs.GetInt(rec + SaveKeys.NpcLeader) != 1) continue;
                 tempMobIndex = i;
             }
             int id = prefs.HasKey(rec) ? prefs.GetInt(rec) : MobId.Person;
@@ -111,10 +111,10 @@ public sealed partial class Game_Ctrl
         }
         else
         {
-            if (!prefs.HasKey("killedMobs")) prefs.SetInt("killedMobs", 0);
-            if (!prefs.HasKey("mobLimit")) prefs.SetInt("mobLimit", 0);
-            int storedLimit = prefs.GetInt("mobLimit");
-            mobLimits.SetCounters(storedLimit > 6 ? prefs.GetInt("killedMobs") : storedLimit, storedLimit >= 3 ? storedLimit : 0);
+            if (!prefs.HasKey(SaveKeys.KilledMobs)) prefs.SetInt(SaveKeys.KilledMobs, 0);
+            if (!prefs.HasKey(SaveKeys.MobLimit)) prefs.SetInt(SaveKeys.MobLimit, 0);
+            int storedLimit = prefs.GetInt(SaveKeys.MobLimit);
+            mobLimits.SetCounters(storedLimit > 6 ? prefs.GetInt(SaveKeys.KilledMobs) : storedLimit, storedLimit >= 3 ? storedLimit : 0);
         }
         GameStarted = true;
 
@@ -135,10 +135,10 @@ public sealed partial class Game_Ctrl
 
         pCtrl?.DataLoadComplete(true);
         if (netMgr != null) netMgr.loading = false;
-        if (prefs.HasKey("pRevive"))
+        if (prefs.HasKey(SaveKeys.PlayerRevive))
         {
             g_player?.GetComponent<Entity_Mgr>()?.ForceHide(true);
-            prefs.DeleteKey("pRevive");
+            prefs.DeleteKey(SaveKeys.PlayerRevive);
         }
         DataLoaded = true;
     }
@@ -173,9 +173,9 @@ public sealed partial class Game_Ctrl
     private void StartWorldAsHost()
     {
         var prefs = host.Prefs;
-        if (curLocation >= 0 && prefs.HasKey("gTime"))
+        if (curLocation >= 0 && prefs.HasKey(SaveKeys.GameTime))
         {
-            clock.SetHour(prefs.GetInt("gTime") - 1);
+            clock.SetHour(prefs.GetInt(SaveKeys.GameTime) - 1);
             if (curLocation == 1) StartNewLand();
             else if (curLocation == 0) SpawnStarterObjs();
         }
@@ -202,9 +202,9 @@ public sealed partial class Game_Ctrl
             bool tutorial = curLocation == -1;
             SpawnWagon(false, tutorial ? new Vector2(-5, -35) : Vector2.Zero, new Vector2(-5, -35));
             if (tutorial) travel.WagonPickPlyr(false);
-            if (prefs.HasKey("mobsLv"))
+            if (prefs.HasKey(SaveKeys.MobsLevel))
             {
-                mobLimits.ResumeLevel(prefs.GetInt("mobsLv"));
+                mobLimits.ResumeLevel(prefs.GetInt(SaveKeys.MobsLevel));
             }
         }
     }
@@ -213,13 +213,13 @@ public sealed partial class Game_Ctrl
     private void StartNewLand()
     {
         var prefs = host.Prefs;
-        if (!prefs.HasKey("gDecos1"))
+        if (!prefs.HasKey(SaveKeys.DecoCount(1)))
         {
             int k = Random.Range(12, 23);
             for (int i = 0; i < k; i++)
                 BuildDeco(DecoId.Rock, StaticFunctions.RdmOffsetPos(Random, Vector2.Zero, 10, 30), 0, 0);
         }
-        bool katana = prefs.GetInt("pKatana") == 1, flamer = prefs.GetInt("pFlamer") == 1;
+        bool katana = prefs.GetInt(SaveKeys.HadKatana) == 1, flamer = prefs.GetInt(SaveKeys.HadFlamer) == 1;
         bool fighter = false;
         if (katana && !flamer)
         {
@@ -235,9 +235,9 @@ public sealed partial class Game_Ctrl
             }
         }
         if (fighter) mobLimits.SetCounters(40, 60);
-        if (!katana && (Random.Range(0, 2) == 1 || !prefs.HasKey("pExplored")))
+        if (!katana && (Random.Range(0, 2) == 1 || !prefs.HasKey(SaveKeys.Explored)))
         {
-            prefs.SetInt("pExplored", 1);
+            prefs.SetInt(SaveKeys.Explored, 1);
             SpawnEntity("Mob", Vector2.Zero, 1, 2, 0, MobId.Ronin, true);
             mobLimits.SetCounters(20, 60);
         }

@@ -7,14 +7,14 @@ public partial class Game_Ctrl
 {
     public void SpawnStarterObjs()
     {
-        if (Prefs.HasKey("firstCloner"))
+        if (Prefs.HasKey(SaveKeys.FirstCloner))
         {
             tutorialEneded = true;
             return;
         }
         mobLimits.SetCounters(0, 0);
-        Prefs.SetInt("killedMobs", killedMobs);
-        Prefs.SetInt("mobLimit", mobLimit);
+        Prefs.SetInt(SaveKeys.KilledMobs, killedMobs);
+        Prefs.SetInt(SaveKeys.MobLimit, mobLimit);
         mobLimits.OpenNight();
         Log.Info($"{max_mob} max mobs will be spawned tonight.");
         spawnNpcAfterMins = 24;
@@ -32,9 +32,9 @@ public partial class Game_Ctrl
         ShareBag();
 
         spawnParent = true;
-        cloneLook = Prefs.GetString("pLook");
+        cloneLook = Prefs.GetString(SaveKeys.PlayerLook);
         if (cloneLook.Length > 0 && cloneLook[0] == '0') pIsFemale = true;
-        mobName = Prefs.GetString("pName");
+        mobName = Prefs.GetString(SaveKeys.PlayerName);
         SpawnEntity("Mob", Vector2.Zero, 0.5f, 1f, 0, 4, false);
 
         SetPlayerHp(1, true, false);

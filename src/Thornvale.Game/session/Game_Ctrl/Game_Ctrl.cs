@@ -142,7 +142,7 @@ public sealed partial class Game_Ctrl : Behaviour
         itemL = GetComponent<Item_List>()!;
         decoL = GetComponent<Deco_List>()!;
         mobL = GetComponent<Mob_List>()!;
-        if (host.Prefs.GetInt("skipMenu") == 1) ShowLoadScreen(host.Prefs.GetInt("Loc") + 2);
+        if (host.Prefs.GetInt(SaveKeys.SkipMenu) == 1) ShowLoadScreen(host.Prefs.GetInt(SaveKeys.Location) + 2);
     }
 
     protected override void Start()
@@ -189,8 +189,8 @@ public sealed partial class Game_Ctrl : Behaviour
         // The clock is saved when the scene ends (travel stores the hour itself).
         if (!joined && DataLoaded && curLocation >= 0)
         {
-            host.Prefs.SetInt("gTime", game_time);
-            host.Prefs.SetInt("killedMobs", killedMobs);
+            host.Prefs.SetInt(SaveKeys.GameTime, game_time);
+            host.Prefs.SetInt(SaveKeys.KilledMobs, killedMobs);
         }
     }
 }

@@ -119,9 +119,9 @@ public sealed class Dialogs
         else
         {
             curOwner.TrainingStart(curDeco);
-            if (curDeco.ID == DecoId.TrainingDummy && curOwner.HoldsRangedWeapon && _host.Prefs.GetInt("trainRgd") != 1)
+            if (curDeco.ID == DecoId.TrainingDummy && curOwner.HoldsRangedWeapon && _host.Prefs.GetInt(SaveKeys.TrainedRanged) != 1)
             {
-                _host.Prefs.SetInt("trainRgd", 1);
+                _host.Prefs.SetInt(SaveKeys.TrainedRanged, 1);
                 ToggleOption("To cancel ranged training, touch the dummy again.", "ok", "", true);
             }
         }

@@ -89,7 +89,7 @@ public sealed class MobLimit
         else if (mobLimit > 2 || killedMobs >= mobLimit)
         {
             mobLimit = Math.Min(Cap, mobLimit + 1);
-            _prefs.SetInt("mobLimit", mobLimit);
+            _prefs.SetInt(SaveKeys.MobLimit, mobLimit);
             _log.Info($"mob limit increased to {mobLimit}");
             return mobLimit == 10;
         }

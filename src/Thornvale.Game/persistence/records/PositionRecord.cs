@@ -1,0 +1,43 @@
+namespace Thornvale.Game;
+
+/// <summary>
+/// "pPos": x, y and heading, each × 10 truncated in exactly 4 characters ("{0:D4}", or a minus sign and "{0:D3}");
+/// a value beyond what 4 characters hold is clamped so the record keeps its 12 characters.
+/// </summary>
+public readonly record struct PositionRecord(int x10, int y10, int heading10)
+{
+    public const int Length = 12;
+
+    public static string Format(float x, float y, float heading) => Four((int)(x * 10f)) + Four((int)(y * 10f)) + Four((int)(heading * 10f));
+
+    public string Format() => Four(x10) + Four(y10) + Four(heading10);
+
+    private static string Four(int n)
+    {
+        n = Math.Clamp(n, -999, 9999);
+        return n >= 0 ? RecordText.D4(n) : "-" + RecordText.D3(-n);
+    }
+
+    /// <summary>Three 4-character fields, each four digits or a minus sign and three digits.</summary>
+    public static bool IsRecord(string s)
+    {
+        if (s.Length != Length) return false;
+        for (int f = 0; f < Length; f += 4)
+            for (int i = f; i < f + 4; i++)
+                if (!(char.IsAsciiDigit(s[i]) || (i == f && s[i] == '-'))) return false;
+        return true;
+    }
+
+    public static bool TryParse(string s, out PositionRecord r)
+    {
+        r = default;
+        if (!IsRecord(s)) return false;
+        RecordText.Field(s, 0, 4, out int x);
+        RecordText.Field(s, 4, 4, out int y);
+        RecordText.Field(s, 8, 4, out int h);
+        r = new PositionRecord(x, y, h);
+        return true;
+    }
+
+    public static PositionRecord Parse(string s) => TryParse(s, out var r) ? r : throw RecordText.Refused("position", s);
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Thornvale.Game;
+
+/// <summary>Reading the fixed-width fields of a saved record: never throws, false on anything that is not a number.</summary>
+internal static class RecordText
+{
+    public static bool Int(ReadOnlySpan<char> s, out int v) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
+
+    /// <summary>Like <see cref="Int"/>, also allowing white space around the number (as the colonist's records are read).</summary>
+    public static bool Loose(ReadOnlySpan<char> s, out int v) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
+
+    /// <summary>Exactly <paramref name="length"/> ASCII digits; the value read so far is kept when one is not.</summary>
+    public static bool Digits(ReadOnlySpan<char> s, int start, int length, out int value)
+    {
+        value = 0;
+        for (int i = start; i < start + length; i++)
+        {
+            char c = s[i];
+            if (c < '0' || c > '9') return false;
+            value = value * 10 + (c - '0');
+        }
+        return true;
+    }
+
+    public static bool Field(string s, int start, int length, out int value)
+    {
+        value = 0;
+        if (start < 0 || length <= 0 || start + length > s.Length) return false;
+        return Int(s.AsSpan(start, length), out value);
+    }
+
+    public static bool AllDigits(string s, int start, int length)
+    {
+        for (int i = start; i < start + length; i++)
+            if (!char.IsAsciiDigit(s[i])) return false;
+        return true;
+    }
+
+    public static string D2(int n) => n.ToString("D2", CultureInfo.InvariantCulture);
+    public static string D3(int n) => n.ToString("D3", CultureInfo.InvariantCulture);
+    public static string D4(int n) => n.ToString("D4", CultureInfo.InvariantCulture);
+
+    public static FormatException Refused(string kind, string text) => new($"\"{text}\" is not a {kind} record");
+}
