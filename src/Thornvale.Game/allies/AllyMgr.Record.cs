@@ -86,7 +86,7 @@ public sealed partial class AllyMgr
         {
             em.DNA = look;
             em.mobLv = Math.Max(1, (gc?.GetLvByDNA(look) ?? 10) / 10);
-            em.isFemale = look.StartsWith('0');
+            em.Look.SetSex(look.StartsWith('0'));
         }
         if (p.HasKey(prefix + SaveKeys.NpcWeaponName) && p.GetInt(prefix + SaveKeys.NpcWeaponId) > 0)
         {

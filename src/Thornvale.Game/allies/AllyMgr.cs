@@ -24,6 +24,9 @@ public sealed partial class AllyMgr : Behaviour
     public Transform? T_owner;
     public int mobType;
     public float stopDis = 1f, moveSpd = 1f, moveMul = 1f;
+
+    /// <summary>Her own walking pace (a late pregnancy halves it).</summary>
+    public void WalkAt(float speed) => moveSpd = speed;
     public float tDis;
     public Vector2 tPos, fetchPos, curPos, tempPos;
     public bool movingSide, fetched;

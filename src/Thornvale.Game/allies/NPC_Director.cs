@@ -41,7 +41,7 @@ public sealed class NPC_Director : Behaviour
         bool male = Random.Range(0, 3) != 0;
         var body = emNpc.bdyParts;
         if (body == null || gCtrl == null) return;
-        body.txt_DNA = gCtrl.GenerateDNA(male);
+        emNpc.DNA = gCtrl.GenerateDNA(male);
         body.gameObject.SetActive(true);
         body.Remodel();
     }

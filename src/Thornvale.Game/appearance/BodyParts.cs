@@ -59,6 +59,12 @@ public sealed partial class BodyParts : Behaviour
 
     public void Remodel() => RemodelWithDNA(txt_DNA, true, 0);
 
+    /// <summary>Takes a look without drawing it yet.</summary>
+    public void SetDNA(string dna) => txt_DNA = dna;
+
+    /// <summary>The repaired look has been saved by its owner.</summary>
+    public void AlteredSaved() => dnaAltered = false;
+
     /// <summary>Wears the look: every group when <paramref name="all"/>, else only group <paramref name="part"/> (0–7).</summary>
     public void RemodelWithDNA(string dna, bool all, int part)
     {

@@ -6,12 +6,12 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// Who uses a bed, a training deco or a trap, and what starting and ending that does to both sides. The
-/// deco's user (<c>T_owner</c>, <c>decoOwner</c>) and the user's <c>bedEm</c>, <c>trainerEm</c>,
-/// <c>trapEm</c>, <c>sleeping</c> and training flags are written here only.
+/// deco's user (<c>T_owner</c>, and its name through <see cref="Decos.DecoState.TakeUser"/>) and the user's
+/// <c>bedEm</c>, <c>trainerEm</c>, <c>trapEm</c>, <c>sleeping</c> and training flags are set from here only.
 /// </summary>
 public static class DecoUse
 {
-    public const string Free = "None";
+    public const string Free = Decos.DecoState.NoUser;
 
     // ---- training ----
 
@@ -28,13 +28,13 @@ public static class DecoUse
         if (previous != null && previous.trainerEm == trainer) EndTraining(previous);
         trainee.trainerEm = trainer;
         trainer.T_owner = trainee.transform;
-        trainer.decoOwner = trainee.name;
+        trainer.DecoState.TakeUser(trainee.name);
         trainee.Mind.AssignTarget(trainer.transform, trainer);
         if (!attack)
         {
             trainee.Mind.GuardAt(trainee.transform.position2);
             trainer.Mind.RestartTimer();
-            trainer.spinnerRot = 100;
+            trainer.DecoState.RestartSpin();
         }
         trainee.alyMgr?.DropTarget();
         trainee.alyMgr?.SaveAssets();
@@ -54,7 +54,7 @@ public static class DecoUse
                 away = away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : Vector2.UnitY;
                 trainee.MoveTo(trainee.transform.position2 + away);
             }
-            if (trainer.T_owner == trainee.transform) { trainer.T_owner = null; trainer.decoOwner = Free; }
+            if (trainer.T_owner == trainee.transform) { trainer.T_owner = null; trainer.DecoState.FreeUser(); }
             trainee.host.Log.Info(trainee.name + " stopped training with " + trainer.name);
         }
         trainee.trainerEm = null;
@@ -73,7 +73,7 @@ public static class DecoUse
         if (other != null && other.bedEm == bed) LeaveBed(other, true);
         sleeper.bedEm = bed;
         bed.T_owner = sleeper.transform;
-        bed.decoOwner = sleeper.name;
+        bed.DecoState.TakeUser(sleeper.name);
         if (!sleep) { sleeper.alyMgr?.SaveAssets(); return; }
         sleeper.Mind.ClearTarget();
         if (bed.cdr != null) bed.cdr.isTrigger = true;
@@ -104,7 +104,7 @@ public static class DecoUse
             sleeper.MoveTo(sleeper.transform.position2);
         if (disown && bed != null)
         {
-            if (bed.T_owner == sleeper.transform) { bed.T_owner = null; bed.decoOwner = Free; }
+            if (bed.T_owner == sleeper.transform) { bed.T_owner = null; bed.DecoState.FreeUser(); }
             sleeper.bedEm = null;
         }
         sleeper.alyMgr?.SaveAssets();

@@ -21,6 +21,7 @@ public static class EntityTemplates
         host.Prefabs.Register("Mob", BuildMob);
         host.Prefabs.Register("lootBox", BuildLootBox);
         host.Prefabs.Register("showDmg", BuildShowDmg);
+        MoodIcon.Register(host);
         host.Prefabs.Register("deco", BuildDeco);
         GateTemplate.Register(host);
     }
@@ -52,7 +53,7 @@ public static class EntityTemplates
             em.noLvls = true; // mindless until set-up says otherwise (people with an ally, gunmen, bosses)
             em.T_model = visual.transform;
             em.sr_model = sr;
-            em.bdyParts = rig;
+            em.Look.UseBody(rig);
             root.AddComponent<HitFlash>();
             CombatRig.Attach(em); // aim pivot, held weapon, flame and muzzle flash
             em.g_children = new SceneObject?[] { stun };
@@ -132,7 +133,6 @@ public static class EntityTemplates
             em.Health.Restore(0, 0);
             em.T_model = visual.transform;
             em.sr_model = sr;
-            em.g_children = new SceneObject?[2]; // a light's area and glow, made by the first light refresh
             root.AddComponent<HitFlash>(); // a struck wall reads as struck, as a creature does
             return root;
         }

@@ -8,7 +8,7 @@ public partial class Entity_Mgr
     public ContainerMgr? containerMgr { get; private set; }
 
     /// <summary>Gives a container deco its storage and loads it (a reused slot keeps the same component).</summary>
-    private void AttachContainer()
+    internal void AttachContainer()
     {
         containerMgr ??= GetComponent<ContainerMgr>() ?? gameObject.AddComponent<ContainerMgr>();
         containerMgr.enabled = true;

@@ -53,7 +53,7 @@ public partial class Entity_Mgr
         {
             bdyParts.gameObject.SetActive(true);
             Invoke(nameof(RemodelBodyParts), 0.1f);
-            isFemale = DNA.StartsWith('0');
+            Look.SetSex(DNA.StartsWith('0'));
         }
         alyMgr ??= GetComponent<AllyMgr>();
         if (alyMgr != null && alyMgr.enabled) noLvls = false;
@@ -282,4 +282,17 @@ public partial class Entity_Mgr
     private static string At(string[] row, int i) => i < row.Length ? row[i] : "";
     private static int Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 
+    /// <summary>Files this creature in the home NPC list if it is not filed yet.</summary>
+    public void ForceSaveAsNPC()
+    {
+        if (npcIndex != -1) { Log.Info(savePrefix + " was already saved"); return; }
+        if (gCtrl == null) return;
+        npcIndex = gCtrl.t_npcs.childCount;
+        transform.SetParent(gCtrl.t_npcs, true);
+        // Filed like any colonist of the home list, so that its record is written and found again on the next start.
+        savePrefix = SaveKeys.Npc(0, npcIndex);
+        if (!online && (!Prefs.HasKey(SaveKeys.HomeNpcCount) || Prefs.GetInt(SaveKeys.HomeNpcCount) < npcIndex + 1)) Prefs.SetInt(SaveKeys.HomeNpcCount, npcIndex + 1);
+        AddAlly(0);
+        Log.Info(name + " saved as npc");
+    }
 }

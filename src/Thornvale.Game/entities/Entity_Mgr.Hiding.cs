@@ -40,7 +40,7 @@ public partial class Entity_Mgr
             plyr?.Die();
             Log.Info(name + " is hidden");
         }
-        if (deco) ReleaseDeco();
+        if (deco) DecoState.Release();
         else if (enType == 0) ResetCreature();
 
         if (lootBox || deco || (enType == 0 && !preSpawned)) ResetModel(true);
@@ -58,21 +58,6 @@ public partial class Entity_Mgr
         transform.localScale = new Vector3(scaleX, scaleX, scaleX);
         if (DNA.Length > 0) bdyParts?.headAnims?.UnBehead();
         s_hit = null; s_death = null;
-    }
-
-    private void ReleaseDeco()
-    {
-        if (lightLvl > 0 && T_model != null && T_model.parent != transform) T_model.SetParent(transform, false);
-        gateL?.SetActive(false); gateR?.SetActive(false);
-        var user = T_owner != null ? T_owner.gameObject.GetComponent<Entity_Mgr>() : null;
-        if (user != null && user != this)
-        {
-            if (ID == DecoId.Bed && user.sleeping) user.SleepEnd(true);
-            else if (ID == DecoId.Trap && user.trapEm == this) user.TrapRemove();
-            else if (ID == DecoId.TrainingDummy || ID == DecoId.Spinner) user.TrainingEnd();
-        }
-        decoOwner = "";
-        if (!name.EndsWith("(destroyed)", StringComparison.Ordinal)) name += "(destroyed)";
     }
 
     private void ResetCreature()
@@ -93,7 +78,7 @@ public partial class Entity_Mgr
         name = TemplateName;
         mSkill = rSkill = dSkill = 0;
         mExp = rExp = dExp = 0;
-        DNA = "";
+        Look.Forget();
         bdyParts?.ToggleEye(true, false);
         if (trainAtk || trainDef) TrainingEnd();
         bedEm = null;

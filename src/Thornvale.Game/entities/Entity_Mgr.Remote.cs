@@ -118,7 +118,7 @@ public partial class Entity_Mgr
     internal void TakeOriginalData(bool lBox, int slots, bool dco, int kind, int id, bool hidden, bool hstl, string dna)
     {
         slotCount = slots; lootBox = lBox; deco = dco; enType = kind; ID = id; hostile = hstl;
-        if (bdyParts != null && dna.Length > 0) bdyParts.txt_DNA = dna;
+        if (dna.Length > 0) DNA = dna;
         LoadData();
         if (hidden) { Health.Restore(0); Hide(); }
         else UnHide();

@@ -21,7 +21,7 @@ public partial class Entity_Mgr
             rb ??= GetComponent<Rigidbody2D>();
         }
         T_model ??= transform.Find("Visual");
-        bdyParts ??= GetComponentInChildren<Appearance.BodyParts>(true);
+        Look.FindBody();
         sound ??= GetComponent<AudioSource>();
         // Holder of floating numbers and mood icons, and under it the projectile pool.
         if (T_spawner == null)
@@ -111,7 +111,7 @@ public partial class Entity_Mgr
     private void LoadPlayerBody()
     {
         curLoc = CurrentLocation;
-        isFemale = DNA.StartsWith('0');
+        Look.SetSex(DNA.StartsWith('0'));
         Log.Info(string.Format("Player({0}) spawned as female({1}) in loc({2})", name, isFemale, curLoc));
         ResizeWithData();
     }

@@ -4,6 +4,8 @@ using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Appearance;
 using Thornvale.Game.Data;
+using Thornvale.Game.Decos;
+using Thornvale.Game.Net;
 using Thornvale.Game.Player;
 using Thornvale.Game.Session;
 
@@ -14,8 +16,9 @@ namespace Thornvale.Game;
 /// health, skills, the held weapon, AI and social state and the save identity. Entities are pooled:
 /// a dead or removed one is hidden in its group and set up again by the next spawn, so every set-up
 /// step must work on a fresh template instance and on a reused one. Concerns live in partial files
-/// (Setup, Creature, Frame, Attack, Equip, Aim, Motion, Touch, Look, Health, Hit, Burn, Death, Levels,
-/// Hiding, Remote); what it has in mind is its <see cref="AI.Mind"/>.
+/// (Setup, Creature, Frame, Attack, Equip, Aim, Motion, Touch, Health, Hit, Burn, Death, Levels, Hiding, Remote);
+/// a deco's state is owned by <see cref="DecoState"/>, the look by <see cref="Appearance.Look"/> and what it has
+/// in mind by its <see cref="AI.Mind"/>, which the names here forward to.
 /// </summary>
 public partial class Entity_Mgr : Behaviour
 {
@@ -24,10 +27,7 @@ public partial class Entity_Mgr : Behaviour
     public int ID = -1;
     /// <summary>-1 not set up, 0 creature, 1 loot box, 2 deco.</summary>
     public int enType = -1;
-    public bool isPlayer, deco, lootBox, hostile, noLvls, isBoss, actors, preSpawned, isFemale, isHeir;
-    /// <summary>Spawned wearing a prepared look, which its set-up keeps.</summary>
-    public bool lookGiven;
-    public int decoType;
+    public bool isPlayer, deco, lootBox, hostile, noLvls, isBoss, actors, preSpawned, isHeir;
     /// <summary>Creature level 1..6; the skill cap is ten times it.</summary>
     public int mobLv = 1;
     public string info = "";
@@ -46,7 +46,6 @@ public partial class Entity_Mgr : Behaviour
     public string savePrefix = "";
     public int curLoc = -1;
     public int npcIndex = -1;
-    public int decoSpawned;
     public string spawnedSkills = "";
 
     // ---- health: the game's names for what `Health` owns and alone writes ----
@@ -66,7 +65,7 @@ public partial class Entity_Mgr : Behaviour
     public int xpMul = 2;
     public int atk, curAtk, weight;
     public int weightMul = 1;
-    public float size_base = 1f, growthRatio = 1f, t_size = 0.5f, meleeDis, reachDis = 1f, moveSpd = 0.8f, movemul = 1f, scaleX = 1f;
+    public float size_base = 1f, t_size = 0.5f, meleeDis, reachDis = 1f, moveSpd = 0.8f, movemul = 1f, scaleX = 1f;
 
     // ---- weapon and combat ----
     public ContainedItem wpnMain = new();
@@ -135,17 +134,119 @@ public partial class Entity_Mgr : Behaviour
     public Entity_Mgr? loverEm, bedEm, trainerEm, trapEm;
     public bool sleeping, trainAtk, trainDef, hasHome;
 
-    // ---- deco ----
-    public string decoOwner = "";
-    public List<Vector2> recipeNums = new(), recipeNums2 = new();
-    public int lightLvl;
-    public int outputs = 1;
-    public bool upgrading, rpcUpgrader;
-    public float spinnerRot = 100f;
-    public int slotCount;
-    public SceneObject? g_gate, gateL, gateR;
+    // ---- deco: `DecoState` (entities/decos/) owns it; these are the game's names for it ----
+    private DecoState? _deco;
+    /// <summary>The deco's own state, made on its first deco set-up and kept by a reused slot.</summary>
+    public DecoState DecoState => _deco ??= DecoState.Attach(this);
+    public int decoType => _deco?.decoType ?? 0;
+    public int decoSpawned => _deco?.Record.decoSpawned ?? 0;
+    public string decoOwner => _deco?.decoOwner ?? "";
+    public IReadOnlyList<Vector2> recipeNums => _deco != null ? _deco.Build.recipeNums : Array.Empty<Vector2>();
+    public IReadOnlyList<Vector2> recipeNums2 => _deco != null ? _deco.Build.recipeNums2 : Array.Empty<Vector2>();
+    public int lightLvl => _deco?.Light.lightLvl ?? 0;
+    public int outputs => _deco?.Light.outputs ?? 1;
+    public bool upgrading => _deco?.Build.upgrading ?? false;
+    public float spinnerRot => _deco?.spinnerRot ?? 100f;
+    public SceneObject? g_gate => _deco?.g_gate;
+    public SceneObject? gateL => _deco?.gateL;
+    public SceneObject? gateR => _deco?.gateR;
+    /// <summary>A deco's slots come from its row; a crate's are its own roll (or its original's, on a clone).</summary>
+    public int slotCount { get => deco && _deco != null ? _deco.slotCount : _crateSlots; set => _crateSlots = value; }
+    private int _crateSlots;
     /// <summary>Crate break sound 0..2.</summary>
     public int breakType;
+
+    public static bool IsBlueprint(int id) => DecoState.IsBlueprint(id);
+    public static string DecoSpritePath(string baseName) => DecoState.DecoSpritePath(baseName);
+    public static string MainRecord(int id, float rotZ, int hp) => DecoRecord.MainRecord(id, rotZ, hp);
+    public static string PosField(float v) => DecoRecord.PosField(v);
+    public const string DestroyedRecord = DecoRecord.DestroyedRecord;
+    internal static string[] DecoRecordKeys => DecoRecord.DecoRecordKeys;
+    private void LoadDeco()
+    {
+        enType = 2;
+        tag = "Deco";
+        DecoState.Setup();
+    }
+    public void SaveDecoData() => DecoState.Record.Save();
+    public void LoadDecoData() => DecoState.Record.Load();
+    public bool DecoCompletion() => DecoState.Build.Completion();
+    public float RepairPercent() => DecoState.Build.RepairPercent();
+    public void RepairOrUpgrade(Entity_Mgr toucher) => DecoState.Build.RepairOrUpgrade(toucher);
+    public void AskRepair() => DecoState.Build.AskRepair();
+    public void ProfessionDuty() => DecoBuild.ProfessionDuty(this);
+    public void StartUpgrade() => DecoState.Build.StartUpgrade();
+    public void DecoUpgrade() => DecoState.Build.Upgrade();
+    public void CancelUpgrade() => _deco?.Build.CancelUpgrade();
+    public void ResizeDeco(float decoSize, bool saveSize, bool repos) => DecoState.Build.Resize(decoSize, saveSize, repos);
+    /// <summary>The grown bed has been pushed clear: its temporary body goes.</summary>
+    [Callable]
+    public void RemoveRigibody()
+    {
+        var body = GetComponent<Rigidbody2D>();
+        if (body == null) { Log.Info("No rigidbody on " + name); return; }
+        Destroy(body);
+        rb = null;
+    }
+    [Callable] public void UntriggerCdr() => DecoState.UntriggerCdr();
+    public bool GeneratorInRange(Vector2 at, bool litOnly = true) => DecoState.Light.GeneratorInRange(at, litOnly);
+    public void RefreshLight() => DecoState.Light.Refresh();
+    public int GetOutputs() => DecoState.Light.GetOutputs();
+    public void LightOverlap() => DecoState.Light.Overlap();
+    public void DecoContact(Collision2D collision)
+    {
+        var em = EntityOf(collision.collider);
+        if (em != null && em != this) DecoTouchedBy(em);
+    }
+    internal void DecoTouchedBy(Entity_Mgr em) => Decos.DecoContact.TouchedBy(DecoState, em);
+
+    /// <summary>Once a game hour, for every creature and deco: a deco burns its fuel, a creature lives its hour.</summary>
+    public void ActionPerMin()
+    {
+        if (deco) DecoState.Light.Tick();
+        else if (enType == 0) ColonistLife.Hour(this);
+    }
+
+    /// <summary>Any peer may ask; every peer runs the upgrade except the sender, which only clears its mark.</summary>
+    public void rpc_UpgradeAll()
+    {
+        if (Net is { } n) n.Send(nameof(EntityRemoteCalls.rpc_UpgradeAll));
+        else UpgradeArrived();
+    }
+    internal void UpgradeArrived() => DecoState.Build.UpgradeArrived();
+
+    // What the deco and look owners set of the entity's own state, by name.
+    internal void TakeDecoRow(string nameBase, string about, int hpBase, int atk)
+    {
+        name_base = nameBase; info = about; Health.SetMax(hpBase); curAtk = atk;
+        if (hp == 0) Health.Restore(hp_base);
+    }
+    internal void SetKind(int id) => ID = id;
+    internal void SetWeight(int kg) => weight = kg;
+    internal void SetHpBase(int value) => Health.SetMax(value);
+    internal void SetSize(float size) => size_base = size;
+    internal void SetReach(float reach) => reachDis = reach;
+    internal void SetBodyReach(float tSize, float melee) { t_size = tSize; meleeDis = melee; }
+    /// <summary>The highest health the deco was ever built up to.</summary>
+    internal void MarkBuilt(int maxed) => Health.SetMaxed(maxed);
+    internal void CapHpAtMax() => Health.CapToMax();
+    internal void FileUnder(string prefix) => savePrefix = prefix;
+    internal void StartAging() => Mind.SetAging(true);
+    internal void UseCollider(Collider2D? collider) => cdr = collider;
+    internal void TakeSounds(AudioClip? hit, AudioClip? death) { s_hit = hit; s_death = death; }
+    /// <summary>A destroyed slot keeps its place in the list but stays out of play.</summary>
+    internal void LeavePlay() { isHidden = true; tag = "Untagged"; }
+    internal void RestartSec() => Mind.RestartTimer();
+    /// <summary>A worker sets off for a point (a deco to mend).</summary>
+    internal void HeadFor(Vector2 at) { Mind.HeadFor(at); Mind.SetOnTrack(true); }
+    internal Game_Ctrl? FindSession() => gCtrl ??= host.Scene.FindObjectOfType<Game_Ctrl>();
+
+    public void TrainingStart(Entity_Mgr trainer) => DecoUse.StartTraining(this, trainer);
+    public void TrainingEnd() => DecoUse.EndTraining(this);
+    public void AsignBed(Entity_Mgr bed, bool sleep) => DecoUse.TakeBed(this, bed, sleep);
+    public void SleepEnd(bool disownBed) => DecoUse.LeaveBed(this, disownBed);
+    public void TrapAssign(Entity_Mgr trap) => DecoUse.Trap(this, trap);
+    public void TrapRemove() => DecoUse.Untrap(this);
 
     // ---- inventory ----
     public ContainedItem[] inventory = Array.Empty<ContainedItem>();
@@ -155,16 +256,16 @@ public partial class Entity_Mgr : Behaviour
     public Transform? T_model, T_compass, T_gunFire, T_spawner, projBag;
     public SpriteRenderer? sr_model;
     public Weapon_Mgr? wpnMgr;
-    public BodyParts? bdyParts;
-    /// <summary>Creatures: [0] the stun marker. Lights: [0] light area, [1] glow.</summary>
-    public SceneObject?[] g_children = Array.Empty<SceneObject?>();
+    /// <summary>Creatures: [0] the stun marker. Lights: [0] light area, [1] glow, which the deco's light keeps.</summary>
+    public SceneObject?[] g_children { get => deco && _deco != null ? _deco.Light.g_children : _children; set => _children = value; }
+    private SceneObject?[] _children = Array.Empty<SceneObject?>();
     public SceneObject? g_Flame, g_burner;
     /// <summary>The zombie wound overlay.</summary>
     public SceneObject? mat_holes;
     public Collider2D? cdr;
     public Rigidbody2D? rb;
-    public PolygonCollider2D? polyEm;
-    public List<Vector2> sr_Shape = new();
+    public PolygonCollider2D? polyEm => _deco?.polyEm;
+    public IReadOnlyList<Vector2> sr_Shape => _deco != null ? _deco.sr_Shape : Array.Empty<Vector2>();
     public AudioSource? sound;
     public AudioClip? s_death, s_hit;
     public bool rpcAudioSender;
@@ -183,12 +284,23 @@ public partial class Entity_Mgr : Behaviour
 
     public Game_Ctrl? gctrl => gCtrl;
     private PlayerPrefs Prefs => host.Prefs;
+
+    // ---- look: `Look` (appearance/) owns it; these are the game's names for it ----
+    private Look? _look;
+    public Look Look => _look ??= Appearance.Look.Attach(this);
+    public BodyParts? bdyParts => Look.bdyParts;
     /// <summary>The DNA string of the body, empty without body parts.</summary>
-    public string DNA
-    {
-        get => bdyParts != null ? bdyParts.txt_DNA : "";
-        set { if (bdyParts != null) bdyParts.txt_DNA = value; }
-    }
+    public string DNA { get => Look.DNA; set => Look.SetDNA(value); }
+    public bool isFemale => Look.isFemale;
+    /// <summary>Spawned wearing a prepared look, which its set-up keeps.</summary>
+    public bool lookGiven => Look.lookGiven;
+    public float growthRatio => Look.growthRatio;
+    [Callable] public void RemodelBodyParts() => Look.RemodelBodyParts();
+    public void ResizeWithData() => Look.ResizeWithData();
+    public void Resize(float enSize, bool permanent) => Look.Resize(enSize, permanent);
+    public void ChangeScaleX(float sizeX) => Look.ChangeScaleX(sizeX);
+    public string GenerateZombieLook() => Look.GenerateZombieLook();
+    protected override void LateUpdate() => Look.FollowFacing();
     /// <summary>Offline, or holding state authority.</summary>
     public bool IsAuthority => !online || hasStateAuth;
     public bool IsCreature => enType == 0;
@@ -197,6 +309,7 @@ public partial class Entity_Mgr : Behaviour
 
     // The game's names for mood and lovers; `Mood` and `Lovers` own them.
     public void ChangeMood(bool overwrite, int value) => Mood.Change(this, overwrite, value);
+    public void ShowMood(bool happy) => MoodIcon.Show(this, happy);
     public void RemoveLover(bool both, bool deadLover) => Lovers.Remove(this, both, deadLover);
     public void CheckLoverInfo(string prefix) => Lovers.Link(this, prefix);
     public void UpdateLoverInfo() => Lovers.UpdateInfo(this);

@@ -28,18 +28,15 @@ public static class GateTemplate
         return root;
     }
 
-    /// <summary>Hangs the wings on a gate deco (made on first use), shut and locked.</summary>
-    public static void Hang(Entity_Mgr gate)
+    /// <summary>The wings of a gate deco, made on its first use and kept by the slot.</summary>
+    public static SceneObject Make(Entity_Mgr gate) => gate.host.Prefabs.Instantiate(Path, gate.transform);
+
+    /// <summary>Hangs the wings on a gate deco, shut and locked.</summary>
+    public static void Hang(Entity_Mgr gate, SceneObject wings, SceneObject? left, SceneObject? right)
     {
-        if (gate.g_gate == null)
-        {
-            gate.g_gate = gate.host.Prefabs.Instantiate(Path, gate.transform);
-            gate.gateL = gate.g_gate.transform.GetChild(0).gameObject;
-            gate.gateR = gate.g_gate.transform.GetChild(1).gameObject;
-        }
-        gate.g_gate.transform.localPosition = new Vector3(0, 0, -0.01f);
-        gate.g_gate.SetActive(true);
-        foreach (var hinge in new[] { gate.gateL, gate.gateR })
+        wings.transform.localPosition = new Vector3(0, 0, -0.01f);
+        wings.SetActive(true);
+        foreach (var hinge in new[] { left, right })
         {
             if (hinge == null) continue;
             hinge.transform.localEulerAngles = Vector3.Zero;
@@ -55,11 +52,11 @@ public static class GateTemplate
     }
 
     /// <summary>A slot that is no gate (any more) shows no wings.</summary>
-    public static void TakeDown(Entity_Mgr deco)
+    public static void TakeDown(Entity_Mgr deco, SceneObject? left, SceneObject? right)
     {
-        if (deco.gateL == null && deco.gateR == null) return;
-        deco.gateL?.SetActive(false);
-        deco.gateR?.SetActive(false);
+        if (left == null && right == null) return;
+        left?.SetActive(false);
+        right?.SetActive(false);
         if (deco.T_model != null) deco.T_model.localScale = new Vector3(DecoModelScale, DecoModelScale, 1f);
     }
 }

@@ -43,6 +43,9 @@ public partial class Light_Mgr : Behaviour
         return lm;
     }
 
+    /// <summary>The deco whose fuel this light burns and shows.</summary>
+    public void Serve(Entity_Mgr deco) => eMgr = deco;
+
     /// <summary>A free-standing light (scenery, tests): an area and glow at a world point.</summary>
     public static Light_Mgr Create(GameHost host, Transform? parent, Vector2 at, float radius)
     {

@@ -12,6 +12,7 @@ public static class Mood
         int m = overwrite ? value : (em.moodLv == -99 ? 0 : em.moodLv) + value;
         em.moodLv = Math.Clamp(m, -10, 10);
         if (em.isPlayer) return;
+        em.ShowMood(value > 0);
         if (em.moodLv >= 0) em.hostile = false;
         // Joining the squad: it stops where it stands and waits for orders.
         if (em.moodLv == 6 && old != 6) em.Mind.GuardAt(em.transform.position2);

@@ -165,7 +165,7 @@ public sealed partial class Player_Ctrl
         host.Prefs.SetString(SaveKeys.PlayerLook, dna);
         host.Prefs.SetInt(SaveKeys.PlayerType, kind);
         if (gCtrl != null) { gCtrl.pLook = dna; gCtrl.pIsFemale = heir.isFemale; }
-        em.isFemale = heir.isFemale;
+        em.Look.SetSex(heir.isFemale);
         em.bdyParts?.Remodel();
         em.Resize(growth, true);
         if (dna.Length >= 3)

@@ -79,6 +79,6 @@ public sealed partial class Player_Ctrl
     {
         repairing = false;
         _ui?.rt_ui[0]?.gameObject.SetActive(false);
-        if (t_info != null) t_info.upgrading = false;
+        if (t_info != null) t_info.CancelUpgrade();
     }
 }

@@ -98,8 +98,8 @@ public sealed partial class Player_Ctrl
         // The record takes the name now: a crash before the next save must not lose it.
         if (ally.alyMgr != null) ally.alyMgr.Rename(name);
         else ally.name = name;
-        if (ally.bedEm != null && ally.bedEm.decoOwner == old) ally.bedEm.decoOwner = name;
-        if (ally.trainerEm != null && ally.trainerEm.decoOwner == old) ally.trainerEm.decoOwner = name;
+        ally.bedEm?.DecoState.RenameUser(old, name);
+        ally.trainerEm?.DecoState.RenameUser(old, name);
         Log.Info($"{old} is now called {name}.");
     }
 

@@ -104,7 +104,7 @@ public sealed class Relocation
         {
             var d = decos[k];
             d.transform.SetParent(gc.t_decos, true);
-            d.decoSpawned = k;
+            d.DecoState.Record.Renumber(k);
             d.curLoc = 0;
             if (d.savePrefix.Length > 0) d.savePrefix = ContainerKeys.Record(0, k);
             d.containerMgr?.Rehome(0, k);

@@ -92,9 +92,17 @@ public sealed class ColonistRuleTests
         for (int i = 0; i < 17; i++) ann.ActionPerMin();
         Assert.Equal(22, ann.timerPreg); // no birth before tick 23
         Assert.Equal(1f, ann.moveSpd);
+        Assert.Equal(1f, ann.alyMgr!.moveSpd);
         ann.timerPreg = 24;
         ann.UpdateLoverInfo();
         Assert.Equal(0.5f, ann.moveSpd); // half speed from tick 24
+        Assert.Equal(0.5f, ann.alyMgr.moveSpd); // and so she walks
+        var body = ann.bdyParts!;
+        Assert.Equal(body.mshBdyTypes[1].scaleX, body.mfBody[0].transform.localScale.X); // the pregnant shape
+        ann.timerPreg = 0; // as after the birth
+        ann.UpdateLoverInfo();
+        Assert.Equal(1f, ann.alyMgr.moveSpd);
+        Assert.Equal(body.mshBdyTypes[0].scaleX, body.mfBody[0].transform.localScale.X);
     }
 
     [Fact]

@@ -28,6 +28,13 @@ internal static class DecoHarness
         return o!.GetComponent<Entity_Mgr>()!;
     }
 
+    /// <summary>Breaks the deco and waits until it is hidden and its slot freed.</summary>
+    public static void Destroy(this SessionHarness s, Entity_Mgr d)
+    {
+        d.AddHP(-d.hp);
+        s.host.RunSeconds(3);
+    }
+
     public static List<Entity_Mgr> Decos(Game_Ctrl c)
     {
         var list = new List<Entity_Mgr>();

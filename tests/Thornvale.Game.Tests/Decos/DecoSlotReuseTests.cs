@@ -6,12 +6,6 @@ namespace Thornvale.Game.Tests.Decos;
 /// <summary>Destroying decos and building into the freed slots, then starting again from the same store.</summary>
 public class DecoSlotReuseTests
 {
-    private static void Destroy(Tests.Session.SessionHarness s, Entity_Mgr d)
-    {
-        d.AddHP(-d.hp);
-        s.host.RunSeconds(3);
-    }
-
     private static List<(int id, Vector2 at, int hp)> Standing(Tests.Session.SessionHarness s) =>
         DecoHarness.Decos(s.ctrl).Where(e => e.ID >= 0 && e.T_model!.gameObject.activeSelf)
             .Select(e => (e.ID, e.transform.position2, e.hp)).OrderBy(t => t.Item2.X).ThenBy(t => t.Item2.Y).ToList();
@@ -32,16 +26,16 @@ public class DecoSlotReuseTests
                 var c = first.Build(DecoId.WoodWall, new Vector2(5, 1), hp: 40);
                 var mid = first.Build(DecoId.Fence, new Vector2(7, 1));
                 var last = first.Build(DecoId.Fence, new Vector2(9, 1));
-                Destroy(first, last);   // the last slot: the list shrinks
-                Destroy(first, mid);    // now the last again: shrinks once more
-                Destroy(first, b);      // in the middle: stays in the list
+                first.Destroy(last);   // the last slot: the list shrinks
+                first.Destroy(mid);    // now the last again: shrinks once more
+                first.Destroy(b);      // in the middle: stays in the list
                 Assert.Equal(mid.decoSpawned, p.GetInt("gDecos0"));
 
                 Assert.Same(b, first.Build(DecoId.Trap, new Vector2(3, 2), hp: 30));
                 Assert.Same(mid, first.Build(DecoId.Bed, new Vector2(7, 2), hp: 50));
                 Assert.Same(last, first.Build(DecoId.Spikes, new Vector2(9, 2), hp: 60));
                 Assert.Equal(last.decoSpawned + 1, p.GetInt("gDecos0"));
-                Destroy(first, c);      // a destroyed slot that stays written
+                first.Destroy(c);      // a destroyed slot that stays written
                 before = Standing(first);
                 Assert.Equal(4, before.Count);
                 Assert.DoesNotContain(before, d => d.Item1 == DecoId.WoodWall);

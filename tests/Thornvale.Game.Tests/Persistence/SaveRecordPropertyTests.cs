@@ -35,13 +35,13 @@ public class SaveRecordPropertyTests
     [Fact]
     public void A_deco_record_and_its_position_read_back_as_written()
     {
-        Gen.Select(Gen.Int[0, 99], Gen.Int[0, 3599], Gen.Int[0, 9999], (id, rot, hp) => new DecoRecord(id, rot, hp))
-           .Sample(r => Assert.Equal(r, DecoRecord.Parse(r.Format())), iter: Strings);
+        Gen.Select(Gen.Int[0, 99], Gen.Int[0, 3599], Gen.Int[0, 9999], (id, rot, hp) => new DecoMainRecord(id, rot, hp))
+           .Sample(r => Assert.Equal(r, DecoMainRecord.Parse(r.Format())), iter: Strings);
         Gen.Select(Gen.Int[-9999, 99999], Gen.Int[-9999, 99999], (x, y) => new DecoPositionRecord(x, y))
            .Sample(r => Assert.Equal(r, DecoPositionRecord.Parse(r.Format())), iter: Strings);
         Gen.Select(Gen.Int[0, 99], Gen.Int[0, 999], (id, q) => new HeldItemRecord(id, q))
            .Sample(r => Assert.Equal(r, HeldItemRecord.Parse(r.Format())), iter: Strings);
-        Assert.Equal(-1, DecoRecord.Parse(DecoRecord.Destroyed).id);
+        Assert.Equal(-1, DecoMainRecord.Parse(DecoMainRecord.Destroyed).id);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class SaveRecordPropertyTests
             {
                 case "position": Refused(PositionRecord.TryParse(s, out var a), a); break;
                 case "levels": Refused(LevelsRecord.TryParse(s, out var b), b); break;
-                case "deco": Refused(DecoRecord.TryParse(s, out var c), c); break;
+                case "deco": Refused(DecoMainRecord.TryParse(s, out var c), c); break;
                 case "deco position": Refused(DecoPositionRecord.TryParse(s, out var d), d); break;
                 case "held item": Refused(HeldItemRecord.TryParse(s, out var e), e); break;
                 case "colonist position": Refused(NpcPositionRecord.TryParse(s, out var f), f); break;

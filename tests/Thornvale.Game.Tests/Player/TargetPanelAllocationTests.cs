@@ -83,7 +83,7 @@ public class TargetPanelAllocationTests
         if (what == "owned deco")
         {
             var d = g.gc.BuildDeco(DecoId.Campfire, g.pos + new Vector2(1.5f, 0), 0, -1)!.GetComponent<Entity_Mgr>()!;
-            d.decoOwner = "Bram";
+            d.DecoState.TakeUser("Bram");
             g.Frames(2);
             return d;
         }

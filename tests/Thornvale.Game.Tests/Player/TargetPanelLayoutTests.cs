@@ -48,7 +48,7 @@ public class TargetPanelLayoutTests
         {
             case "deco with an owner":
                 var d = g.gc.BuildDeco(DecoId.Campfire, g.pos + new Vector2(1.5f, 0), 0, -1)!.GetComponent<Entity_Mgr>()!;
-                d.decoOwner = "Bram";
+                d.DecoState.TakeUser("Bram");
                 Tap(g, d);
                 break;
             case "item":

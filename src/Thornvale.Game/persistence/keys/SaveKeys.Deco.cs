@@ -1,12 +1,12 @@
 namespace Thornvale.Game;
 
 /// <summary>
-/// A built thing's record: "{loc}deco{i}" holds the main record (DecoRecord), the other fields sit under it;
+/// A built thing's record: "{loc}deco{i}" holds the main record (DecoMainRecord), the other fields sit under it;
 /// a chest's slots too (docs/decos.md, docs/chests.md).
 /// </summary>
 public static partial class SaveKeys
 {
-    [SavedAs(SavedKind.String, "ID 2, rotation × 10 4, hp 4; a destroyed slot is \"-100000000\" (DecoRecord)", "{loc}deco{i}")]
+    [SavedAs(SavedKind.String, "ID 2, rotation × 10 4, hp 4; a destroyed slot is \"-100000000\" (DecoMainRecord)", "{loc}deco{i}")]
     public static string Deco(int loc, int index) => Num(loc) + "deco" + Num(index);
 
     /// <summary>What every deco key of a place starts with ("0deco", "1deco").</summary>

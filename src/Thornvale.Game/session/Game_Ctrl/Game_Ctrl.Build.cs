@@ -63,7 +63,7 @@ public sealed partial class Game_Ctrl
         em.size_base = 1f;
         em.transform.localScale = Vector3.One;
         em.Health.SetMaxed(0);
-        em.upgrading = false;
+        em.CancelUpgrade();
         em.wpnMain = new ContainedItem();
         em.inventory = Array.Empty<ContainedItem>();
         em.gameObject.SetActive(true);

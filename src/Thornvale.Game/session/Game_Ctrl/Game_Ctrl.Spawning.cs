@@ -67,7 +67,7 @@ public sealed partial class Game_Ctrl
         if (enType == 0) SetUpCreature(o, em, enID, hostility);
         if (enType == 1) em.lootBox = true;
 
-        em.growthRatio = spawnSize;
+        em.Look.StartGrowth(spawnSize);
         em.curLoc = curLocation;
         if (tempMobIndex >= 0)
         {
@@ -102,7 +102,7 @@ public sealed partial class Game_Ctrl
 
         var body = o.GetComponent<BodyParts>() ?? o.GetComponentInChildren<BodyParts>(true);
         // A prepared look (a clone, an heir, a saved colonist) is worn as it is, level class and all.
-        em.lookGiven = cloneLook.Length >= 30;
+        em.Look.MarkGiven(cloneLook.Length >= 30);
         if (em.lookGiven)
         {
             if (body != null) body.txt_DNA = cloneLook;

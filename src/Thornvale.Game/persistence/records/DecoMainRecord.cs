@@ -4,7 +4,7 @@ namespace Thornvale.Game;
 /// "{loc}deco{i}": ID in 2 (destroyed: "-1"), rotation × 10 in 4 (0..3599), hit points in 4 (0..9999): always
 /// 10 characters. A destroyed slot is <see cref="Destroyed"/>.
 /// </summary>
-public readonly record struct DecoRecord(int id, int rotation10, int hp)
+public readonly record struct DecoMainRecord(int id, int rotation10, int hp)
 {
     public const string Destroyed = "-100000000";
 
@@ -13,22 +13,22 @@ public readonly record struct DecoRecord(int id, int rotation10, int hp)
     {
         float r = rotZ % 360f;
         if (r < 0) r += 360f;
-        return new DecoRecord(id, (int)(r * 10), hp).Format();
+        return new DecoMainRecord(id, (int)(r * 10), hp).Format();
     }
 
     public string Format() =>
         RecordText.D2(Math.Clamp(id, 0, 99)) + RecordText.D4(Math.Clamp(rotation10, 0, 3599)) + RecordText.D4(Math.Clamp(hp, 0, 9999));
 
     /// <summary>The three fields; a destroyed slot reads with ID -1.</summary>
-    public static bool TryParse(string s, out DecoRecord r)
+    public static bool TryParse(string s, out DecoMainRecord r)
     {
         r = default;
         if (!RecordText.Field(s, 0, 2, out int id) || !RecordText.Field(s, 2, 4, out int rot) || !RecordText.Field(s, 6, 4, out int hp)) return false;
-        r = new DecoRecord(id, rot, hp);
+        r = new DecoMainRecord(id, rot, hp);
         return true;
     }
 
-    public static DecoRecord Parse(string s) => TryParse(s, out var r) ? r : throw RecordText.Refused("deco", s);
+    public static DecoMainRecord Parse(string s) => TryParse(s, out var r) ? r : throw RecordText.Refused("deco", s);
 }
 
 /// <summary>A deco's "pos": x × 100 and y × 100 in 5 characters each ("D5", or "D4" after a minus), kept within −9999..99999.</summary>
