@@ -1,1 +1,3 @@
+global using HudRole = Thornvale.Game.UI.HudRole;
+
 namespace Thornvale.Desktop.Tests;

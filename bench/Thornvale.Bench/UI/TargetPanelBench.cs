@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Thornvale.Engine;
 using Thornvale.Game;
 using Thornvale.Game.Data;
+using Thornvale.Game.UI;
 using Thornvale.Game.Player;
 using Thornvale.Game.Session;
 
@@ -48,7 +49,7 @@ public class TargetPanelBench
         _colonist.enabled = false;
         if (!panelOpen) _pc.ClearTarget();
         _host.RunFrames(60);
-        if (!_pc.HostLoaded || _pc._ui!.gObj_ui[0]!.activeSelf != panelOpen || (panelOpen && _pc.t_info != _colonist))
+        if (!_pc.HostLoaded || _pc._ui!.gObj_ui[HudRole.TargetPanel]!.activeSelf != panelOpen || (panelOpen && _pc.t_info != _colonist))
             throw new InvalidOperationException("the home scene did not come up with the panel as asked");
     }
 

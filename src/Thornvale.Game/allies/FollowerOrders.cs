@@ -99,11 +99,11 @@ public sealed class FollowerOrders : Behaviour
         panelAlly = ally;
         Gifts.weaponMode = weaponMode && ally.ID == Data.MobId.Person;
         if (ui == null) return;
-        ui.gObj_ui[20]?.SetActive(true);
-        ui.gObj_ui[27]?.SetActive(true);
+        ui.gObj_ui[HudRole.ActionPanel]?.SetActive(true);
+        ui.gObj_ui[HudRole.AllyViews]?.SetActive(true);
         if (ui.imgs[5] != null) ui.imgs[5]!.sprite = ally.IsLoyal ? ui.sprs[7] : ui.sprs[2];
         var carried = Gifts.weaponMode ? ally.wpnMain : ally.inventory.Length > 0 ? ally.inventory[0] : null;
-        ui.gObj_ui[22]?.SetActive(carried != null && carried.ID > 0);
+        ui.gObj_ui[HudRole.ProductSlot]?.SetActive(carried != null && carried.ID > 0);
         if (ui.tmps[14] != null) ui.tmps[14]!.text = carried != null && carried.ID > 0 ? "x" + carried.quantity.ToString(CultureInfo.InvariantCulture) : "";
         if (ui.tmps[10] != null) ui.tmps[10]!.text = !ally.IsLoyal ? "" : Gifts.weaponMode ? "Weapon" : "Fetch";
         if (ui.imgs[7] != null && ally.IsLoyal) ui.imgs[7]!.color = new Color(0.45f, 0.9f, 0f, 0.9f);
@@ -112,8 +112,8 @@ public sealed class FollowerOrders : Behaviour
     public void HidePanel()
     {
         panelAlly = null;
-        Ui?.gObj_ui[27]?.SetActive(false);
-        Ui?.gObj_ui[20]?.SetActive(false);
+        Ui?.gObj_ui[HudRole.AllyViews]?.SetActive(false);
+        Ui?.gObj_ui[HudRole.ActionPanel]?.SetActive(false);
     }
 
     /// <summary>The order marker's button.</summary>

@@ -37,16 +37,28 @@ public sealed partial class BodyParts
         for (int i = 0; i < sr_extraParts.Length; i++) sr_extraParts[i].enabled = true;
     }
 
+    /// <summary>Emoji pictures: none, and the face in love.</summary>
+    public const int NoEmoji = 0, LoveEmoji = 1;
+
+    /// <summary>The emoji pictures every person shares (the in-love face of the mood sheet).</summary>
+    public static Sprite?[] EmojiPictures(GameHost host)
+    {
+        var moods = host.Assets.AllSprites("Sprites/img_ui_moods");
+        return new[] { null, moods.Count > 5 ? moods[5] : null };
+    }
+
     public Coroutine ChangeEmojAfterSecs(float sec, int spriteIndex) => StartCoroutine(EmojiAfter(sec, spriteIndex));
 
     private IEnumerator EmojiAfter(float sec, int spriteIndex)
     {
         yield return new WaitForSeconds(sec);
+        if (sprs.Length == 0) sprs = EmojiPictures(host);
         if (sr_emojis.Length > 0 && (uint)spriteIndex < (uint)sprs.Length) sr_emojis[0].sprite = sprs[spriteIndex];
     }
 
     public void ResetAllParts()
     {
+        if (sr_emojis.Length > 0) sr_emojis[0].sprite = null; // a reused body wears no earlier face
         ToggleEye(false, false);
         TogglePregnant(false);
         for (int i = 0; i < mr_bodyParts.Length; i++) mr_bodyParts[i].enabled = true;

@@ -1,3 +1,4 @@
+using Thornvale.Game.Appearance;
 using System.Globalization;
 using Thornvale.Engine;
 using Thornvale.Game.Data;
@@ -114,6 +115,8 @@ public static class Lovers
     /// <summary>One side of a conception: a man records his partner; a woman not yet expecting records the child to come.</summary>
     public static void Procreate(Entity_Mgr em, Entity_Mgr partner)
     {
+        em.bdyParts?.ChangeEmojAfterSecs(0.1f, BodyParts.LoveEmoji);
+        em.bdyParts?.ChangeEmojAfterSecs(8f, BodyParts.NoEmoji);
         var prefs = em.host.Prefs;
         int code = partner.isPlayer ? LoverRecord.ThePlayer : Math.Max(0, partner.npcIndex);
         bool keep = !em.online;

@@ -113,7 +113,7 @@ public sealed class DecoFeeder
 
     private void ShowFull()
     {
-        _p._ui?.gObj_ui[21]?.SetActive(true);
+        _p._ui?.gObj_ui[HudRole.FullNotice]?.SetActive(true);
         game?.PlaySound("Audio/sfx_denied");
     }
 

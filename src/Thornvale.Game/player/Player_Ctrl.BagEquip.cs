@@ -87,7 +87,7 @@ public sealed partial class Player_Ctrl
         stamSpdMul = 1f;
     }
 
-    private Image? EquippedImage() => img_equippedItem ??= _ui?.gObj_ui[7]?.GetComponent<Image>();
+    private Image? EquippedImage() => img_equippedItem ??= _ui?.gObj_ui[HudRole.EquippedItemButton]?.GetComponent<Image>();
 
     /// <summary>Opens the map with one marker per campfire of the colony.</summary>
     private void OpenMap(ContainedItem it)
@@ -97,7 +97,7 @@ public sealed partial class Player_Ctrl
         foreach (var em in host.Scene.FindObjectsOfType<Entity_Mgr>())
             if (em.deco && em.ID == DecoId.Campfire && !em.isHidden) campfires.Add(em.transform);
         uiCampfrs.Clear();
-        var template = _ui?.gObj_ui[13];
+        var template = _ui?.gObj_ui[HudRole.MapMarkerTemplate];
         var holder = template?.transform.parent;
         if (template != null && holder != null)
         {
@@ -130,7 +130,7 @@ public sealed partial class Player_Ctrl
             }
         }
         gCtrl?.g_UIs[15]?.SetActive(true);
-        _ui?.gObj_ui[12]?.SetActive(true);
+        _ui?.gObj_ui[HudRole.MapView]?.SetActive(true);
         PlayBagSound("Audio/sfx_openMap");
         Equip(it.name ?? "Map", it.stackable ?? InfoText.False);
         showMap = true;
@@ -140,7 +140,7 @@ public sealed partial class Player_Ctrl
     public void HideMap()
     {
         showMap = false;
-        _ui?.gObj_ui[12]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.MapView]?.SetActive(false);
         gCtrl?.g_UIs[15]?.SetActive(false);
         if (equippedSlot >= 0)
         {

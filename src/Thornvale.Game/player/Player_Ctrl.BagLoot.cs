@@ -139,7 +139,7 @@ public sealed partial class Player_Ctrl
     private void BagIsFull()
     {
         ChooseLoot(false);
-        _ui?.gObj_ui[1]?.SetActive(true);
+        _ui?.gObj_ui[HudRole.BagFullNotice]?.SetActive(true);
         PlayBagSound("Audio/sfx_denied");
     }
 
@@ -256,7 +256,7 @@ public sealed partial class Player_Ctrl
     /// <summary>Shows or hides the pick-up button (and drops the bag-full notice).</summary>
     public void TogglePickUpBtn(bool show)
     {
-        _ui?.gObj_ui[1]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.BagFullNotice]?.SetActive(false);
         PickUpButton()?.gameObject.SetActive(show);
     }
 
@@ -277,7 +277,7 @@ public sealed partial class Player_Ctrl
 
     private void ShowLootArrows(bool show)
     {
-        _ui?.gObj_ui[14]?.SetActive(show);
-        _ui?.gObj_ui[15]?.SetActive(show);
+        _ui?.gObj_ui[HudRole.PreviousLootArrow]?.SetActive(show);
+        _ui?.gObj_ui[HudRole.NextLootArrow]?.SetActive(show);
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class Player_Ctrl
         }
         else
         {
-            if (_ui?.gObj_ui[26] == null || !_ui.gObj_ui[26]!.activeSelf) { T_target = null; t_info = null; }
+            if (_ui?.gObj_ui[HudRole.Cloner] == null || !_ui.gObj_ui[HudRole.Cloner]!.activeSelf) { T_target = null; t_info = null; }
             ShowTargetInfo(true, 1);
             if (slotNum <= 8)
             {
@@ -34,10 +34,10 @@ public sealed partial class Player_Ctrl
                 firstActionLabel = LabelTake1;
                 secondActionLabel = LabelTakeHalf;
             }
-            SetLabel(_ui?.gObj_ui[9], firstActionLabel);
-            SetLabel(_ui?.gObj_ui[10], secondActionLabel);
+            SetLabel(_ui?.gObj_ui[HudRole.FirstActionButton], firstActionLabel);
+            SetLabel(_ui?.gObj_ui[HudRole.SecondActionButton], secondActionLabel);
             ShowActionButtons(true);
-            _ui?.gObj_ui[16]?.SetActive(false);
+            _ui?.gObj_ui[HudRole.BlueprintStrip]?.SetActive(false);
         }
         PlayBagSound("Audio/sfx_ui_select");
         if (slotNum <= 8 && gCtrl != null && gCtrl.curLocation == -1 && gCtrl.questStage == 1)

@@ -92,7 +92,7 @@ public sealed partial class Player_Ctrl
 
     private void OpenBlueprints(ContainedItem it)
     {
-        _ui?.gObj_ui[16]?.SetActive(true);
+        _ui?.gObj_ui[HudRole.BlueprintStrip]?.SetActive(true);
         CloseChestOnly();
         Equip(it.name ?? "", it.stackable ?? InfoText.False);
         PlayBagSound("Audio/sfx_blueprint_open");
@@ -114,7 +114,7 @@ public sealed partial class Player_Ctrl
         }
         else
         {
-            _ui?.gObj_ui[2]?.SetActive(true);
+            _ui?.gObj_ui[HudRole.FullHealthNotice]?.SetActive(true);
             PlayBagSound("Audio/sfx_denied");
         }
     }

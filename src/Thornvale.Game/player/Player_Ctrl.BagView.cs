@@ -15,13 +15,13 @@ public sealed partial class Player_Ctrl
         if (stunned) return;
         Bag.SetOpened(!bagOpened);
         if (bagOpened && gCtrl != null && gCtrl.MenuOpened) gCtrl.ToggleMenu();
-        _ui?.gObj_ui[8]?.SetActive(bagOpened);
-        if (!hostile) _ui?.gObj_ui[7]?.SetActive(bagOpened);
+        _ui?.gObj_ui[HudRole.BagPanel]?.SetActive(bagOpened);
+        if (!hostile) _ui?.gObj_ui[HudRole.EquippedItemButton]?.SetActive(bagOpened);
         if (bagOpened)
         {
             for (int i = 0; i < bag_info.Length; i++) DrawSlot(i);
             if (equippedSlot >= 0 && bag_info[equippedSlot].name == "Mallet") Unequip();
-            _ui?.gObj_ui[18]?.SetActive(false);
+            _ui?.gObj_ui[HudRole.Vendor]?.SetActive(false);
             PlayBagSound("Audio/sfx_bagOpen");
         }
         else
@@ -29,12 +29,12 @@ public sealed partial class Player_Ctrl
             if (_ui != null)
                 foreach (var v in _ui.bagSlots) v?.selectedMark.SetActive(false);
             ShowActionButtons(false);
-            _ui?.gObj_ui[16]?.SetActive(false);
+            _ui?.gObj_ui[HudRole.BlueprintStrip]?.SetActive(false);
             ShowTargetInfo(false, 0);
             if (showMap) HideMap();
             PlayBagSound("Audio/sfx_bagClose");
             CloseChestOnly();
-            _ui?.gObj_ui[26]?.SetActive(false);
+            _ui?.gObj_ui[HudRole.Cloner]?.SetActive(false);
             if (draggedSlot >= 0 && draggedSlot <= 8) DragItemEnded();
         }
         if (gCtrl != null && !gCtrl.joined && gCtrl.curLocation == -1)
@@ -61,13 +61,13 @@ public sealed partial class Player_Ctrl
     private void ShowActionButtons(bool show)
     {
         if (_ui == null) return;
-        _ui.gObj_ui[9]?.SetActive(show);
-        _ui.gObj_ui[10]?.SetActive(show);
-        var panel = _ui.gObj_ui[20];
+        _ui.gObj_ui[HudRole.FirstActionButton]?.SetActive(show);
+        _ui.gObj_ui[HudRole.SecondActionButton]?.SetActive(show);
+        var panel = _ui.gObj_ui[HudRole.ActionPanel];
         if (panel == null) return;
         if (show && !panel.activeSelf)
         {
-            foreach (int i in new[] { 21, 22, 23, 25, 27 }) _ui.gObj_ui[i]?.SetActive(false);
+            _ui.gObj_ui.SetActive(false, HudRole.FullNotice, HudRole.ProductSlot, HudRole.FuelBar, HudRole.ActionButton, HudRole.AllyViews);
             if (_ui.imgs[6] != null) _ui.imgs[6]!.transform.parent?.gameObject.SetActive(false);
             panel.SetActive(true);
             _actionPanelForBag = true;

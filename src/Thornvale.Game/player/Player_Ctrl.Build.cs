@@ -11,7 +11,7 @@ public sealed partial class Player_Ctrl
     public string[] tempDecoInfo = [];
     public BuildVacancy? vacancy;
 
-    private string[] DecoRow(int id) => gCtrl?.decoL.GetDecoInfo(id) ?? [];
+    internal string[] DecoRow(int id) => gCtrl?.decoL.GetDecoInfo(id) ?? [];
 
     /// <summary>Tapping a blueprint: its name, materials and description in the target panel.</summary>
     public void ViewBlueprint(int ID)
@@ -19,27 +19,8 @@ public sealed partial class Player_Ctrl
         var row = DecoRow(ID);
         if (row.Length < 10) return;
         selectedDecoID = ID;
-        var ui = _ui;
-        if (ui != null)
-        {
-            var recipe = StaticFunctions.RecipeToV2s(row[7]);
-            SetInfoRow(1, row[1], "");
-            for (int i = 0; i < 3; i++)
-                SetInfoRow(2 + i, "Material" + (i + 1) + ":", i < recipe.Length
-                    ? string.Format("{0} x {1}", ItemName((int)recipe[i].X), (int)recipe[i].Y) : "");
-            SetInfoRow(5, "INFO:", row[2]);
-            ui.gObj_ui[0]?.SetActive(true);
-        }
+        targetPanel?.ShowBlueprintCard(this, row);
         PlayBagSound("Audio/sfx_ui_select");
-    }
-
-    private void SetInfoRow(int i, string label, string value)
-    {
-        var t = _ui?.tmp_info[i];
-        if (t == null) return;
-        t.text = label;
-        var v = t.transform.childCount > 0 ? t.transform.GetChild(0).gameObject.GetComponent<Text>() : null;
-        if (v != null) v.text = value;
     }
 
 
@@ -58,7 +39,7 @@ public sealed partial class Player_Ctrl
         preview.RecreateCollider(ID == DecoId.Gate ? GateTemplate.ModelScale : GateTemplate.DecoModelScale);
         if (gCtrl?.curLocation == -1) preview.ExcludeLayer("Player");
         preview.questS = gCtrl?.questStage ?? -1;
-        _ui?.gObj_ui[17]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(false);
         _ui?.imgs[8]?.gameObject.SetActive(ID == DecoId.Lamp);
         if (bagOpened) ToggleInventory();
     }
@@ -109,10 +90,10 @@ public sealed partial class Player_Ctrl
         return Vector2.Distance(at, transform.position2) < reach;
     }
 
-    [Callable] public void MoveDeco() { moveDeco = true; _ui?.gObj_ui[17]?.SetActive(false); }
+    [Callable] public void MoveDeco() { moveDeco = true; _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(false); }
 
     /// <summary>A press ended while building: the controls come back.</summary>
-    public void EndBuildPress() { if (!building) return; moveDeco = false; _ui?.gObj_ui[17]?.SetActive(true); }
+    public void EndBuildPress() { if (!building) return; moveDeco = false; _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(true); }
 
     /// <summary>Circling the pointer around the preview turns it (rotatable decos only).</summary>
     [Callable]
@@ -185,8 +166,8 @@ public sealed partial class Player_Ctrl
     {
         building = moveDeco = false;
         vacancy?.gameObject.SetActive(false);
-        _ui?.gObj_ui[16]?.SetActive(false);
-        _ui?.gObj_ui[17]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.BlueprintStrip]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(false);
         _ui?.imgs[8]?.gameObject.SetActive(false);
     }
 }

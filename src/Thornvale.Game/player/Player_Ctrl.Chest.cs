@@ -53,7 +53,7 @@ public sealed partial class Player_Ctrl
         if (selectedSlot >= ChestSlotBase)
         {
             ViewOf(selectedSlot)?.selectedMark.SetActive(false);
-            _ui?.gObj_ui[10]?.SetActive(false);
+            _ui?.gObj_ui[HudRole.SecondActionButton]?.SetActive(false);
             ShowActionButtons(false);
             Bag.Deselect();
         }

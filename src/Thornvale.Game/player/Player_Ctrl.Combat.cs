@@ -16,6 +16,11 @@ public sealed partial class Player_Ctrl
 
     private int EquippedItemId() => EquippedItem()?.ID ?? 0;
 
+    private UI.CombatModeDisplay? _combatModeDisplay;
+    private UI.CombatModeDisplay? combatModeDisplay => _combatModeDisplay ??= _ui?.GetComponent<UI.CombatModeDisplay>();
+    /// <summary>The mode button's picture (calm or combat); the display owns it.</summary>
+    public Image? img_mood => combatModeDisplay?.modeIcon;
+
     [Callable]
     public void ToggleMood()
     {
@@ -25,19 +30,16 @@ public sealed partial class Player_Ctrl
         G_pointer?.SetActive(hostile);
         if (!joined || hasInputAuth)
         {
-            _ui?.gObj_ui[7]?.SetActive(hostile);
-            _ui?.gObj_ui[24]?.SetActive(hostile);
+            combatModeDisplay?.Show(hostile);
             int weapon = EquippedItemId();
             if (hostile)
             {
-                if (img_mood != null && _ui?.sprs[1] != null) img_mood.sprite = _ui.sprs[1];
                 moveSpd = baseMoveSpd * 0.5f;
                 visionSize = viewDis + 1;
                 if (weapon == FlamerId) wpnMain?.CreateWeaponData(1, 2, curAtk / 2, 0, 0, wpnMain.wpnN, true);
             }
             else
             {
-                if (img_mood != null && _ui?.sprs[0] != null) img_mood.sprite = _ui.sprs[0];
                 moveSpd = baseMoveSpd;
                 visionSize = viewDis;
                 wpnMain?.DisableAnim();
@@ -133,7 +135,7 @@ public sealed partial class Player_Ctrl
         if (!stacks) EquipedWeaponHp(false, 1);
     }
 
-    private string ItemName(int id)
+    internal string ItemName(int id)
     {
         var list = gCtrl?.itemL;
         if (list == null || id < 0 || id >= list.list_item.Items.Length) return "";

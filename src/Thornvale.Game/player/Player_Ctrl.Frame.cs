@@ -106,7 +106,7 @@ public sealed partial class Player_Ctrl
         {
             t_wagon = null;
             gCtrl?.ToggleOption("", "", "", false);
-            _ui?.gObj_ui[18]?.SetActive(false);
+            _ui?.gObj_ui[HudRole.Vendor]?.SetActive(false);
         }
     }
 
@@ -124,11 +124,11 @@ public sealed partial class Player_Ctrl
     /// </summary>
     private void BagPanelPlacement()
     {
-        var panel = _ui?.gObj_ui[8];
+        var panel = _ui?.gObj_ui[HudRole.BagPanel];
         if (panel == null || !panel.activeSelf) return;
         var rt = panel.GetComponent<RectTransform>();
         if (rt == null) return;
-        bool cloner = _ui!.gObj_ui[26] != null && _ui.gObj_ui[26]!.activeSelf;
+        bool cloner = _ui!.gObj_ui[HudRole.Cloner] != null && _ui.gObj_ui[HudRole.Cloner]!.activeSelf;
         if (host.Screen.width < host.Screen.height && cloner)
         {
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);

@@ -21,6 +21,8 @@ public sealed partial class Player_Ctrl
         var list = _ui?.tmp_info[8];
         if (list != null) list.text = sb.ToString();
         _ui?.rt_ui[0]?.gameObject.SetActive(true);
+        // A bump offers repairs too: the panel must name the deco whose figures it now follows.
+        ShowTargetInfo(true, UI.TargetPanel.InfoEntity);
     }
 
     /// <summary>The repair panel's button: upgrade when whole (all or nothing), else repair in proportion.</summary>

@@ -83,8 +83,7 @@ public sealed partial class Player_Ctrl
 
         sound = GetComponent<AudioSource>();
         if (T_model != null) sr_model = T_model.gameObject.GetComponentInChildren<SpriteRenderer>();
-        img_mood = _ui?.gObj_ui[4]?.GetComponent<Image>();
-        img_equippedItem = _ui?.gObj_ui[7]?.GetComponent<Image>();
+        img_equippedItem = _ui?.gObj_ui[HudRole.EquippedItemButton]?.GetComponent<Image>();
         lights.Clear();
         host.Physics.queriesHitTriggers = false;
         campfires.Clear();
@@ -116,7 +115,7 @@ public sealed partial class Player_Ctrl
     public void DataLoadComplete(bool showBtn)
     {
         if (_ui != null)
-            for (int i = 4; i <= 6; i++) _ui.gObj_ui[i]?.SetActive(showBtn);
+            _ui.gObj_ui.SetActive(showBtn, HudRole.CombatModeButton, HudRole.BagButton, HudRole.SpeedButton);
         if (tempDeco != null && gCtrl != null) tempDeco.SetParent(gCtrl.transform, true);
         if (p_info != null) p_info.T_compass = T_compass;
         if (equippedSlot == -1)

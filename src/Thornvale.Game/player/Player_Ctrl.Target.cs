@@ -5,8 +5,9 @@ using Thornvale.Game.Loot;
 namespace Thornvale.Game.Player;
 
 /// <summary>
-/// A tap on the world: what lies under the pointer becomes the target and fills the target panel; a tap on
-/// nothing (or while the game runs at another speed) clears it.
+/// A tap on the world: what lies under the pointer becomes the target and the target panel shows it; a tap on
+/// nothing (or while the game runs at another speed) clears it. What the panel shows is the panel's own
+/// (<see cref="UI.TargetPanel"/>); the player only says what it is about.
 /// </summary>
 public sealed partial class Player_Ctrl
 {
@@ -37,8 +38,8 @@ public sealed partial class Player_Ctrl
     {
         if (scrolling || building) return;
         if (showMap) HideMap();
-        _ui?.gObj_ui[16]?.SetActive(false);
-        _ui?.gObj_ui[18]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.BlueprintStrip]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.Vendor]?.SetActive(false);
         if (equippedSlot >= 0 && EquippedItemId() == Data.ItemId.Mallet) Unequip();
     }
 
@@ -85,7 +86,7 @@ public sealed partial class Player_Ctrl
         t_info = em;
         T_target = em.transform;
         tappedLoot = null;
-        _ui?.gObj_ui[22]?.SetActive(false);
+        _ui?.gObj_ui[HudRole.ProductSlot]?.SetActive(false);
         if (decoPanel?.target != em) decoPanel?.Close(); // the action panel follows the tapped deco
         if (em.deco && p_info != null && em.decoType == 0 && InReach(em))
         {
@@ -128,6 +129,43 @@ public sealed partial class Player_Ctrl
         ShowTargetInfo(false, 0);
         _ui?.rt_ui[8]?.gameObject.SetActive(false);
         decoPanel?.Close();
+    }
+
+    // ---- the target panel (it owns what it shows) ----
+
+    private UI.TargetPanel? _targetPanel;
+    private UI.TargetPanel? targetPanel => _targetPanel ??= _ui?.GetComponent<UI.TargetPanel>();
+
+    /// <summary>What the target panel shows: 0 entity, 1 item, 2 blueprint.</summary>
+    public int infoType => targetPanel?.infoType ?? UI.TargetPanel.InfoEntity;
+
+    /// <summary>Shows (and fills) or hides the target panel.</summary>
+    public void ShowTargetInfo(bool showInfo, int type)
+    {
+        // Any other call for an item panel is about a bag or chest slot.
+        if (type == UI.TargetPanel.InfoItem && !_showingTappedLoot) tappedLoot = null;
+        targetPanel?.Show(this, showInfo, type);
+    }
+
+    private void TargetPanelFrame() => targetPanel?.Refresh(this);
+
+    /// <summary>The name field's end of editing (it also ends a stun).</summary>
+    [Callable]
+    public void RenameTargetInfo()
+    {
+        stunned = false;
+        targetPanel?.Rename(this);
+    }
+
+    /// <summary>An item in the bag or an open chest takes a nickname (empty: loses it), stored at once.</summary>
+    internal void SetNickname(Data.ContainedItem item, string nick)
+    {
+        // The item is the selected slot's (ItemAt(selectedSlot)): its row renames it and redraws it.
+        RowOf(selectedSlot)?.SetNickname(selectedSlot, nick.Length == 0 ? null : nick);
+        if (selectedSlot >= 0 && selectedSlot <= 8) SaveBag();
+        // A chest slot's nickname is stored as it is given, like every other change to the chest.
+        else if (selectedSlot >= ChestSlotBase) StoreOpenChest(selectedSlot, selectedSlot);
+        Log.Info(nick.Length == 0 ? $"The {item.name} lost its nickname." : $"The {item.name} is now called {nick}.");
     }
 
     // ---- the action panel on a deco, and the cloner's slots (their owners do the work) ----

@@ -24,7 +24,7 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public Camera? cam;
     public AudioSource? sound;
     public SpriteRenderer? sr_model;
-    public Image? img_mood, img_equippedItem;
+    public Image? img_equippedItem;
     public Button? btn_pickUp;
 
     public Transform? projBag, T_pointer, T_target, t_wagon, T_model, T_cam, T_compass, T_vision, tempDeco;
@@ -58,7 +58,7 @@ public sealed partial class Player_Ctrl : Behaviour, IItemReceiver
     public int tapCount;
     public int screenW, screenH, dragLimit, moveByPix;
     public int curAtk;
-    public int tchCount, tchMove = -1, infoType;
+    public int tchCount, tchMove = -1;
     public float lightDis, firstTapSec, dragDis, decoTurnSpd = 1f, stamSpdMul = 1f, moveMul = 1f, rollTimer, zoomSpd = 1f;
     public float pinchDisStart, pinchDis;
 

@@ -62,6 +62,7 @@ public static class GameScene
         o.AddComponent<SettingsPanel>().Attach(settings, ui);
         o.AddComponent<NamePrompt>();
         o.AddComponent<NightTelegraph>().Attach(clock, mobLimit);
+        ui.GetComponent<ClockDisplay>()?.Attach(clock);
         o.AddComponent<LowHealthWarning>();
         o.AddComponent<LaunchMilestones>();
         // The full-screen loading picture covers the world only for direct starts and exits.

@@ -59,13 +59,10 @@ public sealed class NightTelegraph : Behaviour
         alive = CountUndead(_gc.t_mobGroup);
         if (alive == _shownAlive) return;
         _shownAlive = alive;
-        var ui = _gc.ui;
-        if (ui.waveBar == null) return;
-        ui.waveBar.SetActive(alive > 0);
-        if (alive == 0) return;
-        _wave = Math.Max(_wave, alive);
-        if (ui.waveFill != null) ui.waveFill.fillAmount = alive / (float)_wave;
-        if (ui.waveText != null) ui.waveText.text = alive == 1 ? "1 undead left" : $"{alive} undead left";
+        var bar = _gc.ui.GetComponent<UI.WaveBar>();
+        if (bar == null) return;
+        if (alive > 0) _wave = Math.Max(_wave, alive);
+        bar.Show(alive, _wave);
     }
 
     private static int CountUndead(Transform group)

@@ -103,8 +103,8 @@ public sealed class ConvoMgr : Behaviour
         var ui = Ui;
         if (ui == null) { Log.Warning("No dialog panel in this scene; the conversation is left out."); return; }
         Time.timeScale = 0;
-        ui.gObj_ui[0]?.SetActive(false);
-        ui.gObj_ui[19]?.SetActive(true);
+        ui.gObj_ui[HudRole.TargetPanel]?.SetActive(false);
+        ui.gObj_ui[HudRole.Conversation]?.SetActive(true);
 
         var line = convoGroups[questS].convos[cnvS];
         string talker = line.talkerName, text = line.convoMsg;
@@ -169,7 +169,7 @@ public sealed class ConvoMgr : Behaviour
         Resume();
     }
 
-    private void CloseDialog() => Ui.gObj_ui[19]?.SetActive(false);
+    private void CloseDialog() => Ui.gObj_ui[HudRole.Conversation]?.SetActive(false);
 
     private void Resume() => Time.timeScale = 1;
 

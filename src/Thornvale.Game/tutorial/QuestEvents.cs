@@ -32,7 +32,7 @@ internal sealed class QuestEvents
                 if (at >= 0) Props.PointHandAtBagSlot(at);
                 break;
             case "build":
-                Props.PointHand(_m.Ui.gObj_ui[9]);
+                Props.PointHand(_m.Ui.gObj_ui[HudRole.FirstActionButton]);
                 break;
             case "blueprint":
                 Props.PointHand(Props.SpikesBlueprint());

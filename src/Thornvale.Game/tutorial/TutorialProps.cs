@@ -154,7 +154,7 @@ internal sealed class TutorialProps
 
     public void PointHandAtBagSlot(int slot)
     {
-        var bag = _m.Ui.gObj_ui[8];
+        var bag = _m.Ui.gObj_ui[HudRole.BagPanel];
         if (bag == null || slot < 0 || slot >= bag.transform.childCount) return;
         PointHand(bag.transform.GetChild(slot).gameObject);
     }
@@ -163,7 +163,7 @@ internal sealed class TutorialProps
     public SceneObject? SpikesBlueprint()
     {
         if (Q[4] != null) return Q[4];
-        var strip = _m.Ui.gObj_ui[16];
+        var strip = _m.Ui.gObj_ui[HudRole.BlueprintStrip];
         if (strip == null) return null;
         foreach (var cell in strip.GetComponentsInChildren<UI.BlueprintView>(true))
             if (cell.index == DecoId.Spikes) return Q[4] = cell.gameObject;

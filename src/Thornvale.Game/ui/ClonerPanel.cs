@@ -31,7 +31,7 @@ public sealed class ClonerPanel : Behaviour
     private Game_Ctrl? game => _game ??= host.Scene.FindObjectOfType<Game_Ctrl>();
     private ClonePlanner? planner => game?.GetComponent<ClonePlanner>();
     private CharEditor? editor => game?.charEditor ?? game?.GetComponent<CharEditor>();
-    public bool shown => _ui.gObj_ui[26] is { activeSelf: true };
+    public bool shown => _ui.gObj_ui[HudRole.Cloner] is { activeSelf: true };
 
     protected override void Awake()
     {
@@ -94,7 +94,7 @@ public sealed class ClonerPanel : Behaviour
     private void Open(Player_Ctrl p, Entity_Mgr em)
     {
         if (!p.bagOpened) p.ToggleInventory();
-        var panel = _ui.gObj_ui[26];
+        var panel = _ui.gObj_ui[HudRole.Cloner];
         panel?.transform.SetAsLastSibling(); // over the log and the target panel
         panel?.SetActive(true);
         planner!.Open(em);
@@ -112,7 +112,7 @@ public sealed class ClonerPanel : Behaviour
 
     public void Close()
     {
-        _ui.gObj_ui[26]?.SetActive(false);
+        _ui.gObj_ui[HudRole.Cloner]?.SetActive(false);
         planner?.Close();
     }
 

@@ -25,20 +25,20 @@ public sealed class DecoActionPanel : Behaviour
 
     /// <summary>The deco shown, or null when the panel is not open on one.</summary>
     public Entity_Mgr? target { get; private set; }
-    public bool isOpen => target != null && _ui.gObj_ui[20] is { activeSelf: true };
+    public bool isOpen => target != null && _ui.gObj_ui[HudRole.ActionPanel] is { activeSelf: true };
 
     protected override void Awake()
     {
         _ui = GetComponent<UiMgr>()!;
         _ui.actionSlotDropped += () => { if (isOpen) Player()?.Refuel(); };
         _ui.answered += OnAnswer;
-        var product = _ui.gObj_ui[22];
+        var product = _ui.gObj_ui[HudRole.ProductSlot];
         if (product != null)
         {
             product.AddComponent<ProductSlotButton>().panel = this;
             _productPicture = product.transform.Find("productPicture")?.gameObject.GetComponent<Image>();
         }
-        _fuelFill = _ui.gObj_ui[23]?.transform.Find("Fill")?.gameObject.GetComponent<Image>();
+        _fuelFill = _ui.gObj_ui[HudRole.FuelBar]?.transform.Find("Fill")?.gameObject.GetComponent<Image>();
     }
 
     private void OnAnswer(string answer, Button b)
@@ -56,9 +56,9 @@ public sealed class DecoActionPanel : Behaviour
         var ui = _ui;
         _shownHours = _shownUnits = int.MinValue;
         _shownProduct = "";
-        foreach (int i in new[] { 21, 22, 27 }) ui.gObj_ui[i]?.SetActive(false);
-        ui.gObj_ui[9]?.SetActive(false);
-        ui.gObj_ui[10]?.SetActive(false);
+        ui.gObj_ui.SetActive(false, HudRole.FullNotice, HudRole.ProductSlot, HudRole.AllyViews);
+        ui.gObj_ui[HudRole.FirstActionButton]?.SetActive(false);
+        ui.gObj_ui[HudRole.SecondActionButton]?.SetActive(false);
         if (ui.imgs[1] != null)
         {
             ui.imgs[1]!.sprite = host.Assets.Sprite(Entity_Mgr.DecoSpritePath(em.name_base));
@@ -67,13 +67,13 @@ public sealed class DecoActionPanel : Behaviour
         }
         if (ui.imgs[6] != null) { ui.imgs[6]!.sprite = null; ui.imgs[6]!.enabled = false; ui.imgs[6]!.transform.parent?.gameObject.SetActive(true); }
         if (ui.imgs[5] != null) ui.imgs[5]!.sprite = ui.sprs[6];
-        ui.gObj_ui[20]?.SetActive(true);
-        ui.gObj_ui[25]?.SetActive(false);
+        ui.gObj_ui[HudRole.ActionPanel]?.SetActive(true);
+        ui.gObj_ui[HudRole.ActionButton]?.SetActive(false);
         if (em.ID == DecoId.Cloner)
         {
             if (ui.tmps[10] != null) ui.tmps[10]!.text = "Operate";
             if (ui.imgs[7] != null) ui.imgs[7]!.color = OperateTint;
-            ui.gObj_ui[25]?.SetActive(true);
+            ui.gObj_ui[HudRole.ActionButton]?.SetActive(true);
             GetComponent<ClonerPanel>()?.DrawSlots(ClonerSamples.Of(em));
         }
         if (em.ID == DecoId.Smelter)
@@ -81,7 +81,7 @@ public sealed class DecoActionPanel : Behaviour
             var s = SmelterProcess.Of(em);
             if (s.busy) UpdateSmeltUI(s.picture, s.bar, s.finishedUnits > 0);
         }
-        ui.gObj_ui[23]?.SetActive(em.lightLvl > 0);
+        ui.gObj_ui[HudRole.FuelBar]?.SetActive(em.lightLvl > 0);
         Redraw();
     }
 
@@ -89,7 +89,7 @@ public sealed class DecoActionPanel : Behaviour
     public void UpdateSmeltUI(string outMat, float progress, bool smelted)
     {
         if (!isOpen) return;
-        var slot = _ui.gObj_ui[22];
+        var slot = _ui.gObj_ui[HudRole.ProductSlot];
         if (slot == null) return;
         bool shown = outMat != "None";
         slot.SetActive(shown);
@@ -130,11 +130,11 @@ public sealed class DecoActionPanel : Behaviour
     {
         if (target == null) return;
         target = null;
-        _ui.gObj_ui[20]?.SetActive(false);
-        _ui.gObj_ui[21]?.SetActive(false);
-        _ui.gObj_ui[22]?.SetActive(false);
-        _ui.gObj_ui[23]?.SetActive(false);
-        _ui.gObj_ui[25]?.SetActive(false);
+        _ui.gObj_ui[HudRole.ActionPanel]?.SetActive(false);
+        _ui.gObj_ui[HudRole.FullNotice]?.SetActive(false);
+        _ui.gObj_ui[HudRole.ProductSlot]?.SetActive(false);
+        _ui.gObj_ui[HudRole.FuelBar]?.SetActive(false);
+        _ui.gObj_ui[HudRole.ActionButton]?.SetActive(false);
     }
 
     protected override void Update()

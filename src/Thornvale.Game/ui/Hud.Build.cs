@@ -37,7 +37,7 @@ public sealed class BuildUiRouter : Behaviour
     /// <summary>One cell per deco that is built from a blueprint (upgrades and rocks are not), showing its picture.</summary>
     protected override void Start()
     {
-        var strip = _ui.gObj_ui[16];
+        var strip = _ui.gObj_ui[HudRole.BlueprintStrip];
         var decos = host.Scene.FindObjectOfType<Session.Game_Ctrl>()?.decoL;
         if (strip == null || decos == null) return;
         int count = decos.list_deco.Decos.Length;
@@ -69,7 +69,7 @@ public sealed class BuildUiRouter : Behaviour
     /// <summary>Moves the blueprint strip by one view's width; the strip keeps itself inside its ends.</summary>
     private void PageStrip(int direction)
     {
-        var scroll = _ui.gObj_ui[16]?.GetComponentInChildren<ScrollRect>(true);
+        var scroll = _ui.gObj_ui[HudRole.BlueprintStrip]?.GetComponentInChildren<ScrollRect>(true);
         var view = scroll?.GetComponent<RectTransform>();
         if (scroll == null || view == null) return;
         scroll.ScrollBy(new System.Numerics.Vector2(direction * view.rect.width, 0));

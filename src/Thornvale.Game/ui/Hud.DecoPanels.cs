@@ -13,7 +13,7 @@ public static partial class Hud
         {
             // Opaque: it opens over the target panel and the log.
             var cloner = Panel(_play, "clonerPanel", Left, new Vector2(30, 0), new Vector2(760, 700), HudStyle.Panel with { a = 0.98f });
-            _ui.gObj_ui[26] = cloner;
+            _ui.gObj_ui.Place(HudRole.Cloner, cloner);
             var c = cloner.transform;
             Label(c, "clonerTitle", Top, new Vector2(0, -12), new Vector2(600, 56), "Cloner", HudStyle.Title);
             _ui.clonerHeading = Label(c, "clonerHeading", Top, new Vector2(0, -80), new Vector2(420, 50), "", HudStyle.Large);
@@ -46,7 +46,7 @@ public static partial class Hud
         /// <summary>The behaviours of the action panel on a deco and of the cloner panel.</summary>
         public void DecoPanels()
         {
-            var product = _ui.gObj_ui[22];
+            var product = _ui.gObj_ui[HudRole.ProductSlot];
             if (product != null)
             {
                 var pic = Image(product.transform, "productPicture", Center, new Vector2(0, 8), new Vector2(90, 90), Color.white, raycast: false);

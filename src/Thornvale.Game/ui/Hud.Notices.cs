@@ -20,12 +20,14 @@ public static partial class Hud
             _ui.AddPortraitPlacement(banner.GetComponent<RectTransform>()!, Top, new Vector2(0, -940));
             _ui.noticeText = FillLabel(banner.transform, "noticeText", "", HudStyle.Body, TextAlign.MiddleCenter, Color.white, 8);
             _ui.noticeText.richText = true;
+            _ui.gameObject.AddComponent<NoticeBanner>().Wire(banner, _ui.noticeText);
 
             var wave = Node(_play, "waveBar", Top, new Vector2(0, -156), new Vector2(260, 56));
             wave.gameObject.SetActive(false);
             _ui.waveBar = wave.gameObject;
             _ui.waveFill = Bar(wave.transform, "waveFill", BottomLeft, Vector2.Zero, new Vector2(260, 14), HudStyle.Hp);
             _ui.waveText = Label(wave.transform, "waveText", TopLeft, Vector2.Zero, new Vector2(260, 40), "", HudStyle.Small, TextAlign.MiddleCenter);
+            _ui.gameObject.AddComponent<WaveBar>().Wire(wave.gameObject, _ui.waveFill, _ui.waveText);
         }
 
         /// <summary>The name of the loot in reach, placed over the pile each frame (it never catches the pointer).</summary>

@@ -35,10 +35,11 @@ public static partial class Hud
 
             // Top centre: the clock, shown each game hour.
             var clock = Panel(_play, "clockPanel", Top, new Vector2(0, -20), new Vector2(220, 56), HudStyle.Panel, active: true);
-            _ui.gObj_ui[30] = clock;
+            _ui.gObj_ui.Place(HudRole.ClockPanel, clock);
             _ui.tmp_game_time = FillLabel(clock.transform, "clock", "6am", HudStyle.Large);
-            _ui.gObj_ui[24] = Image(_play, "combatIndicator", Top, new Vector2(0, -84), new Vector2(64, 64), HudStyle.Hp, S("ui_modeCombat"), raycast: false).gameObject;
-            _ui.gObj_ui[24]!.SetActive(false);
+            _ui.gameObject.AddComponent<ClockDisplay>().Wire(clock, _ui.tmp_game_time);
+            _ui.gObj_ui.Place(HudRole.CombatModeIndicator, Image(_play, "combatIndicator", Top, new Vector2(0, -84), new Vector2(64, 64), HudStyle.Hp, S("ui_modeCombat"), raycast: false).gameObject);
+            _ui.gObj_ui[HudRole.CombatModeIndicator]!.SetActive(false);
 
             // Top-right: menu and generator indicator.
             _ui.g_UI_btns[0] = Btn(_root, "ToggleMenu", TopRight, new Vector2(-24, -24), new Vector2(96, 96), "≡", "ui_btnMenu", HudStyle.Title).gameObject;
@@ -47,31 +48,33 @@ public static partial class Hud
 
             // Bottom-right: the main buttons.
             var mood = Btn(_play, "TogglePlyrMood", BottomRight, new Vector2(-40, 40), new Vector2(150, 150), "", "ui_modeCalm");
-            _ui.gObj_ui[4] = mood.gameObject;
+            _ui.gObj_ui.Place(HudRole.CombatModeButton, mood.gameObject);
             var bag = Btn(_play, "TogglePlyrInv", BottomRight, new Vector2(-200, 40), new Vector2(120, 120), "Bag", "ui_btnBag");
-            _ui.gObj_ui[5] = bag.gameObject;
+            _ui.gObj_ui.Place(HudRole.BagButton, bag.gameObject);
             var speed = Btn(_play, "ToggleGameSpeed", BottomRight, new Vector2(-200, 180), new Vector2(100, 100), ">>", "ui_btnSpeed");
-            _ui.gObj_ui[6] = speed.gameObject;
+            _ui.gObj_ui.Place(HudRole.SpeedButton, speed.gameObject);
             var ind = Image(speed.transform, "speedIndicator", Top, new Vector2(0, -5), new Vector2(60, 24), HudStyle.Accent, raycast: false);
             ind.gameObject.SetActive(true);
-            _ui.gObj_ui[34] = ind.gameObject;
+            _ui.gObj_ui.Place(HudRole.SpeedIndicator, ind.gameObject);
             var speedAnim = AnimatorOn(ind.gameObject);
             speedAnim.AddClip(UiAnimations.FastForward(ind.GetComponent<RectTransform>()!));
             speedAnim.defaultState = UiAnimations.FastForwardName;
             speedAnim.enabled = false;
-            _ui.gObj_ui[7] = Btn(_play, "quickEquip", BottomRight, new Vector2(-40, 210), new Vector2(110, 110), "", "ui_btnEquip").gameObject;
+            _ui.gObj_ui.Place(HudRole.EquippedItemButton, Btn(_play, "quickEquip", BottomRight, new Vector2(-40, 210), new Vector2(110, 110), "", "ui_btnEquip").gameObject);
+            _ui.gameObject.AddComponent<CombatModeDisplay>().Wire(_ui, mood.GetComponent<Image>(),
+                _ui.gObj_ui[HudRole.CombatModeIndicator], _ui.gObj_ui[HudRole.EquippedItemButton]);
 
             // Pick-up with its loot arrows, above the main buttons.
             _ui.btn_pickUp = Btn(_play, "PlyrObtainItem", BottomRight, new Vector2(-100, 340), new Vector2(120, 90), "Pick up", "ui_btnPickUp", HudStyle.Small);
             _ui.btn_pickUp.gameObject.SetActive(false);
-            _ui.gObj_ui[14] = Btn(_ui.btn_pickUp.transform, "prevLoot", Left, new Vector2(-56, 0), new Vector2(50, 80), "<").gameObject;
-            _ui.gObj_ui[15] = Btn(_ui.btn_pickUp.transform, "nextLoot", Right, new Vector2(56, 0), new Vector2(50, 80), ">").gameObject;
+            _ui.gObj_ui.Place(HudRole.PreviousLootArrow, Btn(_ui.btn_pickUp.transform, "prevLoot", Left, new Vector2(-56, 0), new Vector2(50, 80), "<").gameObject);
+            _ui.gObj_ui.Place(HudRole.NextLootArrow, Btn(_ui.btn_pickUp.transform, "nextLoot", Right, new Vector2(56, 0), new Vector2(50, 80), ">").gameObject);
 
             // Notices beside the bag.
-            _ui.gObj_ui[1] = Notice("bagFullNotice", new Vector2(0, 460), "<color=red>Bag is full!</color>");
-            _ui.gObj_ui[2] = Notice("fullHpNotice", new Vector2(0, 510), "Health is full");
-            _ui.AddPortraitPlacement(_ui.gObj_ui[1]!.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 760));
-            _ui.AddPortraitPlacement(_ui.gObj_ui[2]!.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 810));
+            _ui.gObj_ui.Place(HudRole.BagFullNotice, Notice("bagFullNotice", new Vector2(0, 460), "<color=red>Bag is full!</color>"));
+            _ui.gObj_ui.Place(HudRole.FullHealthNotice, Notice("fullHpNotice", new Vector2(0, 510), "Health is full"));
+            _ui.AddPortraitPlacement(_ui.gObj_ui[HudRole.BagFullNotice]!.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 760));
+            _ui.AddPortraitPlacement(_ui.gObj_ui[HudRole.FullHealthNotice]!.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 810));
 
             // World-following markers (the player code places them).
             // The order marker is itself the order button.
@@ -105,7 +108,7 @@ public static partial class Hud
             const int n = UiMgr.BagSlots;
             const float size = 112, gap = 10;
             var panel = Panel(_play, "bagPanel", Bottom, new Vector2(0, 24), new Vector2(n * (size + gap) + gap, size + 2 * gap));
-            _ui.gObj_ui[8] = panel;
+            _ui.gObj_ui.Place(HudRole.BagPanel, panel);
             Fit(panel);
             _ui.AddPortraitPlacement(panel.GetComponent<RectTransform>()!, Bottom, new Vector2(0, 450));
             var slots = Node(panel.transform, "bagSlots", BottomLeft, Vector2.Zero, Vector2.Zero);
@@ -139,19 +142,26 @@ public static partial class Hud
             return v;
         }
 
+        /// <summary>The target panel's behaviour, with its elements by name (the lists keep them too).</summary>
+        private void TargetPanelOf(SceneObject target, SceneObject mood)
+        {
+            _ui.gameObject.AddComponent<TargetPanel>().Wire(_ui, target, mood);
+        }
+
         public void Panels()
         {
             // Target panel: what the player last tapped.
             var target = Panel(_play, "targetPanel", TopLeft, new Vector2(30, -150), new Vector2(460, 440));
-            _ui.gObj_ui[0] = target;
+            _ui.gObj_ui.Place(HudRole.TargetPanel, target);
             _ui.tmp_inputs[0] = Input(target.transform, "targetName", Top, new Vector2(0, -14), new Vector2(430, 56), HudStyle.Large, "Name", 16, HudStyle.PanelLight);
             _ui.tmps[15] = Label(target.transform, "targetSubtitle", Top, new Vector2(0, -74), new Vector2(430, 34), "", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
             for (int i = 1; i <= 7; i++) _ui.tmp_info[i] = TargetPanelLayout.BuildRow(target.transform, i);
             var mood = Node(target.transform, "moodDisplay", BottomLeft, new Vector2(20, 14), new Vector2(420, 60)).gameObject;
-            _ui.gObj_ui[31] = mood;
+            _ui.gObj_ui.Place(HudRole.MoodDisplay, mood);
             Image(mood.transform, "moodPicture", Left, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[3], raycast: false);
             _ui.tmps[9] = Label(mood.transform, "moodText", Left, new Vector2(70, 0), new Vector2(260, 56), "", HudStyle.Small, TextAlign.MiddleLeft);
             _ui.imgs[9] = Image(mood.transform, "bedIndicator", Right, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[11], raycast: false);
+            TargetPanelOf(target, mood);
 
             // Repair panel and chest panel sit above the bag.
             var repair = Panel(_play, "repairPanel", TopLeft, new Vector2(500, -150), new Vector2(320, 220));

@@ -12,7 +12,7 @@ public static partial class Hud
         /// <summary>The trader's reroll button and the listener that hands the vendor panel's answers to the session.</summary>
         public void VendorButtons()
         {
-            var vendor = _ui.gObj_ui[18];
+            var vendor = _ui.gObj_ui[HudRole.Vendor];
             if (vendor == null) return;
             Btn(vendor.transform, VendorPanel.Reroll, Center, new Vector2(110, -80), new Vector2(260, 70), "New offer");
             _ui.gameObject.AddComponent<VendorPanel>();
@@ -44,7 +44,7 @@ public sealed class VendorPanel : Behaviour
         {
             case Take: Game?.BuySpecialOffer(); break;
             case Reroll: Game?.RefreshLoot(); break;
-            case Close: _ui?.gObj_ui[18]?.SetActive(false); break;
+            case Close: _ui?.gObj_ui[HudRole.Vendor]?.SetActive(false); break;
         }
     }
 

@@ -105,8 +105,8 @@ public static partial class Hud
         {
             var all = _ui.canvas.gameObject.GetComponentsInChildren<RectTransform>(includeInactive: true);
             foreach (var rt in all) _ui.Index(rt.gameObject);
-            for (int i = 0; i < _ui.gObj_ui.Length; i++)
-                _ui.gObj_ui[i] ??= Spare("hudSpare" + i);
+            for (int i = 0; i < HudElements.Count; i++)
+                if (_ui.gObj_ui[(HudRole)i] == null) _ui.gObj_ui.Place((HudRole)i, Spare("hudSpare" + i));
             for (int i = 0; i < _ui.g_UIs.Length; i++)
                 _ui.g_UIs[i] ??= Spare("uiSpare" + i);
         }

@@ -30,12 +30,12 @@ public static class TargetPanelLayout
     }
 
     /// <summary>Places the rows that are on, one under the other; called whenever the panel is filled.</summary>
-    public static void Flow(UiMgr ui)
+    public static void Flow(TargetPanel panel)
     {
         float y = Top;
         foreach (int i in Order)
         {
-            var row = ui.tmp_info[i];
+            var row = panel.Row(i);
             if (row == null) continue;
             var rt = row.GetComponent<RectTransform>()!;
             float h = Pitch;

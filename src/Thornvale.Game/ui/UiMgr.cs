@@ -12,7 +12,7 @@ namespace Thornvale.Game.UI;
 public sealed partial class UiMgr : Behaviour
 {
     // ---- player-facing registry ---------------------------------------------------------------
-    public readonly SceneObject?[] gObj_ui = new SceneObject?[35];
+    public readonly HudElements gObj_ui = new();
     public readonly Text?[] tmps = new Text?[16];
     public readonly Image?[] imgs = new Image?[10];
     /// <summary>Pictures the code swaps in (null until the art exists).</summary>

@@ -92,7 +92,7 @@ public sealed class Travel
     {
         if (gc.netMgr != null && gc.netMgr.loading) return;
         gc.host.Log.Info("The town is not open in this build; the travel answer changes nothing.");
-        var at = gc.ui.gObj_ui[0]?.GetComponent<RectTransform>()?.anchoredPosition ?? Vector2.Zero;
+        var at = gc.ui.gObj_ui[HudRole.TargetPanel]?.GetComponent<RectTransform>()?.anchoredPosition ?? Vector2.Zero;
         gc.ShowUiWarning(TownNotAvailable, at, "denied");
     }
 

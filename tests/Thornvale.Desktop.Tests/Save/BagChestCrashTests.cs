@@ -113,7 +113,7 @@ public class BagChestCrashTests
         }
         var chestSlot = Centre(ui.chestSlots[0].GetComponent<RectTransform>()!);
         var bagSlots = Enumerable.Range(0, 3).Select(i => Centre(ui.bagSlots[i].GetComponent<RectTransform>()!)).ToArray();
-        var takeHalf = Centre(ui.gObj_ui[10]!.GetComponent<RectTransform>()!);
+        var takeHalf = Centre(ui.gObj_ui[HudRole.SecondActionButton]!.GetComponent<RectTransform>()!);
 
         var t = new StringBuilder();
         var c = CultureInfo.InvariantCulture;

@@ -112,14 +112,14 @@ public sealed class AllyPanelTests
         s.Tap(ivy);
         Assert.Same(ivy, pc.Orders.panelAlly);
         var ui = s.ctrl.ui;
-        Assert.True(ui.gObj_ui[20]!.activeSelf);
+        Assert.True(ui.gObj_ui[HudRole.ActionPanel]!.activeSelf);
         Assert.Equal("Fetch", ui.tmps[10]!.text);
 
         ui.Element("actionButton")!.GetComponent<Button>()!.Click();
         Assert.True(pc.Orders.Gifts.weaponMode);
         Assert.Equal("Weapon", ui.tmps[10]!.text);
-        Assert.True(ui.gObj_ui[22]!.activeSelf); // the club shows in the product slot
-        ui.gObj_ui[22]!.GetComponent<Thornvale.Game.UI.ProductSlot>()!.OnPointerClick(null!);
+        Assert.True(ui.gObj_ui[HudRole.ProductSlot]!.activeSelf); // the club shows in the product slot
+        ui.gObj_ui[HudRole.ProductSlot]!.GetComponent<Thornvale.Game.UI.ProductSlot>()!.OnPointerClick(null!);
         Assert.Equal(0, ivy.wpnMain.ID);
         Assert.Equal(30, pc.bag_info[BagSlotOf(pc, ItemId.Club)].hp);
     }

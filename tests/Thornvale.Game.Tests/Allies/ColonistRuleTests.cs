@@ -75,6 +75,21 @@ public sealed class ColonistRuleTests
     }
 
     [Fact]
+    public void A_couple_that_conceives_wears_the_love_face_for_eight_seconds()
+    {
+        using var s = ColonistHarness.Home();
+        var (ann, ben) = Couple(s, ColonistHarness.Look, ColonistHarness.HisLook);
+        Assert.Same(ben, ann.loverEm);
+        s.host.RunSeconds(0.3f);
+        var love = s.host.Assets.AllSprites("Sprites/img_ui_moods")[5];
+        Assert.Same(love, ann.bdyParts!.sr_emojis[0].sprite);
+        Assert.Same(love, ben.bdyParts!.sr_emojis[0].sprite);
+        s.host.RunSeconds(8f);
+        Assert.Null(ann.bdyParts.sr_emojis[0].sprite);
+        Assert.Null(ben.bdyParts.sr_emojis[0].sprite);
+    }
+
+    [Fact]
     public void Grown_sleepers_side_by_side_pair_and_conceive_and_her_info_follows_the_months()
     {
         using var s = ColonistHarness.Home();

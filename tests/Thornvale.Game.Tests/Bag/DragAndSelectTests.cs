@@ -119,11 +119,11 @@ public class DragAndSelectTests
         g.Put(0, ItemId.Wood, 3);
         g.Put(1, ItemId.Axe, 1);
         var ui = g.gc.ui;
-        string Label(int i) => ui.gObj_ui[i]!.GetComponentInChildren<Engine.Text>(true)!.text;
+        string Label(int i) => ui.gObj_ui[(HudRole)i]!.GetComponentInChildren<Engine.Text>(true)!.text;
 
         g.pc.SelectSlot(0);
         Assert.Equal((Player_Ctrl.LabelTake1, Player_Ctrl.LabelDrop), (Label(9), Label(10)));
-        Assert.True(ui.gObj_ui[9]!.activeInHierarchy && ui.gObj_ui[0]!.activeSelf);
+        Assert.True(ui.gObj_ui[HudRole.FirstActionButton]!.activeInHierarchy && ui.gObj_ui[HudRole.TargetPanel]!.activeSelf);
         g.pc.SelectSlot(1);
         Assert.Equal(Player_Ctrl.LabelUse, Label(9));
         Assert.True(ui.bagSlots[1].selectedMark.activeSelf);
@@ -131,9 +131,9 @@ public class DragAndSelectTests
 
         g.pc.SelectSlot(5);
 
-        Assert.False(ui.gObj_ui[9]!.activeInHierarchy);
-        Assert.False(ui.gObj_ui[10]!.activeInHierarchy);
-        Assert.False(ui.gObj_ui[0]!.activeSelf);
+        Assert.False(ui.gObj_ui[HudRole.FirstActionButton]!.activeInHierarchy);
+        Assert.False(ui.gObj_ui[HudRole.SecondActionButton]!.activeInHierarchy);
+        Assert.False(ui.gObj_ui[HudRole.TargetPanel]!.activeSelf);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class DragAndSelectTests
     {
         var g = new BagGame();
         g.pc.ToggleInventory();
-        Assert.True(g.gc.ui.gObj_ui[8]!.activeSelf);
+        Assert.True(g.gc.ui.gObj_ui[HudRole.BagPanel]!.activeSelf);
         g.Put(0, ItemId.Wood, 3);
         g.pc.SelectSlot(0);
         g.pc.DragItemInBag(0);
@@ -149,9 +149,9 @@ public class DragAndSelectTests
 
         g.pc.ToggleInventory();
 
-        Assert.False(g.gc.ui.gObj_ui[8]!.activeSelf);
+        Assert.False(g.gc.ui.gObj_ui[HudRole.BagPanel]!.activeSelf);
         Assert.False(g.gc.ui.bagSlots[0].selectedMark.activeSelf);
-        Assert.False(g.gc.ui.gObj_ui[9]!.activeInHierarchy);
+        Assert.False(g.gc.ui.gObj_ui[HudRole.FirstActionButton]!.activeInHierarchy);
         Assert.Equal(-1, g.pc.draggedSlot);
         Assert.False(g.gc.ui.rt_slotDragged!.gameObject.activeSelf);
         Assert.Equal(Engine.Color.white, g.gc.ui.bagSlots[0].picture.color);

@@ -49,7 +49,7 @@ public class StackingTests
 
         g.pc.ObtainItem(true);
 
-        Assert.True(g.gc.ui.gObj_ui[1]!.activeSelf);   // bag-full notice
+        Assert.True(g.gc.ui.gObj_ui[HudRole.BagFullNotice]!.activeSelf);   // bag-full notice
         Assert.Equal(ItemId.Axe, lm.ID);
         Assert.Contains(lm, g.pc.nearbyLoot);
         Assert.All(g.pc.bag_info, s => Assert.Equal(ItemId.Club, s.ID));

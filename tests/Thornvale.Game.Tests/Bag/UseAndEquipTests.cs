@@ -103,7 +103,7 @@ public class UseAndEquipTests
         g.pc.UseItem();
         Assert.Equal(hpAfter, g.body.hp);
         Assert.Equal(left, g.pc.bag_info[0].quantity);
-        Assert.Equal(hp == hpBase, g.gc.ui.gObj_ui[2]!.activeSelf);
+        Assert.Equal(hp == hpBase, g.gc.ui.gObj_ui[HudRole.FullHealthNotice]!.activeSelf);
     }
 
     [Fact]
@@ -209,11 +209,11 @@ public class UseAndEquipTests
         g.pc.UseItem();
         Assert.True(g.pc.showMap);
         Assert.Equal(3, g.pc.uiCampfrs.Count);
-        Assert.True(g.gc.ui.gObj_ui[12]!.activeInHierarchy);
+        Assert.True(g.gc.ui.gObj_ui[HudRole.MapView]!.activeInHierarchy);
 
         g.pc.HideMap();
 
-        Assert.False(g.gc.ui.gObj_ui[12]!.activeInHierarchy);
+        Assert.False(g.gc.ui.gObj_ui[HudRole.MapView]!.activeInHierarchy);
         Assert.Equal(4, g.pc.bag_info[0].hp);
         Assert.Equal(-1, g.pc.equippedSlot);
     }

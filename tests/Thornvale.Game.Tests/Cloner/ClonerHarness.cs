@@ -38,7 +38,7 @@ internal sealed class ClonerDesk : IDisposable
     public ClonePlanner planner => s.ctrl.GetComponent<ClonePlanner>()!;
     public ClonerPanel panel => s.ctrl.ui.GetComponent<ClonerPanel>()!;
     public ClonerSamples samples => ClonerSamples.Of(cloner);
-    public bool panelShown => s.ctrl.ui.gObj_ui[26]!.activeSelf;
+    public bool panelShown => s.ctrl.ui.gObj_ui[HudRole.Cloner]!.activeSelf;
 
     public void Operate() => s.ctrl.ClonerBtns("operate");
 

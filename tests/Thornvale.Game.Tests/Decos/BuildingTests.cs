@@ -199,7 +199,7 @@ public class BuildingTests
     {
         using var s = DecoHarness.Home();
         var ui = s.ctrl.ui;
-        var cells = ui.gObj_ui[16]!.GetComponentsInChildren<Thornvale.Game.UI.BlueprintView>(true);
+        var cells = ui.gObj_ui[HudRole.BlueprintStrip]!.GetComponentsInChildren<Thornvale.Game.UI.BlueprintView>(true);
         Assert.True(cells.Single(c => c.index == DecoId.Campfire).gameObject.activeSelf);
         Assert.False(cells.Single(c => c.index == DecoId.Smelter).gameObject.activeSelf); // only by upgrading
         Assert.NotNull(cells.Single(c => c.index == DecoId.Bed).picture.sprite);

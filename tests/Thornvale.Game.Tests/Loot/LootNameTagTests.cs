@@ -30,7 +30,7 @@ public class LootNameTagTests
         Assert.InRange(pile.X, tag.x, tag.xMax);
         Assert.True(tag.center.Y < pileY, "the tag sits above the pile");
 
-        ui.gObj_ui[15]!.GetComponent<Button>()!.Click(); // the next-loot arrow
+        ui.gObj_ui[HudRole.NextLootArrow]!.GetComponent<Button>()!.Click(); // the next-loot arrow
         g.host.RunFrames(1);
         Assert.Equal(Player_Ctrl.PickUpLabel(axe), ui.lootTagText.text);
 

@@ -21,10 +21,10 @@ public class ReachTests
 
         Assert.Equal(new[] { wood, axe }, g.pc.nearbyLoot);
         Assert.True(ui.btn_pickUp!.gameObject.activeSelf);
-        Assert.True(ui.gObj_ui[14]!.activeSelf && ui.gObj_ui[15]!.activeSelf);
+        Assert.True(ui.gObj_ui[HudRole.PreviousLootArrow]!.activeSelf && ui.gObj_ui[HudRole.NextLootArrow]!.activeSelf);
         Assert.Equal("Wood (x4)", Label());
 
-        ui.gObj_ui[15]!.GetComponent<Engine.Button>()!.Click();   // the next-loot arrow
+        ui.gObj_ui[HudRole.NextLootArrow]!.GetComponent<Engine.Button>()!.Click();   // the next-loot arrow
         Assert.Equal("Axe (x1)", Label());
         ui.btn_pickUp!.Click();
         g.host.RunSeconds(0.1f);
@@ -32,7 +32,7 @@ public class ReachTests
         Assert.Equal(ItemId.Axe, g.pc.bag_info[0].ID);
         Assert.Equal(new[] { wood }, g.pc.nearbyLoot);
         Assert.Equal("Wood (x4)", Label());
-        Assert.False(ui.gObj_ui[14]!.activeSelf);
+        Assert.False(ui.gObj_ui[HudRole.PreviousLootArrow]!.activeSelf);
 
         g.body.transform.position2 = at;
         g.host.RunSeconds(0.2f);
@@ -54,7 +54,7 @@ public class ReachTests
 
         Assert.Equal(new[] { a, c }, g.pc.nearbyLoot);
         Assert.Same(c, g.pc.inspectedItem);
-        Assert.True(g.gc.ui.gObj_ui[14]!.activeSelf);
+        Assert.True(g.gc.ui.gObj_ui[HudRole.PreviousLootArrow]!.activeSelf);
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public class ReachTests
     {
         var g = new BagGame();
         g.Put(0, ItemId.Wood, 3);
-        g.gc.ui.gObj_ui[5]!.GetComponent<Engine.Button>()!.Click();
+        g.gc.ui.gObj_ui[HudRole.BagButton]!.GetComponent<Engine.Button>()!.Click();
         Assert.True(g.pc.bagOpened);
         g.gc.ui.SlotClick(g.gc.ui.bagSlots[0]);
         Assert.Equal(0, g.pc.selectedSlot);

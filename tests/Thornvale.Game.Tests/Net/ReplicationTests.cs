@@ -379,13 +379,13 @@ public class ReplicationTests
         var ui = TownPeers.Ctrl(a).ui;
         var panel = ui.GetComponent<Thornvale.Game.UI.DecoActionPanel>()!;
         panel.ShowFuelDuration(smelter);
-        Assert.False(ui.gObj_ui[22]!.activeSelf);
+        Assert.False(ui.gObj_ui[HudRole.ProductSlot]!.activeSelf);
 
         var boP = TownPeers.Ctrl(b).pCtrl!;
         boP.ClearBag();
         boP.AddItem(ItemId.Clay, 3, 0, "", "");
         new DecoFeeder(boP).Refuel(copy, Array.FindIndex(boP.bag_info.Snapshot(), i => i != null && i.ID == ItemId.Clay));
-        peers.Until(() => ui.gObj_ui[22]!.activeSelf, "Ann's panel shows Bo's stone in the works");
+        peers.Until(() => ui.gObj_ui[HudRole.ProductSlot]!.activeSelf, "Ann's panel shows Bo's stone in the works");
 
         Assert.True(panel.isOpen);
         Assert.Equal((ItemId.Stone, copy.wpnMain.quantity), (smelter.wpnMain.ID, smelter.wpnMain.quantity));

@@ -56,7 +56,7 @@ public class PlayerInputTests
         using var g = PlayerGame.Start();
         var ui = g.pc._ui!;
         g.host.uiDrawList!(); // headless hosts lay the display out only when asked to draw it
-        var r = ui.canvas.ToScreen(ui.gObj_ui[5]!.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
+        var r = ui.canvas.ToScreen(ui.gObj_ui[HudRole.BagButton]!.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
         var onButton = new Vector2(r.center.X, g.host.Screen.height - r.center.Y);
         var start = g.pos;
         g.Frames();
@@ -107,7 +107,7 @@ public class PlayerDesktopTests
         g.Click(g.worldSpot, button: 1);
         Assert.True(g.pc.hostile);
         Assert.True(g.pc.G_pointer!.activeSelf);
-        Assert.True(g.pc._ui!.gObj_ui[24]!.activeSelf, "the combat-mode indicator shows");
+        Assert.True(g.pc._ui!.gObj_ui[HudRole.CombatModeIndicator]!.activeSelf, "the combat-mode indicator shows");
 
         var screenOfPlayer = g.pc.cam!.WorldToScreenPoint(g.pos);
         g.Click(screenOfPlayer + new Vector2(0, -200)); // straight below the player

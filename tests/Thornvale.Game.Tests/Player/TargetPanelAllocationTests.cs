@@ -43,7 +43,7 @@ public class TargetPanelAllocationTests
             if (b > 0) allocating.Add($"frame {f}: {b} B");
         }
         Assert.True(g.gc.sec > secBefore, "no hour went by");
-        Assert.True(g.pc._ui!.gObj_ui[0]!.activeSelf, "the panel stayed open");
+        Assert.True(g.pc._ui!.gObj_ui[HudRole.TargetPanel]!.activeSelf, "the panel stayed open");
         // A panel that formats its rows allocates on every frame. A one-off elsewhere in the world (a sound made the
         // first time it plays in this process, a spawn) may land in the window; two such frames are allowed.
         Assert.True(allocating.Count <= 2, string.Join(", ", allocating));

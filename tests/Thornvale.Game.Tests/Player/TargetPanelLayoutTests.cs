@@ -23,8 +23,8 @@ public class TargetPanelLayoutTests
         Show(g, what);
         g.Frames(2);
         var ui = g.pc._ui!;
-        Assert.True(ui.gObj_ui[0]!.activeSelf);
-        var panel = ui.canvas.ToScreen(ui.gObj_ui[0]!.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
+        Assert.True(ui.gObj_ui[HudRole.TargetPanel]!.activeSelf);
+        var panel = ui.canvas.ToScreen(ui.gObj_ui[HudRole.TargetPanel]!.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
         var runs = g.host.uiDrawList!().Where(c => c.kind == UiDrawKind.Text && c.color.a > 0.01f && !string.IsNullOrWhiteSpace(c.text))
             .Select(c => (c.text, r: new UiRect(c.position.X, c.position.Y, c.size.X, c.size.Y)))
             .Where(t => t.r.Intersect(panel) is { width: > 0.5f, height: > 0.5f }).ToList();

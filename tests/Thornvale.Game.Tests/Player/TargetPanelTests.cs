@@ -35,7 +35,7 @@ public class TargetPanelTests
         throw new InvalidOperationException("no empty ground near the free spot");
     }
 
-    private static bool PanelShown(PlayerGame g) => g.pc._ui!.gObj_ui[0]!.activeSelf;
+    private static bool PanelShown(PlayerGame g) => g.pc._ui!.gObj_ui[HudRole.TargetPanel]!.activeSelf;
 
     [Fact]
     public void Tapping_a_zombie_shows_its_name_weight_and_health_and_tapping_empty_ground_clears_it()
@@ -55,10 +55,10 @@ public class TargetPanelTests
         g.Frames();
         Assert.Equal($"{z.hp}/{z.hp_base}", Row(g, 2).value);
 
-        g.pc._ui.gObj_ui[16]!.SetActive(true); // the blueprint strip goes away with a tap on the world too
+        g.pc._ui.gObj_ui[HudRole.BlueprintStrip]!.SetActive(true); // the blueprint strip goes away with a tap on the world too
         g.Click(EmptyGround(g));
         Assert.False(PanelShown(g));
-        Assert.False(g.pc._ui.gObj_ui[16]!.activeSelf);
+        Assert.False(g.pc._ui.gObj_ui[HudRole.BlueprintStrip]!.activeSelf);
         Assert.Null(g.pc.t_info);
         Assert.Null(g.pc.T_target);
     }
@@ -82,7 +82,7 @@ public class TargetPanelTests
         using var g = PlayerGame.Start();
         var ui = g.pc._ui!;
         g.host.uiDrawList!();
-        var r = ui.canvas.ToScreen(ui.gObj_ui[5]!.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
+        var r = ui.canvas.ToScreen(ui.gObj_ui[HudRole.BagButton]!.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
         var button = new Vector2(r.x + r.width / 2, g.host.Screen.height - (r.y + r.height / 2));
         var z = Spawn(g, MobId.Zombie, false, Vector2.Zero);
         z.transform.position2 = g.pc.cam!.ScreenToWorldPoint(button);
@@ -107,7 +107,7 @@ public class TargetPanelTests
         g.Frames();
         Assert.Equal("60%", Row(g, 5).value); // 120 of the 200 that level 3 needs
         Assert.StartsWith("melee(3/", Row(g, 5).label);
-        Assert.True(g.pc._ui!.gObj_ui[31]!.activeSelf, "a person shows the mood display");
+        Assert.True(g.pc._ui!.gObj_ui[HudRole.MoodDisplay]!.activeSelf, "a person shows the mood display");
         Assert.Contains(">2</color>", g.pc._ui.tmps[9]!.text);
 
         var field = g.pc._ui.tmp_inputs[0]!;
@@ -198,5 +198,70 @@ public class TargetPanelTests
         Assert.Null(g.pc.tappedLoot);
         Assert.Equal(it.name, field.text);
         Assert.True(field.interactable);
+    }
+}
+
+public class RepairOfferPanelTests
+{
+    [Fact]
+    public void A_repair_offered_by_a_bump_shows_its_deco_in_the_panel_not_the_last_target()
+    {
+        using var g = PlayerGame.Start();
+        var z = g.gc.SpawnEntity("Mob", g.pos + new Vector2(1.5f, 0), 0, 0.01f, 0, MobId.Zombie, false)!.GetComponent<Entity_Mgr>()!;
+        g.Frames(2);
+        g.Click(g.pc.cam!.WorldToScreenPoint(z.transform.position2));
+        Assert.Same(z, g.pc.t_info);
+
+        var wall = g.gc.BuildDeco(DecoId.WoodWall, g.pos + new Vector2(-1.5f, 0), 0, -1)!.GetComponent<Entity_Mgr>()!;
+        g.Frames(2);
+        wall.ForceHp(wall.hp_base / 2);
+        wall.RepairOrUpgrade(g.pc.p_info!); // what walking into it does
+
+        Assert.Same(wall, g.pc.t_info);
+        Assert.True(g.pc._ui!.rt_ui[0]!.gameObject.activeSelf, "the repair panel is open");
+        g.Frames();
+        Assert.Equal(wall.name, g.pc._ui.tmp_inputs[0]!.text);
+        var hpRow = g.pc._ui.tmp_info[2]!;
+        Assert.Equal(("HP:", $"{wall.hp}/{wall.hp_base}"), (hpRow.text, hpRow.transform.GetChild(0).gameObject.GetComponent<Text>()!.text));
+    }
+}
+
+public class TargetPanelListeningTests
+{
+    [Fact]
+    public void The_hp_row_follows_the_shown_target_only_and_stops_hearing_it_once_the_panel_moves_on()
+    {
+        using var g = PlayerGame.Start();
+        Entity_Mgr Spawn(float dx, int mobId)
+        {
+            if (mobId == MobId.Person) g.gc.mobName = "Bram"; // a nameless person is a passer-by and goes after 2 s
+            var o = g.gc.SpawnEntity("Mob", g.pos + new Vector2(dx, 0), 0, 0.01f, 0, mobId, false)!;
+            g.Frames(2);
+            return o.GetComponent<Entity_Mgr>()!;
+        }
+        string HpShown()
+        {
+            var row = g.pc._ui!.tmp_info[2]!;
+            return row.transform.GetChild(0).gameObject.GetComponent<Text>()!.text;
+        }
+        var first = Spawn(1.5f, MobId.Zombie);
+        var second = Spawn(-1.5f, MobId.Person);
+
+        g.Click(g.pc.cam!.WorldToScreenPoint(first.transform.position2));
+        first.ForceHp(first.hp - 5);
+        Assert.Equal($"{first.hp}/{first.hp_base}", HpShown()); // heard at once, not a frame later
+
+        g.Click(g.pc.cam!.WorldToScreenPoint(second.transform.position2));
+        Assert.Same(second, g.pc.t_info);
+        string shown = HpShown();
+        first.ForceHp(first.hp - 3);
+        g.Frames();
+        Assert.Equal(shown, HpShown());
+        Assert.Equal($"{second.hp}/{second.hp_base}", HpShown());
+
+        g.pc.ClearTarget();
+        second.ForceHp(second.hp - 4); // a hidden panel hears nothing
+        g.Click(g.pc.cam!.WorldToScreenPoint(second.transform.position2));
+        Assert.Equal($"{second.hp}/{second.hp_base}", HpShown());
     }
 }

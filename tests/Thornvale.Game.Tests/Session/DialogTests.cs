@@ -24,11 +24,11 @@ public class DialogTests
         Assert.True(c.pCtrl!.gamePaused);
         Assert.True(c.g_UIs[3]!.activeSelf);
 
-        c.ui.gObj_ui[19]!.SetActive(true); // a conversation is on screen
+        c.ui.gObj_ui[HudRole.Conversation]!.SetActive(true); // a conversation is on screen
         c.ToggleMenu();
         Assert.False(c.MenuOpened);
         Assert.Equal(0f, s.host.Time.timeScale);
-        c.ui.gObj_ui[19]!.SetActive(false);
+        c.ui.gObj_ui[HudRole.Conversation]!.SetActive(false);
         c.ToggleMenu();
         c.ToggleMenu();
         Assert.Equal(1f, s.host.Time.timeScale);
@@ -55,7 +55,7 @@ public class DialogTests
         Assert.Equal("View vendor?", c.ui.tmp_option!.text);
 
         c.ConfirmOption(c.g_UI_btns[2]!); // "buy" shows the vendor and keeps the dialog
-        Assert.True(c.ui.gObj_ui[18]!.activeSelf);
+        Assert.True(c.ui.gObj_ui[HudRole.Vendor]!.activeSelf);
         Assert.True(c.g_UIs[5]!.activeSelf);
 
         c.ToggleOption("Stay?", "ok", "layover", true);

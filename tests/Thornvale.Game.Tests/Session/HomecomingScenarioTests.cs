@@ -33,7 +33,7 @@ public class HomecomingScenarioTests
         s.host.RunSeconds(2.9f);
         s.host.RunFrames(12); // frames, not seconds: the last words pause the game
         // The last words are the player's own, with no portrait; each waits for the continue button.
-        var dialog = c.ui.gObj_ui[19]!;
+        var dialog = c.ui.gObj_ui[HudRole.Conversation]!;
         Assert.True(dialog.activeSelf, "the last words never showed");
         Assert.Equal(0f, s.host.Time.timeScale);
         Assert.Contains("dad", c.ui.tmps[2]!.text);

@@ -30,7 +30,7 @@ public class SmelterTests
         s.host.RunSeconds(SmeltRecipe.Stone.secondsPerUnit / 2);
         var bar = s.ctrl.ui.rt_ui[3]!.gameObject.GetComponent<Thornvale.Engine.Image>()!;
         Assert.InRange(bar.fillAmount, 0.4f, 0.6f); // the bar moves while the fire works
-        Assert.True(s.ctrl.ui.gObj_ui[22]!.activeSelf);
+        Assert.True(s.ctrl.ui.gObj_ui[HudRole.ProductSlot]!.activeSelf);
         Assert.Equal(0, smelter.Smelter().finishedUnits);
 
         s.host.RunSeconds(SmeltRecipe.Stone.secondsPerUnit * 1.1f);
@@ -74,7 +74,7 @@ public class SmelterTests
 
         s.DropOnPanel(0);
 
-        if (refusal == "full") Assert.True(s.ctrl.ui.gObj_ui[21]!.activeSelf);
+        if (refusal == "full") Assert.True(s.ctrl.ui.gObj_ui[HudRole.FullNotice]!.activeSelf);
         else Assert.Equal(refusal, s.Warning());
         Assert.Equal(left, pc.bag_info[0].quantity);
         Assert.Equal(points, smelter.Smelter().fed);
@@ -121,7 +121,7 @@ public class SmelterTests
 
         Assert.False(smelter.Smelter().busy);
         Assert.False(s.host.Prefs.HasKey(smelter.savePrefix + "wpn"));
-        Assert.False(s.ctrl.ui.gObj_ui[22]!.activeSelf);
+        Assert.False(s.ctrl.ui.gObj_ui[HudRole.ProductSlot]!.activeSelf);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class TraderHourTests
         }
         Assert.Equal("View vendor?", c.ui.tmp_option!.text);
         c.ConfirmOption(c.g_UI_btns[2]!);
-        Assert.True(c.ui.gObj_ui[18]!.activeSelf, "the vendor panel did not open");
+        Assert.True(c.ui.gObj_ui[HudRole.Vendor]!.activeSelf, "the vendor panel did not open");
         int offered = int.Parse(c.ui.spclItemName!.gameObject.name, System.Globalization.CultureInfo.InvariantCulture);
         var before = s.host.Scene.FindObjectsOfType<Loot_Mgr>().Count(l => l.gameObject.activeInHierarchy && l.ID == offered);
         c.BuySpecialOffer();

@@ -33,9 +33,9 @@ public class VendorPanelTests
         Assert.All(c.ui.rImgs_splItm, img => Assert.Equal(host.Assets.Sprite("Sprites/img_item_" + info[5]), img.sprite));
 
         // Reroll draws again; take gives the offer and draws the next one.
-        c.ui.gObj_ui[18]!.transform.parent!.gameObject.SetActive(true); // the play display, as in a started game
+        c.ui.gObj_ui[HudRole.Vendor]!.transform.parent!.gameObject.SetActive(true); // the play display, as in a started game
         c.ConfirmOption(new SceneObject(host, "buy")); // answering "buy" after bumping into the trader
-        Assert.True(c.ui.gObj_ui[18]!.activeInHierarchy, "panel shown");
+        Assert.True(c.ui.gObj_ui[HudRole.Vendor]!.activeInHierarchy, "panel shown");
         var before = (name.gameObject.name, qtty.text, name.text);
         int offers = 0;
         for (int i = 0; i < 6; i++)
@@ -49,7 +49,7 @@ public class VendorPanelTests
         c.ui.Element("vendorBuy")!.GetComponent<Button>()!.Click();
         Assert.True(c.t_drops.childCount > dropsBefore, $"the offered item {given} was dropped at the player");
         c.ui.Element("vendorClose")!.GetComponent<Button>()!.Click();
-        Assert.False(c.ui.gObj_ui[18]!.activeSelf);
+        Assert.False(c.ui.gObj_ui[HudRole.Vendor]!.activeSelf);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class TutorialEdgeTests : IDisposable
     private readonly SessionHarness s;
     private Game_Ctrl c => s.ctrl;
     private ConvoMgr m => c.GetComponent<ConvoMgr>()!;
-    private SceneObject dialog => c.ui.gObj_ui[19]!;
+    private SceneObject dialog => c.ui.gObj_ui[HudRole.Conversation]!;
 
     public TutorialEdgeTests()
     {

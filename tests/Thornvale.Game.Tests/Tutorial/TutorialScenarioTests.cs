@@ -46,7 +46,7 @@ public sealed class TutorialScenarioTests : IDisposable
     private static List<string> TalkThrough(GameHost host, Game_Ctrl c, int stage, Action<int>? atLine = null)
     {
         var talkers = new List<string>();
-        var dialog = c.ui.gObj_ui[19]!;
+        var dialog = c.ui.gObj_ui[HudRole.Conversation]!;
         for (int i = 0; i < 20 && dialog.activeSelf && c.questStage == stage; i++)
         {
             Assert.Equal(0f, host.Time.timeScale); // the game waits while a line shows
@@ -90,7 +90,7 @@ public sealed class TutorialScenarioTests : IDisposable
             Assert.Equal(-1, c.curLocation);
             var pc = c.pCtrl!;
             var body = pc.p_info!;
-            var dialog = c.ui.gObj_ui[19]!;
+            var dialog = c.ui.gObj_ui[HudRole.Conversation]!;
             var hand = c.g_qObjs[3]!;
 
             // The wagon brings the new player in and sets them down near the middle.
@@ -132,7 +132,7 @@ public sealed class TutorialScenarioTests : IDisposable
             host.RunFrames(2);
             Assert.True(pc.bagOpened);
             int mallet = Array.FindIndex(pc.bag_info.Snapshot(), i => i.ID == ItemId.Mallet);
-            var malletSlot = c.ui.gObj_ui[8]!.transform.GetChild(mallet).gameObject.GetComponent<RectTransform>()!;
+            var malletSlot = c.ui.gObj_ui[HudRole.BagPanel]!.transform.GetChild(mallet).gameObject.GetComponent<RectTransform>()!;
             host.RunFrames(1);
             // The fingertip touches the slot's edge, in the middle.
             var tip = hand.GetComponent<RectTransform>()!.anchoredPosition;
@@ -140,7 +140,7 @@ public sealed class TutorialScenarioTests : IDisposable
             Assert.True(Math.Abs(tip.X - slotRect.center.X) < 1 && Math.Min(Math.Abs(tip.Y - slotRect.y), Math.Abs(tip.Y - slotRect.yMax)) <= 11, $"the hand is at {tip}, the mallet at {slotRect}");
             c.SelectBagItem(mallet);
             host.RunFrames(1);
-            Click(c.ui.gObj_ui[9]); // Use: the blueprints open
+            Click(c.ui.gObj_ui[HudRole.FirstActionButton]); // Use: the blueprints open
             host.RunFrames(2);
             Assert.NotNull(c.g_qObjs[4]);
             c.DragBlueprint(DecoId.Spikes);

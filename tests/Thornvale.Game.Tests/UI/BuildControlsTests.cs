@@ -25,7 +25,7 @@ public class BuildControlsTests
     public void The_strip_arrows_page_through_the_blueprints_and_stop_at_the_ends()
     {
         using var s = DecoHarness.Home();
-        var strip = s.ctrl.ui.gObj_ui[16]!;
+        var strip = s.ctrl.ui.gObj_ui[HudRole.BlueprintStrip]!;
         strip.SetActive(true);
         s.host.RunFrames(2);
         var content = strip.GetComponentInChildren<ScrollRect>()!.content!;
@@ -58,7 +58,7 @@ public class BuildControlsTests
         p.tempDeco!.position = new Vector3(p.transform.position2 + new Vector2(0.9f, 0), 0);
         p.EndBuildPress(); // the drag out ended: the controls show
         s.host.RunFrames(2);
-        Assert.True(s.ctrl.ui.gObj_ui[17]!.activeInHierarchy);
+        Assert.True(s.ctrl.ui.gObj_ui[HudRole.BuildingControls]!.activeInHierarchy);
         float before = p.tempDeco.localEulerAngles.Z;
 
         var at = Centre(s, "buildRotate");

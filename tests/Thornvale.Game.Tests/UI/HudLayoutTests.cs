@@ -38,13 +38,13 @@ public class HudLayoutTests
             : view == "editor" ? new List<SceneObject> { ui.g_UIs[9]!, ui.g_UIs[3]! }
             : new List<SceneObject>
         {
-            ui.rt_hp!.transform.parent!.gameObject, ui.rt_ui[6]!.transform.parent!.gameObject, ui.gObj_ui[30]!, ui.gObj_ui[24]!,
-            ui.g_UI_btns[0]!, ui.imgs[8]!.gameObject, ui.g_UIs[14]!, ui.gObj_ui[4]!, ui.gObj_ui[5]!, ui.gObj_ui[6]!, ui.gObj_ui[7]!,
-            ui.btn_pickUp!.gameObject, ui.gObj_ui[14]!, ui.gObj_ui[15]!, ui.gObj_ui[8]!, ui.chatScroll!.gameObject,
-            ui.chatInputF!.gameObject, ui.g_UIs[13]!, ui.g_UIs[7]!, ui.gObj_ui[0]!, ui.rt_ui[0]!.gameObject, ui.gObj_ui[20]!,
+            ui.rt_hp!.transform.parent!.gameObject, ui.rt_ui[6]!.transform.parent!.gameObject, ui.gObj_ui[HudRole.ClockPanel]!, ui.gObj_ui[HudRole.CombatModeIndicator]!,
+            ui.g_UI_btns[0]!, ui.imgs[8]!.gameObject, ui.g_UIs[14]!, ui.gObj_ui[HudRole.CombatModeButton]!, ui.gObj_ui[HudRole.BagButton]!, ui.gObj_ui[HudRole.SpeedButton]!, ui.gObj_ui[HudRole.EquippedItemButton]!,
+            ui.btn_pickUp!.gameObject, ui.gObj_ui[HudRole.PreviousLootArrow]!, ui.gObj_ui[HudRole.NextLootArrow]!, ui.gObj_ui[HudRole.BagPanel]!, ui.chatScroll!.gameObject,
+            ui.chatInputF!.gameObject, ui.g_UIs[13]!, ui.g_UIs[7]!, ui.gObj_ui[HudRole.TargetPanel]!, ui.rt_ui[0]!.gameObject, ui.gObj_ui[HudRole.ActionPanel]!,
             ui.noticeBanner!, ui.waveBar!,
         };
-        if (view == "building") shown.AddRange(new[] { ui.gObj_ui[16]!, ui.gObj_ui[17]! });
+        if (view == "building") shown.AddRange(new[] { ui.gObj_ui[HudRole.BlueprintStrip]!, ui.gObj_ui[HudRole.BuildingControls]! });
         if (view == "play") shown.Add(ui.rt_ui[1]!.gameObject);
         if (view is not ("menu" or "editor")) ui.g_UIs[4]!.SetActive(true);
         foreach (var o in shown) o.SetActive(true);

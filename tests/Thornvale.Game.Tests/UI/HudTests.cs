@@ -42,7 +42,7 @@ public class HudTests
         Assert.True(ui.anims[0].HasState("anim_redScreen"));
         Assert.Same(ui.rImgs[1]!.GetComponent<Animator>(), ui.anims[1]);
         Assert.True(ui.anims[1].HasState("anim_fadeIn") && ui.anims[1].HasState("anim_fadeOut"));
-        Assert.True(ui.gObj_ui[34]!.GetComponent<Animator>()!.HasState(UiAnimations.FastForwardName));
+        Assert.True(ui.gObj_ui[HudRole.SpeedIndicator]!.GetComponent<Animator>()!.HasState(UiAnimations.FastForwardName));
         Assert.NotNull(ui.Element("confirmDeleteSave"));
     }
 
@@ -53,7 +53,7 @@ public class HudTests
     public void Text_stays_readable_and_on_screen(int w, int h)
     {
         var (host, ui) = Build(w, h);
-        foreach (var o in new[] { ui.g_UIs[4], ui.gObj_ui[8], ui.gObj_ui[0], ui.g_UIs[3], ui.g_UIs[1] }) o!.SetActive(true);
+        foreach (var o in new[] { ui.g_UIs[4], ui.gObj_ui[HudRole.BagPanel], ui.gObj_ui[HudRole.TargetPanel], ui.g_UIs[3], ui.g_UIs[1] }) o!.SetActive(true);
         var list = host.uiDrawList!();
         Assert.Contains(list, c => c.kind == UiDrawKind.Text);
         // The smallest reference size is 24 px: 16 px on a 720-line screen, 48 px on 2160 lines; a portrait screen
@@ -71,7 +71,7 @@ public class HudTests
     {
         var (host, ui) = Build();
         foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false); // the loading screens cover the play display
-        ui.g_UIs[4]!.SetActive(true); ui.gObj_ui[8]!.SetActive(true); ui.gObj_ui[20]!.SetActive(true);
+        ui.g_UIs[4]!.SetActive(true); ui.gObj_ui[HudRole.BagPanel]!.SetActive(true); ui.gObj_ui[HudRole.ActionPanel]!.SetActive(true);
         var log = new List<string>();
         ui.bagSlotDragBegan += s => log.Add("drag " + s);
         ui.bagSlotDropped += s => log.Add("drop " + s);

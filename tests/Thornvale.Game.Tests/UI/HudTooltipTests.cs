@@ -32,7 +32,7 @@ public class HudTooltipTests
     {
         using var s = UiBoxes.HomeInWindow(w, h);
         var ui = s.ctrl.ui;
-        var bagButton = ui.gObj_ui[5]!;
+        var bagButton = ui.gObj_ui[HudRole.BagButton]!;
         Hover(s, bagButton);
         Assert.True(ui.tooltip!.activeSelf);
         Assert.Contains("Bag", ui.tooltipText!.text);

@@ -17,9 +17,9 @@ public class OpenBagPlacementTests
         s.ctrl.pCtrl!.ToggleInventory();
         s.host.RunFrames(3);
         s.host.uiDrawList!();
-        var bag = ui.ScreenBox(ui.gObj_ui[8]!);
+        var bag = ui.ScreenBox(ui.gObj_ui[HudRole.BagPanel]!);
         Assert.True(UiBoxes.InsideWindow(bag, w, h), $"the bag at {bag} leaves the {w} x {h} window");
-        foreach (var other in new[] { ui.chatScroll!.gameObject, ui.gObj_ui[5]!, ui.gObj_ui[30]!, ui.g_UI_btns[0]! })
+        foreach (var other in new[] { ui.chatScroll!.gameObject, ui.gObj_ui[HudRole.BagButton]!, ui.gObj_ui[HudRole.ClockPanel]!, ui.g_UI_btns[0]! })
         {
             if (!other.activeInHierarchy) continue;
             var x = bag.Intersect(ui.ScreenBox(other));

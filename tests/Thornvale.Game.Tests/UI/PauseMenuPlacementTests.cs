@@ -21,7 +21,7 @@ public class PauseMenuPlacementTests
         Assert.True(ui.g_UIs[3]!.activeSelf);
         var menu = ui.ScreenBox(ui.g_UIs[3]!);
         Assert.True(UiBoxes.InsideWindow(menu, w, h));
-        foreach (var o in new[] { ui.g_UI_btns[0]!, ui.gObj_ui[4]!, ui.gObj_ui[5]!, ui.gObj_ui[6]!, ui.gObj_ui[7]!, ui.gObj_ui[8]!, ui.chatScroll!.gameObject, ui.gObj_ui[30]! })
+        foreach (var o in new[] { ui.g_UI_btns[0]!, ui.gObj_ui[HudRole.CombatModeButton]!, ui.gObj_ui[HudRole.BagButton]!, ui.gObj_ui[HudRole.SpeedButton]!, ui.gObj_ui[HudRole.EquippedItemButton]!, ui.gObj_ui[HudRole.BagPanel]!, ui.chatScroll!.gameObject, ui.gObj_ui[HudRole.ClockPanel]! })
         {
             if (!o.activeInHierarchy) continue;
             var x = menu.Intersect(ui.ScreenBox(o));

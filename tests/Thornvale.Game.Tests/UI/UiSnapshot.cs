@@ -114,8 +114,8 @@ public class UiSnapshot
         ui.g_UIs[4]!.SetActive(true);
         var play = new List<SceneObject>
         {
-            ui.gObj_ui[8]!, ui.gObj_ui[0]!, ui.gObj_ui[20]!, ui.rt_ui[1]!.gameObject, ui.btn_pickUp!.gameObject, ui.g_UIs[7]!,
-            ui.g_UI_btns[0]!, ui.chatInputF!.gameObject, ui.rt_ui[0]!.gameObject, ui.gObj_ui[24]!, ui.g_UIs[14]!,
+            ui.gObj_ui[HudRole.BagPanel]!, ui.gObj_ui[HudRole.TargetPanel]!, ui.gObj_ui[HudRole.ActionPanel]!, ui.rt_ui[1]!.gameObject, ui.btn_pickUp!.gameObject, ui.g_UIs[7]!,
+            ui.g_UI_btns[0]!, ui.chatInputF!.gameObject, ui.rt_ui[0]!.gameObject, ui.gObj_ui[HudRole.CombatModeIndicator]!, ui.g_UIs[14]!,
             ui.noticeBanner!, ui.waveBar!,
         };
         ui.noticeText!.text = "Night falls in one hour — 20 undead tonight";

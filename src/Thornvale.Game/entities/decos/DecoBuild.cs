@@ -179,7 +179,7 @@ public sealed class DecoBuild
         _deco.Log.Info(em.name_base + " upgraded");
     }
 
-    private bool PanelShows => em.gCtrl?.curDeco == em && em.gCtrl.ui.gObj_ui[22]?.activeSelf == true;
+    private bool PanelShows => em.gCtrl?.curDeco == em && em.gCtrl.ui.gObj_ui[HudRole.ProductSlot]?.activeSelf == true;
 
     private void ScaleRecipe(float size)
     {

@@ -86,9 +86,9 @@ public sealed partial class Game_Ctrl
         Show(g_UIs[4], hideMenuUI);
         Show(g_UIs[7], hideMenuUI);
         Show(g_UI_btns[0], hideMenuUI);
-        Show(ui.gObj_ui[4], hideMenuUI);
-        Show(ui.gObj_ui[5], hideMenuUI);
-        Show(ui.gObj_ui[6], hideMenuUI);
+        Show(ui.gObj_ui[HudRole.CombatModeButton], hideMenuUI);
+        Show(ui.gObj_ui[HudRole.BagButton], hideMenuUI);
+        Show(ui.gObj_ui[HudRole.SpeedButton], hideMenuUI);
     }
 
     private void TutorialStartTrigger()
@@ -164,7 +164,6 @@ public sealed partial class Game_Ctrl
 
     private void EveryHour(int t)
     {
-        if (tmp_game_time != null) tmp_game_time.text = $"{(daytime ? t : t - 12)}{timeState}";
         if (joined && hasStateAuthority) SyncClonesTime();
         pCtrl?.SyncBrightness(newClr.a);
         Invoke(nameof(SpawnLoot), Random.Range(7, 14));
@@ -177,7 +176,6 @@ public sealed partial class Game_Ctrl
             Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
             if (t >= 20) SpawnTutorialSnatcher();
         }
-        Show(ui.gObj_ui[30], true);
         if (minsAfterStart >= 1)
         {
             EveryEntityActs();
@@ -262,7 +260,7 @@ public sealed partial class Game_Ctrl
     {
         if (Time.timeScale == 0) return;
         clock.SetGameSpeed(Time.timeScale == 3 ? 1 : 3);
-        var indicator = ui.gObj_ui[34];
+        var indicator = ui.gObj_ui[HudRole.SpeedIndicator];
         var anim = indicator?.GetComponent<Animator>();
         if (curGameSpd == 3) { if (anim != null) anim.enabled = true; }
         else
@@ -273,6 +271,4 @@ public sealed partial class Game_Ctrl
         }
         Time.timeScale = curGameSpd;
     }
-
-    private Text? tmp_game_time => ui.tmp_game_time;
 }

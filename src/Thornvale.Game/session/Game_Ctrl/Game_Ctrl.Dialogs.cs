@@ -18,7 +18,7 @@ public sealed partial class Game_Ctrl
         {
             if (pCtrl != null && pCtrl.bagOpened) pCtrl.ToggleInventory();
             pCtrl?.CloseChestOnly();
-            Show(ui.gObj_ui[20], false);
+            Show(ui.gObj_ui[HudRole.ActionPanel], false);
             TellAboutSavingProblem();
             if (!joined)
             {
@@ -29,7 +29,7 @@ public sealed partial class Game_Ctrl
         else if (!joined)
         {
             if (pCtrl != null) pCtrl.gamePaused = false;
-            bool conversationShowing = ui.gObj_ui[19] != null && ui.gObj_ui[19]!.activeSelf;
+            bool conversationShowing = ui.gObj_ui[HudRole.Conversation] != null && ui.gObj_ui[HudRole.Conversation]!.activeSelf;
             if (!conversationShowing) Time.timeScale = curGameSpd;
         }
         Show(g_UIs[3], MenuOpened);
@@ -58,7 +58,7 @@ public sealed partial class Game_Ctrl
             case "relocate": travel.Relocate(); break;
             case "buy":
                 PlaySound("Audio/sfx_ui_vendor");
-                Show(ui.gObj_ui[18], true);
+                Show(ui.gObj_ui[HudRole.Vendor], true);
                 hide = false;
                 break;
             case "loverBed": host.Prefs.SetInt(SaveKeys.LoverBed, 1); break;
@@ -113,7 +113,7 @@ public sealed partial class Game_Ctrl
         Show(g_UIs[0], true);
         foreach (int i in new[] { 3, 4, 7, 14 }) Show(g_UIs[i], false);
         Show(g_UI_btns[0], false);
-        foreach (int i in new[] { 0, 4, 5, 6, 20 }) Show(ui.gObj_ui[i], false);
+        ui.gObj_ui.SetActive(false, HudRole.TargetPanel, HudRole.CombatModeButton, HudRole.BagButton, HudRole.SpeedButton, HudRole.ActionPanel);
         Show(ui.btn_pickUp?.gameObject, false);
         if (pCtrl != null) pCtrl.enabled = false;
         SaveAlliesLookAndPos();

@@ -304,7 +304,7 @@ public sealed partial class Game_Ctrl
         Show(g_UI_btns[0], false);
         pCtrl?.ClearTarget();
         pCtrl?.DataLoadComplete(false);
-        foreach (int i in new[] { 0, 8, 20 }) Show(ui.gObj_ui[i], false);
+        ui.gObj_ui.SetActive(false, HudRole.TargetPanel, HudRole.BagPanel, HudRole.ActionPanel);
         Show(ui.btn_pickUp?.gameObject, false);
         ShowLoadScreen(picture);
         loadTime = 0;

@@ -1,4 +1,4 @@
-namespace Thornvale.Game.Player;
+namespace Thornvale.Game.UI;
 
 /// <summary>
 /// The figures the target panel last wrote, so that a frame formats a row again only when its figure changed

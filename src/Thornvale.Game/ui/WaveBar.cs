@@ -1,0 +1,27 @@
+using Thornvale.Engine;
+
+namespace Thornvale.Game.UI;
+
+/// <summary>The small bar under the clock: the undead still walking tonight, shown while any remain.</summary>
+public sealed class WaveBar : Component
+{
+    public SceneObject bar { get; private set; } = null!;
+    public Image? fill { get; private set; }
+    public Text? text { get; private set; }
+
+    internal void Wire(SceneObject barNode, Image? fillImage, Text? line)
+    {
+        bar = barNode;
+        fill = fillImage;
+        text = line;
+    }
+
+    /// <summary><paramref name="alive"/> of the night's <paramref name="wave"/> are still walking.</summary>
+    public void Show(int alive, int wave)
+    {
+        bar.SetActive(alive > 0);
+        if (alive == 0) return;
+        if (fill != null) fill.fillAmount = alive / (float)wave;
+        if (text != null) text.text = alive == 1 ? "1 undead left" : $"{alive} undead left";
+    }
+}
