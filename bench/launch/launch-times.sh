@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Launch to the main menu and launch to play (a saved game that skips the menu), whole process, several runs,
-# against a bare `dotnet` hello world in the same run. Needs a display (run under xvfb-run) and sqlite3.
+# Launch to the main menu, launch to play (a saved game that skips the menu), and Continue to play (the same saved
+# game from its menu, Continue clicked by a scripted pointer), whole process, several runs, against a bare `dotnet`
+# hello world in the same run. Needs a display (run under xvfb-run) and sqlite3.
 #   bench/launch/launch-times.sh [runs]
 set -euo pipefail
 runs=${1:-5}
@@ -20,6 +21,9 @@ saved_store() {
       ('pName','string','Ada'),('pPos','string','000000000000'),('pHp','int',100),('setClassicLoading','int',0);"
 }
 
+# Continue sits at the top of the menu's right column; at 1280 x 720 its middle is at (1020, 230).
+printf '150 pointer press left window 1020 230\n152 pointer release left window 1020 230\n' > "$work/continue.txt"
+
 for i in $(seq "$runs"); do
   t0=$(date +%s.%N); dotnet "$hello" >/dev/null; t1=$(date +%s.%N)
   printf 'hello world   %.3f s\n' "$(echo "$t1 - $t0" | bc)"
@@ -27,4 +31,9 @@ for i in $(seq "$runs"); do
   grep -ho 'Main menu [0-9.]* s after launch' "$work/menu/thornvale.log" | sed 's/^/menu          /'
   rm -rf "$work/play" && saved_store "$work/play" && dotnet "$game" --data-dir "$work/play" --frames 200 >/dev/null 2>&1 || true
   grep -ho 'Play [0-9.]* s after launch' "$work/play/thornvale.log" | sed 's/^/play          /'
+  rm -rf "$work/cont" && saved_store "$work/cont" && sqlite3 "$work/cont/prefs.db" "UPDATE prefs SET value=0 WHERE key='skipMenu';"
+  dotnet "$game" --data-dir "$work/cont" --width 1280 --height 720 --frames 400 --input "$work/continue.txt" >/dev/null 2>&1 || true
+  left=$(grep -ho 'Main menu left at [0-9.]*' "$work/cont/thornvale.log" | grep -o '[0-9.]*$' | head -1)
+  inplay=$(grep -ho 'In play at [0-9.]*' "$work/cont/thornvale.log" | grep -o '[0-9.]*$' | head -1)
+  if [ -n "$left" ] && [ -n "$inplay" ]; then printf 'continue      %.2f s from Continue to play\n' "$(echo "$inplay - $left" | bc)"; else echo "continue      (Continue was not reached)"; fi
 done

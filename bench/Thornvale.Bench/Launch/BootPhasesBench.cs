@@ -9,11 +9,15 @@ namespace Thornvale.Bench.Launch;
 /// `Thornvale.Bench boot`: where a start's time goes, headless and in-process, on a fresh store at the quick
 /// loading pace: the host (store, log), the scene build, then every frame that takes longer than 5 ms on the
 /// way to the main menu, with the game's own clock beside the wall clock (the loading steps wait on the former).
+/// `--prepaint` paints every picture first, so the scene's own cost shows without painting; `--twice` boots again warm.
 /// </summary>
 public static class BootPhasesBench
 {
+    private static bool _prepaint;
+
     public static int Run(string[] args)
     {
+        _prepaint = args.Contains("--prepaint"); // every picture painted before the scene: what is left is code
         Once();
         if (args.Contains("--twice")) { Console.WriteLine("again, in the same process (compiled code warm):"); Once(); }
         return 0;
@@ -30,6 +34,12 @@ public static class BootPhasesBench
             Game.Settings.GameSettings.DefaultToQuickLoading(host.Prefs);
             GameSetup.Install(host);
             Console.WriteLine($"game installed   {sw.Elapsed.TotalMilliseconds,7:0} ms");
+            if (_prepaint)
+            {
+                int n = 0;
+                foreach (var path in Game.Art.AssetCatalog.SpritePaths) n += host.Assets.AllSprites(path).Count;
+                Console.WriteLine($"painted all ({n}) {sw.Elapsed.TotalMilliseconds,7:0} ms");
+            }
             host.SceneManager.LoadSceneImmediate(GameSetup.GameSceneIndex);
             Console.WriteLine($"scene built      {sw.Elapsed.TotalMilliseconds,7:0} ms");
             var gc = host.Scene.FindObjectOfType<Game_Ctrl>()!;

@@ -212,11 +212,12 @@ public static class Lovers
         int months = em.timerPreg * 4 / 10;
         string baby = em.isFemale && months >= 2 ? string.Format(CultureInfo.InvariantCulture, " and {0} {1} pregnant", months, "months") : "";
         em.info = who + baby + ".";
-        if (em.isFemale && em.timerPreg > 0) em.moveSpd = 1f - 0.5f * Math.Min(1, em.timerPreg / 24);
         if (!em.isFemale) return;
-        // The body shows the child from the twelfth hour, and a colonist walks (by her ally's pace) at half
-        // speed late on; both end with the birth.
+        // The body shows the child from the twelfth hour, and she walks at half speed late on; both end with the
+        // birth (the pace is set for every woman, so a mother is not left slow).
         em.bdyParts?.TogglePregnant(em.timerPreg > 11);
-        em.alyMgr?.WalkAt(1f - 0.5f * Math.Min(1, em.timerPreg / 24));
+        float pace = 1f - 0.5f * Math.Min(1, em.timerPreg / 24);
+        em.moveSpd = pace;
+        em.alyMgr?.WalkAt(pace);
     }
 }

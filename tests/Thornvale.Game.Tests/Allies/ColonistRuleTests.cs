@@ -116,6 +116,7 @@ public sealed class ColonistRuleTests
         Assert.Equal(body.mshBdyTypes[1].scaleX, body.mfBody[0].transform.localScale.X); // the pregnant shape
         ann.timerPreg = 0; // as after the birth
         ann.UpdateLoverInfo();
+        Assert.Equal(1f, ann.moveSpd); // a mother is not left slow
         Assert.Equal(1f, ann.alyMgr.moveSpd);
         Assert.Equal(body.mshBdyTypes[0].scaleX, body.mfBody[0].transform.localScale.X);
     }
