@@ -48,7 +48,7 @@ public sealed class FollowerOrders : Behaviour
     }
 
     private UiMgr? Ui => _pc?._ui;
-    private RectTransform? Marker => Ui?.rt_ui[2];
+    private RectTransform? Marker => Ui?.rt_ui[HudRect.OrderMarker];
     private bool MarkerShown => Marker != null && Marker.gameObject.activeSelf;
     /// <summary>The player does not walk while the spot of a move order is being picked.</summary>
     public bool ChoosingSpot => orderMovePhase == 3;
@@ -101,12 +101,13 @@ public sealed class FollowerOrders : Behaviour
         if (ui == null) return;
         ui.gObj_ui[HudRole.ActionPanel]?.SetActive(true);
         ui.gObj_ui[HudRole.AllyViews]?.SetActive(true);
-        if (ui.imgs[5] != null) ui.imgs[5]!.sprite = ally.IsLoyal ? ui.sprs[7] : ui.sprs[2];
+        if (ui.gObj_ui[HudRole.AllyPortrait] is { } node) (node.GetComponent<AllyPortrait>() ?? node.AddComponent<AllyPortrait>()).Show(ally);
+        if (ui.imgs[HudImage.DropIcon] != null) ui.imgs[HudImage.DropIcon]!.sprite = ally.IsLoyal ? ui.sprs[HudPicture.DropAlly] : ui.sprs[HudPicture.Sad];
         var carried = Gifts.weaponMode ? ally.wpnMain : ally.inventory.Length > 0 ? ally.inventory[0] : null;
         ui.gObj_ui[HudRole.ProductSlot]?.SetActive(carried != null && carried.ID > 0);
-        if (ui.tmps[14] != null) ui.tmps[14]!.text = carried != null && carried.ID > 0 ? "x" + carried.quantity.ToString(CultureInfo.InvariantCulture) : "";
-        if (ui.tmps[10] != null) ui.tmps[10]!.text = !ally.IsLoyal ? "" : Gifts.weaponMode ? "Weapon" : "Fetch";
-        if (ui.imgs[7] != null && ally.IsLoyal) ui.imgs[7]!.color = new Color(0.45f, 0.9f, 0f, 0.9f);
+        if (ui.tmps[HudText.ProductCount] != null) ui.tmps[HudText.ProductCount]!.text = carried != null && carried.ID > 0 ? "x" + carried.quantity.ToString(CultureInfo.InvariantCulture) : "";
+        if (ui.tmps[HudText.ActionLabel] != null) ui.tmps[HudText.ActionLabel]!.text = !ally.IsLoyal ? "" : Gifts.weaponMode ? "Weapon" : "Fetch";
+        if (ui.imgs[HudImage.ActionTint] != null && ally.IsLoyal) ui.imgs[HudImage.ActionTint]!.color = new Color(0.45f, 0.9f, 0f, 0.9f);
     }
 
     public void HidePanel()
@@ -132,7 +133,7 @@ public sealed class FollowerOrders : Behaviour
         {
             orderMovePhase = 2;
             pc.ShowTargetInfo(false, 0);
-            if (Ui?.imgs[4] != null) Ui.imgs[4]!.enabled = false;
+            if (Ui?.imgs[HudImage.OrderIcon] != null) Ui.imgs[HudImage.OrderIcon]!.enabled = false;
             chosen.Mind.SearchAfresh();
             return;
         }
@@ -163,7 +164,7 @@ public sealed class FollowerOrders : Behaviour
 
     private void EndMoveOrder()
     {
-        if (Ui?.imgs[4] != null) Ui.imgs[4]!.enabled = true;
+        if (Ui?.imgs[HudImage.OrderIcon] != null) Ui.imgs[HudImage.OrderIcon]!.enabled = true;
         ShowMarker(false);
         tempSlave = null;
         follower = null;
@@ -257,7 +258,7 @@ public sealed class FollowerOrders : Behaviour
 
     private void SetIcon(Sprite? s)
     {
-        var icon = Ui?.imgs[4];
+        var icon = Ui?.imgs[HudImage.OrderIcon];
         if (icon == null) return;
         icon.sprite = s;
         icon.enabled = true;

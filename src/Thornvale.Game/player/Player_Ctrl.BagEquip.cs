@@ -129,7 +129,7 @@ public sealed partial class Player_Ctrl
                 n++;
             }
         }
-        gCtrl?.g_UIs[15]?.SetActive(true);
+        gCtrl?.g_UIs[UiScreen.MapPanel]?.SetActive(true);
         _ui?.gObj_ui[HudRole.MapView]?.SetActive(true);
         PlayBagSound("Audio/sfx_openMap");
         Equip(it.name ?? "Map", it.stackable ?? InfoText.False);
@@ -141,7 +141,7 @@ public sealed partial class Player_Ctrl
     {
         showMap = false;
         _ui?.gObj_ui[HudRole.MapView]?.SetActive(false);
-        gCtrl?.g_UIs[15]?.SetActive(false);
+        gCtrl?.g_UIs[UiScreen.MapPanel]?.SetActive(false);
         if (equippedSlot >= 0)
         {
             EquipedWeaponHp(false, 1);

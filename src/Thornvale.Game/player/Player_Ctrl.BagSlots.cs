@@ -64,7 +64,7 @@ public sealed partial class Player_Ctrl
                 if (img != null && v != null) img.sprite = v.picture.sprite;
                 ghost.gameObject.SetActive(true);
             }
-            if (_ui?.imgs[1] != null) _ui.imgs[1]!.raycastTarget = false;
+            if (_ui?.imgs[HudImage.ActionPicture] != null) _ui.imgs[HudImage.ActionPicture]!.raycastTarget = false;
         }
         // Following the pointer is the display's own work (it moves the drag picture every drag event).
     }
@@ -129,7 +129,7 @@ public sealed partial class Player_Ctrl
     public void DragItemEnded()
     {
         _ui?.rt_slotDragged?.gameObject.SetActive(false);
-        if (_ui?.imgs[1] != null) _ui.imgs[1]!.raycastTarget = true;
+        if (_ui?.imgs[HudImage.ActionPicture] != null) _ui.imgs[HudImage.ActionPicture]!.raycastTarget = true;
         var it = ItemAt(draggedSlot);
         var v = ViewOf(draggedSlot);
         if (v != null && it != null && !it.isEmpty) v.picture.color = Color.white;

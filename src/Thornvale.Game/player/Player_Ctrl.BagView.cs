@@ -46,12 +46,12 @@ public sealed partial class Player_Ctrl
 
     private void SetAmmoText(int n)
     {
-        if (_ui?.tmps[0] != null) _ui.tmps[0]!.text = n.ToString(CultureInfo.InvariantCulture);
+        if (_ui?.tmps[HudText.Ammo] != null) _ui.tmps[HudText.Ammo]!.text = n.ToString(CultureInfo.InvariantCulture);
     }
 
     private void ClearAmmoText()
     {
-        if (_ui?.tmps[0] != null) _ui.tmps[0]!.text = "";
+        if (_ui?.tmps[HudText.Ammo] != null) _ui.tmps[HudText.Ammo]!.text = "";
     }
 
     /// <summary>
@@ -68,20 +68,20 @@ public sealed partial class Player_Ctrl
         if (show && !panel.activeSelf)
         {
             _ui.gObj_ui.SetActive(false, HudRole.FullNotice, HudRole.ProductSlot, HudRole.FuelBar, HudRole.ActionButton, HudRole.AllyViews);
-            if (_ui.imgs[6] != null) _ui.imgs[6]!.transform.parent?.gameObject.SetActive(false);
+            if (_ui.imgs[HudImage.DropPicture] != null) _ui.imgs[HudImage.DropPicture]!.transform.parent?.gameObject.SetActive(false);
             panel.SetActive(true);
             _actionPanelForBag = true;
         }
         else if (!show && _actionPanelForBag)
         {
             panel.SetActive(false);
-            if (_ui.imgs[6] != null) _ui.imgs[6]!.transform.parent?.gameObject.SetActive(true);
+            if (_ui.imgs[HudImage.DropPicture] != null) _ui.imgs[HudImage.DropPicture]!.transform.parent?.gameObject.SetActive(true);
             _actionPanelForBag = false;
         }
-        if (show && _ui.imgs[1] != null)
+        if (show && _ui.imgs[HudImage.ActionPicture] != null)
         {
-            _ui.imgs[1]!.sprite = curSlot.isEmpty ? null : host.Assets.Sprite("Sprites/img_item_" + curSlot.name);
-            _ui.imgs[1]!.enabled = !curSlot.isEmpty;
+            _ui.imgs[HudImage.ActionPicture]!.sprite = curSlot.isEmpty ? null : host.Assets.Sprite("Sprites/img_item_" + curSlot.name);
+            _ui.imgs[HudImage.ActionPicture]!.enabled = !curSlot.isEmpty;
         }
     }
 

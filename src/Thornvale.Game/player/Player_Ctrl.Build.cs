@@ -40,7 +40,7 @@ public sealed partial class Player_Ctrl
         if (gCtrl?.curLocation == -1) preview.ExcludeLayer("Player");
         preview.questS = gCtrl?.questStage ?? -1;
         _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(false);
-        _ui?.imgs[8]?.gameObject.SetActive(ID == DecoId.Lamp);
+        _ui?.imgs[HudImage.GeneratorIndicator]?.gameObject.SetActive(ID == DecoId.Lamp);
         if (bagOpened) ToggleInventory();
     }
 
@@ -77,8 +77,8 @@ public sealed partial class Player_Ctrl
             if (selectedDecoID == DecoId.Lamp && Vector2.Distance(tempDeco.position2, preDecoPos) > 0.1f)
             {
                 preDecoPos = tempDeco.position2;
-                var pic = _ui?.imgs[8];
-                if (pic != null && p_info != null) pic.sprite = _ui!.sprs[p_info.GeneratorInRange(preDecoPos, false) ? 8 : 9];
+                var pic = _ui?.imgs[HudImage.GeneratorIndicator];
+                if (pic != null && p_info != null) pic.sprite = _ui!.sprs[p_info.GeneratorInRange(preDecoPos, false) ? HudPicture.GeneratorOn : HudPicture.GeneratorOff];
             }
         }
         vacancy.ToggleVacancy(InReach(tempDeco.position2));
@@ -168,6 +168,6 @@ public sealed partial class Player_Ctrl
         vacancy?.gameObject.SetActive(false);
         _ui?.gObj_ui[HudRole.BlueprintStrip]?.SetActive(false);
         _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(false);
-        _ui?.imgs[8]?.gameObject.SetActive(false);
+        _ui?.imgs[HudImage.GeneratorIndicator]?.gameObject.SetActive(false);
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class Player_Ctrl
     {
         curContainer = container;
         ShowChestSlots(container.container_info);
-        _ui?.rt_ui[1]?.gameObject.SetActive(true);
+        _ui?.rt_ui[HudRect.ChestPanel]?.gameObject.SetActive(true);
         if (!quiet) PlayBagSound("Audio/sfx_chest_open");
         if (_ui != null)
             for (int v = 0; v < _ui.chestSlots.Count; v++)
@@ -57,7 +57,7 @@ public sealed partial class Player_Ctrl
             ShowActionButtons(false);
             Bag.Deselect();
         }
-        _ui?.rt_ui[1]?.gameObject.SetActive(false);
+        _ui?.rt_ui[HudRect.ChestPanel]?.gameObject.SetActive(false);
         PlayBagSound("Audio/sfx_chest_close");
         if (draggedSlot >= ChestSlotBase) DragItemEnded();
         // Chest slot numbers address nothing while no chest is open.

@@ -111,7 +111,7 @@ public sealed partial class Player_Ctrl
         int pierce = ammoId == ItemId.Ammo9mm || ammoId == ItemId.Ammo10mm ? 2 : 1;
         float speed = 2f - ammo.kg;
 
-        var counter = _ui?.tmps[0];
+        var counter = _ui?.tmps[HudText.Ammo];
         var slotText = ammoSlot < (_ui?.tmp_itemsCount.Length ?? 0) ? _ui!.tmp_itemsCount[ammoSlot] : null;
         if (ammoCount <= 0)
         {

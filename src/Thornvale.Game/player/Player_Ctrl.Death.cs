@@ -256,7 +256,7 @@ public sealed partial class Player_Ctrl
             host.Prefs.Flush();
             Log.Info("All saved data deleted!");
         }
-        var dark = _ui?.rImgs[0];
+        var dark = _ui?.rImgs[HudOverlay.Darkness];
         if (dark != null) dark.color = new Engine.Color(0, 0, 0, 1);
         clr_curDarkness = new Engine.Color(0, 0, 0, 1);
         var gc = gCtrl;
@@ -280,7 +280,7 @@ public sealed partial class Player_Ctrl
 
     private void ScreenFade(bool toDark)
     {
-        var fade = _ui?.rImgs[1];
+        var fade = _ui?.rImgs[HudOverlay.Fade];
         if (fade == null) return;
         fade.gameObject.SetActive(true);
         var anim = fade.gameObject.GetComponent<Animator>();

@@ -64,7 +64,7 @@ public sealed partial class Player_Ctrl
 
     private void EaseDarkness(float dt)
     {
-        var overlay = _ui?.rImgs[0];
+        var overlay = _ui?.rImgs[HudOverlay.Darkness];
         if (overlay == null) return;
         var c = overlay.color;
         float dr = c.r - clr_curDarkness.r, dg = c.g - clr_curDarkness.g, db = c.b - clr_curDarkness.b, da = c.a - clr_curDarkness.a;
@@ -112,7 +112,7 @@ public sealed partial class Player_Ctrl
 
     private void MapViewStep()
     {
-        var coords = _ui?.tmps[4];
+        var coords = _ui?.tmps[HudText.MapCoords];
         if (coords != null) coords.text = $"{(int)prevPos.X},{(int)prevPos.Y}";
         if (equippedSlot == -1) HideMap();
     }

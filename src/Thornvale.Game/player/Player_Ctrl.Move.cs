@@ -74,7 +74,7 @@ public sealed partial class Player_Ctrl
             if (!gamePaused && p_info != null && mDir.X != 0) p_info.Mind.Face(mDir.X < 0);
             // Keyboard walking aims where it walks, so a desktop player can turn without the mouse.
             if (dirKeys != Vector2.Zero && !Dragged) TurnCompass(new Vector3(dirKeys, 0));
-            var nameField = _ui?.tmp_inputs[0];
+            var nameField = _ui?.tmp_inputs[HudInput.TargetName];
             if (nameField != null) nameField.interactable = false;
         }
 
@@ -115,7 +115,7 @@ public sealed partial class Player_Ctrl
     private void AtTheEdge()
     {
         if (gCtrl == null) return;
-        bool questionShown = gCtrl.g_UIs[5] != null && gCtrl.g_UIs[5]!.activeSelf;
+        bool questionShown = gCtrl.g_UIs[UiScreen.OptionDialog] != null && gCtrl.g_UIs[UiScreen.OptionDialog]!.activeSelf;
         if (joined || gCtrl.curLocation != 0)
         {
             if (gCtrl.curLocation == -1) EnterMap(0);
@@ -206,7 +206,7 @@ public sealed partial class Player_Ctrl
         set
         {
             _stamina = value;
-            var fill = _ui?.rt_ui[6]?.GetComponent<Image>();
+            var fill = _ui?.rt_ui[HudRect.StaminaBar]?.GetComponent<Image>();
             if (fill != null) fill.fillAmount = Math.Clamp(value / StaminaFull, 0f, 1f);
         }
     }

@@ -14,13 +14,13 @@ public sealed partial class Player_Ctrl
         t_info = tEm;
         T_target = tEm.transform;
         repairing = true;
-        var icon = _ui?.imgs[3];
+        var icon = _ui?.imgs[HudImage.RepairIcon];
         if (icon != null) icon.sprite = host.Assets.Sprite(tEm.upgrading ? "Sprites/img_ui_upgrade" : "Sprites/img_ui_repair");
         var sb = new StringBuilder();
         foreach (var pair in rp) sb.AppendFormat(System.Globalization.CultureInfo.InvariantCulture, "{0} x{1}\n", ItemName((int)pair.X), (int)pair.Y);
         var list = _ui?.tmp_info[8];
         if (list != null) list.text = sb.ToString();
-        _ui?.rt_ui[0]?.gameObject.SetActive(true);
+        _ui?.rt_ui[HudRect.RepairPanel]?.gameObject.SetActive(true);
         // A bump offers repairs too: the panel must name the deco whose figures it now follows.
         ShowTargetInfo(true, UI.TargetPanel.InfoEntity);
     }
@@ -70,7 +70,7 @@ public sealed partial class Player_Ctrl
 
     private void RefuseRepair(Entity_Mgr em)
     {
-        var at = _ui?.imgs[3]?.GetComponent<RectTransform>()?.anchoredPosition ?? Input.mousePosition;
+        var at = _ui?.imgs[HudImage.RepairIcon]?.GetComponent<RectTransform>()?.anchoredPosition ?? Input.mousePosition;
         gCtrl?.ShowUiWarning("<color=red>Insufficient materials!</color>", at, "denied");
         if (em.ID == DecoId.Cloner && host.Prefs.GetInt(SaveKeys.FirstCloner) == 1)
             gCtrl?.ToggleOption("Metal can be smelt by smelter after upgraded from campfire.", "ok", "", true);
@@ -80,7 +80,7 @@ public sealed partial class Player_Ctrl
     public void FinishRepair()
     {
         repairing = false;
-        _ui?.rt_ui[0]?.gameObject.SetActive(false);
+        _ui?.rt_ui[HudRect.RepairPanel]?.gameObject.SetActive(false);
         if (t_info != null) t_info.CancelUpgrade();
     }
 }

@@ -137,7 +137,7 @@ public sealed partial class Player_Ctrl
     public void SyncBrightness(float b)
     {
         if (sr_vision != null) sr_vision.color = VisionTint(b);
-        if (_ui?.rImgs[0] == null) return;
+        if (_ui?.rImgs[HudOverlay.Darkness] == null) return;
         brgtnss = b;
         var c = Engine.Color.HSVToRGB(0, 0, b);
         clr_curDarkness = new Engine.Color(c.r, c.g, c.b, 1);
@@ -155,7 +155,7 @@ public sealed partial class Player_Ctrl
             else lightDis = 0;
             return;
         }
-        var overlay = _ui?.rImgs[0];
+        var overlay = _ui?.rImgs[HudOverlay.Darkness];
         if (!isOrglPlyr || overlay == null) return;
         lights.Clear();
         if (add) lights.Add(lgt);

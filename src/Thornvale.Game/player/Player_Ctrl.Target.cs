@@ -91,7 +91,7 @@ public sealed partial class Player_Ctrl
         if (em.deco && p_info != null && em.decoType == 0 && InReach(em))
         {
             if (Decos.FuelLight.Opens(em)) ShowFuelDuration(em);
-            if (_ui?.rt_ui[0] == null || !_ui.rt_ui[0]!.gameObject.activeSelf) em.RepairOrUpgrade(p_info);
+            if (_ui?.rt_ui[HudRect.RepairPanel] == null || !_ui.rt_ui[HudRect.RepairPanel]!.gameObject.activeSelf) em.RepairOrUpgrade(p_info);
         }
         ShowTargetInfo(true, 0);
     }
@@ -127,7 +127,7 @@ public sealed partial class Player_Ctrl
         t_info = null;
         tappedLoot = null;
         ShowTargetInfo(false, 0);
-        _ui?.rt_ui[8]?.gameObject.SetActive(false);
+        _ui?.rt_ui[HudRect.OwnershipPrompt]?.gameObject.SetActive(false);
         decoPanel?.Close();
     }
 

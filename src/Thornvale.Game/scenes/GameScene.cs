@@ -66,7 +66,7 @@ public static class GameScene
         o.AddComponent<LowHealthWarning>();
         o.AddComponent<LaunchMilestones>();
         // The full-screen loading picture covers the world only for direct starts and exits.
-        ui.g_UIs[0]?.SetActive(false);
+        ui.g_UIs[UiScreen.Loading]?.SetActive(false);
 
         o.AddComponent<Tutorial.ConvoMgr>().Attach(clock, mobLimit);
         var gc = o.AddComponent<Game_Ctrl>();

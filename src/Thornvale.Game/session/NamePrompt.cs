@@ -46,7 +46,7 @@ public sealed class NamePrompt : Behaviour
         var field = _ui.namePromptField;
         if (field != null)
         {
-            string typed = _ui.g_UIs[8]?.GetComponentInChildren<InputField>(true)?.text.Trim() ?? "";
+            string typed = _ui.g_UIs[UiScreen.NameInput]?.GetComponentInChildren<InputField>(true)?.text.Trim() ?? "";
             field.text = typed.Length > 0 ? typed : Suggestion();
         }
         _ui.namePrompt.SetActive(true);
@@ -65,7 +65,7 @@ public sealed class NamePrompt : Behaviour
                 string name = _ui.namePromptField.text.Trim();
                 if (name.Length == 0) { _ui.namePromptField.text = Suggestion(); return; }
                 _gc.RenamePlayer(name);
-                var menuField = _ui.g_UIs[8]?.GetComponentInChildren<InputField>(true);
+                var menuField = _ui.g_UIs[UiScreen.NameInput]?.GetComponentInChildren<InputField>(true);
                 if (menuField != null) menuField.text = name;
                 _ui.namePrompt?.SetActive(false);
                 _gc.StartLoadGame();

@@ -117,13 +117,13 @@ public sealed class ConvoMgr : Behaviour
         }
         if (Props.Absent(talker)) { NextConvo(); return; }
 
-        var portrait = ui.imgs[2];
+        var portrait = ui.imgs[HudImage.Portrait];
         if (portrait != null)
         {
             portrait.sprite = host.Assets.Sprite("Sprites/img_char_" + talker);
             if (ownWords) portrait.enabled = false;
         }
-        var label = ui.tmps[1];
+        var label = ui.tmps[HudText.Talker];
         if (label != null && label.text != talker)
         {
             if (questS <= 5 && portrait != null)
@@ -136,7 +136,7 @@ public sealed class ConvoMgr : Behaviour
         string name = host.Prefs.GetString(SaveKeys.PlayerName);
         if (name.Length == 0) name = "friend"; // a player who never named themselves
         text = text.Replace("{name}", (gc.pIsFemale ? "<color=#FF00FF>" : "<color=#00FF40>") + name + "</color>");
-        if (ui.tmps[2] != null) ui.tmps[2]!.text = text;
+        if (ui.tmps[HudText.Line] != null) ui.tmps[HudText.Line]!.text = text;
         if (line.audioName.Length > 0) gc.PlaySound("Audio/sfx_" + line.audioName);
         if (questS == 0 && cnvS == 6) Props.ShowMarker(TutorialProps.WoodpileAt);
         Props.PointAt(line.pointAt);
@@ -222,7 +222,7 @@ public sealed class ConvoMgr : Behaviour
     /// <summary>Fades the screen to black (true) or back from black (false).</summary>
     public void QuestScreenFade(bool fadeIn)
     {
-        var fade = Ui.rImgs[1];
+        var fade = Ui.rImgs[HudOverlay.Fade];
         if (fade == null) return;
         fade.gameObject.SetActive(true);
         var anim = fade.gameObject.GetComponent<Animator>();

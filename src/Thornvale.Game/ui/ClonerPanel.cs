@@ -185,8 +185,8 @@ public sealed class ClonerPanel : Behaviour
         if (ed == null || game == null || !game.GameStarted) return;
         if (_ui.clonerHeading != null) _ui.clonerHeading.text = ed.headingText;
         if (_ui.clonerPartLabel != null) _ui.clonerPartLabel.text = ed.clonePartLabelText;
-        _ui.sldrs[2]?.SetValueWithoutNotify(ed.colourSlider);
-        _ui.sldrs[3]?.SetValueWithoutNotify(ed.brightnessSlider);
+        _ui.sldrs[EditorSlider.ClonerColour]?.SetValueWithoutNotify(ed.colourSlider);
+        _ui.sldrs[EditorSlider.ClonerBrightness]?.SetValueWithoutNotify(ed.brightnessSlider);
     }
 
     protected override void Update()

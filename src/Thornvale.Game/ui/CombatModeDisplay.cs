@@ -23,8 +23,8 @@ public sealed class CombatModeDisplay : Component
     }
 
     // The pictures are the display's own list, which the art may fill after the display is built.
-    private Sprite? calmPicture => ui.sprs[0];
-    private Sprite? combatPicture => ui.sprs[1];
+    private Sprite? calmPicture => ui.sprs[HudPicture.Calm];
+    private Sprite? combatPicture => ui.sprs[HudPicture.Combat];
 
     public void Show(bool combat)
     {

@@ -59,20 +59,20 @@ public sealed class DecoActionPanel : Behaviour
         ui.gObj_ui.SetActive(false, HudRole.FullNotice, HudRole.ProductSlot, HudRole.AllyViews);
         ui.gObj_ui[HudRole.FirstActionButton]?.SetActive(false);
         ui.gObj_ui[HudRole.SecondActionButton]?.SetActive(false);
-        if (ui.imgs[1] != null)
+        if (ui.imgs[HudImage.ActionPicture] != null)
         {
-            ui.imgs[1]!.sprite = host.Assets.Sprite(Entity_Mgr.DecoSpritePath(em.name_base));
-            ui.imgs[1]!.color = Color.white;
-            ui.imgs[1]!.enabled = true;
+            ui.imgs[HudImage.ActionPicture]!.sprite = host.Assets.Sprite(Entity_Mgr.DecoSpritePath(em.name_base));
+            ui.imgs[HudImage.ActionPicture]!.color = Color.white;
+            ui.imgs[HudImage.ActionPicture]!.enabled = true;
         }
-        if (ui.imgs[6] != null) { ui.imgs[6]!.sprite = null; ui.imgs[6]!.enabled = false; ui.imgs[6]!.transform.parent?.gameObject.SetActive(true); }
-        if (ui.imgs[5] != null) ui.imgs[5]!.sprite = ui.sprs[6];
+        if (ui.imgs[HudImage.DropPicture] != null) { ui.imgs[HudImage.DropPicture]!.sprite = null; ui.imgs[HudImage.DropPicture]!.enabled = false; ui.imgs[HudImage.DropPicture]!.transform.parent?.gameObject.SetActive(true); }
+        if (ui.imgs[HudImage.DropIcon] != null) ui.imgs[HudImage.DropIcon]!.sprite = ui.sprs[HudPicture.DropFuel];
         ui.gObj_ui[HudRole.ActionPanel]?.SetActive(true);
         ui.gObj_ui[HudRole.ActionButton]?.SetActive(false);
         if (em.ID == DecoId.Cloner)
         {
-            if (ui.tmps[10] != null) ui.tmps[10]!.text = "Operate";
-            if (ui.imgs[7] != null) ui.imgs[7]!.color = OperateTint;
+            if (ui.tmps[HudText.ActionLabel] != null) ui.tmps[HudText.ActionLabel]!.text = "Operate";
+            if (ui.imgs[HudImage.ActionTint] != null) ui.imgs[HudImage.ActionTint]!.color = OperateTint;
             ui.gObj_ui[HudRole.ActionButton]?.SetActive(true);
             GetComponent<ClonerPanel>()?.DrawSlots(ClonerSamples.Of(em));
         }
@@ -99,14 +99,14 @@ public sealed class DecoActionPanel : Behaviour
             _productPicture.sprite = host.Assets.Sprite("Sprites/img_item_" + outMat);
             _shownProduct = outMat;
         }
-        var bar = _ui.rt_ui[3]?.gameObject.GetComponent<Image>();
+        var bar = _ui.rt_ui[HudRect.ProductProgress]?.gameObject.GetComponent<Image>();
         if (bar != null) bar.fillAmount = Math.Min(100f, progress) / 100f;
         if (target != null)
         {
             int units = smelted ? SmelterProcess.Of(target).finishedUnits : 0;
-            if (units != _shownUnits && _ui.tmps[14] != null)
+            if (units != _shownUnits && _ui.tmps[HudText.ProductCount] != null)
             {
-                _ui.tmps[14]!.text = units > 0 ? units.ToString(CultureInfo.InvariantCulture) : "";
+                _ui.tmps[HudText.ProductCount]!.text = units > 0 ? units.ToString(CultureInfo.InvariantCulture) : "";
                 _shownUnits = units;
             }
         }
@@ -151,9 +151,9 @@ public sealed class DecoActionPanel : Behaviour
         var em = target!;
         em.GetOutputs();
         int hours = FuelLight.Hours(em);
-        if (hours != _shownHours && _ui.tmps[3] != null)
+        if (hours != _shownHours && _ui.tmps[HudText.DropCount] != null)
         {
-            _ui.tmps[3]!.text = string.Format(CultureInfo.InvariantCulture, "{0} hr", hours);
+            _ui.tmps[HudText.DropCount]!.text = string.Format(CultureInfo.InvariantCulture, "{0} hr", hours);
             _shownHours = hours;
         }
         if (_fuelFill != null) _fuelFill.fillAmount = (em.hp - em.hp_base * 0.5f) / Math.Max(1f, em.hp_base * 0.5f);

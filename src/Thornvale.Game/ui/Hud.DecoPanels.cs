@@ -22,9 +22,9 @@ public static partial class Hud
             _ui.clonerPartLabel = Label(c, "clonerPart", Top, new Vector2(0, -146), new Vector2(420, 50), "", HudStyle.Body);
             Btn(c, "clonerPartPrev", Top, new Vector2(-270, -146), new Vector2(70, 56), "<");
             Btn(c, "clonerPartNext", Top, new Vector2(270, -146), new Vector2(70, 56), ">");
-            _ui.sldrs[2] = Slider(c, "clonerColour", Top, new Vector2(-40, -216), new Vector2(460, 30), 0, 9, 0, HudStyle.Slot, HudStyle.Accent);
-            _ui.sldrs[3] = Slider(c, "clonerBrightness", Top, new Vector2(-40, -276), new Vector2(460, 30), 0, 9, 0, HudStyle.Slot, Color.white);
-            _ui.sldrs[2]!.interactable = _ui.sldrs[3]!.interactable = false; // stepped by the buttons within the samples' range
+            _ui.sldrs.Place(EditorSlider.ClonerColour, Slider(c, "clonerColour", Top, new Vector2(-40, -216), new Vector2(460, 30), 0, 9, 0, HudStyle.Slot, HudStyle.Accent));
+            _ui.sldrs.Place(EditorSlider.ClonerBrightness, Slider(c, "clonerBrightness", Top, new Vector2(-40, -276), new Vector2(460, 30), 0, 9, 0, HudStyle.Slot, Color.white));
+            _ui.sldrs[EditorSlider.ClonerColour]!.interactable = _ui.sldrs[EditorSlider.ClonerBrightness]!.interactable = false; // stepped by the buttons within the samples' range
             Btn(c, "clonerColourUp", Top, new Vector2(250, -216), new Vector2(110, 50), "Colour");
             Btn(c, "clonerBrightnessUp", Top, new Vector2(250, -276), new Vector2(110, 50), "Shade");
             _ui.clonerChance = Label(c, "clonerChance", Top, new Vector2(-220, -340), new Vector2(220, 44), "", HudStyle.Large);

@@ -21,7 +21,7 @@ public static partial class Hud
             _ui.AddPortraitPlacement(_ui.chatInputF.GetComponent<RectTransform>()!, BottomLeft, new Vector2(30, 860));
             // Children 0 and 2 only matter online (the session hides them offline).
             var controls = Node(_play, "chatControls", BottomLeft, new Vector2(110, 420), new Vector2(324, 64)).gameObject;
-            _ui.g_UIs[13] = controls;
+            _ui.g_UIs.Place(UiScreen.ChatControls, controls);
             _ui.AddPortraitPlacement(controls.GetComponent<RectTransform>()!, BottomLeft, new Vector2(110, 1120));
             Btn(controls.transform, "OpenCloseChat", Left, Vector2.Zero, new Vector2(64, 64), "Talk", "ui_btnTalk", HudStyle.Small);
             Btn(controls.transform, "chatLog", Left, new Vector2(72, 0), new Vector2(64, 64), "Log", null, HudStyle.Small);
@@ -32,7 +32,7 @@ public static partial class Hud
             Btn(online.transform, "ToggleMute", Right, Vector2.Zero, new Vector2(88, 64), "mute", null, HudStyle.Small);
             var mark = Btn(_root, "chatButton", BottomLeft, new Vector2(30, 420), new Vector2(64, 64), "", "ui_chat");
             mark.gameObject.SetActive(false);
-            _ui.g_UIs[7] = mark.gameObject;
+            _ui.g_UIs.Place(UiScreen.ChatButton, mark.gameObject);
             _ui.AddPortraitPlacement(mark.GetComponent<RectTransform>()!, BottomLeft, new Vector2(30, 1120));
         }
 
@@ -40,17 +40,17 @@ public static partial class Hud
         {
             var badge = Image(_root, "mobLevelBadge", Top, new Vector2(220, -20), new Vector2(130, 56), HudStyle.Hp, S("ui_badge"), raycast: false);
             badge.gameObject.SetActive(false);
-            _ui.g_UIs[14] = badge.gameObject;
-            _ui.tmps[13] = FillLabel(badge.transform, "mobLevel", "Lv1", HudStyle.Large);
+            _ui.g_UIs.Place(UiScreen.MobLevelBadge, badge.gameObject);
+            _ui.tmps.Place(HudText.MobLevel, FillLabel(badge.transform, "mobLevel", "Lv1", HudStyle.Large));
             var badgeAnim = AnimatorOn(badge.gameObject);
             badgeAnim.AddClip(UiAnimations.MobLv(badge));
             badgeAnim.enabled = false;
 
             var holder = Node(_root, "warningHolder", Center, Vector2.Zero, new Vector2(800, 60));
-            _ui.rt_ui[7] = holder;
+            _ui.rt_ui.Place(HudRect.WarningHolder, holder);
             var warn = FillLabel(holder.transform, "warning", "", HudStyle.Large);
             warn.gameObject.SetActive(false);
-            _ui.tmps[12] = warn;
+            _ui.tmps.Place(HudText.Warning, warn);
             AnimatorOn(warn.gameObject).AddClip(UiAnimations.UiWarn(warn));
 
             var red = Image(_root, "redScreen", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(1, 0, 0, 0), raycast: false);
@@ -68,26 +68,26 @@ public static partial class Hud
             // Shown together on the main menu: this panel, the links, the menu column and the editor. Landscape puts them
             // in three columns; portrait puts the menu and links on top and the menu column beside the editor, smaller.
             var main = Panel(_root, "mainMenu", TopLeft, new Vector2(60, -40), new Vector2(520, 670), HudStyle.Panel);
-            _ui.g_UIs[1] = main;
+            _ui.g_UIs.Place(UiScreen.MainMenu, main);
             // A little smaller in portrait, so the taller panel (it has the online row) stays clear of the pause menu.
             _ui.AddPortraitPlacement(main.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -20), scale: 0.92f);
             Label(main.transform, "title", Top, new Vector2(0, -30), new Vector2(480, 90), "THORNVALE", 64, TextAlign.MiddleCenter, HudStyle.Accent);
-            _ui.tmp_mainmenu[0] = Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(480, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
-            var update = Label(_ui.tmp_mainmenu[0]!.transform, "buildHint", Top, new Vector2(0, 30), new Vector2(480, 32), "<i>early build</i>", HudStyle.Small);
+            _ui.tmp_mainmenu.Place(MainMenuText.Version, Label(main.transform, "version", Bottom, new Vector2(0, 16), new Vector2(480, 36), "v.", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim));
+            var update = Label(_ui.tmp_mainmenu[MainMenuText.Version]!.transform, "buildHint", Top, new Vector2(0, 30), new Vector2(480, 32), "<i>early build</i>", HudStyle.Small);
             update.gameObject.SetActive(false);
-            _ui.tmp_mainmenu[1] = Label(main.transform, "playerName", Top, new Vector2(0, -140), new Vector2(480, 50), "", HudStyle.Large);
+            _ui.tmp_mainmenu.Place(MainMenuText.PlayerName, Label(main.transform, "playerName", Top, new Vector2(0, -140), new Vector2(480, 50), "", HudStyle.Large));
             var name = Input(main.transform, "nameField", Top, new Vector2(-80, -200), new Vector2(300, 64), HudStyle.Large, "Your name", 16, HudStyle.PanelLight);
-            _ui.g_UIs[8] = name.gameObject;
+            _ui.g_UIs.Place(UiScreen.NameInput, name.gameObject);
             // The appearance editor stays closed until asked for.
             Btn(main.transform, "editLook", Top, new Vector2(155, -200), new Vector2(150, 64), "Look", null, HudStyle.Small);
-            _ui.g_UI_btns[1] = Btn(main.transform, "newGame", Top, new Vector2(0, -300), new Vector2(460, 80), "New game").gameObject;
-            _ui.g_UI_btns[1]!.SetActive(false);
-            _ui.g_UI_btns[4] = Btn(main.transform, "gift", Top, new Vector2(0, -400), new Vector2(460, 80), "Share for a gift").gameObject;
-            _ui.g_UI_btns[4]!.SetActive(false);
+            _ui.g_UI_btns.Place(UiScreenButton.NewGame, Btn(main.transform, "newGame", Top, new Vector2(0, -300), new Vector2(460, 80), "New game").gameObject);
+            _ui.g_UI_btns[UiScreenButton.NewGame]!.SetActive(false);
+            _ui.g_UI_btns.Place(UiScreenButton.Gift, Btn(main.transform, "gift", Top, new Vector2(0, -400), new Vector2(460, 80), "Share for a gift").gameObject);
+            _ui.g_UI_btns[UiScreenButton.Gift]!.SetActive(false);
             Net.OnlineTownMenu.Build(main.transform, (t, n, p, sz, c) => Btn(t, n, Top, p, sz, c),
                 (t, n, p, sz, hint) => Input(t, n, Top, p, sz, HudStyle.Small, hint, 60, HudStyle.PanelLight));
             var second = Panel(_root, "mainMenuLinks", BottomLeft, new Vector2(60, 60), new Vector2(520, 300), HudStyle.Panel);
-            _ui.g_UIs[16] = second;
+            _ui.g_UIs.Place(UiScreen.SecondMainMenu, second);
             _ui.AddPortraitPlacement(second.GetComponent<RectTransform>()!, TopRight, new Vector2(-20, -20), new Vector2(500, 300));
             Btn(second.transform, "discord", Top, new Vector2(0, -20), new Vector2(380, 76), "Community");
             Btn(second.transform, "news", Center, Vector2.Zero, new Vector2(380, 76), "News");
@@ -104,7 +104,7 @@ public static partial class Hud
         {
             // It takes the main menu's place while open, so the character stays in view in the middle.
             var ed = Panel(_root, "appearanceEditor", TopLeft, new Vector2(60, -40), new Vector2(570, 700));
-            _ui.g_UIs[9] = ed;
+            _ui.g_UIs.Place(UiScreen.AppearanceEditor, ed);
             _ui.AddPortraitPlacement(ed.GetComponent<RectTransform>()!, TopRight, new Vector2(-20, -640), scale: 0.84f);
             var t = ed.transform;
             string[] heads = { "Gender", "Eyes", "Brows", "Hair", "Shirt", "Pants", "Face-Top", "Face-Low" };
@@ -117,9 +117,9 @@ public static partial class Hud
             _ui.editorPartLabel = Label(t, "partLabel", Top, new Vector2(0, -290), new Vector2(360, 66), "", HudStyle.Body);
             Btn(t, "partNext", Top, new Vector2(220, -290), new Vector2(70, 66), ">");
             Label(t, "colourCaption", Top, new Vector2(0, -380), new Vector2(500, 40), "Colour", HudStyle.Small, TextAlign.MiddleLeft);
-            _ui.sldrs[0] = Slider(t, "colourSlider", Top, new Vector2(0, -430), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, HudStyle.Accent);
+            _ui.sldrs.Place(EditorSlider.Colour, Slider(t, "colourSlider", Top, new Vector2(0, -430), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, HudStyle.Accent));
             Label(t, "brightnessCaption", Top, new Vector2(0, -480), new Vector2(500, 40), "Brightness", HudStyle.Small, TextAlign.MiddleLeft);
-            _ui.sldrs[1] = Slider(t, "brightnessSlider", Top, new Vector2(0, -530), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, Color.white);
+            _ui.sldrs.Place(EditorSlider.Brightness, Slider(t, "brightnessSlider", Top, new Vector2(0, -530), new Vector2(480, 30), 0, 9, 0, HudStyle.Slot, Color.white));
             Btn(t, "lookSave", BottomLeft, new Vector2(25, 25), new Vector2(250, 80), "Keep");
             Btn(t, "lookDiscard", BottomRight, new Vector2(-25, 25), new Vector2(250, 80), "Discard");
             ed.SetActive(false);
@@ -129,7 +129,7 @@ public static partial class Hud
         {
             // Right of the middle, where the character stands on the main menu.
             var menu = Panel(_root, "pauseMenu", Right, new Vector2(-60, 0), new Vector2(660, 530), HudStyle.Panel);
-            _ui.g_UIs[3] = menu;
+            _ui.g_UIs.Place(UiScreen.PauseMenu, menu);
             _ui.AddPortraitPlacement(menu.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -640), scale: 0.84f);
             var t = menu.transform;
             var buttons = Node(t, "pauseButtons", BottomLeft, Vector2.Zero, Vector2.Zero);
@@ -163,31 +163,31 @@ public static partial class Hud
         private void Option()
         {
             var dlg = Panel(_root, "optionDialog", Center, Vector2.Zero, new Vector2(820, 380), HudStyle.PanelLight);
-            _ui.g_UIs[5] = dlg;
+            _ui.g_UIs.Place(UiScreen.OptionDialog, dlg);
             _ui.tmp_option = Label(dlg.transform, "question", Top, new Vector2(0, -20), new Vector2(770, 220), "", HudStyle.Body);
-            _ui.g_UI_btns[2] = Btn(dlg.transform, "ok", BottomLeft, new Vector2(40, 30), new Vector2(340, 84), "Yes").gameObject;
-            _ui.g_UI_btns[3] = Btn(dlg.transform, "no", BottomRight, new Vector2(-40, 30), new Vector2(340, 84), "No").gameObject;
+            _ui.g_UI_btns.Place(UiScreenButton.OptionConfirm, Btn(dlg.transform, "ok", BottomLeft, new Vector2(40, 30), new Vector2(340, 84), "Yes").gameObject);
+            _ui.g_UI_btns.Place(UiScreenButton.OptionCancel, Btn(dlg.transform, "no", BottomRight, new Vector2(-40, 30), new Vector2(340, 84), "No").gameObject);
         }
 
         public void Loading()
         {
             var screen = Image(_root, "loadingScreen", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.05f, 0.06f, 1), S("ui_loadscreen_home"));
             screen.GetComponent<RectTransform>()!.Stretch();
-            _ui.g_UIs[0] = screen.gameObject;
+            _ui.g_UIs.Place(UiScreen.Loading, screen.gameObject);
             _ui.loadScreenPicture = screen;
             var layout = Node(_root, "loadingLayout", BottomLeft, Vector2.Zero, Vector2.Zero);
             layout.Stretch();
-            _ui.g_UIs[11] = layout.gameObject;
+            _ui.g_UIs.Place(UiScreen.LoadingLayout, layout.gameObject);
             // The picture fills the window at every size (and hides the menu's people behind it); the framed copy
             // the loading code places by orientation is kept, drawn clear, so the picture is not shown twice.
             var backdrop = Image(layout.transform, "loadingBackdrop", BottomLeft, Vector2.Zero, Vector2.Zero, Color.white, S("ui_loadingArt"), raycast: false);
             backdrop.GetComponent<RectTransform>()!.Stretch();
             var art = Image(layout.transform, "loadingArt", Center, new Vector2(-450, -225), new Vector2(640, 360), Color.white, S("ui_loadingArt"), raycast: false);
             art.enabled = false;
-            _ui.rt_ui[4] = art.GetComponent<RectTransform>();
-            _ui.rt_ui[5] = Label(layout.transform, "loadingTip", Center, new Vector2(450, 0), new Vector2(700, 200), "", HudStyle.Body).GetComponent<RectTransform>();
+            _ui.rt_ui.Place(HudRect.LoadingArt, art.GetComponent<RectTransform>());
+            _ui.rt_ui.Place(HudRect.LoadingTip, Label(layout.transform, "loadingTip", Center, new Vector2(450, 0), new Vector2(700, 200), "", HudStyle.Body).GetComponent<RectTransform>());
             var status = Panel(_root, "loadingStatus", Bottom, new Vector2(0, 80), new Vector2(900, 80), HudStyle.Panel, active: true);
-            _ui.g_UIs[2] = status;
+            _ui.g_UIs.Place(UiScreen.LoadingStatus, status);
             _ui.tmp_loadStatus = FillLabel(status.transform, "loadStatus", "", HudStyle.Large);
             _ui.loadProgress = Bar(status.transform, "loadProgress", Bottom, new Vector2(0, 6), new Vector2(860, 12), HudStyle.Accent);
             _ui.loadProgress.fillAmount = 0;
@@ -201,7 +201,7 @@ public static partial class Hud
             var fade = Image(_root, "fade", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0), raycast: false);
             fade.GetComponent<RectTransform>()!.Stretch();
             fade.gameObject.SetActive(false);
-            _ui.rImgs[1] = fade;
+            _ui.rImgs.Place(HudOverlay.Fade, fade);
             var fadeAnim = AnimatorOn(fade.gameObject);
             fadeAnim.AddClip(UiAnimations.FadeIn(fade));
             fadeAnim.AddClip(UiAnimations.FadeOut(fade));

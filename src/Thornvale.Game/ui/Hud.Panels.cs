@@ -14,22 +14,22 @@ public static partial class Hud
             _ui.gObj_ui.Place(HudRole.ActionPanel, action);
             _ui.AddPortraitPlacement(action.GetComponent<RectTransform>()!, TopRight, new Vector2(-30, -150));
             var t = action.transform;
-            _ui.imgs[1] = Image(t, "actionPicture", Top, new Vector2(0, -16), new Vector2(160, 160), Color.white, raycast: false);
+            _ui.imgs.Place(HudImage.ActionPicture, Image(t, "actionPicture", Top, new Vector2(0, -16), new Vector2(160, 160), Color.white, raycast: false));
             var drop = Image(t, "dropSlot", TopLeft, new Vector2(24, -190), new Vector2(120, 120), HudStyle.Slot, S("ui_slot"));
             drop.gameObject.AddComponent<ActionDropSlot>().ui = _ui;
-            _ui.imgs[5] = Image(drop.transform, "dropIcon", TopRight, new Vector2(-4, -4), new Vector2(36, 36), Color.white, _ui.sprs[5], raycast: false);
-            _ui.imgs[6] = Image(drop.transform, "dropPicture", Center, Vector2.Zero, new Vector2(96, 96), Color.white, raycast: false);
-            _ui.tmps[3] = Label(drop.transform, "dropCount", Bottom, new Vector2(0, 4), new Vector2(116, 30), "", HudStyle.Small);
+            _ui.imgs.Place(HudImage.DropIcon, Image(drop.transform, "dropIcon", TopRight, new Vector2(-4, -4), new Vector2(36, 36), Color.white, _ui.sprs[HudPicture.DropDeco], raycast: false));
+            _ui.imgs.Place(HudImage.DropPicture, Image(drop.transform, "dropPicture", Center, Vector2.Zero, new Vector2(96, 96), Color.white, raycast: false));
+            _ui.tmps.Place(HudText.DropCount, Label(drop.transform, "dropCount", Bottom, new Vector2(0, 4), new Vector2(116, 30), "", HudStyle.Small));
             var product = Image(t, "productSlot", TopRight, new Vector2(-24, -190), new Vector2(120, 120), HudStyle.Slot, S("ui_slot"));
             _ui.gObj_ui.Place(HudRole.ProductSlot, product.gameObject);
             product.gameObject.AddComponent<ProductSlot>().ui = _ui;
-            _ui.rt_ui[3] = Bar(product.transform, "progress", Bottom, new Vector2(0, -18), new Vector2(120, 14), HudStyle.Progress).GetComponent<RectTransform>();
-            _ui.tmps[14] = Label(product.transform, "productCount", Bottom, new Vector2(0, 4), new Vector2(116, 30), "", HudStyle.Small);
+            _ui.rt_ui.Place(HudRect.ProductProgress, Bar(product.transform, "progress", Bottom, new Vector2(0, -18), new Vector2(120, 14), HudStyle.Progress).GetComponent<RectTransform>());
+            _ui.tmps.Place(HudText.ProductCount, Label(product.transform, "productCount", Bottom, new Vector2(0, 4), new Vector2(116, 30), "", HudStyle.Small));
             _ui.gObj_ui.Place(HudRole.FuelBar, Bar(t, "fuelBar", Top, new Vector2(0, -334), new Vector2(370, 20), HudStyle.Fuel).transform.parent!.gameObject);
             var act = Btn(t, "actionButton", Bottom, new Vector2(0, 88), new Vector2(370, 56), "Use");
             _ui.gObj_ui.Place(HudRole.ActionButton, act.gameObject);
-            _ui.imgs[7] = act.GetComponent<Image>();
-            _ui.tmps[10] = act.transform.GetChild(0).gameObject.GetComponent<Text>();
+            _ui.imgs.Place(HudImage.ActionTint, act.GetComponent<Image>());
+            _ui.tmps.Place(HudText.ActionLabel, act.transform.GetChild(0).gameObject.GetComponent<Text>());
             _ui.gObj_ui.Place(HudRole.FirstActionButton, Btn(t, "actionFirst", BottomLeft, new Vector2(24, 16), new Vector2(176, 62), "Take").gameObject);
             _ui.gObj_ui.Place(HudRole.SecondActionButton, Btn(t, "actionSecond", BottomRight, new Vector2(-24, 16), new Vector2(176, 62), "Give").gameObject);
             _ui.gObj_ui.Place(HudRole.FullNotice, Label(t, "fullNotice", TopRight, new Vector2(-24, -156), new Vector2(120, 30), "<color=red>Full</color>", HudStyle.Small).gameObject);
@@ -84,7 +84,7 @@ public static partial class Hud
         public void Map()
         {
             var panel = Panel(_root, "mapPanel", Center, Vector2.Zero, new Vector2(1000, 900), new Color(0.05f, 0.07f, 0.05f, 0.95f));
-            _ui.g_UIs[15] = panel;
+            _ui.g_UIs.Place(UiScreen.MapPanel, panel);
             Fit(panel);
             var view = Image(panel.transform, "mapView", Center, new Vector2(0, 30), new Vector2(940, 780), new Color(0.2f, 0.3f, 0.2f, 1), S("ui_map"), raycast: false);
             _ui.gObj_ui.Place(HudRole.MapView, view.gameObject);
@@ -94,7 +94,7 @@ public static partial class Hud
             var marker = Image(markers.transform, "mapMarker", Center, Vector2.Zero, new Vector2(28, 28), HudStyle.Accent, S("ui_marker"), raycast: false);
             marker.gameObject.SetActive(false);
             _ui.gObj_ui.Place(HudRole.MapMarkerTemplate, marker.gameObject);
-            _ui.tmps[4] = Label(panel.transform, "mapCoords", Bottom, new Vector2(0, 16), new Vector2(900, 44), "", HudStyle.Body);
+            _ui.tmps.Place(HudText.MapCoords, Label(panel.transform, "mapCoords", Bottom, new Vector2(0, 16), new Vector2(900, 44), "", HudStyle.Body));
         }
 
         public void Conversation()
@@ -105,10 +105,10 @@ public static partial class Hud
             var portrait = Image(dlg.transform, "portrait", Left, new Vector2(30, 0), new Vector2(240, 240), Color.white, raycast: false);
             portrait.preserveAspect = true;
             AnimatorOn(portrait.gameObject).AddClip(UiAnimations.Chatter(portrait.transform));
-            _ui.imgs[2] = portrait;
+            _ui.imgs.Place(HudImage.Portrait, portrait);
             _ui.portrait = portrait;
-            _ui.tmps[1] = Label(dlg.transform, "talker", TopLeft, new Vector2(300, -20), new Vector2(600, 50), "", HudStyle.Large, TextAlign.MiddleLeft, HudStyle.Accent);
-            _ui.tmps[2] = Label(dlg.transform, "line", TopLeft, new Vector2(300, -80), new Vector2(1160, 190), "", HudStyle.Body, TextAlign.UpperLeft);
+            _ui.tmps.Place(HudText.Talker, Label(dlg.transform, "talker", TopLeft, new Vector2(300, -20), new Vector2(600, 50), "", HudStyle.Large, TextAlign.MiddleLeft, HudStyle.Accent));
+            _ui.tmps.Place(HudText.Line, Label(dlg.transform, "line", TopLeft, new Vector2(300, -80), new Vector2(1160, 190), "", HudStyle.Body, TextAlign.UpperLeft));
             Btn(dlg.transform, "convoNext", BottomRight, new Vector2(-20, 20), new Vector2(180, 64), "Next");
         }
     }

@@ -14,7 +14,7 @@ public static partial class Hud
         {
             var dark = Image(_root, "darkness", BottomLeft, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0), raycast: false);
             dark.GetComponent<RectTransform>()!.Stretch();
-            _ui.rImgs[0] = dark;
+            _ui.rImgs.Place(HudOverlay.Darkness, dark);
         }
 
         public void PlayDisplay()
@@ -22,16 +22,16 @@ public static partial class Hud
             var group = Node(_root, "hudMain", BottomLeft, Vector2.Zero, Vector2.Zero);
             group.Stretch();
             group.gameObject.SetActive(false);
-            _ui.g_UIs[4] = group.gameObject;
+            _ui.g_UIs.Place(UiScreen.PlayGroup, group.gameObject);
             _play = group.transform;
 
             // Top-left: hit points and stamina.
             _ui.rt_hp = Bar(_play, "hpBar", TopLeft, new Vector2(30, -30), new Vector2(420, 34), HudStyle.Hp).GetComponent<RectTransform>();
-            _ui.rt_ui[6] = Bar(_play, "staminaBar", TopLeft, new Vector2(30, -72), new Vector2(420, 18), HudStyle.Stamina).GetComponent<RectTransform>();
+            _ui.rt_ui.Place(HudRect.StaminaBar, Bar(_play, "staminaBar", TopLeft, new Vector2(30, -72), new Vector2(420, 18), HudStyle.Stamina).GetComponent<RectTransform>());
             // A narrow screen leaves room for the clock beside the bars.
             _ui.AddPortraitPlacement(_ui.rt_hp!.transform.parent!.gameObject.GetComponent<RectTransform>()!, TopLeft, new Vector2(30, -30), new Vector2(380, 34));
-            _ui.AddPortraitPlacement(_ui.rt_ui[6]!.transform.parent!.gameObject.GetComponent<RectTransform>()!, TopLeft, new Vector2(30, -72), new Vector2(380, 18));
-            _ui.tmps[0] = Label(_play, "ammoCount", TopLeft, new Vector2(30, -100), new Vector2(240, 40), "", HudStyle.Body, TextAlign.MiddleLeft);
+            _ui.AddPortraitPlacement(_ui.rt_ui[HudRect.StaminaBar]!.transform.parent!.gameObject.GetComponent<RectTransform>()!, TopLeft, new Vector2(30, -72), new Vector2(380, 18));
+            _ui.tmps.Place(HudText.Ammo, Label(_play, "ammoCount", TopLeft, new Vector2(30, -100), new Vector2(240, 40), "", HudStyle.Body, TextAlign.MiddleLeft));
 
             // Top centre: the clock, shown each game hour.
             var clock = Panel(_play, "clockPanel", Top, new Vector2(0, -20), new Vector2(220, 56), HudStyle.Panel, active: true);
@@ -42,9 +42,9 @@ public static partial class Hud
             _ui.gObj_ui[HudRole.CombatModeIndicator]!.SetActive(false);
 
             // Top-right: menu and generator indicator.
-            _ui.g_UI_btns[0] = Btn(_root, "ToggleMenu", TopRight, new Vector2(-24, -24), new Vector2(96, 96), "≡", "ui_btnMenu", HudStyle.Title).gameObject;
-            _ui.g_UI_btns[0]!.SetActive(false);
-            _ui.imgs[8] = Image(_play, "generatorIndicator", TopRight, new Vector2(-140, -40), new Vector2(56, 56), Color.white, _ui.sprs[9], raycast: false);
+            _ui.g_UI_btns.Place(UiScreenButton.Menu, Btn(_root, "ToggleMenu", TopRight, new Vector2(-24, -24), new Vector2(96, 96), "≡", "ui_btnMenu", HudStyle.Title).gameObject);
+            _ui.g_UI_btns[UiScreenButton.Menu]!.SetActive(false);
+            _ui.imgs.Place(HudImage.GeneratorIndicator, Image(_play, "generatorIndicator", TopRight, new Vector2(-140, -40), new Vector2(56, 56), Color.white, _ui.sprs[HudPicture.GeneratorOff], raycast: false));
 
             // Bottom-right: the main buttons.
             var mood = Btn(_play, "TogglePlyrMood", BottomRight, new Vector2(-40, 40), new Vector2(150, 150), "", "ui_modeCalm");
@@ -78,14 +78,14 @@ public static partial class Hud
 
             // World-following markers (the player code places them).
             // The order marker is itself the order button.
-            _ui.rt_ui[2] = Btn(_play, "UnitCommand", Center, Vector2.Zero, new Vector2(72, 72), "").GetComponent<RectTransform>();
-            _ui.imgs[4] = Image(_ui.rt_ui[2]!.transform, "orderIcon", Center, Vector2.Zero, new Vector2(64, 64), Color.white, S("ui_order"), raycast: false);
-            _ui.rt_ui[2]!.gameObject.SetActive(false);
-            _ui.rt_ui[9] = Image(_play, "lampRange", Center, Vector2.Zero, new Vector2(300, 300), new Color(1, 0.9f, 0.5f, 0.15f), S("ui_ring"), raycast: false).GetComponent<RectTransform>();
-            _ui.rt_ui[9]!.gameObject.SetActive(false);
+            _ui.rt_ui.Place(HudRect.OrderMarker, Btn(_play, "UnitCommand", Center, Vector2.Zero, new Vector2(72, 72), "").GetComponent<RectTransform>());
+            _ui.imgs.Place(HudImage.OrderIcon, Image(_ui.rt_ui[HudRect.OrderMarker]!.transform, "orderIcon", Center, Vector2.Zero, new Vector2(64, 64), Color.white, S("ui_order"), raycast: false));
+            _ui.rt_ui[HudRect.OrderMarker]!.gameObject.SetActive(false);
+            _ui.rt_ui.Place(HudRect.LampRange, Image(_play, "lampRange", Center, Vector2.Zero, new Vector2(300, 300), new Color(1, 0.9f, 0.5f, 0.15f), S("ui_ring"), raycast: false).GetComponent<RectTransform>());
+            _ui.rt_ui[HudRect.LampRange]!.gameObject.SetActive(false);
             var own = Btn(_play, "OwnershipSettle", Center, new Vector2(0, 120), new Vector2(260, 64), "Assign owner", null, HudStyle.Small);
             own.gameObject.SetActive(false);
-            _ui.rt_ui[8] = own.GetComponent<RectTransform>();
+            _ui.rt_ui.Place(HudRect.OwnershipPrompt, own.GetComponent<RectTransform>());
             _ui.rt_decoMovr = Image(_play, "decoMover", Center, Vector2.Zero, new Vector2(96, 96), new Color(1, 1, 1, 0.5f), S("ui_moveHandle")).GetComponent<RectTransform>();
             _ui.rt_decoPos = Image(_ui.rt_decoMovr!.transform, "decoPos", Center, Vector2.Zero, new Vector2(24, 24), HudStyle.Accent, raycast: false).GetComponent<RectTransform>();
             _ui.rt_decoMovr!.gameObject.SetActive(false);
@@ -153,29 +153,29 @@ public static partial class Hud
             // Target panel: what the player last tapped.
             var target = Panel(_play, "targetPanel", TopLeft, new Vector2(30, -150), new Vector2(460, 440));
             _ui.gObj_ui.Place(HudRole.TargetPanel, target);
-            _ui.tmp_inputs[0] = Input(target.transform, "targetName", Top, new Vector2(0, -14), new Vector2(430, 56), HudStyle.Large, "Name", 16, HudStyle.PanelLight);
-            _ui.tmps[15] = Label(target.transform, "targetSubtitle", Top, new Vector2(0, -74), new Vector2(430, 34), "", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim);
+            _ui.tmp_inputs.Place(HudInput.TargetName, Input(target.transform, "targetName", Top, new Vector2(0, -14), new Vector2(430, 56), HudStyle.Large, "Name", 16, HudStyle.PanelLight));
+            _ui.tmps.Place(HudText.TargetSubtitle, Label(target.transform, "targetSubtitle", Top, new Vector2(0, -74), new Vector2(430, 34), "", HudStyle.Small, TextAlign.MiddleCenter, HudStyle.Dim));
             for (int i = 1; i <= 7; i++) _ui.tmp_info[i] = TargetPanelLayout.BuildRow(target.transform, i);
             var mood = Node(target.transform, "moodDisplay", BottomLeft, new Vector2(20, 14), new Vector2(420, 60)).gameObject;
             _ui.gObj_ui.Place(HudRole.MoodDisplay, mood);
-            Image(mood.transform, "moodPicture", Left, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[3], raycast: false);
-            _ui.tmps[9] = Label(mood.transform, "moodText", Left, new Vector2(70, 0), new Vector2(260, 56), "", HudStyle.Small, TextAlign.MiddleLeft);
-            _ui.imgs[9] = Image(mood.transform, "bedIndicator", Right, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[11], raycast: false);
+            Image(mood.transform, "moodPicture", Left, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[HudPicture.Neutral], raycast: false);
+            _ui.tmps.Place(HudText.Mood, Label(mood.transform, "moodText", Left, new Vector2(70, 0), new Vector2(260, 56), "", HudStyle.Small, TextAlign.MiddleLeft));
+            _ui.imgs.Place(HudImage.BedIndicator, Image(mood.transform, "bedIndicator", Right, Vector2.Zero, new Vector2(56, 56), Color.white, _ui.sprs[HudPicture.NoBed], raycast: false));
             TargetPanelOf(target, mood);
 
             // Repair panel and chest panel sit above the bag.
             var repair = Panel(_play, "repairPanel", TopLeft, new Vector2(500, -150), new Vector2(320, 220));
-            _ui.rt_ui[0] = repair.GetComponent<RectTransform>();
-            _ui.AddPortraitPlacement(_ui.rt_ui[0]!, TopRight, new Vector2(-30, -700));
-            _ui.imgs[0] = Btn(repair.transform, "repair", Top, new Vector2(0, -12), new Vector2(290, 64), "Repair").GetComponent<Image>();
-            _ui.imgs[3] = Image(repair.transform, "repairIcon", TopLeft, new Vector2(14, -88), new Vector2(64, 64), Color.white, raycast: false);
+            _ui.rt_ui.Place(HudRect.RepairPanel, repair.GetComponent<RectTransform>());
+            _ui.AddPortraitPlacement(_ui.rt_ui[HudRect.RepairPanel]!, TopRight, new Vector2(-30, -700));
+            _ui.imgs.Place(HudImage.RepairButton, Btn(repair.transform, "repair", Top, new Vector2(0, -12), new Vector2(290, 64), "Repair").GetComponent<Image>());
+            _ui.imgs.Place(HudImage.RepairIcon, Image(repair.transform, "repairIcon", TopLeft, new Vector2(14, -88), new Vector2(64, 64), Color.white, raycast: false));
             _ui.tmp_info[8] = Label(repair.transform, "repairMaterials", TopLeft, new Vector2(90, -84), new Vector2(220, 120), "", HudStyle.Small, TextAlign.UpperLeft);
 
             const float size = 100, gap = 10;
             var chest = Panel(_play, "chestPanel", Bottom, new Vector2(0, 180), new Vector2(9 * (size + gap) + gap, size + 2 * gap + 40));
-            _ui.rt_ui[1] = chest.GetComponent<RectTransform>();
+            _ui.rt_ui.Place(HudRect.ChestPanel, chest.GetComponent<RectTransform>());
             Fit(chest);
-            _ui.AddPortraitPlacement(_ui.rt_ui[1]!, Bottom, new Vector2(0, 590));
+            _ui.AddPortraitPlacement(_ui.rt_ui[HudRect.ChestPanel]!, Bottom, new Vector2(0, 590));
             Label(chest.transform, "chestTitle", Top, new Vector2(0, -4), new Vector2(400, 36), "Chest", HudStyle.Body);
             var box = Node(chest.transform, "chestSlots", BottomLeft, Vector2.Zero, Vector2.Zero);
             box.Stretch();

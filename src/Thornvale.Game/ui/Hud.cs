@@ -97,7 +97,7 @@ public static partial class Hud
         {
             string[] names = { "ui_modeCalm", "ui_modeCombat", "ui_moodSad", "ui_moodNeutral", "ui_moodHappy", "ui_dropDeco",
                 "ui_dropFuel", "ui_dropAlly", "ui_generatorOn", "ui_generatorOff", "ui_bedYes", "ui_bedNo" };
-            for (int i = 0; i < names.Length; i++) _ui.sprs[i] = S(names[i]);
+            for (int i = 0; i < names.Length; i++) _ui.sprs.Place((HudPicture)i, S(names[i]));
         }
 
         /// <summary>Indexes every node by name and fills unused list positions with hidden spares.</summary>
@@ -108,7 +108,7 @@ public static partial class Hud
             for (int i = 0; i < HudElements.Count; i++)
                 if (_ui.gObj_ui[(HudRole)i] == null) _ui.gObj_ui.Place((HudRole)i, Spare("hudSpare" + i));
             for (int i = 0; i < _ui.g_UIs.Length; i++)
-                _ui.g_UIs[i] ??= Spare("uiSpare" + i);
+                if (_ui.g_UIs[(UiScreen)i] == null) _ui.g_UIs.Place((UiScreen)i, Spare("uiSpare" + i));
         }
 
         private SceneObject Spare(string name)

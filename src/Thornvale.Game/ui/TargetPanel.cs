@@ -35,21 +35,21 @@ public sealed class TargetPanel : Component
     {
         ui = display;
         panel = panelNode;
-        nameField = display.tmp_inputs[0];
-        subtitle = display.tmps[15];
+        nameField = display.tmp_inputs[HudInput.TargetName];
+        subtitle = display.tmps[HudText.TargetSubtitle];
         for (int i = 1; i < rows.Length; i++) rows[i] = display.tmp_info[i];
         moodDisplay = moodNode;
         moodPicture = moodNode.transform.GetChild(0).gameObject.GetComponent<Image>();
-        moodText = display.tmps[9];
-        bedIndicator = display.imgs[9];
+        moodText = display.tmps[HudText.Mood];
+        bedIndicator = display.imgs[HudImage.BedIndicator];
     }
 
     // The pictures are the display's own list, which the art may fill after the panel is built.
-    private Sprite? sadPicture => ui.sprs[2];
-    private Sprite? neutralPicture => ui.sprs[3];
-    private Sprite? happyPicture => ui.sprs[4];
-    private Sprite? bedPicture => ui.sprs[10];
-    private Sprite? noBedPicture => ui.sprs[11];
+    private Sprite? sadPicture => ui.sprs[HudPicture.Sad];
+    private Sprite? neutralPicture => ui.sprs[HudPicture.Neutral];
+    private Sprite? happyPicture => ui.sprs[HudPicture.Happy];
+    private Sprite? bedPicture => ui.sprs[HudPicture.Bed];
+    private Sprite? noBedPicture => ui.sprs[HudPicture.NoBed];
 
     /// <summary>What the panel shows: <see cref="InfoEntity"/>, <see cref="InfoItem"/> or <see cref="InfoBlueprint"/>.</summary>
     public int infoType { get; private set; }

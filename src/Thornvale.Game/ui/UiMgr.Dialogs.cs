@@ -12,9 +12,9 @@ public sealed partial class UiMgr
     public void ShowOption(string question, string confirm, string cancel, bool show = true, string? confirmCaption = null, string? cancelCaption = null)
     {
         if (tmp_option != null) tmp_option.text = question;
-        NameButton(g_UI_btns[2], confirm, confirmCaption);
-        NameButton(g_UI_btns[3], cancel, cancelCaption);
-        g_UIs[5]?.SetActive(show);
+        NameButton(g_UI_btns[UiScreenButton.OptionConfirm], confirm, confirmCaption);
+        NameButton(g_UI_btns[UiScreenButton.OptionCancel], cancel, cancelCaption);
+        g_UIs[UiScreen.OptionDialog]?.SetActive(show);
     }
 
     private static void NameButton(SceneObject? button, string answer, string? caption)
@@ -31,9 +31,9 @@ public sealed partial class UiMgr
     /// <summary>Shows a short floating warning at a point of the canvas (reference pixels from its centre) and animates it.</summary>
     public void ShowWarning(string text, Vector2 position)
     {
-        var warn = tmps[12];
-        if (warn == null || rt_ui[7] == null) return;
-        rt_ui[7]!.anchoredPosition = position;
+        var warn = tmps[HudText.Warning];
+        if (warn == null || rt_ui[HudRect.WarningHolder] == null) return;
+        rt_ui[HudRect.WarningHolder]!.anchoredPosition = position;
         warn.text = text;
         warn.GetComponent<Animator>()?.Play("anim_uiWarn");
     }

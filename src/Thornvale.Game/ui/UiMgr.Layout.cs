@@ -26,7 +26,7 @@ public sealed partial class UiMgr
         FitChat();
         CountDownNotice();
         // The settings page belongs to the menu: Escape or Resume closes both.
-        if (settingsPage != null && settingsPage.activeSelf && g_UIs[3] != null && !g_UIs[3]!.activeSelf) CloseSettings();
+        if (settingsPage != null && settingsPage.activeSelf && g_UIs[UiScreen.PauseMenu] != null && !g_UIs[UiScreen.PauseMenu]!.activeSelf) CloseSettings();
     }
 
     /// <summary>Moves the nodes that differ between orientations, once per change of orientation.</summary>
@@ -53,9 +53,9 @@ public sealed partial class UiMgr
     /// </summary>
     private void PlacePauseMenu()
     {
-        var menu = g_UIs[3];
+        var menu = g_UIs[UiScreen.PauseMenu];
         if (menu == null || !menu.activeSelf || isPortrait) { if (isPortrait) _pauseCentred = null; return; }
-        bool inGame = g_UIs[4] != null && g_UIs[4]!.activeSelf;
+        bool inGame = g_UIs[UiScreen.PlayGroup] != null && g_UIs[UiScreen.PlayGroup]!.activeSelf;
         if (_pauseCentred == inGame) return;
         _pauseCentred = inGame;
         var rt = menu.GetComponent<RectTransform>()!;

@@ -13,14 +13,14 @@ public sealed partial class UiMgr : Behaviour
 {
     // ---- player-facing registry ---------------------------------------------------------------
     public readonly HudElements gObj_ui = new();
-    public readonly Text?[] tmps = new Text?[16];
-    public readonly Image?[] imgs = new Image?[10];
+    public readonly HudList<HudText, Text> tmps = new();
+    public readonly HudList<HudImage, Image> imgs = new();
     /// <summary>Pictures the code swaps in (null until the art exists).</summary>
-    public readonly Sprite?[] sprs = new Sprite?[12];
-    public readonly RectTransform?[] rt_ui = new RectTransform?[10];
-    public readonly Image?[] rImgs = new Image?[2];
+    public readonly HudList<HudPicture, Sprite> sprs = new();
+    public readonly HudList<HudRect, RectTransform> rt_ui = new();
+    public readonly HudList<HudOverlay, Image> rImgs = new();
     public readonly Text?[] tmp_info = new Text?[9];
-    public readonly InputField?[] tmp_inputs = new InputField?[1];
+    public readonly HudList<HudInput, InputField> tmp_inputs = new();
     public readonly Text?[] tmp_itemsCount = new Text?[BagSlots];
     /// <summary>[0] the red-screen flash of the player's interface.</summary>
     public readonly List<Animator> anims = new();
@@ -31,17 +31,16 @@ public sealed partial class UiMgr : Behaviour
     public readonly List<SlotView> chestSlots = new();
 
     // ---- session-facing registry --------------------------------------------------------------
-    public readonly SceneObject?[] g_UIs = new SceneObject?[17];
-    public readonly SceneObject?[] g_UI_btns = new SceneObject?[5];
-    public readonly Text?[] tmp_mainmenu = new Text?[2];
+    public readonly HudList<UiScreen, SceneObject> g_UIs = new();
+    public readonly HudList<UiScreenButton, SceneObject> g_UI_btns = new();
+    public readonly HudList<MainMenuText, Text> tmp_mainmenu = new();
     public Text? tmp_loadStatus, tmp_BtnStart, tmp_option, tmp_game_time, tmp_chatMode, chatBox;
     public InputField? chatInputF;
     public ScrollRect? chatScroll;
     public Image? loadScreenPicture;
     /// <summary>[0] master, [1] music, [2] effects; whole numbers 0–10.</summary>
     public readonly Slider?[] volumeSliders = new Slider?[3];
-    /// <summary>[0] colour, [1] brightness of the appearance editor; [2] the cloner's colour, [3] its brightness.</summary>
-    public readonly Slider?[] sldrs = new Slider?[4];
+    public readonly HudList<EditorSlider, Slider> sldrs = new();
     public Text? editorHeading, editorPartLabel, clonerPartLabel, clonerChance, clonerHeading, clonerLevel, clonerHeir;
     public readonly ClonerSlotView[] clonerSlots = new ClonerSlotView[3];
     public Text? spclItemName, spclItemQtty;

@@ -4,6 +4,7 @@ using Thornvale.Game.Allies;
 using Thornvale.Game.Data;
 using Thornvale.Game.Loot;
 using Thornvale.Game.Tests.Chests;
+using Thornvale.Game.Tests.Decos;
 
 namespace Thornvale.Game.Tests.Allies;
 
@@ -43,14 +44,14 @@ public sealed class AllyPanelTests
         var (s, pc, ivy) = Setup(mood, (offer, 4));
         using var _ = s;
         pc.Orders.Gifts.Give(ivy, BagSlotOf(pc, offer));
-        Assert.Equal(notice, s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal(notice, s.ctrl.ui.tmps[HudText.Warning]!.text);
         Assert.Equal(4, pc.bag_info[BagSlotOf(pc, offer)].quantity);
         Assert.Equal(fetchKind, ivy.inventory[0].ID);
         Assert.Equal(fetchKind > 0, s.host.Prefs.HasKey(ivy.savePrefix + "slots"));
         if (fetchKind > 0)
         {
             pc.Orders.Gifts.Give(ivy, BagSlotOf(pc, offer));
-            Assert.Equal(AllyGifts.AlreadyAssigned, s.ctrl.ui.tmps[12]!.text);
+            Assert.Equal(AllyGifts.AlreadyAssigned, s.ctrl.ui.tmps[HudText.Warning]!.text);
         }
     }
 
@@ -113,14 +114,50 @@ public sealed class AllyPanelTests
         Assert.Same(ivy, pc.Orders.panelAlly);
         var ui = s.ctrl.ui;
         Assert.True(ui.gObj_ui[HudRole.ActionPanel]!.activeSelf);
-        Assert.Equal("Fetch", ui.tmps[10]!.text);
+        Assert.Equal("Fetch", ui.tmps[HudText.ActionLabel]!.text);
 
         ui.Element("actionButton")!.GetComponent<Button>()!.Click();
         Assert.True(pc.Orders.Gifts.weaponMode);
-        Assert.Equal("Weapon", ui.tmps[10]!.text);
+        Assert.Equal("Weapon", ui.tmps[HudText.ActionLabel]!.text);
         Assert.True(ui.gObj_ui[HudRole.ProductSlot]!.activeSelf); // the club shows in the product slot
         ui.gObj_ui[HudRole.ProductSlot]!.GetComponent<Thornvale.Game.UI.ProductSlot>()!.OnPointerClick(null!);
         Assert.Equal(0, ivy.wpnMain.ID);
         Assert.Equal(30, pc.bag_info[BagSlotOf(pc, ItemId.Club)].hp);
+    }
+
+    [Fact]
+    public void The_panel_shows_the_colonist_as_the_world_shows_her_asleep_and_a_child_smaller()
+    {
+        var (s, pc, ivy) = Setup(7);
+        using var _ = s;
+        var bed = s.Build(DecoId.Bed, pc.transform.position2 + new Vector2(2, 0));
+        s.host.RunSeconds(1);
+        ivy.AsignBed(bed, true); // asleep: eyes closed
+        s.host.RunFrames(2);
+        pc.Orders.ShowPanel(ivy);
+        var portrait = s.ctrl.ui.gObj_ui[HudRole.AllyPortrait]!.GetComponent<Thornvale.Game.UI.AllyPortrait>()!;
+        var worn = ivy.bdyParts!.gameObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.enabled && r.sprite != null && r.gameObject.name is not ("Emoji" or "SleepIcon")).Select(r => r.sprite).ToHashSet();
+        Assert.True(portrait.shownCount >= 5, $"only {portrait.shownCount} layers");
+        Assert.Equal(worn, portrait.layers.Take(portrait.shownCount).Select(l => l.sprite).ToHashSet());
+        float adultHeight = Height(portrait);
+
+        var child = s.Colonist("Pip", pc.transform.position2 + new Vector2(-0.8f, 0), 7);
+        child.Resize(0.5f, true);
+        s.host.RunFrames(2);
+        pc.Orders.ShowPanel(child);
+        Assert.True(Height(portrait) < adultHeight * 0.75f, $"a child ({Height(portrait)}) is drawn as tall as a grown-up ({adultHeight})");
+    }
+
+    private static float Height(Thornvale.Game.UI.AllyPortrait p)
+    {
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var l in p.layers.Take(p.shownCount))
+        {
+            var rt = l.gameObject.GetComponent<RectTransform>()!;
+            top = MathF.Max(top, rt.anchoredPosition.Y + rt.sizeDelta.Y / 2);
+            bottom = MathF.Min(bottom, rt.anchoredPosition.Y - rt.sizeDelta.Y / 2);
+        }
+        return top - bottom;
     }
 }

@@ -91,7 +91,7 @@ public sealed class CommandingScenarioTests
         pc.Orders.Commanding(bo.alyMgr);
         s.PressOrderMarker();
         Assert.Null(bo.alyMgr!.target);
-        Assert.Equal(FollowerOrders.TextLowLoyalty, s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal(FollowerOrders.TextLowLoyalty, s.ctrl.ui.tmps[HudText.Warning]!.text);
 
         // Unhappy long enough, it leaves for its exit point on the far side of the centre and is gone.
         Assert.True(s.host.Prefs.HasKey(prefix + "des"));

@@ -56,11 +56,11 @@ public class CharEditorPanelTests
             {
                 case "colour":
                     want = (DnaLayout.Digit(before, DnaLayout.ColourAt(group)) + 3) % 10;
-                    ui.sldrs[0]!.value = want;
+                    ui.sldrs[EditorSlider.Colour]!.value = want;
                     break;
                 case "brightness":
                     want = (DnaLayout.Digit(before, DnaLayout.BrightnessAt(group)) + 3) % 10;
-                    ui.sldrs[1]!.value = want;
+                    ui.sldrs[EditorSlider.Brightness]!.value = want;
                     break;
                 default: Press(ui, control); break;
             }
@@ -96,7 +96,7 @@ public class CharEditorPanelTests
         Press(ui, "editLook");
         string saved = game.pLook;
         Press(ui, "editGroup" + DnaLayout.Hair);
-        ui.sldrs[0]!.value = (DnaLayout.Digit(saved, DnaLayout.ColourAt(DnaLayout.Hair)) + 4) % 10;
+        ui.sldrs[EditorSlider.Colour]!.value = (DnaLayout.Digit(saved, DnaLayout.ColourAt(DnaLayout.Hair)) + 4) % 10;
         Assert.NotEqual(saved, game.pLook);
         Press(ui, "lookDiscard");
         Assert.Equal(saved, game.pLook);
@@ -118,8 +118,8 @@ public class CharEditorPanelTests
 
     private static void SlidersShowTheLook(Game_Ctrl game, int group)
     {
-        Assert.Equal(DnaLayout.Digit(game.pLook, DnaLayout.ColourAt(group)), (int)game.ui!.sldrs[0]!.value);
-        Assert.Equal(DnaLayout.Digit(game.pLook, DnaLayout.BrightnessAt(group)), (int)game.ui.sldrs[1]!.value);
+        Assert.Equal(DnaLayout.Digit(game.pLook, DnaLayout.ColourAt(group)), (int)game.ui!.sldrs[EditorSlider.Colour]!.value);
+        Assert.Equal(DnaLayout.Digit(game.pLook, DnaLayout.BrightnessAt(group)), (int)game.ui.sldrs[EditorSlider.Brightness]!.value);
     }
 
     private static void Press(UiMgr ui, string name) => ui.Element(name)!.GetComponent<Button>()!.Click();

@@ -107,6 +107,6 @@ public class SavedBagTests
         g.pc.LoadBag("0" + "01" + "01503001" + new string('0', 66));
         Assert.Equal(0, g.pc.equippedSlot);
         Assert.Equal(1, g.pc.curAtk);
-        Assert.False(g.gc.g_UIs[5]!.activeSelf);
+        Assert.False(g.gc.g_UIs[UiScreen.OptionDialog]!.activeSelf);
     }
 }

@@ -66,13 +66,13 @@ public class UseAndEquipTests
         g.Put(4, ItemId.Ammo9mm, 30);
         g.pc.SelectSlot(0);
         g.pc.UseItem();
-        Assert.Equal((4, 30, "30"), (g.pc.ammoSlot, g.pc.ammoCount, g.gc.ui.tmps[0]!.text));
+        Assert.Equal((4, 30, "30"), (g.pc.ammoSlot, g.pc.ammoCount, g.gc.ui.tmps[HudText.Ammo]!.text));
 
         g.pc.SelectSlot(4);
         g.pc.DropItem();
         g.host.RunSeconds(0.2f);
 
-        Assert.Equal((-1, 0, "0"), (g.pc.ammoSlot, g.pc.ammoCount, g.gc.ui.tmps[0]!.text));
+        Assert.Equal((-1, 0, "0"), (g.pc.ammoSlot, g.pc.ammoCount, g.gc.ui.tmps[HudText.Ammo]!.text));
         Assert.True(g.pc.bag_info[4].isEmpty);
         var pile = g.gc.t_drops.gameObject.GetComponentsInChildren<Thornvale.Game.Loot.Loot_Mgr>(false).Single();
         Assert.Equal((ItemId.Ammo9mm, 30), (pile.ID, pile.Count));
@@ -87,7 +87,7 @@ public class UseAndEquipTests
         g.pc.UseItem();
         g.PileInReach(ItemId.Ammo9mm, 12);
         g.pc.ObtainItem(true);
-        Assert.Equal("12", g.gc.ui.tmps[0]!.text);
+        Assert.Equal("12", g.gc.ui.tmps[HudText.Ammo]!.text);
         Assert.Equal(1, g.pc.ammoSlot);
     }
 
@@ -167,8 +167,8 @@ public class UseAndEquipTests
         g.pc.AddItem(ItemId.Syringe, 1, 30, "", "");
         g.pc.SelectSlot(0);
         g.pc.UseItem();
-        Assert.True(g.gc.g_UIs[5]!.activeSelf);
-        var yes = g.gc.g_UI_btns[2]!;
+        Assert.True(g.gc.g_UIs[UiScreen.OptionDialog]!.activeSelf);
+        var yes = g.gc.g_UI_btns[UiScreenButton.OptionConfirm]!;
         Assert.Equal("syringe", yes.name);
 
         g.gc.ConfirmOption(yes);

@@ -20,7 +20,7 @@ public class ChestPanelTests
         s.ClickWorld(chest.transform.position2);
         Assert.Equal(opens, pc.curContainer == chest.containerMgr);
         Assert.Equal(opens, pc.bagOpened);
-        Assert.Equal(opens, s.ctrl.ui!.rt_ui[1]!.gameObject.activeSelf);
+        Assert.Equal(opens, s.ctrl.ui!.rt_ui[HudRect.ChestPanel]!.gameObject.activeSelf);
         if (opens) Assert.Equal(18, pc.box_info.Count);
     }
 
@@ -36,7 +36,7 @@ public class ChestPanelTests
         s.ClickWorld(chest.transform.position2);
         Assert.Equal(chest.containerMgr, pc.curContainer);
         Assert.True(pc.bagOpened);
-        Assert.True(s.ctrl.ui!.rt_ui[1]!.gameObject.activeSelf);
+        Assert.True(s.ctrl.ui!.rt_ui[HudRect.ChestPanel]!.gameObject.activeSelf);
         Assert.False(pc.attacking);
         Assert.True(pc.hostile, "opening the chest leaves combat mode on");
 
@@ -60,7 +60,7 @@ public class ChestPanelTests
         s.host.Input.SetKey(KeyCode.RightArrow, false);
         Assert.Null(pc.curContainer);
         Assert.False(pc.bagOpened);
-        Assert.False(s.ctrl.ui!.rt_ui[1]!.gameObject.activeSelf);
+        Assert.False(s.ctrl.ui!.rt_ui[HudRect.ChestPanel]!.gameObject.activeSelf);
         Assert.Equal("00204", s.host.Prefs.GetString(c.SlotsKey).Substring(40, 3) + s.host.Prefs.GetString(c.SlotsKey).Substring(46, 2));
     }
 

@@ -128,7 +128,7 @@ public class ChestNicknameTests
         c.container_info.Put(12, s.Item(ItemId.Knife, 1));
         pc.OpenContainer(c, true, false);
         pc.SelectSlot(12);
-        var field = pc._ui!.tmp_inputs[0]!;
+        var field = pc._ui!.tmp_inputs[HudInput.TargetName]!;
 
         field.text = "Old Faithful";
         pc.RenameTargetInfo();

@@ -14,7 +14,7 @@ public class ClonerTests
     {
         using var d = new ClonerDesk();
         var pc = d.s.Player();
-        Assert.Equal("Operate", d.s.ctrl.ui.tmps[10]!.text);
+        Assert.Equal("Operate", d.s.ctrl.ui.tmps[HudText.ActionLabel]!.text);
         d.Operate();
         Assert.True(d.panelShown);
         Assert.True(pc.bagOpened);

@@ -35,7 +35,7 @@ public class BuildingTests
         if (wood > 0) p.AddItem(ItemId.Wood, wood, 0, "", "");
         Place(s, DecoId.WoodWall, new Vector2(0.95f, 0));
         p.BuildDeco();
-        Assert.Equal("", s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal("", s.ctrl.ui.tmps[HudText.Warning]!.text);
         var wall = Newest(s, DecoId.WoodWall);
         Assert.Equal(startHp, wall.hp);
         Assert.Equal(0, Count(p, ItemId.Wood));
@@ -66,7 +66,7 @@ public class BuildingTests
         int before = DecoHarness.Decos(s.ctrl).Count;
         Place(s, DecoId.WoodWall, new Vector2(3f, 0));
         p.BuildDeco();
-        Assert.Equal("<color=red>Too far!</color>", s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal("<color=red>Too far!</color>", s.ctrl.ui.tmps[HudText.Warning]!.text);
         Assert.Equal(6, Count(p, ItemId.Wood));
         Assert.Equal(before, DecoHarness.Decos(s.ctrl).Count);
         Assert.True(p.building); // still placing
@@ -97,7 +97,7 @@ public class BuildingTests
         Place(s, DecoId.WoodWall, new Vector2(0.95f, 0));
         Assert.Equal(!blocked, p.vacancy!.hasVacancy);
         p.BuildDeco();
-        Assert.Equal(blocked ? "<color=red>Blocked!</color>" : "", s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal(blocked ? "<color=red>Blocked!</color>" : "", s.ctrl.ui.tmps[HudText.Warning]!.text);
         Assert.Equal(blocked ? 6 : 0, Count(p, ItemId.Wood));
         Assert.Equal(before + (blocked ? 0 : 1), DecoHarness.Decos(s.ctrl).Count);
         Assert.Equal(blocked, p.building);
@@ -124,7 +124,7 @@ public class BuildingTests
         var p = Player(s);
         Place(s, DecoId.Cloner, new Vector2(0.8f, 0));
         p.BuildDeco();
-        Assert.Equal("<color=red>Can only have one!</color>", s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal("<color=red>Can only have one!</color>", s.ctrl.ui.tmps[HudText.Warning]!.text);
         Assert.Single(DecoHarness.Decos(s.ctrl), e => e.ID == DecoId.Cloner);
     }
 
@@ -160,7 +160,7 @@ public class BuildingTests
         var wall = s.Build(DecoId.WoodWall, new Vector2(3, 3), hp: 60);
         wall.RepairOrUpgrade(p.p_info!);
         p.RepairDeco();
-        Assert.Equal("<color=red>Insufficient materials!</color>", s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal("<color=red>Insufficient materials!</color>", s.ctrl.ui.tmps[HudText.Warning]!.text);
         Assert.Equal(60, wall.hp);
     }
 
@@ -178,7 +178,7 @@ public class BuildingTests
         p.AddItem(ItemId.Stone, 12, 0, "", "");
         p.AddItem(ItemId.Clay, 5, 0, "", "");
         p.RepairDeco();
-        Assert.Equal("<color=red>Insufficient materials!</color>", s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal("<color=red>Insufficient materials!</color>", s.ctrl.ui.tmps[HudText.Warning]!.text);
         Assert.Equal((DecoId.Campfire, 12, 5), (fire.ID, Count(p, ItemId.Stone), Count(p, ItemId.Clay)));
 
         p.AddItem(ItemId.Clay, 1, 0, "", "");

@@ -83,12 +83,12 @@ public class BuiltLightTests
         s.RunUntilLoaded();
         s.host.RunSeconds(6); // the overlay eases into the night
         var pc = s.ctrl.pCtrl!;
-        float dark = pc._ui!.rImgs[0]!.color.a;
+        float dark = pc._ui!.rImgs[HudOverlay.Darkness]!.color.a;
         var fire = s.Build(DecoId.Campfire, pc.transform.position2 + new Vector2(1.2f, 0), hp: 1000);
         s.host.RunSeconds(4);
         var light = fire.GetComponentInChildren<Light_Mgr>(true)!;
         Assert.True(light.lit);
         Assert.Contains(light, pc.lights);
-        Assert.True(pc._ui!.rImgs[0]!.color.a < dark - 0.2f, $"night {dark}, by the fire {pc._ui.rImgs[0]!.color.a}");
+        Assert.True(pc._ui!.rImgs[HudOverlay.Darkness]!.color.a < dark - 0.2f, $"night {dark}, by the fire {pc._ui.rImgs[HudOverlay.Darkness]!.color.a}");
     }
 }

@@ -23,7 +23,7 @@ public class LightAreaTests
             Assert.True(pc.brgtnss > 0.3f, "not dark at hour 22");
         }
 
-        public float Darkness => pc._ui!.rImgs[0]!.color.a;
+        public float Darkness => pc._ui!.rImgs[HudOverlay.Darkness]!.color.a;
 
         /// <summary>Teleports the body (the frame loop re-reads the closest light only after a move).</summary>
         public void PutPlayer(Vector2 at) { pc.transform.position2 = at; host.RunSeconds(0.2f); }

@@ -102,9 +102,9 @@ public class DeathAndHeirTests
         Assert.False(h.host.Prefs.HasKey("pHeirs"));
         Assert.Equal(1, h.host.Log.Lines.Count(l => l.Contains("0 heirs left.")));
         Assert.Contains(h.host.Log.Lines, l => l.Contains("Bea is the heir that takes over."));
-        Assert.Equal(Player_Ctrl.ReplacedWarning, h.gc.ui.tmps[12]!.text);
+        Assert.Equal(Player_Ctrl.ReplacedWarning, h.gc.ui.tmps[HudText.Warning]!.text);
         Assert.DoesNotContain(h.host.Log.Lines, l => l.Contains("doesn't exist")); // the cloning sound plays
-        Assert.False(h.gc.ui.rImgs[1]!.gameObject.activeSelf); // the fade is over
+        Assert.False(h.gc.ui.rImgs[HudOverlay.Fade]!.gameObject.activeSelf); // the fade is over
         // The saved record is the new body's at once.
         Assert.Equal("030405", h.host.Prefs.GetString("pLvls"));
     }
@@ -169,7 +169,7 @@ public class DeathAndHeirTests
         Assert.Contains(h.host.Log.Lines, l => l.Contains("All saved data deleted!"));
         Assert.DoesNotContain(h.host.Log.Lines, l => l.Contains("sfx_gameover"));
         Assert.Equal(Player_Ctrl.GameOverMessage, oldCtrl.ui.tmp_option!.text);
-        Assert.True(oldCtrl.g_UIs[5]!.activeSelf);
+        Assert.True(oldCtrl.g_UIs[UiScreen.OptionDialog]!.activeSelf);
 
         h.host.RunSeconds(Player_Ctrl.GameOverDelay + 2);
         var fresh = h.host.Scene.FindObjectOfType<Game_Ctrl>()!;
@@ -193,7 +193,7 @@ public class DeathAndHeirTests
         Assert.Equal("Ada", h.host.Prefs.GetString("pName"));
         Assert.Equal(0, h.host.Prefs.GetInt("Loc"));
         Assert.True(h.host.Prefs.HasKey("firstCloner"));
-        Assert.Equal(Player_Ctrl.NoHeirHereWarning, h.gc.ui.tmps[12]!.text);
+        Assert.Equal(Player_Ctrl.NoHeirHereWarning, h.gc.ui.tmps[HudText.Warning]!.text);
 
         // The cloner brings one in later: the next look finds it.
         var heir = h.SpawnHeir("Bea", HeirHome.BeaLook, new Vector2(3f, 3f), 1, 1, 1);

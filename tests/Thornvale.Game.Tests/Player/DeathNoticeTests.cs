@@ -29,7 +29,7 @@ public class DeathNoticeTests
         for (int f = 0; f < 600 && !body.isHidden; f++) h.host.Step(1f / 60f); // the body falls once its death sound is over
         h.host.Step(1f / 60f);
         var ui = h.gc.ui;
-        Assert.True(ui.noticeBanner!.activeSelf, $"dead {h.pc.dead} play {ui.g_UIs[4]!.activeSelf} text {ui.noticeText!.text} over {h.pc.gameOver}");
+        Assert.True(ui.noticeBanner!.activeSelf, $"dead {h.pc.dead} play {ui.g_UIs[UiScreen.PlayGroup]!.activeSelf} text {ui.noticeText!.text} over {h.pc.gameOver}");
         Assert.Equal(DeathNotice.Notice(bitten ? biter.name : ""), ui.noticeText!.text);
         if (bitten) Assert.Contains(biter.name, ui.noticeText.text);
     }

@@ -54,8 +54,8 @@ public class PlayerMoveTests
         g.HoldKey(KeyCode.D, 20);
         Assert.Equal(40.5f, g.pos.X, 3);
         Assert.Equal("Explore new land?", g.pc._ui!.tmp_option!.text);
-        Assert.True(g.gc.g_UIs[5]!.activeSelf);
-        Assert.Equal("explore", g.gc.ui.g_UI_btns[2]!.name);
+        Assert.True(g.gc.g_UIs[UiScreen.OptionDialog]!.activeSelf);
+        Assert.Equal("explore", g.gc.ui.g_UI_btns[UiScreenButton.OptionConfirm]!.name);
 
         g.gc.ToggleOption("", "", "", false);
         g.HoldKey(KeyCode.A, 20);
@@ -71,7 +71,7 @@ public class PlayerMoveTests
         g.Key(KeyCode.A, false);
         g.Frames();
         Assert.True(g.pos.Y > 29.2f && g.pos.X < 28.2f, $"walked along to {g.pos}");
-        Assert.False(g.gc.g_UIs[5]!.activeSelf);
+        Assert.False(g.gc.g_UIs[UiScreen.OptionDialog]!.activeSelf);
     }
 
     [Theory]

@@ -61,9 +61,9 @@ public class TargetPanelAllocationTests
         Assert.Equal($"{p.hp}/{p.hp_base}", Value(g, 2));
         Assert.Equal(p.atk.ToString(), Value(g, 3));
         Assert.Equal("75%", Value(g, 5)); // 150 of the 200 that level 3 needs
-        Assert.Contains(">7</color>", g.pc._ui!.tmps[9]!.text);
-        Assert.True(g.pc._ui.imgs[9]!.gameObject.activeSelf, "a loyal colonist shows the bed indicator");
-        Assert.Equal("Sprites/img_ui_noBed", g.pc._ui.imgs[9]!.sprite?.name is { } n ? "Sprites/" + n : null); // a picture, not a blank square
+        Assert.Contains(">7</color>", g.pc._ui!.tmps[HudText.Mood]!.text);
+        Assert.True(g.pc._ui.imgs[HudImage.BedIndicator]!.gameObject.activeSelf, "a loyal colonist shows the bed indicator");
+        Assert.Equal("Sprites/img_ui_noBed", g.pc._ui.imgs[HudImage.BedIndicator]!.sprite?.name is { } n ? "Sprites/" + n : null); // a picture, not a blank square
 
         p.mSkill = 4; p.mobLv = 5;
         g.Frames();
@@ -75,7 +75,7 @@ public class TargetPanelAllocationTests
         g.Frames();
         Assert.Equal($"{p.hp}/{p.hp_base}", Value(g, 2));
         Assert.Equal("melee(4/50):", g.pc._ui.tmp_info[5]!.text);
-        Assert.Contains(">7</color>", g.pc._ui.tmps[9]!.text);
+        Assert.Contains(">7</color>", g.pc._ui.tmps[HudText.Mood]!.text);
     }
 
     private static Entity_Mgr Target(PlayerGame g, string what)

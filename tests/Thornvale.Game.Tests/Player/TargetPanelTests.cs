@@ -46,10 +46,10 @@ public class TargetPanelTests
 
         Assert.True(PanelShown(g));
         Assert.Same(z, g.pc.t_info);
-        Assert.Equal(z.name, g.pc._ui!.tmp_inputs[0]!.text);
+        Assert.Equal(z.name, g.pc._ui!.tmp_inputs[HudInput.TargetName]!.text);
         Assert.Equal(("KG:", z.weight.ToString()), Row(g, 1));
         Assert.Equal(("HP:", $"{z.hp}/{z.hp_base}"), Row(g, 2));
-        Assert.False(g.pc._ui.tmp_inputs[0]!.interactable, "only an ally can be renamed");
+        Assert.False(g.pc._ui.tmp_inputs[HudInput.TargetName]!.interactable, "only an ally can be renamed");
 
         z.ForceHp(z.hp - 7); // the rows follow the target while the panel is up
         g.Frames();
@@ -108,14 +108,14 @@ public class TargetPanelTests
         Assert.Equal("60%", Row(g, 5).value); // 120 of the 200 that level 3 needs
         Assert.StartsWith("melee(3/", Row(g, 5).label);
         Assert.True(g.pc._ui!.gObj_ui[HudRole.MoodDisplay]!.activeSelf, "a person shows the mood display");
-        Assert.Contains(">2</color>", g.pc._ui.tmps[9]!.text);
+        Assert.Contains(">2</color>", g.pc._ui.tmps[HudText.Mood]!.text);
 
-        var field = g.pc._ui.tmp_inputs[0]!;
+        var field = g.pc._ui.tmp_inputs[HudInput.TargetName]!;
         field.text = "Bram";
         g.pc.RenameTargetInfo();
         Assert.Equal(oldName, p.name);
         Assert.Equal(oldName, field.text);
-        Assert.Contains("Low loyalty!", g.pc._ui.tmps[12]!.text);
+        Assert.Contains("Low loyalty!", g.pc._ui.tmps[HudText.Warning]!.text);
 
         p.moodLv = 8;
         field.text = " Bram";
@@ -138,7 +138,7 @@ public class TargetPanelTests
         g.pc.bag_info.Put(2, it);
         g.pc.SelectSlot(2);
         Assert.True(PanelShown(g));
-        var field = g.pc._ui!.tmp_inputs[0]!;
+        var field = g.pc._ui!.tmp_inputs[HudInput.TargetName]!;
         Assert.Equal(it.name, field.text);
         Assert.Equal(("Type:", "melee"), Row(g, 2));
         Assert.Equal("Value:", Row(g, 3).label);
@@ -163,12 +163,12 @@ public class TargetPanelTests
         var z = Spawn(g, MobId.Zombie, true, new Vector2(1.5f, 0));
         string oldName = z.name;
         g.Click(ScreenOf(g, z));
-        var field = g.pc._ui!.tmp_inputs[0]!;
+        var field = g.pc._ui!.tmp_inputs[HudInput.TargetName]!;
         field.text = "Fluffy";
         g.pc.RenameTargetInfo();
         Assert.Equal(oldName, z.name);
         Assert.Equal(oldName, field.text);
-        Assert.Contains("Not allow!!", g.pc._ui.tmps[12]!.text);
+        Assert.Contains("Not allow!!", g.pc._ui.tmps[HudText.Warning]!.text);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public class TargetPanelTests
 
         Assert.Same(lm, g.pc.tappedLoot);
         Assert.True(PanelShown(g));
-        var field = g.pc._ui!.tmp_inputs[0]!;
+        var field = g.pc._ui!.tmp_inputs[HudInput.TargetName]!;
         Assert.Equal("Old friend", field.text);
         Assert.False(field.interactable);
         Assert.Equal(("Type:", "melee"), Row(g, 2));
@@ -218,9 +218,9 @@ public class RepairOfferPanelTests
         wall.RepairOrUpgrade(g.pc.p_info!); // what walking into it does
 
         Assert.Same(wall, g.pc.t_info);
-        Assert.True(g.pc._ui!.rt_ui[0]!.gameObject.activeSelf, "the repair panel is open");
+        Assert.True(g.pc._ui!.rt_ui[HudRect.RepairPanel]!.gameObject.activeSelf, "the repair panel is open");
         g.Frames();
-        Assert.Equal(wall.name, g.pc._ui.tmp_inputs[0]!.text);
+        Assert.Equal(wall.name, g.pc._ui.tmp_inputs[HudInput.TargetName]!.text);
         var hpRow = g.pc._ui.tmp_info[2]!;
         Assert.Equal(("HP:", $"{wall.hp}/{wall.hp_base}"), (hpRow.text, hpRow.transform.GetChild(0).gameObject.GetComponent<Text>()!.text));
     }

@@ -14,7 +14,7 @@ public class BootstrapTests
         Assert.Equal(-1, prefs.GetInt("Loc"));
         Assert.True(prefs.HasKey("Loc"));
         Assert.NotEqual("Load", s.ctrl.ui.tmp_BtnStart!.text);
-        Assert.False(s.ctrl.g_UI_btns[1]!.activeSelf);
+        Assert.False(s.ctrl.g_UI_btns[UiScreenButton.NewGame]!.activeSelf);
         Assert.Equal(30, prefs.GetString("pLook").Length);
 
         s.ctrl.StartLoadGame();
@@ -41,7 +41,7 @@ public class BootstrapTests
         var c = s.ctrl;
         Assert.Equal((limit, maxMob, level, npcAfter), (c.mobLimit, c.max_mob, c.mobsLv, c.spawnNpcAfterMins));
         Assert.Contains(s.host.Log.Lines, l => l.EndsWith($"{maxMob} max mobs will be spawned tonight. (normal)"));
-        Assert.Equal($"Lv{level}", c.ui.tmps[13]!.text);
+        Assert.Equal($"Lv{level}", c.ui.tmps[HudText.MobLevel]!.text);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class StoreRecoveryTests
         File.WriteAllText(Path.Combine(dir, "prefs.db"), "this is not a database, it is a shopping list");
         using var s = new SessionHarness(dataDir: dir);
         s.RunUntilMenu();
-        Assert.True(s.ctrl.g_UIs[5]!.activeSelf);
+        Assert.True(s.ctrl.g_UIs[UiScreen.OptionDialog]!.activeSelf);
         Assert.Contains("could not be read", s.ctrl.ui.tmp_option!.text);
         Assert.Contains(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("prefs.db.damaged-"));
         Assert.Contains(s.host.Log.Lines, l => l.StartsWith("ERROR") && l.Contains("is damaged"));

@@ -70,7 +70,7 @@ public sealed class ColonyRestartScenarioTests : IDisposable
         s.host.Input.SetMouseButton(0, false);
         s.host.RunFrames(2);
         Assert.Same(bea, pc.t_info);
-        pc._ui!.tmp_inputs[0]!.text = "Beatrix";
+        pc._ui!.tmp_inputs[HudInput.TargetName]!.text = "Beatrix";
         pc.RenameTargetInfo();
         Assert.Equal("Beatrix", bea.name);
         // Stored when made, not on the way out.

@@ -22,7 +22,7 @@ public class DialogTests
         Assert.True(c.MenuOpened);
         Assert.Equal(0f, s.host.Time.timeScale);
         Assert.True(c.pCtrl!.gamePaused);
-        Assert.True(c.g_UIs[3]!.activeSelf);
+        Assert.True(c.g_UIs[UiScreen.PauseMenu]!.activeSelf);
 
         c.ui.gObj_ui[HudRole.Conversation]!.SetActive(true); // a conversation is on screen
         c.ToggleMenu();
@@ -49,19 +49,19 @@ public class DialogTests
         using var s = Loaded();
         var c = s.ctrl;
         c.ToggleOption("View vendor?", "buy", "", true);
-        Assert.True(c.g_UIs[5]!.activeSelf);
-        Assert.Equal("buy", c.g_UI_btns[2]!.name);
-        Assert.False(c.g_UI_btns[3]!.activeSelf);
+        Assert.True(c.g_UIs[UiScreen.OptionDialog]!.activeSelf);
+        Assert.Equal("buy", c.g_UI_btns[UiScreenButton.OptionConfirm]!.name);
+        Assert.False(c.g_UI_btns[UiScreenButton.OptionCancel]!.activeSelf);
         Assert.Equal("View vendor?", c.ui.tmp_option!.text);
 
-        c.ConfirmOption(c.g_UI_btns[2]!); // "buy" shows the vendor and keeps the dialog
+        c.ConfirmOption(c.g_UI_btns[UiScreenButton.OptionConfirm]!); // "buy" shows the vendor and keeps the dialog
         Assert.True(c.ui.gObj_ui[HudRole.Vendor]!.activeSelf);
-        Assert.True(c.g_UIs[5]!.activeSelf);
+        Assert.True(c.g_UIs[UiScreen.OptionDialog]!.activeSelf);
 
         c.ToggleOption("Stay?", "ok", "layover", true);
-        c.CancelOption(c.g_UI_btns[3]!); // "layover" asks again instead of closing
+        c.CancelOption(c.g_UI_btns[UiScreenButton.OptionCancel]!); // "layover" asks again instead of closing
         Assert.Equal("Explore new land instead?", c.ui.tmp_option!.text);
-        Assert.Equal(("explore", "no"), (c.g_UI_btns[2]!.name, c.g_UI_btns[3]!.name));
+        Assert.Equal(("explore", "no"), (c.g_UI_btns[UiScreenButton.OptionConfirm]!.name, c.g_UI_btns[UiScreenButton.OptionCancel]!.name));
     }
 
     [Theory]
@@ -71,9 +71,9 @@ public class DialogTests
         using var s = Loaded();
         var c = s.ctrl;
         c.ToggleOption("Place another bed next to it to allow lover option", answer, "no", true);
-        c.ConfirmOption(c.g_UI_btns[2]!);
+        c.ConfirmOption(c.g_UI_btns[UiScreenButton.OptionConfirm]!);
         Assert.Equal(1, s.host.Prefs.GetInt(key));
-        Assert.False(c.g_UIs[5]!.activeSelf);
+        Assert.False(c.g_UIs[UiScreen.OptionDialog]!.activeSelf);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class DialogTests
         using var s = Loaded();
         s.ctrl.ShowUiWarning("<color=red>Too far!</color>", new Vector2(0, 200), "nosuchsound");
         Assert.Contains(s.host.Log.Lines, l => l.EndsWith("audio path 'Audio/sfx_nosuchsound' doesn't exist"));
-        Assert.Equal("<color=red>Too far!</color>", s.ctrl.ui.tmps[12]!.text);
+        Assert.Equal("<color=red>Too far!</color>", s.ctrl.ui.tmps[HudText.Warning]!.text);
         s.ctrl.ShowUiWarning("ok", Vector2.Zero, "denied");
         Assert.DoesNotContain(s.host.Log.Lines, l => l.Contains("Audio/sfx_denied' doesn't exist"));
     }
@@ -103,13 +103,13 @@ public class DialogTests
         owner.transform.localScale = new Vector3(1, ownerHeight, 1);
         c.OwnershipSignUp(bed, owner);
         c.OwnershipSettle();
-        Assert.False(c.ui.rt_ui[8]!.gameObject.activeSelf);
-        if (assigned) Assert.False(c.g_UIs[5]!.activeSelf);
+        Assert.False(c.ui.rt_ui[HudRect.OwnershipPrompt]!.gameObject.activeSelf);
+        if (assigned) Assert.False(c.g_UIs[UiScreen.OptionDialog]!.activeSelf);
         else
         {
             Assert.Equal("Rowan " + question, c.ui.tmp_option!.text);
-            Assert.Equal("bedSize" + ownerHeight.ToString(System.Globalization.CultureInfo.InvariantCulture), c.g_UI_btns[2]!.name);
-            c.ConfirmOption(c.g_UI_btns[2]!);
+            Assert.Equal("bedSize" + ownerHeight.ToString(System.Globalization.CultureInfo.InvariantCulture), c.g_UI_btns[UiScreenButton.OptionConfirm]!.name);
+            c.ConfirmOption(c.g_UI_btns[UiScreenButton.OptionConfirm]!);
             Assert.Equal(ownerHeight, bed.transform.localScale.X, 3);
         }
     }
@@ -125,8 +125,8 @@ public class DialogTests
         var owner = new SceneObject(s.host, "Rowan").AddComponent<Entity_Mgr>();
         c.OwnershipSignUp(bed, owner);
         c.OwnershipSettle();
-        Assert.Equal("<color=red>Unfinished built!</color>", c.ui.tmps[12]!.text);
-        Assert.True(c.ui.rt_ui[8]!.gameObject.activeSelf); // the label stays
+        Assert.Equal("<color=red>Unfinished built!</color>", c.ui.tmps[HudText.Warning]!.text);
+        Assert.True(c.ui.rt_ui[HudRect.OwnershipPrompt]!.gameObject.activeSelf); // the label stays
     }
 
     [Fact]

@@ -22,6 +22,6 @@ public class GameOverMenuTests
         Assert.False(fresh.DataLoaded, "a new game started by itself");
         Assert.False(fresh.datas.skipMenu);
         Assert.Equal("Start", fresh.ui.tmp_BtnStart!.text);
-        Assert.True(fresh.g_UIs[1]!.activeSelf, "the main menu panel is hidden");
+        Assert.True(fresh.g_UIs[UiScreen.MainMenu]!.activeSelf, "the main menu panel is hidden");
     }
 }

@@ -36,8 +36,8 @@ public class HomecomingScenarioTests
         var dialog = c.ui.gObj_ui[HudRole.Conversation]!;
         Assert.True(dialog.activeSelf, "the last words never showed");
         Assert.Equal(0f, s.host.Time.timeScale);
-        Assert.Contains("dad", c.ui.tmps[2]!.text);
-        Assert.False(c.ui.imgs[2]!.enabled);
+        Assert.Contains("dad", c.ui.tmps[HudText.Line]!.text);
+        Assert.False(c.ui.imgs[HudImage.Portrait]!.enabled);
         var next = c.ui.Element(Game.Tutorial.ConvoMgr.NextButton)!.GetComponent<Button>()!;
         for (int i = 0; i < 10 && c.questStage == 6; i++)
         {

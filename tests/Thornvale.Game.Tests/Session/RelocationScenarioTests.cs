@@ -33,7 +33,7 @@ public sealed class RelocationScenarioTests : IDisposable
     private static void Answer(Game_Ctrl c, string question, string answer, string cancel = "no")
     {
         c.ToggleOption(question, answer, cancel, true);
-        c.ConfirmOption(c.g_UI_btns[2]!);
+        c.ConfirmOption(c.g_UI_btns[UiScreenButton.OptionConfirm]!);
     }
 
     /// <summary>The record fields that a move must carry unchanged.</summary>

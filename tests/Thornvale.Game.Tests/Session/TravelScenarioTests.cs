@@ -22,10 +22,10 @@ public sealed class TravelScenarioTests : IDisposable
         pc.transform.position2 = new Vector2(Player_Ctrl.EdgeOffline - 0.3f, 0);
         host.RunFrames(2);
         host.Input.SetKey(KeyCode.D, true);
-        for (int i = 0; i < 120 && !(c.g_UIs[5]?.activeSelf ?? false); i++) host.RunFrames(1);
+        for (int i = 0; i < 120 && !(c.g_UIs[UiScreen.OptionDialog]?.activeSelf ?? false); i++) host.RunFrames(1);
         host.Input.SetKey(KeyCode.D, false);
         Assert.Equal(question, c.ui.tmp_option!.text);
-        var confirm = c.g_UI_btns[2]!;
+        var confirm = c.g_UI_btns[UiScreenButton.OptionConfirm]!;
         Assert.Equal(answer, confirm.name);
         c.ConfirmOption(confirm);
     }
@@ -41,7 +41,7 @@ public sealed class TravelScenarioTests : IDisposable
         WalkOffAndAnswer(s.host, home, "Explore new land?", "explore");
         Assert.Equal(1, s.host.Prefs.GetInt("Loc"));
         Assert.InRange(s.host.Prefs.GetInt("gTime"), 9 + 6, 9 + 12);
-        Assert.True(home.g_UIs[0]!.activeSelf, "the move covers the screen");
+        Assert.True(home.g_UIs[UiScreen.Loading]!.activeSelf, "the move covers the screen");
 
         var land = SessionHarness.NextScene(s.host, home);
         Assert.Equal(1, land.curLocation);
@@ -68,12 +68,12 @@ public sealed class TravelScenarioTests : IDisposable
         s.host.RunFrames(5);
         var c = s.ctrl;
         c.ToggleOption("?", answer, "no", true);
-        c.ConfirmOption(c.g_UI_btns[2]!);
+        c.ConfirmOption(c.g_UI_btns[UiScreenButton.OptionConfirm]!);
         s.host.RunFrames(90);
-        Assert.Contains(notice, c.ui.tmps[12]!.text);
+        Assert.Contains(notice, c.ui.tmps[HudText.Warning]!.text);
         Assert.Same(c, s.host.Scene.FindObjectOfType<Game_Ctrl>());
         Assert.Equal(0, s.host.Prefs.GetInt("Loc"));
-        Assert.False(c.g_UIs[0]!.activeSelf, "nothing covers the screen");
+        Assert.False(c.g_UIs[UiScreen.Loading]!.activeSelf, "nothing covers the screen");
         Assert.True(c.DataLoaded);
     }
 
@@ -89,7 +89,7 @@ public sealed class TravelScenarioTests : IDisposable
         for (int trip = 0; trip < 2; trip++)
         {
             c.ToggleOption("Explore new land?", "explore", "no", true);
-            c.ConfirmOption(c.g_UI_btns[2]!);
+            c.ConfirmOption(c.g_UI_btns[UiScreenButton.OptionConfirm]!);
             Assert.Equal(1, c.travel.destination);
             int stored = s.host.Prefs.GetInt("gTime");
             Assert.InRange(stored - before, 6, 12);

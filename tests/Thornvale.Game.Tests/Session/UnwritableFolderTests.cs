@@ -63,7 +63,7 @@ public class UnwritableFolderTests
                 Assert.NotNull(s.host.Log.fileProblem);
                 s.ctrl.ToggleMenu();
                 Assert.Contains("The game log cannot be written", s.ctrl.ui!.tmp_option!.text);
-                Assert.True(s.ctrl.g_UIs[5]!.activeSelf, "the notice is shown over the menu");
+                Assert.True(s.ctrl.g_UIs[UiScreen.OptionDialog]!.activeSelf, "the notice is shown over the menu");
             }
             // The store beside it was not on the full device: the quit still saved.
             using var log = new Log();

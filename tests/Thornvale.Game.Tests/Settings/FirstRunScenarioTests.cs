@@ -38,9 +38,9 @@ public class FirstRunScenarioTests : IDisposable
         {
             s.RunUntilMenu();
             var ui = s.ctrl.ui;
-            var menuName = ui.tmp_mainmenu[1]!.text;
+            var menuName = ui.tmp_mainmenu[MainMenuText.PlayerName]!.text;
             Assert.DoesNotMatch("^Name[0-9]{2}$", menuName);
-            Assert.False(ui.g_UIs[9]!.activeSelf); // the editor waits to be asked for
+            Assert.False(ui.g_UIs[UiScreen.AppearanceEditor]!.activeSelf); // the editor waits to be asked for
 
             Press(ui, "start");
             Assert.True(ui.namePrompt!.activeSelf);
@@ -93,7 +93,7 @@ public class FirstRunScenarioTests : IDisposable
             Assert.True(s.host.Screen.toggleFullScreenRequested); // the window is asked to follow the kept choice
             Assert.Equal(KeyCode.B, settings.keys[KeyBindings.Bag]);
             Assert.Equal(KeyCode.E, settings.keys[KeyBindings.PickUp]);
-            Assert.Equal(name, s.ctrl.ui.tmp_mainmenu[1]!.text);
+            Assert.Equal(name, s.ctrl.ui.tmp_mainmenu[MainMenuText.PlayerName]!.text);
             Assert.Equal("B", s.ctrl.ui.keyLabels[KeyBindings.Bag]!.text);
         }
     }

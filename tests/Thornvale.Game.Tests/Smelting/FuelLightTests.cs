@@ -35,7 +35,7 @@ public class FuelLightTests
         var pc = s.Player();
         var fire = s.BuildAndTap(DecoId.Campfire, hp: 60);
         Assert.True(s.Panel().isOpen);
-        Assert.Equal("10 hr", s.ctrl.ui.tmps[3]!.text);
+        Assert.Equal("10 hr", s.ctrl.ui.tmps[HudText.DropCount]!.text);
         s.Give(0, ItemId.Wood, 15);
 
         s.DropOnPanel(0);
@@ -43,7 +43,7 @@ public class FuelLightTests
         Assert.Equal(100, fire.hp);                           // 10 units of 4 filled it
         Assert.Equal(5, pc.bag_info[0].quantity);
         s.host.RunFrames(1);
-        Assert.Equal("50 hr", s.ctrl.ui.tmps[3]!.text);
+        Assert.Equal("50 hr", s.ctrl.ui.tmps[HudText.DropCount]!.text);
         Assert.EndsWith("0100", s.host.Prefs.GetString(fire.savePrefix));           // the fire's record
         Assert.Equal("00302005", s.host.Prefs.GetString("pSlots").Substring(3, 8)); // and the bag, in the same frame
     }
@@ -64,12 +64,12 @@ public class FuelLightTests
     {
         using var s = DecoHarness.Home();
         var fire = s.BuildAndTap(DecoId.Campfire, hp: 55);
-        Assert.Equal("5 hr", s.ctrl.ui.tmps[3]!.text);
+        Assert.Equal("5 hr", s.ctrl.ui.tmps[HudText.DropCount]!.text);
         var light = fire.g_children[0]!;
         for (int h = 0; h < 4; h++) s.ctrl.HourTick();
         Assert.True(light.activeSelf);
         s.host.RunFrames(1);
-        Assert.Equal("1 hr", s.ctrl.ui.tmps[3]!.text);
+        Assert.Equal("1 hr", s.ctrl.ui.tmps[HudText.DropCount]!.text);
 
         s.ctrl.HourTick();
 
@@ -77,7 +77,7 @@ public class FuelLightTests
         Assert.False(light.activeSelf);
         Assert.Equal("Campfire", fire.name);
         s.host.RunFrames(1);
-        Assert.Equal("0 hr", s.ctrl.ui.tmps[3]!.text); // the panel stays until the fire falls below half
+        Assert.Equal("0 hr", s.ctrl.ui.tmps[HudText.DropCount]!.text); // the panel stays until the fire falls below half
         // The dark fire no longer keeps the night's spawns away.
         var mob = s.ctrl.SpawnEntity("Mob", fire.transform.position2 + new System.Numerics.Vector2(2, 0), 0, 0.1f, 0, MobId.Zombie, true);
         Assert.NotNull(mob);

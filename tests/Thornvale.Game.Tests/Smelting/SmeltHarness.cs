@@ -41,5 +41,5 @@ internal static class SmeltHarness
 
     public static SmelterProcess Smelter(this Entity_Mgr em) => SmelterProcess.Of(em);
 
-    public static string Warning(this SessionHarness s) => s.ctrl.ui.tmps[12]!.text;
+    public static string Warning(this SessionHarness s) => s.ctrl.ui.tmps[HudText.Warning]!.text;
 }

@@ -28,7 +28,7 @@ public class SmelterTests
         Assert.Contains(s.host.Log.Lines, l => l.Contains("procss150, matCost100, matCnt3 x fuelValue50"));
 
         s.host.RunSeconds(SmeltRecipe.Stone.secondsPerUnit / 2);
-        var bar = s.ctrl.ui.rt_ui[3]!.gameObject.GetComponent<Thornvale.Engine.Image>()!;
+        var bar = s.ctrl.ui.rt_ui[HudRect.ProductProgress]!.gameObject.GetComponent<Thornvale.Engine.Image>()!;
         Assert.InRange(bar.fillAmount, 0.4f, 0.6f); // the bar moves while the fire works
         Assert.True(s.ctrl.ui.gObj_ui[HudRole.ProductSlot]!.activeSelf);
         Assert.Equal(0, smelter.Smelter().finishedUnits);
@@ -36,7 +36,7 @@ public class SmelterTests
         s.host.RunSeconds(SmeltRecipe.Stone.secondsPerUnit * 1.1f);
         Assert.Equal(150, (int)smelter.Smelter().done);
         Assert.Equal((ItemId.Stone, 1), (smelter.inventory[0].ID, smelter.inventory[0].quantity));
-        Assert.Equal("1", s.ctrl.ui.tmps[14]!.text);
+        Assert.Equal("1", s.ctrl.ui.tmps[HudText.ProductCount]!.text);
 
         s.Panel().ProductTapped();
 
@@ -46,7 +46,7 @@ public class SmelterTests
         Assert.Equal("00200001", s.host.Prefs.GetString("pSlots").Substring(3, 8));
         s.host.RunFrames(1);
         Assert.Equal(0.5f, bar.fillAmount, 2);
-        Assert.Equal("", s.ctrl.ui.tmps[14]!.text);
+        Assert.Equal("", s.ctrl.ui.tmps[HudText.ProductCount]!.text);
     }
 
     public static TheoryData<int, int, int, int, int, string, int> Refusals => new()
@@ -70,7 +70,7 @@ public class SmelterTests
         if (product > 0) smelter.wpnMain = new ContainedItem { ID = product, quantity = points };
         smelter.Smelter().Load(smelter.wpnMain);
         s.Give(0, item, units);
-        s.ctrl.ui.tmps[12]!.text = "";
+        s.ctrl.ui.tmps[HudText.Warning]!.text = "";
 
         s.DropOnPanel(0);
 
@@ -117,7 +117,7 @@ public class SmelterTests
 
         s.Panel().ProductTapped();
         Assert.Equal("Remove unfinished product?", s.ctrl.ui.tmp_option!.text);
-        s.ctrl.ConfirmOption(s.ctrl.g_UI_btns[2]!);
+        s.ctrl.ConfirmOption(s.ctrl.g_UI_btns[UiScreenButton.OptionConfirm]!);
 
         Assert.False(smelter.Smelter().busy);
         Assert.False(s.host.Prefs.HasKey(smelter.savePrefix + "wpn"));

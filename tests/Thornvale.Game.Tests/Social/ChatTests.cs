@@ -162,7 +162,7 @@ public sealed class ChatTests : IDisposable
     {
         var ui = C.ui;
         var box = ui.chatScroll!.gameObject;
-        var mark = C.g_UIs[7]!;
+        var mark = C.g_UIs[UiScreen.ChatButton]!;
         Assert.True(box.activeInHierarchy);
         Assert.True(mark.activeInHierarchy, "the new-message mark shows once the game runs");
         var plain = mark.GetComponent<Image>()!.color;

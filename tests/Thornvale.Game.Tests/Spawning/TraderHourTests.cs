@@ -29,13 +29,13 @@ public class TraderHourTests
         var rider = trader.puller.GetChild(1);
         pc.transform.position2 = rider.position2 + trader.puller.right * 1.4f;
         var rb = pc.gameObject.GetComponent<Rigidbody2D>()!;
-        for (int i = 0; i < 90 && !(c.g_UIs[5]?.activeSelf ?? false); i++)
+        for (int i = 0; i < 90 && !(c.g_UIs[UiScreen.OptionDialog]?.activeSelf ?? false); i++)
         {
             rb.velocity = Vector2.Normalize(rider.position2 - pc.transform.position2) * 2f;
             s.host.RunFrames(1);
         }
         Assert.Equal("View vendor?", c.ui.tmp_option!.text);
-        c.ConfirmOption(c.g_UI_btns[2]!);
+        c.ConfirmOption(c.g_UI_btns[UiScreenButton.OptionConfirm]!);
         Assert.True(c.ui.gObj_ui[HudRole.Vendor]!.activeSelf, "the vendor panel did not open");
         int offered = int.Parse(c.ui.spclItemName!.gameObject.name, System.Globalization.CultureInfo.InvariantCulture);
         var before = s.host.Scene.FindObjectsOfType<Loot_Mgr>().Count(l => l.gameObject.activeInHierarchy && l.ID == offered);

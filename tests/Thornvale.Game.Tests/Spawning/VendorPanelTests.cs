@@ -63,7 +63,7 @@ public class VendorPanelTests
         c.RefreshLoot();
         c.BuySpecialOffer();
         Assert.Equal(offer, (c.ui.spclItemName!.gameObject.name, c.ui.spclItemQtty!.text));
-        Assert.Equal("<color=red>Loading new ad!</color>", c.ui.tmps[12]!.text);
+        Assert.Equal("<color=red>Loading new ad!</color>", c.ui.tmps[HudText.Warning]!.text);
         Assert.DoesNotContain(host.Log.Lines, l => l.Contains("drops loot"));
     }
 

@@ -42,7 +42,7 @@ public sealed class TutorialEdgeTests : IDisposable
         c.convoStage = 0; // Dion's line
         m.QuesstConvo(0, 0);
         Assert.Equal(1, c.convoStage);
-        Assert.Equal("Fiona", c.ui.tmps[1]!.text);
+        Assert.Equal("Fiona", c.ui.tmps[HudText.Talker]!.text);
     }
 
     [Fact]
@@ -93,6 +93,6 @@ public sealed class TutorialEdgeTests : IDisposable
         Assert.Equal(1f, s.host.Time.timeScale);
         c.QuestCheck("snatcher", System.Array.Empty<ContainedItem>()); // it fell
         Assert.True(dialog.activeSelf);
-        Assert.Equal(ConvoContent.Shipped[4].convos[2].talkerName, c.ui.tmps[1]!.text);
+        Assert.Equal(ConvoContent.Shipped[4].convos[2].talkerName, c.ui.tmps[HudText.Talker]!.text);
     }
 }

@@ -50,7 +50,7 @@ public sealed class TutorialScenarioTests : IDisposable
         for (int i = 0; i < 20 && dialog.activeSelf && c.questStage == stage; i++)
         {
             Assert.Equal(0f, host.Time.timeScale); // the game waits while a line shows
-            talkers.Add(c.ui.tmps[1]!.text);
+            talkers.Add(c.ui.tmps[HudText.Talker]!.text);
             atLine?.Invoke(c.convoStage);
             Click(c, ConvoMgr.NextButton);
             host.RunFrames(1);
@@ -103,7 +103,7 @@ public sealed class TutorialScenarioTests : IDisposable
             // Stage 0: walking to the middle starts the first talk; line 6 marks the woodpile.
             WalkTo(host, pc, Vector2.Zero, 0.5f, () => dialog.activeSelf);
             Assert.Equal(0, c.questStage);
-            Assert.True(c.ui.imgs[2]!.enabled && c.ui.imgs[2]!.sprite != null, "no portrait");
+            Assert.True(c.ui.imgs[HudImage.Portrait]!.enabled && c.ui.imgs[HudImage.Portrait]!.sprite != null, "no portrait");
             bool marked = false;
             var talkers = TalkThrough(host, c, 0, line => { if (line == 6) marked = c.g_qObjs[1]!.activeSelf && Vector2.Distance(c.g_qObjs[1]!.transform.position2, new Vector2(1.5f, 0.6f)) < 0.01f; });
             Assert.True(marked, "line 6 did not mark the woodpile");
@@ -149,7 +149,7 @@ public sealed class TutorialScenarioTests : IDisposable
             host.RunFrames(3);
             Click(c, "buildConfirm");
             host.RunFrames(2);
-            Assert.True(host.Log.Lines.Any(l => l.Contains("BuildDeco(3)")), $"DBG building={pc.building} td={pc.tempDeco?.position2} p={pc.transform.position2} vac={pc.vacancy?.hasVacancy} sel={pc.selectedDecoID} info={pc.tempDecoInfo.Length} warn={c.ui.tmps[12]?.text} bp={c.g_qObjs[4]?.name}");
+            Assert.True(host.Log.Lines.Any(l => l.Contains("BuildDeco(3)")), $"DBG building={pc.building} td={pc.tempDeco?.position2} p={pc.transform.position2} vac={pc.vacancy?.hasVacancy} sel={pc.selectedDecoID} info={pc.tempDecoInfo.Length} warn={c.ui.tmps[HudText.Warning]?.text} bp={c.g_qObjs[4]?.name}");
             Assert.False(hand.activeSelf, "the hand stays after the spikes are up");
 
             // The spikes bring stage 1's talk; then the stones make a weapon and closing the bag calls 5pm.
@@ -202,8 +202,8 @@ public sealed class TutorialScenarioTests : IDisposable
             Assert.Equal(6, c.questStage);
             Assert.Equal(0, c.curLocation);
             RunUntil(host, () => dialog.activeSelf, 20, "the parent's last words never came");
-            Assert.False(c.ui.imgs[2]!.enabled, "the player's own words show a portrait");
-            Assert.Contains(c.pIsFemale ? "mom" : "dad", c.ui.tmps[2]!.text);
+            Assert.False(c.ui.imgs[HudImage.Portrait]!.enabled, "the player's own words show a portrait");
+            Assert.Contains(c.pIsFemale ? "mom" : "dad", c.ui.tmps[HudText.Line]!.text);
             var parent = c.g_qObjs[0]!.GetComponent<Entity_Mgr>()!;
             Assert.Equal(MobId.Person, parent.ID);
             TalkThrough(host, c, 6);

@@ -33,20 +33,20 @@ public class HudLayoutTests
         host.Step(1 / 60f);
         host.Screen.width = w; host.Screen.height = h;
         ui.canvas.userScale = GameSettings.DefaultUiScale(h) / 100f;
-        foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false);
-        var shown = view == "menu" ? new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[3]! }
-            : view == "editor" ? new List<SceneObject> { ui.g_UIs[9]!, ui.g_UIs[3]! }
+        foreach (var s in new[] { UiScreen.Loading, UiScreen.LoadingStatus, UiScreen.LoadingLayout }) ui.g_UIs[s]!.SetActive(false);
+        var shown = view == "menu" ? new List<SceneObject> { ui.g_UIs[UiScreen.MainMenu]!, ui.g_UIs[UiScreen.SecondMainMenu]!, ui.g_UIs[UiScreen.PauseMenu]! }
+            : view == "editor" ? new List<SceneObject> { ui.g_UIs[UiScreen.AppearanceEditor]!, ui.g_UIs[UiScreen.PauseMenu]! }
             : new List<SceneObject>
         {
-            ui.rt_hp!.transform.parent!.gameObject, ui.rt_ui[6]!.transform.parent!.gameObject, ui.gObj_ui[HudRole.ClockPanel]!, ui.gObj_ui[HudRole.CombatModeIndicator]!,
-            ui.g_UI_btns[0]!, ui.imgs[8]!.gameObject, ui.g_UIs[14]!, ui.gObj_ui[HudRole.CombatModeButton]!, ui.gObj_ui[HudRole.BagButton]!, ui.gObj_ui[HudRole.SpeedButton]!, ui.gObj_ui[HudRole.EquippedItemButton]!,
+            ui.rt_hp!.transform.parent!.gameObject, ui.rt_ui[HudRect.StaminaBar]!.transform.parent!.gameObject, ui.gObj_ui[HudRole.ClockPanel]!, ui.gObj_ui[HudRole.CombatModeIndicator]!,
+            ui.g_UI_btns[UiScreenButton.Menu]!, ui.imgs[HudImage.GeneratorIndicator]!.gameObject, ui.g_UIs[UiScreen.MobLevelBadge]!, ui.gObj_ui[HudRole.CombatModeButton]!, ui.gObj_ui[HudRole.BagButton]!, ui.gObj_ui[HudRole.SpeedButton]!, ui.gObj_ui[HudRole.EquippedItemButton]!,
             ui.btn_pickUp!.gameObject, ui.gObj_ui[HudRole.PreviousLootArrow]!, ui.gObj_ui[HudRole.NextLootArrow]!, ui.gObj_ui[HudRole.BagPanel]!, ui.chatScroll!.gameObject,
-            ui.chatInputF!.gameObject, ui.g_UIs[13]!, ui.g_UIs[7]!, ui.gObj_ui[HudRole.TargetPanel]!, ui.rt_ui[0]!.gameObject, ui.gObj_ui[HudRole.ActionPanel]!,
+            ui.chatInputF!.gameObject, ui.g_UIs[UiScreen.ChatControls]!, ui.g_UIs[UiScreen.ChatButton]!, ui.gObj_ui[HudRole.TargetPanel]!, ui.rt_ui[HudRect.RepairPanel]!.gameObject, ui.gObj_ui[HudRole.ActionPanel]!,
             ui.noticeBanner!, ui.waveBar!,
         };
         if (view == "building") shown.AddRange(new[] { ui.gObj_ui[HudRole.BlueprintStrip]!, ui.gObj_ui[HudRole.BuildingControls]! });
-        if (view == "play") shown.Add(ui.rt_ui[1]!.gameObject);
-        if (view is not ("menu" or "editor")) ui.g_UIs[4]!.SetActive(true);
+        if (view == "play") shown.Add(ui.rt_ui[HudRect.ChestPanel]!.gameObject);
+        if (view is not ("menu" or "editor")) ui.g_UIs[UiScreen.PlayGroup]!.SetActive(true);
         foreach (var o in shown) o.SetActive(true);
         host.Step(1 / 60f);
         host.Step(1 / 60f);

@@ -54,7 +54,10 @@ public class HudRoleTests
         Assert.Equal(HudElements.Count, Enum.GetValues<HudRole>().Length);
     }
 
-    private static readonly Regex Positional = new(@"gObj_ui\s*\[\s*\d|\(HudRole\)\s*\d", RegexOptions.Compiled);
+    // Every role-keyed display list, and a number cast to any of their roles (the body parts' own sprs is not one).
+    private static readonly Regex Positional = new(
+        @"(\b(gObj_ui|tmps|imgs|rt_ui|g_UIs|g_UI_btns|rImgs|tmp_mainmenu|sldrs|tmp_inputs)|\b(_ui|ui|Ui|display)\W{0,2}\.sprs)\s*\[\s*\d" +
+        @"|\((HudRole|HudText|HudImage|HudPicture|HudRect|UiScreen|UiScreenButton|HudOverlay|MainMenuText|EditorSlider|HudInput)\)\s*\d", RegexOptions.Compiled);
 
     [Fact]
     public void The_game_never_addresses_a_hud_piece_by_its_number()

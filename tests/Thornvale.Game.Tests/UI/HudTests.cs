@@ -32,15 +32,15 @@ public class HudTests
         Assert.Same(ui.rt_decoMovr!.transform, ui.rt_decoPos!.transform.parent);
         Assert.NotNull(ui.rt_decoFlwr); Assert.NotNull(ui.chatInputF); Assert.NotNull(ui.chatBox); Assert.NotNull(ui.tmp_option);
         Assert.Equal(9, ui.T_bag!.childCount);
-        Assert.NotNull(ui.g_UIs[5]!.GetComponent<Image>());
+        Assert.NotNull(ui.g_UIs[UiScreen.OptionDialog]!.GetComponent<Image>());
         for (int i = 1; i <= 7; i++) Assert.NotNull(ui.tmp_info[i]!.transform.GetChild(0).gameObject.GetComponent<Text>()); // row values
-        Assert.NotNull(ui.g_UIs[7]!.GetComponent<Image>()); // its picture becomes the new-message mark
-        Assert.True(ui.g_UIs[13]!.transform.childCount >= 3);
-        Assert.True(ui.tmps[12]!.GetComponent<Animator>()!.HasState("anim_uiWarn"));
-        Assert.True(ui.g_UIs[14]!.GetComponent<Animator>()!.HasState("anim_mobLv"));
-        Assert.True(ui.imgs[2]!.GetComponent<Animator>()!.HasState("anim_chatter"));
+        Assert.NotNull(ui.g_UIs[UiScreen.ChatButton]!.GetComponent<Image>()); // its picture becomes the new-message mark
+        Assert.True(ui.g_UIs[UiScreen.ChatControls]!.transform.childCount >= 3);
+        Assert.True(ui.tmps[HudText.Warning]!.GetComponent<Animator>()!.HasState("anim_uiWarn"));
+        Assert.True(ui.g_UIs[UiScreen.MobLevelBadge]!.GetComponent<Animator>()!.HasState("anim_mobLv"));
+        Assert.True(ui.imgs[HudImage.Portrait]!.GetComponent<Animator>()!.HasState("anim_chatter"));
         Assert.True(ui.anims[0].HasState("anim_redScreen"));
-        Assert.Same(ui.rImgs[1]!.GetComponent<Animator>(), ui.anims[1]);
+        Assert.Same(ui.rImgs[HudOverlay.Fade]!.GetComponent<Animator>(), ui.anims[1]);
         Assert.True(ui.anims[1].HasState("anim_fadeIn") && ui.anims[1].HasState("anim_fadeOut"));
         Assert.True(ui.gObj_ui[HudRole.SpeedIndicator]!.GetComponent<Animator>()!.HasState(UiAnimations.FastForwardName));
         Assert.NotNull(ui.Element("confirmDeleteSave"));
@@ -53,7 +53,7 @@ public class HudTests
     public void Text_stays_readable_and_on_screen(int w, int h)
     {
         var (host, ui) = Build(w, h);
-        foreach (var o in new[] { ui.g_UIs[4], ui.gObj_ui[HudRole.BagPanel], ui.gObj_ui[HudRole.TargetPanel], ui.g_UIs[3], ui.g_UIs[1] }) o!.SetActive(true);
+        foreach (var o in new[] { ui.g_UIs[UiScreen.PlayGroup], ui.gObj_ui[HudRole.BagPanel], ui.gObj_ui[HudRole.TargetPanel], ui.g_UIs[UiScreen.PauseMenu], ui.g_UIs[UiScreen.MainMenu] }) o!.SetActive(true);
         var list = host.uiDrawList!();
         Assert.Contains(list, c => c.kind == UiDrawKind.Text);
         // The smallest reference size is 24 px: 16 px on a 720-line screen, 48 px on 2160 lines; a portrait screen
@@ -70,8 +70,8 @@ public class HudTests
     public void Dragging_a_bag_item_reaches_the_slot_and_the_action_panel()
     {
         var (host, ui) = Build();
-        foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false); // the loading screens cover the play display
-        ui.g_UIs[4]!.SetActive(true); ui.gObj_ui[HudRole.BagPanel]!.SetActive(true); ui.gObj_ui[HudRole.ActionPanel]!.SetActive(true);
+        foreach (var s in new[] { UiScreen.Loading, UiScreen.LoadingStatus, UiScreen.LoadingLayout }) ui.g_UIs[s]!.SetActive(false); // the loading screens cover the play display
+        ui.g_UIs[UiScreen.PlayGroup]!.SetActive(true); ui.gObj_ui[HudRole.BagPanel]!.SetActive(true); ui.gObj_ui[HudRole.ActionPanel]!.SetActive(true);
         var log = new List<string>();
         ui.bagSlotDragBegan += s => log.Add("drag " + s);
         ui.bagSlotDropped += s => log.Add("drop " + s);
@@ -99,7 +99,7 @@ public class HudTests
         var (_, ui) = Build();
         var answers = new List<string>();
         ui.answered += (n, _) => answers.Add(n);
-        ui.g_UIs[3]!.SetActive(true);
+        ui.g_UIs[UiScreen.PauseMenu]!.SetActive(true);
         Press(ui, "controls");
         Assert.True(ui.controlsPage!.activeSelf);
         Assert.False(ui.pauseButtons!.activeSelf);
@@ -119,14 +119,14 @@ public class HudTests
         var answers = new List<string>();
         ui.answered += (n, _) => answers.Add(n);
         ui.ShowOption("Explore new land instead?", "explore", "no");
-        Assert.True(ui.g_UIs[5]!.activeSelf);
+        Assert.True(ui.g_UIs[UiScreen.OptionDialog]!.activeSelf);
         Assert.Null(ui.Element("ok")); // renamed away
         Press(ui, "explore");
         ui.ShowOption("Katana and flamer can be obtained from exploration.", "ok", "");
-        Assert.False(ui.g_UI_btns[3]!.activeSelf);
+        Assert.False(ui.g_UI_btns[UiScreenButton.OptionCancel]!.activeSelf);
         Press(ui, "ok");
         Assert.Equal(new[] { "explore", "ok" }, answers);
-        Assert.Equal("Ok", ui.g_UI_btns[2]!.transform.GetChild(0).gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("Ok", ui.g_UI_btns[UiScreenButton.OptionConfirm]!.transform.GetChild(0).gameObject.GetComponent<Text>()!.text);
     }
 
     [Fact]
@@ -135,11 +135,11 @@ public class HudTests
         var (host, ui) = Build();
         host.Time.timeScale = 0;
         ui.ShowWarning("<color=red>Too far!</color>", new System.Numerics.Vector2(0, 200));
-        Assert.True(ui.tmps[12]!.gameObject.activeInHierarchy);
+        Assert.True(ui.tmps[HudText.Warning]!.gameObject.activeInHierarchy);
         host.RunFrames(80); // it holds for 1.2 s, then fades
-        Assert.InRange(ui.tmps[12]!.color.a, 0.01f, 0.99f);
+        Assert.InRange(ui.tmps[HudText.Warning]!.color.a, 0.01f, 0.99f);
         host.RunFrames(60);
-        Assert.False(ui.tmps[12]!.gameObject.activeSelf);
+        Assert.False(ui.tmps[HudText.Warning]!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class LoadingScreenTests
         for (int f = 0; f < 150 && !s.ctrl.MenuOpened; f++)
         {
             s.host.Step(1f / 60f);
-            if (ui.g_UIs[11]!.activeInHierarchy) fills.Add(ui.loadProgress!.fillAmount);
+            if (ui.g_UIs[UiScreen.LoadingLayout]!.activeInHierarchy) fills.Add(ui.loadProgress!.fillAmount);
         }
         Assert.True(fills.Count > 10, "the loading screen never showed");
         Assert.True(fills[^1] > fills[0] + 0.3f, $"the bar went from {fills[0]} to {fills[^1]}");

@@ -20,20 +20,20 @@ public class MainMenuColumnTests
         host.Screen.width = w; host.Screen.height = h;
         var ui = Hud.Build(host);
         ui.canvas.userScale = GameSettings.DefaultUiScale(h) / 100f;
-        ui.g_UIs[1]!.SetActive(true);
-        ui.g_UIs[16]!.SetActive(true);
-        var main = ui.g_UIs[1]!.transform;
+        ui.g_UIs[UiScreen.MainMenu]!.SetActive(true);
+        ui.g_UIs[UiScreen.SecondMainMenu]!.SetActive(true);
+        var main = ui.g_UIs[UiScreen.MainMenu]!.transform;
         SceneObject Row(string n) => main.Find(n)!.gameObject;
-        ui.g_UI_btns[1]!.SetActive(newGame);
-        ui.g_UI_btns[4]!.SetActive(gift);
+        ui.g_UI_btns[UiScreenButton.NewGame]!.SetActive(newGame);
+        ui.g_UI_btns[UiScreenButton.Gift]!.SetActive(gift);
         var (gaps, bottom, links) = Measure(host, ui, Row);
 
         float most = 40 * ui.canvas.scaleFactor;
         Assert.All(gaps, g => Assert.InRange(g.gap, 0f, most));
 
         // Against the full menu: the panel keeps the same margin under its last row, and the links the same gap under it.
-        ui.g_UI_btns[1]!.SetActive(true);
-        ui.g_UI_btns[4]!.SetActive(true);
+        ui.g_UI_btns[UiScreenButton.NewGame]!.SetActive(true);
+        ui.g_UI_btns[UiScreenButton.Gift]!.SetActive(true);
         var (_, fullBottom, fullLinks) = Measure(host, ui, Row);
         Assert.InRange(bottom, fullBottom - 1, fullBottom + 1);
         Assert.InRange(links, fullLinks - 1, fullLinks + 1);
@@ -49,7 +49,7 @@ public class MainMenuColumnTests
         var gaps = new List<(string, float)>();
         for (int i = 1; i < shown.Count; i++)
             gaps.Add((shown[i].name, ui.ScreenBox(shown[i]).y - ui.ScreenBox(shown[i - 1]).yMax));
-        var panel = ui.ScreenBox(ui.g_UIs[1]!);
-        return (gaps, panel.yMax - ui.ScreenBox(shown[^1]).yMax, ui.ScreenBox(ui.g_UIs[16]!).y - panel.yMax);
+        var panel = ui.ScreenBox(ui.g_UIs[UiScreen.MainMenu]!);
+        return (gaps, panel.yMax - ui.ScreenBox(shown[^1]).yMax, ui.ScreenBox(ui.g_UIs[UiScreen.SecondMainMenu]!).y - panel.yMax);
     }
 }

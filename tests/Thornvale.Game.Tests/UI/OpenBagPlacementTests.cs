@@ -19,7 +19,7 @@ public class OpenBagPlacementTests
         s.host.uiDrawList!();
         var bag = ui.ScreenBox(ui.gObj_ui[HudRole.BagPanel]!);
         Assert.True(UiBoxes.InsideWindow(bag, w, h), $"the bag at {bag} leaves the {w} x {h} window");
-        foreach (var other in new[] { ui.chatScroll!.gameObject, ui.gObj_ui[HudRole.BagButton]!, ui.gObj_ui[HudRole.ClockPanel]!, ui.g_UI_btns[0]! })
+        foreach (var other in new[] { ui.chatScroll!.gameObject, ui.gObj_ui[HudRole.BagButton]!, ui.gObj_ui[HudRole.ClockPanel]!, ui.g_UI_btns[UiScreenButton.Menu]! })
         {
             if (!other.activeInHierarchy) continue;
             var x = bag.Intersect(ui.ScreenBox(other));

@@ -18,10 +18,10 @@ public class PauseMenuPlacementTests
         s.ctrl.ToggleMenu();
         s.host.RunFrames(2);
         s.host.uiDrawList!();
-        Assert.True(ui.g_UIs[3]!.activeSelf);
-        var menu = ui.ScreenBox(ui.g_UIs[3]!);
+        Assert.True(ui.g_UIs[UiScreen.PauseMenu]!.activeSelf);
+        var menu = ui.ScreenBox(ui.g_UIs[UiScreen.PauseMenu]!);
         Assert.True(UiBoxes.InsideWindow(menu, w, h));
-        foreach (var o in new[] { ui.g_UI_btns[0]!, ui.gObj_ui[HudRole.CombatModeButton]!, ui.gObj_ui[HudRole.BagButton]!, ui.gObj_ui[HudRole.SpeedButton]!, ui.gObj_ui[HudRole.EquippedItemButton]!, ui.gObj_ui[HudRole.BagPanel]!, ui.chatScroll!.gameObject, ui.gObj_ui[HudRole.ClockPanel]! })
+        foreach (var o in new[] { ui.g_UI_btns[UiScreenButton.Menu]!, ui.gObj_ui[HudRole.CombatModeButton]!, ui.gObj_ui[HudRole.BagButton]!, ui.gObj_ui[HudRole.SpeedButton]!, ui.gObj_ui[HudRole.EquippedItemButton]!, ui.gObj_ui[HudRole.BagPanel]!, ui.chatScroll!.gameObject, ui.gObj_ui[HudRole.ClockPanel]! })
         {
             if (!o.activeInHierarchy) continue;
             var x = menu.Intersect(ui.ScreenBox(o));

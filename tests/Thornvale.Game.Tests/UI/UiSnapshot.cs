@@ -90,11 +90,11 @@ public class UiSnapshot
     /// <summary>Switches on the view's elements and fills the texts a player would see; the play group holds the rest.</summary>
     private static List<SceneObject> Show(UiMgr ui, string view)
     {
-        foreach (int i in new[] { 0, 2, 11 }) ui.g_UIs[i]!.SetActive(false);
+        foreach (var s in new[] { UiScreen.Loading, UiScreen.LoadingStatus, UiScreen.LoadingLayout }) ui.g_UIs[s]!.SetActive(false);
         // The modal pages are looked at alone: they sit over the menus on purpose.
         if (view == "settings")
         {
-            ui.g_UIs[3]!.SetActive(true); // the page belongs to the menu and closes without it
+            ui.g_UIs[UiScreen.PauseMenu]!.SetActive(true); // the page belongs to the menu and closes without it
             ui.pauseButtons!.SetActive(false);
             ui.settingsPage!.SetActive(true);
             return new List<SceneObject> { ui.settingsPage };
@@ -107,15 +107,15 @@ public class UiSnapshot
         if (view != "play")
         {
             // The editor takes the main menu's place while it is open.
-            var menu = view == "editor" ? new List<SceneObject> { ui.g_UIs[9]!, ui.g_UIs[3]! } : new List<SceneObject> { ui.g_UIs[1]!, ui.g_UIs[16]!, ui.g_UIs[3]! };
+            var menu = view == "editor" ? new List<SceneObject> { ui.g_UIs[UiScreen.AppearanceEditor]!, ui.g_UIs[UiScreen.PauseMenu]! } : new List<SceneObject> { ui.g_UIs[UiScreen.MainMenu]!, ui.g_UIs[UiScreen.SecondMainMenu]!, ui.g_UIs[UiScreen.PauseMenu]! };
             foreach (var o in menu) o.SetActive(true);
             return menu;
         }
-        ui.g_UIs[4]!.SetActive(true);
+        ui.g_UIs[UiScreen.PlayGroup]!.SetActive(true);
         var play = new List<SceneObject>
         {
-            ui.gObj_ui[HudRole.BagPanel]!, ui.gObj_ui[HudRole.TargetPanel]!, ui.gObj_ui[HudRole.ActionPanel]!, ui.rt_ui[1]!.gameObject, ui.btn_pickUp!.gameObject, ui.g_UIs[7]!,
-            ui.g_UI_btns[0]!, ui.chatInputF!.gameObject, ui.rt_ui[0]!.gameObject, ui.gObj_ui[HudRole.CombatModeIndicator]!, ui.g_UIs[14]!,
+            ui.gObj_ui[HudRole.BagPanel]!, ui.gObj_ui[HudRole.TargetPanel]!, ui.gObj_ui[HudRole.ActionPanel]!, ui.rt_ui[HudRect.ChestPanel]!.gameObject, ui.btn_pickUp!.gameObject, ui.g_UIs[UiScreen.ChatButton]!,
+            ui.g_UI_btns[UiScreenButton.Menu]!, ui.chatInputF!.gameObject, ui.rt_ui[HudRect.RepairPanel]!.gameObject, ui.gObj_ui[HudRole.CombatModeIndicator]!, ui.g_UIs[UiScreen.MobLevelBadge]!,
             ui.noticeBanner!, ui.waveBar!,
         };
         ui.noticeText!.text = "Night falls in one hour — 20 undead tonight";

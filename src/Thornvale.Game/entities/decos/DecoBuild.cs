@@ -170,7 +170,7 @@ public sealed class DecoBuild
         _recipe.AddRange(upRecipe);
         em.SetWeight(oldWeight + RecipeWeight(upRecipe));
         upgrading = false;
-        if (PanelShows) { var pic = gCtrl.ui.imgs[1]; if (pic != null) pic.sprite = em.sr_model?.sprite; }
+        if (PanelShows) { var pic = gCtrl.ui.imgs[HudImage.ActionPicture]; if (pic != null) pic.sprite = em.sr_model?.sprite; }
         if (em.isOriginal) em.SetHP(em.hp_base, true, false);
         em.MarkBuilt(Math.Max(em.maxedHp, em.hp));
         if (_deco.Light.lightLvl > 0) { var lm = _deco.Light.LightOf(); lm?.Serve(em); _deco.Light.Refresh(); }

@@ -61,6 +61,6 @@ public static class DecoContact
             if (d.T_owner == null && em.enType == 0 && em.trapEm == null && em.hp > 0 && !em.isPlayer) em.TrapAssign(d);
         }
         else if (gCtrl != null)
-            gCtrl.ShowUiWarning("<color=red>Unfinished built!</color>", gCtrl.ui.rt_ui[7]?.anchoredPosition ?? default, "denied");
+            gCtrl.ShowUiWarning("<color=red>Unfinished built!</color>", gCtrl.ui.rt_ui[HudRect.WarningHolder]?.anchoredPosition ?? default, "denied");
     }
 }

@@ -14,9 +14,9 @@ public sealed partial class Game_Ctrl
     {
         ui.answered += OnHudAnswer;
         WireChat();
-        if (ui.sldrs[0] != null) ui.sldrs[0]!.onValueChanged += v => charEditor?.ChangeCharClrData(0, (int)v);
-        if (ui.sldrs[1] != null) ui.sldrs[1]!.onValueChanged += v => charEditor?.ChangeCharClrData(1, (int)v);
-        var nameField = g_UIs[8]?.GetComponentInChildren<InputField>(true);
+        if (ui.sldrs[EditorSlider.Colour] != null) ui.sldrs[EditorSlider.Colour]!.onValueChanged += v => charEditor?.ChangeCharClrData(0, (int)v);
+        if (ui.sldrs[EditorSlider.Brightness] != null) ui.sldrs[EditorSlider.Brightness]!.onValueChanged += v => charEditor?.ChangeCharClrData(1, (int)v);
+        var nameField = g_UIs[UiScreen.NameInput]?.GetComponentInChildren<InputField>(true);
         if (nameField != null) nameField.onEndEdit += text => RenamePlayer(text);
         if (charEditor != null) charEditor.ViewChanged += ShowEditorTexts;
     }
@@ -24,8 +24,8 @@ public sealed partial class Game_Ctrl
     private void OnHudAnswer(string answer, Button button)
     {
         var obj = button.gameObject;
-        if (obj == g_UI_btns[2]) { ConfirmOption(obj); return; }
-        if (obj == g_UI_btns[3]) { CancelOption(obj); return; }
+        if (obj == g_UI_btns[UiScreenButton.OptionConfirm]) { ConfirmOption(obj); return; }
+        if (obj == g_UI_btns[UiScreenButton.OptionCancel]) { CancelOption(obj); return; }
         switch (answer)
         {
             case "start": if (GetComponent<NamePrompt>()?.AskBeforeFirstGame() != true) StartLoadGame(); return;
@@ -82,10 +82,10 @@ public sealed partial class Game_Ctrl
     /// <summary>On the main menu the editor takes the place of the menu panels, and gives it back when done.</summary>
     private void ShowLookEditor(bool open)
     {
-        Show(g_UIs[9], open);
+        Show(g_UIs[UiScreen.AppearanceEditor], open);
         if (GameStarted) return;
-        Show(g_UIs[1], !open);
-        Show(g_UIs[16], !open);
+        Show(g_UIs[UiScreen.MainMenu], !open);
+        Show(g_UIs[UiScreen.SecondMainMenu], !open);
     }
 
     internal void RenamePlayer(string text)
@@ -93,7 +93,7 @@ public sealed partial class Game_Ctrl
         text = text.Trim();
         if (text.Length == 0) return;
         charEditor?.Rename(text);
-        if (tmp_mainmenu[1] != null) tmp_mainmenu[1]!.text = text;
+        if (tmp_mainmenu[MainMenuText.PlayerName] != null) tmp_mainmenu[MainMenuText.PlayerName]!.text = text;
     }
 
     private void ShowEditorTexts()
@@ -102,7 +102,7 @@ public sealed partial class Game_Ctrl
         if (ui.editorHeading != null) ui.editorHeading.text = charEditor.headingText;
         if (ui.editorPartLabel != null) ui.editorPartLabel.text = charEditor.partLabelText;
         // Without notifying: showing a value is not an edit.
-        ui.sldrs[0]?.SetValueWithoutNotify(charEditor.colourSlider);
-        ui.sldrs[1]?.SetValueWithoutNotify(charEditor.brightnessSlider);
+        ui.sldrs[EditorSlider.Colour]?.SetValueWithoutNotify(charEditor.colourSlider);
+        ui.sldrs[EditorSlider.Brightness]?.SetValueWithoutNotify(charEditor.brightnessSlider);
     }
 }

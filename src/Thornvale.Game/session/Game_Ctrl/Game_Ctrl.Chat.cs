@@ -120,7 +120,7 @@ public sealed partial class Game_Ctrl
             if (publicChat && d >= HearingRange && !muteChat) speaker?.PlayOneShot(_sfxMsgChat ??= host.Assets.Clip("Audio/sfx_msgChat"));
             if (d < HearingRange) speaker?.PlayOneShot(_sfxPopChat ??= host.Assets.Clip("Audio/sfx_popChat"));
         }
-        if (g_UIs[7] is { activeInHierarchy: true } mark)
+        if (g_UIs[UiScreen.ChatButton] is { activeInHierarchy: true } mark)
         {
             unreadChat = true;
             var img = mark.GetComponent<Image>();
@@ -172,7 +172,7 @@ public sealed partial class Game_Ctrl
     private void MarkChatRead()
     {
         unreadChat = false;
-        var img = g_UIs[7]?.GetComponent<Image>();
+        var img = g_UIs[UiScreen.ChatButton]?.GetComponent<Image>();
         if (img != null && _markColor is { } c) img.color = c;
     }
 

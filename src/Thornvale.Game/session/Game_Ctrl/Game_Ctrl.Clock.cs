@@ -82,10 +82,10 @@ public sealed partial class Game_Ctrl
     {
         if (!MenuOpened || !ReleasedAwayFromUi()) return;
         hideMenuUI = !hideMenuUI;
-        Show(g_UIs[3], hideMenuUI);
-        Show(g_UIs[4], hideMenuUI);
-        Show(g_UIs[7], hideMenuUI);
-        Show(g_UI_btns[0], hideMenuUI);
+        Show(g_UIs[UiScreen.PauseMenu], hideMenuUI);
+        Show(g_UIs[UiScreen.PlayGroup], hideMenuUI);
+        Show(g_UIs[UiScreen.ChatButton], hideMenuUI);
+        Show(g_UI_btns[UiScreenButton.Menu], hideMenuUI);
         Show(ui.gObj_ui[HudRole.CombatModeButton], hideMenuUI);
         Show(ui.gObj_ui[HudRole.BagButton], hideMenuUI);
         Show(ui.gObj_ui[HudRole.SpeedButton], hideMenuUI);
@@ -100,7 +100,7 @@ public sealed partial class Game_Ctrl
 
     private void UpdateMapPanel()
     {
-        var map = g_UIs[15];
+        var map = g_UIs[UiScreen.MapPanel];
         if (map == null || !map.activeSelf || !ReleasedAwayFromUi()) return;
         PlaySound("Audio/sfx_openMap");
         map.SetActive(false);
@@ -136,12 +136,12 @@ public sealed partial class Game_Ctrl
     private void Dawn()
     {
         if (mobLimits.Dawn()) PlayMobLevelBadge();
-        if (ui.tmps[13] != null) ui.tmps[13]!.text = $"Lv{mobsLv}";
+        if (ui.tmps[HudText.MobLevel] != null) ui.tmps[HudText.MobLevel]!.text = $"Lv{mobsLv}";
     }
 
     private void PlayMobLevelBadge()
     {
-        var anim = g_UIs[14]?.GetComponent<Animator>();
+        var anim = g_UIs[UiScreen.MobLevelBadge]?.GetComponent<Animator>();
         if (anim == null) return;
         anim.enabled = true;
         anim.Play("anim_mobLv");

@@ -32,7 +32,7 @@ public sealed partial class Game_Ctrl
             bool conversationShowing = ui.gObj_ui[HudRole.Conversation] != null && ui.gObj_ui[HudRole.Conversation]!.activeSelf;
             if (!conversationShowing) Time.timeScale = curGameSpd;
         }
-        Show(g_UIs[3], MenuOpened);
+        Show(g_UIs[UiScreen.PauseMenu], MenuOpened);
         PlaySound("Audio/sfx_click");
     }
 
@@ -109,10 +109,10 @@ public sealed partial class Game_Ctrl
         Time.timeScale = 1;
         loadTime = 0;
         LoadStatus("Saving game... ", 100, false);
-        Show(g_UIs[2], true);
-        Show(g_UIs[0], true);
-        foreach (int i in new[] { 3, 4, 7, 14 }) Show(g_UIs[i], false);
-        Show(g_UI_btns[0], false);
+        Show(g_UIs[UiScreen.LoadingStatus], true);
+        Show(g_UIs[UiScreen.Loading], true);
+        foreach (var s in new[] { UiScreen.PauseMenu, UiScreen.PlayGroup, UiScreen.ChatButton, UiScreen.MobLevelBadge }) Show(g_UIs[s], false);
+        Show(g_UI_btns[UiScreenButton.Menu], false);
         ui.gObj_ui.SetActive(false, HudRole.TargetPanel, HudRole.CombatModeButton, HudRole.BagButton, HudRole.SpeedButton, HudRole.ActionPanel);
         Show(ui.btn_pickUp?.gameObject, false);
         if (pCtrl != null) pCtrl.enabled = false;

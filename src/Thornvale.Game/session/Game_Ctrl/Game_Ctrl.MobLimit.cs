@@ -23,10 +23,10 @@ public sealed partial class Game_Ctrl
 
     private void ShowMobLevelBadge()
     {
-        var badge = g_UIs[14];
+        var badge = g_UIs[UiScreen.MobLevelBadge];
         if (badge == null) return;
         badge.SetActive(true);
-        if (ui.tmps[13] != null) ui.tmps[13]!.text = $"Lv{mobsLv}";
+        if (ui.tmps[HudText.MobLevel] != null) ui.tmps[HudText.MobLevel]!.text = $"Lv{mobsLv}";
         var anim = badge.GetComponent<Animator>();
         if (anim == null) return;
         anim.enabled = true;

@@ -17,7 +17,7 @@ public partial class Game_Ctrl
     private PlayerPrefs Prefs => host.Prefs;
 
     public void ShareBag() => pCtrl?.ShareBag();
-    private void HideMobLevelBadge() => Show(g_UIs[14], false);
+    private void HideMobLevelBadge() => Show(g_UIs[UiScreen.MobLevelBadge], false);
 
     private void StunPlayerAtCentre()
     {

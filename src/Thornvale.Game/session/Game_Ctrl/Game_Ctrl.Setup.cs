@@ -29,7 +29,7 @@ public sealed partial class Game_Ctrl
         if (prefs.HasKey(SaveKeys.Location) && prefs.GetInt(SaveKeys.Location) >= 0)
         {
             SetStartLabel(StartLabelLoad);
-            Show(g_UI_btns[1], true);
+            Show(g_UI_btns[UiScreenButton.NewGame], true);
         }
         else
         {
@@ -75,7 +75,7 @@ public sealed partial class Game_Ctrl
         if (prefs.HasKey(SaveKeys.Location)) curLocation = joined ? 2 : prefs.GetInt(SaveKeys.Location);
         else prefs.SetInt(SaveKeys.Location, curLocation);
         if (!joined && curLocation == 0 && !(prefs.HasKey(SaveKeys.GiftGuns) && prefs.GetInt(SaveKeys.GiftGuns) != 0))
-            Show(g_UI_btns[4], true);
+            Show(g_UI_btns[UiScreenButton.Gift], true);
         prefs.DeleteKey(SaveKeys.OldMapDesign(mapSizeX, mapSizeY));
         prefs.DeleteKey(SaveKeys.MapDesign(-1, mapSizeX, mapSizeY));
         BindMapScene();
@@ -98,7 +98,7 @@ public sealed partial class Game_Ctrl
             mask.transform.position = new Vector3(0, 0, DarknessDepth);
             // With the player's light-aware overlay on screen the sheet would darken the night twice;
             // it keeps its colour (others read it) but is not drawn.
-            if (sr_darkness != null && ui.rImgs[0] != null) sr_darkness.enabled = false;
+            if (sr_darkness != null && ui.rImgs[HudOverlay.Darkness] != null) sr_darkness.enabled = false;
         }
         if (!datas.skipMenu && speaker != null && menuMusic != null)
         {
@@ -124,9 +124,9 @@ public sealed partial class Game_Ctrl
         {
             speaker?.Stop();
             if (pCtrl != null) pCtrl.enabled = true;
-            Show(g_UI_btns[1], false);
-            Show(g_UI_btns[4], false);
-            Show(g_UIs[9], false);
+            Show(g_UI_btns[UiScreenButton.NewGame], false);
+            Show(g_UI_btns[UiScreenButton.Gift], false);
+            Show(g_UIs[UiScreen.AppearanceEditor], false);
             SetStartLabel(StartLabelMainMenu);
         }
         else OpenMainMenu();
@@ -163,16 +163,16 @@ public sealed partial class Game_Ctrl
 
     private void OpenMainMenu()
     {
-        Show(g_UIs[1], true);
-        Show(g_UIs[16], true);
-        var version = tmp_mainmenu[0];
+        Show(g_UIs[UiScreen.MainMenu], true);
+        Show(g_UIs[UiScreen.SecondMainMenu], true);
+        var version = tmp_mainmenu[MainMenuText.Version];
         if (version != null)
         {
             version.text = "v." + appVersion;
             if (version.transform.childCount > 0) version.transform.GetChild(0).gameObject.SetActive(true);
         }
         MenuOpened = !MenuOpened;
-        Show(g_UIs[3], MenuOpened);
+        Show(g_UIs[UiScreen.PauseMenu], MenuOpened);
         // Before a game runs there is nothing to resume or to save on the way out.
         Show(ui.Element("resume"), false);
         Show(ui.Element("ExitGame"), false);
@@ -181,7 +181,7 @@ public sealed partial class Game_Ctrl
         Show(ui.Element("askDeleteSave"), host.Prefs.GetInt(SaveKeys.Location, -1) >= 0);
 
         // The player's look (a fresh one for a new player); the editor itself opens when asked for.
-        Show(g_UIs[9], false);
+        Show(g_UIs[UiScreen.AppearanceEditor], false);
         int r = Random.Range(0, 7);
         if (!host.Prefs.HasKey(SaveKeys.PlayerLook)) pLook = GenerateDNA(r != 6);
         OpenAppearanceEditor(pLook);
@@ -189,9 +189,9 @@ public sealed partial class Game_Ctrl
 
         string playerName = host.Prefs.HasKey(NamePrompt.NameKey) ? host.Prefs.GetString(NamePrompt.NameKey)
             : NamePrompt.Suggest(mobL, pIsFemale, Random);
-        var nameField = g_UIs[8]?.GetComponentInChildren<InputField>(true);
+        var nameField = g_UIs[UiScreen.NameInput]?.GetComponentInChildren<InputField>(true);
         if (nameField != null) nameField.text = playerName;
-        if (tmp_mainmenu[1] != null) tmp_mainmenu[1]!.text = playerName;
+        if (tmp_mainmenu[MainMenuText.PlayerName] != null) tmp_mainmenu[MainMenuText.PlayerName]!.text = playerName;
         datas.preLoc = datas.nexLoc = -1;
     }
 
@@ -201,8 +201,8 @@ public sealed partial class Game_Ctrl
     {
         speaker?.Stop();
         MenuOpened = !MenuOpened;
-        Show(g_UIs[3], MenuOpened);
-        Show(g_UIs[16], false);
+        Show(g_UIs[UiScreen.PauseMenu], MenuOpened);
+        Show(g_UIs[UiScreen.SecondMainMenu], false);
         string label = ui.tmp_BtnStart?.text ?? "";
         if (label == StartLabelMainMenu)
         {
@@ -218,9 +218,9 @@ public sealed partial class Game_Ctrl
             netMgr?.CreateSession("Town", 1);
             return;
         }
-        Show(g_UI_btns[1], false);
-        Show(g_UI_btns[4], false);
-        Show(g_UIs[9], false);
+        Show(g_UI_btns[UiScreenButton.NewGame], false);
+        Show(g_UI_btns[UiScreenButton.Gift], false);
+        Show(g_UIs[UiScreen.AppearanceEditor], false);
         SetStartLabel(StartLabelMainMenu);
         if (pCtrl != null) pCtrl.enabled = true;
         if (curLocation == -1)
@@ -236,11 +236,11 @@ public sealed partial class Game_Ctrl
         loadStatus = status;
         loadPoint = loadP;
         if (ui.tmp_loadStatus != null) ui.tmp_loadStatus.text = status;
-        Show(g_UIs[2], true);
+        Show(g_UIs[UiScreen.LoadingStatus], true);
         if (complete)
         {
-            Show(g_UIs[2], false);
-            Show(g_UIs[11], false);
+            Show(g_UIs[UiScreen.LoadingStatus], false);
+            Show(g_UIs[UiScreen.LoadingLayout], false);
         }
     }
 
@@ -257,11 +257,11 @@ public sealed partial class Game_Ctrl
         loadTime += (loadPoint - loadTime) * Math.Clamp(2f * Time.deltaTime, 0f, 1f);
         if (ui.tmp_loadStatus != null) ui.tmp_loadStatus.text = $"{loadStatus}{(int)loadTime}%";
         if (ui.loadProgress != null) ui.loadProgress.fillAmount = Math.Clamp(loadTime / 100f, 0f, 1f);
-        if (!DataLoaded && g_UIs[11] != null && g_UIs[11]!.activeSelf)
+        if (!DataLoaded && g_UIs[UiScreen.LoadingLayout] != null && g_UIs[UiScreen.LoadingLayout]!.activeSelf)
         {
             bool landscape = host.Screen.width > host.Screen.height;
-            if (ui.rt_ui[4] != null) ui.rt_ui[4]!.anchoredPosition = landscape ? new Vector2(-450, -225) : new Vector2(0, 450);
-            if (ui.rt_ui[5] != null) ui.rt_ui[5]!.anchoredPosition = landscape ? new Vector2(450, 0) : new Vector2(0, -450);
+            if (ui.rt_ui[HudRect.LoadingArt] != null) ui.rt_ui[HudRect.LoadingArt]!.anchoredPosition = landscape ? new Vector2(-450, -225) : new Vector2(0, 450);
+            if (ui.rt_ui[HudRect.LoadingTip] != null) ui.rt_ui[HudRect.LoadingTip]!.anchoredPosition = landscape ? new Vector2(450, 0) : new Vector2(0, -450);
         }
     }
 
@@ -300,8 +300,8 @@ public sealed partial class Game_Ctrl
             Time.timeScale = 1;
         }
         MenuOpened = false;
-        foreach (int i in new[] { 3, 4, 7, 14 }) Show(g_UIs[i], false);
-        Show(g_UI_btns[0], false);
+        foreach (var s in new[] { UiScreen.PauseMenu, UiScreen.PlayGroup, UiScreen.ChatButton, UiScreen.MobLevelBadge }) Show(g_UIs[s], false);
+        Show(g_UI_btns[UiScreenButton.Menu], false);
         pCtrl?.ClearTarget();
         pCtrl?.DataLoadComplete(false);
         ui.gObj_ui.SetActive(false, HudRole.TargetPanel, HudRole.BagPanel, HudRole.ActionPanel);
@@ -315,7 +315,7 @@ public sealed partial class Game_Ctrl
     {
         var img = ui?.loadScreenPicture;
         if (img != null && pictureIndex >= 0 && pictureIndex < txtr_loadscreen.Length) img.sprite = txtr_loadscreen[pictureIndex];
-        if (ui != null) Show(g_UIs[0], true);
+        if (ui != null) Show(g_UIs[UiScreen.Loading], true);
     }
 
     private void SetStartLabel(string label)

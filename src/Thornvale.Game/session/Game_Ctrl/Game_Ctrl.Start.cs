@@ -129,9 +129,9 @@ public sealed partial class Game_Ctrl
         // Tonight's allowance.
         mobLimits.OpenNight();
         Log.Info($"{max_mob} max mobs will be spawned tonight. ({ModeName})");
-        if (ui.tmps[13] != null) ui.tmps[13]!.text = $"Lv{mobsLv}";
+        if (ui.tmps[HudText.MobLevel] != null) ui.tmps[HudText.MobLevel]!.text = $"Lv{mobsLv}";
         if (mobLimit < 6) spawnNpcAfterMins = 24;
-        else if (mobLimit >= 10 && curLocation <= 0) Show(g_UIs[14], true);
+        else if (mobLimit >= 10 && curLocation <= 0) Show(g_UIs[UiScreen.MobLevelBadge], true);
 
         pCtrl?.DataLoadComplete(true);
         if (netMgr != null) netMgr.loading = false;
@@ -145,26 +145,26 @@ public sealed partial class Game_Ctrl
 
     private void ShowStartScreen()
     {
-        if (tmp_mainmenu[0] != null) tmp_mainmenu[0]!.gameObject.SetActive(false);
-        Show(g_UIs[0], false);
-        Show(g_UIs[11], false);
-        if (ui.rImgs[1] != null) ui.rImgs[1]!.gameObject.SetActive(true);
-        Show(g_UIs[1], false);
-        var menuImage = g_UIs[3]?.GetComponent<Image>();
+        if (tmp_mainmenu[MainMenuText.Version] != null) tmp_mainmenu[MainMenuText.Version]!.gameObject.SetActive(false);
+        Show(g_UIs[UiScreen.Loading], false);
+        Show(g_UIs[UiScreen.LoadingLayout], false);
+        if (ui.rImgs[HudOverlay.Fade] != null) ui.rImgs[HudOverlay.Fade]!.gameObject.SetActive(true);
+        Show(g_UIs[UiScreen.MainMenu], false);
+        var menuImage = g_UIs[UiScreen.PauseMenu]?.GetComponent<Image>();
         if (menuImage != null) menuImage.enabled = true;
-        Show(g_UIs[4], true);
-        Show(g_UIs[7], true);
-        Show(g_UI_btns[0], true);
+        Show(g_UIs[UiScreen.PlayGroup], true);
+        Show(g_UIs[UiScreen.ChatButton], true);
+        Show(g_UI_btns[UiScreenButton.Menu], true);
         Show(ui.Element("resume"), true);
         Show(ui.Element("ExitGame"), true);
         if (joined)
         {
-            Show(g_UI_btns[1], false);
+            Show(g_UI_btns[UiScreenButton.NewGame], false);
             SetStartLabel(StartLabelLeave);
         }
-        else if (g_UIs[13] != null)
+        else if (g_UIs[UiScreen.ChatControls] != null)
         {
-            var t = g_UIs[13]!.transform;
+            var t = g_UIs[UiScreen.ChatControls]!.transform;
             if (t.childCount > 0) t.GetChild(0).gameObject.SetActive(false);
             if (t.childCount > 2) t.GetChild(2).gameObject.SetActive(false);
         }

@@ -109,9 +109,9 @@ public sealed partial class Game_Ctrl : Behaviour
     public string appVersion = "0.1.0";
 
     // Shortcuts to the slot lists the scene fills (positions are fixed; see docs/ui.md).
-    public SceneObject?[] g_UIs => ui.g_UIs;
-    public SceneObject?[] g_UI_btns => ui.g_UI_btns;
-    public Text?[] tmp_mainmenu => ui.tmp_mainmenu;
+    public HudList<UiScreen, SceneObject> g_UIs => ui.g_UIs;
+    public HudList<UiScreenButton, SceneObject> g_UI_btns => ui.g_UI_btns;
+    public HudList<MainMenuText, Text> tmp_mainmenu => ui.tmp_mainmenu;
 
     /// <summary>The scene builder's services, handed over before the controller wakes.</summary>
     public void UseServices(GameClock gameClock, MobLimit limits, Dialogs sessionDialogs, World.WorldMap worldMap)

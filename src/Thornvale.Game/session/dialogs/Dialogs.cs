@@ -44,14 +44,14 @@ public sealed class Dialogs
     public void ToggleOption(string option, string btnN, string btn2N, bool show)
     {
         if (_ui.tmp_option != null) _ui.tmp_option.text = option;
-        var confirm = _ui.g_UI_btns[2];
-        var cancel = _ui.g_UI_btns[3];
+        var confirm = _ui.g_UI_btns[UiScreenButton.OptionConfirm];
+        var cancel = _ui.g_UI_btns[UiScreenButton.OptionCancel];
         if (confirm != null) { confirm.name = btnN; confirm.SetActive(btnN.Length > 0); }
         if (cancel != null) { cancel.name = btn2N; cancel.SetActive(btn2N.Length > 0); }
-        _ui.g_UIs[5]?.SetActive(show);
+        _ui.g_UIs[UiScreen.OptionDialog]?.SetActive(show);
     }
 
-    public void HideOption() => _ui.g_UIs[5]?.SetActive(false);
+    public void HideOption() => _ui.g_UIs[UiScreen.OptionDialog]?.SetActive(false);
 
     /// <summary>Canned questions for the scene's buttons.</summary>
     public void ShowOptionWithBtn(string optionType)
@@ -82,14 +82,14 @@ public sealed class Dialogs
     /// <summary>A short floating warning at a screen position, with an optional sound "Audio/sfx_" + audio.</summary>
     public void ShowUiWarning(string txtWarn, Vector2 pos, string audio)
     {
-        var warn = _ui.tmps[12];
+        var warn = _ui.tmps[HudText.Warning];
         if (warn != null)
         {
             warn.text = txtWarn;
             warn.gameObject.SetActive(true);
             warn.GetComponent<Animator>()?.Play("anim_uiWarn");
         }
-        if (_ui.rt_ui[7] != null) _ui.rt_ui[7]!.anchoredPosition = pos;
+        if (_ui.rt_ui[HudRect.WarningHolder] != null) _ui.rt_ui[HudRect.WarningHolder]!.anchoredPosition = pos;
         if (audio.Length == 0) return;
         string path = "Audio/sfx_" + audio;
         var clip = _host.Assets.Clip(path);
@@ -103,13 +103,13 @@ public sealed class Dialogs
     {
         curDeco = deco;
         curOwner = owner;
-        _ui.rt_ui[8]?.gameObject.SetActive(true);
+        _ui.rt_ui[HudRect.OwnershipPrompt]?.gameObject.SetActive(true);
     }
 
     public void OwnershipSettle()
     {
         if (curDeco == null || curOwner == null) { HideOwnerLabel(); return; }
-        var label = _ui.rt_ui[8];
+        var label = _ui.rt_ui[HudRect.OwnershipPrompt];
         if (!curDeco.DecoCompletion())
         {
             ShowUiWarning("<color=red>Unfinished built!</color>", label?.anchoredPosition ?? Vector2.Zero, "denied");
@@ -166,7 +166,7 @@ public sealed class Dialogs
     /// <summary>Keeps the ownership label over the owner while both are near; otherwise drops it.</summary>
     public void UpdateOwnerLabel()
     {
-        var label = _ui.rt_ui[8];
+        var label = _ui.rt_ui[HudRect.OwnershipPrompt];
         if (label == null || !label.gameObject.activeSelf) return;
         bool keep = curDeco != null && curOwner != null && !curDeco.isHidden
                     && Vector2.Distance(curDeco.transform.position2, curOwner.transform.position2) < 1f;
@@ -177,7 +177,7 @@ public sealed class Dialogs
 
     private void HideOwnerLabel()
     {
-        _ui.rt_ui[8]?.gameObject.SetActive(false);
+        _ui.rt_ui[HudRect.OwnershipPrompt]?.gameObject.SetActive(false);
         curDeco = null;
         curOwner = null;
     }
