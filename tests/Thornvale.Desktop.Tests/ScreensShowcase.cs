@@ -10,11 +10,11 @@ namespace Thornvale.Desktop.Tests;
 /// <summary>
 /// Draws the first ten minutes in a real window at 1280 × 720 and 1920 × 1080 for docs/screens: the main menu, the
 /// name question, the settings page, a day, the dusk notice, a night with undead about, the bag open and the menu
-/// of a running game. Opt-in (it writes files): set THORNVALE_SCREENS to a folder and run under a display.
+/// of a running game, and the action panel over a colonist. Opt-in (it writes files): set THORNVALE_SCREENS to a folder and run under a display.
 /// </summary>
 public class ScreensShowcase
 {
-    private static readonly string[] Scenes = { "main-menu", "name", "settings", "day", "dusk", "night", "bag", "pause" };
+    private static readonly string[] Scenes = { "main-menu", "name", "settings", "day", "dusk", "night", "bag", "pause", "ally-panel" };
 
     [SkippableFact]
     public void First_ten_minutes_pictures()
@@ -95,6 +95,14 @@ public class ScreensShowcase
             case "bag":
                 gc.pCtrl!.ToggleInventory();
                 h.RunFrames(20);
+                break;
+            case "ally-panel":
+                var near = gc.g_player!.transform.position2;
+                var colonist = gc.SpawnEntity("Mob", near, 0.7f, 0.8f, 0, MobId.Person, false)!.GetComponent<Entity_Mgr>()!;
+                h.RunFrames(90);
+                colonist.ChangeMood(true, 8);
+                gc.pCtrl!.Orders.ShowPanel(colonist);
+                h.RunFrames(5);
                 break;
         }
     }

@@ -21,6 +21,9 @@ public sealed class FollowerOrders : Behaviour
     public AllyMgr? follower;
     public Entity_Mgr? tempSlave;
     public int orderMovePhase;
+    private DestinationMarker? _destination;
+    /// <summary>The ally's destination mark (the game's <c>t_mover</c>) while a move order is given.</summary>
+    public DestinationMarker Destination => _destination ??= new DestinationMarker(host);
     public readonly List<Transform> followers = new();
     /// <summary>Where a move order sends the ally, while the spot is being picked.</summary>
     public Vector2 destination;
@@ -102,6 +105,9 @@ public sealed class FollowerOrders : Behaviour
         ui.gObj_ui[HudRole.ActionPanel]?.SetActive(true);
         ui.gObj_ui[HudRole.AllyViews]?.SetActive(true);
         if (ui.gObj_ui[HudRole.AllyPortrait] is { } node) (node.GetComponent<AllyPortrait>() ?? node.AddComponent<AllyPortrait>()).Show(ally);
+        // The likeness stands where a deco's picture would; an empty picture would draw as a white square.
+        if (ui.imgs[HudImage.ActionPicture] is { } picture) picture.enabled = false;
+        if (ui.imgs[HudImage.DropPicture] is { } dropped) dropped.enabled = dropped.sprite != null;
         if (ui.imgs[HudImage.DropIcon] != null) ui.imgs[HudImage.DropIcon]!.sprite = ally.IsLoyal ? ui.sprs[HudPicture.DropAlly] : ui.sprs[HudPicture.Sad];
         var carried = Gifts.weaponMode ? ally.wpnMain : ally.inventory.Length > 0 ? ally.inventory[0] : null;
         ui.gObj_ui[HudRole.ProductSlot]?.SetActive(carried != null && carried.ID > 0);
@@ -133,6 +139,7 @@ public sealed class FollowerOrders : Behaviour
         {
             orderMovePhase = 2;
             pc.ShowTargetInfo(false, 0);
+            Destination.Show(chosen.transform.position2 + DestinationMarker.UnderAlly);
             if (Ui?.imgs[HudImage.OrderIcon] != null) Ui.imgs[HudImage.OrderIcon]!.enabled = false;
             chosen.Mind.SearchAfresh();
             return;
@@ -164,6 +171,7 @@ public sealed class FollowerOrders : Behaviour
 
     private void EndMoveOrder()
     {
+        _destination?.Hide();
         if (Ui?.imgs[HudImage.OrderIcon] != null) Ui.imgs[HudImage.OrderIcon]!.enabled = true;
         ShowMarker(false);
         tempSlave = null;
@@ -179,6 +187,7 @@ public sealed class FollowerOrders : Behaviour
         {
             Vector2 screen = host.Input.mousePosition;
             if (cam != null) destination = cam.ScreenToWorldPoint(screen);
+            Destination.MoveTo(destination);
             Place(screen);
             return;
         }

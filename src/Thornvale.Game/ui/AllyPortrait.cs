@@ -13,8 +13,8 @@ public sealed class AllyPortrait : Behaviour
 {
     /// <summary>Panel pixels per world unit: a grown colonist stands about 150 pixels tall.</summary>
     public const float PixelsPerUnit = 105f;
-    /// <summary>Where the feet stand, from the node's middle.</summary>
-    public static readonly Vector2 FeetAt = new(0, -70);
+    /// <summary>Where the feet stand, from the node's middle: under the panel's top centre, clear of the drop slot.</summary>
+    public static readonly Vector2 FeetAt = new(105, -45);
 
     private readonly List<Image> _layers = new();
     private readonly List<SpriteRenderer> _scratch = new();

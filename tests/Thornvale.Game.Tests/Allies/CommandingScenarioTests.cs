@@ -146,4 +146,37 @@ public sealed class CommandingScenarioTests
         Assert.Equal(benAt.Y, benSaved.Y, 0.11f);
         Assert.Equal(1, s.host.Prefs.GetInt(ann.savePrefix + "leader"));
     }
+
+    [Fact]
+    public void A_move_order_shows_the_destination_under_the_ally_lets_it_follow_the_pointer_and_sends_the_ally_there()
+    {
+        using var s = ColonistHarness.Home();
+        var pc = s.ctrl.pCtrl!;
+        var ann = s.Colonist("Ann", pc.transform.position2 + new Vector2(2, 0.5f));
+        s.Tap(ann);
+        Assert.Equal(1, pc.Orders.orderMovePhase);
+        s.PressOrderMarker();
+        Assert.Equal(2, pc.Orders.orderMovePhase);
+        var mark = pc.Orders.Destination;
+        Assert.True(mark.shown);
+        Assert.Equal(ann.transform.position2 + DestinationMarker.UnderAlly, mark.position);
+
+        // Press, drag the pointer to the spot, let go there.
+        var cam = pc.cam!;
+        var spot = pc.transform.position2 + new Vector2(-3, -2);
+        s.host.Input.SetMousePosition(cam.WorldToScreenPoint(pc.transform.position2 + new Vector2(1, 1)));
+        s.host.Input.SetMouseButton(0, true);
+        s.host.RunFrames(2);
+        Assert.Equal(3, pc.Orders.orderMovePhase);
+        s.host.Input.SetMousePosition(cam.WorldToScreenPoint(spot));
+        s.host.RunFrames(2);
+        Assert.True(Vector2.Distance(spot, mark.position) < 0.05f, $"the mark is at {mark.position}, the pointer at {spot}");
+        s.host.Input.SetMouseButton(0, false);
+        s.host.RunFrames(2);
+        Assert.False(mark.shown);
+        Assert.Equal(0, pc.Orders.orderMovePhase);
+        Assert.True(ann.alyMgr!.fetching);
+        s.host.RunSeconds(4);
+        Assert.True(Vector2.Distance(spot, ann.transform.position2) < 0.6f, $"Ann stands at {ann.transform.position2}, sent to {spot}");
+    }
 }
