@@ -86,7 +86,7 @@ public sealed class AllyGifts
                 ally.PlaySfx("Audio/sfx_msgSuccess");
                 _pc.gCtrl?.AddChatMsg("<color=green>" + ally.name + "</color> has joined the squad!", true, ally.transform.position2);
             }
-            else if (ally.moodLv <= 5) ally.onTrack = false;
+            else if (ally.moodLv <= 5) ally.Mind.SetOnTrack(false);
         }
         if (hurt) ally.AddHP(value * 10);
         ally.PlaySfx("Audio/sfx_eating");

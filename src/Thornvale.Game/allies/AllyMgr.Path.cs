@@ -57,7 +57,7 @@ public sealed partial class AllyMgr
         tempPos = tPos = pos;
         stopDis = 0.1f;
         var em = eMgr;
-        if (em != null && em.wpnType == Data.ItemType.Melee) { em.searching = true; em.T_target = null; em.eMgrTrgt = null; }
+        if (em != null && em.wpnType == Data.ItemType.Melee) em.Mind.SearchAfresh();
         _stopFetchDue = After(1f);
     }
 

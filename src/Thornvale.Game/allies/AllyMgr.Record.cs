@@ -50,7 +50,7 @@ public sealed partial class AllyMgr
         else SetupNPC(allyOrder >= 0 && em.curLoc < 2);
         if (mobType == 1) ShowDogPicture(em);
         tPos = fetchPos = em.transform.position2;
-        if (em.hasHome) { em.MoveTo(em.transform.position2); em.onTrack = true; }
+        if (em.hasHome) em.Mind.GuardAt(em.transform.position2);
         loaded = true;
     }
 
@@ -97,7 +97,7 @@ public sealed partial class AllyMgr
         RestoreFetchSlot(em);
         loaded = true; // what follows may already walk or save
         if (em.moodLv < 6) LeaveMap();
-        else { em.MoveTo(em.transform.position2); em.onTrack = true; }
+        else em.Mind.GuardAt(em.transform.position2);
         if (p.GetInt(prefix + SaveKeys.NpcLeader) == 1 && gc?.pCtrl != null) Follow(gc.pCtrl.transform);
         RestoreAssets(em);
         if (!p.HasKey(prefix + SaveKeys.NpcLover)) p.SetString(prefix + SaveKeys.NpcLover, NewLoverRecord);
@@ -180,7 +180,7 @@ public sealed partial class AllyMgr
         if (saveData) SaveLookAndPos();
         string exit = GenerateExitPos(saveData);
         // A stranger passes through; one already at home (a newborn, a clone, a catch) stays.
-        if (!em.hasHome && !em.IsLoyal && NpcRecord.TryReadExitPoint(exit, out var at)) { em.MoveTo(at); em.onTrack = true; }
+        if (!em.hasHome && !em.IsLoyal && NpcRecord.TryReadExitPoint(exit, out var at)) em.Mind.GuardAt(at);
     }
 
     /// <summary>A stranger who has just arrived takes a first name and the levels of its kind.</summary>

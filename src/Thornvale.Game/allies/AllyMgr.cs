@@ -91,13 +91,13 @@ public sealed partial class AllyMgr : Behaviour
         else
             step = len * Math.Clamp(dt * moveSpd * growth * moveMul, 0f, 1f);
         transform.Translate(d / len * MathF.Min(step, len));
-        em.lookLeft = d.X < 0;
+        em.Mind.Face(d.X < 0);
     }
 
     private void SetIdle(bool idle)
     {
         idling = idle;
-        if (eMgr != null) eMgr.idling = idle;
+        eMgr?.Mind.SetIdling(idle);
     }
 
     // ---- orders ----
@@ -133,8 +133,7 @@ public sealed partial class AllyMgr : Behaviour
         SetIdle(true);
         fetchPos = tPos = transform.position2;
         if (em == null) return;
-        em.MoveTo(transform.position2);
-        em.onTrack = true;
+        em.Mind.GuardAt(transform.position2);
         if (mobType == 1) em.PlaySfx("Audio/sfx_dog_bark");
         em.FindTarget(false, em.netId);
         if (em.trainerEm != null || em.trainAtk || em.trainDef) em.TrainingEnd();
@@ -155,7 +154,7 @@ public sealed partial class AllyMgr : Behaviour
         {
             em.MoveTo(fPos);
             if (target != null && !target.gameObject.CompareTag("Player")) target = null;
-            if (em.wpnType == Data.ItemType.Melee) { em.searching = true; em.T_target = null; em.eMgrTrgt = null; }
+            if (em.wpnType == Data.ItemType.Melee) em.Mind.SearchAfresh();
             if (mobType == 1) em.PlaySfx("Audio/sfx_dog_cheer");
         }
         SetIdle(false);
@@ -193,9 +192,7 @@ public sealed partial class AllyMgr : Behaviour
         if (em.wpnType != Data.ItemType.Melee) StartIdle();
         else
         {
-            em.searching = true;
-            em.T_target = null;
-            em.eMgrTrgt = null;
+            em.Mind.SearchAfresh();
             _startIdleDue = After(3f);
         }
         em.FindTarget(false, em.netId);
@@ -210,7 +207,7 @@ public sealed partial class AllyMgr : Behaviour
         moveMul = 2.5f;
         stopDis = 0.1f;
         SetIdle(false);
-        if (eMgr != null) eMgr.movePos = bPos;
+        eMgr?.Mind.HeadFor(bPos);
         CancelPending();
         if (moveBack) _refetchDue = After(moveDur);
         else _stopFetchDue = After(moveDur);
@@ -220,7 +217,7 @@ public sealed partial class AllyMgr : Behaviour
     public void StartIdle()
     {
         SetIdle(true);
-        if (eMgr != null) eMgr.searching = false;
+        eMgr?.Mind.EndSearch();
     }
 
     /// <summary>Walks to its saved exit point; only a colonist without a home leaves.</summary>
@@ -240,8 +237,7 @@ public sealed partial class AllyMgr : Behaviour
     private static void WalkToExit(Entity_Mgr em, string des)
     {
         if (!NpcRecord.TryReadExitPoint(des, out var at)) return;
-        em.MoveTo(at);
-        em.onTrack = true;
+        em.Mind.GuardAt(at);
     }
 
     /// <summary>The exit on the far side of the map's centre, 42 units out; saved as "des" when asked.</summary>

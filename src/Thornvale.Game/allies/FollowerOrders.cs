@@ -141,9 +141,7 @@ public sealed class FollowerOrders : Behaviour
             pc.ShowTargetInfo(false, 0);
             Destination.Show(chosen.transform.position2 + DestinationMarker.UnderAlly);
             if (Ui?.imgs[HudImage.OrderIcon] != null) Ui.imgs[HudImage.OrderIcon]!.enabled = false;
-            chosen.searching = true;
-            chosen.T_target = null;
-            chosen.eMgrTrgt = null;
+            chosen.Mind.SearchAfresh();
             return;
         }
         if (follower == null) return;

@@ -87,7 +87,7 @@ public sealed class NPC_Director : Behaviour
             }
             em.MoveTo(centre + StaticFunctions.RdmOffsetPos(host.Random, Vector2.Zero, min, max));
             em.movemul = Random.Range(0.2f, 0.6f);
-            em.onTrack = true;
+            em.Mind.SetOnTrack(true);
         }
     }
 }

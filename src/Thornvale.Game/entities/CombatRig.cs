@@ -60,7 +60,7 @@ public static class CombatRig
             em.wpnMgr = wpn;
             em.g_Flame = flame;
             em.T_gunFire = flash.transform;
-            em.aimDir = pivot.eulerAngles.Z;
+            em.Mind.SetAim(pivot.eulerAngles.Z);
         }
         finally { host.Scene.EndBatch(); }
     }

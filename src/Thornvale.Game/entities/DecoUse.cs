@@ -23,19 +23,17 @@ public static class DecoUse
         trainee.trainAtk = attack;
         trainee.trainDef = !attack;
         trainee.host.Log.Info(trainee.name + " started " + (attack ? "trainAtk" : "trainDef"));
-        trainee.searching = true;
+        trainee.Mind.BeginSearch();
         var previous = trainer.T_owner != null && trainer.T_owner != trainee.transform ? trainer.T_owner.gameObject.GetComponent<Entity_Mgr>() : null;
         if (previous != null && previous.trainerEm == trainer) EndTraining(previous);
         trainee.trainerEm = trainer;
         trainer.T_owner = trainee.transform;
         trainer.DecoState.TakeUser(trainee.name);
-        trainee.T_target = trainer.transform;
-        trainee.eMgrTrgt = trainer;
+        trainee.Mind.AssignTarget(trainer.transform, trainer);
         if (!attack)
         {
-            trainee.movePos = trainee.guardPoint = trainee.transform.position2;
-            trainee.onTrack = true;
-            trainer.sec = 0;
+            trainee.Mind.GuardAt(trainee.transform.position2);
+            trainer.Mind.RestartTimer();
             trainer.DecoState.RestartSpin();
         }
         trainee.alyMgr?.DropTarget();
@@ -47,17 +45,14 @@ public static class DecoUse
     {
         var trainer = trainee.trainerEm;
         trainee.trainAtk = trainee.trainDef = false;
-        trainee.searching = false;
-        trainee.T_target = null;
-        trainee.eMgrTrgt = null;
-        trainee.targetMet = false;
+        trainee.Mind.ForgetTarget();
         if (trainer != null)
         {
             if (!trainee.onTrack)
             {
                 var away = trainee.transform.position2 - trainer.transform.position2;
                 away = away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : Vector2.UnitY;
-                trainee.movePos = trainee.guardPoint = trainee.transform.position2 + away;
+                trainee.MoveTo(trainee.transform.position2 + away);
             }
             if (trainer.T_owner == trainee.transform) { trainer.T_owner = null; trainer.DecoState.FreeUser(); }
             trainee.host.Log.Info(trainee.name + " stopped training with " + trainer.name);
@@ -80,8 +75,7 @@ public static class DecoUse
         bed.T_owner = sleeper.transform;
         bed.DecoState.TakeUser(sleeper.name);
         if (!sleep) { sleeper.alyMgr?.SaveAssets(); return; }
-        sleeper.T_target = null;
-        sleeper.eMgrTrgt = null;
+        sleeper.Mind.ClearTarget();
         if (bed.cdr != null) bed.cdr.isTrigger = true;
         sleeper.plyr?.IdleForSec(1f);
         var z = sleeper.transform.position.Z;
@@ -107,7 +101,7 @@ public static class DecoUse
             sleeper.bdyParts?.ToggleEye(false, false);
         }
         if (!sleeper.onTrack || (sleeper.alyMgr != null && !sleeper.alyMgr.fetching))
-            sleeper.movePos = sleeper.guardPoint = sleeper.transform.position2;
+            sleeper.MoveTo(sleeper.transform.position2);
         if (disown && bed != null)
         {
             if (bed.T_owner == sleeper.transform) { bed.T_owner = null; bed.DecoState.FreeUser(); }

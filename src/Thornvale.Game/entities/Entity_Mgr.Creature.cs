@@ -43,7 +43,8 @@ public partial class Entity_Mgr
             if (DNA.Length == 0 && row != null) DNA = row.look;
             bdyParts.gameObject.SetActive(false);
         }
-        curious = idling = true;
+        Mind.SetCurious(true);
+        Mind.SetIdling(true);
         tag = "NPC";
 
         SetUpByKind(row);
@@ -67,7 +68,7 @@ public partial class Entity_Mgr
             CheckLoverInfo(savePrefix);
             if (!noLvls) s_death = host.Assets.Clip(bdyParts.enType != 0 ? "Audio/sfx_zombie-death" : "Audio/sfx_die" + (isFemale ? "F" : "M"));
         }
-        aging = true;
+        Mind.SetAging(true);
     }
 
     /// <summary>Saved creatures and persons are filed in the location's NPC list and take a record prefix.</summary>
@@ -174,14 +175,14 @@ public partial class Entity_Mgr
             case MobId.Gunman:
             case MobId.Rifleman:
                 wpnID = ID == MobId.Gunman ? ItemId.Pistol : ItemId.Mp5;
-                movePos = guardPoint = transform.position2;
+                MoveTo(transform.position2);
                 noLvls = false; mobLv = 1;
                 SetLevels(row?.mSkill ?? 0, row?.rSkill ?? 0, row?.dSkill ?? 0);
                 SetHP(hp, true, false);
                 EquipWeapon(wpnID, 0, "");
                 info = row?.desc ?? "";
                 LookForTargetSoon();
-                curious = false;
+                Mind.SetCurious(false);
                 break;
         }
     }
@@ -246,14 +247,14 @@ public partial class Entity_Mgr
         if (gCtrl != null) DNA = gCtrl.GenerateDNA(male);
         var names = male ? gCtrl?.mobL.namesM : gCtrl?.mobL.namesF;
         if (names != null && names.Length > 0) name = names[Random.Range(0, names.Length)];
-        movePos = guardPoint = transform.position2;
+        MoveTo(transform.position2);
         noLvls = false; mobLv = 1;
         int type = wpnMain.ID > 0 ? wpnMain.type : -1;
         int mMin = type == ItemType.Melee ? 5 : 0, rMin = type == ItemType.Ranged ? 5 : 0;
         SetLevels(Random.Range(mMin, 6), Random.Range(rMin, 6), Random.Range(mMin / 2, 5));
         SetHP(hp, true, false);
         EquipWeapon(wpnMain.ID, 0, "");
-        curious = false;
+        Mind.SetCurious(false);
     }
 
     /// <summary>A fresh mob's first look round, 5 to 9 seconds after it appears.</summary>

@@ -21,6 +21,7 @@ public partial class Entity_Mgr
         if (IsAuthority && hp != 0 && hp != hp_base) return; // a living, hurt entity stays
         Health.SetDying(false);
         CancelInvoke();
+        Mind.CancelSearch();
         if (IsAuthority && !isHidden && hp < 1) DropBelongings();
         isHidden = true;
         if (cdr != null) cdr.enabled = false;
@@ -53,7 +54,7 @@ public partial class Entity_Mgr
         moodLv = -99;
         if (rb != null) rb.mass = 1;
         weight = 0;
-        aging = false;
+        Mind.SetAging(false);
         transform.localScale = new Vector3(scaleX, scaleX, scaleX);
         if (DNA.Length > 0) bdyParts?.headAnims?.UnBehead();
         s_hit = null; s_death = null;
@@ -94,7 +95,7 @@ public partial class Entity_Mgr
         stunned = false;
         _refusedState = 0;
         movemul = 1f;
-        T_target = null; eMgrTrgt = null;
+        Mind.Forget();
         npcIndex = -1; savePrefix = ""; isBoss = false; hostile = false;
     }
 
@@ -130,6 +131,7 @@ public partial class Entity_Mgr
         if (rdm) sec = Random.Range(30f, 60f);
         if (sr_model != null) sr_model.sprite = host.Assets.Sprite("Sprites/img_item_Empty");
         CancelInvoke();
+        Mind.CancelSearch();
         Invoke(nameof(Hide), sec);
     }
 

@@ -94,8 +94,7 @@ public partial class Entity_Mgr
             var here = transform.position2;
             if (T_target == null || Vector2.Distance(here, ownerT.position2) < Vector2.Distance(here, T_target.position2))
             {
-                T_target = ownerT;
-                eMgrTrgt = atkEm;
+                Mind.AssignTarget(ownerT, atkEm);
                 if (!isOriginal) rpc_changeHostTarget(ownerT.gameObject.GetComponent<Thornvale.Engine.Net.NetworkObject>()?.Id ?? 0);
             }
         }

@@ -33,10 +33,10 @@ public partial class Entity_Mgr
         }
         if (wpnMgr != null)
         {
-            if (T_compass != null) aimDir = T_compass.localEulerAngles.Z;
+            if (T_compass != null) Mind.SetAim(T_compass.localEulerAngles.Z);
             wpnMgr.T_owner = transform;
         }
-        movePos = transform.position2;
+        Mind.HeadFor(transform.position2);
         mobLv = 1;
         if (preSpawned) enabled = true;
     }
@@ -153,8 +153,7 @@ public partial class Entity_Mgr
                     transform.SetParent(npcIndex == -1 ? gCtrl.t_mobGroup : gCtrl.t_npcs, true);
                 if (noLvls) s_death = host.Assets.Clip("Audio/sfx_zombie-death");
                 if (moodLv == -99) moodLv = noLvls ? Random.Range(-10, -5) : Random.Range(-10, 0);
-                movePos = guardPoint = Vector2.Zero; // they march on the base centre
-                onTrack = true;
+                Mind.GuardAt(Vector2.Zero); // they march on the base centre
                 if (ID == MobId.Zombie && bdyParts != null && mat_holes != null) mat_holes.SetActive(true);
             }
             else if (enType == 0 && moodLv == -99) moodLv = Random.Range(2, 5);

@@ -1,4 +1,5 @@
 using Thornvale.Game.Allies;
+using Thornvale.Game.AI;
 using System.Numerics;
 using Thornvale.Engine;
 using Thornvale.Game.Appearance;
@@ -15,8 +16,9 @@ namespace Thornvale.Game;
 /// health, skills, the held weapon, AI and social state and the save identity. Entities are pooled:
 /// a dead or removed one is hidden in its group and set up again by the next spawn, so every set-up
 /// step must work on a fresh template instance and on a reused one. Concerns live in partial files
-/// (Setup, Creature, Health, Hit, Burn, Death, Levels, Hiding, Remote, AI); a deco's state is owned by
-/// <see cref="DecoState"/> and the look by <see cref="Appearance.Look"/>, which the names here forward to.
+/// (Setup, Creature, Frame, Attack, Equip, Aim, Motion, Touch, Health, Hit, Burn, Death, Levels, Hiding, Remote);
+/// a deco's state is owned by <see cref="DecoState"/>, the look by <see cref="Appearance.Look"/> and what it has
+/// in mind by its <see cref="AI.Mind"/>, which the names here forward to.
 /// </summary>
 public partial class Entity_Mgr : Behaviour
 {
@@ -73,9 +75,6 @@ public partial class Entity_Mgr : Behaviour
     public int pierce, ammoRnd, ammoCnt;
     public string txt_projName = "";
     public float aimSpd = 1f;
-    /// <summary>Aim toward the target: the pivot's z angle in degrees.</summary>
-    public float aimDir;
-    public float tAngleDis;
     public int npcDetectDis = 4;
     public int ignoredHitLayers;
     public List<string> ignoreLyrNames = new();
@@ -87,13 +86,46 @@ public partial class Entity_Mgr : Behaviour
     public int burntTime;
     public float burntedDur;
 
-    // ---- AI ----
-    public Transform? T_target, T_prevTrgt, t_captive, T_owner;
-    public Entity_Mgr? eMgrTrgt;
-    public float targetDis;
-    public bool targetMet, searching, onTrack, idling, curious, lookLeft, aging;
-    public Vector2 movePos, guardPoint;
-    public float sec;
+    /// <summary>A deco's user; an ally's leader.</summary>
+    public Transform? T_owner;
+
+    // ---- mind: the game's names for what `Mind` owns ----
+    private Mind? _mind;
+    /// <summary>Target, search, way and guard point; every change goes through its methods.</summary>
+    public Mind Mind => _mind ?? BindMind();
+    public Transform? T_target => Mind.T_target;
+    public Transform? T_prevTrgt => Mind.T_prevTrgt;
+    public Entity_Mgr? eMgrTrgt => Mind.eMgrTrgt;
+    public float targetDis => Mind.targetDis;
+    public bool targetMet => Mind.targetMet;
+    public bool searching => Mind.searching;
+    public bool onTrack => Mind.onTrack;
+    public bool idling => Mind.idling;
+    public bool curious => Mind.curious;
+    public bool lookLeft => Mind.lookLeft;
+    public Vector2 movePos => Mind.movePos;
+    public Vector2 guardPoint => Mind.guardPoint;
+    public Transform? t_captive => Mind.t_captive;
+    public float aimDir => Mind.aimDir;
+    public float tAngleDis => Mind.tAngleDis;
+    // Decos' wear rules and set-ups restart or set the timer by name.
+    public float sec { get => Mind.sec; set => Mind.SetTimer(value); }
+    public bool aging { get => Mind.aging; set => Mind.SetAging(value); }
+    public void FindTarget(bool random, int ntID) => Mind.FindTarget(random, ntID);
+    public void WaitAndFind(float WaitSecs) => Mind.WaitAndFind(WaitSecs);
+    public void RemoveTarget() => Mind.RemoveTarget();
+    public void MoveTo(Vector2 point) => Mind.MoveTo(point);
+    public void WalkTo(Vector2 point) => Mind.WalkTo(point);
+    public void ChaseTarget(Transform prey) => Mind.ChaseTarget(prey);
+    public void GrabEntity(Entity_Mgr captive) => Mind.GrabEntity(captive);
+    public void DropEntity() => Mind.DropEntity();
+
+    private Mind BindMind()
+    {
+        _mind = GetComponent<Mind>() ?? gameObject.AddComponent<Mind>();
+        _mind.Bind(this);
+        return _mind;
+    }
 
     // ---- social ----
     /// <summary>-10..10; -99 means not set yet.</summary>
@@ -199,14 +231,14 @@ public partial class Entity_Mgr : Behaviour
     internal void MarkBuilt(int maxed) => Health.SetMaxed(maxed);
     internal void CapHpAtMax() => Health.CapToMax();
     internal void FileUnder(string prefix) => savePrefix = prefix;
-    internal void StartAging() => aging = true;
+    internal void StartAging() => Mind.SetAging(true);
     internal void UseCollider(Collider2D? collider) => cdr = collider;
     internal void TakeSounds(AudioClip? hit, AudioClip? death) { s_hit = hit; s_death = death; }
     /// <summary>A destroyed slot keeps its place in the list but stays out of play.</summary>
     internal void LeavePlay() { isHidden = true; tag = "Untagged"; }
-    internal void RestartSec() => sec = 0;
+    internal void RestartSec() => Mind.RestartTimer();
     /// <summary>A worker sets off for a point (a deco to mend).</summary>
-    internal void HeadFor(Vector2 at) { movePos = at; onTrack = true; }
+    internal void HeadFor(Vector2 at) { Mind.HeadFor(at); Mind.SetOnTrack(true); }
     internal Game_Ctrl? FindSession() => gCtrl ??= host.Scene.FindObjectOfType<Game_Ctrl>();
 
     public void TrainingStart(Entity_Mgr trainer) => DecoUse.StartTraining(this, trainer);

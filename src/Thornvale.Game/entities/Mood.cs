@@ -15,7 +15,7 @@ public static class Mood
         em.ShowMood(value > 0);
         if (em.moodLv >= 0) em.hostile = false;
         // Joining the squad: it stops where it stands and waits for orders.
-        if (em.moodLv == 6 && old != 6) { em.MoveTo(em.transform.position2); em.onTrack = true; }
+        if (em.moodLv == 6 && old != 6) em.Mind.GuardAt(em.transform.position2);
         if (old == 6 && em.moodLv == 5) LeaveSquad(em);
         if (em.alyMgr != null && em.alyMgr.enabled && em.savePrefix.Length > 0 && !em.online)
             em.host.Prefs.SetString(em.savePrefix + SaveKeys.NpcMood, NpcRecord.Mood(em.moodLv, em.timerMood));

@@ -242,8 +242,7 @@ public sealed partial class Player_Ctrl
         foreach (var e in EntityRoster.Of(host).entities)
         {
             if (e.T_target != transform) continue;
-            e.T_target = null;
-            e.eMgrTrgt = null;
+            e.Mind.ClearTarget();
         }
     }
 

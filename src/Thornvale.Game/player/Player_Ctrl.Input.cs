@@ -178,6 +178,6 @@ public sealed partial class Player_Ctrl
         var d = world - T_compass.position2;
         if (d.LengthSquared() < 1e-6f) return;
         TurnCompass(new Vector3(d, 0));
-        if (p_info != null && Time.timeScale == 1f) p_info.lookLeft = d.X < 0;
+        if (p_info != null && Time.timeScale == 1f) p_info.Mind.Face(d.X < 0);
     }
 }

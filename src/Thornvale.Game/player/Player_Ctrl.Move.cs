@@ -47,7 +47,7 @@ public sealed partial class Player_Ctrl
                 }
                 else if (tchCount == 1) aiming = dragDis <= 2f;
             }
-            if (Time.timeScale == 1f && p_info != null && moveDir.X != 0) p_info.lookLeft = moveDir.X < 0;
+            if (Time.timeScale == 1f && p_info != null && moveDir.X != 0) p_info.Mind.Face(moveDir.X < 0);
             firstTapSec = 0;
             tapCount = 0;
             return;
@@ -71,7 +71,7 @@ public sealed partial class Player_Ctrl
         if (!screenTouched && (!Dragged || dirKeys != Vector2.Zero) && !stunned && !dead)
         {
             mDir += new Vector3(dirKeys * KeyMoveFactor, 0);
-            if (!gamePaused && p_info != null && mDir.X != 0) p_info.lookLeft = mDir.X < 0;
+            if (!gamePaused && p_info != null && mDir.X != 0) p_info.Mind.Face(mDir.X < 0);
             // Keyboard walking aims where it walks, so a desktop player can turn without the mouse.
             if (dirKeys != Vector2.Zero && !Dragged) TurnCompass(new Vector3(dirKeys, 0));
             var nameField = _ui?.tmp_inputs[HudInput.TargetName];

@@ -58,9 +58,9 @@ public sealed class Arena : IDisposable
             em.meleeDis = em.t_size + size;
             em.isOriginal = true;
             em.aging = true;
-            em.idling = true;
-            em.onTrack = hostile;
-            em.movePos = em.guardPoint = hostile ? Vector2.Zero : at;
+            em.Mind.SetIdling(true);
+            em.Mind.SetOnTrack(hostile);
+            em.MoveTo(hostile ? Vector2.Zero : at);
             em.rb = rb;
             em.cdr = col;
             em.sound = o.GetComponent<AudioSource>();
@@ -91,7 +91,7 @@ public sealed class Arena : IDisposable
         Vector2 d = p - em.transform.position2;
         float z = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - 90f;
         em.AimZ = z;
-        em.aimDir = z;
+        em.Mind.SetAim(z);
     }
 
     public void Run(float seconds) => host.RunSeconds(seconds);

@@ -16,7 +16,7 @@ public class BehaviourTests
             var z = a.Creature("z", MobId.Zombie, Vector2.Zero, hostile: true);
             var dog = a.Creature("dog", MobId.Dog, new Vector2(5, 0), hostile: false);
             var person = a.Creature("p", MobId.Person, new Vector2(-5, 0), hostile: false);
-            z.T_target = person.transform; // already after the person: a bump is a chance to bite
+            z.Mind.SetTarget(person.transform); // already after the person: a bump is a chance to bite
             for (int i = 0; i < 600; i++, trials++)
             {
                 dogHits += Bump(z, dog);
@@ -54,7 +54,7 @@ public class BehaviourTests
         var z = a.Creature("z", MobId.Zombie, Vector2.Zero, hostile: true);
         z.moveSpd = 0;
         var prey = a.Dummy("prey", new Vector2(3, 0));
-        z.T_target = prey.transform;
+        z.Mind.SetTarget(prey.transform);
         a.Run(0.1f);
         Assert.True(z.targetMet);
         prey.transform.position2 = new Vector2(5.5f, 0); // between sight and sight + 2: still followed
@@ -81,8 +81,8 @@ public class BehaviourTests
         ally.aimSpd = 60;
         var foe = a.Dummy("Brute", new Vector2(0.9f, 0));
         foe.curAtk = enemyAtk;
-        foe.T_target = ally.transform;
-        ally.T_target = foe.transform;
+        foe.Mind.SetTarget(ally.transform);
+        ally.Mind.SetTarget(foe.transform);
         ally.sec = 10;
         a.Run(0.3f);
         Assert.Equal(flees, !ally.alyMgr!.idling);
@@ -102,7 +102,7 @@ public class BehaviourTests
             var z = a.Creature("z", MobId.Zombie, Vector2.Zero, hostile: true);
             z.mobLv = 6;
             z.actors = actor;
-            z.movePos = new Vector2(50, 0);
+            z.Mind.HeadFor(new Vector2(50, 0));
             a.Run(0.05f);
             float x0 = z.transform.position2.X;
             z.sec = 6.5f;
@@ -128,7 +128,7 @@ public class BehaviourTests
         var wall = new Thornvale.Engine.SceneObject(a.host, "wall");
         wall.transform.position = new Vector3(2, 0, 0);
         wall.AddComponent<Thornvale.Engine.BoxCollider2D>().size = new Vector2(0.4f, 3f);
-        gun.T_target = foe.transform;
+        gun.Mind.SetTarget(foe.transform);
         gun.sec = 10;
         a.Run(0.3f);
         Assert.Null(gun.T_target);
@@ -145,9 +145,9 @@ public class AiAllocationTests
         for (int i = 0; i < 10; i++)
         {
             var z = a.Creature("z" + i, MobId.Zombie, new Vector2(i * 2, 20), hostile: true);
-            z.movePos = new Vector2(i * 2, -200);
+            z.Mind.HeadFor(new Vector2(i * 2, -200));
             var p = a.Creature("p" + i, MobId.Person, new Vector2(i * 2, -20), hostile: false, weapon: ItemId.Club, ally: true);
-            p.T_target = z.transform; // out of sight: aims, then lets go and searches again
+            p.Mind.SetTarget(z.transform); // out of sight: aims, then lets go and searches again
         }
         a.Run(0.5f);
         var ai = Crowd.AiUpdates(a.host);

@@ -19,7 +19,7 @@ public class BossAndSnatcherTests
         var player = w.Player;
         var boss = w.Spawn(id, hostile: true);
         boss.transform.position2 = player.transform.position2 + new Vector2(10, 0);
-        boss.guardPoint = boss.movePos = boss.transform.position2;
+        boss.MoveTo(boss.transform.position2);
         var shot = w.Weapon(player, 1, 1, pierce: 1);
         string line = $"{boss.name}'s chasing attacker {player.name}";
 
@@ -45,7 +45,7 @@ public class BossAndSnatcherTests
         var snatcher = s.ctrl.SpawnEntity("Mob", player.transform.position2 + new Vector2(1, 0), 0.01f, 0.02f, 0, MobId.Snatcher, true)!
             .GetComponent<Entity_Mgr>()!;
         snatcher.GrabEntity(player);
-        snatcher.T_target = player.transform;
+        snatcher.Mind.SetTarget(player.transform);
         Assert.Same(snatcher.transform, player.transform.parent);
         Assert.True(pc.stunned);
 

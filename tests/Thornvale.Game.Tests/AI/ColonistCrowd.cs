@@ -39,7 +39,7 @@ public sealed class ColonistCrowd
         {
             float ang = i * MathF.Tau / zombies;
             var z = a.Creature("Zombie" + i, MobId.Zombie, new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * 12f, hostile: true, hp: 1_000_000);
-            z.movePos = z.guardPoint = Vector2.Zero;
+            z.MoveTo(Vector2.Zero);
             undead.Add(z);
         }
     }

@@ -32,8 +32,8 @@ public static class Crowd
             {
                 float ang = i * MathF.Tau / 10f;
                 var z = a.Creature("Zombie", MobId.Zombie, centre + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * 5f, hostile: true, hp: 1_000_000);
-                z.movePos = z.guardPoint = centre;
-                z.T_target = all[all.Count - 10 + i].transform;
+                z.MoveTo(centre);
+                z.Mind.SetTarget(all[all.Count - 10 + i].transform);
                 all.Add(z);
             }
         }

@@ -55,7 +55,7 @@ public class GameWorldEdgeTests
         var s = a.Creature("Snatcher", MobId.Snatcher, new Vector2(6, 0), hostile: true);
         player.transform.position2 = new Vector2(6, 0);
         s.GrabEntity(player);
-        s.T_target = player.transform;
+        s.Mind.SetTarget(player.transform);
         host.RunSeconds(0.3f);
         Assert.False(s.rb!.simulated); // inside 10 it runs over everything
         Assert.False(player.rb!.simulated); // the captive rides along
@@ -81,7 +81,7 @@ public class GameWorldEdgeTests
         float far = gc.mapSize * 10 + 5;
         var stray = a.Creature("Stray", MobId.Zombie, new Vector2(far, 0), hostile: true, hp: 60);
         stray.ForceHp(20);
-        stray.movePos = new Vector2(far + 10, 0);
+        stray.Mind.HeadFor(new Vector2(far + 10, 0));
         var loyal = a.Creature("Loyal", MobId.Person, new Vector2(-far, 0), hostile: false, ally: true);
         host.RunSeconds(0.2f);
         Assert.True(stray.isHidden);

@@ -24,7 +24,7 @@ public class SkirmishScenarioTests(ITestOutputHelper output)
         {
             float ang = i * MathF.Tau / 10f;
             var z = a.Creature("Zombie" + i, MobId.Zombie, new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * 6f, hostile: true, hp: 40);
-            z.T_target = friends[i % 3].transform; // released at the colony
+            z.Mind.SetTarget(friends[i % 3].transform); // released at the colony
             zombies.Add(z);
         }
         float t = 0;

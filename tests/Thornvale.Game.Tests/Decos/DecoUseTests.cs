@@ -33,7 +33,7 @@ public class DecoUseTests
         using var s = DecoHarness.Home();
         var deco = s.Build(id, new Vector2(5, 5));
         var ann = Colonist(s, "Ann", new Vector2(5.6f, 5));
-        ann.onTrack = false;
+        ann.Mind.SetOnTrack(false);
         s.ctrl.OwnershipSignUp(deco, ann);
         s.ctrl.OwnershipSettle();
         Assert.Equal((attack, !attack), (ann.trainAtk, ann.trainDef));
@@ -140,8 +140,8 @@ public class DecoUseTests
         var wall = s.Build(DecoId.WoodWall, new Vector2(-6, -6), hp: hp);
         var cal = Colonist(s, "Cal", new Vector2(-2, -6));
         cal.wpnID = ItemId.Mallet;
-        cal.movePos = new Vector2(-2, -6);
-        cal.onTrack = false;
+        cal.Mind.HeadFor(new Vector2(-2, -6));
+        cal.Mind.SetOnTrack(false);
         cal.ActionPerMin();
         Assert.Equal(walks, cal.movePos == wall.transform.position2 && cal.onTrack);
         Assert.Equal(walks, s.host.Log.Lines.Any(l => l.EndsWith("Cal's going to repair a slightly damaged Wood Wall")));

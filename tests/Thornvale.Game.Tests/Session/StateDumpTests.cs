@@ -13,7 +13,7 @@ public class StateDumpTests
         using var a = new Arena();
         var hunter = a.Creature("Hunter", MobId.Zombie, Vector2.Zero, hostile: true);
         var prey = a.Creature("Prey", MobId.Person, new Vector2(2, 0), hostile: false);
-        hunter.T_target = prey.transform;
+        hunter.Mind.SetTarget(prey.transform);
         prey.stunned = true;
 
         var entities = StateDump.Capture(a.host)["entities"]!.AsArray();

@@ -108,7 +108,7 @@ public class MobLimitTests
         {
             var o = new SceneObject(s.host, "npc" + i) { tag = "NPC" };
             var em = o.AddComponent<Entity_Mgr>();
-            em.curious = true; em.idling = true; em.moodLv = i % 2 == 0 ? 5 : 6;
+            em.Mind.SetCurious(true); em.Mind.SetIdling(true); em.moodLv = i % 2 == 0 ? 5 : 6;
             o.transform.position2 = new Vector2(5, 0);
             ems.Add(em);
         }

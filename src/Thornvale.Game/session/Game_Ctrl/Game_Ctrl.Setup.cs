@@ -278,8 +278,7 @@ public sealed partial class Game_Ctrl
         var em = hit?.GetComponentInParent<Entity_Mgr>();
         if (em == null || em.onTrack) return;
         PlaySound("Audio/sfx_nudge");
-        em.MoveTo(Data.StaticFunctions.RdmOffsetPos(Random, Vector2.Zero, 2.5f, 2.6f));
-        em.onTrack = true;
+        em.Mind.GuardAt(Data.StaticFunctions.RdmOffsetPos(Random, Vector2.Zero, 2.5f, 2.6f));
     }
 
     /// <summary>Covers the screen with the loading screen of the move under way and puts the game's interface away.</summary>

@@ -263,8 +263,7 @@ public sealed partial class Game_Ctrl
             float d = Vector2.Distance(o.transform.position2, pos);
             if (d > 3 && d < radius && a == 1 && em.T_target == null && !em.onTrack)
             {
-                em.MoveTo(RdmOffsetPos(pos, 1, 2));
-                em.onTrack = true;
+                em.Mind.GuardAt(RdmOffsetPos(pos, 1, 2));
             }
         }
     }

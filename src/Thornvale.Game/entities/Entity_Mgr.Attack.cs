@@ -5,7 +5,10 @@ using Thornvale.Game.Session;
 
 namespace Thornvale.Game;
 
-/// <summary>Attacking: bursts of shots, the flamer, melee swings, and the sounds that go with them.</summary>
+/// <summary>
+/// Attacking: bursts of shots, the flamer, melee swings, and the sounds that go with them; who is an enemy, and
+/// whether the cooldown is over and the other in reach. The mind decides when; the body strikes.
+/// </summary>
 public partial class Entity_Mgr
 {
     private static readonly string[] ZomHitSfx = ["Audio/sfx_zom-hit0", "Audio/sfx_zom-hit1"];
@@ -28,7 +31,14 @@ public partial class Entity_Mgr
     }
 
     internal void PlaySfx(string path) => sound?.PlayOneShot(host.Assets.Clip(path));
-    private int Coin(int n) => host.Random.Range(0, n);
+    internal int Coin(int n) => host.Random.Range(0, n);
+
+    /// <summary>Enemies: exactly one side hostile, or both hostile and exactly one a mindless mob.</summary>
+    public bool IsEnemy(Entity_Mgr other) =>
+        hostile != other.hostile || hostile && noLvls != other.noLvls;
+
+    internal bool CooldownOver => sec > atkCooldown + atkTimerMul;
+    internal bool InReach(Entity_Mgr other) => targetDis < other.t_size + meleeDis;
 
     public void Attack()
     {
@@ -116,6 +126,13 @@ public partial class Entity_Mgr
     }
 
     public void GunFireEnd() => T_gunFire?.gameObject.SetActive(false);
+
+    /// <summary>The flame goes out and the aim snaps round at once for the next burst.</summary>
+    internal void CeaseFire()
+    {
+        aimSpd = 120;
+        FlamerStop();
+    }
 
     public void FlamerStop()
     {

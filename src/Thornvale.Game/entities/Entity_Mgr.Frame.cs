@@ -24,7 +24,7 @@ public partial class Entity_Mgr
         if (!DataLoaded || isHidden) return;
         if (!_rostered) JoinRoster();
         float dt = Time.deltaTime;
-        if (aging) sec += dt;
+        Mind.Tick(dt);
         BurnTick();
 
         if (isPlayer) PlayerBodyStep();
@@ -46,12 +46,11 @@ public partial class Entity_Mgr
         if (scaleX == 0) scaleX = MathF.Abs(transform.localScale.X);
         _attack ??= Attack;
         _resetSpeed ??= ResetSpeed;
-        _findRandom ??= FindRandomTarget;
     }
 
     private void PlayerBodyStep()
     {
-        if (T_target != null) targetDis = Vector2.Distance(transform.position2, T_target.position2);
+        Mind.MeasureOnly();
         if (trainerEm != null)
         {
             float limit = meleeUser ? 1f : 4f;
@@ -65,7 +64,7 @@ public partial class Entity_Mgr
         {
             if (sec > 10)
             {
-                sec = 0;
+                Mind.RestartTimer();
                 var wing = gateL?.GetComponent<Rigidbody2D>();
                 if (wing != null) wing.constraints = RigidbodyConstraints2D.FreezeAll;
             }
@@ -80,22 +79,52 @@ public partial class Entity_Mgr
                 float d = away.Length();
                 if (d < 0.6f)
                 {
-                    user.T_target = null;
+                    user.Mind.LetGoOfTarget();
                     if (d > 1e-4f) user.transform.Translate(away / d * (moveSpd * dt));
                 }
             }
         }
     }
 
+    /// <summary>The mind thinks, then the body's own timers run: snores, stun, the speed reset, the flame.</summary>
     private void CreatureStep(float dt)
     {
-        TrackTarget(dt);
-        TrainingRange();
-        if (ID == MobId.Zombie || ID == MobId.Snatcher) MindlessStep(dt);
-        if (alyMgr != null || preSpawned || isBoss)
-            if (!sleeping && !stunned) FighterStep();
-        if (!dying && !sleeping) WanderAndMove(dt);
+        Mind.Step(dt);
         SleepStunFlameTimers(dt);
+    }
+
+    /// <summary>A trainee that walks off its dummy or spinner ends the training.</summary>
+    internal void TrainingRange()
+    {
+        if (trainerEm == null) return;
+        float d = Vector2.Distance(transform.position2, trainerEm.transform.position2);
+        if (trainAtk && d > (meleeUser ? meleeDis + 0.5f : 4f) || trainDef && d > 1f) TrainingEnd();
+    }
+
+    internal bool OnTutorialMap => (Ctrl?.curLocation ?? 0) == -1;
+
+    private void SleepStunFlameTimers(float dt)
+    {
+        if (ID == MobId.Person && sleeping && sec > 3)
+        {
+            Mind.RestartTimer();
+            if (Coin(3) == 0) PlaySfx(SnoreSfx[Coin(3)]);
+        }
+        if (trapEm == null)
+        {
+            if (stunned)
+            {
+                if (sec > 4) { Mind.RestartTimer(); stunned = false; ResetSpeed(); }
+            }
+            // A raging boss keeps its burst until the chase's own timer ends it, or a chase would last a frame.
+            else if (!actors && !raging && movemul != 1) ResetSpeed();
+        }
+        if (firing)
+        {
+            fireSec += dt;
+            if (fireSec > 6) { fireSec = 0; CeaseFire(); }
+            else aimSpd = 1.2f;
+        }
     }
 
     /// <summary>Far outside the map a non-loyal entity is simply gone, with nothing dropped.</summary>

@@ -6,7 +6,7 @@ using Thornvale.Game.Scenes;
 
 namespace Thornvale.Game;
 
-/// <summary>Touch reactions: hits and flames, loot in reach, and bumping into other entities.</summary>
+/// <summary>Touch reactions: hits and flames, loot in reach, wagons and vendors; bumps go to the mind.</summary>
 public partial class Entity_Mgr
 {
     private static Entity_Mgr? EntityOf(Collider2D c) =>
@@ -129,8 +129,8 @@ public partial class Entity_Mgr
             return;
         }
         if (enType != 0) return;
-        if (isOriginal) MobBumps(em);
-        if (ID == MobId.Person || ID == MobId.Dog) FriendBumps(em);
+        if (isOriginal) Mind.MobBumps(em);
+        if (ID == MobId.Person || ID == MobId.Dog) Mind.FriendBumps(em);
     }
 
     private void PlayerTouchesThing(SceneObject thing)
@@ -149,62 +149,5 @@ public partial class Entity_Mgr
         }
     }
 
-    internal void MobBumps(Entity_Mgr em)
-    {
-        switch (ID)
-        {
-            case MobId.Zombie:
-                if (!IsEnemy(em) || stunned || !CooldownOver) return;
-                sec = 0;
-                if (IsDog(em)) { if (Coin(4) == 0) Attack(); }
-                else if (hostile && em.enType == 0 && T_target != em.transform) SetTarget(em.transform);
-                else if (Coin(2) == 0) Attack();
-                break;
-            case MobId.Gunman or MobId.Rifleman or MobId.Wanderer:
-                if (em.hostile && IsEnemy(em)) SetTarget(em.transform);
-                break;
-            case MobId.Snatcher:
-                if (!IsEnemy(em) || stunned || !CooldownOver) return;
-                sec = 0;
-                if (IsDog(em)) { if (Coin(4) == 0) Attack(); }
-                else if (!OnTutorialMap && em.enType != 2) SetTarget(em.transform);
-                else if (Coin(2) == 0) Attack();
-                if (em.isPlayer && t_captive == null && (OnTutorialMap || Coin(2) == 0)) GrabEntity(em);
-                break;
-        }
-    }
-
-    private static bool IsDog(Entity_Mgr em) => em.enType == 0 && em.ID == MobId.Dog && !em.isPlayer;
-
-    private void FriendBumps(Entity_Mgr em)
-    {
-        if (em.isPlayer && !hostile)
-        {
-            onTrack = false;
-            em.plyr?.Commanding(this);
-            return;
-        }
-        if (!IsEnemy(em))
-        {
-            if (ID == MobId.Person && alyMgr != null && moodLv <= 5 && em.enType == 2)
-            {
-                Vector2 me = transform.position2, toward = movePos - me;
-                float len = toward.Length();
-                float k = host.Random.Range(4f, 7f);
-                alyMgr.Fetch(len > 1e-4f ? me + toward / len * k : me + new Vector2(k, 0));
-            }
-            return;
-        }
-        if (ID == MobId.Person) { SetTarget(em.transform); return; }
-        if (!isOriginal) return;
-        SetTarget(em.transform);
-        Vector2 back = AwayFrom(transform.position2, em.transform.position2, 5);
-        if (MathF.Abs(tAngleDis) < AimTolerance)
-        {
-            Attack();
-            PlaySfx("Audio/sfx_dog_atk");
-            alyMgr?.Retreat(back, 1f, true);
-        }
-        if (hp < 2 * em.curAtk && em.T_target == transform) alyMgr?.Retreat(back, 6f, false);
-    }
+    internal void MobBumps(Entity_Mgr em) => Mind.MobBumps(em);
 }
