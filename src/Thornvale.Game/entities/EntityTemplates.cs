@@ -151,17 +151,29 @@ public static class EntityTemplates
             var text = txtObj.AddComponent<TextRenderer>();
             text.fontSize = 0.4f;
             text.sortingOrder = 10;
-            var anim = root.AddComponent<Animator>();
-            var t = txtObj.transform;
-            anim.AddClip(new AnimationClip(ShowDmgClip)
-                .Float(y => t.localPosition = new Vector3(0, y, -0.2f),
-                    new Keyframe<float>(0f, 0.6f), new Keyframe<float>(DmgLife, 0.6f + DmgRise))
-                .Float(a => { var c = text.color; text.color = new Color(c.r, c.g, c.b, a); },
-                    new Keyframe<float>(0f, 1f), new Keyframe<float>(DmgLife * 0.6f, 1f), new Keyframe<float>(DmgLife, 0f))
-                .Event(DmgLife, nameof(Anim_Mgr.Deactivate))); // a spent number is put away until the next hit
-            root.AddComponent<Anim_Mgr>();
+            // a spent number is put away until the next hit
+            AddRiseAndFade(root, ShowDmgClip, txtObj.transform, 0.6f, DmgRise, DmgLife,
+                a => { var c = text.color; text.color = new Color(c.r, c.g, c.b, a); },
+                new Keyframe<float>(0f, 1f), new Keyframe<float>(DmgLife * 0.6f, 1f), new Keyframe<float>(DmgLife, 0f));
             return root;
         }
         finally { host.Scene.EndBatch(); }
+    }
+
+    /// <summary>
+    /// The clip of a little sign over a creature (a damage number, a mood face): it rises from
+    /// <paramref name="fromY"/> by <paramref name="rise"/>, its alpha follows <paramref name="alpha"/>, and when
+    /// <paramref name="life"/> is over the sign puts itself away to be used again.
+    /// </summary>
+    internal static void AddRiseAndFade(SceneObject root, string clip, Transform moved, float fromY, float rise, float life,
+        Action<float> setAlpha, params Keyframe<float>[] alpha)
+    {
+        var anim = root.AddComponent<Animator>();
+        float z = moved.localPosition.Z;
+        anim.AddClip(new AnimationClip(clip)
+            .Float(y => moved.localPosition = new Vector3(0, y, z), new Keyframe<float>(0f, fromY), new Keyframe<float>(life, fromY + rise))
+            .Float(setAlpha, alpha)
+            .Event(life, nameof(Anim_Mgr.Deactivate)));
+        root.AddComponent<Anim_Mgr>();
     }
 }

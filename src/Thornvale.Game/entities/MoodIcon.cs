@@ -59,15 +59,9 @@ public static class MoodIcon
             iconObj.transform.localScale = new Vector3(0.45f, 0.45f, 1f);
             var icon = iconObj.AddComponent<SpriteRenderer>();
             icon.sortingOrder = 9;
-            var it = iconObj.transform;
-            var anim = root.AddComponent<Animator>();
-            anim.AddClip(new AnimationClip(Clip)
-                .Float(y => it.localPosition = new Vector3(0, y, -0.2f),
-                    new Keyframe<float>(0f, 1.0f), new Keyframe<float>(Life, 1.0f + Rise))
-                .Float(a => { var c = icon.color; icon.color = new Color(c.r, c.g, c.b, a); },
-                    new Keyframe<float>(0f, 0f), new Keyframe<float>(0.15f, 1f), new Keyframe<float>(Life * 0.7f, 1f), new Keyframe<float>(Life, 0f))
-                .Event(Life, nameof(Anim_Mgr.Deactivate))); // a spent icon is put away until the next change
-            root.AddComponent<Anim_Mgr>();
+            EntityTemplates.AddRiseAndFade(root, Clip, iconObj.transform, 1.0f, Rise, Life,
+                a => { var c = icon.color; icon.color = new Color(c.r, c.g, c.b, a); },
+                new Keyframe<float>(0f, 0f), new Keyframe<float>(0.15f, 1f), new Keyframe<float>(Life * 0.7f, 1f), new Keyframe<float>(Life, 0f));
             return root;
         }
         finally { host.Scene.EndBatch(); }
