@@ -222,6 +222,14 @@ public partial class Entity_Mgr : Behaviour
         if (hp == 0) Health.Restore(hp_base);
     }
     internal void SetKind(int id) => ID = id;
+    /// <summary>A person placed in a scene as scenery (a town's crowd): set up as a fresh one of its kind, never filed or saved.</summary>
+    internal void SetUpAsExtra(int mobId)
+    {
+        enType = 0;
+        ID = mobId;
+        preSpawned = true;
+        LoadData();
+    }
     internal void SetWeight(int kg) => weight = kg;
     internal void SetHpBase(int value) => Health.SetMax(value);
     internal void SetSize(float size) => size_base = size;

@@ -65,6 +65,7 @@ public static class GameScene
         ui.GetComponent<ClockDisplay>()?.Attach(clock);
         o.AddComponent<LowHealthWarning>();
         o.AddComponent<LaunchMilestones>();
+        o.AddComponent<World.TownCrowd>();
         // The full-screen loading picture covers the world only for direct starts and exits.
         ui.g_UIs[UiScreen.Loading]?.SetActive(false);
 
