@@ -16,8 +16,13 @@ public static class UiAnimations
         .Alpha(() => t.color, c => t.color = c, K(0f, 1f), K(1.2f, 1f), K(1.8f, 0f));
 
     /// <summary>Chat bubble pop (also used over world objects).</summary>
+    /// <summary>How long a speech bubble stays over its speaker.</summary>
+    public const float ChatBubbleSeconds = 5f;
+
+    /// <summary>The words pop in, stay a while, and their holder goes (a new line shows it again).</summary>
     public static AnimationClip PopChat(Transform bubble) => new AnimationClip("anim_popChat")
-        .Scale(bubble, K(0f, Vector2.Zero), K(0.15f, new Vector2(1.15f)), K(0.25f, Vector2.One));
+        .Scale(bubble, K(0f, Vector2.Zero), K(0.15f, new Vector2(1.15f)), K(0.25f, Vector2.One))
+        .Active((bubble.parent ?? bubble).gameObject, K(0f, true), K(ChatBubbleSeconds, false));
 
     public static AnimationClip FadeIn(Image overlay) => new AnimationClip("anim_fadeIn")
         .Active(overlay.gameObject, K(0f, true), K(1f, false))

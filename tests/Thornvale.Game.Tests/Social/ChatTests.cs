@@ -69,6 +69,23 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(typed, C.pCtrl!.chatBubble!.text);
     }
 
+    [Fact]
+    public void A_speech_bubble_goes_after_a_while_and_the_next_line_brings_it_back()
+    {
+        C.chatInputF!.text = "hello there";
+        C.InputChat();
+        var holder = C.pCtrl!.chatBubble!.transform.parent!.gameObject;
+        _h.host.RunSeconds(1);
+        Assert.True(holder.activeInHierarchy);
+        _h.host.RunSeconds(Thornvale.Game.UI.UiAnimations.ChatBubbleSeconds);
+        Assert.False(holder.activeInHierarchy, "the bubble stays over the player for good");
+        C.chatInputF!.text = "again";
+        C.InputChat();
+        _h.host.RunSeconds(1);
+        Assert.True(holder.activeInHierarchy);
+        Assert.Equal("again", C.pCtrl!.chatBubble!.text);
+    }
+
     [Theory]
     [InlineData(7.9f, true)]
     [InlineData(8f, false)]
