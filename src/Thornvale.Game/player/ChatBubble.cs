@@ -29,9 +29,43 @@ public sealed class ChatBubble : Behaviour
         t.localPosition = new Vector3(0, (s - 1) * 0.6f + 1.2f, 0);
         // World text has no tags: public chat is told apart by its colour.
         text.text = msg;
+        ClearOthers(t);
         text.color = publicChat ? new Color(1, 1, 0) : Color.white;
         t.gameObject.SetActive(true);
         text.GetComponent<Animator>()?.Play("anim_popChat");
+    }
+
+    /// <summary>The words' size in the world: about 0.6 of the type's height a letter, one line high.</summary>
+    public Vector2 WorldSize
+    {
+        get
+        {
+            if (text == null) return Vector2.Zero;
+            float s = MathF.Abs(text.transform.parent!.lossyScale.X);
+            return new Vector2(Math.Max(1, text.text.Length) * 0.6f * text.fontSize * s, 1.3f * text.fontSize * s);
+        }
+    }
+
+    public bool Showing => text != null && text.transform.parent!.gameObject.activeInHierarchy;
+
+    // Two people talking side by side would write over each other: a new line rises above any bubble it would cover.
+    private void ClearOthers(Transform holder)
+    {
+        var others = host.Scene.FindObjectsOfType<ChatBubble>();
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool moved = false;
+            foreach (var o in others)
+            {
+                if (o == this || !o.Showing) continue;
+                Vector2 a = holder.position2, b = o.text!.transform.parent!.position2, sa = WorldSize, sb = o.WorldSize;
+                bool across = MathF.Abs(a.X - b.X) < (sa.X + sb.X) / 2, upDown = MathF.Abs(a.Y - b.Y) < (sa.Y + sb.Y) / 2;
+                if (!across || !upDown) continue;
+                holder.position2 = new Vector2(a.X, b.Y + (sa.Y + sb.Y) / 2 + 0.05f);
+                moved = true;
+            }
+            if (!moved) return;
+        }
     }
 
     /// <summary>0.05 a letter (0.06 for public chat), never under twenty letters' worth.</summary>

@@ -70,6 +70,23 @@ public sealed class ChatTests : IDisposable
     }
 
     [Fact]
+    public void Two_speakers_side_by_side_do_not_write_over_each_other()
+    {
+        var other = _h.host.Prefabs.Instantiate("Prefabs/Mob");
+        other.transform.position2 = Me + new Vector2(1f, 0.1f);
+        C.chatInputF!.text = "Hi Bo, warm fire tonight.";
+        C.InputChat();
+        var theirs = Thornvale.Game.Player.ChatBubble.On(other);
+        theirs.Show("Evening, Ann! Mind the thorns.", false);
+        var mine = C.pCtrl!.GetComponent<Thornvale.Game.Player.ChatBubble>()!;
+        Vector2 a = mine.text!.transform.parent!.position2, b = theirs.text!.transform.parent!.position2;
+        Vector2 sa = mine.WorldSize, sb = theirs.WorldSize;
+        bool overlap = MathF.Abs(a.X - b.X) < (sa.X + sb.X) / 2 && MathF.Abs(a.Y - b.Y) < (sa.Y + sb.Y) / 2;
+        Assert.False(overlap, $"bubbles at {a} ({sa}) and {b} ({sb}) cover each other");
+        Assert.True(b.Y > a.Y, "the later line rises above the earlier");
+    }
+
+    [Fact]
     public void A_speech_bubble_goes_after_a_while_and_the_next_line_brings_it_back()
     {
         C.chatInputF!.text = "hello there";
