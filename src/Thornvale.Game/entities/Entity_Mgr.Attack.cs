@@ -54,6 +54,8 @@ public partial class Entity_Mgr
                 _refusedState |= state;
                 Log.Info($"can't attack while stunned({stunned}) dying({dying})");
             }
+            // A refused round ends the burst; left part-spent, the gun would never open fire again.
+            if (!meleeUser) ammoCnt = ammoRnd;
             return;
         }
         if (!meleeUser && wpnID != ItemId.Flamer)

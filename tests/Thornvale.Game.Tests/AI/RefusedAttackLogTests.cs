@@ -3,7 +3,10 @@ using Thornvale.Game.Data;
 
 namespace Thornvale.Game.Tests.AI;
 
-/// <summary>"can't attack while stunned" marks a stun starting: said once an episode, whatever is tried during it.</summary>
+/// <summary>
+/// A refused attack: "can't attack while stunned" is said once a stun episode, whatever is tried during it, and
+/// a burst cut short by the stun leaves the gun ready for the next one.
+/// </summary>
 public class RefusedAttackLogTests
 {
     private const string Refused = "can't attack while stunned(True) dying(False)";
@@ -27,5 +30,21 @@ public class RefusedAttackLogTests
             if (swingBetween) { em.Attack(); a.Run(0.5f); }
         }
         Assert.Equal(episodes, a.host.Log.Lines.Count(l => l.Contains(Refused)));
+    }
+
+    [Fact]
+    public void A_burst_cut_short_by_a_stun_leaves_the_gun_ready_for_the_next()
+    {
+        using var a = new Arena();
+        var em = a.Creature("gun", MobId.Rifleman, Vector2.Zero, hostile: false, weapon: ItemId.Mp5);
+        a.Run(0.1f);
+        Assert.Equal((3, 3), (em.ammoRnd, em.ammoCnt));
+        em.Attack(); // the first round; the rest follow every tenth of a second
+        em.stunned = true;
+        a.Run(0.5f);
+        em.stunned = false;
+        a.Run(0.05f);
+        // The fighter only opens fire with a full burst loaded.
+        Assert.Equal(em.ammoRnd, em.ammoCnt);
     }
 }
