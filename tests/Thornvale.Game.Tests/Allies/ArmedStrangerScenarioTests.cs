@@ -41,4 +41,36 @@ public class ArmedStrangerScenarioTests
         }
         Assert.True(used || foe.dying, $"{armed.name} never used its {armed.wpnMain.name}");
     }
+
+    [Fact]
+    public void A_newcomers_weapon_and_size_come_back_after_a_restart()
+    {
+        using var dir = new TempFolder("strangers");
+        string prefix;
+        float size;
+        int weapon;
+        using (var s = ColonistHarness.Home(seed: 9, dir: dir.path))
+        {
+            var c = s.ctrl;
+            c.mobsLv = 5;
+            Entity_Mgr? kept = null;
+            for (int i = 0; i < 40 && kept == null; i++)
+            {
+                var em = c.SpawnEntity(SpawnRequest.Mob(MobId.Person, new Vector2(i % 5, 2 + i / 5), 0, 0.01f, false) with { name = Game_Ctrl.StrangerName })!
+                    .GetComponent<Entity_Mgr>()!;
+                if (em.size_base != 1f && em.wpnID > 0) kept = em;
+            }
+            Assert.True(kept != null, "no sized, armed newcomer");
+            s.host.RunFrames(30); // the body is fitted from its look
+            (prefix, size, weapon) = (kept.savePrefix, kept.size_base, kept.wpnID);
+            Assert.Equal(size, kept.size_base);
+            kept.ChangeMood(true, 8); // it stays to be read back
+            s.Quit();
+        }
+        using var again = ColonistHarness.Restart(dir.path);
+        again.RunUntilLoaded();
+        again.host.RunFrames(30);
+        var back = SpawnTemplates.Members(again.ctrl.t_npcs).Single(e => e.savePrefix == prefix);
+        Assert.Equal((size, weapon), (back.size_base, back.wpnID));
+    }
 }
