@@ -183,14 +183,20 @@ public sealed partial class AllyMgr
         if (!em.hasHome && !em.IsLoyal && NpcRecord.TryReadExitPoint(exit, out var at)) em.Mind.GuardAt(at);
     }
 
-    /// <summary>A stranger who has just arrived takes a first name and the levels of its kind.</summary>
+    /// <summary>A stranger who has just arrived takes a first name, the levels of its kind, a weapon and a build.</summary>
     private void GreetStranger(Entity_Mgr em)
     {
         var names = em.DNA.StartsWith('0') ? em.gctrl?.mobL.namesF : em.gctrl?.mobL.namesM;
         if (names != null && names.Length > 0) em.name = names[Random.Range(0, names.Length)];
         int L = em.mobLv;
-        em.SetLevels(Random.Range(10 * L - 10, 10 * L - 5), Random.Range(10 * L - 10, 10 * L - 5), Random.Range(10 * L - 10, 10 * L - 5));
+        int m = Random.Range(10 * L - 10, 10 * L - 5), r = Random.Range(10 * L - 10, 10 * L - 5), d = Random.Range(10 * L - 10, 10 * L - 5);
+        int weapon = StrangerKit.DrawWeapon(Random, L);
+        float size = StrangerKit.DrawSize(Random, L, em.size_base);
+        // The build comes first: health and a melee blow scale with it.
+        if (size != em.size_base) em.Look.TakeSize(size);
+        em.SetLevels(m, r, d);
         em.SetHP(em.hp, true, false);
+        em.EquipWeapon(weapon, 0, "");
     }
 
     /// <summary>Takes the name and stores it at once.</summary>

@@ -95,6 +95,23 @@ public sealed class Look : Component
         Resize(growth, true);
     }
 
+    /// <summary>
+    /// A body size of its own (a stranger's build): kept in the DNA's size digits, which the look is saved
+    /// and refitted with, and shown at once.
+    /// </summary>
+    public void TakeSize(float size)
+    {
+        em.SetSize(size);
+        string dna = DNA;
+        if (dna.Length >= DnaLayout.SizeStart)
+        {
+            string digits = ((int)MathF.Round(size * 100f)).ToString("D3", CultureInfo.InvariantCulture);
+            string tail = dna.Length > DnaLayout.SizeStart + DnaLayout.SizeWidth ? dna[(DnaLayout.SizeStart + DnaLayout.SizeWidth)..] : "";
+            SetDNA(dna[..DnaLayout.SizeStart] + digits + tail);
+        }
+        Resize(growthRatio, false);
+    }
+
     public void Resize(float enSize, bool permanent)
     {
         var body = bdyParts;

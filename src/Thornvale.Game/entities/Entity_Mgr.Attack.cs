@@ -30,6 +30,9 @@ public partial class Entity_Mgr
         }
     }
 
+    /// <summary>A state that has ended is said again when it next starts (a new stun episode).</summary>
+    private void ForgetEndedRefusals() => _refusedState &= (stunned ? 1 : 0) | (dying ? 2 : 0);
+
     internal void PlaySfx(string path) => sound?.PlayOneShot(host.Assets.Clip(path));
     internal int Coin(int n) => host.Random.Range(0, n);
 
@@ -44,16 +47,17 @@ public partial class Entity_Mgr
     {
         if (dying || stunned && (!meleeUser || Coin(2) == 0))
         {
-            // Said once when the state starts: a stunned biter tries every frame.
+            // Said once per state: a stunned biter tries every frame, and a melee one still lands every other blow.
             int state = (stunned ? 1 : 0) | (dying ? 2 : 0);
-            if (state != _refusedState)
+            if ((state & ~_refusedState) != 0)
             {
-                _refusedState = state;
+                _refusedState |= state;
                 Log.Info($"can't attack while stunned({stunned}) dying({dying})");
             }
+            // A refused round ends the burst; left part-spent, the gun would never open fire again.
+            if (!meleeUser) ammoCnt = ammoRnd;
             return;
         }
-        if (!stunned) _refusedState = 0;
         if (!meleeUser && wpnID != ItemId.Flamer)
         {
             if (ammoCnt > 0)

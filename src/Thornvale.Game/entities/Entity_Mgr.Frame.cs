@@ -91,6 +91,7 @@ public partial class Entity_Mgr
     {
         Mind.Step(dt);
         SleepStunFlameTimers(dt);
+        ForgetEndedRefusals();
     }
 
     /// <summary>A trainee that walks off its dummy or spinner ends the training.</summary>
