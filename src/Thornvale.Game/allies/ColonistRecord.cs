@@ -5,31 +5,13 @@ using Thornvale.Game.Session;
 namespace Thornvale.Game.Allies;
 
 /// <summary>
-/// The least of a colonist's record that a colonist the player made needs to come back after a restart: its kind,
-/// name, look, health and heir mark, and its place in the home list.
+/// What a saved colonist's spawn needs from its record before the body is made: its look and name (so it is
+/// dressed as itself from the first frame), and, once spawned, its place in the home list. The rest of the record
+/// is read by the colonist's own set-up (<see cref="AllyMgr"/>); a colonist the player makes is filed and written
+/// by that same set-up.
 /// </summary>
-[Placeholder("the colonists' own set-up writes and reads their whole record")]
 public static class ColonistRecord
 {
-    /// <summary>Writes the record of a colonist the player made (offline, once it is filed in a list).</summary>
-    public static void Write(Entity_Mgr em)
-    {
-        if (em.online || em.curLoc != 0) return;
-        var p = em.host.Prefs;
-        if (em.savePrefix.Length == 0)
-        {
-            // A spawned person is not filed in the home list yet: it takes the next free index.
-            int index = Math.Max(p.GetInt(SaveKeys.HomeNpcCount), 0);
-            p.SetInt(SaveKeys.HomeNpcCount, index + 1);
-            Adopt(em, SaveKeys.Npc(0, index), index);
-        }
-        if (em.isHeir) p.SetInt(em.savePrefix + SaveKeys.NpcHeir, 1);
-        p.SetInt(em.savePrefix, em.ID);
-        p.SetString(em.savePrefix + SaveKeys.NpcName, em.name);
-        p.SetString(em.savePrefix + SaveKeys.NpcLook, em.DNA);
-        p.SetInt(em.savePrefix + SaveKeys.NpcHp, em.hp);
-    }
-
     /// <summary>Gives a spawned colonist its place in the home list; an heir's mark comes back with it.</summary>
     public static void Adopt(Entity_Mgr em, string prefix, int index)
     {

@@ -212,7 +212,6 @@ public sealed class ClonePlanner : Behaviour
         defaultLook = "";
         var made = o?.GetComponent<Entity_Mgr>();
         lastClone = made;
-        if (made != null) Allies.ColonistRecord.Write(made);
         Log.Info(made != null ? $"{made.name} cloned ({(success ? "healthy" : "infected")})" : "The clone could not be made.");
         return made;
     }

@@ -202,6 +202,26 @@ public class ClonerTests
     }
 
     [Fact]
+    public void A_clone_is_filed_and_written_by_the_colonists_own_set_up()
+    {
+        using var d = new ClonerDesk();
+        d.Operate();
+        d.Store(0, ClonerDesk.Bea, 2);
+        d.RollsFor(flip: false, success: true);
+        var clone = d.Clone();
+        d.host.RunFrames(2);
+        var p = d.host.Prefs;
+        Assert.StartsWith("0npc", clone.savePrefix);
+        Assert.True(clone.npcIndex >= 0);
+        Assert.Equal(clone.ID, p.GetInt(clone.savePrefix));
+        Assert.Equal("Clone", p.GetString(clone.savePrefix + "name"));
+        Assert.Equal(clone.DNA, p.GetString(clone.savePrefix + "look"));
+        Assert.Equal(6, p.GetString(clone.savePrefix + "lvls").Length);
+        Assert.True(p.HasKey(clone.savePrefix + "pos"));
+        Assert.True(p.GetInt("gNpcs") > clone.npcIndex);
+    }
+
+    [Fact]
     public void A_sample_in_a_cloner_slot_and_the_colonist_it_made_survive_quit_and_restart()
     {
         var tmp = new TempFolder("tv-deco");
