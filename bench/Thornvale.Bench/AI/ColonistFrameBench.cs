@@ -4,7 +4,7 @@ using Thornvale.Game.Tests.AI;
 namespace Thornvale.Bench.AI;
 
 /// <summary>
-/// `Thornvale.Bench colonists [--frames N]`: 61 colonists (half following a walking leader round six walls,
+/// `Thornvale.Bench colonists [--frames N] [--who]`: 61 colonists (half following a walking leader round six walls,
 /// half fetching across them) and 61 undead; prints the median and 95th percentile of the AI step (every
 /// entity's and colonist's frame and late hooks, called by hand), of the colonists' own walking within it,
 /// and the managed bytes of each per frame.
@@ -23,6 +23,8 @@ public static class ColonistFrameBench
         var steps = ColonistCrowd.FrameSteps(host);
         for (int f = 0; f < 420; f++) { crowd.Direct(1f / 60f); host.Step(1f / 60f); foreach (var u in steps) u(); }
 
+        bool who = args.Contains("--who"); // bytes by the hook's type
+        var byType = new Dictionary<string, long>();
         var aiMs = new double[frames];
         var walkMs = new double[frames];
         long aiBytes = 0, walkBytes = 0;
@@ -47,6 +49,13 @@ public static class ColonistFrameBench
                     walk += sw.Elapsed.TotalMilliseconds - t0;
                     wb += GC.GetAllocatedBytesForCurrentThread() - a0;
                 }
+                else if (who)
+                {
+                    long a0 = GC.GetAllocatedBytesForCurrentThread();
+                    u();
+                    long a = GC.GetAllocatedBytesForCurrentThread() - a0;
+                    if (a > 0) { string k = u.Target?.GetType().Name + "." + u.Method.Name; byType[k] = byType.GetValueOrDefault(k) + a; }
+                }
                 else u();
             }
             aiMs[f] = sw.Elapsed.TotalMilliseconds;
@@ -56,6 +65,7 @@ public static class ColonistFrameBench
             foreach (var e in crowd.followers) if (e.alyMgr!.movingSide) detours++;
             foreach (var e in crowd.fetchers) if (e.alyMgr!.movingSide) detours++;
         }
+        foreach (var (k, v) in byType.OrderByDescending(p => p.Value)) Console.WriteLine($"  {k}: {v / (double)frames:0.0} B/frame");
         Console.WriteLine($"AI step: {steps.Count} hooks, median {Pct(aiMs, 0.5):0.000} ms, p95 {Pct(aiMs, 0.95):0.000} ms, {aiBytes / (double)frames:0.0} B/frame");
         Console.WriteLine($"colonists walking: median {Pct(walkMs, 0.5):0.000} ms, p95 {Pct(walkMs, 0.95):0.000} ms, {walkBytes / (double)frames:0.0} B/frame, {detours / (double)frames:0.0} on a detour per frame");
         return 0;
