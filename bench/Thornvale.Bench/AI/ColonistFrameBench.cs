@@ -4,7 +4,7 @@ using Thornvale.Game.Tests.AI;
 namespace Thornvale.Bench.AI;
 
 /// <summary>
-/// `Thornvale.Bench colonists [--frames N] [--who]`: 61 colonists (half following a walking leader round six walls,
+/// `Thornvale.Bench colonists [--frames N] [--who] [--alloc]`: 61 colonists (half following a walking leader round six walls,
 /// half fetching across them) and 61 undead; prints the median and 95th percentile of the AI step (every
 /// entity's and colonist's frame and late hooks, called by hand), of the colonists' own walking within it,
 /// and the managed bytes of each per frame.
@@ -30,6 +30,8 @@ public static class ColonistFrameBench
         long aiBytes = 0, walkBytes = 0;
         int detours = 0;
         var sw = new Stopwatch();
+        using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null; // allocations by type (coarse)
+        sampler?.Start();
         for (int f = 0; f < frames; f++)
         {
             crowd.Direct(1f / 60f);
@@ -65,6 +67,8 @@ public static class ColonistFrameBench
             foreach (var e in crowd.followers) if (e.alyMgr!.movingSide) detours++;
             foreach (var e in crowd.fetchers) if (e.alyMgr!.movingSide) detours++;
         }
+        sampler?.Stop();
+        sampler?.Print();
         foreach (var (k, v) in byType.OrderByDescending(p => p.Value)) Console.WriteLine($"  {k}: {v / (double)frames:0.0} B/frame");
         Console.WriteLine($"AI step: {steps.Count} hooks, median {Pct(aiMs, 0.5):0.000} ms, p95 {Pct(aiMs, 0.95):0.000} ms, {aiBytes / (double)frames:0.0} B/frame");
         Console.WriteLine($"colonists walking: median {Pct(walkMs, 0.5):0.000} ms, p95 {Pct(walkMs, 0.95):0.000} ms, {walkBytes / (double)frames:0.0} B/frame, {detours / (double)frames:0.0} on a detour per frame");
