@@ -51,6 +51,10 @@ public sealed class GameWindow
         int w = _options.width ?? settings.width, h = _options.height ?? settings.height;
         bool capture = _options.screenshotAt.HasValue && _options.screenshotPath != null;
 
+        // The scene is built on a worker while the window and the sound device open: neither touches the other
+        // (building draws nothing; the window's thread waits for the scene before anything reads it).
+        var building = Task.Run(() => _boot(_host));
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(w, h, "Thornvale");
@@ -66,9 +70,13 @@ public sealed class GameWindow
         var text = _text;
         var font = Raylib.GetFontDefault();
         _host.FontMetrics = new RaylibFontMetrics(text, font);
+        try { building.Wait(); }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException!).Throw();
+        }
         var renderer = new SceneRenderer(_host, text, font);
         var input = new RaylibInput();
-        _boot(_host);
 
         var clock = Stopwatch.StartNew();
         double last = 0;
