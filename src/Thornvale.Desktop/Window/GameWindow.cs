@@ -53,6 +53,7 @@ public sealed class GameWindow
 
         // The scene is built on a worker while the window and the sound device open: neither touches the other
         // (building draws nothing; the window's thread waits for the scene before anything reads it).
+        Game.Art.ArtSetup.WarmPictures(); // and the pictures are painted on two more, ready when the scene asks
         var building = Task.Run(() => _boot(_host));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

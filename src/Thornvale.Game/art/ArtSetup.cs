@@ -22,6 +22,9 @@ public static class ArtSetup
     private static readonly PaintedSprites Painted = new();
     private static readonly SynthesisedSounds Sounds = new();
 
+    /// <summary>Starts painting every picture in the background (a window's start; headless runs paint on use).</summary>
+    public static void WarmPictures() => Painted.WarmAll();
+
     public static string DefaultAssetsFolder()
     {
         var here = Path.Combine(Directory.GetCurrentDirectory(), "assets");

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Thornvale.Engine;
 
@@ -10,9 +11,11 @@ namespace Thornvale.Game.Art;
 public sealed class PaintedSprites : AssetLibrary.IProvider
 {
     private const string Root = "Sprites/";
-    private readonly Dictionary<string, IReadOnlyList<Sprite>?> _cache = new(StringComparer.OrdinalIgnoreCase);
+    // One entry per path, painted once by whichever thread asks first; others asking meanwhile wait for that one
+    // picture only, so a warm-up on workers and the scene's own requests share the work.
+    private readonly ConcurrentDictionary<string, Lazy<IReadOnlyList<Sprite>?>> _cache = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _known = new(AssetCatalog.SpritePaths, StringComparer.OrdinalIgnoreCase);
-    private readonly object _gate = new();
+    private int _warming;
 
     public IEnumerable<string> KnownPaths => AssetCatalog.SpritePaths;
 
@@ -21,14 +24,22 @@ public sealed class PaintedSprites : AssetLibrary.IProvider
     public IReadOnlyList<Sprite>? Sprites(string path)
     {
         if (!path.StartsWith(Root, StringComparison.OrdinalIgnoreCase)) return null;
-        lock (_gate)
+        if (!_known.Contains(path) && !IsPortrait(path)) return null;
+        return _cache.GetOrAdd(path, p => new Lazy<IReadOnlyList<Sprite>?>(() => Paint(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>
+    /// Paints every known picture on a few pool threads, once per process: a window start calls it while the
+    /// scene is built, so the scene finds most of its pictures ready.
+    /// </summary>
+    public void WarmAll(int workers = 2)
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 1) return;
+        var paths = AssetCatalog.SpritePaths;
+        for (int w = 0; w < workers; w++)
         {
-            if (!_cache.TryGetValue(path, out var list))
-            {
-                list = _known.Contains(path) || IsPortrait(path) ? Paint(path) : null;
-                _cache[path] = list;
-            }
-            return list;
+            int first = w;
+            Task.Run(() => { for (int i = first; i < paths.Count; i += workers) Sprites(paths[i]); });
         }
     }
 
