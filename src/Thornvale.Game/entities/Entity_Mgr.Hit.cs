@@ -99,7 +99,7 @@ public partial class Entity_Mgr
             }
         }
         if (alyMgr != null && alyMgr.enabled && !meleeUser && !(IsLoyal && wpnM.wpnID == ItemId.Syringe))
-            alyMgr.Retreat(AwayFrom(transform.position2, ownerT.position2, 1f), 1f, false);
+            alyMgr.Retreat(AimGeometry.AwayFrom(transform.position2, ownerT.position2, 1f), 1f, false);
         if (isBoss && Random.Range(0, atkPlyr != null ? 2 : 6) == 0) ChaseTarget(ownerT);
     }
 
@@ -148,7 +148,7 @@ public partial class Entity_Mgr
                 {
                     ResetSpeed();
                     if (!(IsLoyal && wpnM.wpnID == ItemId.Syringe))
-                        alyMgr.Retreat(AwayFrom(transform.position2, atkEm.transform.position2, 5f), 3f, false);
+                        alyMgr.Retreat(AimGeometry.AwayFrom(transform.position2, atkEm.transform.position2, 5f), 3f, false);
                 }
             }
         }

@@ -317,6 +317,10 @@ public partial class Entity_Mgr : Behaviour
     public bool HoldsRangedWeapon => !meleeUser;
 
     // The game's names for mood and lovers; `Mood` and `Lovers` own them.
+    /// <summary>Where the aim pivot really points, in world degrees (<see cref="AimGeometry"/>).</summary>
+    internal float AimZ { get => AimGeometry.WorldZ(T_compass!); set => AimGeometry.SetWorldZ(T_compass!, value); }
+    /// <summary>Unit vector of <see cref="AimZ"/>.</summary>
+    internal System.Numerics.Vector2 AimUp => AimGeometry.Up(AimZ);
     public void ChangeMood(bool overwrite, int value) => Mood.Change(this, overwrite, value);
     public void ShowMood(bool happy) => MoodIcon.Show(this, happy);
     public void RemoveLover(bool both, bool deadLover) => Lovers.Remove(this, both, deadLover);

@@ -60,8 +60,8 @@ internal sealed class Bumps : MindPart
         if (em.ID == MobId.Person) { _mind.SetTarget(other.transform); return; }
         if (!em.isOriginal) return;
         _mind.SetTarget(other.transform);
-        Vector2 back = Entity_Mgr.AwayFrom(em.transform.position2, other.transform.position2, 5);
-        if (MathF.Abs(_mind.tAngleDis) < Entity_Mgr.AimTolerance)
+        Vector2 back = AimGeometry.AwayFrom(em.transform.position2, other.transform.position2, 5);
+        if (MathF.Abs(_mind.tAngleDis) < AimGeometry.Tolerance)
         {
             em.Attack();
             em.PlaySfx("Audio/sfx_dog_atk");

@@ -53,7 +53,7 @@ internal sealed class Fighter : MindPart
         if (other == null)
         {
             // Line of sight blocked.
-            if (MathF.Abs(_mind.tAngleDis) < Entity_Mgr.AimTolerance) _mind.RemoveTarget();
+            if (MathF.Abs(_mind.tAngleDis) < AimGeometry.Tolerance) _mind.RemoveTarget();
             if (em.firing) em.FlamerStop();
             return;
         }
@@ -65,8 +65,8 @@ internal sealed class Fighter : MindPart
         if (brave)
         {
             if (em.trainAtk && !em.meleeUser && ally != null && em.Coin(3) == 0 && _mind.targetDis < em.rSkill / 60f + 1)
-                ally.Retreat(Entity_Mgr.AwayFrom(me, them, 0.2f), 0.2f, false);
-            if (MathF.Abs(_mind.tAngleDis) < Entity_Mgr.AimTolerance)
+                ally.Retreat(AimGeometry.AwayFrom(me, them, 0.2f), 0.2f, false);
+            if (MathF.Abs(_mind.tAngleDis) < AimGeometry.Tolerance)
             {
                 if (em.meleeUser) _mind.RestartTimer();
                 em.Attack();
@@ -78,7 +78,7 @@ internal sealed class Fighter : MindPart
         {
             int d = Math.Max(1, (6 * em.hp_base - 6 * em.hp) / Math.Max(1, em.hp_base));
             bool already = ally.retreating;
-            ally.Retreat(Entity_Mgr.AwayFrom(me, them, d), d, false);
+            ally.Retreat(AimGeometry.AwayFrom(me, them, d), d, false);
             if (!already) em.host.Log.Info($"{em.gameObject.name} is escaping {d} meters away from {other.gameObject.name}");
         }
     }

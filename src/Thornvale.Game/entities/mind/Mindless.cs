@@ -13,8 +13,8 @@ internal sealed class Mindless : MindPart
     {
         var em = _em;
         var host = em.host;
-        if ((_mind.T_target == null || em.dying) && em.T_compass != null && em.T_compass.localEulerAngles != Entity_Mgr.AimDown)
-            em.T_compass.localEulerAngles = Entity_Mgr.AimDown;
+        if ((_mind.T_target == null || em.dying) && em.T_compass != null && em.T_compass.localEulerAngles != AimGeometry.Down)
+            em.T_compass.localEulerAngles = AimGeometry.Down;
         if (_mind.T_target != null && _mind.targetDis > 0.1f)
         {
             if (!_mind.targetMet) { if (_mind.targetDis < em.npcDetectDis) _mind.MeetTarget(); }

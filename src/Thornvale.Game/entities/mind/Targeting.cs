@@ -93,9 +93,9 @@ internal sealed class Targeting : MindPart
                 {
                     float z = em.AimZ;
                     float step = Math.Min(1f, dt * em.aimSpd);
-                    float nz = z + Entity_Mgr.AngleDiff(z, _mind.aimDir) * step;
+                    float nz = z + AimGeometry.AngleDiff(z, _mind.aimDir) * step;
                     em.AimZ = nz;
-                    _mind.AimMiss(MathF.Abs(Entity_Mgr.AngleDiff(nz, _mind.aimDir)));
+                    _mind.AimMiss(MathF.Abs(AimGeometry.AngleDiff(nz, _mind.aimDir)));
                 }
                 else _mind.AimMiss(0);
                 if (!em.noLvls && !_mind.onTrack) _mind.Face(to.X < me.X);

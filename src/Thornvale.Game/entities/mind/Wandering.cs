@@ -43,10 +43,10 @@ internal sealed class Wandering : MindPart
             transform.Translate(step * (Math.Min(move, len) / len));
         }
         if (allyFree || em.preSpawned) _mind.Face(dest.X < me.X);
-        if (em.ID == MobId.Person && target == null && em.wpnType == ItemType.Melee && em.T_compass != null && em.T_compass.localEulerAngles != Entity_Mgr.AimDown)
-            em.T_compass.localEulerAngles = Entity_Mgr.AimDown;
+        if (em.ID == MobId.Person && target == null && em.wpnType == ItemType.Melee && em.T_compass != null && em.T_compass.localEulerAngles != AimGeometry.Down)
+            em.T_compass.localEulerAngles = AimGeometry.Down;
         var seen = _mind.eMgrTrgt;
-        if (em.ID == MobId.Dog && target != null && seen != null && MathF.Abs(_mind.tAngleDis) < Entity_Mgr.AimTolerance && em.CooldownOver
+        if (em.ID == MobId.Dog && target != null && seen != null && MathF.Abs(_mind.tAngleDis) < AimGeometry.Tolerance && em.CooldownOver
             && (em.IsEnemy(seen) || em.trainAtk) && em.InReach(seen) && (seen.curAtk < em.hp || seen.T_target != transform))
         {
             _mind.RestartTimer();
