@@ -128,6 +128,8 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) => Log($"Network error from {endPoint}: {socketError}.");
+    // Unconnected messages are off (the manager never takes them), so nobody outside a connection reaches us here;
+    // nothing here acts on the transport's latency reports.
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
     void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
 }

@@ -62,7 +62,7 @@ public sealed class DisplayFixture : IDisposable
         {
             // Ask first, so the server removes its lock and socket; a killed one leaves them behind.
             try { using var term = Process.Start("kill", ["-TERM", _xvfb.Id.ToString()]); term?.WaitForExit(2000); }
-            catch (System.ComponentModel.Win32Exception) { }
+            catch (System.ComponentModel.Win32Exception) { } // no kill command: the wait below kills it instead
             if (!_xvfb.WaitForExit(3000)) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
         }
         _xvfb?.Dispose();

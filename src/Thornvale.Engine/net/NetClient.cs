@@ -300,6 +300,8 @@ public sealed class NetClient : INetEventListener, IDisposable
         }
     }
 
+    // Unconnected messages are off (the manager never takes them), so nobody outside a connection reaches us here;
+    // nothing here acts on the transport's latency reports.
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
     void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();

@@ -30,7 +30,7 @@ public class StoreGoldenTests
         } // the quit path: every save on the way out, then the flush
 
         var after = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        using (PrefsDatabase.Open(DataPaths.StorePath(temp.path), createIfMissing: false, after)) { }
+        using (PrefsDatabase.Open(DataPaths.StorePath(temp.path), createIfMissing: false, after)) { } // opening reads every row into after
         using var written = new MemoryStream();
         PrefsJson.Write(written, after);
         string actual = Encoding.UTF8.GetString(written.ToArray());
