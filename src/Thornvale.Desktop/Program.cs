@@ -2,5 +2,9 @@ namespace Thornvale.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Cli.ThornvaleCli.Run(args);
+    public static int Main(string[] args)
+    {
+        Thornvale.Engine.PlayerPrefs.LoadEngineInBackground(); // while the command line is read
+        return Cli.ThornvaleCli.Run(args);
+    }
 }

@@ -21,6 +21,17 @@ public static class GameSetup
         GameScene.Register(host);
     }
 
+    /// <summary>
+    /// perf: a window's start begins, before its host exists, the work the first scene will ask for and that needs no
+    /// host: the catalogues read, every picture painted, the music beds made, each on the thread pool. Whoever asks
+    /// first for one of them waits only for that one; a headless run makes them on use.
+    /// </summary>
+    public static void WarmUp()
+    {
+        Task.Run(() => Data.ContentLibrary.Shipped);
+        Art.ArtSetup.WarmUp();
+    }
+
     /// <summary>Installs the game and loads its first scene.</summary>
     public static void Boot(GameHost host)
     {

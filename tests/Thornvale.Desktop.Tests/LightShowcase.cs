@@ -22,7 +22,7 @@ public class LightShowcase
         var data = folder.path;
         var host = new GameHost(new GameHostOptions { seed = 7, dataDirectory = data, headless = false });
         var options = new WindowRunOptions { dataDirectory = data, width = 1280, height = 720, screenshotAt = 1, screenshotPath = path };
-        var window = new GameWindow(host, options, NightWithLights);
+        var window = new GameWindow(options, () => { NightWithLights(host); return host; });
         Assert.Equal(0, window.Run());
         Assert.True(File.Exists(path));
     }

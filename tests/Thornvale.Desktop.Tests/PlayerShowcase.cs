@@ -41,7 +41,7 @@ public class PlayerShowcase
             };
             // The boot plays the script up to the moment; the window then draws its first frame and saves it.
             int at = frame;
-            var window = new GameWindow(host, options, h => PlayUpTo(h, at));
+            var window = new GameWindow(options, () => { PlayUpTo(host, at); return host; });
             Assert.Equal(0, window.Run());
             Assert.True(File.Exists(options.screenshotPath));
         }

@@ -36,7 +36,7 @@ public class ScreensShowcase
                         screenshotAt = 1, screenshotPath = Path.Combine(folder!, $"{scene}-{w}x{h}.png"),
                     };
                     string at = scene;
-                    Assert.Equal(0, new GameWindow(host, options, g => PlayUpTo(g, at)).Run());
+                    Assert.Equal(0, new GameWindow(options, () => { PlayUpTo(host, at); return host; }).Run());
                     Assert.True(File.Exists(options.screenshotPath));
                 }
                 finally { Directory.Delete(data, recursive: true); }

@@ -31,7 +31,7 @@ public class TownShowcase
             using var bo = new GameHost(new GameHostOptions { seed = 9, dataDirectory = dirs[1], net = new NetOptions { relayAddress = address } });
             using var ann = new GameHost(new GameHostOptions { seed = 7, dataDirectory = dirs[0], headless = false, net = new NetOptions { relayAddress = address } });
             var options = new WindowRunOptions { dataDirectory = dirs[0], width = 1280, height = 720, screenshotAt = 1, screenshotPath = path };
-            var window = new GameWindow(ann, options, h => MeetInTown(h, bo));
+            var window = new GameWindow(options, () => { MeetInTown(ann, bo); return ann; });
             Assert.Equal(0, window.Run());
             Assert.True(File.Exists(path));
         }

@@ -53,51 +53,48 @@ public static class RunMode
             return 1;
         }
 
-        using var host = new GameHost(new GameHostOptions
-        {
-            seed = r.seed,
-            dataDirectory = r.dataDirectory,
-            headless = r.headless,
-            logToConsole = r.headless,
-            net = r.online?.ToNetOptions() ?? new Engine.Net.NetOptions(),
-        });
-        host.Log.Info($"Thornvale starting ({(r.headless ? "headless" : "window")}, seed {r.seed}, data in {r.dataDirectory}).");
-
-        // The state is read while the scene is whole, just before quitting tears it down.
-        System.Text.Json.Nodes.JsonObject? finalState = null;
-        if (r.dumpStatePath != null) host.ShuttingDown += () => finalState ??= StateDump.Capture(host);
-
         using var signals = new StopSignals();
-        int code;
-        if (r.headless)
+        return r.headless ? RunHeadless(r, script, signals) : RunWindowed(r, script, signals);
+    }
+
+    private static int RunHeadless(RunRequest r, InputScript? script, StopSignals signals)
+    {
+        using var run = new HostRun(r);
+        var host = run.host;
+        if (r.width is > 0) host.Screen.width = r.width.Value;
+        if (r.height is > 0) host.Screen.height = r.height.Value;
+        GameSetup.Boot(host);
+        r.online?.JoinAtStart(host);
+        Action<GameHost> beforeStep = h => { signals.Poll(h); script?.Apply(h); };
+        if (r.online is { joins: true })
         {
-            if (r.width is > 0) host.Screen.width = r.width.Value;
-            if (r.height is > 0) host.Screen.height = r.height.Value;
-            GameSetup.Boot(host);
-            r.online?.JoinAtStart(host);
-            Action<GameHost> beforeStep = h => { signals.Poll(h); script?.Apply(h); };
-            if (r.online is { joins: true })
-            {
-                OnlineOptions.RunPaced(host, r.frames!.Value, beforeStep, () => signals.stopping);
-                // The state is read at the last frame; then the game stays in the room a moment, so that games
-                // which end their runs together each see the others as they were.
-                if (r.dumpStatePath != null) finalState ??= StateDump.Capture(host);
-                OnlineOptions.RunPaced(host, OnlineOptions.LingerFrames, beforeStep, () => signals.stopping);
-            }
-            else
-            {
-                // A stop signal lets the run go on past its frame count until the game's own exit has finished.
-                for (int f = 0; !host.quitRequested && (f < r.frames!.Value || signals.stopping); f++)
-                {
-                    beforeStep(host);
-                    host.Step(1f / 60f);
-                }
-            }
-            host.Log.Info($"Headless run finished after {host.Time.frameCount} frames.");
-            host.Shutdown();
-            code = 0;
+            OnlineOptions.RunPaced(host, r.frames!.Value, beforeStep, () => signals.stopping);
+            // The state is read at the last frame; then the game stays in the room a moment, so that games
+            // which end their runs together each see the others as they were.
+            run.CaptureState();
+            OnlineOptions.RunPaced(host, OnlineOptions.LingerFrames, beforeStep, () => signals.stopping);
         }
         else
+        {
+            // A stop signal lets the run go on past its frame count until the game's own exit has finished.
+            for (int f = 0; !host.quitRequested && (f < r.frames!.Value || signals.stopping); f++)
+            {
+                beforeStep(host);
+                host.Step(1f / 60f);
+            }
+        }
+        host.Log.Info($"Headless run finished after {host.Time.frameCount} frames.");
+        host.Shutdown();
+        run.Finish();
+        return 0;
+    }
+
+    private static int RunWindowed(RunRequest r, InputScript? script, StopSignals signals)
+    {
+        // perf: what the first scene will ask for and needs no host starts now, on the thread pool.
+        GameSetup.WarmUp();
+        HostRun? run = null;
+        try
         {
             var options = new WindowRunOptions
             {
@@ -111,13 +108,59 @@ public static class RunMode
                 beforeStep = h => { signals.Poll(h); script?.Apply(h); },
                 stopping = () => signals.stopping,
             };
-            LogLaunchTimes(host);
-            code = new GameWindow(host, options, h => { Game.Settings.GameSettings.DefaultToQuickLoading(h.Prefs); GameSetup.Boot(h); r.online?.JoinAtStart(h); }).Run();
+            // The host is made and the game booted on a worker while the window opens.
+            int code = new GameWindow(options, () =>
+            {
+                run = new HostRun(r);
+                var host = run.host;
+                LogLaunchTimes(host);
+                Game.Settings.GameSettings.DefaultToQuickLoading(host.Prefs);
+                GameSetup.Boot(host);
+                r.online?.JoinAtStart(host);
+                return host;
+            }).Run();
+            run?.Finish();
+            return code;
+        }
+        finally { run?.Dispose(); }
+    }
+
+    /// <summary>One run's host, with the state dump read while the scene is whole and the closing log line.</summary>
+    private sealed class HostRun : IDisposable
+    {
+        private readonly RunRequest _request;
+        private System.Text.Json.Nodes.JsonObject? _finalState;
+
+        public HostRun(RunRequest r)
+        {
+            _request = r;
+            host = new GameHost(new GameHostOptions
+            {
+                seed = r.seed,
+                dataDirectory = r.dataDirectory,
+                headless = r.headless,
+                logToConsole = r.headless,
+                net = r.online?.ToNetOptions() ?? new Engine.Net.NetOptions(),
+            });
+            host.Log.Info($"Thornvale starting ({(r.headless ? "headless" : "window")}, seed {r.seed}, data in {r.dataDirectory}).");
+            // The state is read while the scene is whole, just before quitting tears it down.
+            if (r.dumpStatePath != null) host.ShuttingDown += CaptureState;
         }
 
-        if (r.dumpStatePath != null) StateDump.Write(finalState ?? StateDump.Capture(host), r.dumpStatePath);
-        host.Log.Info("Thornvale stopped.");
-        return code;
+        public GameHost host { get; }
+
+        public void CaptureState()
+        {
+            if (_request.dumpStatePath != null) _finalState ??= StateDump.Capture(host);
+        }
+
+        public void Finish()
+        {
+            if (_request.dumpStatePath != null) StateDump.Write(_finalState ?? StateDump.Capture(host), _request.dumpStatePath);
+            host.Log.Info("Thornvale stopped.");
+        }
+
+        public void Dispose() => host.Dispose();
     }
 
     /// <summary>

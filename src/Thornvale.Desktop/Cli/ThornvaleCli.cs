@@ -69,7 +69,7 @@ public static class ThornvaleCli
                 if (!Window.GameWindow.DisplayAvailable()) { Console.Error.WriteLine("art --people needs a display (run under Xvfb)."); return 1; }
                 using var host = new GameHost(new GameHostOptions { dataDirectory = dir, seed = 20 });
                 var options = new Window.WindowRunOptions { dataDirectory = dir, width = 1920, height = 1080, screenshotAt = 3, screenshotPath = peoplePath };
-                return new Window.GameWindow(host, options, Thornvale.Game.Art.PeopleSheet.Build).Run();
+                return new Window.GameWindow(options, () => { Thornvale.Game.Art.PeopleSheet.Build(host); return host; }).Run();
             }
             return 0;
         });

@@ -71,9 +71,13 @@ public sealed unsafe class TextureCache : IDisposable
 
     private static GpuTexture NewGpu(int w, int h, bool point)
     {
-        var img = Raylib.GenImageColor(w, h, Color.Blank);
-        var gpu = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
+        // perf: no pixels handed over (clearing and sending a page's 16 MB took 30 ms of the first frame): every
+        // pixel a sprite samples is written by its upload, border included, before it is drawn.
+        var gpu = new GpuTexture
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         Raylib.SetTextureFilter(gpu, point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;

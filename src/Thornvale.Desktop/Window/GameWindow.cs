@@ -15,9 +15,9 @@ namespace Thornvale.Desktop.Window;
 /// </summary>
 public sealed class GameWindow
 {
-    private readonly GameHost _host;
+    private GameHost _host = null!;
     private readonly WindowRunOptions _options;
-    private readonly Action<GameHost> _boot;
+    private readonly Func<GameHost> _start;
     private readonly DebugOverlay _overlay;
     private readonly FrameStats _stats = new();
     private bool _physicsOutlines;
@@ -29,11 +29,12 @@ public sealed class GameWindow
     private Stopwatch? _clock;
     private readonly Action _drawAll;
 
-    public GameWindow(GameHost host, WindowRunOptions options, Action<GameHost> boot)
+    /// <param name="start">Makes the host and builds its scene; it runs on a worker while the window opens and
+    /// must not draw.</param>
+    public GameWindow(WindowRunOptions options, Func<GameHost> start)
     {
-        _host = host;
         _options = options;
-        _boot = boot;
+        _start = start;
         _overlay = new DebugOverlay(_text);
         _overlay.visible = options.overlay;
         _drawAll = DrawAll;
@@ -51,10 +52,9 @@ public sealed class GameWindow
         int w = _options.width ?? settings.width, h = _options.height ?? settings.height;
         bool capture = _options.screenshotAt.HasValue && _options.screenshotPath != null;
 
-        // The scene is built on a worker while the window and the sound device open: neither touches the other
-        // (building draws nothing; the window's thread waits for the scene before anything reads it).
-        Game.Art.ArtSetup.WarmPictures(); // and the pictures are painted on two more, ready when the scene asks
-        var building = Task.Run(() => _boot(_host));
+        // The host is made and the scene built on a worker while the window and the sound device open: neither
+        // touches the other (building draws nothing; nothing here reads the host before the worker is done).
+        var starting = Task.Run(_start);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -62,20 +62,21 @@ public sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(60);
         if (settings.fullscreen && !capture) Raylib.ToggleBorderlessWindowed();
-
         Raylib.InitAudioDevice();
+        try { _host = starting.GetAwaiter().GetResult(); }
+        catch
+        {
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+            throw;
+        }
+
         RaylibAudioBackend? audio = null;
         if (Raylib.IsAudioDeviceReady()) _host.Audio.backend = audio = new RaylibAudioBackend();
         else _host.Log.Info("No sound device; the game runs silently.");
-
         var text = _text;
         var font = Raylib.GetFontDefault();
         _host.FontMetrics = new RaylibFontMetrics(text, font);
-        try { building.Wait(); }
-        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException!).Throw();
-        }
         var renderer = new SceneRenderer(_host, text, font);
         var input = new RaylibInput();
 

@@ -45,7 +45,7 @@ public sealed class Animator : Behaviour
 
     protected internal override void Start()
     {
-        // perf: the first call by name of a type compiles its dispatch (tens of KB); do it now, not mid-clip.
+        // perf: the first call by name of a type builds its table of callables; do it now, not mid-clip.
         foreach (var c in gameObject.Components)
             if (c is Behaviour) Callables.For(c.GetType());
         if (_current == null && defaultState != null) Play(defaultState);

@@ -142,6 +142,13 @@ public sealed class PlayerPrefs : IDisposable
         finally { _recovering = false; }
     }
 
+    /// <summary>
+    /// perf: loads SQLite on the thread pool (its native library, the provider behind it and the reading of a
+    /// connection string, about 60 ms the first time), so that a process that opens its store soon after it starts
+    /// (the game) finds all of that done.
+    /// </summary>
+    public static void LoadEngineInBackground() => Task.Run(PrefsDatabase.LoadEngine);
+
     /// <summary>Opens the store of a data folder (null: in memory only). Never throws for a bad file.</summary>
     public static PlayerPrefs Open(string? dataDirectory, Log log)
     {

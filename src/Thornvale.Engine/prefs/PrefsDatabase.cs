@@ -30,6 +30,16 @@ public sealed class PrefsDatabase : IDisposable
     public string path { get; }
     internal SqliteConnection connection => _connection;
 
+    /// <summary>Opens and queries a store in memory: the first use of SQLite in a process, made where it costs nothing.</summary>
+    internal static void LoadEngine()
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString());
+        connection.Open();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT 1;";
+        cmd.ExecuteScalar();
+    }
+
     /// <summary>
     /// Opens and checks the store and reads every row into <paramref name="rows"/>. A missing file is created
     /// (when allowed) with the schema. Throws <see cref="PrefsDamagedException"/> when the file is not a store this

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Thornvale.Engine;
@@ -13,23 +12,25 @@ public sealed class CallableAttribute : Attribute
 {
 }
 
-/// <summary>Resolves [Callable] methods by name, once per type, into cached delegates.</summary>
+/// <summary>Resolves [Callable] methods by name, once per type, into cached invokers.</summary>
 public static class Callables
 {
     public sealed class Entry
     {
-        internal Entry(MethodInfo method, Func<object, object?[], object?> call, Action<object>? call0)
+        internal Entry(MethodInfo method)
         {
             this.method = method;
             parameterTypes = method.GetParameters().Select(p => p.ParameterType).ToArray();
-            invoke = call;
-            invokeNoArgs = call0;
+            // A reflection invoker, not a compiled expression: building one costs next to nothing, so a type's
+            // first call by name no longer compiles every callable it has (the player's took 70 ms at start).
+            _invoker = MethodInvoker.Create(method);
         }
+
+        private readonly MethodInvoker _invoker;
 
         public MethodInfo method { get; }
         public Type[] parameterTypes { get; }
-        internal Func<object, object?[], object?> invoke { get; }
-        internal Action<object>? invokeNoArgs { get; }
+        internal object? Invoke(object target, object?[] args) => _invoker.Invoke(target, args.AsSpan());
     }
 
     private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, Entry>> Cache = new();
@@ -64,7 +65,7 @@ public static class Callables
             }
             return false;
         }
-        result = entry.invoke(target, args);
+        result = entry.Invoke(target, args);
         return true;
     }
 
@@ -73,10 +74,10 @@ public static class Callables
     /// <summary>The parameterless callable method of this name bound to the target, for Invoke by name.</summary>
     internal static Action Resolve(Type type, string name, object target)
     {
-        if (!For(type).TryGetValue(name, out var e) || e.invokeNoArgs == null)
+        if (!For(type).TryGetValue(name, out var e) || e.parameterTypes.Length != 0)
             throw new InvalidOperationException($"{type.Name} has no parameterless [Callable] method named '{name}'.");
-        var call = e.invokeNoArgs;
-        return () => call(target);
+        if (e.method.ReturnType == typeof(void)) return (Action)Delegate.CreateDelegate(typeof(Action), target, e.method);
+        return () => e.Invoke(target, Array.Empty<object?>());
     }
 
     private static IReadOnlyDictionary<string, Entry> Build(Type type)
@@ -93,31 +94,9 @@ public static class Callables
                     if (map[m.Name].method.GetBaseDefinition() == m.GetBaseDefinition()) continue;
                     throw new InvalidOperationException($"{type.Name} declares more than one [Callable] method named '{m.Name}'.");
                 }
-                map[m.Name] = Compile(m);
+                map[m.Name] = new Entry(m);
             }
         }
         return map;
-    }
-
-    private static Entry Compile(MethodInfo m)
-    {
-        var target = Expression.Parameter(typeof(object), "target");
-        var args = Expression.Parameter(typeof(object?[]), "args");
-        var ps = m.GetParameters();
-        var callArgs = new Expression[ps.Length];
-        for (int i = 0; i < ps.Length; i++)
-            callArgs[i] = Expression.Convert(Expression.ArrayIndex(args, Expression.Constant(i)), ps[i].ParameterType);
-        var call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m, callArgs);
-        Expression body = m.ReturnType == typeof(void)
-            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
-            : Expression.Convert(call, typeof(object));
-        var fn = Expression.Lambda<Func<object, object?[], object?>>(body, target, args).Compile();
-        Action<object>? fn0 = null;
-        if (ps.Length == 0)
-        {
-            var t0 = Expression.Parameter(typeof(object), "t");
-            fn0 = Expression.Lambda<Action<object>>(Expression.Call(Expression.Convert(t0, m.DeclaringType!), m), t0).Compile();
-        }
-        return new Entry(m, fn, fn0);
     }
 }

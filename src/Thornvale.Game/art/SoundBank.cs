@@ -100,6 +100,10 @@ internal static partial class SoundBank
     /// <summary>Every key, with its "Audio/" prefix: the one-shots, then the looping beds.</summary>
     public static IReadOnlyList<string> Keys { get; } = OneShots.Keys.Concat(Beds.Keys).Select(k => "Audio/" + k).ToArray();
 
+    /// <summary>Whether the key names one of the long looping beds (music and ambience).</summary>
+    public static bool IsBed(string path) =>
+        path.StartsWith("Audio/", StringComparison.OrdinalIgnoreCase) && Beds.ContainsKey(path.Substring(6));
+
     public static AudioClip? Make(string path)
     {
         if (!path.StartsWith("Audio/", StringComparison.OrdinalIgnoreCase)) return null;

@@ -33,25 +33,21 @@ public sealed class SynthesisedSounds : AssetLibrary.IProvider
 
     private static AudioClip? Make(string path)
     {
+        // perf: a music bed takes a tenth of a second or more to make, and the scene asks for all of them while it is
+        // built; the clip is handed out at once and made in the background, ready long before it is first played.
+        if (SoundBank.IsBed(path))
+            return new AudioClip(path.Substring(6), Task.Run(() => Limit(SoundBank.Make(path)!.samples)), Synth.Rate) { loopable = true };
         var clip = SoundBank.Make(path);
         if (clip != null) { Limit(clip.samples); if (!clip.loopable) FadeOut(clip.samples); }
         return clip;
     }
 
-    /// <summary>
-    /// perf: the music beds take about half a second to make one after another, and the scene asks for them at
-    /// start. Made side by side in the background as soon as the game is installed, they are ready (or nearly) by
-    /// then. Once per process; the recipes draw from their own seeded sources, so the result is the same.
-    /// </summary>
+    /// <summary>Starts making the music beds at once (a window's start), once per process.</summary>
     public void WarmBeds()
     {
         if (Interlocked.Exchange(ref _warming, 1) == 1) return;
         foreach (var key in SoundBank.Keys)
-            if (key.StartsWith("Audio/bgm_", StringComparison.OrdinalIgnoreCase))
-            {
-                string k = key;
-                Task.Run(() => Clip(k));
-            }
+            if (SoundBank.IsBed(key)) Clip(key);
     }
 
     // A layer cut short by its clip's end would click; every one-shot ends with a 5 ms fade.
@@ -62,12 +58,13 @@ public sealed class SynthesisedSounds : AssetLibrary.IProvider
     }
 
     // Layered recipes can sum past full scale; pull them back under it.
-    private static void Limit(float[] s)
+    private static float[] Limit(float[] s)
     {
         float max = 0;
         foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
-        if (max <= 0.95f) return;
+        if (max <= 0.95f) return s;
         float g = 0.9f / max;
         for (int i = 0; i < s.Length; i++) s[i] *= g;
+        return s;
     }
 }

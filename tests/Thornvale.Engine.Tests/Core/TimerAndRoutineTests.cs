@@ -16,6 +16,18 @@ public class TimerAndRoutineTests
         private IEnumerator Inner() { yield return null; log.Add("inner"); }
     }
 
+    private class Greeter : Behaviour
+    {
+        public readonly List<string> said = new();
+        [Callable] public virtual void Greet() => said.Add("base");
+        [Callable] public int Count() { said.Add("counted"); return said.Count; }
+    }
+
+    private sealed class LoudGreeter : Greeter
+    {
+        [Callable] public override void Greet() => said.Add("loud");
+    }
+
     private static (GameHost, Caller) Setup()
     {
         var host = Hosts.New();
@@ -115,5 +127,18 @@ public class TimerAndRoutineTests
         Assert.False(Callables.TryInvoke(c, "Say", "only-one"));
         Assert.False(Callables.TryInvoke(c, "Nope"));
         Assert.Throws<InvalidOperationException>(() => c.Invoke("Waits", 1f));
+    }
+
+    [Fact]
+    public void Invoke_by_name_runs_the_override_and_a_callable_that_returns_a_value()
+    {
+        using var host = Hosts.New();
+        var g = new SceneObject(host, "g").AddComponent<LoudGreeter>();
+        g.Invoke("Greet", 0.1f);
+        g.Invoke("Count", 0.1f);
+        host.RunSeconds(0.2f);
+        Assert.Equal(new[] { "loud", "counted" }, g.said);
+        Assert.True(Callables.TryInvoke(g, "Count", Array.Empty<object?>(), out var n));
+        Assert.Equal(3, n);
     }
 }

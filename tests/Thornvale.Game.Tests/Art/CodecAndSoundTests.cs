@@ -118,4 +118,16 @@ public class CodecAndSoundTests
         Assert.Equal(new SynthesisedSounds().Clip("Audio/sfx_burn")!.samples, new SynthesisedSounds().Clip("Audio/sfx_burn")!.samples);
         Assert.NotEqual(new SynthesisedSounds().Clip("Audio/sfx_zap0")!.samples, new SynthesisedSounds().Clip("Audio/sfx_zap1")!.samples);
     }
+
+    [Fact]
+    public void Beds_made_side_by_side_in_the_background_are_the_beds_made_alone()
+    {
+        var alone = new SynthesisedSounds().Clip("Audio/bgm_night")!;
+        var together = new SynthesisedSounds();
+        together.WarmBeds(); // every bed started at once on the pool
+        var night = together.Clip("Audio/bgm_night")!;
+        Assert.Equal(alone.samples, night.samples);
+        Assert.True(night.loaded && night.loopable);
+        Assert.Equal(alone.length, night.length);
+    }
 }
