@@ -27,7 +27,14 @@ public sealed class Log : IDisposable
     /// <summary>Why the log file cannot be written (read-only folder, full disk); null while it can.</summary>
     public string? fileProblem { get; private set; }
 
-    /// <summary>Opens the log file. When it cannot be opened the log goes on in memory and the console, and says why.</summary>
+    /// <summary>A log file past this size at opening is kept as the earlier one (path + ".1") and a new one begun.</summary>
+    public const long FileLimitBytes = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Opens the log file, adding to what earlier runs wrote; one past <see cref="FileLimitBytes"/> is first moved to
+    /// path + ".1" (replacing the one before), so the logs of a long-played game never take more than about twice the
+    /// limit. When the file cannot be opened the log goes on in memory and the console, and says why.
+    /// </summary>
     public bool OpenFile(string path)
     {
         lock (_gate)
@@ -38,6 +45,8 @@ public sealed class Log : IDisposable
             {
                 var dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                var existing = new FileInfo(path);
+                if (existing.Exists && existing.Length > FileLimitBytes) File.Move(path, path + ".1", overwrite: true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
                 fileProblem = null;
                 return true;
