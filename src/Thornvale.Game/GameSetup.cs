@@ -23,13 +23,14 @@ public static class GameSetup
 
     /// <summary>
     /// perf: a window's start begins, before its host exists, the work the first scene will ask for and that needs no
-    /// host: the catalogues read, every picture painted, the music beds made, each on the thread pool. Whoever asks
-    /// first for one of them waits only for that one; a headless run makes them on use.
+    /// host: the catalogues read and every picture painted, on the thread pool. Whoever asks first for one of them
+    /// waits only for that one; a headless run makes them on use. (The music beds start when the game is installed;
+    /// the scene takes them while they are still being made.)
     /// </summary>
     public static void WarmUp()
     {
         Task.Run(() => Data.ContentLibrary.Shipped);
-        Art.ArtSetup.WarmUp();
+        Art.ArtSetup.WarmPictures();
     }
 
     /// <summary>Installs the game and loads its first scene.</summary>

@@ -45,8 +45,7 @@ public sealed class Log : IDisposable
             {
                 var dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                var existing = new FileInfo(path);
-                if (existing.Exists && existing.Length > FileLimitBytes) File.Move(path, path + ".1", overwrite: true);
+                RollOver(path);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
                 fileProblem = null;
                 return true;
@@ -58,6 +57,17 @@ public sealed class Log : IDisposable
         }
         Error($"Cannot write the log: {fileProblem}. The log goes on in memory only.");
         return false;
+    }
+
+    // A log that cannot be moved aside (held open elsewhere) is added to instead: better long than lost.
+    private static void RollOver(string path)
+    {
+        try
+        {
+            var existing = new FileInfo(path);
+            if (existing.Exists && existing.Length > FileLimitBytes) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);

@@ -22,12 +22,8 @@ public static class ArtSetup
     private static readonly PaintedSprites Painted = new();
     private static readonly SynthesisedSounds Sounds = new();
 
-    /// <summary>Starts painting every picture and making the music beds in the background (a window's start; headless runs paint on use).</summary>
-    public static void WarmUp()
-    {
-        Sounds.WarmBeds();
-        Painted.WarmAll();
-    }
+    /// <summary>Starts painting every picture in the background (a window's start; headless runs paint on use).</summary>
+    public static void WarmPictures() => Painted.WarmAll();
 
     public static string DefaultAssetsFolder()
     {
