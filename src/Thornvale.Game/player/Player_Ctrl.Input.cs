@@ -158,6 +158,7 @@ public sealed partial class Player_Ctrl
         bool wasDrag = _pressWasDrag;
         _pressWasDrag = false;
         EndBuildPress();
+        LetGoOfMoveControl();
         if (!onUi && Orders.PressEnded()) return;
         if (onUi || wasDrag) return;
         var tapAt = screenTouched ? clickPos : Input.mousePosition;
@@ -169,6 +170,19 @@ public sealed partial class Player_Ctrl
         if (!screenTouched && cam != null) AimAt(cam.ScreenToWorldPoint(Input.mousePosition));
         if (equippedSlot >= 0 && EquippedItemId() == FlamerId && p_info != null && p_info.firing) { p_info.FlamerStop(); return; }
         Attack();
+    }
+
+    /// <summary>
+    /// Whatever the press was, the move control lets go with it: without this the last drag's direction kept
+    /// walking the player until the next press.
+    /// </summary>
+    private void LetGoOfMoveControl()
+    {
+        Dragged = false;
+        dragDis = 0;
+        if (screenTouched && tchCount > 1) return; // another finger still holds the control
+        moveDir = Vector3.Zero;
+        moving = !screenTouched && dirKeys != Vector2.Zero;
     }
 
     /// <summary>Turns the aim pivot toward a world point.</summary>

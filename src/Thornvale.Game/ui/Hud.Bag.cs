@@ -26,6 +26,7 @@ public sealed class BagUiRouter : Behaviour
         _ui.bagSlotClicked += s => Player()?.SelectSlot(s);
         _ui.chestSlotClicked += s => Player()?.SelectSlot(Player_Ctrl.ChestSlotBase + s);
         _ui.bagSlotDragBegan += s => Player()?.DragItemInBag(s);
+        _ui.chestSlotDragBegan += s => Player()?.DragItemInBag(Player_Ctrl.ChestSlotBase + s);
         _ui.bagSlotDropped += s => Player()?.DropItemInNewSlot(s);
         _ui.chestSlotDropped += s => Player()?.DropItemInNewSlot(Player_Ctrl.ChestSlotBase + s);
         _ui.bagSlotDragEnded += () => Player()?.DragItemEnded();

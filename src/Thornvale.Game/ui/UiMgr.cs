@@ -55,8 +55,8 @@ public sealed partial class UiMgr : Behaviour
 
     /// <summary>A button of the display was pressed: its name (the answer) and the button.</summary>
     public event Action<string, Button>? answered;
-    /// <summary>Bag slot drag began, dropped on a bag slot, drag ended, slot tapped (slot numbers).</summary>
-    public event Action<int>? bagSlotDragBegan, bagSlotDropped, bagSlotClicked, chestSlotClicked, chestSlotDropped, blueprintClicked, blueprintDragged;
+    /// <summary>Bag or chest slot drag began, dropped on a slot, drag ended, slot tapped (slot numbers).</summary>
+    public event Action<int>? bagSlotDragBegan, chestSlotDragBegan, bagSlotDropped, bagSlotClicked, chestSlotClicked, chestSlotDropped, blueprintClicked, blueprintDragged;
     public event Action? bagSlotDragEnded, actionSlotDropped, productSlotClicked;
 
     private readonly Dictionary<string, SceneObject> _byName = new(StringComparer.Ordinal);
@@ -96,7 +96,6 @@ public sealed partial class UiMgr : Behaviour
 
     internal void SlotBeginDrag(SlotView s, PointerEventData e)
     {
-        if (s.isChest) return;
         if (rt_slotDragged != null)
         {
             rt_slotDragged.gameObject.SetActive(true);
@@ -104,7 +103,7 @@ public sealed partial class UiMgr : Behaviour
             if (img != null) img.sprite = s.picture.sprite;
             FollowPointer(e);
         }
-        bagSlotDragBegan?.Invoke(s.slot);
+        if (s.isChest) chestSlotDragBegan?.Invoke(s.slot); else bagSlotDragBegan?.Invoke(s.slot);
     }
 
     internal void SlotDrag(PointerEventData e) => FollowPointer(e);
@@ -112,7 +111,7 @@ public sealed partial class UiMgr : Behaviour
     internal void SlotEndDrag(SlotView s)
     {
         rt_slotDragged?.gameObject.SetActive(false);
-        if (!s.isChest) bagSlotDragEnded?.Invoke();
+        bagSlotDragEnded?.Invoke();
     }
 
     internal void SlotDrop(SlotView target, PointerEventData e)

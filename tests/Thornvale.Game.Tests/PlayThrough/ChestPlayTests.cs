@@ -1,0 +1,60 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Thornvale.Game.Data;
+using Thornvale.Game.Tests.Player;
+
+namespace Thornvale.Game.Tests.PlayThrough;
+
+public class ChestPlayTests
+{
+    /// <summary>A chest just right of the player holding 5 stones in its second slot and 3 in its third, opened by a tap.</summary>
+    private static PlayerGame OpenChestBeside(int width, int height)
+    {
+        var g = PlayerGame.Start(width, height);
+        var chest = g.gc.BuildDeco(DecoId.Chest, g.pos + new Vector2(0.6f, 0), 0, 0)!.GetComponent<Entity_Mgr>()!.containerMgr!;
+        chest.container_info.Put(11, Stones(g, 5));
+        chest.container_info.Put(12, Stones(g, 3));
+        chest.SaveContainerData(false);
+        g.Frames(2);
+        g.Tap(g.AtWorld(chest.transform.position2));
+        Assert.NotNull(g.Dump()["player"]!["container"]);
+        return g;
+    }
+
+    private static ContainedItem Stones(PlayerGame g, int n)
+    {
+        var it = new ContainedItem();
+        it.FillFromInfo(g.gc.itemL.GetItemInfo(ItemId.Stone));
+        it.ID = ItemId.Stone;
+        it.quantity = n;
+        return it;
+    }
+
+    private static JsonNode ChestSlot(PlayerGame g, int slot) =>
+        g.Dump()["player"]!["container"]!["slots"]!.AsArray().Single(s => (int)s!["slot"]! == slot)!;
+
+    private static int EmptyBagSlot(PlayerGame g) =>
+        g.Dump()["player"]!["bag"]!.AsArray().Select((s, i) => (s, i)).First(p => (int)p.s!["ID"]! == 0).i;
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_chest_slot_dragged_onto_an_empty_bag_slot_moves_the_stack_into_the_bag(int width, int height)
+    {
+        using var g = OpenChestBeside(width, height);
+        int to = EmptyBagSlot(g);
+        g.Drag(g.At(g.pc._ui!.chestSlots[1].gameObject), g.At(g.pc._ui.bagSlots[to].gameObject));
+        var bag = g.Dump()["player"]!["bag"]![to]!;
+        Assert.Equal((ItemId.Stone, 5), ((int)bag["ID"]!, (int)bag["quantity"]!));
+        Assert.Equal(0, (int)ChestSlot(g, 11)["ID"]!);
+    }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_chest_slot_dragged_onto_another_chest_slot_joins_the_stacks(int width, int height)
+    {
+        using var g = OpenChestBeside(width, height);
+        g.Drag(g.At(g.pc._ui!.chestSlots[2].gameObject), g.At(g.pc._ui.chestSlots[1].gameObject));
+        Assert.Equal(8, (int)ChestSlot(g, 11)["quantity"]!);
+        Assert.Equal(0, (int)ChestSlot(g, 12)["ID"]!);
+    }
+}

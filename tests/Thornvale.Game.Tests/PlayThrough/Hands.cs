@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Thornvale.Engine;
+using Thornvale.Game.Persistence;
+using Thornvale.Game.Tests.Player;
+
+namespace Thornvale.Game.Tests.PlayThrough;
+
+/// <summary>
+/// The player's hands on the real game: every point is a window pixel (top-left origin, y down) read off the
+/// real layout, and every press goes through <see cref="PlayerGame.Play"/>'s input timeline.
+/// </summary>
+public static class Hands
+{
+    /// <summary>The two window sizes every control is tried at.</summary>
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 } };
+
+    /// <summary>"window X Y" of a timeline line.</summary>
+    public static string W(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"window {MathF.Round(p.X)} {MathF.Round(p.Y)}");
+
+    /// <summary>The centre of a display element on screen, as laid out for the current window.</summary>
+    public static Vector2 At(this PlayerGame g, SceneObject? element)
+    {
+        Assert.NotNull(element);
+        Assert.True(element!.activeInHierarchy, element.name + " is not on screen");
+        var ui = g.pc._ui!;
+        g.host.uiDrawList!(); // headless hosts lay the display out only when asked to draw it
+        var r = ui.canvas.ToScreen(element.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
+        return r.center;
+    }
+
+    public static Vector2 At(this PlayerGame g, HudRole role) => g.At(g.pc._ui!.gObj_ui[role]);
+
+    /// <summary>Where a world point shows in the window this frame.</summary>
+    public static Vector2 AtWorld(this PlayerGame g, Vector2 world)
+    {
+        var s = g.pc.cam!.WorldToScreenPoint(world);
+        return new Vector2(s.X, g.host.Screen.height - s.Y);
+    }
+
+    /// <summary>A spot of bare world with room around it for a drag.</summary>
+    public static Vector2 FreeSpot(this PlayerGame g) => new(g.worldSpot.X, g.host.Screen.height - g.worldSpot.Y);
+
+    /// <summary>A left (or other) click: press and release on the next two frames.</summary>
+    public static void Tap(this PlayerGame g, Vector2 at, string button = "left") =>
+        g.Play($"1 pointer press {button} {W(at)}\n3 pointer release {button} {W(at)}");
+
+    /// <summary>Press at one point, slide to another over some frames, hold, and let go there.</summary>
+    public static void Drag(this PlayerGame g, Vector2 from, Vector2 to, int slideFrames = 8, int holdFrames = 2)
+    {
+        var t = new System.Text.StringBuilder($"1 pointer press left {W(from)}\n");
+        for (int i = 1; i <= slideFrames; i++) t.Append($"{1 + i} pointer move {W(Vector2.Lerp(from, to, i / (float)slideFrames))}\n");
+        t.Append($"{2 + slideFrames + holdFrames} pointer release left {W(to)}\n");
+        g.Play(t.ToString());
+    }
+
+    public static void Press(this PlayerGame g, KeyCode key, int frames = 2) => g.HoldKey(key, frames);
+
+    /// <summary>What tools and scenario checks read at the end of a run.</summary>
+    public static JsonObject Dump(this PlayerGame g) => StateDump.Capture(g.host);
+
+    public static Vector2 PlayerAt(this PlayerGame g)
+    {
+        var p = g.Dump()["player"]!;
+        return new Vector2((float)p["x"]!, (float)p["y"]!);
+    }
+
+    /// <summary>Whether the log gained a line containing this since the given count.</summary>
+    public static bool Logged(this PlayerGame g, string part, int since = 0) =>
+        g.host.Log.Lines.Skip(since).Any(l => l.Contains(part, StringComparison.Ordinal));
+}
