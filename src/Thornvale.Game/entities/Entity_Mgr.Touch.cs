@@ -141,11 +141,13 @@ public partial class Entity_Mgr
         {
             gc.ToggleOption(gc.joined ? "Return home(offline)?" : "Travel to town(online)?", "travel", "no", true);
             gc.tempWagon = thing;
+            gc.pCtrl?.BumpedInto(thing.transform);
         }
         else if (thing.CompareTag("Vendor") && gc.DataLoaded)
         {
             if (!gc.joined) gc.ToggleOption("View vendor?", "buy", "no", true);
             gc.tempVendor = thing;
+            gc.pCtrl?.BumpedInto(thing.transform);
         }
     }
 

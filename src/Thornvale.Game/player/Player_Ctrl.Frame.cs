@@ -110,6 +110,9 @@ public sealed partial class Player_Ctrl
         }
     }
 
+    /// <summary>The player bumped into a wagon or the trader: walking more than 2 units away closes its question.</summary>
+    public void BumpedInto(Transform wagonOrVendor) => t_wagon = wagonOrVendor;
+
     private void MapViewStep()
     {
         var coords = _ui?.tmps[HudText.MapCoords];
