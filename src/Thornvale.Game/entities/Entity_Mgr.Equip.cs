@@ -49,9 +49,8 @@ public partial class Entity_Mgr
         if (wpnMgr != null)
         {
             if (id == ItemId.Flamer) wpnMgr.CreateWeaponData(1, 2, curAtk / 2, 0, 0, name, isOriginal);
-            wpnMgr.unarmed = id == 0;
+            wpnMgr.TakeInHand(id);
             wpnMgr.gameObject.SetActive(true);
-            wpnMgr.wpnID = id;
             float k = id == 0 && isFemale ? 0.15f : 0.2f;
             wpnMgr.transform.localScale = new Vector3(-k, k, k);
         }

@@ -104,6 +104,13 @@ public sealed partial class Weapon_Mgr : Behaviour
         return GetComponent<BoxCollider2D>() ?? (Collider2D?)GetComponent<PolygonCollider2D>();
     }
 
+    /// <summary>Which item the holder has in hand (0 the bare fist): hits read it for the sound, the sample, the beheading.</summary>
+    public void TakeInHand(int itemId)
+    {
+        wpnID = itemId;
+        unarmed = itemId == 0;
+    }
+
     /// <summary>Sets the data fields only.</summary>
     public void ReceiveData(int hp, int type, int d, float spd, int pMx, string wName, bool orgl)
     {

@@ -37,6 +37,11 @@ public sealed partial class Player_Ctrl
                 sr.color = Color.white;
             }
         }
+        if (wpnMain != null)
+        {
+            wpnMain.CreateWeaponData(1, 0, 0, 0, 0, stacking ? "Pointer" : itemName, true);
+            wpnMain.TakeInHand(it.ID);
+        }
         if (it.type == ItemType.Ranged) stamSpdMul = 0.5f;
         if (joined && hasInputAuth) rpc?.rpc_changeHandWpn(itemName);
     }
@@ -75,6 +80,12 @@ public sealed partial class Player_Ctrl
                 sr.sprite = host.Assets.Sprite("Sprites/img_item_Fist");
                 sr.color = fistClr;
             }
+        }
+        if (wpnMain != null)
+        {
+            wpnMain.CreateWeaponData(1, 0, 0, 0, 0, "Fist", true);
+            wpnMain.TakeInHand(0);
+            if (wpnMain.sr_wpnPic != null) wpnMain.sr_wpnPic.color = fistClr;
         }
         if (joined && hasInputAuth) rpc?.rpc_changeHandWpn("Fist");
         curAtk = 20 + (p_info?.mSkill ?? 0);

@@ -66,6 +66,7 @@ public sealed partial class Player_Ctrl
             p_info.ChangeCurATK(curAtk);
             p_info.UpdateWpn(it.ID, it.type, it.value, true);
         }
+        if (it.ID == ItemId.Flamer) wpnMain?.CreateWeaponData(1, 2, curAtk / 2, 0, 0, it.name ?? "Flamer", true);
     }
 
     /// <summary>Seconds between attacks for a gun that uses separate ammunition.</summary>

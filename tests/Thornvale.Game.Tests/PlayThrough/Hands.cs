@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Thornvale.Engine;
+using Thornvale.Game.Data;
 using Thornvale.Game.Persistence;
 using Thornvale.Game.Tests.Player;
 
@@ -39,8 +40,12 @@ public static class Hands
         return new Vector2(s.X, g.host.Screen.height - s.Y);
     }
 
-    /// <summary>A spot of bare world with room around it for a drag.</summary>
-    public static Vector2 FreeSpot(this PlayerGame g) => new(g.worldSpot.X, g.host.Screen.height - g.worldSpot.Y);
+    /// <summary>A spot of bare world, clear of the display as it is now, with room around it for a drag.</summary>
+    public static Vector2 FreeSpot(this PlayerGame g, float margin = 200)
+    {
+        var p = g.FindFreeSpot(margin);
+        return new(p.X, g.host.Screen.height - p.Y);
+    }
 
     /// <summary>A left (or other) click: press and release on the next two frames.</summary>
     public static void Tap(this PlayerGame g, Vector2 at, string button = "left") =>
@@ -56,6 +61,26 @@ public static class Hands
     }
 
     public static void Press(this PlayerGame g, KeyCode key, int frames = 2) => g.HoldKey(key, frames);
+
+    /// <summary>Opens the bag with its key if it is closed, taps the slot and then the first action button ("Use").</summary>
+    public static void UseBagSlot(this PlayerGame g, int slot)
+    {
+        var ui = g.pc._ui!;
+        if (!ui.gObj_ui[HudRole.BagPanel]!.activeInHierarchy) g.Press(KeyCode.Tab);
+        g.Tap(g.At(ui.bagSlots[slot].gameObject));
+        g.Tap(g.At(HudRole.FirstActionButton));
+    }
+
+    /// <summary>Right-clicks bare world: combat mode on or off.</summary>
+    public static void ToggleCombat(this PlayerGame g) => g.Tap(g.FreeSpot(40), "right");
+
+    /// <summary>Puts an item into a bag slot as the catalogue describes it (the scene's starting kit).</summary>
+    public static void Give(this PlayerGame g, int slot, int id, int quantity = 1)
+    {
+        var item = new ContainedItem { ID = id, quantity = quantity };
+        item.FillFromInfo(g.gc.itemL.GetItemInfo(id));
+        g.pc.bag_info.Put(slot, item);
+    }
 
     /// <summary>What tools and scenario checks read at the end of a run.</summary>
     public static JsonObject Dump(this PlayerGame g) => StateDump.Capture(g.host);

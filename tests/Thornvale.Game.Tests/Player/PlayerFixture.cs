@@ -80,7 +80,8 @@ public sealed class PlayerGame : IDisposable
     /// <summary>A screen point (input coordinates) with no part of the display over it, and room around it for a drag.</summary>
     public Vector2 worldSpot => _free ??= FindFreeSpot();
 
-    private Vector2 FindFreeSpot()
+    /// <summary>A screen point (input coordinates) clear of the display as it is now, by at least the margin.</summary>
+    public Vector2 FindFreeSpot(float margin = 200)
     {
         var ui = pc._ui!;
         host.uiDrawList!(); // headless hosts lay the display out only when asked to draw it
@@ -89,7 +90,7 @@ public sealed class PlayerGame : IDisposable
             for (float fx = 0.5f; fx > 0.2f; fx -= 0.05f)
             {
                 var p = new Vector2(w * fx, h * fy);
-                if (!Covered(ui, p, 200)) return p;
+                if (!Covered(ui, p, margin)) return p;
             }
         throw new InvalidOperationException("No free spot on the screen.");
     }
