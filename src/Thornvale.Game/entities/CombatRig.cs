@@ -40,17 +40,7 @@ public static class CombatRig
             wpn.T_owner = em.transform;
             Weapon_Mgr.AddSwingClips(anim, wpn);
 
-            var flame = new SceneObject(host, "flame", pivot);
-            flame.transform.localPosition = new Vector3(0, 2.6f, 0);
-            flame.AddComponent<SpriteRenderer>().additive = true;
-            var fbox = flame.AddComponent<BoxCollider2D>();
-            fbox.size = new Vector2(1.2f, 3f);
-            fbox.isTrigger = true;
-            Sensor(flame);
-            var fanim = flame.AddComponent<Animator>();
-            flame.AddComponent<FlamerMgr>();
-            FlamerMgr.AddFlameClips(fanim, flame);
-            flame.SetActive(false);
+            AttachFlame(em, pivot);
 
             var flash = new SceneObject(host, "gunFire", pivot);
             flash.AddComponent<SpriteRenderer>().additive = true;
@@ -58,11 +48,31 @@ public static class CombatRig
 
             em.T_compass = pivot;
             em.wpnMgr = wpn;
-            em.g_Flame = flame;
             em.T_gunFire = flash.transform;
             em.Mind.SetAim(pivot.eulerAngles.Z);
         }
         finally { host.Scene.EndBatch(); }
+    }
+
+    /// <summary>
+    /// The flame of a flamer, hidden until it burns, in front of the held weapon of an aim pivot of half scale
+    /// (the flame reads its damage from the pivot's first child).
+    /// </summary>
+    public static FlamerMgr AttachFlame(Entity_Mgr em, Transform pivot)
+    {
+        var flame = new SceneObject(em.host, "flame", pivot);
+        flame.transform.localPosition = new Vector3(0, 2.6f, 0);
+        flame.AddComponent<SpriteRenderer>().additive = true;
+        var fbox = flame.AddComponent<BoxCollider2D>();
+        fbox.size = new Vector2(1.2f, 3f);
+        fbox.isTrigger = true;
+        Sensor(flame);
+        var fanim = flame.AddComponent<Animator>();
+        var mgr = flame.AddComponent<FlamerMgr>();
+        FlamerMgr.AddFlameClips(fanim, flame);
+        flame.SetActive(false);
+        em.g_Flame = flame;
+        return mgr;
     }
 
     /// <summary>A dynamic body pinned in place: lets a trigger that rides on a creature see every kind of body.</summary>

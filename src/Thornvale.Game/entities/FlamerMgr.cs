@@ -28,6 +28,13 @@ public sealed class FlamerMgr : Behaviour
         _deactivate = DeactivateFlamer;
     }
 
+    /// <summary>The player's flame: it deals the hand weapon's flame data and draws the player's fuel.</summary>
+    public void BelongTo(Player_Ctrl player, Weapon_Mgr hand)
+    {
+        plyr = player;
+        wpnM = hand;
+    }
+
     private void FindParts()
     {
         var parent = transform.parent;

@@ -34,6 +34,7 @@ public sealed partial class Player_Ctrl
         if (G_pointer == null) G_pointer = BuildHand(T_compass);
         if (T_compass.childCount < 2) BuildAimArrow(T_compass);
         if (p_info != null && p_info.T_gunFire == null) p_info.T_gunFire = BuildMuzzleFlash(T_compass);
+        if (p_info != null && p_info.g_Flame == null) BuildFlame(T_compass);
         if (g_slowMarker == null)
         {
             g_slowMarker = Marker("slowMarker", transform, new Vector3(0, -0.95f, -0.01f), new Vector2(0.7f, 0.12f), new Engine.Color(0.4f, 0.6f, 1f, 0.8f));
@@ -128,7 +129,16 @@ public sealed partial class Player_Ctrl
         sr.enabled = false;
     }
 
-    private Transform BuildMuzzleFlash(Transform compass)
+    /// <summary>The flamer's flame, sized as a creature's, burning from the hand.</summary>
+    private void BuildFlame(Transform compass)
+    {
+        var holder = new SceneObject(host, "flameHolder", compass).transform;
+        holder.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+        var flame = CombatRig.AttachFlame(p_info!, holder);
+        if (G_pointer?.GetComponent<Weapon_Mgr>() is { } hand) flame.BelongTo(this, hand);
+    }
+
+        private Transform BuildMuzzleFlash(Transform compass)
     {
         var flash = Marker("gunFire", compass, new Vector3(-0.04f, 1.15f, -0.02f), new Vector2(0.22f, 0.22f), new Engine.Color(1f, 0.85f, 0.3f, 1f));
         var sr = flash.GetComponent<SpriteRenderer>();
