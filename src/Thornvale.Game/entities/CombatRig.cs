@@ -60,19 +60,25 @@ public static class CombatRig
     /// </summary>
     public static FlamerMgr AttachFlame(Entity_Mgr em, Transform pivot)
     {
-        var flame = new SceneObject(em.host, "flame", pivot);
-        flame.transform.localPosition = new Vector3(0, 2.6f, 0);
-        flame.AddComponent<SpriteRenderer>().additive = true;
-        var fbox = flame.AddComponent<BoxCollider2D>();
-        fbox.size = new Vector2(1.2f, 3f);
-        fbox.isTrigger = true;
-        Sensor(flame);
-        var fanim = flame.AddComponent<Animator>();
-        var mgr = flame.AddComponent<FlamerMgr>();
-        FlamerMgr.AddFlameClips(fanim, flame);
-        flame.SetActive(false);
-        em.g_Flame = flame;
-        return mgr;
+        // Built in a batch: the flame wakes only once its clips are there.
+        em.host.Scene.BeginBatch();
+        try
+        {
+            var flame = new SceneObject(em.host, "flame", pivot);
+            flame.transform.localPosition = new Vector3(0, 2.6f, 0);
+            flame.AddComponent<SpriteRenderer>().additive = true;
+            var fbox = flame.AddComponent<BoxCollider2D>();
+            fbox.size = new Vector2(1.2f, 3f);
+            fbox.isTrigger = true;
+            Sensor(flame);
+            var fanim = flame.AddComponent<Animator>();
+            var mgr = flame.AddComponent<FlamerMgr>();
+            FlamerMgr.AddFlameClips(fanim, flame);
+            flame.SetActive(false);
+            em.g_Flame = flame;
+            return mgr;
+        }
+        finally { em.host.Scene.EndBatch(); }
     }
 
     /// <summary>A dynamic body pinned in place: lets a trigger that rides on a creature see every kind of body.</summary>
