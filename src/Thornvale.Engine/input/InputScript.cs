@@ -3,9 +3,9 @@ using System.Numerics;
 
 namespace Thornvale.Engine;
 
-public enum InputScriptAction { KeyDown, KeyUp, PointerMove, PointerPress, PointerRelease, Wheel }
+public enum InputScriptAction { KeyDown, KeyUp, PointerMove, PointerPress, PointerRelease, Wheel, TouchDown, TouchMove, TouchUp }
 
-/// <summary>One line of an input script: what happens before which frame (1 is the first frame).</summary>
+/// <summary>One line of an input script: what happens before which frame (1 is the first frame). A touch line keeps its finger in <c>button</c>.</summary>
 public readonly record struct InputScriptEvent(
     int frame, InputScriptAction action, KeyCode key, int button, bool hasPoint, bool world, Vector2 point, Vector2 wheel, int line);
 
@@ -23,7 +23,8 @@ public sealed class InputScriptException : FormatException
 /// <summary>
 /// A timeline of input events played into a host, one line per event (docs/controls.md):
 /// <c>FRAME key down|up KEY</c>, <c>FRAME pointer move window|world X Y</c>,
-/// <c>FRAME pointer press|release [left|right|middle] [window|world X Y]</c>, <c>FRAME wheel DY [DX]</c>.
+/// <c>FRAME pointer press|release [left|right|middle] [window|world X Y]</c>, <c>FRAME wheel DY [DX]</c>,
+/// <c>FRAME touch down|move|up FINGER [window|world X Y]</c> (a finger held with no line of its frame rests).
 /// Window points are pixels from the window's top-left corner (y down, as in a screenshot); world points are world
 /// units, turned into the screen through the main camera of the frame they apply to. '#' starts a comment.
 /// </summary>
@@ -31,6 +32,9 @@ public sealed class InputScript
 {
     private readonly InputScriptEvent[] _events;
     private readonly HashSet<KeyCode> _held = new();
+    /// <summary>Fingers on the screen, where they are (screen coordinates).</summary>
+    private readonly SortedDictionary<int, Vector2> _fingers = new();
+    private readonly Dictionary<int, TouchPhase> _phases = new();
     private int _next;
     private Vector2? _pointer;
 
@@ -70,7 +74,7 @@ public sealed class InputScript
         InputScriptException Bad(string problem) => new(source, line, problem);
         if (!int.TryParse(w[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
             throw Bad($"'{w[0]}' is not a frame number (1 is the first frame)");
-        if (w.Length < 2) throw Bad("a frame number needs an event after it (key, pointer or wheel)");
+        if (w.Length < 2) throw Bad("a frame number needs an event after it (key, pointer, wheel or touch)");
         switch (w[1].ToLowerInvariant())
         {
             case "key":
@@ -97,21 +101,25 @@ public sealed class InputScript
                 };
                 int at = 3, button = 0;
                 if (action != InputScriptAction.PointerMove && w.Length > at && TryButton(w[at], out button)) at++;
-                bool hasPoint = w.Length > at, world = false;
-                var point = Vector2.Zero;
-                if (hasPoint)
-                {
-                    world = w[at].ToLowerInvariant() switch
-                    {
-                        "window" => false,
-                        "world" => true,
-                        _ => throw Bad($"'{w[at]}' is not a button (left, right, middle) or a point (window X Y, world X Y)"),
-                    };
-                    if (w.Length != at + 3) throw Bad($"a {w[at]} point needs exactly two numbers");
-                    point = new Vector2(Number(w[at + 1], Bad), Number(w[at + 2], Bad));
-                }
-                else if (action == InputScriptAction.PointerMove) throw Bad("'pointer move' needs a point: window X Y or world X Y");
+                var (hasPoint, world, point) = Point(w, at, "a button (left, right, middle)", Bad);
+                if (!hasPoint && action == InputScriptAction.PointerMove) throw Bad("'pointer move' needs a point: window X Y or world X Y");
                 return new InputScriptEvent(frame, action, KeyCode.None, button, hasPoint, world, point, default, line);
+            }
+            case "touch":
+            {
+                if (w.Length < 4) throw Bad("write 'touch down|move|up FINGER …'");
+                var action = w[2].ToLowerInvariant() switch
+                {
+                    "down" => InputScriptAction.TouchDown,
+                    "move" => InputScriptAction.TouchMove,
+                    "up" => InputScriptAction.TouchUp,
+                    _ => throw Bad($"'{w[2]}' is not down, move or up"),
+                };
+                if (!int.TryParse(w[3], NumberStyles.None, CultureInfo.InvariantCulture, out int finger) || finger > 9)
+                    throw Bad($"'{w[3]}' is not a finger (0 to 9)");
+                var (hasPoint, world, point) = Point(w, 4, "a point", Bad);
+                if (!hasPoint && action != InputScriptAction.TouchUp) throw Bad($"'touch {w[2]}' needs a point: window X Y or world X Y");
+                return new InputScriptEvent(frame, action, KeyCode.None, finger, hasPoint, world, point, default, line);
             }
             case "wheel":
             {
@@ -120,11 +128,25 @@ public sealed class InputScript
                 return new InputScriptEvent(frame, InputScriptAction.Wheel, KeyCode.None, 0, false, false, default, new Vector2(dx, dy), line);
             }
             default:
-                throw Bad($"'{w[1]}' is not an event (key, pointer or wheel)");
+                throw Bad($"'{w[1]}' is not an event (key, pointer, wheel or touch)");
         }
     }
 
-    private static float Number(string s, Func<string, InputScriptException> bad) =>
+    /// <summary>An optional point from word <paramref name="at"/> on: "window X Y" or "world X Y".</summary>
+    private static (bool has, bool world, Vector2 point) Point(string[] w, int at, string orWhat, Func<string, InputScriptException> bad)
+    {
+        if (w.Length <= at) return (false, false, Vector2.Zero);
+        bool world = w[at].ToLowerInvariant() switch
+        {
+            "window" => false,
+            "world" => true,
+            _ => throw bad($"'{w[at]}' is not {orWhat} or a point (window X Y, world X Y)"),
+        };
+        if (w.Length != at + 3) throw bad($"a {w[at]} point needs exactly two numbers");
+        return (true, world, new Vector2(Number(w[at + 1], bad), Number(w[at + 2], bad)));
+    }
+
+        private static float Number(string s, Func<string, InputScriptException> bad) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
             ? v : throw bad($"'{s}' is not a number");
 
@@ -154,9 +176,11 @@ public sealed class InputScript
         var input = host.Input;
         foreach (var k in _held) input.SetKey(k, true);
         if (_pointer is { } held) input.SetMousePosition(held);
+        _phases.Clear();
         while (_next < _events.Length && _events[_next].frame <= frame)
         {
             var e = _events[_next++];
+            if (e.action >= InputScriptAction.TouchDown) { Finger(host, e); continue; }
             if (e.hasPoint)
             {
                 var p = ToScreen(host, e);
@@ -172,7 +196,37 @@ public sealed class InputScript
                 case InputScriptAction.Wheel: input.AddWheel(e.wheel); break;
             }
         }
-        if (_next >= _events.Length && frame >= lastFrame) { _held.Clear(); _pointer = null; }
+        FeedFingers(input);
+        if (_next >= _events.Length && frame >= lastFrame) { _held.Clear(); _pointer = null; _fingers.Clear(); }
+    }
+
+    private void Finger(GameHost host, in InputScriptEvent e)
+    {
+        int id = e.button;
+        bool down = _fingers.TryGetValue(id, out var at);
+        if (e.hasPoint) at = ToScreen(host, e);
+        switch (e.action)
+        {
+            case InputScriptAction.TouchDown: _phases[id] = TouchPhase.Began; break;
+            case InputScriptAction.TouchMove when down: if (_phases.GetValueOrDefault(id, TouchPhase.Stationary) != TouchPhase.Began) _phases[id] = TouchPhase.Moved; break;
+            case InputScriptAction.TouchUp when down: _phases[id] = TouchPhase.Ended; break;
+            default: return; // a finger that is not down cannot move or lift
+        }
+        _fingers[id] = at;
+    }
+
+    /// <summary>Every finger on the screen is a touch of this frame: begun, moved, lifted, or resting.</summary>
+    private void FeedFingers(InputState input)
+    {
+        if (_fingers.Count == 0) return;
+        List<int>? lifted = null;
+        foreach (var (id, at) in _fingers)
+        {
+            var phase = _phases.GetValueOrDefault(id, TouchPhase.Stationary);
+            input.AddTouch(new Touch { fingerId = id, position = at, phase = phase });
+            if (phase == TouchPhase.Ended) (lifted ??= new()).Add(id);
+        }
+        if (lifted != null) foreach (var id in lifted) _fingers.Remove(id);
     }
 
     private void Hold(InputState input, KeyCode k, bool down)

@@ -21,6 +21,12 @@ public class InputScriptTests
     [InlineData("5 pointer tap", "'tap' is not move, press or release")]
     [InlineData("5 wheel", "write 'wheel DY'")]
     [InlineData("5 wheel NaN", "'NaN' is not a number")]
+    [InlineData("5 touch", "write 'touch down|move|up FINGER")]
+    [InlineData("5 touch press 1 window 1 2", "'press' is not down, move or up")]
+    [InlineData("5 touch down x window 1 2", "'x' is not a finger")]
+    [InlineData("5 touch down 12 window 1 2", "'12' is not a finger")]
+    [InlineData("5 touch down 1", "needs a point")]
+    [InlineData("5 touch move 1 left 1 2", "'left' is not a point")]
     public void A_bad_line_is_refused_with_its_line_number(string bad, string problem)
     {
         var text = "# a comment\n\n1 key down W\n" + bad + "\n9 key up W\n";
@@ -79,5 +85,38 @@ public class InputScriptTests
         host.Step(1f / 60f);
         Assert.Equal(new Vector2(550, 250), host.Input.mousePosition); // 50 pixels per unit
         Assert.True(host.Input.GetMouseButtonDown(1));
+    }
+
+    [Fact]
+    public void A_finger_begins_rests_moves_and_ends_and_two_fingers_are_two_touches()
+    {
+        var host = new GameHost();
+        host.Screen.width = 800;
+        host.Screen.height = 600;
+        var script = InputScript.Parse("""
+            1 touch down 0 window 100 100
+            3 touch move 0 window 150 100
+            3 touch down 1 window 300 300
+            4 touch up 0
+            5 touch up 1 window 310 300
+            5 touch move 2 window 1 1      # a finger that is not down does nothing
+            """);
+        var seen = new List<string>();
+        for (int f = 1; f <= 6; f++)
+        {
+            script.Apply(host);
+            host.Step(1f / 60f);
+            var i = host.Input;
+            seen.Add(string.Join(" ", Enumerable.Range(0, i.touchCount).Select(n => i.GetTouch(n)).Select(t => $"{t.fingerId}:{t.phase}@{t.position}")));
+        }
+        Assert.Equal(new[]
+        {
+            "0:Began@<100, 500>",
+            "0:Stationary@<100, 500>",
+            "0:Moved@<150, 500> 1:Began@<300, 300>",
+            "0:Ended@<150, 500> 1:Stationary@<300, 300>",
+            "1:Ended@<310, 300>",
+            "",
+        }, seen);
     }
 }

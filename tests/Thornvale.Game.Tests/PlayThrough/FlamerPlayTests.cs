@@ -14,6 +14,7 @@ public class FlamerPlayTests
         g.Give(7, ItemId.Fuel, 3);
         g.Give(8, ItemId.Flamer);
         var z = g.gc.SpawnEntity("Mob", g.pos + new Vector2(1.2f, 0), 0, 0.01f, 0, MobId.Zombie, true)!.GetComponent<Entity_Mgr>()!;
+        g.Frames(3); // set up from its catalogue row first
         z.Health.Restore(5000, 5000); // lives through the burn to be looked at
         g.UseBagSlot(8);
         g.ToggleCombat();

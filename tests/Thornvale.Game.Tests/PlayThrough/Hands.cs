@@ -60,7 +60,20 @@ public static class Hands
         g.Play(t.ToString());
     }
 
-    public static void Press(this PlayerGame g, KeyCode key, int frames = 2) => g.HoldKey(key, frames);
+    /// <summary>A finger down at one point, sliding to another over some frames, resting, and lifted there.</summary>
+    public static void Swipe(this PlayerGame g, Vector2 from, Vector2 to, int slideFrames = 8, int holdFrames = 2, int finger = 0)
+    {
+        var t = new System.Text.StringBuilder($"1 touch down {finger} {W(from)}\n");
+        for (int i = 1; i <= slideFrames; i++) t.Append($"{1 + i} touch move {finger} {W(Vector2.Lerp(from, to, i / (float)slideFrames))}\n");
+        t.Append($"{2 + slideFrames + holdFrames} touch up {finger}\n");
+        g.Play(t.ToString());
+    }
+
+    /// <summary>A finger down and up again on the next frame.</summary>
+    public static void TapFinger(this PlayerGame g, Vector2 at, int finger = 0) =>
+        g.Play($"1 touch down {finger} {W(at)}\n2 touch up {finger}");
+
+        public static void Press(this PlayerGame g, KeyCode key, int frames = 2) => g.HoldKey(key, frames);
 
     /// <summary>Opens the bag with its key if it is closed, taps the slot and then the first action button ("Use").</summary>
     public static void UseBagSlot(this PlayerGame g, int slot)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Engine;
 using Thornvale.Game.Tests.Player;
 
 namespace Thornvale.Game.Tests.PlayThrough;
@@ -19,4 +20,59 @@ public class MoveControlPlayTests
         Assert.Equal(released.Y, g.PlayerAt().Y, 1);
         Assert.Equal(released.X, g.PlayerAt().X, 1);
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_finger_drag_walks_at_two_speeds_and_lifting_the_finger_stops_the_player(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        var from = g.FreeSpot();
+        var start = g.PlayerAt();
+        // A full drag (past the radius of a sixth of the short side) for one second.
+        g.Swipe(from, from + new Vector2(height / 4f, 0), slideFrames: 1, holdFrames: 60);
+        var lifted = g.PlayerAt();
+        Assert.InRange(lifted.X - start.X, 1.7f, 2.2f);
+        g.Frames(120);
+        Assert.Equal(lifted.X, g.PlayerAt().X, 1);
+    }
+
+    public static TheoryData<string, KeyCode, float, float> Keys => new()
+    {
+        { "W", KeyCode.W, 0, 1 }, { "A", KeyCode.A, -1, 0 }, { "S", KeyCode.S, 0, -1 }, { "D", KeyCode.D, 1, 0 },
+        { "up arrow", KeyCode.UpArrow, 0, 1 }, { "left arrow", KeyCode.LeftArrow, -1, 0 },
+        { "down arrow", KeyCode.DownArrow, 0, -1 }, { "right arrow", KeyCode.RightArrow, 1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void Each_walking_key_walks_its_way_at_two_and_a_half_speeds(string name, KeyCode key, float dx, float dy)
+    {
+        using var g = PlayerGame.Start(1280, 720);
+        var start = g.PlayerAt();
+        g.Press(key, 60);
+        var moved = g.PlayerAt() - start;
+        Assert.True(Vector2.Distance(moved, new Vector2(dx, dy) * 2.5f) < 0.3f, $"{name} moved {moved}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void In_combat_mode_a_short_drag_only_aims_and_a_long_diagonal_one_walks(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        g.Tap(g.At(HudRole.CombatModeButton));
+        Assert.True(g.pc._ui!.gObj_ui[HudRole.CombatModeIndicator]!.activeInHierarchy, "combat mode is on");
+        float step = Math.Min(width, height) / 12f;
+        var from = g.FreeSpot();
+        var start = g.PlayerAt();
+
+        g.Drag(from, from + new Vector2(-1.5f * step, 0), slideFrames: 2, holdFrames: 30); // left, 1.5 steps
+        Assert.Equal(start, g.PlayerAt());
+        Assert.Equal(90f, Aim(g), 0); // the aim arrow turned to point left
+
+        g.Drag(from, from + new Vector2(3 * step, 3 * step), slideFrames: 2, holdFrames: 30); // down and right, past the radius
+        var walked = g.PlayerAt() - start;
+        Assert.True(walked.X > 0.3f && walked.Y < -0.3f, $"the long drag walks down and right ({walked})");
+    }
+
+    private static float Aim(PlayerGame g) => ((g.pc.T_compass!.eulerAngles.Z % 360) + 360) % 360;
 }
