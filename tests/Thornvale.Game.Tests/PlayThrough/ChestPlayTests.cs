@@ -57,4 +57,40 @@ public class ChestPlayTests
         Assert.Equal(8, (int)ChestSlot(g, 11)["quantity"]!);
         Assert.Equal(0, (int)ChestSlot(g, 12)["ID"]!);
     }
+
+    public static TheoryData<string, int, int, int, int> Takes => new()
+    {
+        { "Take 1", 1280, 720, 4, 1 }, { "Take 1", 1920, 1080, 4, 1 },
+        { "Take 1/2", 1280, 720, 3, 2 }, { "Take 1/2", 1920, 1080, 3, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Takes))]
+    public void A_chest_slot_tapped_offers_Take_1_and_Take_half_and_each_moves_that_many_into_the_bag(string button, int width, int height, int left, int taken)
+    {
+        using var g = OpenChestBeside(width, height);
+        int to = EmptyBagSlot(g);
+        g.Tap(g.At(g.pc._ui!.chestSlots[1].gameObject));
+        var role = button == "Take 1" ? HudRole.FirstActionButton : HudRole.SecondActionButton;
+        Assert.Equal(button, g.pc._ui.gObj_ui[role]!.GetComponentInChildren<Engine.Text>(true)!.text);
+        g.Tap(g.At(role));
+        Assert.Equal(left, (int)ChestSlot(g, 11)["quantity"]!);
+        var bag = g.Dump()["player"]!["bag"]![to]!;
+        Assert.Equal((ItemId.Stone, taken), ((int)bag["ID"]!, (int)bag["quantity"]!));
+    }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_bag_slot_dragged_onto_an_empty_chest_slot_goes_into_the_chest_and_walking_off_closes_it(int width, int height)
+    {
+        using var g = OpenChestBeside(width, height);
+        g.Give(4, ItemId.Metal, 2);
+        g.Drag(g.At(g.pc._ui!.bagSlots[4].gameObject), g.At(g.pc._ui.chestSlots[3].gameObject));
+        Assert.Equal((ItemId.Metal, 2), ((int)ChestSlot(g, 13)["ID"]!, (int)ChestSlot(g, 13)["quantity"]!));
+        Assert.Equal(0, (int)g.Dump()["player"]!["bag"]![4]!["ID"]!);
+
+        g.Press(Engine.KeyCode.A, 10);
+        Assert.Null(g.Dump()["player"]!["container"]);
+        Assert.False(g.pc._ui.gObj_ui[HudRole.BagPanel]!.activeInHierarchy, "the bag closes with the chest");
+    }
 }
