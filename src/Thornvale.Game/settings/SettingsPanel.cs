@@ -14,7 +14,7 @@ public sealed class SettingsPanel : Behaviour
     private GameSettings? _settings;
     private UiMgr? _ui;
     private int _capturing = -1;
-    private bool _waitRelease;
+    private bool _waitRelease, _releasing;
 
     /// <summary>The page is reading a key, or the key it read is still held: the game must not act on it.</summary>
     public bool holdsKeyboard => _capturing >= 0 || _waitRelease;
@@ -63,7 +63,9 @@ public sealed class SettingsPanel : Behaviour
     protected override void Update()
     {
         if (_ui == null || _settings == null) return;
-        if (_waitRelease && !Input.anyKey) _waitRelease = false;
+        // The key read stays ours through the frame it is let go: Escape, kept as the old key, must not close the menu.
+        if (_waitRelease && !Input.anyKey && !_releasing) _releasing = true;
+        else if (_releasing) { _waitRelease = _releasing = false; }
         if (_capturing < 0) return;
         if (_ui.settingsPage == null || !_ui.settingsPage.activeInHierarchy) { _capturing = -1; Show(); return; }
         if (!Input.anyKeyDown) return;
