@@ -3,11 +3,12 @@ using System.Numerics;
 
 namespace Thornvale.Engine;
 
-public enum InputScriptAction { KeyDown, KeyUp, PointerMove, PointerPress, PointerRelease, Wheel, TouchDown, TouchMove, TouchUp }
+public enum InputScriptAction { KeyDown, KeyUp, PointerMove, PointerPress, PointerRelease, Wheel, Type, TouchDown, TouchMove, TouchUp }
 
 /// <summary>One line of an input script: what happens before which frame (1 is the first frame). A touch line keeps its finger in <c>button</c>.</summary>
 public readonly record struct InputScriptEvent(
-    int frame, InputScriptAction action, KeyCode key, int button, bool hasPoint, bool world, Vector2 point, Vector2 wheel, int line);
+    int frame, InputScriptAction action, KeyCode key, int button, bool hasPoint, bool world, Vector2 point, Vector2 wheel, int line,
+    string text = "");
 
 /// <summary>A line of an input script that cannot be read; the message names the line.</summary>
 public sealed class InputScriptException : FormatException
@@ -24,7 +25,8 @@ public sealed class InputScriptException : FormatException
 /// A timeline of input events played into a host, one line per event (docs/controls.md):
 /// <c>FRAME key down|up KEY</c>, <c>FRAME pointer move window|world X Y</c>,
 /// <c>FRAME pointer press|release [left|right|middle] [window|world X Y]</c>, <c>FRAME wheel DY [DX]</c>,
-/// <c>FRAME touch down|move|up FINGER [window|world X Y]</c> (a finger held with no line of its frame rests).
+/// <c>FRAME touch down|move|up FINGER [window|world X Y]</c> (a finger held with no line of its frame rests),
+/// <c>FRAME type TEXT</c> (characters typed into the field being edited; the words are joined by single spaces).
 /// Window points are pixels from the window's top-left corner (y down, as in a screenshot); world points are world
 /// units, turned into the screen through the main camera of the frame they apply to. '#' starts a comment.
 /// </summary>
@@ -74,7 +76,7 @@ public sealed class InputScript
         InputScriptException Bad(string problem) => new(source, line, problem);
         if (!int.TryParse(w[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
             throw Bad($"'{w[0]}' is not a frame number (1 is the first frame)");
-        if (w.Length < 2) throw Bad("a frame number needs an event after it (key, pointer, wheel or touch)");
+        if (w.Length < 2) throw Bad("a frame number needs an event after it (key, pointer, wheel, touch or type)");
         switch (w[1].ToLowerInvariant())
         {
             case "key":
@@ -105,6 +107,11 @@ public sealed class InputScript
                 if (!hasPoint && action == InputScriptAction.PointerMove) throw Bad("'pointer move' needs a point: window X Y or world X Y");
                 return new InputScriptEvent(frame, action, KeyCode.None, button, hasPoint, world, point, default, line);
             }
+            case "type":
+            {
+                if (w.Length < 3) throw Bad("write 'type TEXT'");
+                return new InputScriptEvent(frame, InputScriptAction.Type, KeyCode.None, 0, false, false, default, default, line, string.Join(' ', w[2..]));
+            }
             case "touch":
             {
                 if (w.Length < 4) throw Bad("write 'touch down|move|up FINGER …'");
@@ -128,7 +135,7 @@ public sealed class InputScript
                 return new InputScriptEvent(frame, InputScriptAction.Wheel, KeyCode.None, 0, false, false, default, new Vector2(dx, dy), line);
             }
             default:
-                throw Bad($"'{w[1]}' is not an event (key, pointer, wheel or touch)");
+                throw Bad($"'{w[1]}' is not an event (key, pointer, wheel, touch or type)");
         }
     }
 
@@ -180,7 +187,7 @@ public sealed class InputScript
         while (_next < _events.Length && _events[_next].frame <= frame)
         {
             var e = _events[_next++];
-            if (e.action >= InputScriptAction.TouchDown) { Finger(host, e); continue; }
+            if (e.action is InputScriptAction.TouchDown or InputScriptAction.TouchMove or InputScriptAction.TouchUp) { Finger(host, e); continue; }
             if (e.hasPoint)
             {
                 var p = ToScreen(host, e);
@@ -194,6 +201,7 @@ public sealed class InputScript
                 case InputScriptAction.PointerPress: Hold(input, KeyCode.Mouse0 + e.button, true); break;
                 case InputScriptAction.PointerRelease: Hold(input, KeyCode.Mouse0 + e.button, false); break;
                 case InputScriptAction.Wheel: input.AddWheel(e.wheel); break;
+                case InputScriptAction.Type: input.AddText(e.text); break;
             }
         }
         FeedFingers(input);

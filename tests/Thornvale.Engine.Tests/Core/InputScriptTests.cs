@@ -21,6 +21,7 @@ public class InputScriptTests
     [InlineData("5 pointer tap", "'tap' is not move, press or release")]
     [InlineData("5 wheel", "write 'wheel DY'")]
     [InlineData("5 wheel NaN", "'NaN' is not a number")]
+    [InlineData("5 type", "write 'type TEXT'")]
     [InlineData("5 touch", "write 'touch down|move|up FINGER")]
     [InlineData("5 touch press 1 window 1 2", "'press' is not down, move or up")]
     [InlineData("5 touch down x window 1 2", "'x' is not a finger")]
@@ -50,6 +51,7 @@ public class InputScriptTests
             3 pointer release
             3 wheel -2
             4 key down 1
+            4 type Old   Bess
             """);
         Assert.Equal(4, script.lastFrame);
 
@@ -59,15 +61,15 @@ public class InputScriptTests
             script.Apply(host);
             host.Step(1f / 60f);
             var i = host.Input;
-            seen.Add($"{i.GetKey(KeyCode.D)} {i.GetMouseButton(0)} {i.mousePosition} {i.mouseScrollDelta.Y} {i.GetKeyDown(KeyCode.Alpha1)}");
+            seen.Add($"{i.GetKey(KeyCode.D)} {i.GetMouseButton(0)} {i.mousePosition} {i.mouseScrollDelta.Y} {i.GetKeyDown(KeyCode.Alpha1)} [{i.inputString}]");
         }
         Assert.Equal(new[]
         {
-            "True False <0, 0> 0 False",
-            "True True <10, 580> 0 False",     // window points count from the top-left corner
-            "False False <10, 580> -2 False",
-            "False False <10, 580> 0 True",
-            "False False <10, 580> 0 False",
+            "True False <0, 0> 0 False []",
+            "True True <10, 580> 0 False []",     // window points count from the top-left corner
+            "False False <10, 580> -2 False []",
+            "False False <10, 580> 0 True [Old Bess]",
+            "False False <10, 580> 0 False []",
         }, seen);
     }
 
