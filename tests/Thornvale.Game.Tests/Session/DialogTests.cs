@@ -54,9 +54,9 @@ public class DialogTests
         Assert.False(c.g_UI_btns[UiScreenButton.OptionCancel]!.activeSelf);
         Assert.Equal("View vendor?", c.ui.tmp_option!.text);
 
-        c.ConfirmOption(c.g_UI_btns[UiScreenButton.OptionConfirm]!); // "buy" shows the vendor and keeps the dialog
+        c.ConfirmOption(c.g_UI_btns[UiScreenButton.OptionConfirm]!); // "buy" shows the vendor; the answered question goes
         Assert.True(c.ui.gObj_ui[HudRole.Vendor]!.activeSelf);
-        Assert.True(c.g_UIs[UiScreen.OptionDialog]!.activeSelf);
+        Assert.False(c.g_UIs[UiScreen.OptionDialog]!.activeSelf);
 
         c.ToggleOption("Stay?", "ok", "layover", true);
         c.CancelOption(c.g_UI_btns[UiScreenButton.OptionCancel]!); // "layover" asks again instead of closing

@@ -57,9 +57,9 @@ public sealed partial class Game_Ctrl
             case "travel": travel.TravelToOrFromTown(); break;
             case "relocate": travel.Relocate(); break;
             case "buy":
+                // The question is answered: left up, it would sit over the vendor panel and take its taps.
                 PlaySound("Audio/sfx_ui_vendor");
                 Show(ui.gObj_ui[HudRole.Vendor], true);
-                hide = false;
                 break;
             case "loverBed": host.Prefs.SetInt(SaveKeys.LoverBed, 1); break;
             case "deleteSave": DeleteSave(); break;
