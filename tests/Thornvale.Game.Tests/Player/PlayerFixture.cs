@@ -14,8 +14,11 @@ public sealed class PlayerGame : IDisposable
 
     private PlayerGame(GameHost host, Game_Ctrl gc, Player_Ctrl pc) { this.host = host; this.gc = gc; this.pc = pc; }
 
-    /// <summary>Boots, starts a fresh game from the menu and (unless told otherwise) waits for the player to load.</summary>
-    public static PlayerGame Start(int width = 1920, int height = 1080, int location = 0, bool waitForLoad = true)
+    /// <summary>
+    /// Boots, starts a fresh game from the menu and (unless told otherwise) waits for the player to load; or, with
+    /// atMenu, stops at the main menu for the player to press.
+    /// </summary>
+    public static PlayerGame Start(int width = 1920, int height = 1080, int location = 0, bool waitForLoad = true, bool atMenu = false)
     {
         var host = new GameHost(new GameHostOptions { seed = 7, rethrowExceptions = true });
         host.Screen.width = width;
@@ -24,6 +27,7 @@ public sealed class PlayerGame : IDisposable
         GameSetup.Boot(host);
         host.RunSeconds(8);
         var gc = host.Scene.FindObjectOfType<Game_Ctrl>()!;
+        if (atMenu) return new PlayerGame(host, gc, gc.pCtrl!);
         gc.StartLoadGame();
         var game = new PlayerGame(host, gc, gc.pCtrl!);
         if (waitForLoad) game.RunUntil(() => game.pc.HostLoaded, 20);
