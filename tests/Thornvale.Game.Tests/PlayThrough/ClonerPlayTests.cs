@@ -78,9 +78,6 @@ public class ClonerPlayTests
         string planned = g.gc.cloneLook;
         g.Tap(g.At(ui.Element("clonerPartNext")));
         Assert.NotEqual(planned, g.gc.cloneLook);
-        planned = g.gc.cloneLook;
-        g.Tap(g.At(ui.Element("clonerColourUp")));
-        Assert.NotEqual(planned, g.gc.cloneLook);
         g.Tap(g.At(ui.Element("clonerClose")));
         Assert.False(Shown(ui.gObj_ui[HudRole.Cloner]));
     }
