@@ -93,4 +93,66 @@ public class MenuPlayTests
         Assert.True(Shown(g.pc._ui.settingsPage), "Escape while a key is awaited does not leave the page");
         Assert.Equal("", g.host.Prefs.GetString("key_walkRight"));
     }
+
+    /// <summary>A press at a fraction of a slider's width, on its middle line.</summary>
+    private static System.Numerics.Vector2 OnSlider(PlayerGame g, SceneObject slider, float at)
+    {
+        var ui = g.pc._ui!;
+        g.host.uiDrawList!();
+        var r = ui.canvas.ToScreen(slider.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
+        return new System.Numerics.Vector2(r.x + r.width * at, r.center.Y);
+    }
+
+    public static TheoryData<int, string, int, int> Volumes => new()
+    {
+        { 0, "setVolMaster", 1280, 720 }, { 1, "setVolMusic", 1920, 1080 }, { 2, "setVolEffects", 1280, 720 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Volumes))]
+    public void A_volume_slider_pressed_at_a_fifth_sets_that_volume_to_two_in_the_store(int channel, string key, int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        OpenSettings(g);
+        g.Tap(OnSlider(g, g.pc._ui!.volumeSliders[channel]!.gameObject, 0.2f));
+        Assert.Equal(2, g.host.Prefs.GetInt(key));
+    }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void The_loading_pace_button_switches_its_setting_and_says_so(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        OpenSettings(g);
+        var ui = g.pc._ui!;
+        bool was = ui.loadingPaceLabel!.text.EndsWith(": on", StringComparison.Ordinal);
+        foreach (bool on in new[] { !was, was })
+        {
+            g.Tap(g.At(Named(g, "loadingPace")));
+            Assert.Equal(on ? 1 : 0, g.host.Prefs.GetInt("setClassicLoading"));
+            Assert.Equal("Classic loading pace: " + (on ? "on" : "off"), ui.loadingPaceLabel.text);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void Delete_saved_game_asks_first_and_Delete_clears_the_game_but_keeps_the_settings(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        OpenSettings(g);
+        Rebind(g, Game.Settings.KeyBindings.PickUp, KeyCode.F);
+        g.Tap(g.At(Named(g, "closeSettings")));
+        Assert.True(g.host.Prefs.HasKey("map0TreeData"), "the home's map is saved");
+
+        g.Tap(g.At(Named(g, "askDeleteSave")));
+        Assert.True(Shown(g.pc._ui!.deleteConfirm));
+        g.Tap(g.At(Named(g, "cancelDeleteSave")));
+        Assert.False(Shown(g.pc._ui.deleteConfirm));
+        Assert.True(g.host.Prefs.HasKey("map0TreeData"));
+
+        g.Tap(g.At(Named(g, "askDeleteSave")));
+        g.Tap(g.At(Named(g, "confirmDeleteSave")));
+        Assert.False(g.host.Prefs.HasKey("map0TreeData"));
+        Assert.Equal("F", g.host.Prefs.GetString("key_pickUp"));
+    }
 }
