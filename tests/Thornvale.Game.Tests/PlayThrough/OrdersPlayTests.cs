@@ -90,4 +90,32 @@ public class OrdersPlayTests
         g.Press(KeyCode.A, 90);
         Assert.True(Vector2.Distance(At(g, ada), left) < 0.5f, "Ada stays");
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_loyal_colonists_panel_takes_a_kind_to_fetch_and_in_weapon_mode_a_weapon_that_the_product_slot_gives_back(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        g.Give(7, ItemId.Metal, 2);
+        g.Give(8, ItemId.Katana);
+        var ada = Person(g, "Ada", new Vector2(0.3f, 0), 7);
+        var ui = g.pc._ui!;
+        g.RunUntil(() => ui.rt_ui[HudRect.OrderMarker]!.gameObject.activeInHierarchy, 2); // she bumped the player
+        g.Tap(g.AtWorld(ada.transform.position2));
+        Assert.True(ui.gObj_ui[HudRole.AllyViews]!.activeInHierarchy, "her panel opens");
+        if (!ui.gObj_ui[HudRole.BagPanel]!.activeInHierarchy) g.Press(KeyCode.Tab);
+
+        g.Drag(g.At(ui.bagSlots[7].gameObject), g.At(ui.Element("dropSlot")));
+        Assert.Equal(ItemId.Metal, ada.inventory[0].ID);
+        Assert.Contains("New item assigned!", ui.tmps[HudText.Warning]!.text);
+
+        g.Tap(g.At(HudRole.ActionButton)); // weapon mode
+        g.Drag(g.At(ui.bagSlots[8].gameObject), g.At(ui.Element("dropSlot")));
+        Assert.Equal(ItemId.Katana, (int)g.Dump()["entities"]!.AsArray().First(e => (string)e!["name"]! == ada.gameObject.name)!["wpnID"]!);
+        Assert.Equal(0, (int)g.Dump()["player"]!["bag"]![8]!["ID"]!);
+
+        g.Tap(g.At(HudRole.ProductSlot));
+        Assert.Equal(0, (int)g.Dump()["entities"]!.AsArray().First(e => (string)e!["name"]! == ada.gameObject.name)!["wpnID"]!);
+        Assert.Contains(g.Dump()["player"]!["bag"]!.AsArray(), s => (int)s!["ID"]! == ItemId.Katana);
+    }
 }
