@@ -114,4 +114,49 @@ public class PlayDisplayPlayTests
         g.Swipe(onButton, g.FreeSpot(), slideFrames: 10, holdFrames: 30);
         Assert.Equal(at, g.PlayerAt());
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void The_log_button_shows_and_hides_the_message_log(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        var log = g.pc._ui!.chatScroll!.gameObject;
+        bool open = Shown(log);
+        g.Tap(g.At(g.pc._ui.Element("chatLog")));
+        Assert.Equal(!open, Shown(log));
+        g.Tap(g.At(g.pc._ui.Element("chatLog")));
+        Assert.Equal(open, Shown(log));
+    }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_map_used_from_the_bag_shows_where_the_player_is_and_a_tap_on_the_world_folds_it_away(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        g.Give(8, ItemId.Map);
+        g.UseBagSlot(8);
+        var ui = g.pc._ui!;
+        Assert.True(Shown(ui.gObj_ui[HudRole.MapView]));
+        g.Press(KeyCode.D, 60);
+        Assert.Equal($"{(int)g.PlayerAt().X},{(int)g.PlayerAt().Y}", ui.tmps[HudText.MapCoords]!.text);
+
+        g.Tap(BesideThe(g, g.gc.g_UIs[UiScreen.MapPanel]!)); // the world beside the map, not the map itself
+        Assert.False(Shown(ui.gObj_ui[HudRole.MapView]));
+        Assert.Equal((ItemId.Map, -1), ((int)g.Dump()["player"]!["bag"]![8]!["ID"]!, (int)g.Dump()["player"]!["equippedSlot"]!)); // put away, kept
+    }
+
+    /// <summary>A point of bare world just left or right of a panel, on the layout as it is.</summary>
+    private static Vector2 BesideThe(PlayerGame g, SceneObject panel)
+    {
+        var ui = g.pc._ui!;
+        g.host.uiDrawList!();
+        var r = ui.canvas.ToScreen(panel.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
+        foreach (float x in new[] { r.xMax + 40, r.x - 40, r.xMax + 100, r.x - 100 })
+            for (float y = r.center.Y; y < r.yMax; y += 40)
+            {
+                var p = new Vector2(x, y);
+                if (x > 0 && x < g.host.Screen.width && UiSystem.For(g.host).Raycast(p) == null) return p;
+            }
+        throw new InvalidOperationException("no bare world beside " + panel.name);
+    }
 }
