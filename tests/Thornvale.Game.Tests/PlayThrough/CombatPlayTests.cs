@@ -21,12 +21,15 @@ public class CombatPlayTests
 
     [Theory]
     [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
-    public void Right_click_and_the_mode_button_switch_combat_mode_on_and_off(int width, int height)
+    public void Right_click_and_the_mode_button_switch_combat_mode_on_and_off_and_combat_mode_walks_at_half_speed(int width, int height)
     {
         using var g = PlayerGame.Start(width, height);
         g.ToggleCombat();
         Assert.True(Shown(g, HudRole.CombatModeIndicator));
         Assert.True((bool)g.Dump()["player"]!["hostile"]!);
+        var at = g.PlayerAt();
+        g.Press(KeyCode.D, 60);
+        Assert.InRange(g.PlayerAt().X - at.X, 1.1f, 1.4f);
         g.ToggleCombat();
         Assert.False(Shown(g, HudRole.CombatModeIndicator));
         g.Tap(g.At(HudRole.CombatModeButton));

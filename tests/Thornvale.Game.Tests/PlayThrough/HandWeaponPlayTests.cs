@@ -52,4 +52,26 @@ public class HandWeaponPlayTests
         Assert.True(z.hp < hp, "the blow lands");
         Assert.True(heard.Heard("sfx_slash"), string.Join(", ", heard.names));
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_pistol_equipped_from_the_bag_fires_one_round_per_click_at_a_zombie(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        g.Give(7, ItemId.Ammo9mm, 5);
+        g.Give(Slot, ItemId.Pistol);
+        var z = g.gc.SpawnEntity("Mob", g.pos + new Vector2(2f, 0), 0, 0.01f, 0, MobId.Zombie, true)!.GetComponent<Entity_Mgr>()!;
+        g.Frames(3);
+        z.Health.Restore(5000, 5000);
+        z.Mind.enabled = false;
+        g.UseBagSlot(Slot);
+        var counter = g.pc._ui!.tmps[HudText.Ammo]!;
+        Assert.Equal("5", counter.text);
+        g.ToggleCombat();
+        g.Tap(g.AtWorld(z.transform.position2));
+        g.Frames(60);
+        Assert.Equal("4", counter.text);
+        Assert.Equal(4, (int)g.Dump()["player"]!["bag"]![7]!["quantity"]!);
+        Assert.True(z.hp < 5000, "the round hit");
+    }
 }
