@@ -40,8 +40,8 @@ public class CombatPlayTests
 
     public static TheoryData<string, bool, int, int> Clicks => new()
     {
-        { "mouse", true, 1280, 720 }, { "mouse", true, 1920, 1080 }, { "mouse", false, 1280, 720 },
-        { "finger", true, 1280, 720 }, { "finger", true, 1920, 1080 }, { "finger", false, 1920, 1080 },
+        { "mouse", true, 1280, 720 }, { "mouse", true, 1920, 1080 }, { "mouse", false, 1280, 720 }, { "mouse", false, 1920, 1080 },
+        { "finger", true, 1280, 720 }, { "finger", true, 1920, 1080 }, { "finger", false, 1280, 720 }, { "finger", false, 1920, 1080 },
     };
 
     [Theory]

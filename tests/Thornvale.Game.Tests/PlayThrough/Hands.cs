@@ -15,7 +15,8 @@ namespace Thornvale.Game.Tests.PlayThrough;
 public static class Hands
 {
     /// <summary>The two window sizes every control is tried at.</summary>
-    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 } };
+    public static readonly (int width, int height)[] Sizes = { (1280, 720), (1920, 1080) };
+    public static TheoryData<int, int> Windows => new() { { Sizes[0].width, Sizes[0].height }, { Sizes[1].width, Sizes[1].height } };
 
     /// <summary>"window X Y" of a timeline line.</summary>
     public static string W(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"window {MathF.Round(p.X)} {MathF.Round(p.Y)}");

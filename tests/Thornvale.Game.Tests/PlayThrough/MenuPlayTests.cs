@@ -86,12 +86,15 @@ public class MenuPlayTests
     [MemberData(nameof(Refusals))]
     public void A_key_another_action_has_is_refused_and_Escape_keeps_the_old_key(KeyCode key, string notice)
     {
-        using var g = PlayerGame.Start(1280, 720);
-        OpenSettings(g);
-        Rebind(g, Game.Settings.KeyBindings.WalkRight, key);
-        Assert.Equal(notice, g.pc._ui!.settingsNotice!.text);
-        Assert.True(Shown(g.pc._ui.settingsPage), "Escape while a key is awaited does not leave the page");
-        Assert.Equal("", g.host.Prefs.GetString("key_walkRight"));
+        foreach (var (width, height) in Hands.Sizes)
+        {
+            using var g = PlayerGame.Start(width, height);
+            OpenSettings(g);
+            Rebind(g, Game.Settings.KeyBindings.WalkRight, key);
+            Assert.Equal(notice, g.pc._ui!.settingsNotice!.text);
+            Assert.True(Shown(g.pc._ui.settingsPage), "Escape while a key is awaited does not leave the page");
+            Assert.Equal("", g.host.Prefs.GetString("key_walkRight"));
+        }
     }
 
     /// <summary>A press at a fraction of a slider's width, on its middle line.</summary>
@@ -103,19 +106,19 @@ public class MenuPlayTests
         return new System.Numerics.Vector2(r.x + r.width * at, r.center.Y);
     }
 
-    public static TheoryData<int, string, int, int> Volumes => new()
-    {
-        { 0, "setVolMaster", 1280, 720 }, { 1, "setVolMusic", 1920, 1080 }, { 2, "setVolEffects", 1280, 720 },
-    };
+    public static TheoryData<int, string> Volumes => new() { { 0, "setVolMaster" }, { 1, "setVolMusic" }, { 2, "setVolEffects" } };
 
     [Theory]
     [MemberData(nameof(Volumes))]
-    public void A_volume_slider_pressed_at_a_fifth_sets_that_volume_to_two_in_the_store(int channel, string key, int width, int height)
+    public void A_volume_slider_pressed_at_a_fifth_sets_that_volume_to_two_in_the_store(int channel, string key)
     {
-        using var g = PlayerGame.Start(width, height);
-        OpenSettings(g);
-        g.Tap(OnSlider(g, g.pc._ui!.volumeSliders[channel]!.gameObject, 0.2f));
-        Assert.Equal(2, g.host.Prefs.GetInt(key));
+        foreach (var (width, height) in Hands.Sizes)
+        {
+            using var g = PlayerGame.Start(width, height);
+            OpenSettings(g);
+            g.Tap(OnSlider(g, g.pc._ui!.volumeSliders[channel]!.gameObject, 0.2f));
+            Assert.Equal(2, g.host.Prefs.GetInt(key));
+        }
     }
 
     [Theory]

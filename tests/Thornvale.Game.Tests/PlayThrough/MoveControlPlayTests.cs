@@ -47,11 +47,14 @@ public class MoveControlPlayTests
     [MemberData(nameof(Keys))]
     public void Each_walking_key_walks_its_way_at_two_and_a_half_speeds(string name, KeyCode key, float dx, float dy)
     {
-        using var g = PlayerGame.Start(1280, 720);
-        var start = g.PlayerAt();
-        g.Press(key, 60);
-        var moved = g.PlayerAt() - start;
-        Assert.True(Vector2.Distance(moved, new Vector2(dx, dy) * 2.5f) < 0.3f, $"{name} moved {moved}");
+        foreach (var (width, height) in Hands.Sizes)
+        {
+            using var g = PlayerGame.Start(width, height);
+            var start = g.PlayerAt();
+            g.Press(key, 60);
+            var moved = g.PlayerAt() - start;
+            Assert.True(Vector2.Distance(moved, new Vector2(dx, dy) * 2.5f) < 0.3f, $"{name} moved {moved} at {width}x{height}");
+        }
     }
 
     [Theory]

@@ -11,23 +11,25 @@ public class PlayDisplayPlayTests
 {
     private static bool Shown(SceneObject? o) => o != null && o.activeInHierarchy;
 
-    public static TheoryData<string, string, int, int> Tips => new()
+    public static TheoryData<string, string> Tips => new()
     {
-        { "TogglePlyrInv", "Bag</color> [Tab]", 1280, 720 }, { "TogglePlyrInv", "Bag</color> [Tab]", 1920, 1080 },
-        { "quickEquip", "Quick-equip</color> [Q]", 1280, 720 }, { "ToggleMenu", "Menu</color> [Escape]", 1920, 1080 },
-        { "ToggleGameSpeed", "Speed</color>\n", 1280, 720 },
+        { "TogglePlyrInv", "Bag</color> [Tab]" }, { "quickEquip", "Quick-equip</color> [Q]" },
+        { "ToggleMenu", "Menu</color> [Escape]" }, { "ToggleGameSpeed", "Speed</color>\n" },
     };
 
     [Theory]
     [MemberData(nameof(Tips))]
-    public void Resting_the_mouse_on_a_button_names_it_and_its_key(string button, string tip, int width, int height)
+    public void Resting_the_mouse_on_a_button_names_it_and_its_key(string button, string tip)
     {
-        using var g = PlayerGame.Start(width, height);
-        var ui = g.pc._ui!;
-        if (!Shown(ui.Element(button))) g.Press(KeyCode.Tab); // the equip button shows with the bag
-        g.Play($"1 pointer move {Hands.W(g.At(ui.Element(button)))}\n40 pointer move {Hands.W(g.At(ui.Element(button)))}");
-        Assert.True(Shown(ui.tooltip));
-        Assert.Contains(tip, ui.tooltipText!.text);
+        foreach (var (width, height) in Hands.Sizes)
+        {
+            using var g = PlayerGame.Start(width, height);
+            var ui = g.pc._ui!;
+            if (!Shown(ui.Element(button))) g.Press(KeyCode.Tab); // the equip button shows with the bag
+            g.Play($"1 pointer move {Hands.W(g.At(ui.Element(button)))}\n40 pointer move {Hands.W(g.At(ui.Element(button)))}");
+            Assert.True(Shown(ui.tooltip));
+            Assert.Contains(tip, ui.tooltipText!.text);
+        }
     }
 
     [Theory]
