@@ -40,4 +40,38 @@ public class BuildPlayTests
         Assert.Equal(ending == "buildConfirm" ? before + 1 : before, Campfires(g));
         if (ending == "buildCancel") Assert.False(Shown(ui.gObj_ui[HudRole.BuildingControls]));
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void Circling_on_Turn_turns_a_wall_before_it_is_built_and_the_strips_arrows_page_it(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        g.Give(7, ItemId.Wood, 20);
+        g.Give(8, ItemId.Mallet);
+        var ui = g.pc._ui!;
+        g.UseBagSlot(8);
+        var strip = ui.gObj_ui[HudRole.BlueprintStrip]!;
+        var content = strip.GetComponentInChildren<ScrollRect>(true)!.content!;
+        var x = content.anchoredPosition.X;
+        g.Tap(g.At(ui.Element("bpNext")));
+        Assert.NotEqual(x, content.anchoredPosition.X);
+        g.Tap(g.At(ui.Element("bpPrev")));
+        Assert.Equal(x, content.anchoredPosition.X, 1);
+
+        var cell = strip.GetComponentsInChildren<Thornvale.Game.UI.BlueprintView>().First(b => b.index == DecoId.WoodWall);
+        g.Drag(g.At(cell.gameObject), g.AtWorld(g.pos + new Vector2(0.7f, 0.3f)), slideFrames: 12, holdFrames: 4);
+        var turn = g.At(ui.Element("buildRotate"));
+        var circle = new System.Text.StringBuilder($"1 pointer press left {Hands.W(turn + new Vector2(40, 0))}\n");
+        for (int i = 1; i <= 30; i++)
+        {
+            float a = i / 30f * MathF.PI;
+            circle.Append($"{1 + i} pointer move {Hands.W(turn + 40 * new Vector2(MathF.Cos(a), MathF.Sin(a)))}\n");
+        }
+        circle.Append("33 pointer release left\n");
+        g.Play(circle.ToString());
+        g.Tap(g.At(ui.Element("buildConfirm")));
+        g.Frames(10);
+        var wall = g.host.Scene.FindObjectsOfType<Entity_Mgr>().Single(e => e.deco && e.ID == DecoId.WoodWall && !e.isHidden);
+        Assert.NotEqual(0f, wall.transform.localEulerAngles.Z, 0);
+    }
 }
