@@ -74,4 +74,26 @@ public class BuildPlayTests
         var wall = g.host.Scene.FindObjectsOfType<Entity_Mgr>().Single(e => e.deco && e.ID == DecoId.WoodWall && !e.isHidden);
         Assert.NotEqual(0f, wall.transform.localEulerAngles.Z, 0);
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_damaged_wall_tapped_with_the_mallet_in_hand_offers_a_repair_that_spends_wood_and_mends_it(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        g.Give(7, ItemId.Wood, 20);
+        g.Give(8, ItemId.Mallet);
+        var wall = g.gc.BuildDeco(DecoId.WoodWall, g.pos + new Vector2(0.9f, 0), 0, 0)!.GetComponent<Entity_Mgr>()!;
+        g.Frames(2);
+        wall.SetHP(wall.hp_base / 3, false, false);
+        int hurt = wall.hp;
+        var ui = g.pc._ui!;
+        g.UseBagSlot(8);
+        g.Press(KeyCode.Tab); // the bag away; the mallet stays in hand
+        g.Tap(g.AtWorld(wall.transform.position2));
+        var repair = ui.Element("repair");
+        Assert.True(Shown(repair), "the repair panel offers its button");
+        g.Tap(g.At(repair));
+        Assert.True(wall.hp > hurt, $"the wall is mended ({hurt} to {wall.hp})");
+        Assert.True((int)g.Dump()["player"]!["bag"]![7]!["quantity"]! < 20, "wood was spent");
+    }
 }
