@@ -153,7 +153,7 @@ public sealed class InputScript
         return (true, world, new Vector2(Number(w[at + 1], bad), Number(w[at + 2], bad)));
     }
 
-        private static float Number(string s, Func<string, InputScriptException> bad) =>
+    private static float Number(string s, Func<string, InputScriptException> bad) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
             ? v : throw bad($"'{s}' is not a number");
 
