@@ -178,9 +178,9 @@ public sealed partial class Player_Ctrl
     /// </summary>
     private void LetGoOfMoveControl()
     {
+        if (screenTouched && tchCount > 1 && tchMove != -1) return; // another finger lifted; the move finger still holds
         Dragged = false;
         dragDis = 0;
-        if (screenTouched && tchCount > 1) return; // another finger still holds the control
         moveDir = Vector3.Zero;
         moving = !screenTouched && dirKeys != Vector2.Zero;
     }

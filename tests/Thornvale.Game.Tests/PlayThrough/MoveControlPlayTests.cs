@@ -78,4 +78,23 @@ public class MoveControlPlayTests
     }
 
     private static float Aim(PlayerGame g) => ((g.pc.T_compass!.eulerAngles.Z % 360) + 360) % 360;
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_second_finger_lifted_leaves_the_move_finger_walking_and_the_move_finger_lifted_stops_it_whatever_rests(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        var from = g.FreeSpot();
+        var to = from + new Vector2(height / 4f, 0);
+        var other = g.FreeSpot(40) + new Vector2(0, -150);
+        var start = g.PlayerAt();
+        // A full drag held from frame 2 to 60 (two units a second); a second finger taps at 20-25; then a second of rest.
+        g.Play($"1 touch down 0 {Hands.W(from)}\n2 touch move 0 {Hands.W(to)}\n20 touch down 1 {Hands.W(other)}\n25 touch up 1\n60 touch up 0\n120 key up F9");
+        Assert.InRange(g.PlayerAt().X - start.X, 1.7f, 2.1f);
+
+        // The move finger lifted at 40 while the second rests on until 100: the walk ends at 40.
+        start = g.PlayerAt();
+        g.Play($"1 touch down 0 {Hands.W(from)}\n2 touch move 0 {Hands.W(to)}\n20 touch down 1 {Hands.W(other)}\n40 touch up 0\n100 touch up 1\n130 key up F9");
+        Assert.InRange(g.PlayerAt().X - start.X, 1.1f, 1.4f);
+    }
 }
