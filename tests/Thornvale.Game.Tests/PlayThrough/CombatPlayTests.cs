@@ -120,4 +120,21 @@ public class CombatPlayTests
         Assert.Equal(-1, (int)g.Dump()["player"]!["equippedSlot"]!);
         Assert.EndsWith("Fist", button.sprite!.name);
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_bite_that_slows_the_player_shows_the_marker_until_full_speed_returns(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        g.pc.p_info!.Health.Restore(5000, 5000); // lives through the bites to be looked at
+        var z = g.gc.SpawnEntity("Mob", g.pos + new Vector2(0.6f, 0), 0, 0.01f, 0, MobId.Zombie, true)!.GetComponent<Entity_Mgr>()!;
+        var marker = g.pc.g_slowMarker!;
+        g.RunUntil(() => marker.activeInHierarchy, 20);
+        z.gameObject.SetActive(false); // no more bites
+        var at = g.PlayerAt();
+        g.Press(KeyCode.A, 30);
+        Assert.InRange(at.X - g.PlayerAt().X, 0.3f, 0.7f); // 0.4 of 2.5 units a second for half a second
+        g.Frames(4 * 60);
+        Assert.False(marker.activeInHierarchy, "full speed returns after three seconds");
+    }
 }
