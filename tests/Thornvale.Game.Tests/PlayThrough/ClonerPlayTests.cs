@@ -64,7 +64,7 @@ public class ClonerPlayTests
 
     [Theory]
     [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
-    public void The_clone_editor_arrows_change_the_planned_look_and_Close_shuts_the_panel(int width, int height)
+    public void The_clone_editor_arrows_and_colour_buttons_change_the_planned_look_and_Close_shuts_the_panel(int width, int height)
     {
         using var g = OpenCloner(width, height);
         var ui = g.pc._ui!;
@@ -78,6 +78,14 @@ public class ClonerPlayTests
         string planned = g.gc.cloneLook;
         g.Tap(g.At(ui.Element("clonerPartNext")));
         Assert.NotEqual(planned, g.gc.cloneLook);
+        // The samples hold skin, eyes and hair to their own colours; a shirt may take any.
+        for (int i = 0; i < 4; i++) g.Tap(g.At(ui.Element("clonerGroupNext")));
+        foreach (var button in new[] { "clonerColourUp", "clonerBrightnessUp" })
+        {
+            planned = g.gc.cloneLook;
+            g.Tap(g.At(ui.Element(button)));
+            Assert.NotEqual(planned, g.gc.cloneLook);
+        }
         g.Tap(g.At(ui.Element("clonerClose")));
         Assert.False(Shown(ui.gObj_ui[HudRole.Cloner]));
     }
