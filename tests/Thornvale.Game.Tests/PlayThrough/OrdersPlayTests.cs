@@ -118,4 +118,19 @@ public class OrdersPlayTests
         Assert.Equal(0, (int)g.Dump()["entities"]!.AsArray().First(e => (string)e!["name"]! == ada.gameObject.name)!["wpnID"]!);
         Assert.Contains(g.Dump()["player"]!["bag"]!.AsArray(), s => (int)s!["ID"]! == ItemId.Katana);
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void Walking_into_a_training_dummy_offers_it_and_Give_starts_the_training(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        g.gc.BuildDeco(DecoId.TrainingDummy, g.pos + new Vector2(1.5f, 0), 0, 0);
+        var prompt = g.pc._ui!.rt_ui[HudRect.OwnershipPrompt]!.gameObject;
+        for (int i = 0; i < 20 && !prompt.activeInHierarchy; i++) g.Press(KeyCode.D, 5);
+        Assert.True(prompt.activeInHierarchy, "touching the dummy offers it");
+        int lines = g.host.Log.Lines.Count;
+        g.Tap(g.At(prompt));
+        Assert.True(g.Logged(" started trainAtk", lines), string.Join("\n", g.host.Log.Lines.Skip(lines)));
+        Assert.False(prompt.activeInHierarchy);
+    }
 }
