@@ -41,7 +41,7 @@ public class EditorPlayTests
 
     [Theory]
     [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
-    public void The_group_arrows_step_through_the_parts_and_the_colour_slider_recolours_the_look(int width, int height)
+    public void The_group_arrows_and_buttons_choose_the_part_and_the_colour_slider_recolours_the_look(int width, int height)
     {
         using var g = PlayerGame.Start(width, height, atMenu: true);
         g.Tap(g.At(Named(g, "editLook")));
@@ -50,6 +50,10 @@ public class EditorPlayTests
         g.Tap(g.At(Named(g, "groupNext")));
         Assert.NotEqual(first, heading.text);
         g.Tap(g.At(Named(g, "groupPrev")));
+        Assert.Equal(first, heading.text);
+        g.Tap(g.At(Named(g, "editGroup3"))); // straight to a group by its own button
+        Assert.Equal(Thornvale.Game.Appearance.CharEditor.Headings[3], heading.text);
+        g.Tap(g.At(Named(g, "editGroup0")));
         Assert.Equal(first, heading.text);
 
         var slider = g.gc.ui.sldrs[EditorSlider.Colour]!;

@@ -158,4 +158,22 @@ public class MenuPlayTests
         Assert.False(g.host.Prefs.HasKey("map0TreeData"));
         Assert.Equal("F", g.host.Prefs.GetString("key_pickUp"));
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void Save_and_quit_writes_the_store_and_closes_the_game(int width, int height)
+    {
+        using var temp = new TempFolder("tv-quit");
+        using (var g = PlayerGame.Start(width, height, dataDir: temp.path))
+        {
+            g.Press(KeyCode.D, 30);
+            g.Press(KeyCode.Escape);
+            g.Tap(g.At(Named(g, "ExitGame")));
+            Assert.True(g.host.quitRequested);
+        }
+        using var log = new Log();
+        using var store = PlayerPrefs.Open(temp.path, log);
+        Assert.Equal(0, store.GetInt("Loc", -1));
+        Assert.True(store.HasKey("map0TreeData"), "the home is on disk");
+    }
 }

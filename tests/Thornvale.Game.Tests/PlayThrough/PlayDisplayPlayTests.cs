@@ -132,6 +132,22 @@ public class PlayDisplayPlayTests
 
     [Theory]
     [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void A_line_that_comes_while_the_log_is_hidden_marks_the_chat_button_and_a_tap_on_it_shows_the_log(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        var log = g.pc._ui!.chatScroll!.gameObject;
+        if (Shown(log)) g.Tap(g.At(g.pc._ui.Element("chatLog")));
+        Assert.False(Shown(log));
+        g.gc.AddChatMsg("<color=yellow>Ada</color> left the squad due to <color=red>low loyalty</color>.", false, g.pos); // news arrives
+        Assert.True(g.gc.unreadChat, "the mark lights up");
+        g.Tap(g.At(g.gc.g_UIs[UiScreen.ChatButton]));
+        Assert.True(Shown(log));
+        Assert.False(g.gc.unreadChat);
+        Assert.Contains("left the squad", g.pc._ui.chatBox!.text);
+    }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
     public void A_map_used_from_the_bag_shows_where_the_player_is_and_a_tap_on_the_world_folds_it_away(int width, int height)
     {
         using var g = PlayerGame.Start(width, height);

@@ -18,9 +18,10 @@ public sealed class PlayerGame : IDisposable
     /// Boots, starts a fresh game from the menu and (unless told otherwise) waits for the player to load; or, with
     /// atMenu, stops at the main menu for the player to press.
     /// </summary>
-    public static PlayerGame Start(int width = 1920, int height = 1080, int location = 0, bool waitForLoad = true, bool atMenu = false)
+    public static PlayerGame Start(int width = 1920, int height = 1080, int location = 0, bool waitForLoad = true, bool atMenu = false,
+        string? dataDir = null)
     {
-        var host = new GameHost(new GameHostOptions { seed = 7, rethrowExceptions = true });
+        var host = new GameHost(new GameHostOptions { seed = 7, rethrowExceptions = true, dataDirectory = dataDir });
         host.Screen.width = width;
         host.Screen.height = height;
         host.Prefs.SetInt("Loc", location);
