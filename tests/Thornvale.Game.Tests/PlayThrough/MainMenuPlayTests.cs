@@ -51,4 +51,13 @@ public class MainMenuPlayTests
         g.Frames(5);
         Assert.Equal(-1, g.host.Prefs.GetInt("Loc", -1));
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void Quit_closes_the_game(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height, atMenu: true);
+        g.Tap(g.At(Named(g, "quitGame")));
+        Assert.True(g.host.quitRequested);
+    }
 }
