@@ -83,6 +83,19 @@ internal sealed class TownPeers : IDisposable
         }
     }
 
+    /// <summary>Plays an input timeline (docs/controls.md) into one game while every game steps a frame at a time.</summary>
+    public void Play(GameHost into, string timeline)
+    {
+        var script = InputScript.Parse(timeline, "test");
+        script.origin = into.Time.frameCount;
+        for (int f = 0; f < script.lastFrame; f++)
+        {
+            script.Apply(into);
+            foreach (var h in Hosts) h.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Steps every game for a stretch of wall time.</summary>
     public void Run(int ms)
     {

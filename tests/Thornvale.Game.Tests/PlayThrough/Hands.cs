@@ -22,12 +22,14 @@ public static class Hands
     public static string W(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"window {MathF.Round(p.X)} {MathF.Round(p.Y)}");
 
     /// <summary>The centre of a display element on screen, as laid out for the current window.</summary>
-    public static Vector2 At(this PlayerGame g, SceneObject? element)
+    public static Vector2 At(this PlayerGame g, SceneObject? element) => At(g.host, g.pc._ui!, element);
+
+    /// <summary>The same for any game's display (an online peer's).</summary>
+    public static Vector2 At(GameHost host, Thornvale.Game.UI.UiMgr ui, SceneObject? element)
     {
         Assert.NotNull(element);
         Assert.True(element!.activeInHierarchy, element.name + " is not on screen");
-        var ui = g.pc._ui!;
-        g.host.uiDrawList!(); // headless hosts lay the display out only when asked to draw it
+        host.uiDrawList!(); // headless hosts lay the display out only when asked to draw it
         var r = ui.canvas.ToScreen(element.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
         return r.center;
     }
@@ -49,8 +51,9 @@ public static class Hands
     }
 
     /// <summary>A left (or other) click: press and release on the next two frames.</summary>
-    public static void Tap(this PlayerGame g, Vector2 at, string button = "left") =>
-        g.Play($"1 pointer press {button} {W(at)}\n3 pointer release {button} {W(at)}");
+    public static void Tap(this PlayerGame g, Vector2 at, string button = "left") => g.Play(TapLines(at, button));
+
+    public static string TapLines(Vector2 at, string button = "left") => $"1 pointer press {button} {W(at)}\n3 pointer release {button} {W(at)}";
 
     /// <summary>Press at one point, slide to another over some frames, hold, and let go there.</summary>
     public static void Drag(this PlayerGame g, Vector2 from, Vector2 to, int slideFrames = 8, int holdFrames = 2)
