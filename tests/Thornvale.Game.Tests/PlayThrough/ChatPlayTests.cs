@@ -30,4 +30,37 @@ public class ChatPlayTests
         peers.Play(ann, Hands.TapLines(Hands.At(ann, a.ui, a.ui.Element("OpenCloseChat"))));
         Assert.False(a.chatInputF.gameObject.activeInHierarchy, "Talk again puts the line away");
     }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void Mute_silences_the_sound_of_far_public_lines_but_keeps_them_in_the_log(int width, int height)
+    {
+        using var peers = new TownPeers();
+        var (ann, bo) = peers.TwoInTown();
+        foreach (var h in new[] { ann, bo }) { h.Screen.width = width; h.Screen.height = height; }
+        var a = TownPeers.Ctrl(ann);
+        var b = TownPeers.Ctrl(bo);
+        var heard = new Player.HeardSounds();
+        bo.Audio.backend = heard;
+        b.g_player!.transform.position2 += new System.Numerics.Vector2(20, 0); // out of earshot
+        peers.Run(200);
+        foreach (var (h, c) in new[] { (ann, a), (bo, b) })
+            if (!c.publicChat) peers.Play(h, Hands.TapLines(Hands.At(h, c.ui, c.ui.Element("ToggleChatMode"))));
+
+        Say(peers, ann, a, "one");
+        peers.Until(() => b.chatBoxPublic.Contains("Ann: one", StringComparison.Ordinal), "Bo gets the first line");
+        int sounds = heard.names.Count(n => n.Contains("msgChat", StringComparison.Ordinal));
+        Assert.True(sounds > 0, "a far public line chimes");
+
+        peers.Play(bo, Hands.TapLines(Hands.At(bo, b.ui, b.ui.Element("ToggleMute"))));
+        Say(peers, ann, a, "two");
+        peers.Until(() => b.chatBoxPublic.Contains("Ann: two", StringComparison.Ordinal), "Bo gets the second line");
+        Assert.Equal(sounds, heard.names.Count(n => n.Contains("msgChat", StringComparison.Ordinal)));
+    }
+
+    private static void Say(TownPeers peers, Engine.GameHost h, Thornvale.Game.Session.Game_Ctrl c, string words)
+    {
+        if (!c.chatInputF!.gameObject.activeInHierarchy) peers.Play(h, Hands.TapLines(Hands.At(h, c.ui, c.ui.Element("OpenCloseChat"))));
+        peers.Play(h, $"1 type {words}\n3 key down Return\n5 key up Return");
+    }
 }
