@@ -3,7 +3,7 @@ using Thornvale.Game.Tests.Net;
 
 namespace Thornvale.Game.Tests.PlayThrough;
 
-/// <summary>The chat line in the online town, typed by one player and read by the other.</summary>
+/// <summary>The way into the online town, and the chat line there, typed by one player and read by the other.</summary>
 public class ChatPlayTests
 {
     [Theory]
@@ -62,5 +62,31 @@ public class ChatPlayTests
     {
         if (!c.chatInputF!.gameObject.activeInHierarchy) peers.Play(h, Hands.TapLines(Hands.At(h, c.ui, c.ui.Element("OpenCloseChat"))));
         peers.Play(h, $"1 type {words}\n3 key down Return\n5 key up Return");
+    }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void The_menus_Online_town_button_refuses_a_bad_relay_address_and_with_none_goes_to_the_town(int width, int height)
+    {
+        using var peers = new TownPeers();
+        var ann = peers.Add("Ann");
+        ann.Screen.width = width;
+        ann.Screen.height = height;
+        var a = TownPeers.Ctrl(ann);
+        peers.Until(() => a.MenuOpened, "the menu opens");
+        var button = a.ui.Element(Thornvale.Game.Net.OnlineTownMenu.ButtonName);
+        var field = a.ui.Element(Thornvale.Game.Net.OnlineTownMenu.FieldName);
+
+        peers.Play(ann, Hands.TapLines(Hands.At(ann, a.ui, field)) + "\n5 type relay.example");
+        peers.Play(ann, Hands.TapLines(Hands.At(ann, a.ui, button)));
+        Assert.Contains("is not host:port", a.ui.tmp_option!.text);
+        peers.Play(ann, Hands.TapLines(Hands.At(ann, a.ui, a.ui.g_UI_btns[UiScreenButton.OptionConfirm])));
+
+        var clear = new System.Text.StringBuilder(Hands.TapLines(Hands.At(ann, a.ui, field)) + "\n");
+        for (int i = 0; i < 16; i++) clear.Append($"{5 + 2 * i} key down Backspace\n{6 + 2 * i} key up Backspace\n");
+        peers.Play(ann, clear.ToString());
+        peers.Play(ann, Hands.TapLines(Hands.At(ann, a.ui, button)));
+        peers.Until(() => TownPeers.Net(ann).joined && TownPeers.Ctrl(ann).DataLoaded, "Ann is in the town"); // a new scene
+        Assert.Equal(2, (int)Thornvale.Game.Persistence.StateDump.Capture(ann)["session"]!["curLocation"]!);
     }
 }
