@@ -53,31 +53,30 @@ public static class Hands
     /// <summary>A left (or other) click: press and release on the next two frames.</summary>
     public static void Tap(this PlayerGame g, Vector2 at, string button = "left") => g.Play(TapLines(at, button));
 
+    /// <summary>The lines of a click, for games played through another loop (online peers).</summary>
     public static string TapLines(Vector2 at, string button = "left") => $"1 pointer press {button} {W(at)}\n3 pointer release {button} {W(at)}";
 
     /// <summary>Press at one point, slide to another over some frames, hold, and let go there.</summary>
-    public static void Drag(this PlayerGame g, Vector2 from, Vector2 to, int slideFrames = 8, int holdFrames = 2)
-    {
-        var t = new System.Text.StringBuilder($"1 pointer press left {W(from)}\n");
-        for (int i = 1; i <= slideFrames; i++) t.Append($"{1 + i} pointer move {W(Vector2.Lerp(from, to, i / (float)slideFrames))}\n");
-        t.Append($"{2 + slideFrames + holdFrames} pointer release left {W(to)}\n");
-        g.Play(t.ToString());
-    }
+    public static void Drag(this PlayerGame g, Vector2 from, Vector2 to, int slideFrames = 8, int holdFrames = 2) =>
+        g.Play(Slide("pointer press left", "pointer move", "pointer release left", from, to, slideFrames, holdFrames));
 
-    /// <summary>A finger down at one point, sliding to another over some frames, resting, and lifted there.</summary>
-    public static void Swipe(this PlayerGame g, Vector2 from, Vector2 to, int slideFrames = 8, int holdFrames = 2, int finger = 0)
+    /// <summary>The same with a finger.</summary>
+    public static void Swipe(this PlayerGame g, Vector2 from, Vector2 to, int slideFrames = 8, int holdFrames = 2, int finger = 0) =>
+        g.Play(Slide($"touch down {finger}", $"touch move {finger}", $"touch up {finger}", from, to, slideFrames, holdFrames));
+
+    private static string Slide(string down, string move, string up, Vector2 from, Vector2 to, int slideFrames, int holdFrames)
     {
-        var t = new System.Text.StringBuilder($"1 touch down {finger} {W(from)}\n");
-        for (int i = 1; i <= slideFrames; i++) t.Append($"{1 + i} touch move {finger} {W(Vector2.Lerp(from, to, i / (float)slideFrames))}\n");
-        t.Append($"{2 + slideFrames + holdFrames} touch up {finger}\n");
-        g.Play(t.ToString());
+        var t = new System.Text.StringBuilder($"1 {down} {W(from)}\n");
+        for (int i = 1; i <= slideFrames; i++) t.Append($"{1 + i} {move} {W(Vector2.Lerp(from, to, i / (float)slideFrames))}\n");
+        t.Append($"{2 + slideFrames + holdFrames} {up} {W(to)}\n");
+        return t.ToString();
     }
 
     /// <summary>A finger down and up again on the next frame.</summary>
     public static void TapFinger(this PlayerGame g, Vector2 at, int finger = 0) =>
         g.Play($"1 touch down {finger} {W(at)}\n2 touch up {finger}");
 
-        public static void Press(this PlayerGame g, KeyCode key, int frames = 2) => g.HoldKey(key, frames);
+    public static void Press(this PlayerGame g, KeyCode key, int frames = 2) => g.HoldKey(key, frames);
 
     /// <summary>Opens the bag with its key if it is closed, taps the slot and then the first action button ("Use").</summary>
     public static void UseBagSlot(this PlayerGame g, int slot)
