@@ -159,8 +159,16 @@ public sealed partial class Player_Ctrl
         _pressWasDrag = false;
         EndBuildPress();
         LetGoOfMoveControl();
-        if (!onUi && Orders.PressEnded()) return;
-        if (onUi || wasDrag) return;
+        bool orderTaken = !onUi && Orders.PressEnded();
+        if (!orderTaken && !onUi && !wasDrag) TapEnded();
+        scrolling = false;
+        // A double tap is spent with its press: left at 2, the count never made another one.
+        if (tapCount > 1) { tapCount = 0; firstTapSec = 0; }
+    }
+
+    /// <summary>A press that ended as a tap on the world.</summary>
+    private void TapEnded()
+    {
         var tapAt = screenTouched ? clickPos : Input.mousePosition;
         TapWorld(tapAt);
         TapClosesPanels();

@@ -59,19 +59,26 @@ public class CombatPlayTests
 
     [Theory]
     [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
-    public void A_double_tap_held_keeps_attacking_as_each_cool_down_ends(int width, int height)
+    public void A_double_tap_held_keeps_attacking_as_each_cool_down_ends_every_time(int width, int height)
     {
         using var g = PlayerGame.Start(width, height);
-        var z = Zombie(g);
+        var hand = g.pc.wpnMain!.animtr!;
+        int swings = 0;
+        bool swinging = false;
+        void Watch() { if (hand.isRunning && !swinging) swings++; swinging = hand.isRunning; } // the fist going up
         g.Tap(g.At(HudRole.CombatModeButton));
-        var at = g.AtWorld(z.transform.position2);
-        int last = z.hp;
-        // Tap, then press again at once and hold still for three seconds.
-        g.Play($"1 touch down 0 {Hands.W(at)}\n2 touch up 0\n10 touch down 0 {Hands.W(at)}\n190 touch up 0");
-        g.Frames(30);
-        int hits = (last - z.hp) / Math.Max(1, g.pc.curAtk);
-        Assert.True(hits >= 3, $"{hits} blows in three seconds of holding ({last - z.hp} damage)");
+        var at = g.FreeSpot();
+        foreach (var round in new[] { "first", "second" })
+        {
+            swings = 0;
+            // Tap, then press again at once and hold still for three seconds.
+            g.Play($"1 touch down 0 {Hands.W(at)}\n2 touch up 0\n10 touch down 0 {Hands.W(at)}\n190 touch up 0", Watch);
+            Assert.True(swings >= 3, $"the {round} double tap: {swings} swings in three seconds of holding");
+            g.Frames(120);
+        }
     }
+
+
 
     [Theory]
     [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]

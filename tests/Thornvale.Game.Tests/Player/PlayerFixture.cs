@@ -67,9 +67,9 @@ public sealed class PlayerGame : IDisposable
 
     /// <summary>
     /// Plays an input timeline in the format of the command line's --input (docs/controls.md), its frame 1 being
-    /// the next frame, and runs until its last event has been taken in.
+    /// the next frame, and runs until its last event has been taken in; eachFrame looks on after every frame.
     /// </summary>
-    public void Play(string timeline)
+    public void Play(string timeline, Action? eachFrame = null)
     {
         var script = InputScript.Parse(timeline, "test");
         script.origin = host.Time.frameCount;
@@ -77,6 +77,7 @@ public sealed class PlayerGame : IDisposable
         {
             script.Apply(host);
             host.RunFrames(1);
+            eachFrame?.Invoke();
         }
     }
 
