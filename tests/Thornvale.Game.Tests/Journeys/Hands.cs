@@ -30,12 +30,13 @@ internal static class Hands
         return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
     }
 
-    /// <summary>Presses and lets go of the left button over a shown node.</summary>
+    /// <summary>Presses and lets go of the left button over a shown node, where the last drawn frame put it.</summary>
     public static void Press(GameHost host, UiMgr ui, SceneObject? node, string what)
     {
+        host.RunFrames(1); // a panel shown this frame is laid out when the frame is drawn
         Assert.True(node != null && node.activeInHierarchy, what + " is not on the screen");
         var at = Centre(host, ui, node!);
-        Play(host, string.Format(CultureInfo.InvariantCulture, "1 pointer press left window {0} {1}\n3 pointer release left window {0} {1}", at.X, at.Y));
+        Play(host, string.Format(CultureInfo.InvariantCulture, "1 pointer move window {0} {1}\n3 pointer press left window {0} {1}\n5 pointer release left window {0} {1}", at.X, at.Y));
     }
 
     public static void Press(GameHost host, UiMgr ui, string elementName) => Press(host, ui, ui.Element(elementName), elementName);

@@ -32,9 +32,9 @@ public sealed class Dialogs
     /// <summary>The bed waiting for a "resize?" answer.</summary>
     public Entity_Mgr? tempDeco { get; private set; }
     /// <summary>Opened by the "support" answer; empty means the link is not configured.</summary>
-    public string discordLink { get; init; } = "";
+    public string discordLink { get; init; } = WebLinks.Community;
     /// <summary>Opened by the "itch" answer on a desktop; empty means not configured.</summary>
-    public string downloadPageLink { get; init; } = "";
+    public string downloadPageLink { get; init; } = WebLinks.DownloadPage;
 
     private Log Log => _host.Log;
 
@@ -63,19 +63,29 @@ public sealed class Dialogs
         }
     }
 
-    public void OpenSupportLink()
+    /// <summary>True when the address is left in the dialog to copy (no browser could be asked).</summary>
+    public bool OpenSupportLink()
     {
-        if (discordLink.Length == 0) Log.Info("Discord link is blank.");
-        else OpenUrl(discordLink);
+        if (discordLink.Length > 0) return OpenUrl(discordLink);
+        Log.Info("Discord link is blank.");
+        return false;
     }
 
-    public void OpenDownloadPage(bool handHeld)
-    {
-        if (!handHeld && downloadPageLink.Length > 0) OpenUrl(downloadPageLink);
-    }
+    /// <summary>True when the address is left in the dialog to copy.</summary>
+    public bool OpenDownloadPage(bool handHeld) => !handHeld && downloadPageLink.Length > 0 && OpenUrl(downloadPageLink);
 
-    /// <summary>Opening web pages is left to the desktop shell; the game only records the wish.</summary>
-    private void OpenUrl(string url) => Log.Info($"Open link: {url}");
+    /// <summary>The desktop's browser opens the page; without one the dialog shows the address to copy (true).</summary>
+    private bool OpenUrl(string url)
+    {
+        if (_host.Web.TryOpen(url, out string why))
+        {
+            Log.Info($"Opened {url} in the web browser.");
+            return false;
+        }
+        Log.Info($"{why} Showing {url} to copy.");
+        ToggleOption(WebLinks.ToCopy(url), "ok", "", true);
+        return true;
+    }
 
     // ---- the warning ----
 
