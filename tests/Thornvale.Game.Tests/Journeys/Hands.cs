@@ -45,6 +45,16 @@ internal static class Hands
     public static void Hold(GameHost host, string key, int frames) =>
         Play(host, string.Format(CultureInfo.InvariantCulture, "1 key down {0}\n{1} key up {0}", key, frames + 1));
 
+    /// <summary>Walks with W A S D toward a point that may move, a few frames at a time, until the condition holds.</summary>
+    public static void WalkToward(GameHost host, Func<Vector2> from, Func<Vector2> to, Func<bool> until, int steps = 200)
+    {
+        for (int i = 0; i < steps && !until(); i++)
+        {
+            var d = to() - from();
+            Hold(host, MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? "D" : "A") : (d.Y > 0 ? "W" : "S"), 4);
+        }
+    }
+
     /// <summary>The wagons of the state dump.</summary>
     public static List<JsonObject> Wagons(GameHost host) =>
         StateDump.Capture(host)["wagons"]!.AsArray().Select(w => w!.AsObject()).ToList();

@@ -19,12 +19,7 @@ public class TalkerPortraitScenarioTests
         Hands.Press(s.host, c.ui, "nameBegin");
         s.RunUntilLoaded();
         var dialog = c.ui.gObj_ui[HudRole.Conversation]!;
-        for (int i = 0; i < 200 && !dialog.activeSelf; i++)
-        {
-            var to = -c.pCtrl!.transform.position2;
-            string key = MathF.Abs(to.X) > MathF.Abs(to.Y) ? (to.X > 0 ? "D" : "A") : (to.Y > 0 ? "W" : "S");
-            Hands.Hold(s.host, key, 4);
-        }
+        Hands.WalkToward(s.host, () => c.pCtrl!.transform.position2, () => System.Numerics.Vector2.Zero, () => dialog.activeSelf);
         Assert.True(dialog.activeSelf, "the first talk never began");
         Assert.Equal("Dion", c.ui.tmps[HudText.Talker]!.text);
 

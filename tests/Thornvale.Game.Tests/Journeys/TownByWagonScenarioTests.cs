@@ -39,13 +39,8 @@ public class TownByWagonScenarioTests
     {
         var c = TownPeers.Ctrl(host);
         host.RunSeconds(40); // the wagon comes in from the map's edge and parks
-        for (int i = 0; i < 120 && !Asked(c); i++)
-        {
-            var wagon = Hands.Wagons(host).Single(w => (string)w["kind"]! == "player");
-            var to = Hands.At(wagon) - c.pCtrl!.transform.position2;
-            string key = MathF.Abs(to.X) > MathF.Abs(to.Y) ? (to.X > 0 ? "D" : "A") : (to.Y > 0 ? "W" : "S");
-            Hands.Hold(host, key, 6);
-        }
+        Hands.WalkToward(host, () => c.pCtrl!.transform.position2,
+            () => Hands.At(Hands.Wagons(host).Single(w => (string)w["kind"]! == "player")), () => Asked(c));
         Assert.True(Asked(c), "walking into the wagon never asked about the town");
     }
 
