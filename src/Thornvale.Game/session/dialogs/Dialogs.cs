@@ -174,12 +174,22 @@ public sealed class Dialogs
     }
 
     /// <summary>Keeps the ownership label over the owner while both are near; otherwise drops it.</summary>
+    /// <summary>
+    /// How far the owner may stand from the deco's centre while the label stays: one unit, grown with a deco made
+    /// larger than that (a bed resized for its owner is touched from farther than one unit).
+    /// </summary>
+    private static float LabelReach(Entity_Mgr deco)
+    {
+        var sc = deco.transform.localScale;
+        return MathF.Max(1f, MathF.Max(MathF.Abs(sc.X), MathF.Abs(sc.Y)));
+    }
+
     public void UpdateOwnerLabel()
     {
         var label = _ui.rt_ui[HudRect.OwnershipPrompt];
         if (label == null || !label.gameObject.activeSelf) return;
         bool keep = curDeco != null && curOwner != null && !curDeco.isHidden
-                    && Vector2.Distance(curDeco.transform.position2, curOwner.transform.position2) < 1f;
+                    && Vector2.Distance(curDeco.transform.position2, curOwner.transform.position2) < LabelReach(curDeco);
         if (!keep) { HideOwnerLabel(); return; }
         var cam = _host.Scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (cam != null) label.anchoredPosition = _ui.ScreenToCentered(cam.WorldToScreenPoint(curOwner!.transform.position2)) + new Vector2(0, 90);
