@@ -14,7 +14,7 @@ namespace Thornvale.Game.Tests.Journeys;
 /// </summary>
 public class TownByWagonScenarioTests
 {
-    private static GameHost Home(TownPeers peers, string? relayAddress = null)
+    private static GameHost Home(TownPeers peers, string? relayAddress = null, int location = 0)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -26,6 +26,7 @@ public class TownByWagonScenarioTests
         SessionHarness.SavedPlayerAtHome(hour: 9)(host.Prefs);
         host.Prefs.SetInt("skipMenu", 0);
         host.Prefs.SetString("pPos", "008000000000"); // (8, 0): out of the wagon's way as it parks
+        host.Prefs.SetInt("Loc", location);
         GameSetup.Boot(host);
         peers.Hosts.Add(host);
         peers.Until(() => TownPeers.Ctrl(host).MenuOpened, "the menu opens");
@@ -81,6 +82,36 @@ public class TownByWagonScenarioTests
         Assert.Equal(0, home.curLocation);
         Assert.False(home.MenuOpened, "home opened on the main menu instead of the game");
         Assert.Equal(0, host.Prefs.GetInt("Loc"));
+    }
+
+    /// <summary>Rides into the town from where the game is and comes back with the menu's Leave button.</summary>
+    private static Game_Ctrl RoundTrip(TownPeers peers, GameHost host)
+    {
+        WalkIntoWagon(host);
+        Confirm(host);
+        peers.Until(() => TownPeers.Net(host).joined && TownPeers.Ctrl(host).DataLoaded, "the town is reached");
+        var town = TownPeers.Ctrl(host);
+        Hands.Hold(host, "Escape", 2);
+        Hands.Press(host, town.ui, "start");
+        peers.Until(() => !TownPeers.Net(host).joined && TownPeers.Ctrl(host) != town && TownPeers.Ctrl(host).DataLoaded, "back");
+        return TownPeers.Ctrl(host);
+    }
+
+    [Fact]
+    public void A_new_land_left_for_the_town_is_the_same_land_on_coming_back()
+    {
+        using var peers = new TownPeers();
+        var host = Home(peers, location: 1);
+        var land = TownPeers.Ctrl(host);
+        Assert.Equal(1, land.curLocation);
+        string map = land.tempMapData;
+        var stored = host.Prefs.Keys.Where(k => k.StartsWith("map1", StringComparison.Ordinal)).ToDictionary(k => k, k => host.Prefs.GetString(k));
+        Assert.NotEmpty(stored);
+
+        var back = RoundTrip(peers, host);
+        Assert.Equal(1, back.curLocation);
+        Assert.Equal(map, back.tempMapData);
+        foreach (var (k, v) in stored) Assert.Equal(v, host.Prefs.GetString(k));
     }
 
     [Fact]

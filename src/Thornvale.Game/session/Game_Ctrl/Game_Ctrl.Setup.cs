@@ -81,7 +81,10 @@ public sealed partial class Game_Ctrl
         BindMapScene();
         int L = curLocation;
         string designKey = SaveKeys.MapDesign(L, mapSizeX, mapSizeY);
-        bool keepStored = prefs.HasKey(designKey) && !joined && !(L == 1 && datas.skipMenu)
+        // A new land is drawn afresh when it is explored, not when the player comes back to it from the town:
+        // its buildings and people are stored against the map they were made on.
+        bool exploring = L == 1 && datas.skipMenu && datas.nexLoc == 1;
+        bool keepStored = prefs.HasKey(designKey) && !joined && !exploring
                           && prefs.HasKey(SaveKeys.MapTreeCodes(L)) && prefs.HasKey(SaveKeys.MapFieldCodes(L));
         if (!keepStored) GenerateMap(mapSizeX * 10, mapSizeY * 10);
         if ((!joined && L >= 0) || (joined && L == 0 && datas.skipMenu))
