@@ -217,8 +217,9 @@ public sealed partial class Game_Ctrl
         }
         if (label == StartLabelLeave)
         {
+            // Back the way the player came: into the game after a wagon trip, to the menu after the menu's Online town.
             HideOfflineUI();
-            LeaveTown();
+            netMgr?.CreateSession(Net.OnlineTownMenu.TownRoom, 1);
             return;
         }
         Show(g_UI_btns[UiScreenButton.NewGame], false);
@@ -285,8 +286,8 @@ public sealed partial class Game_Ctrl
     }
 
     /// <summary>
-    /// Leaves the town for home, straight into the game there: asking for the room the game is in takes it
-    /// back to the offline scene.
+    /// Leaves the town for home, straight into the game there (the "travel" answer in the town): asking for the
+    /// room the game is in takes it back to the offline scene.
     /// </summary>
     [Callable]
     public void LeaveTown()
