@@ -18,11 +18,11 @@ public class MenuLinksScenarioTests
         return opened;
     }
 
-    private static GameHost AtMenu(string openerPath)
+    private static GameHost AtMenu(string openerPath, int width = 1280, int height = 720)
     {
         var host = new GameHost(new GameHostOptions { seed = 3, rethrowExceptions = true, webOpenerPath = openerPath });
-        host.Screen.width = 1280;
-        host.Screen.height = 720;
+        host.Screen.width = width;
+        host.Screen.height = height;
         GameSetup.Boot(host);
         var c = host.Scene.FindObjectOfType<Game_Ctrl>()!;
         Hands.RunUntil(host, () => c.MenuOpened, 30, "the main menu never opened");
@@ -30,14 +30,14 @@ public class MenuLinksScenarioTests
     }
 
     [Theory]
-    [InlineData("discord", "support", WebLinks.Community)]
-    [InlineData("itch", null, WebLinks.DownloadPage)]
-    public void A_page_button_hands_its_address_to_the_desktops_opener(string button, string? confirm, string address)
+    [InlineData("discord", "support", WebLinks.Community, 1280, 720)]
+    [InlineData("itch", null, WebLinks.DownloadPage, 1920, 1080)]
+    public void A_page_button_hands_its_address_to_the_desktops_opener(string button, string? confirm, string address, int width, int height)
     {
         if (OperatingSystem.IsWindows()) return; // the stand-in opener is a shell script
         using var temp = new TempFolder("tv-links");
         string opened = FakeOpener(temp.path);
-        using var host = AtMenu(temp.path);
+        using var host = AtMenu(temp.path, width, height);
         var ui = host.Scene.FindObjectOfType<Game_Ctrl>()!.ui;
 
         Hands.Press(host, ui, button);
@@ -52,12 +52,12 @@ public class MenuLinksScenarioTests
     }
 
     [Theory]
-    [InlineData("discord", WebLinks.Community)]
-    [InlineData("itch", WebLinks.DownloadPage)]
-    public void Without_an_opener_the_address_is_shown_to_copy(string button, string address)
+    [InlineData("discord", WebLinks.Community, 1920, 1080)]
+    [InlineData("itch", WebLinks.DownloadPage, 1280, 720)]
+    public void Without_an_opener_the_address_is_shown_to_copy(string button, string address, int width, int height)
     {
         using var temp = new TempFolder("tv-links"); // an empty search path
-        using var host = AtMenu(temp.path);
+        using var host = AtMenu(temp.path, width, height);
         var ui = host.Scene.FindObjectOfType<Game_Ctrl>()!.ui;
 
         Hands.Press(host, ui, button);

@@ -12,12 +12,14 @@ namespace Thornvale.Game.Tests.Journeys;
 /// </summary>
 public class SleepScreenScenarioTests
 {
-    [Fact]
-    public void Lying_down_shows_the_sleep_card_whose_buttons_speed_the_night_and_get_up()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Lying_down_shows_the_sleep_card_whose_buttons_speed_the_night_and_get_up(int width, int height)
     {
         using var s = new SessionHarness(p => { SessionHarness.SavedPlayerAtHome(hour: 22)(p); p.SetInt("loverBed", 1); });
-        s.host.Screen.width = 1280;
-        s.host.Screen.height = 720;
+        s.host.Screen.width = width;
+        s.host.Screen.height = height;
         s.RunUntilLoaded();
         var c = s.ctrl;
         c.spawnNpcAfterMins = int.MaxValue;
