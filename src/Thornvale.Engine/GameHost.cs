@@ -11,6 +11,11 @@ public sealed class GameHostOptions
     public bool logToConsole { get; init; }
     /// <summary>How this game reaches a relay when it goes online.</summary>
     public Net.NetOptions net { get; init; } = new();
+    /// <summary>
+    /// Where the desktop's web page opener is looked for (separated as PATH is); null is this process's PATH.
+    /// A headless run opens no pages unless this is set.
+    /// </summary>
+    public string? webOpenerPath { get; init; }
 }
 
 /// <summary>
@@ -47,6 +52,7 @@ public sealed class GameHost : IDisposable
         Assets = new AssetLibrary();
         Physics = new PhysicsWorld(this);
         Prefs = PlayerPrefs.Open(this.options.dataDirectory, Log);
+        Web = new WebOpener(!this.options.headless || this.options.webOpenerPath != null, this.options.webOpenerPath);
     }
 
     public GameHostOptions options { get; }
@@ -64,6 +70,8 @@ public sealed class GameHost : IDisposable
     public AssetLibrary Assets { get; }
     public PhysicsWorld Physics { get; }
     public PlayerPrefs Prefs { get; }
+    /// <summary>Opens web pages in the desktop's browser.</summary>
+    public WebOpener Web { get; }
 
     /// <summary>
     /// A sentence for the player while something of this session cannot be kept on disk (store or log), saying why;

@@ -17,6 +17,9 @@ public sealed class TextLayout
     private readonly List<Piece> _pieces = new();
     private readonly List<Piece> _line = new();
     private readonly List<float> _lineWidths = new();
+    // The letter spacing a font puts between two strings drawn one after the other (0 for a font without any):
+    // every piece's advance carries it, so pieces measured apart add up to the whole line.
+    private float _join;
 
     public List<TextRun> runs { get; } = new();
     public int lineCount { get; private set; }
@@ -41,7 +44,7 @@ public sealed class TextLayout
             int end = i;
             float wordW = 0;
             while (end < _pieces.Count && !_pieces[end].space && !_pieces[end].newline) wordW += _pieces[end++].width;
-            if (wrap && boxWidth > 0 && x + wordW > boxWidth + 0.01f && HasInk())
+            if (wrap && boxWidth > 0 && x + wordW - _join > boxWidth + 0.01f && HasInk())
             {
                 TrimTrailingSpaces(ref x);
                 Flush(text, spans, line++, ref x);
@@ -49,8 +52,8 @@ public sealed class TextLayout
             for (int k = i; k < end; k++)
             {
                 var w = _pieces[k];
-                if (wrap && boxWidth > 0 && w.width > boxWidth && w.length > 1) { BreakLongPiece(text, spans, metrics, fontPx, w, boxWidth, ref line, ref x); continue; }
-                if (wrap && boxWidth > 0 && x + w.width > boxWidth + 0.01f && HasInk()) Flush(text, spans, line++, ref x);
+                if (wrap && boxWidth > 0 && w.width - _join > boxWidth && w.length > 1) { BreakLongPiece(text, spans, metrics, fontPx, w, boxWidth, ref line, ref x); continue; }
+                if (wrap && boxWidth > 0 && x + w.width - _join > boxWidth + 0.01f && HasInk()) Flush(text, spans, line++, ref x);
                 _line.Add(w); x += w.width;
             }
             i = end - 1;
@@ -77,7 +80,7 @@ public sealed class TextLayout
             int n = 1;
             while (s + n < endAt && x + m.MeasureWidth(text.Substring(s, n + 1), fontPx) <= boxWidth) n++;
             if (x > 0 && x + m.MeasureWidth(text.Substring(s, 1), fontPx) > boxWidth) { Flush(text, spans, line++, ref x); continue; }
-            var part = new Piece { span = w.span, start = s, length = n, width = m.MeasureWidth(text.Substring(s, n), fontPx) };
+            var part = new Piece { span = w.span, start = s, length = n, width = m.MeasureWidth(text.Substring(s, n), fontPx) + _join };
             _line.Add(part); x += part.width; s += n;
             if (s < endAt) Flush(text, spans, line++, ref x);
         }
@@ -96,11 +99,11 @@ public sealed class TextLayout
             int j = i + 1;
             while (j < _line.Count && _line[j].span == first.span && _line[j].start == start + len) { len += _line[j].length; w += _line[j].width; j++; }
             var sp = spans[first.span];
-            runs.Add(new TextRun(text.Substring(start, len), new Vector2(cx, 0), w, sp.color, sp.italic, line, sp.tagged));
+            runs.Add(new TextRun(text.Substring(start, len), new Vector2(cx, 0), w - _join, sp.color, sp.italic, line, sp.tagged));
             cx += w;
             i = j;
         }
-        _lineWidths.Add(cx);
+        _lineWidths.Add(MathF.Max(0f, cx - (_line.Count > 0 ? _join : 0f)));
         _line.Clear();
         x = 0;
     }
@@ -108,6 +111,7 @@ public sealed class TextLayout
     private void Split(string text, List<RichSpan> spans, IFontMetrics m, float fontPx)
     {
         _pieces.Clear();
+        _join = MathF.Max(0f, m.MeasureWidth("nn", fontPx) - 2 * m.MeasureWidth("n", fontPx));
         for (int si = 0; si < spans.Count; si++)
         {
             var sp = spans[si];
@@ -120,7 +124,7 @@ public sealed class TextLayout
                 bool space = c == ' ' || c == '\t';
                 int j = i + 1;
                 while (j < end && text[j] != '\n' && text[j] != '\r' && (text[j] == ' ' || text[j] == '\t') == space) j++;
-                _pieces.Add(new Piece { span = si, start = i, length = j - i, space = space, width = m.MeasureWidth(text.Substring(i, j - i), fontPx) });
+                _pieces.Add(new Piece { span = si, start = i, length = j - i, space = space, width = m.MeasureWidth(text.Substring(i, j - i), fontPx) + _join });
                 i = j;
             }
         }

@@ -51,6 +51,12 @@ internal static class SceneryPainter
         string look = MobPainter.Look(M, 1, rng.Range(3, 9), MM + rng.Range(0, 5), rng.Range(0, 10), rng.Range(0, 5), M + rng.Range(0, 5), 1, rng.Range(0, 3),
             MM + rng.Range(0, 10), rng.Range(0, 10), rng.Range(1, 6), MM + rng.Range(0, 6), rng.Range(0, 10), rng.Range(2, 9), MM + rng.Range(0, 6), rng.Range(0, 10), rng.Range(2, 8),
             MM + rng.Range(0, 3), rng.Range(0, 10), rng.Range(2, 8), MM + rng.Range(0, 3), rng.Range(0, 10), rng.Range(2, 6));
+        return PortraitOf(look);
+    }
+
+    /// <summary>A talker's portrait painted from the talker's own look (DNA), head and shoulders in a round frame.</summary>
+    public static Canvas PortraitOf(string look)
+    {
         var person = PersonPainter.FromLook(look);
         var c = new Canvas(40, 40);
         c.Ellipse(20, 20, 19, 19, P.Hex(0x4A4458));

@@ -97,7 +97,7 @@ public static class ColonistLife
         var baby = o?.GetComponent<Entity_Mgr>();
         // A newborn stays by its mother rather than wandering off like a passing stranger.
         baby?.MoveTo(baby.transform.position2);
-        gc.AddChatMsg("<color=green>" + mother.name + "</color> has gave birth to a baby!", false, mother.transform.position2);
+        gc.AddChatMsg("<color=green>" + mother.name + "</color> has gave birth to a baby!", true, mother.transform.position2);
         mother.PlaySfx("Audio/sfx_birth");
         prefs.DeleteKey(babyKey);
     }

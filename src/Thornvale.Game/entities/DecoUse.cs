@@ -78,6 +78,7 @@ public static class DecoUse
         sleeper.Mind.ClearTarget();
         if (bed.cdr != null) bed.cdr.isTrigger = true;
         sleeper.plyr?.IdleForSec(1f);
+        if (sleeper.isPlayer && sleeper.isOriginal) UI.SleepScreen.Of(sleeper.gCtrl)?.Show(sleeper);
         var z = sleeper.transform.position.Z;
         var at = bed.transform.position2;
         sleeper.transform.position = new Vector3(at.X, at.Y, z);
@@ -98,6 +99,7 @@ public static class DecoUse
             sleeper.sleeping = false;
             if (bed?.cdr != null) bed.cdr.isTrigger = false;
             if (sleeper.isPlayer && sleeper.host.Time.timeScale > 1) sleeper.gCtrl?.ToggleGameSpeed();
+            if (sleeper.isPlayer) UI.SleepScreen.Of(sleeper.gCtrl)?.Hide();
             sleeper.bdyParts?.ToggleEye(false, false);
         }
         if (!sleeper.onTrack || (sleeper.alyMgr != null && !sleeper.alyMgr.fetching))

@@ -43,6 +43,6 @@ public static class Mood
         if (em.trainerEm != null || em.trainAtk || em.trainDef) em.TrainingEnd();
         if (em.bedEm != null) em.SleepEnd(true);
         em.trapEm?.TrapRemove();
-        em.gCtrl?.AddChatMsg("<color=yellow>" + em.name + "</color> left the squad due to <color=red>low loyalty</color>.", false, em.transform.position2);
+        em.gCtrl?.AddChatMsg("<color=yellow>" + em.name + "</color> left the squad due to <color=red>low loyalty</color>.", true, em.transform.position2);
     }
 }

@@ -160,6 +160,7 @@ public sealed class NetworkManager : Behaviour
         loading = false;
         if (Datas != null) SetNextRoom(OfflineRoomName, 0);
         var gc = host.Scene.FindObjectOfType<Game_Ctrl>();
+        gc?.travel.TownUnreachable();
         gc?.ToggleOption(NoConnectionLine, "ok", "", true);
     }
 

@@ -120,7 +120,7 @@ public sealed class ConvoMgr : Behaviour
         var portrait = ui.imgs[HudImage.Portrait];
         if (portrait != null)
         {
-            portrait.sprite = host.Assets.Sprite("Sprites/img_char_" + talker);
+            portrait.sprite = PortraitOf(talker) ?? host.Assets.Sprite("Sprites/img_char_" + talker);
             if (ownWords) portrait.enabled = false;
         }
         var label = ui.tmps[HudText.Talker];
@@ -140,6 +140,20 @@ public sealed class ConvoMgr : Behaviour
         if (line.audioName.Length > 0) gc.PlaySound("Audio/sfx_" + line.audioName);
         if (questS == 0 && cnvS == 6) Props.ShowMarker(TutorialProps.WoodpileAt);
         Props.PointAt(line.pointAt);
+    }
+
+    private readonly Dictionary<string, Sprite> _portraits = new();
+
+    /// <summary>A speaker of the scene is drawn as they look in the world; null for a talker who is nobody here.</summary>
+    private Sprite? PortraitOf(string talker)
+    {
+        var gc = Gc;
+        var who = talker == "Dion" ? gc.emDion : talker == "Fiona" ? gc.emFiona : null;
+        string dna = who?.Look.DNA ?? "";
+        if (dna.Length < Appearance.DnaLayout.LookLength) return null;
+        if (!_portraits.TryGetValue(dna, out var sprite))
+            _portraits[dna] = sprite = Art.SpriteFactory.Single("Sprites/img_char_" + talker + "_" + dna, Art.SceneryPainter.PortraitOf(dna), new System.Numerics.Vector2(0.5f, 0.5f), 64f)[0];
+        return sprite;
     }
 
     /// <summary>The dialog's continue button.</summary>

@@ -30,6 +30,19 @@ public static partial class Hud
             _ui.gameObject.AddComponent<WaveBar>().Wire(wave.gameObject, _ui.waveFill, _ui.waveText);
         }
 
+        /// <summary>The card over a sleeping player: the night sped up, or getting up (hidden while awake).</summary>
+        public void SleepCard()
+        {
+            var card = Panel(_play, "sleepScreen", Top, new Vector2(0, -240), new Vector2(600, 190), new Color(0.05f, 0.06f, 0.12f, 0.82f));
+            _ui.AddPortraitPlacement(card.GetComponent<RectTransform>()!, Top, new Vector2(0, -1040));
+            Label(card.transform, "sleepTitle", Top, new Vector2(0, -12), new Vector2(560, 44), "Sleeping", HudStyle.Large);
+            Label(card.transform, "sleepLine", Top, new Vector2(0, -58), new Vector2(560, 40), "Rest heals. The night can pass faster.", HudStyle.Small);
+            var faster = Btn(card.transform, SleepScreen.Faster, BottomLeft, new Vector2(30, 20), new Vector2(250, 64), SleepScreen.FasterCaption);
+            Btn(card.transform, SleepScreen.GetUp, BottomRight, new Vector2(-30, 20), new Vector2(250, 64), "Get up");
+            card.SetActive(false);
+            _ui.gameObject.AddComponent<SleepScreen>().Wire(_ui, card, faster.GetComponentInChildren<Text>(true));
+        }
+
         /// <summary>The name of the loot in reach, placed over the pile each frame (it never catches the pointer).</summary>
         public void LootTag()
         {

@@ -36,6 +36,7 @@ public static partial class Hud
         b.Chat();
         b.Messages();
         b.Notices();
+        b.SleepCard();
         b.LootTag();
         b.Menus();
         b.Settings();

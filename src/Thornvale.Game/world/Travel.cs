@@ -19,6 +19,9 @@ public sealed class Travel
 
     private PlayerPrefs Prefs => gc.host.Prefs;
 
+    /// <summary>The online town's location code.</summary>
+    public const int TownLocation = 2;
+
     /// <summary>Where a journey under way goes (a location code), -1 when none is.</summary>
     public int destination = -1;
 
@@ -84,19 +87,54 @@ public sealed class Travel
     }
 
     /// <summary>
-    /// The answer "travel" (bumping into the wagon). Ignored while a scene is being entered. The town itself
-    /// is not open in this build: the player is told so and nothing is covered or left.
+    /// The answer "travel" (bumping into the wagon), ignored while a scene is being entered. At home or on a new
+    /// land the screen is covered, the wagon carries the player off and the town's room is asked for; the home
+    /// save keeps its place ("Loc"), so leaving the town comes back to it. In the town the screen is covered and
+    /// the town is left half a second later.
     /// </summary>
-    [Placeholder("the town session: the wagon carries the player off and the town is entered online")]
     public void TravelToOrFromTown()
     {
-        if (gc.netMgr != null && gc.netMgr.loading) return;
-        gc.host.Log.Info("The town is not open in this build; the travel answer changes nothing.");
-        var at = gc.ui.gObj_ui[HudRole.TargetPanel]?.GetComponent<RectTransform>()?.anchoredPosition ?? Vector2.Zero;
-        gc.ShowUiWarning(TownNotAvailable, at, "denied");
+        var net = gc.netMgr;
+        if (net != null && net.loading) return;
+        if (gc.joined)
+        {
+            gc.HideOfflineUI();
+            gc.Invoke(nameof(Game_Ctrl.LeaveTown), 0.5f);
+            return;
+        }
+        if (net == null)
+        {
+            gc.host.Log.Warning("No network manager in the scene; the town cannot be reached.");
+            gc.ToggleOption(Net.NetworkManager.NoConnectionLine, "ok", "", true);
+            return;
+        }
+        if (gc.datas != null)
+        {
+            gc.datas.skipMenu = true; // back from the town straight into the game
+            gc.datas.nexLoc = TownLocation;
+        }
+        destination = TownLocation;
+        gc.HideOfflineUI();
+        Prefs.SetInt(SaveKeys.SkipMenu, 1);
+        WagonPickPlyr(true);
+        gc.host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Travel to the town from {0}.", gc.curLocation));
+        net.CreateSession(Net.OnlineTownMenu.TownRoom, 1);
     }
 
-    public const string TownNotAvailable = "<color=red>The town is not open in this version.</color>";
+    /// <summary>
+    /// The town's room could not be reached: the journey is called off where it stands. The wagon sets the
+    /// player down, the screen is uncovered and the game goes on offline.
+    /// </summary>
+    public void TownUnreachable()
+    {
+        if (destination != TownLocation) return;
+        destination = -1;
+        if (gc.datas != null) gc.datas.nexLoc = -1;
+        var wagon = PlayersWagon();
+        if (wagon?.passenger != null && gc.g_player != null) wagon.CarryEntity(gc.g_player.transform, true);
+        if (wagon?.puller != null) wagon.targetPos = wagon.puller.position2;
+        gc.UncoverScreen();
+    }
 
     /// <summary>A new land left behind is forgotten: its decos and people, with every key of their records.</summary>
     private void AbandonNewLand()

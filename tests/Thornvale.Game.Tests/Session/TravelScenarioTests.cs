@@ -59,24 +59,6 @@ public sealed class TravelScenarioTests : IDisposable
         Assert.Equal(0, s.host.Prefs.GetInt("Loc"));
     }
 
-    [Theory]
-    [InlineData("travel", "The town is not open in this version.")]
-    public void A_move_that_is_not_built_yet_says_so_and_changes_nothing(string answer, string notice)
-    {
-        using var s = new SessionHarness(SessionHarness.SavedPlayerAtHome(hour: 9));
-        s.RunUntilLoaded();
-        s.host.RunFrames(5);
-        var c = s.ctrl;
-        c.ToggleOption("?", answer, "no", true);
-        c.ConfirmOption(c.g_UI_btns[UiScreenButton.OptionConfirm]!);
-        s.host.RunFrames(90);
-        Assert.Contains(notice, c.ui.tmps[HudText.Warning]!.text);
-        Assert.Same(c, s.host.Scene.FindObjectOfType<Game_Ctrl>());
-        Assert.Equal(0, s.host.Prefs.GetInt("Loc"));
-        Assert.False(c.g_UIs[UiScreen.Loading]!.activeSelf, "nothing covers the screen");
-        Assert.True(c.DataLoaded);
-    }
-
     [Fact]
     public void Exploring_again_from_a_new_land_makes_a_fresh_one_and_the_journey_takes_hours_each_time()
     {

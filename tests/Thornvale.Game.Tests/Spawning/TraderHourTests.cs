@@ -24,10 +24,15 @@ public class TraderHourTests
         Assert.False(trader.moving);
         Assert.NotEqual("", c.ui.spclItemName!.text);
 
-        // The player walks up to the trader from the side and trades.
+        // The player walks up to the trader from the side away from the player's own wagon, parked near by, and trades.
         var pc = c.pCtrl!;
         var rider = trader.puller.GetChild(1);
-        pc.transform.position2 = rider.position2 + trader.puller.right * 1.4f;
+        var own = Assert.Single(c.t_custom.gameObject.GetComponentsInChildren<WagonMgr>(true), w => w.wagonType == 0).puller!.position2;
+        var side = trader.puller.right * 1.4f;
+        if (Vector2.Distance(rider.position2 + side, own) < Vector2.Distance(rider.position2 - side, own)) side = -side;
+        pc.transform.position2 = rider.position2 + side;
+        // The own wagon parked beside the player at the centre may have asked about the town already.
+        if (c.g_UIs[UiScreen.OptionDialog]?.activeSelf ?? false) c.CancelOption(c.g_UI_btns[UiScreenButton.OptionCancel]!);
         var rb = pc.gameObject.GetComponent<Rigidbody2D>()!;
         for (int i = 0; i < 90 && !(c.g_UIs[UiScreen.OptionDialog]?.activeSelf ?? false); i++)
         {

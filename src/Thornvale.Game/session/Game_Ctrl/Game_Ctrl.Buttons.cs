@@ -52,6 +52,9 @@ public sealed partial class Game_Ctrl
             // The settings page and the name question answer these.
             case "fullscreen": case "loadingPace": case "nameSuggest": case "nameBegin": case Net.OnlineTownMenu.ButtonName:
                 return;
+            // The sleep card answers these.
+            case UI.SleepScreen.Faster: case UI.SleepScreen.GetUp:
+                return;
             // The action panel and the cloner panel answer these.
             case "actionButton": case "clone": case "clonerClose": case "clonerGroupPrev": case "clonerGroupNext":
             case "clonerPartPrev": case "clonerPartNext": case "clonerColourUp": case "clonerBrightnessUp":

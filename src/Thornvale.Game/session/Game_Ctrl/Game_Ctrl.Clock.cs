@@ -150,7 +150,7 @@ public sealed partial class Game_Ctrl
     private void NightHour(int t, bool nightBegan)
     {
         if (nightBegan) RestartAmbience(2);
-        if (t == 18)
+        if (t == TraderLeavesAt)
         {
             RestartAmbience(3);
             mobLimits.StartNightCount(joined);

@@ -63,8 +63,8 @@ public sealed partial class Game_Ctrl
                 break;
             case "loverBed": host.Prefs.SetInt(SaveKeys.LoverBed, 1); break;
             case "deleteSave": DeleteSave(); break;
-            case "support": dialogs.OpenSupportLink(); break;
-            case "itch": dialogs.OpenDownloadPage(isHandHeld); break;
+            case "support": hide = !dialogs.OpenSupportLink(); break;
+            case "itch": hide = !dialogs.OpenDownloadPage(isHandHeld); break;
             default:
                 if (answer.Contains(AnswerBedSize, StringComparison.Ordinal)) dialogs.ResizeBedFromAnswer(answer);
                 break;

@@ -25,7 +25,10 @@ public sealed partial class Game_Ctrl
         if (Random.Range(0, 3) == 1) Invoke(nameof(SpawnLoot), Random.Range(3, 8));
     }
 
-    /// <summary>Places a wagon under the custom group with its brake off; where it drives is the wagon's own work.</summary>
+    /// <summary>
+    /// Places a wagon under the custom group with its brake off. It comes in to the centre, where the base is;
+    /// <paramref name="to"/> is kept for callers and not used.
+    /// </summary>
     public void SpawnWagon(bool trader, Vector2 at, Vector2 to)
     {
         if (joined) return;
@@ -44,7 +47,7 @@ public sealed partial class Game_Ctrl
         if (wagon == null) return;
         wagon.unBraked = true;
         wagon.wagonRoot = o;
-        wagon.targetPos = to;
+        wagon.targetPos = Vector2.Zero;
         wagon.BackOnTrack(exit: false);
     }
 
@@ -59,7 +62,10 @@ public sealed partial class Game_Ctrl
         }
     }
 
-    /// <summary>From noon on the trader is about: placed if missing, called in at noon, and the day's offer is made.</summary>
+    /// <summary>
+    /// From noon on the trader is about: called in at noon, placed if missing while it would be in town (noon to
+    /// 6pm; a game loaded in the evening gets none), and the day's offer is made.
+    /// </summary>
     private void TraderHour(int hour)
     {
         bool trader = false;
@@ -72,9 +78,11 @@ public sealed partial class Game_Ctrl
             w.targetPos = Vector2.Zero;
             w.BackOnTrack(exit: false);
         }
-        if (!trader) SpawnWagon(true, Vector2.Zero, Vector2.Zero);
+        if (!trader && hour < TraderLeavesAt) SpawnWagon(true, Vector2.Zero, Vector2.Zero);
         GenerateSpecialLoot();
     }
+
+    public const int TraderLeavesAt = 18;
 
     /// <summary>At 6pm the trader leaves for a point near the map's edge.</summary>
     private void SendTradersAway()

@@ -81,7 +81,10 @@ public sealed partial class Game_Ctrl
         BindMapScene();
         int L = curLocation;
         string designKey = SaveKeys.MapDesign(L, mapSizeX, mapSizeY);
-        bool keepStored = prefs.HasKey(designKey) && !joined && !(L == 1 && datas.skipMenu)
+        // A new land is drawn afresh when it is explored, not when the player comes back to it from the town:
+        // its buildings and people are stored against the map they were made on.
+        bool exploring = L == 1 && datas.skipMenu && datas.nexLoc == 1;
+        bool keepStored = prefs.HasKey(designKey) && !joined && !exploring
                           && prefs.HasKey(SaveKeys.MapTreeCodes(L)) && prefs.HasKey(SaveKeys.MapFieldCodes(L));
         if (!keepStored) GenerateMap(mapSizeX * 10, mapSizeY * 10);
         if ((!joined && L >= 0) || (joined && L == 0 && datas.skipMenu))
@@ -214,8 +217,9 @@ public sealed partial class Game_Ctrl
         }
         if (label == StartLabelLeave)
         {
+            // Back the way the player came: into the game after a wagon trip, to the menu after the menu's Online town.
             HideOfflineUI();
-            netMgr?.CreateSession("Town", 1);
+            netMgr?.CreateSession(Net.OnlineTownMenu.TownRoom, 1);
             return;
         }
         Show(g_UI_btns[UiScreenButton.NewGame], false);
@@ -281,6 +285,18 @@ public sealed partial class Game_Ctrl
         em.Mind.GuardAt(Data.StaticFunctions.RdmOffsetPos(Random, Vector2.Zero, 2.5f, 2.6f));
     }
 
+    /// <summary>
+    /// Leaves the town for home, straight into the game there (the "travel" answer in the town): asking for the
+    /// room the game is in takes it back to the offline scene.
+    /// </summary>
+    [Callable]
+    public void LeaveTown()
+    {
+        if (datas != null) datas.skipMenu = true;
+        host.Prefs.SetInt(SaveKeys.SkipMenu, 1);
+        netMgr?.CreateSession(Net.OnlineTownMenu.TownRoom, 1);
+    }
+
     /// <summary>Covers the screen with the loading screen of the move under way and puts the game's interface away.</summary>
     public void HideOfflineUI()
     {
@@ -294,7 +310,8 @@ public sealed partial class Game_Ctrl
             2 => (fromTutorial ? "Exploring land.." : "Entering town.. ", 1),
             _ => ("Saving game..", 0),
         };
-        if (datas == null || !datas.skipMenu)
+        if (joined) (status, picture) = ("Leaving town.. ", 1);
+        else if (datas == null || !datas.skipMenu)
         {
             (status, picture) = ("Saving game..", 0);
             Time.timeScale = 1;
@@ -309,6 +326,17 @@ public sealed partial class Game_Ctrl
         ShowLoadScreen(picture);
         loadTime = 0;
         LoadStatus(status, 100, false);
+    }
+
+    /// <summary>A move that could not be made: the loading screen goes and the game's interface comes back.</summary>
+    public void UncoverScreen()
+    {
+        t_mobGroup.gameObject.SetActive(true);
+        LoadStatus("", 0, true);
+        Show(g_UIs[UiScreen.Loading], false);
+        foreach (var s in new[] { UiScreen.PlayGroup, UiScreen.ChatButton }) Show(g_UIs[s], true);
+        Show(g_UI_btns[UiScreenButton.Menu], true);
+        pCtrl?.DataLoadComplete(true);
     }
 
     public void ShowLoadScreen(int pictureIndex)

@@ -196,7 +196,7 @@ public sealed partial class Game_Ctrl
         else
         {
             bool tutorial = curLocation == -1;
-            SpawnWagon(false, tutorial ? new Vector2(-5, -35) : Vector2.Zero, new Vector2(-5, -35));
+            SpawnWagon(false, tutorial ? new Vector2(-5, -35) : Vector2.Zero, Vector2.Zero);
             if (tutorial) travel.WagonPickPlyr(false);
             if (prefs.HasKey(SaveKeys.MobsLevel))
             {

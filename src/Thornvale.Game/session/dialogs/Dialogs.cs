@@ -32,9 +32,9 @@ public sealed class Dialogs
     /// <summary>The bed waiting for a "resize?" answer.</summary>
     public Entity_Mgr? tempDeco { get; private set; }
     /// <summary>Opened by the "support" answer; empty means the link is not configured.</summary>
-    public string discordLink { get; init; } = "";
+    public string discordLink { get; init; } = WebLinks.Community;
     /// <summary>Opened by the "itch" answer on a desktop; empty means not configured.</summary>
-    public string downloadPageLink { get; init; } = "";
+    public string downloadPageLink { get; init; } = WebLinks.DownloadPage;
 
     private Log Log => _host.Log;
 
@@ -63,19 +63,29 @@ public sealed class Dialogs
         }
     }
 
-    public void OpenSupportLink()
+    /// <summary>True when the address is left in the dialog to copy (no browser could be asked).</summary>
+    public bool OpenSupportLink()
     {
-        if (discordLink.Length == 0) Log.Info("Discord link is blank.");
-        else OpenUrl(discordLink);
+        if (discordLink.Length > 0) return OpenUrl(discordLink);
+        Log.Info("Discord link is blank.");
+        return false;
     }
 
-    public void OpenDownloadPage(bool handHeld)
-    {
-        if (!handHeld && downloadPageLink.Length > 0) OpenUrl(downloadPageLink);
-    }
+    /// <summary>True when the address is left in the dialog to copy.</summary>
+    public bool OpenDownloadPage(bool handHeld) => !handHeld && downloadPageLink.Length > 0 && OpenUrl(downloadPageLink);
 
-    /// <summary>Opening web pages is left to the desktop shell; the game only records the wish.</summary>
-    private void OpenUrl(string url) => Log.Info($"Open link: {url}");
+    /// <summary>The desktop's browser opens the page; without one the dialog shows the address to copy (true).</summary>
+    private bool OpenUrl(string url)
+    {
+        if (_host.Web.TryOpen(url, out string why))
+        {
+            Log.Info($"Opened {url} in the web browser.");
+            return false;
+        }
+        Log.Info($"{why} Showing {url} to copy.");
+        ToggleOption(WebLinks.ToCopy(url), "ok", "", true);
+        return true;
+    }
 
     // ---- the warning ----
 
@@ -164,12 +174,22 @@ public sealed class Dialogs
     }
 
     /// <summary>Keeps the ownership label over the owner while both are near; otherwise drops it.</summary>
+    /// <summary>
+    /// How far the owner may stand from the deco's centre while the label stays: one unit, grown with a deco made
+    /// larger than that (a bed resized for its owner is touched from farther than one unit).
+    /// </summary>
+    private static float LabelReach(Entity_Mgr deco)
+    {
+        var sc = deco.transform.localScale;
+        return MathF.Max(1f, MathF.Max(MathF.Abs(sc.X), MathF.Abs(sc.Y)));
+    }
+
     public void UpdateOwnerLabel()
     {
         var label = _ui.rt_ui[HudRect.OwnershipPrompt];
         if (label == null || !label.gameObject.activeSelf) return;
         bool keep = curDeco != null && curOwner != null && !curDeco.isHidden
-                    && Vector2.Distance(curDeco.transform.position2, curOwner.transform.position2) < 1f;
+                    && Vector2.Distance(curDeco.transform.position2, curOwner.transform.position2) < LabelReach(curDeco);
         if (!keep) { HideOwnerLabel(); return; }
         var cam = _host.Scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (cam != null) label.anchoredPosition = _ui.ScreenToCentered(cam.WorldToScreenPoint(curOwner!.transform.position2)) + new Vector2(0, 90);

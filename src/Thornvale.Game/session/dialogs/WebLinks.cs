@@ -1,0 +1,14 @@
+namespace Thornvale.Game.Session;
+
+/// <summary>
+/// The game's own web pages, fixed at build time: the menu opens only these, never an address from the store,
+/// a peer or a field.
+/// </summary>
+public static class WebLinks
+{
+    public const string Community = "https://thornvale.game/community";
+    public const string DownloadPage = "https://thornvale.game/download";
+
+    /// <summary>The dialog's line when no browser could be asked: the address, to copy by hand.</summary>
+    public static string ToCopy(string address) => "Open this address in your web browser:\n<color=#00FFFF>" + address + "</color>";
+}
