@@ -103,8 +103,8 @@ public sealed class PrefsDatabase : IDisposable
     // True when the file holds nothing at all yet (new, or created empty by someone else).
     private bool CheckIntegrityAndSchema()
     {
-        var check = Scalar("PRAGMA quick_check;") as string;
-        if (check != "ok") throw new PrefsDamagedException($"its integrity check failed ({check})");
+        var problems = QuickCheckProblems();
+        if (problems != null) throw new PrefsDamagedException($"its integrity check failed ({problems})");
 
         var tables = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs';"));
         if (tables == 0)
@@ -135,6 +135,25 @@ public sealed class PrefsDatabase : IDisposable
         }
         if (i != expected.Length) throw new PrefsDamagedException("its prefs table is missing columns");
         return false;
+    }
+
+    // A row whose kind is not one of the three fails the table's CHECK, and SQLite's check names only the table.
+    // Such a row is no damage to the file: LoadAll finds it and sets it aside alone.
+    private const string KindCheckFailed = "CHECK constraint failed in prefs";
+
+    // Null when the file passes; else what SQLite found, the kind check aside.
+    private string? QuickCheckProblems()
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check;";
+        using var reader = cmd.ExecuteReader();
+        var found = new List<string>();
+        while (reader.Read())
+        {
+            var line = reader.IsDBNull(0) ? "" : reader.GetString(0);
+            if (line != "ok" && line != KindCheckFailed) found.Add(line);
+        }
+        return found.Count == 0 ? null : string.Join("; ", found);
     }
 
     // A row whose kind or value type is wrong makes the whole file damaged, unless the caller takes such rows aside.
