@@ -92,7 +92,7 @@ public sealed class ContainerMgr : Behaviour
             var rec = s.AsSpan(at, SlotRecord.Length);
             if (!SlotRecord.TryRead(rec, out int id, out int h, out int q))
             {
-                Log.Warning($"container({containerID}) slot({i}) record '{rec.ToString()}' is damaged and was skipped");
+                Log.Warning($"container({containerID}) slot({i}) record '{RecordText.Cut(s, at, SlotRecord.Length)}' is damaged and was skipped");
                 continue;
             }
             if (id <= 0) continue;

@@ -39,6 +39,19 @@ internal static class RecordText
         return true;
     }
 
+    /// <summary>
+    /// <paramref name="length"/> characters from <paramref name="start"/> (fewer past the end), widened by one where
+    /// the cut would fall inside a character made of two halves: a field of a damaged value is shown whole.
+    /// </summary>
+    public static string Cut(string s, int start, int length)
+    {
+        start = Math.Clamp(start, 0, s.Length);
+        int end = Math.Clamp(start + Math.Max(0, length), start, s.Length);
+        if (start > 0 && start < s.Length && char.IsSurrogatePair(s[start - 1], s[start])) start--;
+        if (end > start && end < s.Length && char.IsSurrogatePair(s[end - 1], s[end])) end++;
+        return s[start..end];
+    }
+
     public static string D2(int n) => n.ToString("D2", CultureInfo.InvariantCulture);
     public static string D3(int n) => n.ToString("D3", CultureInfo.InvariantCulture);
     public static string D4(int n) => n.ToString("D4", CultureInfo.InvariantCulture);
