@@ -25,6 +25,16 @@ internal static class RecordText
         return true;
     }
 
+    /// <summary>
+    /// A reader takes a text only in the very form its writer gives: anything else (a field one character longer, a sign
+    /// or a space inside a field, a letter, text past the end) would be read as some other value, then saved over.
+    /// </summary>
+    public static bool Canonical<T>(bool read, T value, string text, Func<T, string> format, out T r) where T : struct
+    {
+        r = read && format(value) == text ? value : default;
+        return read && format(value) == text;
+    }
+
     public static bool Field(string s, int start, int length, out int value)
     {
         value = 0;
