@@ -23,4 +23,28 @@ public static class DataPaths
     }
 
     public static string StorePath(string dataDirectory) => Path.Combine(dataDirectory, StoreFileName);
+
+    private static readonly string[] KeptNames =
+        { StoreFileName, StoreFileName + "-wal", StoreFileName + "-shm", StoreFileName + "-journal", "thornvale.log", "thornvale.log.1", "desktop.json" };
+
+    private static readonly string[] KeptPrefixes = { StoreFileName + ".backup-", StoreFileName + ".damaged-", StoreFileName + ".refused-" };
+
+    /// <summary>
+    /// The name of the file the game keeps in <paramref name="dataDirectory"/> that <paramref name="path"/> is (the store,
+    /// its journal, a backup, a damaged or refused copy, the log, the window settings); null when it is none of them.
+    /// A link is followed to what it names.
+    /// </summary>
+    public static string? KeptFile(string dataDirectory, string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            if (File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target) full = target.FullName;
+        }
+        catch (IOException) { } // a broken or looping link names no file of ours
+        var dir = Path.GetFullPath(dataDirectory).TrimEnd(Path.DirectorySeparatorChar);
+        if (!string.Equals(Path.GetDirectoryName(full), dir, StringComparison.Ordinal)) return null;
+        var name = Path.GetFileName(full);
+        return KeptNames.Contains(name) || KeptPrefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)) ? name : null;
+    }
 }
