@@ -24,6 +24,34 @@ public static class DataPaths
 
     public static string StorePath(string dataDirectory) => Path.Combine(dataDirectory, StoreFileName);
 
+    /// <summary>
+    /// Why the store at <paramref name="storePath"/> cannot be written, in words for the player: its folder or the file
+    /// itself is read-only. Null when both can be written (or there is no store to read).
+    /// </summary>
+    public static string? WhyReadOnly(string storePath)
+    {
+        if (!File.Exists(storePath)) return null;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(storePath))!;
+        try
+        {
+            using (new FileStream(Path.Combine(dir, ".thornvale-write-check-" + Environment.ProcessId), FileMode.CreateNew,
+                       FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the data folder {dir} is read-only";
+        }
+        try
+        {
+            using (new FileStream(storePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the saved game {storePath} is read-only";
+        }
+        return null;
+    }
+
     private static readonly string[] KeptNames =
         { StoreFileName, StoreFileName + "-wal", StoreFileName + "-shm", StoreFileName + "-journal", "thornvale.log", "thornvale.log.1", "desktop.json" };
 

@@ -86,6 +86,30 @@ public sealed class PrefsDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads every row of a store that cannot be written (a read-only folder or file) without changing anything on
+    /// disk, and closes it again. Throws like <see cref="Open"/> for a file that is not a readable store.
+    /// </summary>
+    public static void ReadOnly(string path, Dictionary<string, PrefValue> rows, List<RefusedRow>? refused = null)
+    {
+        // With a journal beside it SQLite reads the store with it; without one the file is all there is, and SQLite
+        // is told so, since it could not make the shared-memory file a WAL store is read with.
+        bool journal = File.Exists(path + "-wal");
+        var source = journal ? path : new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        var builder = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 };
+        using var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            using var db = new PrefsDatabase(connection, path);
+            if (!db.CheckIntegrityAndSchema()) db.LoadAll(rows, refused);
+        }
+        catch (SqliteException ex) when (IsDamage(ex.SqliteErrorCode))
+        {
+            throw new PrefsDamagedException($"SQLite could not read it ({ex.Message.TrimEnd('.')})", ex);
+        }
+    }
+
     // Corrupt, not a database, wrong format, cannot be opened. Busy, locked, read-only, disk full and I/O errors
     // are not damage: the file may be fine and in use by another copy of the game, so it must not be moved.
     internal static bool IsDamage(int sqliteErrorCode) => (sqliteErrorCode & 0xFF) is 11 or 14 or 24 or 26;
