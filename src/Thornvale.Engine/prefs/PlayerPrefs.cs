@@ -85,6 +85,8 @@ public sealed class PlayerPrefs : IDisposable
     private void Write(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // The same value again is no change: nothing to write (the autosave rewrites whole records every time).
+        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
         _dirty.Add(key);
     }
