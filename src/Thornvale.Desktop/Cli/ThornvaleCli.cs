@@ -68,9 +68,11 @@ public static class ThornvaleCli
         var relay = new Option<string?>("--relay") { Description = "Relay to use online, as host:port (default: this computer's own)." };
         var join = new Option<string?>("--join") { Description = "Go straight into an online room, e.g. Town1." };
         var input = new Option<string?>("--input") { Description = "Play a timeline of input events from this file (docs/controls.md)." };
+        // Crash tests kill a headless run and compare what the store kept with where the game had got to.
+        var progress = new Option<bool>("--print-progress") { Description = "Headless: print the frame, the hour and the player's place after every frame.", Hidden = true };
 
         var root = new RootCommand("Thornvale: survive the nights, grow the colony.");
-        foreach (var o in new Option[] { dataDir, seed, headless, frames, shotAt, shot, dump, width, height, overlay, relay, join, input }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, headless, frames, shotAt, shot, dump, width, height, overlay, relay, join, input, progress }) root.Options.Add(o);
 
         root.SetAction(p =>
         {
@@ -79,7 +81,7 @@ public static class ThornvaleCli
             return RunMode.Run(new RunRequest(
                 ResolveDataDir(p.GetValue(dataDir)), p.GetValue(seed), p.GetValue(headless), p.GetValue(frames),
                 p.GetValue(shotAt), p.GetValue(shot), p.GetValue(dump), p.GetValue(width), p.GetValue(height), p.GetValue(overlay),
-                online, p.GetValue(input)),
+                online, p.GetValue(input), p.GetValue(progress)),
                 errors);
         });
 
