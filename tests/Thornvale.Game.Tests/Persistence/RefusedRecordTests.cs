@@ -67,3 +67,34 @@ public class RefusedRecordTests
         Assert.NotEqual(value, prefs.GetString(key));
     }
 }
+
+public class RefusedChestTests
+{
+    [Fact]
+    public void A_damaged_chest_string_is_kept_aside_and_what_could_be_read_is_written_back_at_once()
+    {
+        const string damaged = "00200503" + "0x300401" + "00301002" + "0030"; // a letter in one record, a record cut short
+        using var temp = new TempFolder("tv-refused-chest");
+        using (var s = new SessionHarness(p =>
+               {
+                   SessionHarness.SavedPlayerAtHome()(p);
+                   p.SetInt("gDecos0", 1);
+                   p.SetString("0deco0", "1700000100");
+                   p.SetString("0deco0pos", "0006000000");
+                   p.SetString("0deco0Slots", damaged);
+               }, dataDir: temp.path))
+        {
+            s.RunUntilLoaded();
+            s.host.RunFrames(5);
+        }
+        var kept = Assert.Single(PrefsSideFile.Read(Assert.Single(Directory.GetFiles(temp.path, "prefs.db.refused-*.jsonl"))));
+        Assert.Equal(("0deco0Slots", damaged), (kept.GetProperty("key").GetString(), kept.GetProperty("value").GetString()));
+
+        using var log = new Log();
+        using var prefs = PlayerPrefs.Open(temp.path, log);
+        var slots = prefs.GetString("0deco0Slots");
+        Assert.Equal(0, slots.Length % 8);
+        Assert.Equal(3, Thornvale.Game.Player.SlotRecord.QuantityIn(slots, Thornvale.Game.Data.ItemId.Stone));
+        Assert.Equal(2, Thornvale.Game.Player.SlotRecord.QuantityIn(slots, Thornvale.Game.Data.ItemId.Wood));
+    }
+}
