@@ -75,11 +75,12 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// A sentence for the player while something of this session cannot be kept on disk (store or log), saying why;
-    /// null while all is well.
+    /// null while all is well. A session that saves nothing at all was told so when it began (the store's recovery
+    /// notice); the log that cannot be written beside it is the same story and not told again.
     /// </summary>
     public string? savingNotice =>
         Prefs.writeProblem is { } w ? $"Your progress cannot be saved right now: {w}. The game keeps trying." :
-        Log.fileProblem is { } f ? $"The game log cannot be written: {f}. You can play on." : null;
+        Log.fileProblem is { } f && !(Prefs.recoveryNotice != null && !Prefs.persistent) ? $"The game log cannot be written: {f}. You can play on." : null;
     /// <summary>Sound mixer and backend (silent unless the desktop finds a sound device).</summary>
     public AudioSystem Audio { get; } = new();
     /// <summary>Text measurement for UI layout; the desktop swaps in its font's metrics.</summary>

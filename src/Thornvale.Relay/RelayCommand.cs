@@ -27,7 +27,7 @@ public static class RelayCommand
             }
             switch (a)
             {
-                case "--port": if (!Number(a, Next(), 0, 65535, out port, out error)) return null; break;
+                case "--port": if (!Number(a, Next(), 1, 65535, out port, out error)) return null; break;
                 case "--max-players": if (!Number(a, Next(), 1, 1000, out maxPlayers, out error)) return null; break;
                 case "--bind": bind = Next() ?? ""; break;
                 case "--key": key = Next() ?? ""; break;

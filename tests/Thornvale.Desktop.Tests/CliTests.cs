@@ -54,6 +54,36 @@ public class CliTests : IDisposable
         Assert.False(File.Exists(Path.Combine(d, "thornvale.log")));
     }
 
+    [Theory]
+    [InlineData("--width -5", "--width needs a width in pixels, a whole number from 1 to 16384")]
+    [InlineData("--height -1", "--height needs a height in pixels, a whole number from 1 to 16384")]
+    [InlineData("--width 100000 --height 100000", "(got '100000')")]
+    [InlineData("--height 0", "from 1 to 16384 (got '0')")]
+    [InlineData("--headless --frames nine", "--frames needs a frame count, a whole number 1 or more (got 'nine')")]
+    [InlineData("--headless --frames 0", "(got '0')")]
+    [InlineData("--screenshot-at -2 --screenshot x.png", "--screenshot-at needs a frame number")]
+    [InlineData("--seed -3", "--seed needs a whole number from 0 to")]
+    [InlineData("--headless --frames 5 --relay localhost:0", "'0' is not a port (1-65535)")]
+    [InlineData("--headless --frames 5 --relay localhost:70000", "'70000' is not a port (1-65535)")]
+    [InlineData("relay --port 0", "--port needs a number from 1 to 65535")]
+    [InlineData("relay --port 70000", "--port needs a number from 1 to 65535")]
+    [InlineData("--colour blue", "blue")]
+    public void Every_usage_error_exits_2_in_plain_words_before_anything_starts(string args, string says)
+    {
+        var d = TempDir();
+        var error = new StringWriter();
+        var stdout = Console.Out;
+        Console.SetOut(new StringWriter()); // the relay answers on standard output
+        int code;
+        try { code = ThornvaleCli.Run(args.Split(' ').Concat(new[] { "--data-dir", d }).ToArray(), error); }
+        finally { Console.SetOut(stdout); }
+        Assert.Equal(2, code);
+        Assert.DoesNotContain("System.", error.ToString());
+        Assert.False(File.Exists(Path.Combine(d, "thornvale.log")));
+        Assert.False(File.Exists(Path.Combine(d, "prefs.db")));
+        if (!args.StartsWith("relay", StringComparison.Ordinal)) Assert.Contains(says, error.ToString());
+    }
+
     [SkippableFact]
     public void PlayingWithoutADisplayRefusesInsteadOfCrashing()
     {

@@ -5,8 +5,9 @@ public class RelayCommandTests
     [Theory]
     [InlineData("--port 9000", "")]
     [InlineData("--port 9000 --cluster --silo-port 12000 --gateway-port 31000 --primary 127.0.0.1:12000", "")]
-    [InlineData("--port 70000", "--port needs a number from 0 to 65535.")]
-    [InlineData("--port", "--port needs a number from 0 to 65535.")]
+    [InlineData("--port 70000", "--port needs a number from 1 to 65535.")]
+    [InlineData("--port 0", "--port needs a number from 1 to 65535.")] // the range --relay takes
+    [InlineData("--port", "--port needs a number from 1 to 65535.")]
     [InlineData("--max-players 0", "--max-players needs a number from 1 to 1000.")]
     [InlineData("--bind nowhere", "--bind needs an IP address, not 'nowhere'.")]
     [InlineData("--key", "--key needs a value.")]

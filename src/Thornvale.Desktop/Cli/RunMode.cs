@@ -9,7 +9,7 @@ namespace Thornvale.Desktop.Cli;
 public sealed record RunRequest(
     string dataDirectory, ulong seed, bool headless, int? frames,
     int? screenshotAt, string? screenshotPath, string? dumpStatePath, int? width, int? height, bool overlay,
-    OnlineOptions? online = null, string? inputPath = null);
+    OnlineOptions? online = null, string? inputPath = null, bool printProgress = false);
 
 /// <summary>Runs the game headless or in a window and writes the state dump at the end.</summary>
 public static class RunMode
@@ -77,10 +77,12 @@ public static class RunMode
         else
         {
             // A stop signal lets the run go on past its frame count until the game's own exit has finished.
+            var progress = r.printProgress ? new ProgressLines(host) : null;
             for (int f = 0; !host.quitRequested && (f < r.frames!.Value || signals.stopping); f++)
             {
                 beforeStep(host);
                 host.Step(1f / 60f);
+                progress?.Print();
             }
         }
         host.Log.Info($"Headless run finished after {host.Time.frameCount} frames.");
@@ -123,6 +125,25 @@ public static class RunMode
             return code;
         }
         finally { run?.Dispose(); }
+    }
+
+    /// <summary>
+    /// After each frame (its store writes committed), "progress F hour H at X Y": the frame, the clock's hour and the
+    /// player's place in tenths, truncated as the saved position is. What a kill at that moment should find, at most
+    /// half a minute of play behind.
+    /// </summary>
+    private sealed class ProgressLines(GameHost host)
+    {
+        private Game.Session.Game_Ctrl? _gc;
+
+        public void Print()
+        {
+            _gc ??= host.Scene.FindObjectOfType<Game.Session.Game_Ctrl>();
+            var pc = _gc?.pCtrl;
+            if (_gc == null || pc == null || !_gc.DataLoaded) return;
+            var at = pc.transform.position2;
+            Console.Out.WriteLine(System.FormattableString.Invariant($"progress {host.Time.frameCount} hour {_gc.game_time} at {(int)(at.X * 10f)} {(int)(at.Y * 10f)}"));
+        }
     }
 
     /// <summary>One run's host, with the state dump read while the scene is whole and the closing log line.</summary>

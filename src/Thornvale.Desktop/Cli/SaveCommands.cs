@@ -14,7 +14,7 @@ public static class SaveCommands
         var export = new Command("export", "Print the saved game as JSON.");
         var outFile = new Option<string?>("--out") { Description = "Write the JSON to this file instead of stdout." };
         export.Options.Add(outFile);
-        export.SetAction(r => Guard(() => Export(StorePath(r, dataDir), r.GetValue(outFile))));
+        export.SetAction(r => Guard(() => Export(DataDirectory(r, dataDir), r.GetValue(outFile))));
         save.Subcommands.Add(export);
 
         var import = new Command("import", "Replace the saved game with the contents of a JSON file.");
@@ -36,9 +36,16 @@ public static class SaveCommands
 
     private static string StorePath(ParseResult r, Option<string?> dataDir) => DataPaths.StorePath(DataDirectory(r, dataDir));
 
-    private static int Export(string storePath, string? outFile)
+    private static int Export(string dataDirectory, string? outFile)
     {
-        var rows = LoadRows(storePath);
+        if (outFile != null)
+        {
+            if (Directory.Exists(outFile))
+                return Usage($"--out {outFile} is a folder; name the file to write, like {Path.Combine(outFile, "export.json")}. Nothing was written.");
+            if (DataPaths.KeptFile(dataDirectory, outFile) is { } kept)
+                return Usage($"--out {outFile} is {kept}, a file the game keeps in its data folder; write the export under another name. Nothing was written.");
+        }
+        var rows = LoadRows(DataPaths.StorePath(dataDirectory));
         if (outFile == null)
         {
             using var stdout = Console.OpenStandardOutput();
@@ -48,8 +55,16 @@ public static class SaveCommands
         }
         // Write next to the target and rename, so a failed export never leaves half a file behind.
         var temp = outFile + ".tmp";
-        using (var stream = File.Create(temp)) PrefsJson.Write(stream, rows);
-        File.Move(temp, outFile, overwrite: true);
+        try
+        {
+            using (var stream = File.Create(temp)) PrefsJson.Write(stream, rows);
+            File.Move(temp, outFile, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temp);
+            throw;
+        }
         Console.Error.WriteLine($"Exported {rows.Count} keys to {outFile}.");
         return 0;
     }
@@ -57,6 +72,12 @@ public static class SaveCommands
     private static int Import(string storePath, string file)
     {
         List<KeyValuePair<string, PrefValue>> rows;
+        if (Directory.Exists(file))
+            return Usage($"{file} is a folder, not a saved-game export; name the .json file that `save export` wrote. The saved game was not changed.");
+        if (!File.Exists(file)) return Fail($"There is no file {file}. The saved game was not changed.");
+        if (IsStoreFile(file))
+            return Fail($"{file} is a saved-game store (an SQLite database), not an export. Export it first with " +
+                        $"`thornvale save export --data-dir {Path.GetDirectoryName(Path.GetFullPath(file))} --out FILE`, then import that FILE. The saved game was not changed.");
         // Checked before reading, so an oversized file is never loaded into memory.
         var size = new FileInfo(file).Length;
         if (size > PrefsJson.MaxImportBytes)
@@ -120,6 +141,21 @@ public static class SaveCommands
     {
         Console.Error.WriteLine("thornvale save: " + message);
         return 1;
+    }
+
+    // A path on the command line that names the wrong kind of thing is a usage error, like a bad option.
+    private static int Usage(string message)
+    {
+        Console.Error.WriteLine("thornvale save: " + message);
+        return ThornvaleCli.UsageError;
+    }
+
+    private static bool IsStoreFile(string file)
+    {
+        ReadOnlySpan<byte> header = "SQLite format 3\0"u8;
+        var head = new byte[header.Length];
+        using var f = File.OpenRead(file);
+        return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && header.SequenceEqual(head);
     }
 
     // Hidden `save soak`: frame after frame, writes a burst of keys, flushes, and prints the frame number once the

@@ -30,6 +30,9 @@ public sealed class Log : IDisposable
     /// <summary>A log file past this size at opening is kept as the earlier one (path + ".1") and a new one begun.</summary>
     public const long FileLimitBytes = 8 * 1024 * 1024;
 
+    // Lines are escaped before they get here; should anything slip through, it is replaced, never thrown.
+    private static readonly System.Text.Encoding FileEncoding = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: false);
+
     /// <summary>
     /// Opens the log file, adding to what earlier runs wrote; one past <see cref="FileLimitBytes"/> is first moved to
     /// path + ".1" (replacing the one before), so the logs of a long-played game never take more than about twice the
@@ -46,7 +49,7 @@ public sealed class Log : IDisposable
                 var dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                 RollOver(path);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), FileEncoding) { AutoFlush = false };
                 fileProblem = null;
                 return true;
             }
@@ -80,7 +83,7 @@ public sealed class Log : IDisposable
         if (level == LogLevel.Error) ErrorCount++;
         else if (level == LogLevel.Warning) WarningCount++;
         if (level < MinimumLevel) return;
-        var line = $"{LevelName(level)} [{Stamp()}] {message}";
+        var line = Escaped($"{LevelName(level)} [{Stamp()}] {message}");
         lock (_gate)
         {
             if (_lines.Count >= TailCapacity) _lines.RemoveRange(0, TailCapacity / 4);
@@ -88,15 +91,47 @@ public sealed class Log : IDisposable
             if (_file != null)
             {
                 try { _file.WriteLine(line); }
-                catch (IOException ex) { DropFile(ex); }
+                catch (Exception ex) when (CannotWrite(ex)) { DropFile(ex); }
             }
-            if (WriteToConsole)
-            {
-                if (level >= LogLevel.Warning) System.Console.Error.WriteLine(line);
-                else System.Console.Out.WriteLine(line);
-            }
+            if (WriteToConsole) ToConsole(level >= LogLevel.Warning, line);
         }
         LineWritten?.Invoke(level, line);
+    }
+
+    /// <summary>
+    /// The line as it can be written in UTF-8 and read back as one line: half of a character (a lone surrogate, as a
+    /// value cut short may hold) and control characters other than line breaks and tabs become \uXXXX.
+    /// </summary>
+    public static string Escaped(string line)
+    {
+        System.Text.StringBuilder? sb = null;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (char.IsHighSurrogate(c) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
+            {
+                sb?.Append(c).Append(line[i + 1]);
+                i++;
+                continue;
+            }
+            bool refused = char.IsSurrogate(c) || (char.IsControl(c) && c is not ('\n' or '\r' or '\t'));
+            // perf: the usual line goes through without a copy
+            if (refused) (sb ??= new System.Text.StringBuilder(line.Length + 16).Append(line, 0, i))
+                .Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb?.Append(c);
+        }
+        return sb?.ToString() ?? line;
+    }
+
+    // The console is a sink like any other: one that cannot take a line must not stop the game.
+    private static void ToConsole(bool error, string line)
+    {
+        try
+        {
+            if (error) System.Console.Error.WriteLine(line);
+            else System.Console.Out.WriteLine(line);
+        }
+        catch (Exception ex) when (CannotWrite(ex)) { }
     }
 
     /// <summary>Every line still in the tail, oldest first.</summary>
@@ -120,21 +155,23 @@ public sealed class Log : IDisposable
         lock (_gate)
         {
             try { _file?.Flush(); }
-            catch (IOException ex) { DropFile(ex); }
+            catch (Exception ex) when (CannotWrite(ex)) { DropFile(ex); }
         }
     }
 
     // A full disk must not stop the game: the file is let go and the problem stays in memory for the player to see.
-    private void DropFile(IOException ex)
+    private static bool CannotWrite(Exception ex) => ex is IOException or ArgumentException or ObjectDisposedException or UnauthorizedAccessException;
+
+    private void DropFile(Exception ex)
     {
         var file = _file;
         _file = null;
-        try { file?.Dispose(); } catch (IOException) { } // its last bytes could not be written either; said below
+        try { file?.Dispose(); } catch (Exception e) when (CannotWrite(e)) { } // its last bytes could not be written either; said below
         fileProblem = $"the log file cannot be written ({ex.Message.TrimEnd('.')})";
         var line = $"{LevelName(LogLevel.Error)} [{Stamp()}] Cannot write the log: {fileProblem}. The log goes on in memory only.";
         ErrorCount++;
         _lines.Add(line);
-        if (WriteToConsole) System.Console.Error.WriteLine(line);
+        if (WriteToConsole) ToConsole(true, line);
     }
 
     private string Stamp()
@@ -147,8 +184,8 @@ public sealed class Log : IDisposable
         lock (_gate)
         {
             try { _file?.Flush(); }
-            catch (IOException ex) { DropFile(ex); }
-            try { _file?.Dispose(); } catch (IOException) { } // a flush that failed was reported by DropFile
+            catch (Exception ex) when (CannotWrite(ex)) { DropFile(ex); }
+            try { _file?.Dispose(); } catch (Exception e) when (CannotWrite(e)) { } // a flush that failed was reported by DropFile
             _file = null;
         }
     }

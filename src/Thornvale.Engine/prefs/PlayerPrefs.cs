@@ -85,6 +85,8 @@ public sealed class PlayerPrefs : IDisposable
     private void Write(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // The same value again is no change: nothing to write (the autosave rewrites whole records every time).
+        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
         _dirty.Add(key);
     }
@@ -189,15 +191,42 @@ public sealed class PlayerPrefs : IDisposable
             _db?.Dispose();
             _db = null;
             _values.Clear();
-            TryMoveAsideAndReopen(path, ex);
+            // A store SQLite cannot open for writing in a read-only folder is not damaged: it is played from memory.
+            if (!TryLoadReadOnly(path)) TryMoveAsideAndReopen(path, ex);
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             _db?.Dispose();
             _db = null;
             _values.Clear();
-            GoMemoryOnly(path, ex);
+            if (!TryLoadReadOnly(path)) GoMemoryOnly(path, ex);
         }
+    }
+
+    /// <summary>
+    /// The saved game of a folder or file that cannot be written (a read-only disk, another user's folder) is loaded into
+    /// memory and played; nothing is written back, and the player is told so once. False when it is writable after all,
+    /// or cannot be read either.
+    /// </summary>
+    private bool TryLoadReadOnly(string path)
+    {
+        string? why = DataPaths.WhyReadOnly(path);
+        if (why == null) return false;
+        var refused = new List<RefusedRow>();
+        try
+        {
+            PrefsDatabase.ReadOnly(path, _values, refused);
+        }
+        catch (Exception ex) when (ex is SqliteException or PrefsDamagedException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            return false;
+        }
+        // Nothing can be set aside either; a row that cannot be read stays in the file, untouched.
+        foreach (var r in refused) _log.Error($"The saved value \"{r.key}\" could not be read ({r.reason}); it is left in the file, unused.");
+        _log.Error($"The saved game {path} cannot be written ({why}). It was loaded and can be played, but nothing of this session will be saved.");
+        recoveryNotice = $"Nothing will be saved in this session: {why}. Your saved game was loaded and you can play, but progress will be lost when you quit.";
+        return true;
     }
 
     // Rows that cannot be read as their kind: the rest of the store is good, so only they go aside.
@@ -282,7 +311,7 @@ public sealed class PlayerPrefs : IDisposable
 
     private void GoMemoryOnly(string path, Exception reason, Exception? moveError = null)
     {
-        var why = moveError == null ? reason.Message : $"{reason.Message}, and it could not be moved aside ({moveError.Message})";
+        var why = moveError == null ? reason.Message.TrimEnd('.') : $"{reason.Message.TrimEnd('.')}, and it could not be moved aside ({moveError.Message.TrimEnd('.')})";
         _log.Error($"The saved game {path} cannot be used: {why}. Progress in this session will not be saved.");
         recoveryNotice = $"Nothing can be saved in this session: {PlainReason(moveError ?? reason)}. You can play, but progress will be lost when you quit.";
     }

@@ -86,6 +86,30 @@ public sealed class PrefsDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads every row of a store that cannot be written (a read-only folder or file) without changing anything on
+    /// disk, and closes it again. Throws like <see cref="Open"/> for a file that is not a readable store.
+    /// </summary>
+    public static void ReadOnly(string path, Dictionary<string, PrefValue> rows, List<RefusedRow>? refused = null)
+    {
+        // With a journal beside it SQLite reads the store with it; without one the file is all there is, and SQLite
+        // is told so, since it could not make the shared-memory file a WAL store is read with.
+        bool journal = File.Exists(path + "-wal");
+        var source = journal ? path : new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        var builder = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 };
+        using var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            using var db = new PrefsDatabase(connection, path);
+            if (!db.CheckIntegrityAndSchema()) db.LoadAll(rows, refused);
+        }
+        catch (SqliteException ex) when (IsDamage(ex.SqliteErrorCode))
+        {
+            throw new PrefsDamagedException($"SQLite could not read it ({ex.Message.TrimEnd('.')})", ex);
+        }
+    }
+
     // Corrupt, not a database, wrong format, cannot be opened. Busy, locked, read-only, disk full and I/O errors
     // are not damage: the file may be fine and in use by another copy of the game, so it must not be moved.
     internal static bool IsDamage(int sqliteErrorCode) => (sqliteErrorCode & 0xFF) is 11 or 14 or 24 or 26;
@@ -103,8 +127,8 @@ public sealed class PrefsDatabase : IDisposable
     // True when the file holds nothing at all yet (new, or created empty by someone else).
     private bool CheckIntegrityAndSchema()
     {
-        var check = Scalar("PRAGMA quick_check;") as string;
-        if (check != "ok") throw new PrefsDamagedException($"its integrity check failed ({check})");
+        var problems = QuickCheckProblems();
+        if (problems != null) throw new PrefsDamagedException($"its integrity check failed ({problems})");
 
         var tables = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs';"));
         if (tables == 0)
@@ -135,6 +159,25 @@ public sealed class PrefsDatabase : IDisposable
         }
         if (i != expected.Length) throw new PrefsDamagedException("its prefs table is missing columns");
         return false;
+    }
+
+    // A row whose kind is not one of the three fails the table's CHECK, and SQLite's check names only the table.
+    // Such a row is no damage to the file: LoadAll finds it and sets it aside alone.
+    private const string KindCheckFailed = "CHECK constraint failed in prefs";
+
+    // Null when the file passes; else what SQLite found, the kind check aside.
+    private string? QuickCheckProblems()
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check;";
+        using var reader = cmd.ExecuteReader();
+        var found = new List<string>();
+        while (reader.Read())
+        {
+            var line = reader.IsDBNull(0) ? "" : reader.GetString(0);
+            if (line != "ok" && line != KindCheckFailed) found.Add(line);
+        }
+        return found.Count == 0 ? null : string.Join("; ", found);
     }
 
     // A row whose kind or value type is wrong makes the whole file damaged, unless the caller takes such rows aside.

@@ -23,8 +23,7 @@ public sealed partial class AllyMgr
 
     private void RestoreAssets(Entity_Mgr em)
     {
-        string a = Prefs.GetString(prefix + SaveKeys.NpcAssets);
-        if (AssetsRecord.TryParse(a, out var rec))
+        if (RefusedValue.Read<AssetsRecord>(Prefs, prefix + SaveKeys.NpcAssets, AssetsRecord.TryParse, "bed 2, awake 1, training deco 2", out var rec))
         {
             if (rec.bed < NoDeco && FindDeco(rec.bed) is { } b) em.AsignBed(b, rec.asleep);
             if (rec.trainer < NoDeco && FindDeco(rec.trainer) is { } t)

@@ -68,10 +68,8 @@ public sealed partial class AllyMgr
         }
         if (NpcRecord.TryReadPosition(p.GetString(prefix + SaveKeys.NpcPos), out var at)) em.transform.position2 = at;
         else RefusedValue.SetAside(p, prefix + SaveKeys.NpcPos, "x then y in tenths, 4 characters each");
-        string lv = p.GetString(prefix + SaveKeys.NpcLevels);
-        if (lv.Length >= 6 && Int(lv[..2], out int m) && Int(lv.Substring(2, 2), out int r) && Int(lv.Substring(4, 2), out int d))
-            em.SetLevels(m, r, d);
-        else RefusedValue.SetAside(p, prefix + SaveKeys.NpcLevels, "levels are six digits");
+        if (RefusedValue.Read<LevelsRecord>(p, prefix + SaveKeys.NpcLevels, LevelsRecord.TryParse, "levels are six digits", out var lv))
+            em.SetLevels(lv.melee, lv.ranged, lv.defence);
         UpgradeOldMood();
         if (NpcRecord.TryReadMood(p.GetString(prefix + SaveKeys.NpcMood), out int mood, out int timer))
         {
@@ -106,18 +104,20 @@ public sealed partial class AllyMgr
     /// <summary>The fetch slot: item, count, durability and nickname (and a sample's DNA).</summary>
     private void RestoreFetchSlot(Entity_Mgr em)
     {
-        string s = Prefs.GetString(prefix + SaveKeys.NpcFetchSlot);
-        if (em.inventory.Length == 0 || s.Length < 2 || !Int(s[..2], out int id) || id <= 0) return;
+        if (em.inventory.Length == 0 || !Prefs.HasKey(prefix + SaveKeys.NpcFetchSlot)) return;
+        if (!RefusedValue.Read<FetchSlotRecord>(Prefs, prefix + SaveKeys.NpcFetchSlot, FetchSlotRecord.TryParse, "item 2, quantity 2, hit points 3, then the nickname", out var rec)
+            || rec.id <= 0) return;
+        int id = rec.id;
         var slot = em.inventory[0];
         slot.Clear();
         var info = em.gctrl?.itemL.GetItem(id);
         if (info != null) slot.FillFromInfo(info);
         slot.ID = id;
-        if (s.Length >= 7 && Int(s.Substring(2, 2), out int q) && Int(s.Substring(4, 3), out int hp))
+        if (rec.counted)
         {
-            slot.quantity = q;
-            slot.hp = hp;
-            slot.nickname = s.Length > 7 ? s[7..] : null;
+            slot.quantity = rec.quantity;
+            slot.hp = rec.hp;
+            slot.nickname = rec.nickname.Length > 0 ? rec.nickname : null;
         }
         if (id == ItemId.Dna) slot.dna = Prefs.GetString(prefix + SaveKeys.NpcFetchDna);
     }
@@ -235,6 +235,4 @@ public sealed partial class AllyMgr
     {
         if (loaded && eMgr != null && !eMgr.isHidden && !eMgr.dying) SaveLookAndPos();
     }
-
-    private static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
 }

@@ -100,7 +100,7 @@ public sealed partial class BodyParts : Behaviour
 
         if (all || part == DnaLayout.Eyes)
         {
-            string two = d.Substring(3, 2);
+            string two = RecordText.Cut(d, 3, 2);
             var eye = Load(BodyPartCatalog.EyePath(set, two));
             var white = Load(BodyPartCatalog.EyeWhitePath(set, two));
             if (eye == null || white == null)
@@ -144,7 +144,7 @@ public sealed partial class BodyParts : Behaviour
                 _ => hp.sr_lips,
             };
             int at = DnaLayout.PartStart(g);
-            string path = BodyPartCatalog.PartPath(BodyPartCatalog.WordOf(g), d.Substring(at, 2));
+            string path = BodyPartCatalog.PartPath(BodyPartCatalog.WordOf(g), RecordText.Cut(d, at, 2));
             var pic = Load(path);
             if (pic == null)
             {

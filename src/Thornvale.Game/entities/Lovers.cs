@@ -172,7 +172,7 @@ public static class Lovers
         var prefs = em.host.Prefs;
         if (em.isPlayer || em.ID != MobId.Person || prefix.Length == 0 || !prefs.HasKey(prefix + SaveKeys.NpcLover)) return;
         string rec = prefs.GetString(prefix + SaveKeys.NpcLover);
-        if (!LoverRecord.TryParse(rec, out var saved)) return;
+        if (!RefusedValue.Read<LoverRecord>(prefs, prefix + SaveKeys.NpcLover, LoverRecord.TryParse, "partner 2, timer 2, the child's levels 6", out var saved)) return;
         int code = saved.partner;
         if (em.isFemale) em.timerPreg = saved.timer;
         if (code == -1 || code == -2) return;

@@ -70,14 +70,30 @@ public sealed class ContainerMgr : Behaviour
     {
         if (syncer) { syncer = false; return; }
         data ??= "";
+        bool refused = false;
         if (online) slotsData = data;
-        else if (Stores && Prefs.HasKey(SlotsKey)) { slotsData = Prefs.GetString(SlotsKey); hasSave = true; }
+        else if (Stores && Prefs.HasKey(SlotsKey))
+        {
+            slotsData = Prefs.GetString(SlotsKey);
+            hasSave = true;
+            // What can be read is kept; the stored original goes aside first so the next save cannot erase it.
+            refused = !IsWholeRecord(slotsData);
+            if (refused) RefusedValue.SetAside(Prefs, SlotsKey, "8-digit slot records, one after another");
+        }
         else slotsData = "";
 
         container_info.Reset(slotCount);
         if (slotsData.Length > 0) ReadSlots(slotsData);
         container_info.TouchAll();
-        if ((!online && !hasSave) || (online && data.Length == 0)) SaveContainerData(false);
+        if ((!online && (!hasSave || refused)) || (online && data.Length == 0)) SaveContainerData(false);
+    }
+
+    private static bool IsWholeRecord(string s)
+    {
+        if (s.Length % SlotRecord.Length != 0) return false;
+        for (int at = 0; at < s.Length; at += SlotRecord.Length)
+            if (!SlotRecord.TryRead(s.AsSpan(at, SlotRecord.Length), out _, out _, out _)) return false;
+        return true;
     }
 
     private void ReadSlots(string s)
@@ -92,7 +108,7 @@ public sealed class ContainerMgr : Behaviour
             var rec = s.AsSpan(at, SlotRecord.Length);
             if (!SlotRecord.TryRead(rec, out int id, out int h, out int q))
             {
-                Log.Warning($"container({containerID}) slot({i}) record '{rec.ToString()}' is damaged and was skipped");
+                Log.Warning($"container({containerID}) slot({i}) record '{RecordText.Cut(s, at, SlotRecord.Length)}' is damaged and was skipped");
                 continue;
             }
             if (id <= 0) continue;

@@ -256,7 +256,7 @@ public sealed class Bag
             var rec = slots.AsSpan(at, SlotRecord.Length);
             if (!SlotRecord.TryRead(rec, out int id, out int h, out int q))
             {
-                _log.Warning($"slot({i}) record '{rec.ToString()}' is damaged and was skipped");
+                _log.Warning($"slot({i}) record '{RecordText.Cut(slots, at, SlotRecord.Length)}' is damaged and was skipped");
                 continue;
             }
             if (id == 0) continue;

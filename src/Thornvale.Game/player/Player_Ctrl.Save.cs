@@ -57,11 +57,13 @@ public sealed partial class Player_Ctrl
 
     /// <summary>
     /// A saved field that cannot be read starts fresh, and the stored original is first set aside (the store keeps it
-    /// in its side file and logs it) so that the next save cannot overwrite and lose it. An absent field is no damage.
+    /// in its side file and logs it) so that the next save cannot overwrite and lose it. An absent field is no damage;
+    /// an empty one is kept aside like any other it cannot read.
     /// </summary>
     private string Readable(string key, string value, Func<string, bool> readable, string form, string fresh)
     {
-        if (value.Length == 0 || readable(value)) return value.Length == 0 ? fresh : value;
+        if (readable(value)) return value;
+        if (value.Length == 0 && !host.Prefs.HasKey(key)) return fresh;
         if (host.Prefs.GetString(key) == value)
             host.Prefs.SetAside(key, $"\"{value}\" cannot be read ({form})");
         else Log.Warning($"The player's {key} \"{value}\" cannot be read ({form}); it starts fresh.");

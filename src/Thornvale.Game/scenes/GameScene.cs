@@ -72,6 +72,7 @@ public static class GameScene
         o.AddComponent<Tutorial.ConvoMgr>().Attach(clock, mobLimit);
         var gc = o.AddComponent<Game_Ctrl>();
         gc.UseServices(clock, mobLimit, dialogs, new WorldMap(host, o.transform, tilemap));
+        o.AddComponent<Persistence.Autosave>().Attach(gc, clock);
         gc.bodyPartData = library;
         gc.speaker = speaker;
         gc.menuMusic = host.Assets.Clip("Audio/bgm_menu");

@@ -82,6 +82,10 @@ public class BagChestCrashTests
     {
         using var host = new GameHost(new GameHostOptions { seed = 1, dataDirectory = dir });
         StopSignalTests.SavedHomeKeys(host.Prefs);
+        // No raid tonight: the unpaced run reaches the night within seconds, and an idle player killed with no heir
+        // ends the line and wipes the store by the rules, which would read here as a lost stack.
+        host.Prefs.SetInt("mobLimit", 0);
+        host.Prefs.SetInt("killedMobs", 0);
         host.Prefs.SetString("pPos", "000000000000");
         GameSetup.Boot(host);
         var ctrl = host.Scene.FindObjectOfType<Game_Ctrl>()!;

@@ -98,6 +98,62 @@ public class SaveToolTests
     }
 
     [Theory]
+    [InlineData("prefs.db", "is prefs.db, a file the game keeps")]
+    [InlineData("prefs.db-wal", "is prefs.db-wal, a file the game keeps")]
+    [InlineData("prefs.db.backup-20270101-120000", "a file the game keeps")]
+    [InlineData("thornvale.log", "is thornvale.log, a file the game keeps")]
+    [InlineData("desktop.json", "is desktop.json, a file the game keeps")]
+    [InlineData("link-to-store", "is prefs.db, a file the game keeps")]   // a link is followed
+    [InlineData("a-folder", "is a folder; name the file to write")]
+    public void An_export_never_writes_over_the_store_or_a_file_beside_it_and_leaves_nothing_behind(string target, string message)
+    {
+        using var folder = new SaveFolder();
+        folder.Sql(ForeignStore);
+        var before = folder.RawRows();
+        var outPath = Path.Combine(folder.path, target);
+        if (target == "link-to-store") File.CreateSymbolicLink(outPath, folder.storePath);
+        else if (target == "a-folder") Directory.CreateDirectory(outPath);
+        else if (!File.Exists(outPath)) File.WriteAllText(outPath, "kept");
+        var filesBefore = Directory.GetFileSystemEntries(folder.path).Order().ToList();
+        var bytesBefore = File.Exists(outPath) ? File.ReadAllBytes(outPath) : null;
+
+        var (code, stdout, stderr) = Thornvale.Run("save", "export", "--out", outPath, "--data-dir", folder.path);
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, stderr);
+        Assert.Contains("Nothing was written.", stderr);
+        Assert.Equal(filesBefore, Directory.GetFileSystemEntries(folder.path).Order().ToList());
+        Assert.Equal(before, folder.RawRows());
+        if (bytesBefore != null) Assert.Equal(bytesBefore, File.ReadAllBytes(outPath));
+        if (target == "a-folder") Assert.Empty(Directory.GetFileSystemEntries(outPath));
+    }
+
+    [Theory]
+    [InlineData("a folder", 2, "is a folder, not a saved-game export")]
+    [InlineData("the store itself", 1, "is a saved-game store (an SQLite database), not an export")]
+    [InlineData("nothing", 1, "There is no file")]
+    public void An_import_of_something_that_is_no_export_says_what_it_is(string what, int exitCode, string message)
+    {
+        using var folder = new SaveFolder();
+        folder.Sql(ForeignStore);
+        var before = folder.RawRows();
+        var file = what switch
+        {
+            "a folder" => Directory.CreateDirectory(Path.Combine(folder.path, "exports")).FullName,
+            "the store itself" => folder.storePath,
+            _ => Path.Combine(folder.path, "missing.json"),
+        };
+
+        var (code, _, stderr) = Thornvale.Run("save", "import", file, "--data-dir", folder.path);
+
+        Assert.True(code == exitCode, $"{what}: exit {code}, {stderr}");
+        Assert.Contains(message, stderr);
+        Assert.Contains("The saved game was not changed.", stderr);
+        Assert.DoesNotContain("Could not find", stderr);
+        Assert.Equal(before, folder.RawRows());
+    }
+
+    [Theory]
     [InlineData("too many keys", 100_001, 8, "holds more than 100000 keys")]
     [InlineData("too large a file", 3, 6_000_000, "is larger than 16 MB")]
     public void AnImportPastTheLimitsIsRefusedWithTheLimitNamedAndTheStoreIsUntouched(string what, int keys, int valueLength, string message)

@@ -27,3 +27,39 @@ public class LogFileTests
         finally { dir.Delete(recursive: true); }
     }
 }
+
+public class LogTextTests
+{
+    // Written with escapes: a lone surrogate would not survive the test runner's own handing over of the data.
+    public static TheoryData<string, string> Texts => new()
+    {
+        { @"look \ud83d\ude00 kept", "look \ud83d\ude00 kept" },          // a whole character goes through as it is
+        { @"half \ud83d of one", @"half \ud83d of one" },                  // a lone high half
+        { @"\ude00 low first", @"\ude00 low first" },                      // a lone low half
+        { @"pair reversed \ude00\ud83d", @"pair reversed \ude00\ud83d" },
+        { @"bell\u0007 and nul\u0000", @"bell\u0007 and nul\u0000" },     // controls would break the line's meaning
+        { @"two\nlines\tstay", "two\nlines\tstay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Any_text_is_written_and_refused_characters_are_escaped(string escapedMessage, string written)
+    {
+        var message = System.Text.RegularExpressions.Regex.Unescape(escapedMessage);
+        var dir = Directory.CreateTempSubdirectory("thornvale-log-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "thornvale.log");
+            var log = new Log();
+            Assert.True(log.OpenFile(path));
+            log.Error(message);
+            log.Flush();
+            log.Dispose();
+            Assert.Null(log.fileProblem);
+            Assert.EndsWith(written, log.Lines[^1]);
+            var text = File.ReadAllText(path, new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true));
+            Assert.Contains("] " + written + Environment.NewLine, text);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+}

@@ -41,6 +41,34 @@ public class PlayerPrefsFlushTests
     }
 
     [Fact]
+    public void Writing_the_value_a_key_already_holds_is_no_change_and_commits_nothing()
+    {
+        using var files = new PrefsTestFiles();
+        using var prefs = files.Open();
+        prefs.SetInt("a", 1);
+        prefs.SetFloat("f", -0f);
+        prefs.SetString("s", "x");
+        prefs.Flush();
+        var commits = CountCommits(prefs);
+
+        prefs.SetInt("a", 1);
+        prefs.SetFloat("f", -0f);
+        prefs.SetString("s", "x");
+        Assert.False(prefs.hasPendingChanges);
+        prefs.Flush();
+        Assert.Equal(0, commits());
+
+        // Another kind or another bit pattern is a change.
+        prefs.SetFloat("f", 0f);
+        prefs.SetString("a", "1");
+        Assert.True(prefs.hasPendingChanges);
+        prefs.Flush();
+        Assert.Equal(1, commits());
+        using var reopened = files.Open();
+        Assert.Equal("1", reopened.GetString("a"));
+    }
+
+    [Fact]
     public void EmptyFlushTouchesNothingAndAllocatesNothing()
     {
         using var files = new PrefsTestFiles();

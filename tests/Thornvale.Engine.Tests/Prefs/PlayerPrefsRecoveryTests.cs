@@ -20,6 +20,8 @@ public class PlayerPrefsRecoveryTests
     public static TheoryData<string, string, string, string> UnreadableRows => new()
     {
         { "unknown kind", "CREATE TABLE prefs (key TEXT PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL); INSERT INTO prefs VALUES ('pHp', 'bool', 1);", "bool", "1" },
+        // A hand edit past the schema's own check: SQLite's integrity check then names the table, not the row.
+        { "unknown kind past the check", PrefsDatabase.Schema + "PRAGMA ignore_check_constraints = ON; INSERT INTO prefs VALUES ('pHp', 'bool', 1); PRAGMA ignore_check_constraints = OFF;", "bool", "1" },
         { "int kind holding text", PrefsDatabase.Schema + "INSERT INTO prefs VALUES ('pHp', 'int', 'zero');", "int", "\"zero\"" },
         { "int kind beyond 32 bits", PrefsDatabase.Schema + "INSERT INTO prefs VALUES ('pHp', 'int', 5000000000);", "int", "5000000000" },
         { "string kind holding a blob", PrefsDatabase.Schema + "INSERT INTO prefs VALUES ('pHp', 'string', x'00ff');", "string", "\"AP8=\"" },

@@ -106,7 +106,7 @@ public class SaveRecordPropertyTests
                Assert.Equal(equipped < 0 ? 'N' : (char)('0' + equipped), s[0]);
                for (int i = 0; i < 9; i++)
                {
-                   Assert.True(Thornvale.Game.Player.SlotRecord.TryRead(s.AsSpan(3 + ItemSlotRecord.Length * i), out int id, out int hp, out int q));
+                   Assert.True(Thornvale.Game.Player.SlotRecord.TryRead(s.AsSpan(3 + ItemSlotRecord.Length * i, ItemSlotRecord.Length), out int id, out int hp, out int q));
                    Assert.Equal(t.slots[i] ?? (0, 0, 0), (id, hp, q));
                }
            }, iter: Strings);
@@ -148,6 +148,144 @@ public class SaveRecordPropertyTests
                 default: throw new ArgumentException(reader);
             }
         }, iter: Strings);
+
+    // Texts near a written record: the record itself, or one character changed, added or taken away anywhere (a
+    // sign, a space, a letter, half of an emoji); and texts of any length made of a record's characters.
+    private static Gen<string> Near(Gen<string> written) =>
+        Gen.Select(written, Gen.Int[0, 130], Gen.Char["0123456789-+ aZ\u00e9\ud83d"], Gen.Int[0, 4], (w, at, c, how) =>
+        {
+            int i = Math.Min(at, w.Length);
+            return how switch
+            {
+                0 => w,
+                1 => i < w.Length ? w[..i] + c + w[(i + 1)..] : w + c,
+                2 => w[..i] + c + w[i..],
+                3 => i < w.Length ? w.Remove(i, 1) : w[..Math.Max(0, w.Length - 1)],
+                _ => w + w[..Math.Min(i, w.Length)],
+            };
+        });
+
+    private static readonly Gen<string> Digits = Gen.String[Gen.Char["0123456789"], 0, 130];
+    private static readonly Gen<int> Signed4 = Gen.Int[-999, 9999];
+
+    private static string Bag((int id, int hp, int q)?[] slots, int equipped)
+    {
+        var bag = new ContainedItem[9];
+        for (int i = 0; i < 9; i++)
+        {
+            bag[i] = new ContainedItem();
+            if (slots[i] is var (id, hp, q)) { bag[i].ID = id; bag[i].hp = hp; bag[i].quantity = q; bag[i].equipped = i == equipped; }
+        }
+        return Thornvale.Game.Player.Bag.Encode(bag);
+    }
+
+    private static readonly Gen<(int, int, int)?> BagSlot = Gen.OneOf(
+        Gen.Select(Gen.Int[1, 999], Gen.Int[0, 999], Gen.Int[0, 99], (id, hp, q) => ((int, int, int)?)(id, hp, q)), Gen.Const(((int, int, int)?)null));
+
+    // Each reader with texts near what its writer gives, and what its writer makes of a value it read.
+    public static TheoryData<string> FixedWidthReaders => new()
+    {
+        "position", "levels", "deco", "deco, older form", "deco position", "held item", "colonist position", "exit point",
+        "mood", "assets", "lover", "fetch slot", "slot", "samples", "followers", "bag",
+    };
+
+    private static (Gen<string> written, Func<string, string?> readAndWrite) Reader(string name) => name switch
+    {
+        "position" => (Gen.Select(Signed4, Signed4, Signed4, (x, y, h) => new PositionRecord(x, y, h).Format()),
+            s => PositionRecord.TryParse(s, out var r) ? r.Format() : null),
+        "levels" => (Gen.Select(Level, Level, Level, LevelsRecord.Format), s => LevelsRecord.TryParse(s, out var r) ? r.Format() : null),
+        "deco" => (Gen.OneOf(Gen.Const(DecoMainRecord.Destroyed),
+                Gen.Select(Gen.Int[0, 99], Gen.Int[0, 3599], Gen.Int[0, 9999], (id, rot, hp) => new DecoMainRecord(id, rot, hp).Format())),
+            s => DecoMainRecord.TryParse(s, out var r) ? r.Format() : null),
+        // An older save's deco record: ID, x and y in tenths, rotation, then hit points in the rest (1 to 4 digits).
+        "deco, older form" => (Gen.Select(Gen.Int[0, 99], Signed4, Signed4, Gen.Int[0, 3599], Gen.String[Gen.Char["0123456789"], 1, 4],
+                (id, x, y, rot, hp) => new DecoMainRecord(id, rot, 0).Format()[..2] + new PositionRecord(x, y, 0).Format()[..8] + RecordDigits(rot) + hp),
+            s => DecoMainRecord.TryParseOlder(s, out var r, out int x, out int y)
+                ? r.Format()[..2] + new PositionRecord(x, y, 0).Format()[..8] + RecordDigits(r.rotation10) + r.hp.ToString("D" + (s.Length - 14))
+                : null),
+        "deco position" => (Gen.Select(Gen.Int[-9999, 99999], Gen.Int[-9999, 99999], (x, y) => new DecoPositionRecord(x, y).Format()),
+            s => DecoPositionRecord.TryParse(s, out var r) ? r.Format() : null),
+        "held item" => (Gen.Select(Gen.Int[0, 99], Gen.Int[0, 99999], (id, q) => new HeldItemRecord(id, q).Format()),
+            s => HeldItemRecord.TryParse(s, out var r) ? r.Format() : null),
+        "colonist position" => (Gen.Select(Signed4, Signed4, (x, y) => new NpcPositionRecord(x, y).Format()),
+            s => NpcPositionRecord.TryParse(s, out var r) ? r.Format() : null),
+        "exit point" => (Gen.Select(Signed4, Signed4, (x, y) => new ExitPointRecord(x, y).Format()),
+            s => ExitPointRecord.TryParse(s, out var r) ? r.Format() : null),
+        "mood" => (Gen.Select(Gen.Int[-10, 10], Gen.Int[0, 99], MoodRecord.Format), s => MoodRecord.TryParse(s, out var r) ? r.Format() : null),
+        "assets" => (Gen.Select(Gen.Int[0, 99], Gen.Bool, Gen.Int[0, 99], AssetsRecord.Format), s => AssetsRecord.TryParse(s, out var r) ? r.Format() : null),
+        "lover" => (Gen.Select(Gen.OneOf(Gen.Int[-9, -1], Gen.Int[0, 99]), Gen.Int[0, 99], Gen.OneOf(Gen.Const(""), Gen.Select(Level, Level, Level, LevelsRecord.Format)),
+                (p, t, c) => new LoverRecord(p, t, c).Format()),
+            s => LoverRecord.TryParse(s, out var r) ? r.Format() : null),
+        // The older fetch slot is the item's two digits alone.
+        "fetch slot" => (Gen.OneOf(Gen.Select(Gen.Int[0, 99], id => new FetchSlotRecord(id, 0, 0, "", false).Format()),
+                Gen.Select(Gen.Int[0, 99], Gen.Int[0, 99], Gen.Int[0, 999], Gen.String[0, 8], (id, q, hp, nick) => new FetchSlotRecord(id, q, hp, nick).Format())),
+            s => FetchSlotRecord.TryParse(s, out var r) ? r.Format() : null),
+        "slot" => (Gen.Select(Gen.Int[0, 999], Gen.Int[0, 999], Gen.Int[0, 99], (id, hp, q) => new ItemSlotRecord(id, hp, q).Format()),
+            s => ItemSlotRecord.TryParse(s, out var r) ? r.Format() : null),
+        "samples" => (Gen.Select(Gen.Int[0, 99], Gen.Int[0, 99], Dna, (id, q, dna) => (id, q, dna)).Array[SamplesRecord.Slots].Select(all =>
+            {
+                var sb = new StringBuilder();
+                foreach (var (id, q, dna) in all) SamplesRecord.Append(sb, id, q, 99, dna);
+                return sb.ToString();
+            }),
+            s =>
+            {
+                var sb = new StringBuilder();
+                for (int i = 0; i < SamplesRecord.Slots; i++)
+                {
+                    if (!SamplesRecord.TryReadSlot(s, i, out int id, out int q, out string dna)) return null;
+                    SamplesRecord.Append(sb, id, q, 99, dna);
+                }
+                return sb.ToString();
+            }),
+        "followers" => (Level.List[0, 12].Select(all =>
+            {
+                var sb = new StringBuilder();
+                foreach (int i in all) FollowersRecord.Append(sb, i);
+                return sb.ToString();
+            }),
+            s =>
+            {
+                var list = new List<int>();
+                if (!FollowersRecord.TryParse(s, list)) return null;
+                var sb = new StringBuilder();
+                foreach (int i in list) FollowersRecord.Append(sb, i);
+                return sb.ToString();
+            }),
+        "bag" => (Gen.Select(BagSlot.Array[9], Gen.Int[-1, 8], Bag),
+            s =>
+            {
+                if (!PlayerRecordCheck.IsBag(s)) return null;
+                var slots = new (int, int, int)?[9];
+                for (int i = 0; i < 9; i++)
+                {
+                    Assert.True(Thornvale.Game.Player.SlotRecord.TryRead(s.AsSpan(3 + 8 * i, 8), out int id, out int hp, out int q));
+                    if (id != 0) slots[i] = (id, hp, q);
+                }
+                return Bag(slots, s[0] == 'N' ? -1 : s[0] - '0');
+            }),
+        _ => throw new ArgumentException(name),
+    };
+
+    private static string RecordDigits(int n) => n.ToString("D4", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Whatever the text, a reader either refuses it or reads a value whose written form is that very text (for an
+    /// older form, the older form itself): a text is never read as some other value and then saved over.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FixedWidthReaders))]
+    public void A_reader_reads_exactly_what_its_writer_writes_or_refuses_it(string reader)
+    {
+        var (written, readAndWrite) = Reader(reader);
+        Gen.OneOf(Near(written), Near(Digits), AnyText).Sample(s =>
+        {
+            string? back = readAndWrite(s);
+            Assert.True(back == null || back == s, $"\"{s}\" was read as \"{back}\"");
+        }, iter: Strings);
+        // What the writer gives is read.
+        written.Sample(s => Assert.Equal(s, readAndWrite(s)), iter: 1000);
+    }
 
     private static void Refused<T>(bool read, T value) where T : struct
     {

@@ -155,8 +155,9 @@ public sealed class ClonerSamples : Component
     public void Load(ContainedItem held, Func<int, int, string, ContainedItem> itemOf)
     {
         string inv = host.Prefs.GetString(prefix + SaveKeys.DecoSamples);
-        if (inv.Length < InvtyLength)
+        if (!SamplesRecord.IsRecord(inv))
         {
+            RefusedValue.SetAside(host.Prefs, prefix + SaveKeys.DecoSamples, "three samples of ID 2, quantity 2 and 33 digits of DNA");
             inv = new string('0', InvtyLength);
             host.Log.Info(prefix + "invty loaded with incomplete data, reset to empty slots");
         }

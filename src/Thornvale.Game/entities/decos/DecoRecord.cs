@@ -132,12 +132,11 @@ public sealed class DecoRecord
             }
             return;
         }
-        if (!TryField(rec, 0, 2, out int id) || id < 0) { if (id >= 0) RefusedValue.SetAside(p, prefix, DecoForm); em.SetKind(-1); return; }
-        int x10 = 0, y10 = 0, rot = 0, h = 0;
-        bool legacy = !p.HasKey(prefix + SaveKeys.DecoPos) && rec.Length > 10;
-        bool ok = legacy
-            ? TryField(rec, 2, 4, out x10) && TryField(rec, 6, 4, out y10) && TryField(rec, 10, 4, out rot) && TryField(rec, 14, rec.Length - 14, out h)
-            : TryField(rec, 2, 4, out rot) && TryField(rec, 6, 4, out h);
+        int x10 = 0, y10 = 0;
+        bool legacy = !p.HasKey(prefix + SaveKeys.DecoPos) && rec.Length > DecoMainRecord.Length;
+        bool ok = legacy ? DecoMainRecord.TryParseOlder(rec, out var main, out x10, out y10) : DecoMainRecord.TryParse(rec, out main);
+        if (ok && main.id < 0) { em.SetKind(-1); return; }
+        int id = main.id, rot = main.rotation10, h = main.hp;
         if (!ok || id >= (em.gCtrl?.decoL.list_deco.Decos.Length ?? 0))
         {
             _deco.Log.Info(string.Format("deco record {0} ({1}) is unreadable; the slot stays empty", prefix, rec));
@@ -169,8 +168,7 @@ public sealed class DecoRecord
         string prefix = em.savePrefix;
         if (em.ID == DecoId.Smelter && em.inventory.Length == 0) em.EmptyInventory(false, 1);
         var held = new ContainedItem();
-        string w = p.GetString(prefix + SaveKeys.DecoHeld);
-        if (HeldItemRecord.TryParse(w, out var h) && h.id > 0)
+        if (RefusedValue.Read<HeldItemRecord>(p, prefix + SaveKeys.DecoHeld, HeldItemRecord.TryParse, "item 2, quantity 3 or more", out var h) && h.id > 0)
             held = ItemOf(h.id, h.quantity, p.GetString(prefix + SaveKeys.DecoHeldDna));
         if (em.ID == DecoId.Smelter) SmelterProcess.Of(em).Load(held);
         else ClonerSamples.Of(em).Load(held, ItemOf);
@@ -185,12 +183,5 @@ public sealed class DecoRecord
         if (gCtrl != null && id < gCtrl.itemL.list_item.Items.Length) it.FillFromInfo(gCtrl.itemL.GetItem(id));
         it.ID = id; it.quantity = qty; it.dna = dna;
         return it;
-    }
-
-    private static bool TryField(string s, int start, int length, out int value)
-    {
-        value = 0;
-        if (start < 0 || length <= 0 || start + length > s.Length) return false;
-        return int.TryParse(s.AsSpan(start, length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
     }
 }

@@ -33,7 +33,7 @@ public static partial class SaveKeys
     [SavedAs(SavedKind.String, "mood and its timer (MoodRecord)", "{loc}npc{i}mood")]
     public const string NpcMood = "mood";
 
-    [SavedAs(SavedKind.String, "x then y in tenths, 4 characters each (NpcPositionRecord)", "{loc}npc{i}pos")]
+    [SavedAs(SavedKind.String, "x then y in tenths, 4 characters each, kept within -999..9999 (NpcPositionRecord)", "{loc}npc{i}pos")]
     public const string NpcPos = "pos";
 
     [SavedAs(SavedKind.Int, "the dog's picture", "{loc}npc{i}spr")]

@@ -16,15 +16,33 @@ public readonly record struct DecoMainRecord(int id, int rotation10, int hp)
         return new DecoMainRecord(id, (int)(r * 10), hp).Format();
     }
 
-    public string Format() =>
+    public const int Length = 10;
+
+    /// <summary>The record; an ID below 0 is a destroyed slot.</summary>
+    public string Format() => id < 0 ? Destroyed :
         RecordText.D2(Math.Clamp(id, 0, 99)) + RecordText.D4(Math.Clamp(rotation10, 0, 3599)) + RecordText.D4(Math.Clamp(hp, 0, 9999));
 
-    /// <summary>The three fields; a destroyed slot reads with ID -1.</summary>
+    /// <summary>The three fields, exactly as written; a destroyed slot reads with ID -1.</summary>
     public static bool TryParse(string s, out DecoMainRecord r)
     {
+        if (s == Destroyed) { r = new DecoMainRecord(-1, 0, 0); return true; }
+        bool read = (s.Length == Length) & RecordText.Field(s, 0, 2, out int id) & RecordText.Field(s, 2, 4, out int rot) & RecordText.Field(s, 6, 4, out int hp);
+        return RecordText.Canonical(read, new DecoMainRecord(id, rot, hp), s, static v => v.Format(), out r);
+    }
+
+    /// <summary>
+    /// The older form, kept before a deco had its own "pos": ID 2, x × 10 and y × 10 in 4 each (as a player's
+    /// position), rotation × 10 in 4, hit points in the rest (1 to 4 digits).
+    /// </summary>
+    public static bool TryParseOlder(string s, out DecoMainRecord r, out int x10, out int y10)
+    {
         r = default;
-        if (!RecordText.Field(s, 0, 2, out int id) || !RecordText.Field(s, 2, 4, out int rot) || !RecordText.Field(s, 6, 4, out int hp)) return false;
-        r = new DecoMainRecord(id, rot, hp);
+        x10 = y10 = 0;
+        if (s.Length is < Length + 5 or > Length + 8 || !PositionRecord.TryParse(s[2..10] + "0000", out var at)
+            || !TryParse(s[..2] + s[10..14] + "0000", out var head) || head.id < 0
+            || !RecordText.AllDigits(s, 14, s.Length - 14) || !RecordText.Field(s, 14, s.Length - 14, out int hp)) return false;
+        (x10, y10) = (at.x10, at.y10);
+        r = head with { hp = hp };
         return true;
     }
 
@@ -44,13 +62,11 @@ public readonly record struct DecoPositionRecord(int x100, int y100)
 
     public string Format() => Field(x100) + Field(y100);
 
-    /// <summary>x from the first 5 characters, y from the rest.</summary>
+    /// <summary>x from the first 5 characters, y from the next 5, exactly as written.</summary>
     public static bool TryParse(string s, out DecoPositionRecord r)
     {
-        r = default;
-        if (s.Length < 6 || !RecordText.Field(s, 0, 5, out int x) || !RecordText.Field(s, 5, s.Length - 5, out int y)) return false;
-        r = new DecoPositionRecord(x, y);
-        return true;
+        bool read = (s.Length == 10) & RecordText.Field(s, 0, 5, out int x) & RecordText.Field(s, 5, 5, out int y);
+        return RecordText.Canonical(read, new DecoPositionRecord(x, y), s, static v => v.Format(), out r);
     }
 
     public static DecoPositionRecord Parse(string s) => TryParse(s, out var r) ? r : throw RecordText.Refused("deco position", s);
@@ -59,14 +75,12 @@ public readonly record struct DecoPositionRecord(int x100, int y100)
 /// <summary>A smelter's or cloner's "wpn": the held item's ID in 2, its quantity in 3 or more.</summary>
 public readonly record struct HeldItemRecord(int id, int quantity)
 {
-    public string Format() => RecordText.D2(id) + RecordText.D3(quantity);
+    public string Format() => RecordText.D2(Math.Clamp(id, 0, 99)) + RecordText.D3(Math.Max(0, quantity));
 
     public static bool TryParse(string s, out HeldItemRecord r)
     {
-        r = default;
-        if (s.Length < 3 || !RecordText.Field(s, 0, 2, out int id) || !RecordText.Field(s, 2, s.Length - 2, out int qty)) return false;
-        r = new HeldItemRecord(id, qty);
-        return true;
+        bool read = (s.Length is >= 5 and <= 11) & RecordText.Field(s, 0, 2, out int id) & RecordText.Field(s, 2, s.Length - 2, out int qty);
+        return RecordText.Canonical(read, new HeldItemRecord(id, qty), s, static v => v.Format(), out r);
     }
 
     public static HeldItemRecord Parse(string s) => TryParse(s, out var r) ? r : throw RecordText.Refused("held item", s);

@@ -5,11 +5,14 @@ public readonly record struct LevelsRecord(int melee, int ranged, int defence)
 {
     public const int Length = 6;
 
-    public static string Format(int melee, int ranged, int defence) => RecordText.D2(melee) + RecordText.D2(ranged) + RecordText.D2(defence);
+    public static string Format(int melee, int ranged, int defence) => Format(melee) + Format(ranged) + Format(defence);
 
     public string Format() => Format(melee, ranged, defence);
 
     public static bool IsRecord(string s) => s.Length == Length && RecordText.AllDigits(s, 0, Length);
+
+    /// <summary>Two digits a level (0..99), as a level is written.</summary>
+    public static string Format(int level) => RecordText.D2(Math.Clamp(level, 0, 99));
 
     public static bool TryParse(string s, out LevelsRecord r)
     {

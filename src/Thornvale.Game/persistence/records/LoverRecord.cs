@@ -16,7 +16,7 @@ public readonly record struct LoverRecord(int partner, int timer, string childLe
 
     public static string Code(int partner) => partner < 0 ? partner.ToString(CultureInfo.InvariantCulture) : RecordText.D2(partner);
 
-    public string Format() => Code(partner) + RecordText.D2(timer) + childLevels;
+    public string Format() => Code(partner) + RecordText.D2(Math.Clamp(timer, 0, 99)) + childLevels;
 
     /// <summary>The pregnancy timer (characters 2 and 3); 0 when there is none to read.</summary>
     public static int TimerOf(string rec) =>
@@ -25,13 +25,13 @@ public readonly record struct LoverRecord(int partner, int timer, string childLe
     /// <summary>The child's levels (characters 4 to 9), or "" before a conception.</summary>
     public static string ChildLevelsOf(string rec) => rec.Length >= 10 ? rec.Substring(4, 6) : "";
 
-    /// <summary>False when the partner's code is not a number.</summary>
+    /// <summary>4 characters, or 10 with the child's six digits of levels, exactly as written.</summary>
     public static bool TryParse(string s, out LoverRecord r)
     {
-        r = default;
-        if (s.Length < 2 || !RecordText.Int(s.AsSpan(0, 2), out int partner)) return false;
-        r = new LoverRecord(partner, TimerOf(s), ChildLevelsOf(s));
-        return true;
+        string child = ChildLevelsOf(s);
+        bool read = (s.Length == 4 || (s.Length == 10 && LevelsRecord.IsRecord(child)))
+                    & RecordText.Field(s, 0, 2, out int partner) & RecordText.Field(s, 2, 2, out int timer);
+        return RecordText.Canonical(read, new LoverRecord(partner, timer, child), s, static v => v.Format(), out r);
     }
 
     public static LoverRecord Parse(string s) => TryParse(s, out var r) ? r : throw RecordText.Refused("lover", s);

@@ -4,8 +4,8 @@ using System.Numerics;
 namespace Thornvale.Game;
 
 /// <summary>
-/// A colonist's "pos": x then y in tenths of a unit, x in exactly 4 characters ("{0:D4}", or "{0:D3}" with its
-/// minus sign), y in the rest. (0.5, -3.2) is "0005-032".
+/// A colonist's "pos": x then y in tenths of a unit, each in exactly 4 characters ("{0:D4}", or "{0:D3}" with its
+/// minus sign; kept within -999..9999 so that x never runs into y). (0.5, -3.2) is "0005-032".
 /// </summary>
 public readonly record struct NpcPositionRecord(int x10, int y10)
 {
@@ -15,20 +15,21 @@ public readonly record struct NpcPositionRecord(int x10, int y10)
 
     public Vector2 point => new(x10 / 10f, y10 / 10f);
 
+    public const int Length = 8;
+
     /// <summary>A coordinate truncated to a whole number, 4 characters wide (a negative one keeps its minus sign in 4).</summary>
     public static string Coordinate(float v)
     {
-        int t = (int)v;
+        int t = float.IsNaN(v) ? 0 : (int)Math.Clamp(v, -999f, 9999f);
         string s = Math.Round(v, MidpointRounding.ToEven) < 0 ? t.ToString("D3", CultureInfo.InvariantCulture) : RecordText.D4(t);
         return s.Length < 4 ? RecordText.D4(t) : s;
     }
 
+    /// <summary>Exactly the written form: 8 characters, each half 4 digits or a minus sign and 3.</summary>
     public static bool TryParse(string s, out NpcPositionRecord r)
     {
-        r = default;
-        if (s.Length < 5 || !RecordText.Int(s.AsSpan(0, 4), out int x) || !RecordText.Int(s.AsSpan(4), out int y)) return false;
-        r = new NpcPositionRecord(x, y);
-        return true;
+        bool read = (s.Length == Length) & RecordText.Field(s, 0, 4, out int x) & RecordText.Field(s, 4, 4, out int y);
+        return RecordText.Canonical(read, new NpcPositionRecord(x, y), s, static v => v.Format(), out r);
     }
 
     public static NpcPositionRecord Parse(string s) => TryParse(s, out var r) ? r : throw RecordText.Refused("position", s);
@@ -36,7 +37,7 @@ public readonly record struct NpcPositionRecord(int x10, int y10)
 
 /// <summary>
 /// A colonist's "des", the point a leaving colonist walks to, in whole units written like a position's
-/// coordinates: x in 4 characters, y in the rest. A colonist at (10, 0) gets "-0420000".
+/// coordinates: x and y in 4 characters each. A colonist at (10, 0) gets "-0420000".
 /// </summary>
 public readonly record struct ExitPointRecord(int x, int y)
 {
@@ -72,15 +73,13 @@ public readonly record struct MoodRecord(int mood, int timer)
 
     public string Format() => Format(mood, timer);
 
-    /// <summary>The mood is kept within -10..10; an unreadable timer reads as 0.</summary>
+    /// <summary>A mood within -10..10 and a timer of 2 digits, exactly as written.</summary>
     public static bool TryParse(string s, out MoodRecord r)
     {
-        r = default;
-        int width = s.Length == 5 && s[0] == '-' ? 3 : 2;
-        if (s.Length < width || !RecordText.Int(s.AsSpan(0, width), out int mood)) return false;
-        if (s.Length <= width + 1 || !RecordText.Int(s.AsSpan(width), out int timer)) timer = 0;
-        r = new MoodRecord(Math.Clamp(mood, -10, 10), timer);
-        return true;
+        int width = s.Length == 5 ? 3 : 2;
+        bool read = (s.Length is 4 or 5) & RecordText.Field(s, 0, width, out int mood) & RecordText.Field(s, width, 2, out int timer);
+        read &= mood is >= -10 and <= 10;
+        return RecordText.Canonical(read, new MoodRecord(mood, timer), s, static v => v.Format(), out r);
     }
 
     public static MoodRecord Parse(string s) => TryParse(s, out var r) ? r : throw RecordText.Refused("mood", s);
@@ -99,15 +98,11 @@ public readonly record struct AssetsRecord(int bed, bool asleep, int trainer)
 
     public string Format() => Format(bed, asleep, trainer);
 
-    /// <summary>At least 5 characters; a field that is not a number reads as <see cref="None"/>.</summary>
+    /// <summary>Exactly 5 characters: two digits, "0" or "1", two digits.</summary>
     public static bool TryParse(string s, out AssetsRecord r)
     {
-        r = default;
-        if (s.Length < 5) return false;
-        if (!RecordText.Loose(s.AsSpan(0, 2), out int bed)) bed = None;
-        if (!RecordText.Loose(s.AsSpan(3, 2), out int trainer)) trainer = None;
-        r = new AssetsRecord(bed, s[2] == '0', trainer);
-        return true;
+        bool read = (s.Length == 5) & RecordText.Field(s, 0, 2, out int bed) & RecordText.Field(s, 3, 2, out int trainer);
+        return RecordText.Canonical(read, new AssetsRecord(bed, read && s[2] == '0', trainer), s, static v => v.Format(), out r);
     }
 
     public static AssetsRecord Parse(string s) => TryParse(s, out var r) ? r : throw RecordText.Refused("assets", s);

@@ -19,24 +19,13 @@ public readonly record struct PositionRecord(int x10, int y10, int heading10)
     }
 
     /// <summary>Three 4-character fields, each four digits or a minus sign and three digits.</summary>
-    public static bool IsRecord(string s)
-    {
-        if (s.Length != Length) return false;
-        for (int f = 0; f < Length; f += 4)
-            for (int i = f; i < f + 4; i++)
-                if (!(char.IsAsciiDigit(s[i]) || (i == f && s[i] == '-'))) return false;
-        return true;
-    }
+    public static bool IsRecord(string s) => TryParse(s, out _);
 
+    /// <summary>Exactly the written form: "-000" (no value writes it) is refused like a letter.</summary>
     public static bool TryParse(string s, out PositionRecord r)
     {
-        r = default;
-        if (!IsRecord(s)) return false;
-        RecordText.Field(s, 0, 4, out int x);
-        RecordText.Field(s, 4, 4, out int y);
-        RecordText.Field(s, 8, 4, out int h);
-        r = new PositionRecord(x, y, h);
-        return true;
+        bool read = (s.Length == Length) & RecordText.Field(s, 0, 4, out int x) & RecordText.Field(s, 4, 4, out int y) & RecordText.Field(s, 8, 4, out int h);
+        return RecordText.Canonical(read, new PositionRecord(x, y, h), s, static v => v.Format(), out r);
     }
 
     public static PositionRecord Parse(string s) => TryParse(s, out var r) ? r : throw RecordText.Refused("position", s);

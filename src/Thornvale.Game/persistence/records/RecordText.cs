@@ -25,6 +25,16 @@ internal static class RecordText
         return true;
     }
 
+    /// <summary>
+    /// A reader takes a text only in the very form its writer gives: anything else (a field one character longer, a sign
+    /// or a space inside a field, a letter, text past the end) would be read as some other value, then saved over.
+    /// </summary>
+    public static bool Canonical<T>(bool read, T value, string text, Func<T, string> format, out T r) where T : struct
+    {
+        r = read && format(value) == text ? value : default;
+        return read && format(value) == text;
+    }
+
     public static bool Field(string s, int start, int length, out int value)
     {
         value = 0;
@@ -37,6 +47,19 @@ internal static class RecordText
         for (int i = start; i < start + length; i++)
             if (!char.IsAsciiDigit(s[i])) return false;
         return true;
+    }
+
+    /// <summary>
+    /// <paramref name="length"/> characters from <paramref name="start"/> (fewer past the end), widened by one where
+    /// the cut would fall inside a character made of two halves: a field of a damaged value is shown whole.
+    /// </summary>
+    public static string Cut(string s, int start, int length)
+    {
+        start = Math.Clamp(start, 0, s.Length);
+        int end = Math.Clamp(start + Math.Max(0, length), start, s.Length);
+        if (start > 0 && start < s.Length && char.IsSurrogatePair(s[start - 1], s[start])) start--;
+        if (end > start && end < s.Length && char.IsSurrogatePair(s[end - 1], s[end])) end++;
+        return s[start..end];
     }
 
     public static string D2(int n) => n.ToString("D2", CultureInfo.InvariantCulture);

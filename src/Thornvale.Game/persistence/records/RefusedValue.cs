@@ -8,10 +8,19 @@ namespace Thornvale.Game;
 /// </summary>
 public static class RefusedValue
 {
-    /// <summary>Sets the stored text of <paramref name="key"/> aside; an absent or empty field is no damage.</summary>
+    /// <summary>Sets the stored text of <paramref name="key"/> aside; an absent field is no damage (an empty one is kept too).</summary>
     public static void SetAside(PlayerPrefs prefs, string key, string form)
     {
-        string stored = prefs.GetString(key);
-        if (stored.Length > 0) prefs.SetAside(key, $"\"{stored}\" cannot be read ({form})");
+        if (prefs.HasKey(key)) prefs.SetAside(key, $"\"{prefs.GetString(key)}\" cannot be read ({form})");
     }
+
+    /// <summary>Reads the stored text of <paramref name="key"/> with <paramref name="tryParse"/>; a text it refuses is set aside.</summary>
+    public static bool Read<T>(PlayerPrefs prefs, string key, TryParse<T> tryParse, string form, out T value)
+    {
+        if (tryParse(prefs.GetString(key), out value)) return true;
+        SetAside(prefs, key, form);
+        return false;
+    }
+
+    public delegate bool TryParse<T>(string text, out T value);
 }

@@ -120,6 +120,17 @@ public sealed partial class Game_Ctrl
         Invoke(nameof(CloseApp), 1f);
     }
 
+    /// <summary>
+    /// What quitting writes, written now without quitting (the autosave): the player's record and bag, every colonist's
+    /// look and place, the clock. One frame's writes, so one transaction.
+    /// </summary>
+    public void SaveAsQuitting()
+    {
+        if (pCtrl is { HostLoaded: true, dead: false }) pCtrl.SavePlayer();
+        SaveAlliesLookAndPos();
+        SaveClock();
+    }
+
     /// <summary>On the way out every colonist keeps its look and where it stands.</summary>
     private void SaveAlliesLookAndPos()
     {

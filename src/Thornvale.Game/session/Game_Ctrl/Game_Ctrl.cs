@@ -183,10 +183,13 @@ public sealed partial class Game_Ctrl : Behaviour
         var hostTime = host.Time;
         host.Log.GameTimeStamp = () => hostTime.time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
         // The clock is saved when the scene ends (travel stores the hour itself).
-        if (!joined && DataLoaded && curLocation >= 0)
-        {
-            host.Prefs.SetInt(SaveKeys.GameTime, game_time);
-            host.Prefs.SetInt(SaveKeys.KilledMobs, killedMobs);
-        }
+        SaveClock();
+    }
+
+    private void SaveClock()
+    {
+        if (joined || !DataLoaded || curLocation < 0) return;
+        host.Prefs.SetInt(SaveKeys.GameTime, game_time);
+        host.Prefs.SetInt(SaveKeys.KilledMobs, killedMobs);
     }
 }
