@@ -11,6 +11,11 @@ internal sealed class RelayPeer(LiteNetLib.NetPeer peer, RateLimiter limiter)
     public int Player;
     public string Name = "";
     public int ObjectCount;
+    /// <summary>Reliable packets it sent over its rate, waiting their turn (bounded by the settings).</summary>
+    public readonly Queue<byte[]> Backlog = new();
+    /// <summary>Let go for not keeping up: nothing more is taken from it or sent to it.</summary>
+    public bool Gone;
+    public string GoneReason = "";
     public string Label => Room == null ? $"{Peer.Address}:{Peer.Port}" : $"player {Player} in {Room.Name}";
 }
 

@@ -48,12 +48,14 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
         var address = IPAddress.Parse(_settings.BindAddress);
         var v6 = address.Equals(IPAddress.Loopback) ? IPAddress.IPv6Loopback : IPAddress.IPv6Any;
         if (!_net.Start(address, v6, _settings.Port)) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        StartDraining();
         Log($"Relay listening on {_settings.BindAddress}:{Port}.");
     }
 
     public void Stop()
     {
         if (!_net.IsRunning) return;
+        StopDraining();
         _net.Stop(true);
         Log("Relay stopped.");
     }
@@ -106,25 +108,25 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
     {
         lock (_gate)
         {
-            if (!_peers.TryGetValue(peer.Id, out var p)) return;
-            if (!p.Limiter.Take(Stopwatch.GetTimestamp(), Stopwatch.Frequency))
-            {
-                RefusedPackets++;
-                // One line for the start of a flood, not one per packet.
-                if (p.Limiter.Dropped == 1) Log($"Refused packet from {p.Label}: over its rate; more are dropped quietly.");
-                return;
-            }
+            if (!_peers.TryGetValue(peer.Id, out var p) || p.Gone) return;
             var data = reader.GetRemainingBytesSpan();
-            string? refusal;
-            try { refusal = Handle(p, data); }
-            catch (NetFormatException ex) { refusal = ex.Message; }
-            if (refusal != null)
-            {
-                RefusedPackets++;
-                Log($"Refused packet from {p.Label}: {refusal}");
-            }
+            Drain(p); // what waited comes first
+            if (Admit(p, data, method)) Run(p, data);
+            LetGoOfSlowPeers();
         }
         _net.TriggerUpdate();
+    }
+
+    private void Run(RelayPeer p, ReadOnlySpan<byte> data)
+    {
+        string? refusal;
+        try { refusal = Handle(p, data); }
+        catch (NetFormatException ex) { refusal = ex.Message; }
+        if (refusal != null)
+        {
+            RefusedPackets++;
+            Log($"Refused packet from {p.Label}: {refusal}");
+        }
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) => Log($"Network error from {endPoint}: {socketError}.");
