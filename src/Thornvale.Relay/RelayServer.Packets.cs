@@ -247,7 +247,9 @@ public sealed partial class RelayServer
 
     private void Send(RelayPeer q, DeliveryMethod method, byte channel)
     {
-        if (method == DeliveryMethod.ReliableOrdered ? !KeepsUp(q) : q.Gone) return;
+        bool reliable = method == DeliveryMethod.ReliableOrdered;
+        if (reliable ? !KeepsUp(q) : q.Gone) return;
         q.Peer.Send(_w.Span, channel, method);
+        _reliableWaiting |= reliable;
     }
 }

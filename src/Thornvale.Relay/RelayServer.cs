@@ -113,9 +113,14 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
             Drain(p); // what waited comes first
             if (Admit(p, data, method)) Run(p, data);
             LetGoOfSlowPeers();
+            if (!_reliableWaiting) return;
+            _reliableWaiting = false;
         }
+        // A call goes out now rather than at the library's next tick; poses ride the tick, many to a datagram.
         _net.TriggerUpdate();
     }
+
+    private bool _reliableWaiting;
 
     private void Run(RelayPeer p, ReadOnlySpan<byte> data)
     {

@@ -16,13 +16,8 @@ public static class RelayCpuBench
     public static int Run(string[] args)
     {
         const int peers = 16, perPeerPerSecond = 400, seconds = 5;
-        int port;
-        using (var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0))) port = ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
-        var dll = Path.Combine(AppContext.BaseDirectory, "thornvale.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "relay", "--port", port.ToString(), "--bind", "127.0.0.1", "--max-players", "32" }) psi.ArgumentList.Add(a);
-        using var relay = Process.Start(psi)!;
-        relay.StandardOutput.ReadLine(); // "Relay listening ..."
+        int port = FreePort();
+        using var relay = StartRelay(port, 32);
         var clients = new List<NetClient>();
         try
         {
@@ -67,14 +62,35 @@ public static class RelayCpuBench
         }
     }
 
-    private static void Until(List<NetClient> clients, Func<bool> c)
+    internal static int FreePort()
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+
+    /// <summary>The built `thornvale relay` in a process of its own, once it listens.</summary>
+    internal static Process StartRelay(int port, int maxPlayers)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "thornvale.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { dll, "relay", "--port", port.ToString(), "--bind", "127.0.0.1", "--max-players", maxPlayers.ToString() }) psi.ArgumentList.Add(a);
+        var relay = Process.Start(psi)!;
+        // The relay logs every join: its output is read to the end, so the pipe never fills and stalls it.
+        var listening = new ManualResetEventSlim();
+        relay.OutputDataReceived += (_, e) => { if (e.Data?.StartsWith("Relay listening", StringComparison.Ordinal) == true) listening.Set(); };
+        relay.BeginOutputReadLine();
+        if (!listening.Wait(20_000)) throw new TimeoutException("The relay did not start.");
+        return relay;
+    }
+
+    internal static void Until(List<NetClient> clients, Func<bool> c, int timeoutMs = 10_000)
     {
         var sw = Stopwatch.StartNew();
-        while (!c()) { foreach (var x in clients) x.Poll(); if (sw.ElapsedMilliseconds > 10_000) throw new TimeoutException(); Thread.Sleep(1); }
+        while (!c()) { foreach (var x in clients) x.Poll(); if (sw.ElapsedMilliseconds > timeoutMs) throw new TimeoutException(); Thread.Sleep(1); }
     }
 
     /// <summary>User plus system CPU of a process, from /proc (Linux).</summary>
-    private static double CpuSeconds(int pid)
+    internal static double CpuSeconds(int pid)
     {
         var f = File.ReadAllText($"/proc/{pid}/stat");
         var parts = f[(f.LastIndexOf(')') + 2)..].Split(' ');
