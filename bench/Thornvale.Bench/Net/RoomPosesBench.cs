@@ -14,7 +14,7 @@ public static class RoomPosesBench
 {
     public static int Run(string[] args)
     {
-        int peers = Option(args, "--peers", 200), seconds = Option(args, "--seconds", 10);
+        int peers = RelayCpuBench.Option(args, "--peers", 200), seconds = RelayCpuBench.Option(args, "--seconds", 10);
         const int posesPerSecond = 20;
         int port = RelayCpuBench.FreePort();
         using var relay = RelayCpuBench.StartRelay(port, peers);
@@ -65,7 +65,7 @@ public static class RoomPosesBench
             long expected = sent * (peers - 1);
             Console.WriteLine($"{sent} poses in over {elapsed:0.0} s ({sent / elapsed:0} a second), {deliveries} deliveries ({deliveries / elapsed:0} a second, {deliveries * 100.0 / expected:0.0}% of {expected})");
             Console.WriteLine($"links that saw every other body move: {sawAll} of {peers}; links still in the room: {clients.Count(c => c.State == NetClientState.Joined)}");
-            Console.WriteLine($"relay CPU {cpu:0.00} s = {cpu / elapsed * 100:0}% of one core, {cpu / Math.Max(1, deliveries) * 1e6:0.00} µs per delivery; relay peak memory {PeakMb(relay.Id)} MB");
+            Console.WriteLine($"relay CPU {cpu:0.00} s = {cpu / elapsed * 100:0}% of one core, {cpu / Math.Max(1, deliveries) * 1e6:0.00} µs per delivery; relay peak memory {RelayCpuBench.PeakMb(relay.Id)} MB");
             return sawAll == peers ? 0 : 1;
         }
         finally
@@ -74,20 +74,5 @@ public static class RoomPosesBench
             relay.Kill();
             relay.WaitForExit(3000);
         }
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int v) ? v : fallback;
-    }
-
-    /// <summary>The relay's peak resident memory (VmHWM), from /proc (Linux).</summary>
-    private static long PeakMb(int pid)
-    {
-        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
-        return 0;
     }
 }
