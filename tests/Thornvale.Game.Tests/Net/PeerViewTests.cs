@@ -81,4 +81,33 @@ public class PeerViewTests
         foreach (var v in viewers)
             Assert.True(Vector2.Distance(Drawn(reused), Drawn(CopyOn(v, reused)!)) < 0.05f, $"drawn at {Drawn(CopyOn(v, reused)!)}, on the host at {Drawn(reused)}");
     }
+
+    [Fact]
+    public void A_player_who_joins_just_after_a_crate_was_introduced_to_the_others_still_sees_it()
+    {
+        using var peers = new TownPeers();
+        var (ann, bo) = peers.TwoInTown();
+        peers.Until(() => HostCrates(ann).Count > 0, "Ann's town has a crate");
+        var crate = HostCrates(ann).First();
+        peers.Until(() => ReplicationTests.Shown(CopyOn(bo, crate)), "Bo sees the crate");
+        var cy = peers.Add("Cy", seed: 8);
+
+        // Bo's copy asks again, so Ann introduces the crate now; Cy comes in while that introduction is still fresh
+        // (Ann's clock all but stands still), and Cy's own copy asks within the time one introduction serves.
+        float introducedAt = ann.Time.time;
+        CopyOn(bo, crate)!.GetComponent<Thornvale.Game.Net.EntityRPCs>()!.rpc_AskOriginalTo(nameof(Thornvale.Game.Net.EntityRPCs.ActivateClone));
+        for (int i = 0; i < 20; i++) { ann.Step(0.0002f); bo.Step(1f / 60f); Thread.Sleep(1); }
+        TownPeers.Net(cy).CreateSession("Town", 1);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!(TownPeers.Net(cy).joined && ReplicationTests.Shown(CopyOn(cy, crate))))
+        {
+            ann.Step(0.0002f);
+            bo.Step(1f / 60f);
+            cy.Step(1f / 60f);
+            Thread.Sleep(1);
+            Assert.True(sw.ElapsedMilliseconds < 15_000, "Cy never sees the crate");
+        }
+        Assert.True(ann.Time.time - introducedAt < Thornvale.Game.Net.EntityRPCs.IntroduceWindow, "Cy came in after the window");
+        Assert.True(Vector2.Distance(Drawn(crate), Drawn(CopyOn(cy, crate)!)) < 0.05f);
+    }
 }

@@ -44,6 +44,7 @@ public sealed class EntityRPCs : Behaviour
     private Action? _syncDatas;
     private float _sinceSent = MinInterval;
     private float _lastIntroduced = float.NegativeInfinity;
+    private readonly HashSet<int> _introducedTo = new();
 
     /// <summary>One introduction serves every clone that asks within this time (they all receive it).</summary>
     public const float IntroduceWindow = 0.25f;
@@ -80,10 +81,14 @@ public sealed class EntityRPCs : Behaviour
     /// <summary>On the original, for a new clone: where it is, that it may start, then the whole entity.</summary>
     public void ActivateClone()
     {
-        // Clones made together (a spawn seen by many peers) all ask at once; the answer goes to all of them.
+        // Clones made together (a spawn seen by many peers) all ask at once; the answer goes to all of them. A player
+        // who came into the room after it went out (a late joiner) is answered again, or its copy would never show.
         float now = host.Time.time;
-        if (now - _lastIntroduced < IntroduceWindow) return;
+        int asker = RemoteRefusals.Sender(this);
+        if (now - _lastIntroduced < IntroduceWindow && _introducedTo.Contains(asker)) return;
         _lastIntroduced = now;
+        _introducedTo.Clear();
+        if (netobj?.Runner is { } runner) foreach (int player in runner.Players.Keys) _introducedTo.Add(player);
         SendPlace();
         rpc_1FuncToClone(nameof(Activate));
         eMgr?.SyncDataToClones(placed: true);
