@@ -4,6 +4,7 @@ using Thornvale.Engine.Net;
 namespace Thornvale.Relay.Tests;
 
 /// <summary>Full rooms and peers that send or take in more than the room allows, over real UDP.</summary>
+[Collection(FullRoomCollection.Name)]
 public class RelayCapacityTests
 {
     [Fact]
@@ -95,4 +96,11 @@ public class RelayCapacityTests
         // The ones who keep up get everything.
         f.Until(() => host.Calls.Count(c => c.Name == "rpc_chat") == sent, "Ann has every call", 10_000);
     }
+}
+
+/// <summary>200 links and floods at the rate limit load the machine: these run on their own, after the rest.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class FullRoomCollection
+{
+    public const string Name = "full room";
 }

@@ -7,6 +7,7 @@ using Thornvale.Relay;
 namespace Thornvale.Game.Tests.Net;
 
 /// <summary>A real game hosting a room of 200: the other 199 are links that speak the wire and walk about.</summary>
+[Collection(FullRoomCollection.Name)]
 public class FullRoomTests
 {
     [Fact]
@@ -67,4 +68,14 @@ public class FullRoomTests
             foreach (var w in walkers) w.Dispose();
         }
     }
+}
+
+/// <summary>
+/// 199 links keep the machine busy for a couple of seconds: they run on their own, so the other games' joins and
+/// time-outs are not measured against their load.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class FullRoomCollection
+{
+    public const string Name = "full room";
 }
