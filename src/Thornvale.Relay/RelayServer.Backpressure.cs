@@ -33,7 +33,7 @@ public sealed partial class RelayServer
             {
                 RefusedPackets++;
                 // One line for the start of a flood, not one per packet.
-                if (p.Limiter.Dropped == 1) Log($"Refused packet from {p.Label}: over its rate; more are dropped quietly.");
+                if (p.Dropped++ == 0) Log($"Refused packet from {p.Label}: over its rate; more are dropped quietly.");
                 return false;
             }
             if (p.Backlog.Count >= _settings.MaxBacklogPackets)
@@ -42,7 +42,9 @@ public sealed partial class RelayServer
                     $"sent faster than the room allows ({_settings.PacketsPerSecond} packets a second)");
                 return false;
             }
-            if (p.Backlog.Count == 0) Log($"Holding back packets from {p.Label}: over its rate of {_settings.PacketsPerSecond} a second.");
+            // One line for the first time, not one each time a backlog starts again: a peer just over its rate would
+            // otherwise write the log full.
+            if (p.HeldBack++ == 0) Log($"Holding back packets from {p.Label}: over its rate of {_settings.PacketsPerSecond} a second; more wait quietly.");
             p.Backlog.Enqueue(data.ToArray());
             DeferredPackets++;
             return false;

@@ -99,7 +99,8 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
         {
             if (!_peers.Remove(peer.Id, out var p)) return;
             if (p.Room != null) RemoveFromRoom(p, info.Reason == DisconnectReason.Timeout ? "timed out" : "disconnected");
-            if (p.Limiter.Dropped > 0) Log($"{p.Peer.Address}:{p.Peer.Port} had {p.Limiter.Dropped} packets over its rate refused.");
+            if (p.Dropped > 0) Log($"{p.Peer.Address}:{p.Peer.Port} had {p.Dropped} packets over its rate refused.");
+            if (p.HeldBack > 0) Log($"{p.Peer.Address}:{p.Peer.Port} had {p.HeldBack} reliable packets over its rate held back.");
         }
         _net.TriggerUpdate();
     }

@@ -69,6 +69,9 @@ public class RelayCapacityTests
             // Held to the rate: the last ones could not come before their time.
             Assert.True(sw.Elapsed.TotalSeconds > (calls - 100) / 200.0 * 0.8, $"all came in {sw.Elapsed.TotalSeconds:0.00} s");
             Assert.Equal(NetClientState.Joined, sender.Client.State);
+            // A second burst waits as the first did, without a second line in the log.
+            for (int i = calls; i < calls + 200; i++) sender.Client.Call(obj, "rpc_chat", RpcSource.Any, RpcTarget.All, [NetArg.Of(i)]);
+            f.Until(() => other.Calls.Count(c => c.Name == "rpc_chat") == calls + 200, "the second burst reaches Bo", 10_000);
             Assert.Single(f.Lines, l => l.Contains("Holding back packets from player 3", StringComparison.Ordinal));
             Assert.Equal(0, f.Relay.PeersLetGo);
         }
