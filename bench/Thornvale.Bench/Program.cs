@@ -13,6 +13,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "night") return AI.NightFrameBench.Run(args);
         if (args.Length > 0 && args[0] == "boot") return Launch.BootPhasesBench.Run(args);
         if (args.Length > 0 && args[0] == "relay-cpu") return Net.RelayCpuBench.Run(args);
+        if (args.Length > 0 && args[0] == "room-poses") return Net.RoomPosesBench.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

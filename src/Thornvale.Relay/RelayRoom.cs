@@ -11,6 +11,13 @@ internal sealed class RelayPeer(LiteNetLib.NetPeer peer, RateLimiter limiter)
     public int Player;
     public string Name = "";
     public int ObjectCount;
+    /// <summary>Reliable packets it sent over its rate, waiting their turn (bounded by the settings).</summary>
+    public readonly Queue<byte[]> Backlog = new();
+    /// <summary>Packets over its rate: unreliable ones dropped, reliable ones held back.</summary>
+    public long Dropped, HeldBack;
+    /// <summary>Let go for not keeping up: nothing more is taken from it or sent to it.</summary>
+    public bool Gone;
+    public string GoneReason = "";
     public string Label => Room == null ? $"{Peer.Address}:{Peer.Port}" : $"player {Player} in {Room.Name}";
 }
 
@@ -37,13 +44,12 @@ internal sealed class RateLimiter(int burst, int perSecond)
 {
     private double _tokens = burst;
     private long _last;
-    public long Dropped;
 
     public bool Take(long nowTicks, long ticksPerSecond)
     {
         if (_last != 0) _tokens = Math.Min(burst, _tokens + (nowTicks - _last) * (double)perSecond / ticksPerSecond);
         _last = nowTicks;
-        if (_tokens < 1) { Dropped++; return false; }
+        if (_tokens < 1) return false;
         _tokens -= 1;
         return true;
     }

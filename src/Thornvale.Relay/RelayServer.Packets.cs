@@ -126,10 +126,7 @@ public sealed partial class RelayServer
         Router?.Occupancy(roomName, room.Players.Count);
         Log($"Player {p.Player} ({playerName}) joined {roomName}; host is player {room.MasterPlayer}.");
 
-        _w.Reset();
-        _w.Byte((byte)NetOp.Welcome); _w.String(roomName); _w.Int(p.Player); _w.Int(room.MasterPlayer); _w.Int(room.Players.Count);
-        foreach (var q in room.Players) { _w.Int(q.Player); _w.String(q.Name); }
-        Send(p, DeliveryMethod.ReliableOrdered, NetProtocol.ReliableChannel);
+        SendWelcome(p, room);
         // A late joiner gets every live object, where it last was.
         foreach (var o in room.Objects.Values)
             ToPeer(p, w => { w.Byte((byte)NetOp.Spawned); NetProtocol.Object(w, o); });
@@ -248,5 +245,11 @@ public sealed partial class RelayServer
             if (q != except) Send(q, DeliveryMethod.ReliableOrdered, NetProtocol.ReliableChannel);
     }
 
-    private void Send(RelayPeer q, DeliveryMethod method, byte channel) => q.Peer.Send(_w.Span, channel, method);
+    private void Send(RelayPeer q, DeliveryMethod method, byte channel)
+    {
+        bool reliable = method == DeliveryMethod.ReliableOrdered;
+        if (reliable ? !KeepsUp(q) : q.Gone) return;
+        q.Peer.Send(_w.Span, channel, method);
+        _reliableWaiting |= reliable;
+    }
 }

@@ -48,12 +48,14 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
         var address = IPAddress.Parse(_settings.BindAddress);
         var v6 = address.Equals(IPAddress.Loopback) ? IPAddress.IPv6Loopback : IPAddress.IPv6Any;
         if (!_net.Start(address, v6, _settings.Port)) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        StartDraining();
         Log($"Relay listening on {_settings.BindAddress}:{Port}.");
     }
 
     public void Stop()
     {
         if (!_net.IsRunning) return;
+        StopDraining();
         _net.Stop(true);
         Log("Relay stopped.");
     }
@@ -97,7 +99,8 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
         {
             if (!_peers.Remove(peer.Id, out var p)) return;
             if (p.Room != null) RemoveFromRoom(p, info.Reason == DisconnectReason.Timeout ? "timed out" : "disconnected");
-            if (p.Limiter.Dropped > 0) Log($"{p.Peer.Address}:{p.Peer.Port} had {p.Limiter.Dropped} packets over its rate refused.");
+            if (p.Dropped > 0) Log($"{p.Peer.Address}:{p.Peer.Port} had {p.Dropped} packets over its rate refused.");
+            if (p.HeldBack > 0) Log($"{p.Peer.Address}:{p.Peer.Port} had {p.HeldBack} reliable packets over its rate held back.");
         }
         _net.TriggerUpdate();
     }
@@ -106,25 +109,30 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
     {
         lock (_gate)
         {
-            if (!_peers.TryGetValue(peer.Id, out var p)) return;
-            if (!p.Limiter.Take(Stopwatch.GetTimestamp(), Stopwatch.Frequency))
-            {
-                RefusedPackets++;
-                // One line for the start of a flood, not one per packet.
-                if (p.Limiter.Dropped == 1) Log($"Refused packet from {p.Label}: over its rate; more are dropped quietly.");
-                return;
-            }
+            if (!_peers.TryGetValue(peer.Id, out var p) || p.Gone) return;
             var data = reader.GetRemainingBytesSpan();
-            string? refusal;
-            try { refusal = Handle(p, data); }
-            catch (NetFormatException ex) { refusal = ex.Message; }
-            if (refusal != null)
-            {
-                RefusedPackets++;
-                Log($"Refused packet from {p.Label}: {refusal}");
-            }
+            Drain(p); // what waited comes first
+            if (Admit(p, data, method)) Run(p, data);
+            LetGoOfSlowPeers();
+            if (!_reliableWaiting) return;
+            _reliableWaiting = false;
         }
+        // A call goes out now rather than at the library's next tick; poses ride the tick, many to a datagram.
         _net.TriggerUpdate();
+    }
+
+    private bool _reliableWaiting;
+
+    private void Run(RelayPeer p, ReadOnlySpan<byte> data)
+    {
+        string? refusal;
+        try { refusal = Handle(p, data); }
+        catch (NetFormatException ex) { refusal = ex.Message; }
+        if (refusal != null)
+        {
+            RefusedPackets++;
+            Log($"Refused packet from {p.Label}: {refusal}");
+        }
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) => Log($"Network error from {endPoint}: {socketError}.");

@@ -16,6 +16,10 @@ public sealed class RelaySettings
     /// <summary>Packets a peer may send in a burst, and per second after it; the rest are dropped.</summary>
     public int BurstPackets { get; init; } = 300;
     public int PacketsPerSecond { get; init; } = 600;
+    /// <summary>Reliable packets over that rate wait, up to this many a peer; past it the peer is let go.</summary>
+    public int MaxBacklogPackets { get; init; } = 1200;
+    /// <summary>Reliable packets waiting to go to one peer; past it the peer cannot keep up and is let go.</summary>
+    public int MaxQueuedPackets { get; init; } = 8192;
     /// <summary>Address other relays and games use to reach this one (for cluster hand-offs).</summary>
     public string PublicHost { get; init; } = "127.0.0.1";
 }

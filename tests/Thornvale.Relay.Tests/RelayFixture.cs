@@ -19,6 +19,7 @@ public sealed class RelayFixture : IDisposable
             Port = 0, BindAddress = "127.0.0.1", ConnectionKey = settings.ConnectionKey,
             DisconnectTimeoutMs = settings.DisconnectTimeoutMs, MaxPlayersPerRoom = settings.MaxPlayersPerRoom,
             BurstPackets = settings.BurstPackets, PacketsPerSecond = settings.PacketsPerSecond,
+            MaxBacklogPackets = settings.MaxBacklogPackets, MaxQueuedPackets = settings.MaxQueuedPackets,
         }, Lines.Enqueue);
         Relay.Start();
     }

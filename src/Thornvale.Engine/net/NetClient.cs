@@ -20,6 +20,7 @@ public sealed class NetClient : INetEventListener, IDisposable
     private readonly NetSettings _settings;
     private readonly NetWriter _w = new(NetProtocol.MaxPacketBytes);
     private readonly SortedDictionary<int, string> _players = new();
+    private readonly Dictionary<int, string> _roster = new();
     private readonly Dictionary<int, NetObjectInfo> _objects = new();
     private NetPeer? _relay;
     private string _pendingRoom = "", _pendingName = "";
@@ -180,6 +181,7 @@ public sealed class NetClient : INetEventListener, IDisposable
     private void Clear()
     {
         _players.Clear();
+        _roster.Clear();
         _objects.Clear();
         Room = "";
         LocalPlayer = MasterPlayer = 0;
@@ -198,6 +200,8 @@ public sealed class NetClient : INetEventListener, IDisposable
         if (peer != _relay && _relay != null) return;
         bool wasUp = State is NetClientState.Joined or NetClientState.Connected;
         LastError = wasUp ? $"Lost the relay ({info.Reason})." : $"No relay answered ({info.Reason}).";
+        // A relay that lets a peer go says why in the parting packet.
+        if (info.AdditionalData is { AvailableBytes: > 0 } data && ReasonIn(data.GetRemainingBytesSpan()) is { } why) LastError = why;
         _relay = null;
         Clear();
         State = NetClientState.Failed;
@@ -224,14 +228,18 @@ public sealed class NetClient : INetEventListener, IDisposable
                 Room = r.String(NetProtocol.MaxNameBytes);
                 LocalPlayer = r.Int();
                 MasterPlayer = r.Int();
-                int n = r.Int();
-                if (n is < 0 or > 4096) throw new NetFormatException("Bad player count.");
                 _players.Clear();
-                for (int i = 0; i < n; i++) { int num = r.Int(); _players[num] = r.String(NetProtocol.MaxNameBytes); }
+                foreach (var kv in _roster) _players[kv.Key] = kv.Value;
+                _roster.Clear();
+                ReadPlayers(ref r, _players);
                 State = NetClientState.Joined;
                 Joined?.Invoke();
                 break;
             }
+            case NetOp.Roster:
+                // The first pages of a big room's list; the welcome brings the last.
+                ReadPlayers(ref r, _roster);
+                break;
             case NetOp.PlayerJoined:
             {
                 int num = r.Int();
@@ -298,6 +306,23 @@ public sealed class NetClient : INetEventListener, IDisposable
             default:
                 throw new NetFormatException($"Unknown packet kind {(byte)op}.");
         }
+    }
+
+    private static string? ReasonIn(ReadOnlySpan<byte> data)
+    {
+        try
+        {
+            var r = new NetReader(data);
+            return (NetOp)r.Byte() == NetOp.Refused ? r.String(256) : null;
+        }
+        catch (NetFormatException) { return null; }
+    }
+
+    private static void ReadPlayers(ref NetReader r, IDictionary<int, string> into)
+    {
+        int n = r.Int();
+        if (n is < 0 or > NetProtocol.MaxPacketBytes / 8) throw new NetFormatException("Bad player count.");
+        for (int i = 0; i < n; i++) { int num = r.Int(); into[num] = r.String(NetProtocol.MaxNameBytes); }
     }
 
     // Unconnected messages are off (the manager never takes them), so nobody outside a connection reaches us here;

@@ -6,7 +6,7 @@ public enum NetOp : byte
     Join = 1, Leave = 2, Spawn = 3, Despawn = 4, Call = 5, Pose = 6, ReleaseState = 7, RequestState = 8,
 
     Welcome = 64, PlayerJoined = 65, PlayerLeft = 66, MasterChanged = 67, Spawned = 68, Despawned = 69,
-    CallFrom = 70, PoseOf = 71, Authority = 72, Refused = 73, Redirect = 74,
+    CallFrom = 70, PoseOf = 71, Authority = 72, Refused = 73, Redirect = 74, Roster = 75,
 }
 
 /// <summary>A networked object as the relay and every peer record it.</summary>
@@ -41,6 +41,9 @@ public static class NetProtocol
         foreach (char c in s) if (!(char.IsLetterOrDigit(c) || c is ' ' or '-' or '_')) return false;
         return true;
     }
+
+    /// <summary>Bytes one player takes in a list of players: the number, then the name.</summary>
+    public static int PlayerEntrySize(string name) => 4 + NetWriter.StringSize(name);
 
     public static void Object(NetWriter w, NetObjectInfo o)
     {

@@ -119,8 +119,17 @@ public partial class Entity_Mgr
         if (anim != null) anim.enabled = false;
         if (T_model != null)
         {
-            T_model.localPosition = new Vector3(0, 0, T_model.localPosition.Z);
-            T_model.localEulerAngles = Vector3.Zero;
+            // A light's model lives in the lights group (so it draws over the dark): it goes where the deco stands.
+            if (T_model.parent == transform)
+            {
+                T_model.localPosition = new Vector3(0, 0, T_model.localPosition.Z);
+                T_model.localEulerAngles = Vector3.Zero;
+            }
+            else
+            {
+                T_model.position = new Vector3(transform.position.X, transform.position.Y, T_model.position.Z);
+                T_model.eulerAngles = transform.eulerAngles;
+            }
             T_model.gameObject.SetActive(true);
         }
     }
@@ -157,8 +166,10 @@ public partial class Entity_Mgr
         else if (isOriginal) rpc_rotateAll(z);
     }
 
-    public void SyncDataToClones()
+    public void SyncDataToClones(bool placed = false)
     {
+        // Reused from the pool, the entity may stand far from where the clones last saw it.
+        if (!placed) GetComponent<Net.EntityRPCs>()?.SendPlace();
         rpc_syncDataToClone(lootBox, slotCount, deco, enType, ID, isHidden, hostile, bdyParts != null ? DNA : "");
         // A clone's own set-up rolls its own health; the original's is the one that counts.
         if (!isHidden) rpc_setHP(hp, false, false);

@@ -137,7 +137,8 @@ public sealed partial class Loot_Mgr
             RemoteRefusals.Refuse(this, $"player {player} is not near the {lootName} it asked for");
             return;
         }
-        int cnt = Count;
+        // A pile whose amount was never rolled is rolled here, as a picker on this peer would: the asker gets that.
+        int cnt = Count > 0 ? Count : RollAmount();
         Send(nameof(on_given), NetArg.Player(player), ID, cnt, hp, dnaData, nckName);
         Log.Info($"{lootName} x{cnt} given to player {player}");
         Decay();
@@ -151,6 +152,13 @@ public sealed partial class Loot_Mgr
         if (cnt < 0 || dna.Length > MaxTextLength || nkN.Length > MaxTextLength) return;
         var me = gCtrl?.pCtrl;
         me?.AddItem(id, cnt, h, dna, nkN);
+    }
+
+    private int RollAmount()
+    {
+        var kind = new ContainedItem();
+        kind.FillFromInfo(itemInfo ?? InfoOf(ID));
+        return LootAmount.Roll(Random, ID, kind, stackable, ItemSlots.StackLimit(kind.kg));
     }
 
     private static NetworkObject? BodyOf(NetworkRunner runner, int player)

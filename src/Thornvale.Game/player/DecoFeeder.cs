@@ -41,6 +41,8 @@ public sealed class DecoFeeder
         if (burned == 0) { Refuse(FuelLight.Insufficient); return; }
         TakeFromBag(bagSlot, burned);
         game?.PlaySound("Audio/sfx_burn");
+        // Another peer's fire burns there: it is asked to take the fuel, or the wood is spent on a copy.
+        if (em.online && !em.isOriginal) em.rpc_1IntToHost(nameof(Entity_Mgr.AddHP), hp - em.hp);
         em.SetHP(hp, false, false);
         em.RefreshLight();
     }

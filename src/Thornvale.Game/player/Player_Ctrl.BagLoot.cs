@@ -96,21 +96,9 @@ public sealed partial class Player_Ctrl
         }
         else if (loot.Count == 0)
         {
-            if (!loot.stackable) { loot.Count = 1; return; }
-            int e;
-            if (kind.type == ItemType.Ammo)
-            {
-                int r = Random.Range(2, Math.Max(3, 8 - Math.Min(4, (int)(kind.kg * 4))));
-                e = Div(cap, r);
-                if (loot.ID >= 10) e = Div(e, kind.value);
-            }
-            else if (kind.type == ItemType.Food) e = Div(cap, kind.value * Random.Range(3, 6));
-            else e = cap;
-            loot.Count = Random.Range(1, Math.Max(2, e + 1));
+            loot.Count = LootAmount.Roll(Random, loot.ID, kind, loot.stackable, cap);
         }
     }
-
-    private static int Div(int a, int b) => b == 0 ? 0 : a / b;
 
     /// <summary>Tops up stacks of the same item; true when the whole pile went in.</summary>
     private bool MergeIntoStacks(Loot_Mgr loot, int limit, bool pickedUp)

@@ -59,16 +59,16 @@ public class ReplicationTests
         }
     }
 
-    private static int WoodInBag(GameHost peer) =>
+    internal static int WoodInBag(GameHost peer) =>
         TownPeers.Ctrl(peer).pCtrl!.bag_info.Where(i => i != null && i.ID == ItemId.Wood).Sum(i => i.quantity);
 
-    private static void PutBody(GameHost peer, Vector2 at)
+    internal static void PutBody(GameHost peer, Vector2 at)
     {
         var body = TownPeers.Ctrl(peer).g_player!.transform;
         body.position = new Vector3(at.X, at.Y, body.position.Z);
     }
 
-    private static NetworkObject BodyOn(GameHost viewer, GameHost owner)
+    internal static NetworkObject BodyOn(GameHost viewer, GameHost owner)
     {
         int player = TownPeers.Net(owner).NetRnnr!.LocalPlayer;
         return TownPeers.Net(viewer).NetRnnr!.LiveObjects.Values.First(o => o.Template == NetPlayerTemplate.Path && o.InputAuthority == player);

@@ -17,7 +17,7 @@ internal sealed class TownPeers : IDisposable
     public readonly int Port = FreeUdpPort();
     public readonly List<GameHost> Hosts = new();
 
-    public GameHost Add(string name, string? relayAddress = null, ulong seed = 5)
+    public GameHost Add(string name, string? relayAddress = null, ulong seed = 5, bool freshSave = false)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -25,8 +25,11 @@ internal sealed class TownPeers : IDisposable
             net = new NetOptions { embeddedPort = Port, relayAddress = relayAddress, disconnectTimeoutMs = 1500 },
         });
         // A saved home, so the name survives the start (a store without one starts over).
-        host.Prefs.SetInt("Loc", 0);
-        host.Prefs.SetString("pName", name);
+        if (!freshSave)
+        {
+            host.Prefs.SetInt("Loc", 0);
+            host.Prefs.SetString("pName", name);
+        }
         GameSetup.Boot(host);
         Hosts.Add(host);
         Until(() => Net(host).dataLoaded, $"{name} sets up");
@@ -83,7 +86,10 @@ internal sealed class TownPeers : IDisposable
         }
     }
 
-    /// <summary>Plays an input timeline (docs/controls.md) into one game while every game steps a frame at a time.</summary>
+    /// <summary>
+    /// Plays an input timeline (the format of --input) into one game, its frame 1 being that game's next frame, while
+    /// every game steps; then runs on until the last event has been taken in.
+    /// </summary>
     public void Play(GameHost into, string timeline)
     {
         var script = InputScript.Parse(timeline, "test");

@@ -44,6 +44,7 @@ public sealed class EntityRPCs : Behaviour
     private Action? _syncDatas;
     private float _sinceSent = MinInterval;
     private float _lastIntroduced = float.NegativeInfinity;
+    private readonly HashSet<int> _introducedTo = new();
 
     /// <summary>One introduction serves every clone that asks within this time (they all receive it).</summary>
     public const float IntroduceWindow = 0.25f;
@@ -80,15 +81,29 @@ public sealed class EntityRPCs : Behaviour
     /// <summary>On the original, for a new clone: where it is, that it may start, then the whole entity.</summary>
     public void ActivateClone()
     {
-        // Clones made together (a spawn seen by many peers) all ask at once; the answer goes to all of them.
+        // Clones made together (a spawn seen by many peers) all ask at once; the answer goes to all of them. A player
+        // who came into the room after it went out (a late joiner) is answered again, or its copy would never show.
         float now = host.Time.time;
-        if (now - _lastIntroduced < IntroduceWindow) return;
+        int asker = RemoteRefusals.Sender(this);
+        if (now - _lastIntroduced < IntroduceWindow && _introducedTo.Contains(asker)) return;
         _lastIntroduced = now;
+        _introducedTo.Clear();
+        if (netobj?.Runner is { } runner) foreach (int player in runner.Players.Keys) _introducedTo.Add(player);
+        SendPlace();
+        rpc_1FuncToClone(nameof(Activate));
+        eMgr?.SyncDataToClones(placed: true);
+    }
+
+    /// <summary>
+    /// On the original: where the entity stands now, for every clone. Sent with each introduction and each time
+    /// the entity's data goes out again (a pooled crate or deco reused elsewhere), so a clone never shows it where it was.
+    /// </summary>
+    public void SendPlace()
+    {
         prevPos = transform.position2;
+        _sinceSent = 0;
         rpc_synPos(prevPos);
         rpc_synRot(transform.eulerAngles.Z);
-        rpc_1FuncToClone(nameof(Activate));
-        eMgr?.SyncDataToClones();
     }
 
     /// <summary>On a clone: the entity behaviour starts showing.</summary>
@@ -109,7 +124,7 @@ public sealed class EntityRPCs : Behaviour
     {
         if (_gliding && !hasStateAuth) Glide();
         if (!synced || !hasStateAuth || netobj is not { HasStateAuthority: true } || eMgr == null) return;
-        if (!eMgr.noLvls || eMgr.deco || eMgr.isPlayer || eMgr.enType != 0) return;
+        if (!SendsPositions(eMgr)) return;
         _sinceSent += Time.deltaTime;
         if (_sinceSent < MinInterval) return;
         var p = transform.position2;
@@ -121,6 +136,13 @@ public sealed class EntityRPCs : Behaviour
         _sinceSent = 0;
         rpc_synPos(p);
     }
+
+    /// <summary>
+    /// Mindless creatures walk and crates are pushed about, so their originals send where they go; everything else
+    /// stays where its introduction put it.
+    /// </summary>
+    public static bool SendsPositions(Entity_Mgr em) =>
+        !em.isPlayer && !em.deco && !em.isHidden && (em.enType == 0 && em.noLvls || em.enType == 1 && em.lootBox);
 
     // ---- hand-over ----
 
@@ -155,6 +177,19 @@ public sealed class EntityRPCs : Behaviour
         eMgr.online = isOnline;
         eMgr.hasStateAuth = hasStateAuth;
         eMgr.isOriginal = !isOnline || isOriginalEntity;
+        HoldStill(!eMgr.isOriginal);
+    }
+
+    private RigidbodyType2D? _ownBodyType;
+
+    // A copy goes where its original is: nothing on this peer may push it off that place (it would stay off, since
+    // the original, not having moved, sends nothing). The original simulates with the body its template gave it.
+    private void HoldStill(bool copy)
+    {
+        var body = eMgr!.isPlayer ? null : eMgr.rb ?? GetComponent<Rigidbody2D>();
+        if (body == null) return;
+        _ownBodyType ??= body.bodyType;
+        body.bodyType = copy ? RigidbodyType2D.Kinematic : _ownBodyType.Value;
     }
 
     // The relay may move state authority (its holder left, a request was granted): follow it.
@@ -224,8 +259,14 @@ public sealed class EntityRPCs : Behaviour
     public void on_synPos(Vector2 p)
     {
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return;
-        // Positions come at most twenty times a second (fewer on a busy night): in between the clone glides.
-        if (Vector2.Distance(transform.position2, p) > JumpDistance) transform.position = new Vector3(p.X, p.Y, 0);
+        // Positions come at most twenty times a second (fewer on a busy night): in between the clone glides. What
+        // only moves when it is placed (a deco, a pooled crate before it shows) goes there at once.
+        if (eMgr == null || !SendsPositions(eMgr) || Vector2.Distance(transform.position2, p) > JumpDistance)
+        {
+            transform.position = new Vector3(p.X, p.Y, transform.position.Z);
+            _gliding = false;
+            return;
+        }
         _glideTo = p;
         _gliding = true;
     }

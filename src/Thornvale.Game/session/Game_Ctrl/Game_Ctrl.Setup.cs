@@ -72,8 +72,11 @@ public sealed partial class Game_Ctrl
         yield return new WaitForSeconds(loadMul);
 
         // Step 2
-        if (prefs.HasKey(SaveKeys.Location)) curLocation = joined ? 2 : prefs.GetInt(SaveKeys.Location);
-        else prefs.SetInt(SaveKeys.Location, curLocation);
+        // Online the scene is the town, whatever the save says; a brand-new save keeps its own start for later.
+        bool saved = prefs.HasKey(SaveKeys.Location);
+        if (joined) curLocation = 2;
+        else if (saved) curLocation = prefs.GetInt(SaveKeys.Location);
+        if (!saved) prefs.SetInt(SaveKeys.Location, joined ? -1 : curLocation);
         if (!joined && curLocation == 0 && !(prefs.HasKey(SaveKeys.GiftGuns) && prefs.GetInt(SaveKeys.GiftGuns) != 0))
             Show(g_UI_btns[UiScreenButton.Gift], true);
         prefs.DeleteKey(SaveKeys.OldMapDesign(mapSizeX, mapSizeY));
