@@ -28,7 +28,8 @@ public class AutosaveCrashTests
         File.WriteAllText(Path.Combine(template.path, "moves.txt"), timeline);
 
         var random = new Random(28);
-        var delays = Enumerable.Range(0, Rounds).Select(_ => TimeSpan.FromMilliseconds(random.Next(100, 1400))).ToArray();
+        // Kill moments counted in frames of play, not wall time, so a busy machine moves none of them.
+        var killAfter = Enumerable.Range(0, Rounds).Select(_ => random.Next(1_000, 14_000)).ToArray();
         var behind = new int[Rounds];
         var played = new int[Rounds];
         var stonesInBag = new int[Rounds];
@@ -36,7 +37,7 @@ public class AutosaveCrashTests
         {
             using var run = new SaveFolder();
             foreach (var f in Directory.GetFiles(template.path)) File.Copy(f, Path.Combine(run.path, Path.GetFileName(f)));
-            var progress = KillDuringPlay(run.path, delays[round]);
+            var progress = KillDuringPlay(run.path, killAfter[round]);
 
             using var log = new Log();
             using var prefs = PlayerPrefs.Open(run.path, log);
@@ -66,18 +67,21 @@ public class AutosaveCrashTests
 
     private readonly record struct Progress(int frame, int hour, int x10, int y10);
 
-    private static List<Progress> KillDuringPlay(string dir, TimeSpan delay)
+    private static List<Progress> KillDuringPlay(string dir, int framesOfPlay)
     {
         var psi = Thornvale.StartInfo("--headless", "--frames", "100000000", "--data-dir", dir, "--input", Path.Combine(dir, "moves.txt"), "--print-progress");
         var lines = new List<Progress>();
-        using var inPlay = new ManualResetEventSlim();
+        using var due = new ManualResetEventSlim();
         using var child = new Process { StartInfo = psi };
         child.OutputDataReceived += (_, e) =>
         {
             var w = e.Data?.Split(' ');
             if (w is not ["progress", var f, "hour", var h, "at", var x, var y]) return;
-            lock (lines) lines.Add(new Progress(Int(f), Int(h), Int(x), Int(y)));
-            inPlay.Set();
+            lock (lines)
+            {
+                lines.Add(new Progress(Int(f), Int(h), Int(x), Int(y)));
+                if (lines[^1].frame - lines[0].frame >= framesOfPlay) due.Set();
+            }
         };
         child.ErrorDataReceived += (_, _) => { };
         child.Start();
@@ -85,8 +89,7 @@ public class AutosaveCrashTests
         child.BeginErrorReadLine();
         try
         {
-            Assert.True(inPlay.Wait(TimeSpan.FromSeconds(60)), "the world never came into play");
-            Thread.Sleep(delay);
+            Assert.True(due.Wait(TimeSpan.FromSeconds(120)), $"the world never came into play, or never played {framesOfPlay} frames");
             child.Kill(); // SIGKILL: no quit path, no last flush
             Assert.True(child.WaitForExit(30_000));
             child.WaitForExit(); // the last lines are read
