@@ -11,6 +11,13 @@ internal sealed class RelayPeer(LiteNetLib.NetPeer peer, RateLimiter limiter)
     public int Player;
     public string Name = "";
     public int ObjectCount;
+    /// <summary>When it joined its room, or since when it has been out of one (the join deadline runs from then).</summary>
+    public long Since;
+    /// <summary>It has put a body of its own in the room (an object whose input authority is its own).</summary>
+    public bool HasBody;
+    /// <summary>Past its join deadline and being closed.</summary>
+    public bool Closing;
+    public RateLimiter? Chat;
     public string Label => Room == null ? $"{Peer.Address}:{Peer.Port}" : $"player {Player} in {Room.Name}";
 }
 
@@ -22,7 +29,8 @@ internal sealed class RelayRoom(string name)
     public readonly Dictionary<int, NetObjectInfo> Objects = new();
     public int NextPlayer = 1;
 
-    public RelayPeer? Master => Players.Count > 0 ? Players[0] : null;
+    /// <summary>The master client; the relay alone picks it (<see cref="RelayServer"/>'s host rules).</summary>
+    public RelayPeer? Master;
     public int MasterPlayer => Master?.Player ?? 0;
 
     public bool Has(int player)
@@ -33,18 +41,28 @@ internal sealed class RelayRoom(string name)
 }
 
 /// <summary>A token bucket: a burst, then a steady rate. Time comes from the caller.</summary>
-internal sealed class RateLimiter(int burst, int perSecond)
+internal sealed class RateLimiter(int burst, double perSecond)
 {
     private double _tokens = burst;
     private long _last;
     public long Dropped;
+    /// <summary>The last refusal was the first after a take: the start of a flood, worth one log line.</summary>
+    public bool FloodStarted { get; private set; }
+    private bool _flooding;
 
     public bool Take(long nowTicks, long ticksPerSecond)
     {
         if (_last != 0) _tokens = Math.Min(burst, _tokens + (nowTicks - _last) * (double)perSecond / ticksPerSecond);
         _last = nowTicks;
-        if (_tokens < 1) { Dropped++; return false; }
+        if (_tokens < 1)
+        {
+            Dropped++;
+            FloodStarted = !_flooding;
+            _flooding = true;
+            return false;
+        }
         _tokens -= 1;
+        _flooding = FloodStarted = false;
         return true;
     }
 }

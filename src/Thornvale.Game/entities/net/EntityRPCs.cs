@@ -133,14 +133,24 @@ public sealed class EntityRPCs : Behaviour
         Send(nameof(on_RequestStateFor), NetArg.Player(player));
     }
 
-    /// <summary>On the peer a hand-over names: takes the entity.</summary>
+    /// <summary>
+    /// On the peer a hand-over names: asks the relay for the entity. It becomes the original here only when the
+    /// relay grants it, so a refused request never leaves two peers running one entity.
+    /// </summary>
     public void RequestState()
     {
-        hasStateAuth = isOriginalEntity = true;
-        ApplyRole();
-        netobj?.RequestStateAuthority();
-        Log.Info(name + " obtained state auth");
+        if (netobj is not { IsValid: true })
+        {
+            hasStateAuth = isOriginalEntity = true;
+            ApplyRole();
+            return;
+        }
+        _asked = true;
+        Watch(netobj);
+        netobj.RequestStateAuthority();
     }
+
+    private bool _asked;
 
     /// <summary>The role as the session now says.</summary>
     public void UpdateAuth(bool granted)
@@ -171,6 +181,11 @@ public sealed class EntityRPCs : Behaviour
         if (gameObject.isDestroyed) return;
         isOnline = no.IsValid;
         UpdateAuth(no.HasStateAuthority);
+        if (_asked && no.StateAuthority != 0)
+        {
+            _asked = false;
+            if (no.HasStateAuthority) Log.Info(name + " obtained state auth");
+        }
     }
 
     protected override void OnDestroy()
@@ -301,9 +316,18 @@ public sealed class EntityRPCs : Behaviour
         TransferStateTo(player);
     }
 
+    // Anyone may send this, so the number in it is only believed from the player who has just let the entity go;
+    // the relay's grant, not this call, makes it ours.
     [Rpc(RpcSource.Any, RpcTarget.Proxies)]
     public void on_RequestStateFor(int player)
     {
-        if (netobj?.Runner is { } r && player == r.LocalPlayer) RequestState();
+        if (netobj?.Runner is not { } r || player != r.LocalPlayer) return;
+        int sender = RemoteRefusals.Sender(this);
+        if (netobj.StateAuthority != 0 || sender != netobj.PreviousStateAuthority)
+        {
+            RemoteRefusals.Refuse(this, $"player {sender} does not hold {name}, so it cannot hand it over");
+            return;
+        }
+        RequestState();
     }
 }
