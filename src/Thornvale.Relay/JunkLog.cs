@@ -16,17 +16,17 @@ internal sealed class JunkLog : PacketLayerBase
     [ThreadStatic] private static IPEndPoint? _source;
 
     private readonly Action<string> _log;
-    private readonly long _interval;
-    private readonly Dictionary<IPAddress, (long since, int count)> _bySource = new();
+    private readonly IntervalLog<IPAddress> _bySource;
 
     public JunkLog(Action<string> log, int intervalMs) : base(0)
     {
         _log = log;
-        _interval = intervalMs * Stopwatch.Frequency / 1000;
+        _bySource = new IntervalLog<IPAddress>(intervalMs);
         TransportLog.Install();
     }
 
-    public long Junk { get; private set; }
+    private long _junk;
+    public long Junk => Interlocked.Read(ref _junk);
 
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
@@ -38,20 +38,10 @@ internal sealed class JunkLog : PacketLayerBase
 
     private void Bad(IPEndPoint source)
     {
-        long now = Stopwatch.GetTimestamp();
-        lock (_bySource)
-        {
-            Junk++;
-            if (_bySource.TryGetValue(source.Address, out var seen) && now - seen.since < _interval)
-            {
-                _bySource[source.Address] = (seen.since, seen.count + 1);
-                return;
-            }
-            if (_bySource.Count > 4096) _bySource.Clear();
-            _bySource[source.Address] = (now, 1);
-            string before = seen.count > 1 ? $" ({seen.count} in the last interval)" : "";
-            _log($"Refused unreadable datagrams from {source}{before}; more from it are counted, not logged, for {_interval / Stopwatch.Frequency} s.");
-        }
+        Interlocked.Increment(ref _junk);
+        if (!_bySource.Take(source.Address, Stopwatch.GetTimestamp(), out int unlogged)) return;
+        string before = unlogged > 0 ? $" ({unlogged} more since the last line)" : "";
+        _log($"Refused unreadable datagrams from {source}{before}; more from it are counted, not logged, for {_bySource.IntervalSeconds} s.");
     }
 
     /// <summary>The transport's own log: unreadable datagrams go to the layer that saw them, the rest to the console as before.</summary>

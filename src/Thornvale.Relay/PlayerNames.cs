@@ -16,7 +16,11 @@ public static class PlayerNames
         // Greek
         "αa βb εe ζz ηn ιi κk μu νv οo ρp τt υu χx ϲc ϳj ωw",
         // digits and dotless forms read as letters
-        "0o 1l ıi ȷj");
+        "0o 1l ıi ȷj",
+        // Latin letters with marks, read without them
+        "àa áa âa ãa äa åa āa ăa ąa æa çc ćc ĉc ċc čc ďd đd ðd èe ée êe ëe ēe ĕe ėe ęe ěe ĝg ğg ġg ģg ĥh ħh",
+        "ìi íi îi ïi ĩi īi ĭi įi ĵj ķk ĺl ļl ľl ŀl łl ñn ńn ņn ňn òo óo ôo õo öo øo ōo ŏo őo œo ŕr ŗr řr",
+        "śs ŝs şs šs ßs ţt ťt ŧt ùu úu ûu üu ũu ūu ŭu ůu űu ųu ŵw ýy ÿy ŷy źz żz žz þp");
 
     private static Dictionary<char, char> Build(params string[] groups)
     {
@@ -27,15 +31,25 @@ public static class PlayerNames
         return map;
     }
 
-    /// <summary>The name as shown: compatibility forms folded (fullwidth letters become plain ones), outer spaces trimmed.</summary>
-    public static string Display(string name) => name.Normalize(NormalizationForm.FormKC).Trim();
+    /// <summary>
+    /// The name as shown: compatibility forms folded (fullwidth letters and digits become plain ones, as the
+    /// compatibility normal form has them), outer spaces trimmed. The runtime carries no Unicode tables of its own
+    /// here (invariant globalisation), so the folds a name's letters can need are written out.
+    /// </summary>
+    public static string Display(string name)
+    {
+        var sb = new StringBuilder(name.Length);
+        foreach (char c in name)
+            sb.Append(c is >= '\uFF01' and <= '\uFF5E' ? (char)(c - 0xFEE0) : c == '\u3000' ? ' ' : c);
+        return sb.ToString().Trim();
+    }
 
-    /// <summary>The form two names are compared in: folded, lower case, no accents, look-alike letters as Latin ones.</summary>
+    /// <summary>The form two names are compared in: folded, lower case, no marks, look-alike letters as Latin ones.</summary>
     public static string Key(string name)
     {
-        string decomposed = Display(name).ToLowerInvariant().Normalize(NormalizationForm.FormD);
-        var sb = new StringBuilder(decomposed.Length);
-        foreach (char c in decomposed)
+        string lower = Display(name).ToLowerInvariant();
+        var sb = new StringBuilder(lower.Length);
+        foreach (char c in lower)
         {
             if (CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark) continue;
             char m = LookAlikes.TryGetValue(c, out char latin) ? latin : c;

@@ -51,7 +51,7 @@ internal sealed class RelayLimits(RelayLimitSettings settings)
     }
 
     /// <summary>Takes one join from the address's allowance.</summary>
-    public bool TakeJoin(IPAddress address, long now, long frequency, out bool floodStarted)
+    public bool TakeJoin(IPAddress address, long now, long frequency)
     {
         if (!_joins.TryGetValue(address, out var bucket))
         {
@@ -59,9 +59,7 @@ internal sealed class RelayLimits(RelayLimitSettings settings)
             if (_joins.Count > 4096) _joins.Clear();
             _joins[address] = bucket = new RateLimiter(settings.JoinBurstPerAddress, settings.JoinsPerSecondPerAddress);
         }
-        bool ok = bucket.Take(now, frequency);
-        floodStarted = bucket.FloodStarted;
-        return ok;
+        return bucket.Take(now, frequency);
     }
 
     public bool IsChat(string callName) => _chatCalls.Contains(callName);

@@ -46,23 +46,13 @@ internal sealed class RateLimiter(int burst, double perSecond)
     private double _tokens = burst;
     private long _last;
     public long Dropped;
-    /// <summary>The last refusal was the first after a take: the start of a flood, worth one log line.</summary>
-    public bool FloodStarted { get; private set; }
-    private bool _flooding;
 
     public bool Take(long nowTicks, long ticksPerSecond)
     {
         if (_last != 0) _tokens = Math.Min(burst, _tokens + (nowTicks - _last) * (double)perSecond / ticksPerSecond);
         _last = nowTicks;
-        if (_tokens < 1)
-        {
-            Dropped++;
-            FloodStarted = !_flooding;
-            _flooding = true;
-            return false;
-        }
+        if (_tokens < 1) { Dropped++; return false; }
         _tokens -= 1;
-        _flooding = FloodStarted = false;
         return true;
     }
 }

@@ -8,7 +8,10 @@ namespace Thornvale.Relay;
 // chat a player may send, and which player is the master client. Everything here runs under the relay's lock.
 public sealed partial class RelayServer
 {
-    private readonly HashSet<System.Net.IPAddress> _refusedAddresses = new();
+    private IntervalLog<System.Net.IPAddress>? _connectionRefusals, _joinRefusals;
+    private IntervalLog<RelayPeer>? _chatRefusals;
+
+    private IntervalLog<T> Quiet<T>(ref IntervalLog<T>? log) where T : notnull => log ??= new IntervalLog<T>(_limits.Settings.JunkLogIntervalMs);
     private Timer? _sweep;
 
     /// <summary>Datagrams the transport could not read; tests read it.</summary>
@@ -27,18 +30,22 @@ public sealed partial class RelayServer
     /// <summary>Counts the connection against its address; false (and one line per address) when the address is full.</summary>
     private bool AdmitConnection(System.Net.IPAddress address)
     {
-        if (_limits.OpenConnection(address)) { _refusedAddresses.Remove(address); return true; }
+        if (_limits.OpenConnection(address)) return true;
         RefusedPackets++;
-        if (_refusedAddresses.Add(address))
-            Log($"Refused connections from {address}: it holds {_limits.Settings.ConnectionsPerAddress} already; more are refused quietly.");
+        var quiet = Quiet(ref _connectionRefusals);
+        if (quiet.Take(address, Now, out int unlogged))
+            Log($"Refused connections from {address}: it holds {_limits.Settings.ConnectionsPerAddress} already{More(unlogged)}; more are refused quietly for {quiet.IntervalSeconds} s.");
         return false;
     }
 
     private string? AdmitJoin(RelayPeer p)
     {
-        if (_limits.TakeJoin(p.Peer.Address, Now, Stopwatch.Frequency, out bool floodStarted)) return null;
+        if (_limits.TakeJoin(p.Peer.Address, Now, Stopwatch.Frequency)) return null;
         ToPeer(p, w => { w.Byte((byte)NetOp.Refused); w.String("Too many joins from your address; try again in a moment."); });
-        return floodStarted ? $"join over the allowance of {p.Peer.Address}; more are refused quietly" : "";
+        var quiet = Quiet(ref _joinRefusals);
+        return quiet.Take(p.Peer.Address, Now, out int unlogged)
+            ? $"join over the allowance of {p.Peer.Address}{More(unlogged)}; more are refused quietly for {quiet.IntervalSeconds} s"
+            : "";
     }
 
     /// <summary>A chat line past the player's rate is dropped; one line for the start of each flood.</summary>
@@ -47,8 +54,13 @@ public sealed partial class RelayServer
         if (!_limits.IsChat(call)) return null;
         p.Chat ??= _limits.NewChatLimiter();
         if (p.Chat.Take(Now, Stopwatch.Frequency)) return null;
-        return p.Chat.FloodStarted ? $"chat over {_limits.Settings.ChatPerSecond:0.#} lines a second; more are dropped quietly" : "";
+        var quiet = Quiet(ref _chatRefusals);
+        return quiet.Take(p, Now, out int unlogged)
+            ? $"chat over {_limits.Settings.ChatPerSecond:0.#} lines a second{More(unlogged)}; more are dropped quietly for {quiet.IntervalSeconds} s"
+            : "";
     }
+
+    private static string More(int unlogged) => unlogged > 0 ? $" ({unlogged} more since the last line)" : "";
 
     // ---- the host role ----
 

@@ -15,7 +15,10 @@ public sealed class PeerChatGate
     public const int Burst = 10;
     public const double PerSecond = 3;
 
-    private readonly Dictionary<int, (double tokens, double at, bool flooding)> _senders = new();
+    /// <summary>A sender over its rate is named in the log once in this many seconds.</summary>
+    public const double LogInterval = 10;
+
+    private readonly Dictionary<int, (double tokens, double at, double logged)> _senders = new();
 
     /// <summary>The line as this game shows it, and where it was said; null when it is not to be shown.</summary>
     public (string line, Vector2 from)? Admit(NetworkRunner runner, int sender, string msg, bool isPublic, Vector2 from, double now, Log log)
@@ -24,8 +27,12 @@ public sealed class PeerChatGate
         if (!runner.Players.TryGetValue(sender, out var speaker)) return null;
         if (!Take(sender, now))
         {
-            if (!_senders[sender].flooding) log.Warning($"Chat from player {sender} ({speaker}) is over {PerSecond:0} lines a second; more are not shown until it slows.");
-            _senders[sender] = _senders[sender] with { flooding = true };
+            var s = _senders[sender];
+            if (now - s.logged >= LogInterval)
+            {
+                log.Warning($"Chat from player {sender} ({speaker}) is over {PerSecond:0} lines a second; lines past that are not shown (logged once in {LogInterval:0} s).");
+                _senders[sender] = s with { logged = now };
+            }
             return null;
         }
         var body = HostCallCheck.BodyOf(runner, sender);
@@ -43,10 +50,10 @@ public sealed class PeerChatGate
 
     private bool Take(int sender, double now)
     {
-        var (tokens, at, flooding) = _senders.TryGetValue(sender, out var s) ? s : (Burst, now, false);
+        var (tokens, at, logged) = _senders.TryGetValue(sender, out var s) ? s : (Burst, now, double.NegativeInfinity);
         tokens = Math.Min(Burst, tokens + (now - at) * PerSecond);
-        if (tokens < 1) { _senders[sender] = (tokens, now, flooding); return false; }
-        _senders[sender] = (tokens - 1, now, false);
-        return true;
+        bool ok = tokens >= 1;
+        _senders[sender] = (ok ? tokens - 1 : tokens, now, logged);
+        return ok;
     }
 }
