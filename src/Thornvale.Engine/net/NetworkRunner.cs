@@ -19,13 +19,15 @@ public sealed partial class NetworkRunner : Behaviour
     private readonly HashSet<string> _refusedTemplates = new(StringComparer.Ordinal);
     private readonly Stopwatch _connectClock = new();
     private readonly Stopwatch _optionalClock = Stopwatch.StartNew();
-    private double _optionalTokens = OptionalBurst;
+    private double _sendTokens = SendBurst;
 
     /// <summary>
-    /// Sends a peer may skip (a position that the next one makes up for) share this wall-clock allowance, so they
-    /// never push a peer past the relay's packet rate and get its calls dropped with them.
+    /// Every packet this peer sends draws on one wall-clock allowance, kept under the relay's rate for a link (600 a
+    /// second, bursts of 300). Calls always go and may overdraw it; a send that may be skipped (a position the next
+    /// one makes up for) goes only while some is left. So positions give way to calls, and a busy host never pushes
+    /// its own calls past the relay's rate, where they would be lost.
     /// </summary>
-    public const int OptionalPerSecond = 240, OptionalBurst = 24;
+    public const int SendPerSecond = 450, SendBurst = 45;
     private NetClient? _client;
     private NetSettings _settings = new();
     private bool _hooked;
@@ -184,20 +186,28 @@ public sealed partial class NetworkRunner : Behaviour
 
     public NetworkObject? Find(int id) => _live.TryGetValue(id, out var no) && !no.gameObject.isDestroyed ? no : null;
 
-    /// <summary>Takes one skippable send from the allowance; false when it is used up for now.</summary>
-    public bool TakeOptionalSend()
+    /// <summary>Whether a skippable send may go now (the send itself then draws on the allowance).</summary>
+    public bool TakeOptionalSend() => Refill() >= 1;
+
+    /// <summary>Counts a packet against the allowance; an overdraft is kept to a second's worth.</summary>
+    private void Spend() => _sendTokens = Math.Max(-SendPerSecond, Refill() - 1);
+
+    private double Refill()
     {
         double now = _optionalClock.Elapsed.TotalSeconds;
-        _optionalTokens = Math.Min(OptionalBurst, _optionalTokens + (now - _optionalLast) * OptionalPerSecond);
-        _optionalLast = now;
-        if (_optionalTokens < 1) return false;
-        _optionalTokens -= 1;
-        return true;
+        _sendTokens = Math.Min(SendBurst, _sendTokens + (now - _sendLast) * SendPerSecond);
+        _sendLast = now;
+        return _sendTokens;
     }
 
-    private double _optionalLast;
+    private double _sendLast;
 
-    internal void SendPose(NetworkObject no, float x, float y, float rot) => _client?.SendPose(no.Id, x, y, rot);
+    internal void SendPose(NetworkObject no, float x, float y, float rot)
+    {
+        if (_client == null) return;
+        Spend();
+        _client.SendPose(no.Id, x, y, rot);
+    }
     internal void ReleaseState(NetworkObject no) { if (IsRunning && no.HasStateAuthority) _client!.ReleaseState(no.Id); }
     internal void RequestState(NetworkObject no) { if (IsRunning) _client!.RequestState(no.Id); }
 

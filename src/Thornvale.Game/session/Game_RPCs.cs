@@ -82,7 +82,8 @@ public sealed class Game_RPCs : Behaviour
         // Who said it is the relay's word for the sender, not the name at the front of the line.
         if (GetComponent<NetworkObject>() is { Runner: { } runner })
         {
-            if (_chatGate.Admit(runner, runner.CallSender, msg, isPublic, from, host.Time.unscaledTimeAsDouble, Log) is not { } shown) return;
+            // A rate over the wire is a rate in wall time, as the relay counts it.
+            if (_chatGate.Admit(runner, runner.CallSender, msg, isPublic, from, System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency, Log) is not { } shown) return;
             (msg, from) = shown;
         }
         gctrl.AddPeerChatMsg(msg, isPublic, from);

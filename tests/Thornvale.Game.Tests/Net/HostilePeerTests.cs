@@ -49,7 +49,7 @@ public class HostilePeerTests
             Bo = T.Game("Bo", 6);
             var gc = TownPeers.Ctrl(Ann);
             gc.max_mob = 60;
-            Crate = gc.SpawnEntity("lootBox", new Vector2(3, 3), 0, 0, 1, 0, false)!.GetComponent<Entity_Mgr>()!;
+            Crate = gc.SpawnEntity("lootBox", new Vector2(30, -30), 0, 0, 1, 0, false)!.GetComponent<Entity_Mgr>()!;
             Zombie = gc.SpawnEntity("Mob", new Vector2(-25, 25), 0, 0, 0, MobId.Zombie, true)!.GetComponent<Entity_Mgr>()!;
             Zombie.enabled = false; // holds still: only an attack could change it
             T.Until(() => ReplicationTests.Shown(ReplicationTests.CloneOf(Bo, Crate)) && ReplicationTests.Shown(ReplicationTests.CloneOf(Bo, Zombie)), "Bo sees the crate and the zombie");
@@ -174,11 +174,12 @@ public class HostilePeerTests
             case "floods chat through a relay that lets it pass":
             {
                 // The relay's own packet rate still holds; what passes it meets each game's own cap.
+                var flood = System.Diagnostics.Stopwatch.StartNew();
                 for (int i = 0; i < 250; i++) Chat(mal, town, "spam " + i);
                 t.Until(() => town.Bo.Log.Contains("Chat from player 3 (Mal) is over"), "Bo stops showing the flood");
                 t.Run(1000);
                 int shown = TownPeers.Ctrl(town.Bo).chatBoxPublic.Split('\n').Count(l => l.Contains("Mal: spam", StringComparison.Ordinal));
-                Assert.InRange(shown, PeerChatGate.Burst, PeerChatGate.Burst + 3 * (int)PeerChatGate.PerSecond);
+                Assert.InRange(shown, PeerChatGate.Burst, PeerChatGate.Burst + PeerChatGate.PerSecond * flood.Elapsed.TotalSeconds + 1);
                 Assert.Equal(1, town.Bo.Log.Lines.Count(l => l.Contains("Chat from player 3", StringComparison.Ordinal)));
                 expectChat = "Mal: spam 0";
                 break;
@@ -258,7 +259,7 @@ public class HostilePeerTests
                 Assert.True(a.World.TryGetValue(id, out var now), $"object {id} ({was.Template}) is gone");
                 // Roles of everything, and the whole state of what stands still and of the players' bodies.
                 Assert.Equal((was.Template, was.StateAuthority, was.InputAuthority, was.Original), (now.Template, now.StateAuthority, now.InputAuthority, now.Original));
-                if (still.Contains(id) || was.Template == NetPlayerTemplate.Path) Assert.Equal(was, now);
+                if (still.Contains(id) || was.Template == NetPlayerTemplate.Path) AssertSame(was, now);
             }
             // Nothing of the attacker's shows but, at most, the one body it may move.
             Assert.DoesNotContain(a.World, kv => NetProtocol.OwnerOf(kv.Key) == mal.Player && kv.Value.Template != NetPlayerTemplate.Path);
@@ -269,13 +270,21 @@ public class HostilePeerTests
             if (expectChat.Length == 0) Assert.Equal(b.Chat, a.Chat);
         }
         // Bo's copies of the host's crate and zombie agree with the host.
-        foreach (var id in still) Assert.Equal(after[0].World[id] with { Original = false }, after[1].World[id]);
+        foreach (var id in still) AssertSame(after[0].World[id] with { Original = false }, after[1].World[id]);
         Assert.InRange(t.LogLines(town.Ann) - annLog, 0, 25 + 2 * comings);
         Assert.InRange(t.LogLines(town.Bo) - boLog, 0, 25 + 2 * comings);
         Assert.Equal(TownPeers.Net(town.Ann).NetRnnr!.LocalPlayer, ann);
         Assert.False(town.Crate.isHidden || town.Zombie.isHidden);
         foreach (var h in new[] { town.Ann, town.Bo })
             Assert.DoesNotContain(h.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    // A crate's copy settles by its own physics a hundredth or two (the host sends no crate positions after the
+    // first): an attack moves things further than that.
+    private static void AssertSame(Thing was, Thing now)
+    {
+        Assert.Equal(was with { At = default }, now with { At = default });
+        Assert.True(Vector2.Distance(was.At, now.At) < 0.05f, $"{was.Template} moved from {was.At} to {now.At}");
     }
 
     /// <summary>A transport link that connects with the key and never says a word.</summary>
