@@ -72,7 +72,7 @@ public class HostilePeerTests
         "binds a player's body as a scene object", "binds the session controller", "spawns a template the game does not share",
         "spawns a world creature as if host", "names another player in a hand-over", "signs chat as someone else",
         "floods chat through a relay that lets it pass", "hits a crate through the host without a body", "hits a crate from a body far away", "hides a deco and a creature through the host",
-        "turns a creature on another player's body", "floods chat", "sends junk datagrams", "holds idle connections",
+        "turns a creature on another player's body", "asks the host for creatures and walls beside the players", "floods chat", "sends junk datagrams", "holds idle connections",
         "floods joins", "joins under a look-alike name",
     };
 
@@ -158,6 +158,22 @@ public class HostilePeerTests
                 mal.Call(zombie, nameof(EntityRemoteCalls.rpc_changeHostTarget), RpcSource.Proxy, RpcTarget.StateAuthority, NetArg.ObjectId(boBody));
                 t.Until(() => town.Ann.Log.Contains("that is not its body"), "the host refuses it");
                 Assert.Null(town.Zombie.T_target);
+                break;
+            }
+            case "asks the host for creatures and walls beside the players":
+            {
+                var at = TownPeers.Ctrl(town.Bo).g_player!.transform.position2;
+                for (int i = 0; i < 20; i++)
+                {
+                    mal.Call(town.Ctrl, nameof(Thornvale.Game.Session.Game_Ctrl.rpc_askHostToSpawn), RpcSource.Proxy, RpcTarget.StateAuthority,
+                        NetArg.Of("Mob"), NetArg.Of(at), NetArg.Of(0f), NetArg.Of(1f), NetArg.Of(0), NetArg.Of(MobId.Zombie), NetArg.Of(true));
+                    mal.Call(town.Ctrl, nameof(Thornvale.Game.Session.Game_Ctrl.rpc_askHostBuildDeco), RpcSource.Proxy, RpcTarget.StateAuthority,
+                        NetArg.Of(DecoId.WoodWall), NetArg.Of(at), NetArg.Of(0f), NetArg.Of(0));
+                }
+                t.Until(() => town.Ann.Log.Contains("has no body here"), "the host refuses them");
+                t.Run(300);
+                Assert.DoesNotContain(TownPeers.Net(town.Ann).NetRnnr!.LiveObjects.Values, o =>
+                    o.Template is "Prefabs/Mob" or "Prefabs/deco" && Vector2.Distance(o.transform.position2, at) < 2 && o.GetComponent<Entity_Mgr>() is { isHidden: false });
                 break;
             }
             case "floods chat":
