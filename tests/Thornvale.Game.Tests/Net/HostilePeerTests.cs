@@ -71,7 +71,7 @@ public class HostilePeerTests
     {
         "binds a player's body as a scene object", "binds the session controller", "spawns a template the game does not share",
         "spawns a world creature as if host", "names another player in a hand-over", "signs chat as someone else",
-        "floods chat through a relay that lets it pass", "hits a crate through the host without a body", "hits a crate from a body far away", "hides a deco and a creature through the host",
+        "floods chat through a relay that lets it pass", "floods chat from many links through a relay that lets it pass", "hits a crate through the host without a body", "hits a crate from a body far away", "hides a deco and a creature through the host",
         "turns a creature on another player's body", "asks the host for creatures and walls beside the players", "floods chat", "sends junk datagrams", "holds idle connections",
         "floods joins", "joins under a look-alike name",
     };
@@ -84,7 +84,8 @@ public class HostilePeerTests
         using var town = new Town(attack switch
         {
             "floods joins" => new RelayLimitSettings { JoinDeadlineMs = 1000, HostGraceMs = 1000, ConnectionsPerAddress = 64, JoinBurstPerAddress = 8, JoinsPerSecondPerAddress = 1 },
-            "floods chat through a relay that lets it pass" => new RelayLimitSettings { ChatBurst = 10_000, ChatPerSecond = 10_000 },
+            "floods chat through a relay that lets it pass" or "floods chat from many links through a relay that lets it pass"
+                => new RelayLimitSettings { ChatBurst = 10_000, ChatPerSecond = 10_000 },
             _ => null,
         });
         var t = town.T;
@@ -200,6 +201,24 @@ public class HostilePeerTests
                 expectChat = "Mal: spam 0";
                 break;
             }
+            case "floods chat from many links through a relay that lets it pass":
+            {
+                var flood = System.Diagnostics.Stopwatch.StartNew();
+                var links = Enumerable.Range(0, 6).Select(i => t.Hostile("Spam" + i)).Append(mal).ToList();
+                t.Until(() => TownPeers.Net(town.Bo).NetRnnr!.Players.Count == 3 + links.Count - 1, "Bo sees them all");
+                foreach (var l in links)
+                    for (int i = 0; i < 40; i++) Chat(l, town, "spam " + i);
+                t.Until(() => town.Bo.Log.Contains("Chat from the room is over"), "Bo stops showing the flood");
+                t.Run(1000);
+                int shown = TownPeers.Ctrl(town.Bo).chatBoxPublic.Split('\n').Count(l => l.Contains(": spam", StringComparison.Ordinal));
+                Assert.InRange(shown, PeerChatGate.RoomBurst, PeerChatGate.RoomBurst + PeerChatGate.RoomPerSecond * flood.Elapsed.TotalSeconds + 1);
+                Assert.Equal(1, town.Bo.Log.Lines.Count(l => l.Contains("Chat from the room is over", StringComparison.Ordinal)));
+                comings = links.Count - 1;
+                foreach (var l in links.Where(l => l != mal)) l.Client.Disconnect();
+                t.Until(() => TownPeers.Net(town.Bo).NetRnnr!.Players.Count == 3, "they leave");
+                expectChat = "spam";
+                break;
+            }
             case "sends junk datagrams":
             {
                 using var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
@@ -287,8 +306,10 @@ public class HostilePeerTests
         }
         // Bo's copies of the host's crate and zombie agree with the host.
         foreach (var id in still) AssertSame(after[0].World[id] with { Original = false }, after[1].World[id]);
-        Assert.InRange(t.LogLines(town.Ann) - annLog, 0, 25 + 2 * comings);
-        Assert.InRange(t.LogLines(town.Bo) - boLog, 0, 25 + 2 * comings);
+        // Each line shown in the chat is a line in the log too.
+        int Shown(int i) => after[i].Chat[before[i].Chat.Length..].Count(c => c == '\n');
+        Assert.InRange(t.LogLines(town.Ann) - annLog, 0, 25 + 2 * comings + Shown(0));
+        Assert.InRange(t.LogLines(town.Bo) - boLog, 0, 25 + 2 * comings + Shown(1));
         Assert.Equal(TownPeers.Net(town.Ann).NetRnnr!.LocalPlayer, ann);
         Assert.False(town.Crate.isHidden || town.Zombie.isHidden);
         foreach (var h in new[] { town.Ann, town.Bo })
