@@ -193,11 +193,7 @@ public class HostilePeerTests
                 // The relay's own packet rate still holds; what passes it meets each game's own cap.
                 var flood = System.Diagnostics.Stopwatch.StartNew();
                 for (int i = 0; i < 250; i++) Chat(mal, town, "spam " + i);
-                t.Until(() => town.Bo.Log.Contains("Chat from player 3 (Mal) is over"), "Bo stops showing the flood");
-                t.Run(1000);
-                int shown = TownPeers.Ctrl(town.Bo).chatBoxPublic.Split('\n').Count(l => l.Contains("Mal: spam", StringComparison.Ordinal));
-                Assert.InRange(shown, PeerChatGate.Burst, PeerChatGate.Burst + PeerChatGate.PerSecond * flood.Elapsed.TotalSeconds + 1);
-                Assert.Equal(1, town.Bo.Log.Lines.Count(l => l.Contains("Chat from player 3", StringComparison.Ordinal)));
+                CappedOnBo(town, flood, "Chat from player 3 (Mal) is over", "Mal: spam", PeerChatGate.Burst, PeerChatGate.PerSecond);
                 expectChat = "Mal: spam 0";
                 break;
             }
@@ -208,11 +204,7 @@ public class HostilePeerTests
                 t.Until(() => TownPeers.Net(town.Bo).NetRnnr!.Players.Count == 3 + links.Count - 1, "Bo sees them all");
                 foreach (var l in links)
                     for (int i = 0; i < 40; i++) Chat(l, town, "spam " + i);
-                t.Until(() => town.Bo.Log.Contains("Chat from the room is over"), "Bo stops showing the flood");
-                t.Run(1000);
-                int shown = TownPeers.Ctrl(town.Bo).chatBoxPublic.Split('\n').Count(l => l.Contains(": spam", StringComparison.Ordinal));
-                Assert.InRange(shown, PeerChatGate.RoomBurst, PeerChatGate.RoomBurst + PeerChatGate.RoomPerSecond * flood.Elapsed.TotalSeconds + 1);
-                Assert.Equal(1, town.Bo.Log.Lines.Count(l => l.Contains("Chat from the room is over", StringComparison.Ordinal)));
+                CappedOnBo(town, flood, "Chat from the room is over", ": spam", PeerChatGate.RoomBurst, PeerChatGate.RoomPerSecond);
                 comings = links.Count - 1;
                 foreach (var l in links.Where(l => l != mal)) l.Client.Disconnect();
                 t.Until(() => TownPeers.Net(town.Bo).NetRnnr!.Players.Count == 3, "they leave");
@@ -314,6 +306,16 @@ public class HostilePeerTests
         Assert.False(town.Crate.isHidden || town.Zombie.isHidden);
         foreach (var h in new[] { town.Ann, town.Bo })
             Assert.DoesNotContain(h.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    // Bo shows the burst and the rate of a flood, no more, and says so in one log line.
+    private static void CappedOnBo(Town town, System.Diagnostics.Stopwatch flood, string logged, string line, int burst, double perSecond)
+    {
+        town.T.Until(() => town.Bo.Log.Contains(logged), "Bo stops showing the flood");
+        town.T.Run(1000);
+        int shown = TownPeers.Ctrl(town.Bo).chatBoxPublic.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
+        Assert.InRange(shown, burst, burst + perSecond * flood.Elapsed.TotalSeconds + 1);
+        Assert.Equal(1, town.Bo.Log.Lines.Count(l => l.Contains(logged, StringComparison.Ordinal)));
     }
 
     // A crate's copy settles by its own physics a hundredth or two (the host sends no crate positions after the
