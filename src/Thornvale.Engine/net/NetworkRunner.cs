@@ -27,7 +27,7 @@ public sealed partial class NetworkRunner : Behaviour
     /// one makes up for) goes only while some is left. So positions give way to calls, and a busy host never pushes
     /// its own calls past the relay's rate, where they would be lost.
     /// </summary>
-    public const int SendPerSecond = 450, SendBurst = 45;
+    public const int SendPerSecond = 400, SendBurst = 40;
     private NetClient? _client;
     private NetSettings _settings = new();
     private bool _hooked;
