@@ -54,9 +54,14 @@ internal sealed class JunkLog : PacketLayerBase
             if (Interlocked.Exchange(ref _installed, 1) == 0) NetDebug.Logger = new TransportLog();
         }
 
+        // What the transport says of a datagram it cannot read, checked or acknowledged.
+        private static bool IsJunk(string line) =>
+            line.Contains("bad!", StringComparison.Ordinal) || line.Contains("Invalid incoming data", StringComparison.Ordinal)
+            || line.Contains("Broken packet", StringComparison.Ordinal);
+
         public void WriteNet(NetLogLevel level, string str, params object[] args)
         {
-            if (str.Contains("bad!", StringComparison.Ordinal) && _current is { } layer && _source is { } from) { layer.Bad(from); return; }
+            if (IsJunk(str) && _current is { } layer && _source is { } from) { layer.Bad(from); return; }
             Console.WriteLine(args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args));
         }
     }
