@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using LiteNetLib;
 using Thornvale.Engine.Net;
 
 namespace Thornvale.Relay;
@@ -8,11 +7,12 @@ namespace Thornvale.Relay;
 // chat a player may send, and which player is the master client. Everything here runs under the relay's lock.
 public sealed partial class RelayServer
 {
+    // Refusals of the same kind from the same source are logged once an interval.
     private IntervalLog<System.Net.IPAddress>? _connectionRefusals, _joinRefusals;
     private IntervalLog<RelayPeer>? _chatRefusals;
+    private Timer? _sweep;
 
     private IntervalLog<T> Quiet<T>(ref IntervalLog<T>? log) where T : notnull => log ??= new IntervalLog<T>(_limits.Settings.JunkLogIntervalMs);
-    private Timer? _sweep;
 
     /// <summary>Datagrams the transport could not read; tests read it.</summary>
     public long JunkDatagrams => _junk.Junk;
@@ -27,7 +27,7 @@ public sealed partial class RelayServer
         _sweep = null;
     }
 
-    /// <summary>Counts the connection against its address; false (and one line per address) when the address is full.</summary>
+    /// <summary>Counts the connection against its address; false when the address holds its share already.</summary>
     private bool AdmitConnection(System.Net.IPAddress address)
     {
         if (_limits.OpenConnection(address)) return true;
@@ -38,6 +38,7 @@ public sealed partial class RelayServer
         return false;
     }
 
+    /// <summary>A join past the address's allowance is answered with a reason and refused.</summary>
     private string? AdmitJoin(RelayPeer p)
     {
         if (_limits.TakeJoin(p.Peer.Address, Now, Stopwatch.Frequency)) return null;
@@ -48,7 +49,7 @@ public sealed partial class RelayServer
             : "";
     }
 
-    /// <summary>A chat line past the player's rate is dropped; one line for the start of each flood.</summary>
+    /// <summary>A chat line past the player's rate is dropped (the refusal, or "" when this interval logged one already).</summary>
     private string? AdmitChat(RelayPeer p, string call)
     {
         if (!_limits.IsChat(call)) return null;
