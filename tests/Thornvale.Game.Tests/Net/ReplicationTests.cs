@@ -41,6 +41,9 @@ public class ReplicationTests
         peers.Until(() => Shown(CloneOf(b, zombie)), "Bo sees the zombie");
         var clone = CloneOf(b, zombie)!;
         Assert.Equal((MobId.Zombie, true, false), (clone.ID, clone.hostile, clone.isOriginal));
+        // Bo strikes from beside it: the host takes a blow only from a body within reach.
+        PutBody(b, zombie.transform.position2 + new Vector2(1, 0));
+        peers.Until(() => Vector2.Distance(BodyOn(a, b).transform.position2, zombie.transform.position2) < 3, "Ann sees Bo by the zombie");
 
         clone.AddHP(-(zombie.hp + 5));
         peers.Until(() => zombie.isHidden && clone.isHidden, "the zombie is gone on both");
