@@ -427,4 +427,30 @@ public class ReplicationTests
         rpcs.rpc_1StringToClone("Anything", "x", id);
         peers.Until(() => b.Log.Contains("'Anything' is not a name rpc_1StringToClone carries"), "Bo refuses the name on its own object");
     }
+
+    [Fact]
+    public void A_late_copy_whose_ask_is_taken_for_an_earlier_answer_is_still_introduced()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        var zombie = HostZombie(a, new Vector2(30, 30));
+        zombie.enabled = false;
+        peers.Until(() => Shown(CloneOf(b, zombie)), "Bo sees the zombie");
+        var cy = peers.Add("Cy", seed: 7);
+        peers.Run(300);
+
+        // Ann has just introduced the zombie to the copies there are, and her game stands still while Cy joins:
+        // Cy's copy asks within the time one answer serves, though it never heard that answer.
+        zombie.GetComponent<EntityRPCs>()!.ActivateClone();
+        TownPeers.Net(cy).CreateSession("Town", 1);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (CloneOf(cy, zombie)?.GetComponent<EntityRPCs>() is not { synced: true })
+        {
+            b.Step(1f / 60f); cy.Step(1f / 60f);
+            Assert.True(sw.ElapsedMilliseconds < 10_000, "Cy's copy of the zombie is made and asks");
+            Thread.Sleep(1);
+        }
+        peers.Run(50);
+        peers.Until(() => Shown(CloneOf(cy, zombie)), "Cy's copy is introduced");
+    }
 }

@@ -71,10 +71,26 @@ public sealed class EntityRPCs : Behaviour
         {
             hasStateAuth = netobj!.HasStateAuthority;
             isOriginalEntity = hasStateAuth;
-            if (!hasStateAuth) rpc_AskOriginalTo(nameof(ActivateClone));
+            if (!hasStateAuth) AskToBeIntroduced();
         }
         ApplyRole();
         synced = true;
+    }
+
+    /// <summary>A clone not introduced this long after asking asks again.</summary>
+    public const float ReaskAfter = 0.5f;
+
+    private bool _introduced;
+    private Action? _reask;
+
+    // The original answers one ask for several clones made together; a clone made after that answer went by (a
+    // late joiner's, or one made again when the scene loaded) may have its ask taken for one of them and go
+    // unanswered, so it asks until it hears.
+    private void AskToBeIntroduced()
+    {
+        if (_introduced || hasStateAuth || gameObject.isDestroyed || netobj is not { IsValid: true }) return;
+        rpc_AskOriginalTo(nameof(ActivateClone));
+        Invoke(_reask ??= AskToBeIntroduced, ReaskAfter);
     }
 
     /// <summary>On the original, for a new clone: where it is, that it may start, then the whole entity.</summary>
@@ -94,6 +110,7 @@ public sealed class EntityRPCs : Behaviour
     /// <summary>On a clone: the entity behaviour starts showing.</summary>
     public void Activate()
     {
+        _introduced = true;
         if (eMgr != null) eMgr.enabled = true;
     }
 
