@@ -18,6 +18,13 @@ internal sealed class RelayPeer(LiteNetLib.NetPeer peer, RateLimiter limiter)
     /// <summary>Let go for not keeping up: nothing more is taken from it or sent to it.</summary>
     public bool Gone;
     public string GoneReason = "";
+    /// <summary>When it joined its room, or since when it has been out of one (the join deadline runs from then).</summary>
+    public long Since;
+    /// <summary>It has put a body of its own in the room (an object whose input authority is its own).</summary>
+    public bool HasBody;
+    /// <summary>Past its join deadline and being closed.</summary>
+    public bool Closing;
+    public RateLimiter? Chat;
     public string Label => Room == null ? $"{Peer.Address}:{Peer.Port}" : $"player {Player} in {Room.Name}";
 }
 
@@ -29,7 +36,8 @@ internal sealed class RelayRoom(string name)
     public readonly Dictionary<int, NetObjectInfo> Objects = new();
     public int NextPlayer = 1;
 
-    public RelayPeer? Master => Players.Count > 0 ? Players[0] : null;
+    /// <summary>The master client; the relay alone picks it (<see cref="RelayServer"/>'s host rules).</summary>
+    public RelayPeer? Master;
     public int MasterPlayer => Master?.Player ?? 0;
 
     public bool Has(int player)
@@ -40,7 +48,7 @@ internal sealed class RelayRoom(string name)
 }
 
 /// <summary>A token bucket: a burst, then a steady rate. Time comes from the caller.</summary>
-internal sealed class RateLimiter(int burst, int perSecond)
+internal sealed class RateLimiter(int burst, double perSecond)
 {
     private double _tokens = burst;
     private long _last;

@@ -85,6 +85,7 @@ public sealed partial class RelayServer
         if (p.Room != null) return $"join of {roomName} while in {p.Room.Name}";
         if (!NetProtocol.ValidName(roomName)) return "join with a bad room name";
         if (!NetProtocol.ValidName(playerName)) return "join with a bad player name";
+        if (AdmitJoin(p) is { } tooMany) return tooMany;
         // A full room overflows into the next number: Town1, Town2, Town3, ...
         RelayRoom? room = null;
         string name = roomName;
@@ -121,16 +122,28 @@ public sealed partial class RelayServer
         roomName = room.Name;
         p.Room = room;
         p.Player = room.NextPlayer++;
-        p.Name = playerName;
+        // The room's name for the player is the one everyone sees and chat is signed with: one a room, however written.
+        p.Name = PlayerNames.Unique(playerName, room.Players.Select(q => q.Name));
+        p.Since = Now;
         room.Players.Add(p);
+        var masterBefore = room.Master;
+        room.Master = ChooseMaster(room);
         Router?.Occupancy(roomName, room.Players.Count);
-        Log($"Player {p.Player} ({playerName}) joined {roomName}; host is player {room.MasterPlayer}.");
+        string asked = p.Name == playerName ? "" : $", asked for {playerName}";
+        Log($"Player {p.Player} ({p.Name}{asked}) joined {roomName}; host is player {room.MasterPlayer}.");
 
         SendWelcome(p, room);
         // A late joiner gets every live object, where it last was.
         foreach (var o in room.Objects.Values)
             ToPeer(p, w => { w.Byte((byte)NetOp.Spawned); NetProtocol.Object(w, o); });
-        ToRoom(room, p, w => { w.Byte((byte)NetOp.PlayerJoined); w.Int(p.Player); w.String(playerName); });
+        ToRoom(room, p, w => { w.Byte((byte)NetOp.PlayerJoined); w.Int(p.Player); w.String(p.Name); });
+        if (masterBefore != null && masterBefore != room.Master)
+        {
+            // The newcomer took the role from a master that runs no game: the newcomer's welcome said so already.
+            var taken = room.Master;
+            room.Master = masterBefore;
+            UpdateMasterTo(room, taken!, except: p);
+        }
         return null;
     }
 
@@ -142,10 +155,12 @@ public sealed partial class RelayServer
         if (o.InputAuthority != 0 && o.InputAuthority != p.Player) return $"spawn giving input authority to player {o.InputAuthority}";
         if (room.Objects.ContainsKey(o.Id)) return $"spawn of object {o.Id}, which exists";
         if (!ValidTemplate(o.Template)) return "spawn with a bad template path";
+        if (SceneSpawnRule(p, room, o) is { } sceneRefusal) return sceneRefusal;
         if (p.ObjectCount >= _settings.MaxObjectsPerPlayer) return $"spawn past the limit of {_settings.MaxObjectsPerPlayer} objects";
         room.Objects[o.Id] = o;
         p.ObjectCount++;
         ToRoom(room, p, w => { w.Byte((byte)NetOp.Spawned); NetProtocol.Object(w, o); });
+        NoteSpawn(p, room, o);
         return null;
     }
 
@@ -156,6 +171,7 @@ public sealed partial class RelayServer
         if (!room.Objects.TryGetValue(id, out var o)) return $"call {name} on unknown object {id}";
         if (!RpcRules.MaySend(source, p.Player, o.StateAuthority, o.InputAuthority))
             return $"call {name} on object {id} needs {source}, which player {p.Player} does not hold";
+        if (AdmitChat(p, name) is { } tooMuchChat) return tooMuchChat;
         _w.Reset();
         _w.Byte((byte)NetOp.CallFrom);
         _w.Int(p.Player);
@@ -177,6 +193,9 @@ public sealed partial class RelayServer
         room.Players.Remove(p);
         p.Room = null;
         p.ObjectCount = 0;
+        p.HasBody = false;
+        p.Since = Now;
+        if (wasMaster) room.Master = ChooseMaster(room);
         Log($"Player {p.Player} ({p.Name}) {why}: left {room.Name}.");
         if (room.Players.Count == 0)
         {

@@ -20,12 +20,16 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
     private readonly Dictionary<string, RelayRoom> _rooms = new(StringComparer.Ordinal);
     private readonly NetWriter _w = new(NetProtocol.MaxPacketBytes);
     private readonly Action<string> _log;
+    private readonly RelayLimits _limits;
+    private readonly JunkLog _junk;
 
     public RelayServer(RelaySettings settings, Action<string>? log = null)
     {
         _settings = settings;
         _log = log ?? Console.WriteLine;
-        _net = new NetManager(this)
+        _limits = new RelayLimits(settings.Limits);
+        _junk = new JunkLog(Log, settings.Limits.JunkLogIntervalMs);
+        _net = new NetManager(this, _junk)
         {
             ChannelsCount = NetProtocol.ChannelCount,
             DisconnectTimeout = settings.DisconnectTimeoutMs,
@@ -48,12 +52,14 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
         var address = IPAddress.Parse(_settings.BindAddress);
         var v6 = address.Equals(IPAddress.Loopback) ? IPAddress.IPv6Loopback : IPAddress.IPv6Any;
         if (!_net.Start(address, v6, _settings.Port)) throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        StartSweep();
         StartDraining();
         Log($"Relay listening on {_settings.BindAddress}:{Port}.");
     }
 
     public void Stop()
     {
+        StopSweep();
         if (!_net.IsRunning) return;
         StopDraining();
         _net.Stop(true);
@@ -81,16 +87,19 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
-        if (request.AcceptIfKey(_settings.ConnectionKey) == null)
+        lock (_gate)
         {
-            lock (_gate) RefusedPackets++;
-            Log($"Refused a connection from {request.RemoteEndPoint}: wrong key.");
+            if (!AdmitConnection(request.RemoteEndPoint.Address)) { request.Reject(); return; }
+            if (request.AcceptIfKey(_settings.ConnectionKey) != null) return;
+            _limits.CloseConnection(request.RemoteEndPoint.Address);
+            RefusedPackets++;
         }
+        Log($"Refused a connection from {request.RemoteEndPoint}: wrong key.");
     }
 
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
-        lock (_gate) _peers[peer.Id] = new RelayPeer(peer, new RateLimiter(_settings.BurstPackets, _settings.PacketsPerSecond));
+        lock (_gate) _peers[peer.Id] = new RelayPeer(peer, new RateLimiter(_settings.BurstPackets, _settings.PacketsPerSecond)) { Since = Now };
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
@@ -98,6 +107,7 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
         lock (_gate)
         {
             if (!_peers.Remove(peer.Id, out var p)) return;
+            _limits.CloseConnection(peer.Address);
             if (p.Room != null) RemoveFromRoom(p, info.Reason == DisconnectReason.Timeout ? "timed out" : "disconnected");
             if (p.Dropped > 0) Log($"{p.Peer.Address}:{p.Peer.Port} had {p.Dropped} packets over its rate refused.");
             if (p.HeldBack > 0) Log($"{p.Peer.Address}:{p.Peer.Port} had {p.HeldBack} reliable packets over its rate held back.");
@@ -128,10 +138,11 @@ public sealed partial class RelayServer : INetEventListener, IDisposable
         string? refusal;
         try { refusal = Handle(p, data); }
         catch (NetFormatException ex) { refusal = ex.Message; }
+        // An empty refusal is one more of a flood already logged.
         if (refusal != null)
         {
             RefusedPackets++;
-            Log($"Refused packet from {p.Label}: {refusal}");
+            if (refusal.Length > 0) Log($"Refused packet from {p.Label}: {refusal}");
         }
     }
 

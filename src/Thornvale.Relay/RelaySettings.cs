@@ -22,4 +22,6 @@ public sealed class RelaySettings
     public int MaxQueuedPackets { get; init; } = 8192;
     /// <summary>Address other relays and games use to reach this one (for cluster hand-offs).</summary>
     public string PublicHost { get; init; } = "127.0.0.1";
+    /// <summary>What one address and one player may take (connections, joins, chat, the host role).</summary>
+    public RelayLimitSettings Limits { get; init; } = new();
 }

@@ -13,6 +13,7 @@ public class RelayBadInputTests
         "random bytes", "truncated call", "call over 512 bytes", "call on an object that does not exist",
         "call without the role it needs", "spoofed sender number", "spawn claiming another player's authority",
         "spawn with another player's id", "pose of someone else's object", "despawn of someone else's object",
+        "scene object spawned by a player who is not the host",
     };
 
     [Theory]
@@ -125,6 +126,11 @@ public class RelayBadInputTests
                 yield break;
             case "pose of someone else's object":
                 w.Byte((byte)NetOp.Pose); w.Int(ctrlId); w.Float(50); w.Float(50); w.Float(0);
+                yield return w.Span.ToArray();
+                yield break;
+            case "scene object spawned by a player who is not the host":
+                w.Byte((byte)NetOp.Spawn);
+                NetProtocol.Object(w, new NetObjectInfo { Id = NetProtocol.MakeObjectId(badPlayer, 7), Template = NetworkRunner.ScenePrefix + "Ann", StateAuthority = badPlayer, InputAuthority = badPlayer });
                 yield return w.Span.ToArray();
                 yield break;
             case "despawn of someone else's object":

@@ -9,6 +9,8 @@ public class RelayCommandTests
     [InlineData("--port 0", "--port needs a number from 1 to 65535.")] // the range --relay takes
     [InlineData("--port", "--port needs a number from 1 to 65535.")]
     [InlineData("--max-players 0", "--max-players needs a number from 1 to 1000.")]
+    [InlineData("--port 9000 --connections-per-address 300 --joins-per-address 250", "")]
+    [InlineData("--connections-per-address 0", "--connections-per-address needs a number from 1 to 100000.")]
     [InlineData("--bind nowhere", "--bind needs an IP address, not 'nowhere'.")]
     [InlineData("--key", "--key needs a value.")]
     [InlineData("--cluster --cluster-provider redis", "--cluster-provider redis needs --cluster-connection.")]

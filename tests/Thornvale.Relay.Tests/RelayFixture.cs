@@ -18,7 +18,7 @@ public sealed class RelayFixture : IDisposable
         {
             Port = 0, BindAddress = "127.0.0.1", ConnectionKey = settings.ConnectionKey,
             DisconnectTimeoutMs = settings.DisconnectTimeoutMs, MaxPlayersPerRoom = settings.MaxPlayersPerRoom,
-            BurstPackets = settings.BurstPackets, PacketsPerSecond = settings.PacketsPerSecond,
+            BurstPackets = settings.BurstPackets, PacketsPerSecond = settings.PacketsPerSecond, Limits = settings.Limits,
             MaxBacklogPackets = settings.MaxBacklogPackets, MaxQueuedPackets = settings.MaxQueuedPackets,
         }, Lines.Enqueue);
         Relay.Start();

@@ -105,4 +105,29 @@ public class RunnerCallTests
         p.Settle();
         Assert.Empty(p.OnB.Ran);
     }
+
+    [Fact]
+    public void Skippable_sends_give_way_to_calls_so_a_busy_peer_stays_under_the_relays_rate()
+    {
+        using var p = new Pair();
+        long before = p.Ra.Client!.PacketsSent;
+        int calls = 0, optional = 0;
+        var sw = Stopwatch.StartNew();
+        // A second of a busy host: 360 calls that must arrive, and as many skippable sends as the allowance lets go.
+        for (int frame = 0; frame < 60; frame++)
+        {
+            for (int i = 0; i < 6; i++) { p.Ra.Rpc(p.OnA, nameof(Probe.rpc_toClones), "c"); calls++; }
+            for (int i = 0; i < 20; i++)
+                if (p.Ra.TakeOptionalSend()) { p.Ra.Rpc(p.OnA, nameof(Probe.rpc_toAll)); optional++; }
+            p.A.Step(1f / 60f); p.B.Step(1f / 60f);
+            while (sw.Elapsed.TotalMilliseconds < (frame + 1) * 1000.0 / 60) Thread.Sleep(1);
+        }
+        double seconds = sw.Elapsed.TotalSeconds;
+        long sent = p.Ra.Client!.PacketsSent - before;
+        p.Until(() => p.OnB.Ran.Count(r => r == "toClones c") == calls, 5000);
+
+        Assert.InRange(optional, 1, NetworkRunner.SendPerSecond * seconds - calls + NetworkRunner.SendBurst);
+        Assert.InRange(sent, calls, NetworkRunner.SendPerSecond * seconds + NetworkRunner.SendBurst);
+        Assert.Equal(0, p.Relay.Relay.RefusedPackets);
+    }
 }

@@ -163,12 +163,15 @@ public sealed class NetClient : INetEventListener, IDisposable
     /// <summary>Game bytes sent to and received from the relay in this session (packet bodies, no transport framing).</summary>
     public long BytesSent { get; private set; }
     public long BytesReceived { get; private set; }
+    /// <summary>Packets sent to the relay in this session (each counts against the relay's rate for this link).</summary>
+    public long PacketsSent { get; private set; }
 
     private void Flush(DeliveryMethod method, byte channel)
     {
         if (_relay == null) return;
         _relay.Send(_w.Span, channel, method);
         BytesSent += _w.Span.Length;
+        PacketsSent++;
         // Without this a small reliable message waits for the library's 15 ms tick.
         _net.TriggerUpdate();
     }

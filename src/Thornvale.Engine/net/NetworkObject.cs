@@ -17,9 +17,13 @@ public sealed class NetworkObject : Component
     /// <summary>Raised when state authority moves (to this peer or away from it).</summary>
     public event Action<NetworkObject>? StateAuthorityChanged;
 
+    /// <summary>Who held the object before the relay's last change of holder (who let it go, when it is free).</summary>
+    public int PreviousStateAuthority { get; private set; }
+
     internal void SetStateAuthority(int player)
     {
         if (StateAuthority == player) return;
+        PreviousStateAuthority = StateAuthority;
         StateAuthority = player;
         StateAuthorityChanged?.Invoke(this);
     }

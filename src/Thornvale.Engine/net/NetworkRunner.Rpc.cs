@@ -71,7 +71,11 @@ public sealed partial class NetworkRunner
         }
         bool here = RpcRules.IsTarget(rpc.Rule.Target, me, no.StateAuthority);
         bool othersAreTargets = Players.Count > 1 && !(rpc.Rule.Target == RpcTarget.StateAuthority && no.StateAuthority == me);
-        if (othersAreTargets) _client!.Call(no.Id, method, rpc.Rule.Source, rpc.Rule.Target, netArgs);
+        if (othersAreTargets)
+        {
+            Spend();
+            _client!.Call(no.Id, method, rpc.Rule.Source, rpc.Rule.Target, netArgs);
+        }
         if (here) Invoke(sender, rpc, netArgs);
         return true;
     }

@@ -14,15 +14,20 @@ public sealed partial class NetworkRunner : Behaviour
     public const string ScenePrefix = "Scene/";
 
     private readonly Dictionary<int, NetworkObject> _live = new();
+    private readonly Dictionary<string, SpawnRule> _templates = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _sceneObjects = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _refusedTemplates = new(StringComparer.Ordinal);
     private readonly Stopwatch _connectClock = new();
     private readonly Stopwatch _optionalClock = Stopwatch.StartNew();
-    private double _optionalTokens = OptionalBurst;
+    private double _sendTokens = SendBurst;
 
     /// <summary>
-    /// Sends a peer may skip (a position that the next one makes up for) share this wall-clock allowance, so they
-    /// never push a peer past the relay's packet rate and get its calls dropped with them.
+    /// Every packet this peer sends draws on one wall-clock allowance, kept under the relay's rate for a link (600 a
+    /// second, bursts of 300). Calls always go and may overdraw it; a send that may be skipped (a position the next
+    /// one makes up for) goes only while some is left. So positions give way to calls, and a busy host never pushes
+    /// its own calls past the relay's rate, where they would be lost.
     /// </summary>
-    public const int OptionalPerSecond = 240, OptionalBurst = 24;
+    public const int SendPerSecond = 400, SendBurst = 40;
     private NetClient? _client;
     private NetSettings _settings = new();
     private bool _hooked;
@@ -46,6 +51,18 @@ public sealed partial class NetworkRunner : Behaviour
     public event Action<NetworkRunner, string>? Failed;
     /// <summary>A clone arrived from another peer and has its scene object.</summary>
     public event Action<NetworkObject>? ObjectSpawned;
+
+    /// <summary>
+    /// The templates other peers may put into this scene. Once any is listed, a spawn of anything else is not
+    /// shown; without a list every registered template is taken (tools and tests).
+    /// </summary>
+    public void ListTemplates(SpawnRule rule, params string[] templates)
+    {
+        foreach (var t in templates) _templates[t] = rule;
+    }
+
+    /// <summary>Objects of this scene a session may bind by "Scene/" + name; only the host binds them, once.</summary>
+    public void ListSceneObjects(params string[] names) => _sceneObjects.UnionWith(names);
 
     /// <summary>Connects to the relay and joins the session; the answer arrives in a later frame.</summary>
     public void StartGame(NetSettings settings, string relayHost, int relayPort, string sessionName, string playerName)
@@ -169,20 +186,28 @@ public sealed partial class NetworkRunner : Behaviour
 
     public NetworkObject? Find(int id) => _live.TryGetValue(id, out var no) && !no.gameObject.isDestroyed ? no : null;
 
-    /// <summary>Takes one skippable send from the allowance; false when it is used up for now.</summary>
-    public bool TakeOptionalSend()
+    /// <summary>Whether a skippable send may go now (the send itself then draws on the allowance).</summary>
+    public bool TakeOptionalSend() => Refill() >= 1;
+
+    /// <summary>Counts a packet against the allowance; an overdraft is kept to a second's worth.</summary>
+    private void Spend() => _sendTokens = Math.Max(-SendPerSecond, Refill() - 1);
+
+    private double Refill()
     {
         double now = _optionalClock.Elapsed.TotalSeconds;
-        _optionalTokens = Math.Min(OptionalBurst, _optionalTokens + (now - _optionalLast) * OptionalPerSecond);
-        _optionalLast = now;
-        if (_optionalTokens < 1) return false;
-        _optionalTokens -= 1;
-        return true;
+        _sendTokens = Math.Min(SendBurst, _sendTokens + (now - _sendLast) * SendPerSecond);
+        _sendLast = now;
+        return _sendTokens;
     }
 
-    private double _optionalLast;
+    private double _sendLast;
 
-    internal void SendPose(NetworkObject no, float x, float y, float rot) => _client?.SendPose(no.Id, x, y, rot);
+    internal void SendPose(NetworkObject no, float x, float y, float rot)
+    {
+        if (_client == null) return;
+        Spend();
+        _client.SendPose(no.Id, x, y, rot);
+    }
     internal void ReleaseState(NetworkObject no) { if (IsRunning && no.HasStateAuthority) _client!.ReleaseState(no.Id); }
     internal void RequestState(NetworkObject no) { if (IsRunning) _client!.RequestState(no.Id); }
 
@@ -204,24 +229,66 @@ public sealed partial class NetworkRunner : Behaviour
         SceneObject? o;
         if (info.Template.StartsWith(ScenePrefix, StringComparison.Ordinal))
         {
-            o = host.Scene.FindIncludingInactive(info.Template[ScenePrefix.Length..]);
+            string name = info.Template[ScenePrefix.Length..];
+            if (SceneBindRefusal(info, name) is { } why) { RefuseSpawn(info, why); return; }
+            o = host.Scene.FindIncludingInactive(name);
             if (o == null) return; // bound when the scene that has it loads
+            if (o.GetComponent<NetworkObject>() is { IsValid: true } bound && bound.Id != info.Id)
+            {
+                RefuseSpawn(info, $"{name} is bound already");
+                return;
+            }
         }
-        else if (host.Prefabs.Exists(info.Template))
-            o = host.Prefabs.Instantiate(info.Template, null, new Vector3(info.X, info.Y, 0));
         else
         {
-            Log.Warning($"A peer spawned '{info.Template}', which this game does not have; it is not shown.");
-            return;
+            string? refusal = host.Prefabs.Exists(info.Template) ? TemplateRefusal(info) : "this game has no such networked template";
+            if (refusal != null) { RefuseSpawn(info, refusal); return; }
+            o = host.Prefabs.Instantiate(info.Template, null, new Vector3(info.X, info.Y, 0));
         }
         var no = Bind(o, info);
         o.GetComponent<NetworkTransform>()?.AddSnapshot(info.X, info.Y, info.Rot);
         ObjectSpawned?.Invoke(no);
     }
 
+    // A scene object is one of those the game shares, and only the host binds it: anything else a peer names
+    // would take over a body or the session controller.
+    private string? SceneBindRefusal(NetObjectInfo info, string name)
+    {
+        if (!_sceneObjects.Contains(name)) return "it is not an object this scene shares";
+        if (info.StateAuthority != MasterPlayer) return $"player {info.StateAuthority} is not the host";
+        return null;
+    }
+
+    private string? TemplateRefusal(NetObjectInfo info)
+    {
+        if (_templates.Count == 0) return null;
+        if (!_templates.TryGetValue(info.Template, out var rule)) return "this game has no such networked template";
+        int spawner = NetProtocol.OwnerOf(info.Id);
+        switch (rule)
+        {
+            case SpawnRule.Host when spawner != MasterPlayer && info.StateAuthority != MasterPlayer:
+                return $"only the host puts one in, not player {spawner}";
+            case SpawnRule.Body when info.InputAuthority != spawner:
+                return "a body is moved by the player who puts it in";
+            case SpawnRule.Body when _live.Values.Any(no => no.Template == info.Template && no.InputAuthority == spawner && !no.gameObject.isDestroyed):
+                return $"player {spawner} has a body already";
+            default:
+                return null;
+        }
+    }
+
+    // One line per template: a peer repeating a bad spawn cannot flood the log.
+    private void RefuseSpawn(NetObjectInfo info, string why)
+    {
+        if (_refusedTemplates.Add(info.Template))
+            Log.Warning($"A peer spawned '{info.Template}' (object {info.Id}): {why}; it is not shown.");
+    }
+
     private void OnDespawned(int id)
     {
         if (!_live.Remove(id, out var no) || no.gameObject.isDestroyed) return;
+        // An object of the scene itself stays; it only leaves the session.
+        if (no.Template.StartsWith(ScenePrefix, StringComparison.Ordinal)) { no.Runner = null; return; }
         host.Scene.Destroy(no.gameObject);
     }
 
@@ -250,4 +317,15 @@ public sealed partial class NetworkRunner : Behaviour
     {
         if (!IsRunning) throw new InvalidOperationException("The session is not running.");
     }
+}
+
+/// <summary>Who may put an object of a networked template into the session.</summary>
+public enum SpawnRule
+{
+    /// <summary>Any player (a pile a player drops).</summary>
+    Anyone,
+    /// <summary>The host alone (the world's creatures, crates and decos).</summary>
+    Host,
+    /// <summary>Each player once, moved by that player (a player's body).</summary>
+    Body,
 }

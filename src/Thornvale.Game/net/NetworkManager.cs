@@ -119,6 +119,12 @@ public sealed class NetworkManager : Behaviour
                 return;
             }
             NetRnnr = gameObject.AddComponent<NetworkRunner>();
+            // What other peers may put into this game: their bodies, piles, and the host's world; of the scene
+            // itself only the session controller, which the host binds.
+            NetRnnr.ListTemplates(SpawnRule.Body, g_player_prefab);
+            NetRnnr.ListTemplates(SpawnRule.Anyone, Loot.Loot_Mgr.TemplatePath);
+            NetRnnr.ListTemplates(SpawnRule.Host, EntityReplication.Templates);
+            NetRnnr.ListSceneObjects(SessionControllerLink.ObjectName);
             NetRnnr.PlayerJoined += OnPlayerJoinedEvent;
             NetRnnr.PlayerLeft += OnPlayerLeft;
             NetRnnr.Failed += OnSessionFailed;

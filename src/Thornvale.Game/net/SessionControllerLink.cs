@@ -12,7 +12,8 @@ namespace Thornvale.Game.Net;
 /// </summary>
 public sealed class SessionControllerLink : Behaviour, IMapRemoteCalls
 {
-    public const string Template = NetworkRunner.ScenePrefix + "Game_Ctrl";
+    public const string ObjectName = "Game_Ctrl";
+    public const string Template = NetworkRunner.ScenePrefix + ObjectName;
 
     private Game_Ctrl? _gc;
     private NetworkRunner? _runner;
@@ -21,12 +22,33 @@ public sealed class SessionControllerLink : Behaviour, IMapRemoteCalls
     {
         var link = gc.GetComponent<SessionControllerLink>() ?? gc.gameObject.AddComponent<SessionControllerLink>();
         link._gc = gc;
+        if (link._runner != runner)
+        {
+            if (link._runner != null) link._runner.MasterClientChanged -= link.OnMasterChanged;
+            runner.MasterClientChanged += link.OnMasterChanged;
+        }
         link._runner = runner;
         gc.mapCalls = link;
         if (gc.GetComponent<NetworkObject>() is not { IsValid: true } && runner.IsSharedModeMasterClient)
             runner.Attach(gc.gameObject, Template, 0);
         link.Refresh();
         return link;
+    }
+
+    // The relay may pass the role on from a first player that runs no game, before anyone has bound the
+    // controller: the new master binds it then.
+    private void OnMasterChanged(NetworkRunner runner, int master)
+    {
+        if (_gc == null || gameObject.isDestroyed || master != runner.LocalPlayer) return;
+        if (GetComponent<NetworkObject>() is { IsValid: true }) return;
+        if (runner.LiveObjects.Values.Any(o => o.Template == Template && !o.gameObject.isDestroyed)) return;
+        runner.Attach(_gc.gameObject, Template, 0);
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_runner != null) _runner.MasterClientChanged -= OnMasterChanged;
     }
 
     public bool isHost => GetComponent<NetworkObject>() is { HasStateAuthority: true };

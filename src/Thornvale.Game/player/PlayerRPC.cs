@@ -115,7 +115,7 @@ public sealed class PlayerRPC : Behaviour
             RemoteRefusals.Refuse(this, $"player {sender} is not the host and may not change {name}'s health");
             return;
         }
-        if (change is < -EntityRemoteCalls.MaxHpChange or > EntityRemoteCalls.MaxHpChange)
+        if (change is < -EntityRemoteCalls.MaxBlow or > EntityRemoteCalls.MaxBlow)
         {
             RemoteRefusals.Refuse(this, $"{nameof(Entity_Mgr.AddHP)} with {change} is out of range");
             return;
@@ -276,7 +276,7 @@ public sealed class PlayerRPC : Behaviour
     public void on_Shoot(string resPath, int hp, int type, int dmg, float spd, int pierce, string projN)
     {
         // The template is a path: a peer's shot can only ever be the game's projectile.
-        if (resPath != Player_Ctrl.ProjectileTemplate || dmg is < 0 or > EntityRemoteCalls.MaxHpChange || !float.IsFinite(spd) || projN.Length > MaxWeaponName)
+        if (resPath != Player_Ctrl.ProjectileTemplate || dmg is < 0 or > EntityRemoteCalls.MaxBlow || !float.IsFinite(spd) || projN.Length > MaxWeaponName)
         {
             RemoteRefusals.Refuse(this, $"a shot of '{resPath}' is not one the game fires");
             return;

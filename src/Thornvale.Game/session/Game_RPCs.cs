@@ -17,6 +17,7 @@ public sealed class Game_RPCs : Behaviour
     private const int ChatCallOverhead = 23;
 
     public Game_Ctrl? gctrl;
+    private readonly Net.PeerChatGate _chatGate = new();
 
     protected override void Start() => gctrl = GetComponent<Game_Ctrl>();
 
@@ -78,6 +79,13 @@ public sealed class Game_RPCs : Behaviour
         // A peer that bypasses its own check is refused here too.
         if (!FitsChatPayload(msg)) { Log.Warning("chat call over the payload limit dropped"); return; }
         if (!float.IsFinite(from.X) || !float.IsFinite(from.Y)) return;
+        // Who said it is the relay's word for the sender, not the name at the front of the line.
+        if (GetComponent<NetworkObject>() is { Runner: { } runner })
+        {
+            // A rate over the wire is a rate in wall time, as the relay counts it.
+            if (_chatGate.Admit(runner, runner.CallSender, msg, isPublic, from, System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency, Log) is not { } shown) return;
+            (msg, from) = shown;
+        }
         gctrl.AddPeerChatMsg(msg, isPublic, from);
     }
 

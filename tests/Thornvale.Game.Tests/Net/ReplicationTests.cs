@@ -41,6 +41,9 @@ public class ReplicationTests
         peers.Until(() => Shown(CloneOf(b, zombie)), "Bo sees the zombie");
         var clone = CloneOf(b, zombie)!;
         Assert.Equal((MobId.Zombie, true, false), (clone.ID, clone.hostile, clone.isOriginal));
+        // Bo strikes from beside it: the host takes a blow only from a body within reach.
+        PutBody(b, zombie.transform.position2 + new Vector2(1, 0));
+        peers.Until(() => Vector2.Distance(BodyOn(a, b).transform.position2, zombie.transform.position2) < 3, "Ann sees Bo by the zombie");
 
         clone.AddHP(-(zombie.hp + 5));
         peers.Until(() => zombie.isHidden && clone.isHidden, "the zombie is gone on both");
@@ -318,6 +321,9 @@ public class ReplicationTests
     {
         using var peers = new TownPeers();
         var (a, b) = peers.TwoInTown();
+        // A player builds where it stands: the host takes a build only from a body near the spot.
+        PutBody(b, new Vector2(22, 22));
+        peers.Until(() => Vector2.Distance(BodyOn(a, b).transform.position2, new Vector2(22, 22)) < 0.5f, "Ann sees Bo by the spot");
         Assert.Null(TownPeers.Ctrl(b).BuildDeco(DecoId.WoodWall, new Vector2(24, 24), 0, 0));
         Entity_Mgr? Wall(GameHost h) => h.Scene.FindObjectsOfType<Entity_Mgr>().FirstOrDefault(e => e.deco && e.ID == DecoId.WoodWall && !e.isHidden && e.DataLoaded);
         peers.Until(() => Wall(a) != null && Wall(b) != null, "the wall stands on both");
@@ -328,7 +334,7 @@ public class ReplicationTests
         TownPeers.Net(b).NetRnnr!.Client!.Call(TownPeers.Ctrl(a).GetComponent<NetworkObject>()!.Id, nameof(Thornvale.Game.Session.Game_Ctrl.rpc_askHostToSpawn),
             RpcSource.Proxy, RpcTarget.StateAuthority,
             [NetArg.Of("../NetPlayer"), NetArg.Of(Vector2.Zero), NetArg.Of(0f), NetArg.Of(1f), NetArg.Of(0), NetArg.Of(0), NetArg.Of(true)]);
-        peers.Until(() => a.Log.Contains("refused a peer's request to spawn ../NetPlayer"), "Ann refuses the spawn");
+        peers.Until(() => a.Log.Contains("a request to spawn ../NetPlayer"), "Ann refuses the spawn");
     }
 
     [Fact]
@@ -420,5 +426,31 @@ public class ReplicationTests
         Assert.DoesNotContain(b.Log.Lines, l => l.Contains("'Anything' is not a name"));
         rpcs.rpc_1StringToClone("Anything", "x", id);
         peers.Until(() => b.Log.Contains("'Anything' is not a name rpc_1StringToClone carries"), "Bo refuses the name on its own object");
+    }
+
+    [Fact]
+    public void A_late_copy_whose_ask_is_taken_for_an_earlier_answer_is_still_introduced()
+    {
+        using var peers = new TownPeers();
+        var (a, b) = peers.TwoInTown();
+        var zombie = HostZombie(a, new Vector2(30, 30));
+        zombie.enabled = false;
+        peers.Until(() => Shown(CloneOf(b, zombie)), "Bo sees the zombie");
+        var cy = peers.Add("Cy", seed: 7);
+        peers.Run(300);
+
+        // Ann has just introduced the zombie to the copies there are, and her game stands still while Cy joins:
+        // Cy's copy asks within the time one answer serves, though it never heard that answer.
+        zombie.GetComponent<EntityRPCs>()!.ActivateClone();
+        TownPeers.Net(cy).CreateSession("Town", 1);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (CloneOf(cy, zombie)?.GetComponent<EntityRPCs>() is not { synced: true })
+        {
+            b.Step(1f / 60f); cy.Step(1f / 60f);
+            Assert.True(sw.ElapsedMilliseconds < 10_000, "Cy's copy of the zombie is made and asks");
+            Thread.Sleep(1);
+        }
+        peers.Run(50);
+        peers.Until(() => Shown(CloneOf(cy, zombie)), "Cy's copy is introduced");
     }
 }

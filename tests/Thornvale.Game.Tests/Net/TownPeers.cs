@@ -113,6 +113,31 @@ internal sealed class TownPeers : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps every game at 60 frames a second of wall time, as games run (never faster, to catch up), until the
+    /// condition holds; the limit is game time, so a slow machine makes the wait longer, never a failure.
+    /// </summary>
+    public void UntilPaced(Func<bool> condition, string what, float gameSeconds)
+    {
+        var sw = Stopwatch.StartNew();
+        double next = 0;
+        for (int frame = 0; !condition(); frame++)
+        {
+            if (frame > gameSeconds * 60)
+                Assert.Fail($"Not within {gameSeconds} s of game time: {what}.\n" + string.Join("\n---\n", Hosts.Select(x => string.Join("\n", x.Log.Lines.Where(l => !l.Contains("non-editor")).TakeLast(40)))));
+            foreach (var h in Hosts) h.Step(1f / 60f);
+            next = Math.Max(next + 1000.0 / 60, sw.Elapsed.TotalMilliseconds);
+            while (sw.Elapsed.TotalMilliseconds < next) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps every game for this much game time at 60 frames a second of wall time.</summary>
+    public void RunPaced(float gameSeconds)
+    {
+        int frames = 0;
+        UntilPaced(() => frames++ >= gameSeconds * 60, "", gameSeconds + 1);
+    }
+
     public static int FreeUdpPort()
     {
         using var s = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));

@@ -34,14 +34,17 @@ public class TownSoakTests(ITestOutputHelper output)
         var gc = TownPeers.Ctrl(host);
         gc.max_mob = 60;
         gc.game_time = 22;
-        // A night's mobs come a few at a time, as the spawner sends them.
+        // A night's mobs come a few at a time, as the spawner sends them. The games run at their own pace (60
+        // frames a second of wall time): stepped faster, the host would send its calls faster than any game does.
         var mobs = new List<Entity_Mgr>();
         for (int i = 0; i < 60; i++)
         {
             mobs.Add(gc.SpawnEntity("Mob", new Vector2(30 * MathF.Cos(i * 0.1f), 30 * MathF.Sin(i * 0.1f)), 0, 0, 0, MobId.Zombie, true)!.GetComponent<Entity_Mgr>()!);
-            peers.Run(30);
+            peers.RunPaced(2f / 60);
         }
-        peers.Until(() => others.All(p => LiveMobs(p).SetEquals(LiveMobs(host))), "every peer sees the night's mobs", 20_000);
+        peers.UntilPaced(() => others.All(p => LiveMobs(p).SetEquals(LiveMobs(host))), "every peer sees the night's mobs", 10);
+        // Nothing the host sent was over the relay's rate: a call refused there would be lost for good.
+        Assert.False(host.Log.Contains("over its rate"), "the host went over the relay's rate");
 
         // Ten game minutes: 600 frames of a 60-seconds hour, at 60 frames a second of wall time as a game runs;
         // every 40 frames someone leaves or comes.
@@ -80,9 +83,10 @@ public class TownSoakTests(ITestOutputHelper output)
         // Whoever is in the room when things settle sees exactly the host's live mobs.
         foreach (var p in others)
             if (TownPeers.Net(p).joined || TownPeers.Net(p).loading)
-                peers.Until(() => InTown(p), $"{TownPeers.Ctrl(p).name} settles", 20_000);
+                peers.UntilPaced(() => InTown(p), $"{TownPeers.Ctrl(p).name} settles", 10);
+        peers.UntilPaced(() => others.Where(InTown).All(p => LiveMobs(p).SetEquals(LiveMobs(host))), "every peer's view matches the host's", 10);
         var expected = LiveMobs(host);
-        peers.Until(() => others.Where(InTown).All(p => LiveMobs(p).SetEquals(expected)), "every peer's view matches the host's", 20_000);
+        Assert.False(host.Log.Contains("over its rate"), "the host went over the relay's rate");
 
         Assert.True(others.Count(InTown) >= 1);
         foreach (var h in peers.Hosts)

@@ -72,10 +72,26 @@ public sealed class EntityRPCs : Behaviour
         {
             hasStateAuth = netobj!.HasStateAuthority;
             isOriginalEntity = hasStateAuth;
-            if (!hasStateAuth) rpc_AskOriginalTo(nameof(ActivateClone));
+            if (!hasStateAuth) AskToBeIntroduced();
         }
         ApplyRole();
         synced = true;
+    }
+
+    /// <summary>A clone not introduced this long after asking asks again.</summary>
+    public const float ReaskAfter = 0.5f;
+
+    private bool _introduced;
+    private Action? _reask;
+
+    // The original answers one ask for several clones made together; a clone made after that answer went by (a
+    // late joiner's, or one made again when the scene loaded) may have its ask taken for one of them and go
+    // unanswered, so it asks until it hears.
+    private void AskToBeIntroduced()
+    {
+        if (_introduced || hasStateAuth || gameObject.isDestroyed || netobj is not { IsValid: true }) return;
+        rpc_AskOriginalTo(nameof(ActivateClone));
+        Invoke(_reask ??= AskToBeIntroduced, ReaskAfter);
     }
 
     /// <summary>On the original, for a new clone: where it is, that it may start, then the whole entity.</summary>
@@ -109,6 +125,7 @@ public sealed class EntityRPCs : Behaviour
     /// <summary>On a clone: the entity behaviour starts showing.</summary>
     public void Activate()
     {
+        _introduced = true;
         if (eMgr != null) eMgr.enabled = true;
     }
 
@@ -155,14 +172,24 @@ public sealed class EntityRPCs : Behaviour
         Send(nameof(on_RequestStateFor), NetArg.Player(player));
     }
 
-    /// <summary>On the peer a hand-over names: takes the entity.</summary>
+    /// <summary>
+    /// On the peer a hand-over names: asks the relay for the entity. It becomes the original here only when the
+    /// relay grants it, so a refused request never leaves two peers running one entity.
+    /// </summary>
     public void RequestState()
     {
-        hasStateAuth = isOriginalEntity = true;
-        ApplyRole();
-        netobj?.RequestStateAuthority();
-        Log.Info(name + " obtained state auth");
+        if (netobj is not { IsValid: true })
+        {
+            hasStateAuth = isOriginalEntity = true;
+            ApplyRole();
+            return;
+        }
+        _asked = true;
+        Watch(netobj);
+        netobj.RequestStateAuthority();
     }
+
+    private bool _asked;
 
     /// <summary>The role as the session now says.</summary>
     public void UpdateAuth(bool granted)
@@ -206,6 +233,11 @@ public sealed class EntityRPCs : Behaviour
         if (gameObject.isDestroyed) return;
         isOnline = no.IsValid;
         UpdateAuth(no.HasStateAuthority);
+        if (_asked && no.StateAuthority != 0)
+        {
+            _asked = false;
+            if (no.HasStateAuthority) Log.Info(name + " obtained state auth");
+        }
     }
 
     protected override void OnDestroy()
@@ -342,9 +374,18 @@ public sealed class EntityRPCs : Behaviour
         TransferStateTo(player);
     }
 
+    // Anyone may send this, so the number in it is only believed from the player who has just let the entity go;
+    // the relay's grant, not this call, makes it ours.
     [Rpc(RpcSource.Any, RpcTarget.Proxies)]
     public void on_RequestStateFor(int player)
     {
-        if (netobj?.Runner is { } r && player == r.LocalPlayer) RequestState();
+        if (netobj?.Runner is not { } r || player != r.LocalPlayer) return;
+        int sender = RemoteRefusals.Sender(this);
+        if (netobj.StateAuthority != 0 || sender != netobj.PreviousStateAuthority)
+        {
+            RemoteRefusals.Refuse(this, $"player {sender} does not hold {name}, so it cannot hand it over");
+            return;
+        }
+        RequestState();
     }
 }

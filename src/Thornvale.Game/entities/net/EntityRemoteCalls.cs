@@ -9,8 +9,8 @@ namespace Thornvale.Game.Net;
 /// </summary>
 public sealed class EntityRemoteCalls : Behaviour
 {
-    /// <summary>No hit or heal a peer may ask for is larger than this.</summary>
-    public const int MaxHpChange = 9_999;
+    /// <summary>No blow or heal reaches this: nothing in the game has more hit points than three digits hold.</summary>
+    public const int MaxBlow = 999;
 
     private Entity_Mgr? _em;
     private Entity_Mgr Em => _em ??= GetComponent<Entity_Mgr>()!;
@@ -48,20 +48,39 @@ public sealed class EntityRemoteCalls : Behaviour
     [Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)]
     public void rpc_1IntToHost(string method, int number)
     {
-        if (number is < -MaxHpChange or > MaxHpChange)
+        if (number is < -MaxBlow or > MaxBlow)
         {
             RemoteRefusals.Refuse(this, $"{method} with {number} is out of range for {name}");
             return;
         }
+        if (HostCallCheck.Refusal(this, transform.position2) is { } why) { RemoteRefusals.Refuse(this, $"{method} on {name}: {why}"); return; }
         Log.Info(string.Format("clone asked to {0} with {1}", method, number));
         IntToHost.Run(this, Em, method, number);
     }
 
+    // Asked for when a player's heir goes: a creature only, and only by a player in the world near it.
     [Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)]
-    public void rpc_forceHostHide(bool killed) => Em.ForceHide(killed);
+    public void rpc_forceHostHide(bool killed)
+    {
+        string? why = Em.deco || Em.lootBox || Em.enType != 0 ? $"{name} is not a creature" : HostCallCheck.Refusal(this, transform.position2);
+        if (why != null) { RemoteRefusals.Refuse(this, $"hiding {name}: {why}"); return; }
+        Em.ForceHide(killed);
+    }
 
+    // A player who hit a creature turns it on that player's own body, nobody else's.
     [Rpc(RpcSource.Proxy, RpcTarget.StateAuthority)]
-    public void rpc_changeHostTarget(int playerObjectId) => Em.FindTarget(false, playerObjectId);
+    public void rpc_changeHostTarget(int playerObjectId)
+    {
+        var runner = GetComponent<NetworkObject>()?.Runner;
+        int sender = runner?.CallSender ?? 0;
+        if (runner != null && sender != runner.LocalPlayer && HostCallCheck.BodyOf(runner, sender)?.Id != playerObjectId)
+        {
+            RemoteRefusals.Refuse(this, $"player {sender} asked {name} to turn on an object that is not its body");
+            return;
+        }
+        if (HostCallCheck.Refusal(this, transform.position2) is { } why) { RemoteRefusals.Refuse(this, $"turning {name}: {why}"); return; }
+        Em.FindTarget(false, playerObjectId);
+    }
 
     [Rpc(RpcSource.StateAuthority, RpcTarget.Proxies)]
     public void rpc_closeClonesChest() => Em.gCtrl?.TriggerPlyrFunc("CloseChestOnly");

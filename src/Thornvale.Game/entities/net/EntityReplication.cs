@@ -12,6 +12,9 @@ public sealed class EntityReplication : Behaviour
 {
     private NetworkRunner? _runner;
 
+    /// <summary>The templates the host's creatures, crates and decos go into the session under.</summary>
+    public static readonly string[] Templates = ["Prefabs/Mob", "Prefabs/lootBox", "Prefabs/deco"];
+
     /// <summary>Follows a session: clones of entities as they arrive, and the objects left behind by a host.</summary>
     public static EntityReplication Follow(NetworkRunner runner)
     {

@@ -80,9 +80,10 @@ public sealed partial class Game_Ctrl
         if (!Entity_Mgr.IsBlueprint(id) || id >= decoL.list_deco.Decos.Length || !float.IsFinite(pos.X) || !float.IsFinite(pos.Y)
             || pos.Length() > 1000f || h < 0 || h > decoL.GetDeco(id).hp)
         {
-            Log.Warning($"refused a peer's request to build deco {id} with hp {h}");
+            Net.RemoteRefusals.Refuse(this, $"a request to build deco {id} with hp {h}");
             return;
         }
+        if (Net.HostCallCheck.Refusal(this, pos) is { } why) { Net.RemoteRefusals.Refuse(this, $"a request to build deco {id}: {why}"); return; }
         BuildDeco(id, pos, float.IsFinite(r) ? r : 0, h);
     }
 }

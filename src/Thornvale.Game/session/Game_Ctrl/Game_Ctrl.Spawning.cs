@@ -192,9 +192,11 @@ public sealed partial class Game_Ctrl
         if (objName is not ("Mob" or "lootBox") || type is < 0 or > 1 || !float.IsFinite(at.X) || !float.IsFinite(at.Y)
             || at.Length() > 1000f || !float.IsFinite(from) || !float.IsFinite(to) || from < 0 || to > 100f)
         {
-            Log.Warning($"refused a peer's request to spawn {objName}");
+            Net.RemoteRefusals.Refuse(this, $"a request to spawn {objName}");
             return;
         }
+        // Spawns are asked around the asking player: one with no body here, or far from the spot, asks for nothing.
+        if (Net.HostCallCheck.Refusal(this, at) is { } why) { Net.RemoteRefusals.Refuse(this, $"a request to spawn {objName}: {why}"); return; }
         SpawnEntity(objName, at, from, to, type, id, hstl);
     }
 
