@@ -7,11 +7,14 @@ namespace Thornvale.Relay.Tests;
 [Collection(FullRoomCollection.Name)]
 public class RelayCapacityTests
 {
+    // Every link of the crowd comes from this one machine, past what the relay lets one address hold.
+    private static readonly RelayLimitSettings OneMachineCrowd = new() { ConnectionsPerAddress = 1000, JoinBurstPerAddress = 1000 };
+
     [Fact]
     public void A_room_holds_as_many_players_as_its_limit_each_with_the_whole_list_and_the_next_goes_on_to_the_next_room()
     {
         const int limit = 200;
-        using var f = new RelayFixture(new RelaySettings { MaxPlayersPerRoom = limit });
+        using var f = new RelayFixture(new RelaySettings { MaxPlayersPerRoom = limit, Limits = OneMachineCrowd });
         // Names as long as a name may be: the list of 200 is eight packets' worth.
         static string Name(int i) => $"Player {i:D4} of the crowded town";
         var peers = new List<TestPeer>();

@@ -76,7 +76,10 @@ public static class RelayCpuBench
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "thornvale.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "relay", "--port", port.ToString(), "--bind", "127.0.0.1", "--max-players", maxPlayers.ToString() }) psi.ArgumentList.Add(a);
+        // Every link comes from this one machine: the per-address limits are raised to the room's size.
+        foreach (var a in new[] { dll, "relay", "--port", port.ToString(), "--bind", "127.0.0.1", "--max-players", maxPlayers.ToString(),
+                     "--connections-per-address", maxPlayers.ToString(), "--joins-per-address", maxPlayers.ToString() })
+            psi.ArgumentList.Add(a);
         var relay = Process.Start(psi)!;
         // The relay logs every join: its output is read to the end, so the pipe never fills and stalls it.
         var listening = new ManualResetEventSlim();

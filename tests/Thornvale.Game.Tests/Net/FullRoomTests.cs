@@ -10,11 +10,14 @@ namespace Thornvale.Game.Tests.Net;
 [Collection(FullRoomCollection.Name)]
 public class FullRoomTests
 {
+    // Every link of the crowd comes from this one machine, past what the relay lets one address hold.
+    private static readonly RelayLimitSettings OneMachineCrowd = new() { ConnectionsPerAddress = 1000, JoinBurstPerAddress = 1000 };
+
     [Fact]
     public void A_game_in_a_room_of_200_sees_every_other_player_walk_and_every_player_sees_it()
     {
         const int room = 200;
-        using var relay = new RelayServer(new RelaySettings { Port = 0, BindAddress = "127.0.0.1", MaxPlayersPerRoom = room }, _ => { });
+        using var relay = new RelayServer(new RelaySettings { Port = 0, BindAddress = "127.0.0.1", MaxPlayersPerRoom = room, Limits = OneMachineCrowd }, _ => { });
         relay.Start();
         using var peers = new TownPeers();
         var ann = peers.Add("Ann", relayAddress: $"127.0.0.1:{relay.Port}");

@@ -179,7 +179,9 @@ public class HostilePeerTests
             }
             case "floods chat":
             {
-                for (int i = 0; i < 2000; i++) Chat(mal, town, "spam " + i);
+                // Within the relay's backlog for one link, so it is the chat rate that meets it (a flood past the
+                // backlog has the link let go, which the relay's own tests hold).
+                for (int i = 0; i < 1000; i++) Chat(mal, town, "spam " + i);
                 t.Until(() => t.RelayLogged("chat over"), "the relay cuts the flood");
                 t.Run(1500);
                 int shown = TownPeers.Ctrl(town.Bo).chatBoxPublic.Split('\n').Count(l => l.Contains("Mal: spam", StringComparison.Ordinal));
