@@ -11,6 +11,8 @@ internal sealed class RelayPeer(LiteNetLib.NetPeer peer, RateLimiter limiter)
     public int Player;
     public string Name = "";
     public int ObjectCount;
+    /// <summary>Its join waits for the cluster's answer.</summary>
+    public bool Placing;
     public string Label => Room == null ? $"{Peer.Address}:{Peer.Port}" : $"player {Player} in {Room.Name}";
 }
 
