@@ -38,7 +38,8 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
     private volatile string[] _relays = [];
     private Task _life = Task.CompletedTask;
     private ConnectionMultiplexer? _store;
-    private bool _storeLost, _markSeen;
+    private bool _storeLost;
+    private string? _mark;
 
     private sealed record Silo(IHost Host, IGrainFactory Grains, string Address, SiloStopWatch Watch);
 
@@ -85,9 +86,8 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
                 await host.StartAsync(ct);
                 var address = host.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress.ToParsableString();
                 _silo = new Silo(host, host.Services.GetRequiredService<IGrainFactory>(), address, watch);
-                _markSeen = false;
                 _log(rejoin
-                    ? $"Joined the relay cluster ({_cluster.Provider}) again as {_id}; claiming the {_relay.RoomCount} rooms held here."
+                    ? $"Joined the relay cluster ({_cluster.Provider}) again as {_id} (silo port {_ports?.Silo}); claiming the {_relay.RoomCount} rooms held here."
                     : $"Joined the relay cluster ({_cluster.Provider}) as {_id}.");
                 return;
             }
@@ -110,9 +110,23 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
         return m.TrimEnd('.') + ".";
     }
 
+    private (int Silo, int Gateway)? _ports;
+
+    private static int FreeTcpPort()
+    {
+        var l = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
     private IHost Build(SiloStopWatch watch)
     {
         var cluster = _cluster;
+        // The primary of the one-machine mode is found at its own port, whoever rejoins.
+        bool primary = cluster.Provider == "localhost" && IPEndPoint.Parse(cluster.Primary).Port == cluster.SiloPort;
+        if (_ports is { } ports && !primary) cluster = cluster with { SiloPort = ports.Silo, GatewayPort = ports.Gateway };
         return new HostBuilder().UseOrleans(silo =>
         {
             silo.Configure<ClusterOptions>(o => { o.ClusterId = "thornvale-relays"; o.ServiceId = "thornvale"; });
@@ -228,7 +242,10 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
     {
         _log($"The relay's cluster silo stopped ({why}); joining again. The {_relay.RoomCount} rooms held here stay open.");
         _silo = null;
-        await Discard(old.Host);
+        // A silo whose membership went with the store never finishes stopping (it keeps asking for its own
+        // entry), so it is left to stop in the background and the new one listens on fresh ports.
+        _ = Task.Run(() => Discard(old.Host));
+        _ports = (FreeTcpPort(), FreeTcpPort());
         await StartSiloAsync(_stop.Token, rejoin: true);
     }
 
@@ -270,29 +287,36 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
         {
             _store ??= await ConnectionMultiplexer.ConnectAsync(RedisOptions(_cluster.Connection));
             var db = _store.GetDatabase();
-            bool marked = await db.KeyExistsAsync(StoreMark);
+            // The mark is a token of the store's life: the first relay to find none writes a new one, and a relay
+            // that finds a token other than the one it knew has seen the store lose its data.
+            var mark = await db.StringGetAsync(StoreMark);
             if (_storeLost)
             {
                 _storeLost = false;
                 _log("The cluster's store (redis) is back.");
             }
-            if (!marked)
+            if (mark.IsNull)
             {
-                await db.StringSetAsync(StoreMark, _id, when: When.NotExists);
-                // The mark was there and is gone: the store lost its data, this silo's membership with it.
-                if (_markSeen) return "the store came back empty";
+                await db.StringSetAsync(StoreMark, Guid.NewGuid().ToString("N"), when: When.NotExists);
+                mark = await db.StringGetAsync(StoreMark);
             }
-            _markSeen = true;
+            string token = mark.ToString();
+            bool emptied = _mark != null && _mark != token;
+            _mark = token;
+            if (emptied) return "the store came back empty";
         }
         catch (RedisException ex)
         {
             if (!_storeLost) _log($"Lost the cluster's store (redis): {FirstLine(ex)} Rooms here go on; new rooms wait for it.");
             _storeLost = true;
+            // A fresh connection each try: a long-failed one may wait out a long back-off before it tries again.
+            _store?.Dispose();
+            _store = null;
         }
         return null;
     }
 
-    private async Task Discard(IHost host)
+    private static async Task Discard(IHost host)
     {
         try { await host.StopAsync(new CancellationTokenSource(TimeSpan.FromSeconds(3)).Token); }
         catch (Exception ex) when (ex is not OutOfMemoryException) { }
