@@ -10,7 +10,7 @@ namespace Thornvale.Game.Tests.Net.Cluster;
 /// Three relay processes on one real Redis: rooms stay in one place whichever relay is killed, and the holder's
 /// players come back into their room. Each trial is one run; the figures over many runs are in docs/online.md.
 /// </summary>
-public class RelayClusterTests
+public class RelayClusterTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>A bare engine host with a session runner: the game's own link, without the game.</summary>
     private sealed class Peer : IDisposable
@@ -106,6 +106,7 @@ public class RelayClusterTests
         peers.Until(() => Back(a, 2) && Back(b, 2) && a.Log.Contains("Back in Town1") && b.Log.Contains("Back in Town1") && zombies.All(z => ReplicationTests.Shown(ReplicationTests.CloneOf(b, z))),
             "both are back in Town1 and Bo sees the zombies again", 15_000);
         var took = sw.Elapsed;
+        output.WriteLine($"back {took.TotalMilliseconds:0} ms after the kill");
 
         Assert.True(took < TimeSpan.FromSeconds(5), $"back after {took.TotalSeconds:0.0} s\n{c.Logs()}");
         Assert.True(TownPeers.Ctrl(a).hasStateAuthority, "Ann is host again");
