@@ -86,6 +86,12 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
                 await host.StartAsync(ct);
                 var address = host.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress.ToParsableString();
                 _silo = new Silo(host, host.Services.GetRequiredService<IGrainFactory>(), address, watch);
+                // The silo has just written its membership, so the store's token is read now: a loss from here on shows.
+                _mark = null;
+                await StoreEmptied();
+                // After the store lost its data the other relays are joining again too: new rooms wait until
+                // they have claimed what they hold, so a join does not open a room that is still held elsewhere.
+                if (rejoin) _newRoomsFrom = DateTime.UtcNow + RejoinGrace;
                 _log(rejoin
                     ? $"Joined the relay cluster ({_cluster.Provider}) again as {_id} (silo port {_ports?.Silo}); claiming the {_relay.RoomCount} rooms held here."
                     : $"Joined the relay cluster ({_cluster.Provider}) as {_id}.");
@@ -111,6 +117,9 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
     }
 
     private (int Silo, int Gateway)? _ports;
+    /// <summary>After joining again, how long joins wait before they may open a room.</summary>
+    public static readonly TimeSpan RejoinGrace = TimeSpan.FromSeconds(5);
+    private DateTime _newRoomsFrom;
 
     private static int FreeTcpPort()
     {
@@ -181,6 +190,8 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
         try
         {
             var grain = silo.Grains.GetGrain<IRoomGrain>(room);
+            // Only a look while the others claim their rooms again; a room found elsewhere is joined there.
+            mayOpen &= DateTime.UtcNow >= _newRoomsFrom;
             var claim = mayOpen
                 ? await grain.Claim(Bid(silo), 0).WaitAsync(CallTimeout)
                 : await grain.Look().WaitAsync(CallTimeout);

@@ -95,10 +95,10 @@ public sealed class NetClient : INetEventListener, IDisposable
     private void SendJoin() =>
         Send(w => { w.Byte((byte)(_mayOpen ? NetOp.Join : NetOp.JoinExisting)); w.String(_pendingRoom); w.String(_pendingName); }, DeliveryMethod.ReliableOrdered);
 
-    /// <summary>Leaves the room and closes the link.</summary>
-    public void Disconnect()
+    /// <summary>Leaves the room (unless the relay already took this game out of it) and closes the link.</summary>
+    public void Disconnect(bool leave = true)
     {
-        if (_relay != null && State == NetClientState.Joined) Send(w => w.Byte((byte)NetOp.Leave), DeliveryMethod.ReliableOrdered);
+        if (leave && _relay != null && State == NetClientState.Joined) Send(w => w.Byte((byte)NetOp.Leave), DeliveryMethod.ReliableOrdered);
         var relay = _relay;
         _relay = null;
         relay?.Disconnect();

@@ -93,7 +93,8 @@ public sealed partial class NetworkRunner
     {
         if (_back == null && _client!.State == NetClientState.Joined)
         {
-            _client.Disconnect();
+            // The relay handed the room over and has taken this game out of it already.
+            _client.Disconnect(leave: false);
             BeginBack($"the room moved to {host}:{port}", (host, port));
             return true;
         }

@@ -71,17 +71,23 @@ internal sealed class RedisServer : IDisposable
 /// <summary>One `thornvale relay --cluster` process on loopback, its log lines kept.</summary>
 internal sealed class RelayProcess : IDisposable
 {
-    public readonly int Port = TownPeers.FreeUdpPort();
+    public readonly int Port, SiloPort, GatewayPort;
     public readonly ConcurrentQueue<string> Lines = new();
     private readonly Process _process;
 
-    public RelayProcess(string provider, string connection, params string[] extra)
+    public RelayProcess(string provider, string connection, params string[] extra) : this(provider, connection, FreePorts(), extra) { }
+
+    public static (int Port, int Silo, int Gateway) FreePorts() => (TownPeers.FreeUdpPort(), RelayCluster.FreeTcpPort(), RelayCluster.FreeTcpPort());
+
+    /// <summary>On given ports: the same relay started again after it died uses its old ones.</summary>
+    public RelayProcess(string provider, string connection, (int Port, int Silo, int Gateway) ports, params string[] extra)
     {
+        (Port, SiloPort, GatewayPort) = ports;
         string dll = typeof(RelayServer).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in new[] { "--port", Port.ToString(), "--bind", "127.0.0.1", "--cluster", "--cluster-provider", provider,
-                     "--silo-port", RelayCluster.FreeTcpPort().ToString(), "--gateway-port", RelayCluster.FreeTcpPort().ToString() })
+                     "--silo-port", SiloPort.ToString(), "--gateway-port", GatewayPort.ToString() })
             psi.ArgumentList.Add(a);
         if (connection.Length > 0) { psi.ArgumentList.Add("--cluster-connection"); psi.ArgumentList.Add(connection); }
         foreach (var a in extra) psi.ArgumentList.Add(a);

@@ -153,9 +153,6 @@ public class RelayClusterTests(Xunit.Abstractions.ITestOutputHelper output)
         try
         {
             Until(peers, () => ann.In("Town1", 1), "Ann opens Town1", c);
-            // An outage in a silo's first second is not survived yet (its heartbeat stalls); this is the settled cluster.
-            var settle = Stopwatch.StartNew();
-            Until(peers, () => settle.ElapsedMilliseconds > 4000, "the cluster settles", c);
             c.Redis.Stop();
             RelayCluster.Wait(() => c.Relays.All(r => r.Logged("Lost the cluster's store (redis)")), "both relays say the store is gone", 10_000, c.Logs());
             Thread.Sleep(1500);
@@ -169,5 +166,41 @@ public class RelayClusterTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.All(c.Relays, r => Assert.Equal(1, r.Count("The cluster's store (redis) is back.")));
         }
         finally { peers.ForEach(p => p.Dispose()); }
+    }
+
+    [Fact]
+    public void In_the_one_machine_mode_a_restarted_primary_never_stops_a_relay_that_holds_players()
+    {
+        // The primary names its own silo; the other finds it there.
+        var ports = RelayProcess.FreePorts();
+        string at = $"127.0.0.1:{ports.Silo}";
+        var primary = new RelayProcess("localhost", "", ports, "--primary", at);
+        primary.WaitJoined();
+        using var other = new RelayProcess("localhost", "", "--primary", at);
+        other.WaitJoined();
+        var ann = new Peer("Town1", "Ann", other);
+        var peers = new List<Peer> { ann };
+        try
+        {
+            Until(peers, () => ann.In("Town1", 1), "Ann opens Town1 on the second relay", other);
+            primary.Kill();
+            primary.Dispose();
+            primary = new RelayProcess("localhost", "", ports, "--primary", at);
+            primary.WaitJoined();
+            Until(peers, () => other.Logged("Joined the relay cluster (localhost) again"), "the second relay joins the new primary", other, 30_000);
+            var settle = Stopwatch.StartNew();
+            Until(peers, () => settle.ElapsedMilliseconds > 1000, "its rooms are claimed again", other);
+            var bo = new Peer("Town1", "Bo", primary);
+            peers.Add(bo);
+            Until(peers, () => ann.In("Town1", 2) && bo.In("Town1", 2), "Bo, through the new primary, finds Ann's Town1", other);
+            Assert.True(other.Running);
+            Assert.False(primary.Logged("Room Town1 opened."), primary.ToString());
+            Assert.Equal(1, other.Count("Player 1 (Ann) joined Town1"));
+        }
+        finally
+        {
+            peers.ForEach(p => p.Dispose());
+            primary.Dispose();
+        }
     }
 }
