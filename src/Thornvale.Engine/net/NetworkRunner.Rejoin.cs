@@ -8,8 +8,11 @@ public sealed partial class NetworkRunner
 {
     /// <summary>How long the others wait for the old host before one of them opens the room and becomes host.</summary>
     public const int HostWaitMs = 2500;
-    /// <summary>Giving up on coming back: the game goes home.</summary>
-    public const int ComeBackWithinMs = 15_000;
+    /// <summary>
+    /// Giving up on coming back: the game goes home. A game that knows one relay only, and has not heard from it,
+    /// waits for it a short while.
+    /// </summary>
+    public int ComeBackWithinMs => _relays.Count > 1 || _back is { Answered: true } ? 15_000 : 4_000;
     private const int AskAgainMs = 250, TryRelayMs = 1000, OthersFirstWaitMs = 400;
 
     private readonly List<(string Host, int Port)> _relays = new();
@@ -23,7 +26,7 @@ public sealed partial class NetworkRunner
         public (string Host, int Port) Lost;
         public (string Host, int Port)? Next;
         public int OldLocal;
-        public bool WasHost, Fresh;
+        public bool WasHost, Fresh, Answered;
         public long TryAtMs, AskAtMs = -1;
         public int Tries;
         public bool MayOpen => Fresh || WasHost || Clock.ElapsedMilliseconds >= HostWaitMs;
@@ -114,6 +117,7 @@ public sealed partial class NetworkRunner
     {
         _back ??= new Back { Lost = ("", 0), OldLocal = _lastLocal, WasHost = _lastLocal != 0 && _lastLocal == _lastMaster, Fresh = !_everJoined };
         _back.AskAtMs = _back.Clock.ElapsedMilliseconds + AskAgainMs;
+        _back.Answered = true;
     }
 
     private (string Host, int Port) _current;
@@ -188,18 +192,30 @@ public sealed partial class NetworkRunner
     /// </summary>
     private void SpawnAgain(int oldLocal)
     {
-        foreach (var no in _live.Values.ToArray())
+        _respawnLocal = oldLocal;
+        // This peer's own body first, then the session controller, then the world.
+        foreach (var no in _live.Values.OrderByDescending(o => o.InputAuthority == oldLocal && oldLocal != 0)
+                     .ThenByDescending(o => o.Template.StartsWith(ScenePrefix, StringComparison.Ordinal)).ToArray())
         {
             _live.Remove(no.Id);
             if (no.gameObject.isDestroyed) continue;
             bool otherBody = no.InputAuthority != 0 && no.InputAuthority != oldLocal;
-            if (otherBody)
-            {
-                host_Destroy(no);
-                continue;
-            }
+            if (otherBody) host_Destroy(no);
+            else _respawn.Enqueue(no);
+        }
+        SpawnSomeAgain(RespawnBurst);
+    }
+
+    /// <summary>Spawns queued objects again within the relay's packet allowance (a burst, then a steady rate).</summary>
+    private void SpawnSomeAgain(int count)
+    {
+        for (int i = 0; i < count && _respawn.Count > 0 && IsRunning; i++)
+        {
+            var no = _respawn.Dequeue();
+            if (no.gameObject.isDestroyed) continue;
             var p = no.transform.position;
-            var info = _client!.Spawn(no.Template, no.InputAuthority == oldLocal && oldLocal != 0 ? LocalPlayer : 0, p.X, p.Y, no.transform.eulerAngles.Z);
+            int input = no.InputAuthority == _respawnLocal && _respawnLocal != 0 ? LocalPlayer : 0;
+            var info = _client!.Spawn(no.Template, input, p.X, p.Y, no.transform.eulerAngles.Z);
             no.Id = info.Id;
             no.InputAuthority = info.InputAuthority;
             _live[info.Id] = no;
@@ -207,6 +223,10 @@ public sealed partial class NetworkRunner
             no.SetStateAuthority(LocalPlayer);
         }
     }
+
+    private const int RespawnBurst = 200, RespawnPerFrame = 6;
+    private readonly Queue<NetworkObject> _respawn = new();
+    private int _respawnLocal;
 
     private void host_Destroy(NetworkObject no) => host.Scene.Destroy(no.gameObject);
 }

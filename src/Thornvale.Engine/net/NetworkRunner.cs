@@ -128,6 +128,7 @@ public sealed partial class NetworkRunner : Behaviour
             StepBack();
             return;
         }
+        if (_respawn.Count > 0) SpawnSomeAgain(RespawnPerFrame);
         if (IsStarting && _connectClock.ElapsedMilliseconds > _settings.ConnectTimeoutMs)
         {
             _client.DropSilently();
@@ -167,6 +168,7 @@ public sealed partial class NetworkRunner : Behaviour
         }
         _live.Clear();
         _back = null;
+        _respawn.Clear();
         _client?.Dispose();
         _client = null;
         Unhook();

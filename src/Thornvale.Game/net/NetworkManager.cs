@@ -197,8 +197,6 @@ public sealed class NetworkManager : Behaviour
     {
         if (keptWorld)
         {
-            foreach (var no in runner.LiveObjects.Values)
-                if (no.GetComponent<Entity_Mgr>() is { } em) em.netId = no.Id;
             gCtrl?.AddChatMsg(BackLine, true, Vector2.Zero);
             return;
         }
