@@ -53,6 +53,16 @@ internal sealed class RedisServer : IDisposable
         catch (SocketException) { return false; }
     }
 
+    /// <summary>Freezes the server (SIGSTOP): an outage that keeps the data, until <see cref="Resume"/>.</summary>
+    public void Pause() => Signal("STOP");
+    public void Resume() => Signal("CONT");
+
+    private void Signal(string name)
+    {
+        using var kill = Process.Start("kill", [$"-{name}", _process!.Id.ToString()]);
+        kill.WaitForExit();
+    }
+
     public void Stop()
     {
         if (_process is not { HasExited: false } p) return;

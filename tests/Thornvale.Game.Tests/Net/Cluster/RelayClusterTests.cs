@@ -117,6 +117,36 @@ public class RelayClusterTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Contains(NetworkManager.BackLine, TownPeers.Ctrl(b).chatBoxPublic);
     }
 
+    [SkippableFact]
+    public void With_redis_frozen_the_holders_death_still_leaves_one_room()
+    {
+        RedisServer.SkipUnlessInstalled();
+        using var c = new RelayCluster();
+        var holder = c.Relays[0];
+        var ann = new Peer("Town1", "Ann", holder);
+        var peers = new List<Peer> { ann };
+        try
+        {
+            Until(peers, () => ann.In("Town1", 1) && ann.Runner.KnownRelays.Count == 3, "Ann opens Town1 and hears of every relay", c);
+            var bo = new Peer("Town1", "Bo", c.Relays[1]);
+            peers.Add(bo);
+            Until(peers, () => ann.In("Town1", 2) && bo.In("Town1", 2), "Bo joins her", c);
+            c.Redis.Pause();
+            holder.Kill();
+            var sw = Stopwatch.StartNew();
+            Until(peers, () => sw.ElapsedMilliseconds > 6000, "six seconds without the store", c);
+            c.Redis.Resume();
+            Until(peers, () => ann.In("Town1", 2) && bo.In("Town1", 2), "both are back in one Town1", c, 20_000);
+            output.WriteLine($"back {sw.ElapsedMilliseconds} ms after the kill");
+            Assert.Single(c.Opened("Town1"), r => r != holder);
+        }
+        finally
+        {
+            c.Redis.Resume();
+            peers.ForEach(p => p.Dispose());
+        }
+    }
+
     private static bool Back(GameHost h, int players) =>
         TownPeers.Net(h) is { joined: true, NetRnnr: { IsRunning: true } r } && r.Players.Count == players && TownPeers.Ctrl(h).DataLoaded;
 
