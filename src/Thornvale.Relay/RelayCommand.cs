@@ -6,13 +6,13 @@ namespace Thornvale.Relay;
 public static class RelayCommand
 {
     public const string Usage =
-        "thornvale relay [--port N] [--bind ADDRESS] [--key KEY] [--max-players N] [--public-host HOST] [--cluster [--cluster-provider localhost|adonet|redis] [--cluster-connection TEXT] [--ado-invariant NAME] [--silo-port N] [--gateway-port N] [--primary HOST:PORT]]";
+        "thornvale relay [--port N] [--bind ADDRESS] [--key KEY] [--max-players N] [--disconnect-timeout MS] [--public-host HOST] [--cluster [--cluster-provider localhost|adonet|redis] [--cluster-connection TEXT] [--ado-invariant NAME] [--silo-port N] [--gateway-port N] [--primary HOST:PORT]]";
 
     /// <summary>Parses the options; null with a message in <paramref name="error"/> when they are wrong.</summary>
     public static RelayOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         error = "";
-        int port = NetSettings.DefaultPort, maxPlayers = 32;
+        int port = NetSettings.DefaultPort, maxPlayers = 32, disconnectMs = 2000;
         string bind = "0.0.0.0", key = NetSettings.KeyFromEnvironment(), provider = "localhost", connection = "", publicHost = "127.0.0.1";
         string invariant = "Npgsql", primary = "127.0.0.1:11111";
         int siloPort = 11111, gatewayPort = 30000;
@@ -29,6 +29,7 @@ public static class RelayCommand
             {
                 case "--port": if (!Number(a, Next(), 0, 65535, out port, out error)) return null; break;
                 case "--max-players": if (!Number(a, Next(), 1, 1000, out maxPlayers, out error)) return null; break;
+                case "--disconnect-timeout": if (!Number(a, Next(), 500, 120_000, out disconnectMs, out error)) return null; break;
                 case "--bind": bind = Next() ?? ""; break;
                 case "--key": key = Next() ?? ""; break;
                 case "--cluster": cluster = true; break;
@@ -51,6 +52,7 @@ public static class RelayCommand
         var settings = new RelaySettings
         {
             Port = port, BindAddress = bind, ConnectionKey = key, MaxPlayersPerRoom = maxPlayers, PublicHost = publicHost,
+            DisconnectTimeoutMs = disconnectMs,
         };
         return new RelayOptions(settings, cluster ? new ClusterSettings(provider, connection, invariant, siloPort, gatewayPort, primary) : null);
     }

@@ -54,12 +54,13 @@ internal sealed class RedisServer : IDisposable
     }
 
     /// <summary>Freezes the server (SIGSTOP): an outage that keeps the data, until <see cref="Resume"/>.</summary>
-    public void Pause() => Signal("STOP");
-    public void Resume() => Signal("CONT");
+    public void Pause() => Signal(_process!, "STOP");
+    public void Resume() => Signal(_process!, "CONT");
 
-    private void Signal(string name)
+    internal static void Signal(Process p, string name)
     {
-        using var kill = Process.Start("kill", [$"-{name}", _process!.Id.ToString()]);
+        if (p.HasExited) return;
+        using var kill = Process.Start("kill", [$"-{name}", p.Id.ToString()]);
         kill.WaitForExit();
     }
 
@@ -116,6 +117,10 @@ internal sealed class RelayProcess : IDisposable
 
     public void WaitJoined(int timeoutMs = 20_000) =>
         RelayCluster.Wait(() => Logged("Joined the relay cluster"), $"relay {Port} joins the cluster", timeoutMs, this);
+
+    /// <summary>Freezes the process (SIGSTOP), as a long pause of its machine would, until <see cref="Resume"/>.</summary>
+    public void Pause() => RedisServer.Signal(_process, "STOP");
+    public void Resume() => RedisServer.Signal(_process, "CONT");
 
     /// <summary>kill -9: no goodbye to the cluster or the games.</summary>
     public void Kill()

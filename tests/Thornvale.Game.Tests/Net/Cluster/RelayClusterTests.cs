@@ -18,10 +18,12 @@ public class RelayClusterTests(Xunit.Abstractions.ITestOutputHelper output)
         public readonly GameHost Host = new();
         public readonly NetworkRunner Runner;
 
-        public Peer(string room, string name, params RelayProcess[] through)
+        public Peer(string room, string name, params RelayProcess[] through) : this(room, name, new NetSettings(), through) { }
+
+        public Peer(string room, string name, NetSettings settings, params RelayProcess[] through)
         {
             Runner = new SceneObject(Host, "net").AddComponent<NetworkRunner>();
-            Runner.StartGame(new NetSettings(), through.Select(r => ("127.0.0.1", r.Port)).ToList(), room, name);
+            Runner.StartGame(settings, through.Select(r => ("127.0.0.1", r.Port)).ToList(), room, name);
         }
 
         public bool In(string room, int players) => Runner.IsRunning && Runner.SessionName == room && Runner.Players.Count == players;
@@ -143,6 +145,38 @@ public class RelayClusterTests(Xunit.Abstractions.ITestOutputHelper output)
         finally
         {
             c.Redis.Resume();
+            peers.ForEach(p => p.Dispose());
+        }
+    }
+
+    [SkippableFact]
+    public void A_holder_that_wakes_after_the_cluster_gave_its_room_away_keeps_no_second_copy()
+    {
+        RedisServer.SkipUnlessInstalled();
+        using var c = new RelayCluster(2);
+        // The holder and Ann are patient with each other: both still think she is in the room when it wakes.
+        var holder = c.Add("--disconnect-timeout", "30000");
+        holder.WaitJoined();
+        var other = c.Relays[0];
+        var ann = new Peer("Town1", "Ann", new NetSettings { DisconnectTimeoutMs = 30_000 }, holder);
+        var peers = new List<Peer> { ann };
+        try
+        {
+            Until(peers, () => ann.In("Town1", 1), "Ann opens Town1", c);
+            holder.Pause();
+            var bo = new Peer("Town1", "Bo", other);
+            peers.Add(bo);
+            // The cluster declares the frozen relay dead and the room opens again for Bo.
+            Until(peers, () => bo.In("Town1", 1), "Bo opens Town1 once the frozen relay is declared dead", c, 20_000);
+            holder.Resume();
+            Until(peers, () => ann.In("Town1", 2) && bo.In("Town1", 2), "Ann is sent on to Bo's Town1", c, 20_000);
+            Assert.True(holder.Logged("Room Town1 is held by"), holder.ToString());
+            Assert.True(holder.Logged("Room Town1 closed."), holder.ToString());
+            Assert.True(holder.Running, holder.ToString());
+        }
+        finally
+        {
+            holder.Resume();
             peers.ForEach(p => p.Dispose());
         }
     }
