@@ -33,6 +33,7 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
     private readonly Action<string> _log;
     private readonly string _id;
     private readonly ConcurrentDictionary<string, bool> _quietRooms = new();
+    private readonly ConcurrentDictionary<string, long> _unanswered = new();
     private readonly CancellationTokenSource _stop = new();
     private volatile Silo? _silo;
     private volatile string[] _relays = [];
@@ -201,7 +202,14 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
         }
         catch (Exception ex) when (ex is TimeoutException or OrleansException or OperationCanceledException or RedisException)
         {
-            _log($"The cluster did not answer for {room} ({ex.GetType().Name}); the game is told to ask again.");
+            // Games ask again four times a second while a silo's death is noticed: one line per room and stretch.
+            long now = Environment.TickCount64;
+            if (_unanswered.Count > 1000) _unanswered.Clear(); // names come from games: keep it small
+            if (!_unanswered.TryGetValue(room, out long last) || now - last > 3000)
+            {
+                _unanswered[room] = now;
+                _log($"The cluster did not answer for {room} ({ex.GetType().Name}); the game is told to ask again.");
+            }
             return RoomRoute.Busy;
         }
     }

@@ -100,6 +100,7 @@ public sealed partial class RelayServer
         ToPeer(p, w => { w.Byte((byte)NetOp.Busy); w.String(room); });
         // One line per room every few seconds: games ask again several times a second while the cluster settles.
         long now = Stopwatch.GetTimestamp();
+        if (_busyLogged.Count > 1000) _busyLogged.Clear(); // names come from games: keep it small
         if (_busyLogged.TryGetValue(room, out long last) && Stopwatch.GetElapsedTime(last, now) < TimeSpan.FromSeconds(3)) return;
         _busyLogged[room] = now;
         Log($"Room {room} cannot be placed yet; told the game to ask again.");

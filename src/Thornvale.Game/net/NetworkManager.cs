@@ -197,6 +197,7 @@ public sealed class NetworkManager : Behaviour
     {
         if (keptWorld)
         {
+            _backAt = null; // the player never left its place here
             gCtrl?.AddChatMsg(BackLine, true, Vector2.Zero);
             return;
         }

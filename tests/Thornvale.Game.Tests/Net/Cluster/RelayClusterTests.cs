@@ -72,10 +72,12 @@ public class RelayClusterTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             Until(first, () => first.All(p => p.Runner.IsRunning), "the rooms open on the first relay", c);
             victim.Kill();
+            var sw = Stopwatch.StartNew();
             // Joins go on through the third relay while the cluster notices the death.
             later.AddRange(rooms.Select(r => new Peer(r, "Bo", other)));
             var all = first.Concat(later).ToList();
             Until(all, () => rooms.All(r => all.Count(p => p.In(r, 2)) == 2), "every room is found on its holder", c);
+            output.WriteLine($"joined {sw.ElapsedMilliseconds} ms after the kill");
             foreach (var r in rooms) Assert.Equal([holder], c.Opened(r));
         }
         finally
@@ -167,9 +169,13 @@ public class RelayClusterTests(Xunit.Abstractions.ITestOutputHelper output)
             var bo = new Peer("Town1", "Bo", other);
             peers.Add(bo);
             // The cluster declares the frozen relay dead and the room opens again for Bo.
+            var frozen = Stopwatch.StartNew();
             Until(peers, () => bo.In("Town1", 1), "Bo opens Town1 once the frozen relay is declared dead", c, 20_000);
+            output.WriteLine($"reopened {frozen.ElapsedMilliseconds} ms after the freeze");
             holder.Resume();
+            var sw = Stopwatch.StartNew();
             Until(peers, () => ann.In("Town1", 2) && bo.In("Town1", 2), "Ann is sent on to Bo's Town1", c, 20_000);
+            output.WriteLine($"handed over {sw.ElapsedMilliseconds} ms after waking");
             Assert.True(holder.Logged("Room Town1 is held by"), holder.ToString());
             Assert.True(holder.Logged("Room Town1 closed."), holder.ToString());
             Assert.True(holder.Running, holder.ToString());
@@ -224,7 +230,9 @@ public class RelayClusterTests(Xunit.Abstractions.ITestOutputHelper output)
             RelayCluster.Wait(() => c.Relays.All(r => r.Logged("Joined the relay cluster (redis) again")), "both relays join again", 20_000, c.Logs());
             var bo = new Peer("Town1", "Bo", other);
             peers.Add(bo);
+            var back = Stopwatch.StartNew();
             Until(peers, () => ann.In("Town1", 2) && bo.In("Town1", 2), "Bo finds Ann's Town1 through the other relay", c);
+            output.WriteLine($"found {back.ElapsedMilliseconds} ms after both joined again");
             Assert.Equal([holder], c.Opened("Town1"));
             Assert.All(c.Relays, r => Assert.Equal(1, r.Count("Lost the cluster's store")));
             Assert.All(c.Relays, r => Assert.Equal(1, r.Count("The cluster's store (redis) is back.")));
