@@ -17,9 +17,11 @@ public sealed class NetworkObject : Component
     /// <summary>Raised when state authority moves (to this peer or away from it).</summary>
     public event Action<NetworkObject>? StateAuthorityChanged;
 
-    internal void SetStateAuthority(int player)
+    /// <summary>With <paramref name="always"/> the change is told even when the number stays: after coming back into a new
+    /// room the same number can mean another peer, so a clone here may have become the original.</summary>
+    internal void SetStateAuthority(int player, bool always = false)
     {
-        if (StateAuthority == player) return;
+        if (StateAuthority == player && !always) return;
         StateAuthority = player;
         StateAuthorityChanged?.Invoke(this);
     }

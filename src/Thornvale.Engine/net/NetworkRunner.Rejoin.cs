@@ -7,7 +7,7 @@ namespace Thornvale.Engine.Net;
 public sealed partial class NetworkRunner
 {
     /// <summary>How long the others wait for the old host before one of them opens the room and becomes host.</summary>
-    public const int HostWaitMs = 2500;
+    public const int HostWaitMs = 5000;
     /// <summary>
     /// Giving up on coming back: the game goes home. A game that knows one relay only, and has not heard from it,
     /// waits for it a short while.
@@ -220,7 +220,7 @@ public sealed partial class NetworkRunner
             no.InputAuthority = info.InputAuthority;
             _live[info.Id] = no;
             no.GetComponent<NetworkTransform>()?.ResetSnapshots();
-            no.SetStateAuthority(LocalPlayer);
+            no.SetStateAuthority(LocalPlayer, always: true);
         }
     }
 

@@ -187,6 +187,41 @@ public class RelayClusterTests(Xunit.Abstractions.ITestOutputHelper output)
         }
     }
 
+    [SkippableFact]
+    public void When_the_holder_and_the_hosts_game_die_together_another_player_opens_the_room_with_the_world_it_saw()
+    {
+        RedisServer.SkipUnlessInstalled();
+        using var c = new RelayCluster();
+        var holder = c.Relays[0];
+        using var peers = new TownPeers();
+        var a = peers.Add("Ann", relayAddress: holder.Address);
+        var b = peers.Add("Bo", relayAddress: $"{holder.Address},{c.Relays[1].Address}", seed: 6);
+        peers.JoinTown(a);
+        peers.JoinTown(b);
+        var zombies = new[] { new Vector2(20, 20), new Vector2(-25, 18) }.Select(at => ReplicationTests.HostZombie(a, at)).ToList();
+        foreach (var z in zombies) z.enabled = false;
+        peers.Until(() => zombies.All(z => ReplicationTests.Shown(ReplicationTests.CloneOf(b, z))), "Bo sees Ann's zombies");
+        var copies = zombies.Select(z => ReplicationTests.CloneOf(b, z)!).ToList();
+        var where = copies.Select(z => z.transform.position2).ToList();
+
+        holder.Kill();
+        peers.Hosts.Remove(a);
+        a.Dispose();
+        var sw = Stopwatch.StartNew();
+        peers.Until(() => Back(b, 1) && b.Log.Contains("Back in Town1"), "Bo opens Town1 again after waiting for Ann", 15_000);
+        output.WriteLine($"host hand-over {sw.ElapsedMilliseconds} ms after the kill");
+
+        Assert.True(TownPeers.Ctrl(b).hasStateAuthority, "Bo is host");
+        Assert.All(copies, z => Assert.True(z.isOriginal && z.hasStateAuth, $"{z.name} is Bo's now"));
+        // Where Bo last saw them (they are his to run now, and may have taken a step).
+        Assert.All(copies.Zip(where), p => Assert.True(Vector2.Distance(p.First.transform.position2, p.Second) < 0.5f, $"{p.First.name} at {p.First.transform.position2}"));
+        Assert.Single(c.Opened("Town1"), r => r != holder);
+        // A hit on one of them is Bo's own to run now, not a call that comes back to him.
+        int hp = copies[0].hp;
+        copies[0].AddHP(-1);
+        Assert.Equal(hp - 1, copies[0].hp);
+    }
+
     private static bool Back(GameHost h, int players) =>
         TownPeers.Net(h) is { joined: true, NetRnnr: { IsRunning: true } r } && r.Players.Count == players && TownPeers.Ctrl(h).DataLoaded;
 
