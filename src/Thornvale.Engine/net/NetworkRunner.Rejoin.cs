@@ -44,8 +44,11 @@ public sealed partial class NetworkRunner
 
     private void Learn(string host, int port)
     {
-        if (!_relays.Contains((host, port))) _relays.Add((host, port));
+        // The list comes from relays: a bounded one, the given ones first.
+        if (!_relays.Contains((host, port)) && _relays.Count < MaxRelays) _relays.Add((host, port));
     }
+
+    private const int MaxRelays = 32;
 
     private void Learn(IReadOnlyList<string> relays)
     {
