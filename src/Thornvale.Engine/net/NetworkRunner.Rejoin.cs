@@ -69,7 +69,15 @@ public sealed partial class NetworkRunner
         if (_back != null)
         {
             // A relay tried on the way back failed too: the next one is tried at once.
-            if (_client!.State == NetClientState.Failed) _back.TryAtMs = _back.Clock.ElapsedMilliseconds;
+            if (_client!.State == NetClientState.Failed)
+            {
+                _back.TryAtMs = _back.Clock.ElapsedMilliseconds;
+                return;
+            }
+            // A refusal (the room is full) is an answer: waiting would not change it.
+            _back = null;
+            _client.Disconnect();
+            Failed?.Invoke(this, why);
             return;
         }
         // A relay that dies under a session, or one of several that does not answer a first join: try the others.
