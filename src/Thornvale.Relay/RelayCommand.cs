@@ -6,13 +6,13 @@ namespace Thornvale.Relay;
 public static class RelayCommand
 {
     public const string Usage =
-        "thornvale relay [--port N] [--bind ADDRESS] [--key KEY] [--max-players N] [--connections-per-address N] [--joins-per-address N] [--public-host HOST] [--cluster [--cluster-provider localhost|adonet|redis] [--cluster-connection TEXT] [--ado-invariant NAME] [--silo-port N] [--gateway-port N] [--primary HOST:PORT]]";
+        "thornvale relay [--port N] [--bind ADDRESS] [--key KEY] [--max-players N] [--connections-per-address N] [--joins-per-address N] [--disconnect-timeout MS] [--public-host HOST] [--cluster [--cluster-provider localhost|adonet|redis] [--cluster-connection TEXT] [--ado-invariant NAME] [--silo-port N] [--gateway-port N] [--primary HOST:PORT]]";
 
     /// <summary>Parses the options; null with a message in <paramref name="error"/> when they are wrong.</summary>
     public static RelayOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         error = "";
-        int port = NetSettings.DefaultPort, maxPlayers = 32;
+        int port = NetSettings.DefaultPort, maxPlayers = 32, disconnectMs = 2000;
         var limits = new RelayLimitSettings();
         int perAddress = limits.ConnectionsPerAddress, joinBurst = limits.JoinBurstPerAddress;
         string bind = "0.0.0.0", key = NetSettings.KeyFromEnvironment(), provider = "localhost", connection = "", publicHost = "127.0.0.1";
@@ -34,6 +34,7 @@ public static class RelayCommand
                 // Many players behind one address (a LAN, one machine running many games) need more of both.
                 case "--connections-per-address": if (!Number(a, Next(), 1, 100_000, out perAddress, out error)) return null; break;
                 case "--joins-per-address": if (!Number(a, Next(), 1, 100_000, out joinBurst, out error)) return null; break;
+                case "--disconnect-timeout": if (!Number(a, Next(), 500, 120_000, out disconnectMs, out error)) return null; break;
                 case "--bind": bind = Next() ?? ""; break;
                 case "--key": key = Next() ?? ""; break;
                 case "--cluster": cluster = true; break;
@@ -57,6 +58,7 @@ public static class RelayCommand
         {
             Port = port, BindAddress = bind, ConnectionKey = key, MaxPlayersPerRoom = maxPlayers, PublicHost = publicHost,
             Limits = new RelayLimitSettings { ConnectionsPerAddress = perAddress, JoinBurstPerAddress = joinBurst },
+            DisconnectTimeoutMs = disconnectMs,
         };
         return new RelayOptions(settings, cluster ? new ClusterSettings(provider, connection, invariant, siloPort, gatewayPort, primary) : null);
     }

@@ -25,6 +25,8 @@ internal sealed class RelayPeer(LiteNetLib.NetPeer peer, RateLimiter limiter)
     /// <summary>Past its join deadline and being closed.</summary>
     public bool Closing;
     public RateLimiter? Chat;
+    /// <summary>Its join waits for the cluster's answer.</summary>
+    public bool Placing;
     public string Label => Room == null ? $"{Peer.Address}:{Peer.Port}" : $"player {Player} in {Room.Name}";
 }
 

@@ -11,7 +11,7 @@ public sealed partial class RelayServer
         var r = new NetReader(data);
         if (r.Remaining == 0) return "empty packet";
         var op = (NetOp)r.Byte();
-        if (op == NetOp.Join) return Join(p, ref r);
+        if (op is NetOp.Join or NetOp.JoinExisting) return Join(p, ref r, mayOpen: op == NetOp.Join);
         if (p.Room == null) return $"{op} before joining a room";
         var room = p.Room;
         switch (op)
@@ -77,49 +77,22 @@ public sealed partial class RelayServer
         }
     }
 
-    private string? Join(RelayPeer p, ref NetReader r)
+    private string? Join(RelayPeer p, ref NetReader r, bool mayOpen)
     {
         string roomName = r.String(NetProtocol.MaxNameBytes);
         string playerName = r.String(NetProtocol.MaxNameBytes);
         r.ExpectEnd();
         if (p.Room != null) return $"join of {roomName} while in {p.Room.Name}";
+        if (p.Placing) return $"join of {roomName} while an earlier join waits for the cluster";
         if (!NetProtocol.ValidName(roomName)) return "join with a bad room name";
         if (!NetProtocol.ValidName(playerName)) return "join with a bad player name";
         if (AdmitJoin(p) is { } tooMany) return tooMany;
-        // A full room overflows into the next number: Town1, Town2, Town3, ...
-        RelayRoom? room = null;
-        string name = roomName;
-        for (int hop = 0; hop < 100 && room == null; hop++)
-        {
-            if (_rooms.TryGetValue(name, out var here))
-            {
-                if (here.Players.Count < _settings.MaxPlayersPerRoom && here.NextPlayer <= NetProtocol.MaxPlayerNumber) { room = here; break; }
-            }
-            else if (Router?.Route(name) is { Here: false } elsewhere)
-            {
-                if (!elsewhere.Full)
-                {
-                    string target = name;
-                    ToPeer(p, w => { w.Byte((byte)NetOp.Redirect); w.String(elsewhere.Host); w.Int(elsewhere.Port); w.String(target); });
-                    Log($"Sent a join for {target} on to {elsewhere.Host}:{elsewhere.Port}.");
-                    return null;
-                }
-            }
-            else
-            {
-                room = _rooms[name] = new RelayRoom(name);
-                Log($"Room {name} opened.");
-                break;
-            }
-            if (NextRoomName(name) is not { } next)
-            {
-                ToPeer(p, w => { w.Byte((byte)NetOp.Refused); w.String($"Room {name} is full."); });
-                return $"join of full room {name}";
-            }
-            name = next;
-        }
-        if (room == null) return $"join of {roomName}: every overflow room is full";
-        roomName = room.Name;
+        return Place(p, roomName, playerName, mayOpen, null);
+    }
+
+    private string? AdmitToRoom(RelayPeer p, RelayRoom room, string playerName)
+    {
+        string roomName = room.Name;
         p.Room = room;
         p.Player = room.NextPlayer++;
         // The room's name for the player is the one everyone sees and chat is signed with: one a room, however written.
@@ -133,6 +106,7 @@ public sealed partial class RelayServer
         Log($"Player {p.Player} ({p.Name}{asked}) joined {roomName}; host is player {room.MasterPlayer}.");
 
         SendWelcome(p, room);
+        SendRelays(p);
         // A late joiner gets every live object, where it last was.
         foreach (var o in room.Objects.Values)
             ToPeer(p, w => { w.Byte((byte)NetOp.Spawned); NetProtocol.Object(w, o); });

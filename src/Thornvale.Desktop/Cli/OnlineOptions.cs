@@ -5,7 +5,7 @@ using Thornvale.Game.Net;
 
 namespace Thornvale.Desktop.Cli;
 
-/// <summary>`--relay host:port` and `--join Town1`: where this run goes online, and which room it enters at once.</summary>
+/// <summary>`--relay host:port[,host:port…]` and `--join Town1`: where this run goes online, and which room it enters at once.</summary>
 public sealed record OnlineOptions(string? relayAddress, string? joinRoomName, int joinRoomNumber)
 {
     /// <summary>Frames an online headless run stays in its room after its last counted frame.</summary>
@@ -17,7 +17,7 @@ public sealed record OnlineOptions(string? relayAddress, string? joinRoomName, i
     public static OnlineOptions? Parse(string? relay, string? join, out string error)
     {
         error = "";
-        if (relay != null && !NetSettings.TryParseAddress(relay, out _, out _, out var why)) { error = "--relay: " + why; return null; }
+        if (relay != null && !NetSettings.TryParseAddresses(relay, out _, out var why)) { error = "--relay: " + why; return null; }
         if (join == null) return new OnlineOptions(relay, null, 0);
         // "Town1" is room "Town" number 1: the number is the trailing digits.
         int cut = join.Length;

@@ -65,7 +65,7 @@ public static class ThornvaleCli
         var width = Number("--width", "Window width in pixels.", 1, MaxWindowSide, "a width in pixels");
         var height = Number("--height", "Window height in pixels.", 1, MaxWindowSide, "a height in pixels");
         var overlay = new Option<bool>("--overlay") { Description = "Start with the F3 performance panel shown." };
-        var relay = new Option<string?>("--relay") { Description = "Relay to use online, as host:port (default: this computer's own)." };
+        var relay = new Option<string?>("--relay") { Description = "Relay to use online, as host:port, or several relays of one cluster as host:port,host:port (default: this computer's own)." };
         var join = new Option<string?>("--join") { Description = "Go straight into an online room, e.g. Town1." };
         var input = new Option<string?>("--input") { Description = "Play a timeline of input events from this file (docs/controls.md)." };
         // Crash tests kill a headless run and compare what the store kept with where the game had got to.

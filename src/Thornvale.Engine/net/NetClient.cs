@@ -24,6 +24,7 @@ public sealed class NetClient : INetEventListener, IDisposable
     private readonly Dictionary<int, NetObjectInfo> _objects = new();
     private NetPeer? _relay;
     private string _pendingRoom = "", _pendingName = "";
+    private bool _mayOpen = true;
     private int _serial;
 
     public NetClient(NetSettings settings)
@@ -60,14 +61,22 @@ public sealed class NetClient : INetEventListener, IDisposable
     public event Action<string>? Failed;
     /// <summary>The room lives on another relay: join that room there (host, port, room).</summary>
     public event Action<string, int, string>? Redirected;
+    /// <summary>The relay cannot place the room just now (the cluster is settling): ask again shortly.</summary>
+    public event Action<string>? Busy;
+    /// <summary>The cluster's relays as host:port, sent by the relay after its welcome.</summary>
+    public event Action<IReadOnlyList<string>>? RelaysReported;
 
-    /// <summary>Connects and joins <paramref name="room"/> as <paramref name="playerName"/> once connected.</summary>
-    public void Connect(string hostName, int port, string room, string playerName)
+    /// <summary>
+    /// Connects and joins <paramref name="room"/> as <paramref name="playerName"/> once connected; without
+    /// <paramref name="mayOpen"/> only a room that is open already (the relay answers busy otherwise).
+    /// </summary>
+    public void Connect(string hostName, int port, string room, string playerName, bool mayOpen = true)
     {
         if (State is NetClientState.Connecting or NetClientState.Connected or NetClientState.Joined)
             throw new InvalidOperationException("Already connected.");
         _pendingRoom = room;
         _pendingName = playerName;
+        _mayOpen = mayOpen;
         if (!_net.IsRunning) _net.Start();
         State = NetClientState.Connecting;
         _relay = _net.Connect(hostName, port, _settings.ConnectionKey);
@@ -76,10 +85,21 @@ public sealed class NetClient : INetEventListener, IDisposable
 
     public void Poll() => _net.PollEvents();
 
-    /// <summary>Leaves the room and closes the link.</summary>
-    public void Disconnect()
+    /// <summary>Asks the relay this link is connected to for the room again (after a busy answer).</summary>
+    public void AskAgain(bool mayOpen)
     {
-        if (_relay != null && State == NetClientState.Joined) Send(w => w.Byte((byte)NetOp.Leave), DeliveryMethod.ReliableOrdered);
+        if (State != NetClientState.Connected) return;
+        _mayOpen = mayOpen;
+        SendJoin();
+    }
+
+    private void SendJoin() =>
+        Send(w => { w.Byte((byte)(_mayOpen ? NetOp.Join : NetOp.JoinExisting)); w.String(_pendingRoom); w.String(_pendingName); }, DeliveryMethod.ReliableOrdered);
+
+    /// <summary>Leaves the room (unless the relay already took this game out of it) and closes the link.</summary>
+    public void Disconnect(bool leave = true)
+    {
+        if (leave && _relay != null && State == NetClientState.Joined) Send(w => w.Byte((byte)NetOp.Leave), DeliveryMethod.ReliableOrdered);
         var relay = _relay;
         _relay = null;
         relay?.Disconnect();
@@ -195,7 +215,7 @@ public sealed class NetClient : INetEventListener, IDisposable
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
         State = NetClientState.Connected;
-        Send(w => { w.Byte((byte)NetOp.Join); w.String(_pendingRoom); w.String(_pendingName); }, DeliveryMethod.ReliableOrdered);
+        SendJoin();
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
@@ -304,6 +324,18 @@ public sealed class NetClient : INetEventListener, IDisposable
                 int port = r.Int();
                 string room = r.String(NetProtocol.MaxNameBytes);
                 Redirected?.Invoke(h, port, room);
+                break;
+            }
+            case NetOp.Busy:
+                Busy?.Invoke(r.String(NetProtocol.MaxNameBytes));
+                break;
+            case NetOp.Relays:
+            {
+                int n = r.Int();
+                if (n is < 0 or > 16) throw new NetFormatException("Bad relay count.");
+                var relays = new string[n];
+                for (int i = 0; i < n; i++) relays[i] = r.String(256);
+                RelaysReported?.Invoke(relays);
                 break;
             }
             default:

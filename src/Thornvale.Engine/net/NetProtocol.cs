@@ -4,9 +4,15 @@ namespace Thornvale.Engine.Net;
 public enum NetOp : byte
 {
     Join = 1, Leave = 2, Spawn = 3, Despawn = 4, Call = 5, Pose = 6, ReleaseState = 7, RequestState = 8,
+    /// <summary>As Join, but only into a room that is open already (a game coming back after its relay died).</summary>
+    JoinExisting = 9,
 
     Welcome = 64, PlayerJoined = 65, PlayerLeft = 66, MasterChanged = 67, Spawned = 68, Despawned = 69,
     CallFrom = 70, PoseOf = 71, Authority = 72, Refused = 73, Redirect = 74, Roster = 75,
+    /// <summary>The room cannot be placed just now (the cluster is settling): ask again shortly.</summary>
+    Busy = 76,
+    /// <summary>The relays of the cluster, as host:port, so a game can come back through another.</summary>
+    Relays = 77,
 }
 
 /// <summary>A networked object as the relay and every peer record it.</summary>

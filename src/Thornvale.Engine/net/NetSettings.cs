@@ -19,6 +19,20 @@ public sealed class NetSettings
     public static string KeyFromEnvironment() =>
         Environment.GetEnvironmentVariable(KeyVariable) is { Length: > 0 } k ? k : DefaultKey;
 
+    /// <summary>Parses "host:port, host:port, …" (one relay or several of a cluster); false with a reason for anything else.</summary>
+    public static bool TryParseAddresses(string text, out List<(string Host, int Port)> relays, out string error)
+    {
+        relays = new();
+        error = "";
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!TryParseAddress(part, out var h, out int p, out error)) return false;
+            if (!relays.Contains((h, p))) relays.Add((h, p));
+        }
+        if (relays.Count == 0) error = $"'{text}' names no relay.";
+        return relays.Count > 0;
+    }
+
     /// <summary>Parses "host:port"; false (with a reason) for anything else.</summary>
     public static bool TryParseAddress(string text, out string hostName, out int port, out string error)
     {

@@ -20,9 +20,11 @@ public sealed class NetworkObject : Component
     /// <summary>Who held the object before the relay's last change of holder (who let it go, when it is free).</summary>
     public int PreviousStateAuthority { get; private set; }
 
-    internal void SetStateAuthority(int player)
+    /// <summary>With <paramref name="always"/> the change is told even when the number stays: after coming back into a new
+    /// room the same number can mean another peer, so a clone here may have become the original.</summary>
+    internal void SetStateAuthority(int player, bool always = false)
     {
-        if (StateAuthority == player) return;
+        if (StateAuthority == player && !always) return;
         PreviousStateAuthority = StateAuthority;
         StateAuthority = player;
         StateAuthorityChanged?.Invoke(this);

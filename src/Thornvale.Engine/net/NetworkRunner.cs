@@ -65,18 +65,30 @@ public sealed partial class NetworkRunner : Behaviour
     public void ListSceneObjects(params string[] names) => _sceneObjects.UnionWith(names);
 
     /// <summary>Connects to the relay and joins the session; the answer arrives in a later frame.</summary>
-    public void StartGame(NetSettings settings, string relayHost, int relayPort, string sessionName, string playerName)
+    public void StartGame(NetSettings settings, string relayHost, int relayPort, string sessionName, string playerName) =>
+        StartGame(settings, [(relayHost, relayPort)], sessionName, playerName);
+
+    /// <summary>
+    /// Joins through the first of <paramref name="relays"/>; the others (and those the cluster reports) are where
+    /// the session comes back if that relay goes.
+    /// </summary>
+    public void StartGame(NetSettings settings, IReadOnlyList<(string Host, int Port)> relays, string sessionName, string playerName)
     {
         if (_client != null) throw new InvalidOperationException("This runner already started.");
+        if (relays.Count == 0) throw new ArgumentException("No relay to join through.", nameof(relays));
+        foreach (var r in relays) Learn(r.Host, r.Port);
+        var (relayHost, relayPort) = relays[0];
         _settings = settings;
         SessionName = sessionName;
         _client = new NetClient(settings);
         _client.Joined += OnJoined;
         _client.PlayerJoined += p => PlayerJoined?.Invoke(this, p);
         _client.PlayerLeft += p => PlayerLeft?.Invoke(this, p);
-        _client.MasterChanged += p => MasterClientChanged?.Invoke(this, p);
-        _client.Failed += why => Failed?.Invoke(this, why);
+        _client.MasterChanged += p => { NoteRoles(); MasterClientChanged?.Invoke(this, p); };
+        _client.Failed += OnClientFailed;
         _client.Redirected += OnRedirected;
+        _client.Busy += OnBusy;
+        _client.RelaysReported += Learn;
         _client.ObjectSpawned += Materialize;
         _client.ObjectDespawned += OnDespawned;
         _client.AuthorityChanged += OnAuthority;
@@ -84,17 +96,21 @@ public sealed partial class NetworkRunner : Behaviour
         _client.CallReceived += Deliver;
         Hook();
         _connectClock.Restart();
+        _current = (relayHost, relayPort);
         _client.Connect(relayHost, relayPort, sessionName, playerName);
     }
 
     private void OnRedirected(string relayHost, int port, string room)
     {
+        if (RedirectWhileBack(relayHost, port, room)) return;
         // The room lives on another relay of the cluster: go there with the same request.
         var c = _client!;
         string name = c.PendingName;
         c.Disconnect();
         _connectClock.Restart();
         Log.Info($"Room {room} is on {relayHost}:{port}; joining there.");
+        Learn(relayHost, port);
+        _current = (relayHost, port);
         c.Connect(relayHost, port, room, name);
     }
 
@@ -124,10 +140,17 @@ public sealed partial class NetworkRunner : Behaviour
         long start = Stopwatch.GetTimestamp();
         _client.Poll();
         _deliveryTicks += Stopwatch.GetTimestamp() - start;
+        if (_back != null)
+        {
+            StepBack();
+            return;
+        }
+        if (_respawn.Count > 0) SpawnSomeAgain(RespawnPerFrame);
         if (IsStarting && _connectClock.ElapsedMilliseconds > _settings.ConnectTimeoutMs)
         {
             _client.DropSilently();
-            Failed?.Invoke(this, "No relay answered.");
+            if (_relays.Count > 1) BeginBack("no answer", null);
+            else Failed?.Invoke(this, "No relay answered.");
         }
     }
 
@@ -135,6 +158,17 @@ public sealed partial class NetworkRunner : Behaviour
     {
         // A full room may have sent this game on to the next one ("Town2").
         SessionName = _client!.Room;
+        NoteRoles();
+        if (_back != null)
+        {
+            FinishBack();
+            return;
+        }
+        JoinedFirst();
+    }
+
+    private void JoinedFirst()
+    {
         // Objects the relay already had (a late join) become scene objects now.
         foreach (var o in _client!.Objects.Values) Materialize(o);
         PlayerJoined?.Invoke(this, LocalPlayer);
@@ -150,6 +184,8 @@ public sealed partial class NetworkRunner : Behaviour
             host.Scene.Destroy(no.gameObject);
         }
         _live.Clear();
+        _back = null;
+        _respawn.Clear();
         _client?.Dispose();
         _client = null;
         Unhook();

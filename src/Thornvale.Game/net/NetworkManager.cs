@@ -112,7 +112,7 @@ public sealed class NetworkManager : Behaviour
         if (!joined)
         {
             SetNextRoom(roomName, roomNum);
-            if (!NetworkPath.Resolve(host, out var relayHost, out int relayPort, out string why))
+            if (!NetworkPath.Resolve(host, out var relays, out string why))
             {
                 Log.Warning(why);
                 NoConnection();
@@ -128,11 +128,13 @@ public sealed class NetworkManager : Behaviour
             NetRnnr.PlayerJoined += OnPlayerJoinedEvent;
             NetRnnr.PlayerLeft += OnPlayerLeft;
             NetRnnr.Failed += OnSessionFailed;
+            NetRnnr.ComingBack += OnComingBack;
+            NetRnnr.CameBack += OnCameBack;
             EntityReplication.Follow(NetRnnr);
             // The runner's object rides through the scene load, as the session does.
             DontDestroyOnLoad(gameObject);
             var settings = new NetSettings { ConnectionKey = host.options.net.connectionKey, DisconnectTimeoutMs = host.options.net.disconnectTimeoutMs };
-            NetRnnr.StartGame(settings, relayHost, relayPort, roomName + roomNum.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayerName());
+            NetRnnr.StartGame(settings, relays, roomName + roomNum.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayerName());
             // After the runner's own handler, so the new scene's objects are bound before the player joins.
             host.SceneManager.SceneLoaded += OnSceneLoaded;
             return;
@@ -187,6 +189,35 @@ public sealed class NetworkManager : Behaviour
         NoConnection();
     }
 
+    private void OnComingBack(NetworkRunner runner, string why)
+    {
+        var body = gCtrl?.g_player ?? host.Scene.FindWithTag("Player");
+        _backAt = body?.transform.position;
+        gCtrl?.AddChatMsg(LostRelayLine, true, Vector2.Zero);
+    }
+
+    /// <summary>
+    /// Back in the room after its relay went. As host the world stayed here and was spawned again; otherwise the
+    /// online scene is loaded again and the host's world arrives as for a late joiner, the player where it stood.
+    /// </summary>
+    private void OnCameBack(NetworkRunner runner, bool keptWorld)
+    {
+        if (keptWorld)
+        {
+            _backAt = null; // the player never left its place here
+            gCtrl?.AddChatMsg(BackLine, true, Vector2.Zero);
+            return;
+        }
+        joined = false;
+        loading = true;
+        _localJoinPending = true;
+        host.SceneManager.LoadScene(OnlineSceneIndex);
+    }
+
+    public const string LostRelayLine = "Lost the town's relay; coming back…";
+    public const string BackLine = "Back in the town.";
+    private Vector3? _backAt;
+
     private void OnPlayerJoinedEvent(NetworkRunner runner, int player)
     {
         if (player != runner.LocalPlayer || joined) { OnPlayerJoined(runner, player); return; }
@@ -226,7 +257,9 @@ public sealed class NetworkManager : Behaviour
         var body = host.Scene.FindWithTag("Player") ?? g_offline_plyr;
         if (body == null) { Log.Warning("No player body in the online scene."); return; }
         var at = StaticFunctions.RdmInCircle(Random, Vector2.Zero, 1f);
-        body.transform.position = new Vector3(at, body.transform.position.Z);
+        body.transform.position = _backAt ?? new Vector3(at, body.transform.position.Z);
+        bool cameBack = _backAt != null;
+        _backAt = null;
         body.transform.eulerAngles = Vector3.Zero;
         // As at home once the save is read: the body carries the player's name (chat lines are signed with it).
         if (runner.Players.TryGetValue(player, out var playerName)) body.name = playerName;
@@ -241,6 +274,7 @@ public sealed class NetworkManager : Behaviour
             pCtrl.joined = pCtrl.hasInputAuth = pCtrl.isOrglPlyr = true;
         }
         if (gCtrl != null) gCtrl.g_player = body;
+        if (cameBack) gCtrl?.AddChatMsg(BackLine, true, Vector2.Zero);
     }
 
     /// <summary>Session callback: when the host left, the new host takes what nobody holds.</summary>

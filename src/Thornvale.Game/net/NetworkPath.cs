@@ -4,7 +4,7 @@ using Thornvale.Engine.Net;
 namespace Thornvale.Game.Net;
 
 /// <summary>
-/// Which relay this game uses: the address given on the command line, else the one set in the pause menu, else
+/// Which relays this game uses: the addresses given on the command line, else those set in the main menu, else
 /// the embedded relay on 127.0.0.1 (started by the first game on this machine that goes online).
 /// </summary>
 public static class NetworkPath
@@ -20,18 +20,20 @@ public static class NetworkPath
     {
         why = "";
         string address = ConfiguredAddress(host);
-        return address.Length == 0 || NetSettings.TryParseAddress(address, out _, out _, out why);
+        return address.Length == 0 || NetSettings.TryParseAddresses(address, out _, out why);
     }
 
-    /// <summary>The relay to connect to; with no address the embedded relay is started here unless one runs already.</summary>
-    public static bool Resolve(GameHost host, out string relayHost, out int port, out string why)
+    /// <summary>
+    /// The relays to connect through, the first first (several, comma-separated, are relays of one cluster); with
+    /// no address the embedded relay is started here unless one runs already.
+    /// </summary>
+    public static bool Resolve(GameHost host, out List<(string Host, int Port)> relays, out string why)
     {
         string address = ConfiguredAddress(host);
-        if (address.Length > 0) return NetSettings.TryParseAddress(address, out relayHost, out port, out why);
-        relayHost = "127.0.0.1";
-        port = host.options.net.embeddedPort;
+        if (address.Length > 0) return NetSettings.TryParseAddresses(address, out relays, out why);
+        relays = [("127.0.0.1", host.options.net.embeddedPort)];
         why = "";
-        EmbeddedRelay.EnsureRunning(host, port);
+        EmbeddedRelay.EnsureRunning(host, host.options.net.embeddedPort);
         return true;
     }
 }

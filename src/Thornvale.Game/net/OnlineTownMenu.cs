@@ -56,7 +56,7 @@ public sealed class OnlineTownMenu : Behaviour
     private bool SaveAddress(string text)
     {
         text = text.Trim();
-        if (text.Length > 0 && !NetSettings.TryParseAddress(text, out _, out _, out string why))
+        if (text.Length > 0 && !NetSettings.TryParseAddresses(text, out _, out string why))
         {
             _gc?.ToggleOption(why, "ok", "", true);
             return false;

@@ -70,6 +70,20 @@ public class NetPayloadTests
         Assert.Equal(ok, error.Length == 0);
     }
 
+    [Theory]
+    [InlineData("127.0.0.1:7001", "127.0.0.1:7001")]
+    [InlineData(" 127.0.0.1:7001 , relay.example.org:7002,", "127.0.0.1:7001 relay.example.org:7002")]
+    [InlineData("127.0.0.1:7001,127.0.0.1:7001", "127.0.0.1:7001")]
+    [InlineData("127.0.0.1:7001,relay.example.org", null)]
+    [InlineData(" , ", null)]
+    public void A_cluster_is_given_as_relays_separated_by_commas(string text, string? relays)
+    {
+        bool ok = NetSettings.TryParseAddresses(text, out var list, out var error);
+        Assert.Equal(relays != null, ok);
+        if (ok) Assert.Equal(relays, string.Join(" ", list.Select(r => $"{r.Host}:{r.Port}")));
+        else Assert.NotEmpty(error);
+    }
+
     private static byte[] Payload(Action<NetWriter> write)
     {
         var w = new NetWriter(2048);

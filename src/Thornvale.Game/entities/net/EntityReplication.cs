@@ -23,7 +23,16 @@ public sealed class EntityReplication : Behaviour
         r._runner = runner;
         runner.ObjectSpawned += r.OnObjectSpawned;
         runner.MasterClientChanged += r.OnMasterChanged;
+        runner.CameBack += r.OnCameBack;
         return r;
+    }
+
+    /// <summary>Back as host after the relay went: every object was spawned again under a new id.</summary>
+    private void OnCameBack(NetworkRunner runner, bool keptWorld)
+    {
+        if (!keptWorld) return;
+        foreach (var no in runner.LiveObjects.Values)
+            if (no.GetComponent<Entity_Mgr>() is { } em) em.netId = no.Id;
     }
 
     /// <summary>
@@ -80,5 +89,6 @@ public sealed class EntityReplication : Behaviour
         if (_runner == null) return;
         _runner.ObjectSpawned -= OnObjectSpawned;
         _runner.MasterClientChanged -= OnMasterChanged;
+        _runner.CameBack -= OnCameBack;
     }
 }
