@@ -185,6 +185,7 @@ public class AutosaveCrashTests
             f += 30;
             Tap(chestSlot);
             Tap(takeHalf);
+            f += 40; // the half stays in the bag a while, so kills land there as often as in the chest
             Drag(bagSlots[0], chestSlot);
             Drag(bagSlots[1], bagSlots[2]);
         }
