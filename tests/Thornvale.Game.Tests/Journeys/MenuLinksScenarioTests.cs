@@ -69,6 +69,28 @@ public class MenuLinksScenarioTests
         Assert.False(ui.g_UIs[UiScreen.OptionDialog]!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_gift_button_at_home_shows_the_address_to_share(int width, int height)
+    {
+        using var temp = new TempFolder("tv-links");
+        var host = new GameHost(new GameHostOptions { seed = 3, rethrowExceptions = true, webOpenerPath = temp.path });
+        using var _ = host;
+        host.Prefs.SetInt("Loc", 0); // the button is shown on the menu of a colony at home
+        host.Screen.width = width;
+        host.Screen.height = height;
+        GameSetup.Boot(host);
+        var c = host.Scene.FindObjectOfType<Game_Ctrl>()!;
+        Hands.RunUntil(host, () => c.MenuOpened, 30, "the main menu never opened");
+
+        Hands.Press(host, c.ui, "gift");
+        Assert.True(c.ui.g_UIs[UiScreen.OptionDialog]!.activeSelf, "nothing answered the gift button");
+        Assert.Contains(WebLinks.DownloadPage, c.ui.tmp_option!.text);
+        Hands.Press(host, c.ui, c.ui.g_UI_btns[UiScreenButton.OptionConfirm], "the dialog's ok");
+        Assert.False(c.ui.g_UIs[UiScreen.OptionDialog]!.activeSelf);
+    }
+
     [Fact]
     public void News_tells_its_line()
     {

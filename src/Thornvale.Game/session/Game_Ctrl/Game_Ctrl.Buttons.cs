@@ -36,6 +36,7 @@ public sealed partial class Game_Ctrl
             case "confirmDeleteSave": DeleteSave(); return;
             case "discord": case "news": ShowOptionWithBtn(answer); return;
             case "itch": ConfirmOption(obj); return;
+            case "gift": dialogs.ShareForGift(); return;
             case "groupPrev": charEditor?.CharEditType(true); return;
             case "groupNext": charEditor?.CharEditType(false); return;
             case "partPrev": charEditor?.ChangeCharPart(true); return;

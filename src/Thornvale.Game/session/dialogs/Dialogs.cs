@@ -71,6 +71,16 @@ public sealed class Dialogs
         return false;
     }
 
+    /// <summary>
+    /// The menu's gift button: the game carries no sharing service, so it shows the download page's address for the
+    /// player to pass on.
+    /// </summary>
+    public void ShareForGift()
+    {
+        Log.Info($"Showing {downloadPageLink} to share.");
+        ToggleOption(WebLinks.ToShare(downloadPageLink), "ok", "", true);
+    }
+
     /// <summary>True when the address is left in the dialog to copy.</summary>
     public bool OpenDownloadPage(bool handHeld) => !handHeld && downloadPageLink.Length > 0 && OpenUrl(downloadPageLink);
 

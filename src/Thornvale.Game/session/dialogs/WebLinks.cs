@@ -10,5 +10,8 @@ public static class WebLinks
     public const string DownloadPage = "https://thornvale.game/download";
 
     /// <summary>The dialog's line when no browser could be asked: the address, to copy by hand.</summary>
+    /// <summary>The gift button's line: the address to pass on to a friend.</summary>
+    public static string ToShare(string address) => "Share the game with a friend:\n<color=#00FFFF>" + address + "</color>";
+
     public static string ToCopy(string address) => "Open this address in your web browser:\n<color=#00FFFF>" + address + "</color>";
 }
