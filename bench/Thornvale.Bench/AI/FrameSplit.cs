@@ -121,13 +121,18 @@ public static class FrameSplit
         foreach (var kv in by.OrderByDescending(kv => kv.Value).Take(8))
             Console.WriteLine($"  update {kv.Key}: {us(kv.Value):0.00} µs ({count.GetValueOrDefault(kv.Key) / n} a frame), {bytesBy[kv.Key] / (double)n:0} B");
         if (aetherTimes.Length > 0)
-            Console.WriteLine("  Aether's own split: " + string.Join(", ", aetherTimes.Select((pi, k) => $"{pi.Name} {us(aetherSum[k]):0.00} µs")));
+        {
+            // Shares, not times: its clock's units are not what its type says.
+            double whole = aetherSum[Array.FindIndex(aetherTimes, pi => pi.Name == "UpdateTime")];
+            Console.WriteLine("  Aether's own split of its step: " + string.Join(", ", aetherTimes.Where(pi => pi.Name != "UpdateTime")
+                .Select(pi => $"{pi.Name.Replace("Time", "")} {aetherSum[Array.IndexOf(aetherTimes, pi)] / whole:0.0%}")));
+        }
     }
 
     private static double AetherMs(object? v) => v switch
     {
         TimeSpan t => t.TotalMilliseconds,
-        long ticks => ticks / (double)TimeSpan.TicksPerMillisecond, // Aether keeps TimeSpan ticks
+        long ticks => ticks,
         _ => 0,
     };
 }

@@ -128,6 +128,7 @@ public static class GameScene
             var col = body.AddComponent<CircleCollider2D>();
             col.radius = 0.3f;
             var em = body.AddComponent<Entity_Mgr>();
+            body.AddComponent<Loot.LootReach>();
             em.isPlayer = true;
             em.enType = 0;
             var pc = body.AddComponent<Player_Ctrl>();
