@@ -14,7 +14,8 @@ namespace Thornvale.Bench.AI;
 /// walked toward a post the same way, in the same process, in alternating slices of 60 frames. With deaths the
 /// undead wound each other as they crowd the player; the fallen are put back between slices (outside the timing),
 /// so N walk in every slice. `--no-deaths` makes them unable to die. Prints median and p99 of a frame (thread CPU
-/// time), bytes per frame and the ratio to the bare world; `--who` splits the scene's frame by phase.
+/// time), bytes per frame and the ratio to the bare world; `--who` splits the scene's frame by phase, `--alloc`
+/// names what it allocates by type.
 /// `--rules` leaves the night as the rules make it (no horde, the night's own spawns only).
 /// </summary>
 public static class CrowdFrameBench
@@ -32,6 +33,15 @@ public static class CrowdFrameBench
         {
             FrameSplit.Print(host, frames, $"crowd {n}{(deaths ? "" : ", no deaths")}", false, true);
             PrintCounts(host, gc);
+            return 0;
+        }
+        if (args.Contains("--alloc"))
+        {
+            using var sampler = new AllocationSampler();
+            sampler.Start();
+            for (int f = 0; f < frames; f++) host.Step(1f / 60f);
+            sampler.Stop();
+            sampler.Print();
             return 0;
         }
         var bare = new BareCrowd(n, PlayerAt, ZombieSpeed(gc), 21);

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
         _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.PreSolve = PreSolve;
         InitLayerMatrix();
         InitQueries();
     }
@@ -172,6 +173,7 @@ public sealed partial class PhysicsWorld
         {
             var pos = c.transform.position2;
             c.ownBody = _world.CreateBody(pos.ToA(), 0f, BodyType.Static);
+            c.ownBody.IgnoreCCD = true; // a moving body that can tunnel sweeps itself (a bullet)
             c.ownBody.Tag = c;
             c.body = c.ownBody;
         }
@@ -192,7 +194,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < c.spareFixtures.Count; i++)
         {
             var f = c.spareFixtures[i];
-            f.IsSensor = c.isTrigger;
             body.Add(f);
             c.fixtures.Add(f);
         }
@@ -265,12 +266,18 @@ public sealed partial class PhysicsWorld
     private void CheckCollider(Collider2D c)
     {
         if (c.body == null) return;
-        if (c.ownBody != null)
+        // Nothing above it moved since the last look: most colliders of a scene are props that never do.
+        int stamp = c.transform.changeStamp;
+        if (stamp != c.checkedStamp || c.shapeDirty)
         {
-            var p = c.transform.position2.ToA();
-            if (p != c.ownBody.Position) { c.ownBody.SetTransform(p, 0f); WakeAround(c); }
+            if (c.ownBody != null)
+            {
+                var p = c.transform.position2.ToA();
+                if (p != c.ownBody.Position) { c.ownBody.SetTransform(p, 0f); WakeAround(c); }
+            }
+            if (!c.shapeDirty && !NearlyEqual(ColliderToBody(c), c.builtRel)) c.shapeDirty = true;
+            c.checkedStamp = c.transform.changeStamp;
         }
-        if (!c.shapeDirty && !NearlyEqual(ColliderToBody(c), c.builtRel)) c.shapeDirty = true;
         if (c.shapeDirty) Rebuild(c);
         else if (c.gameObject.layer != c.builtLayer) ApplyFilter(c);
     }

@@ -216,9 +216,13 @@ public sealed class Transform
 
     // ---- world cache -------------------------------------------------------------------------
 
+    /// <summary>Grows whenever this transform or an ancestor changes (physics skips what has not moved).</summary>
+    internal int changeStamp { get; private set; }
+
     private void MarkDirty()
     {
         hasChanged = true;
+        changeStamp++;
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
@@ -227,6 +231,7 @@ public sealed class Transform
     private void MarkDirtyFromParent()
     {
         hasChanged = true;
+        changeStamp++;
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();

@@ -188,4 +188,19 @@ public class BodyMassTests
         rb.bodyType = RigidbodyType2D.Dynamic; // switching type must not fall back to density-derived mass
         Assert.Equal(expected, rb.body!.Mass, expected * 1e-4f);
     }
+
+    [Theory]
+    [InlineData(BodyKind.None)]    // a wall with no rigid body of its own
+    [InlineData(BodyKind.Static)]
+    public void A_fast_body_moved_by_velocity_does_not_pass_through_a_thin_wall(BodyKind wallBody)
+    {
+        using var s = new PhysicsScene();
+        s.Box("Wall", new Vector2(2f, 0), new Vector2(0.05f, 4f), wallBody, log: false);
+        var shot = s.Circle("Shot", Vector2.Zero, 0.05f, BodyKind.Dynamic, log: false);
+        var rb = shot.GetComponent<Rigidbody2D>()!;
+        rb.linearDamping = 0;
+        rb.velocity = new Vector2(60f, 0); // 1.2 units a step: far more than the wall is thick
+        s.host.RunSeconds(0.5f);
+        Assert.True(shot.transform.position.X < 2f, $"the shot is at {shot.transform.position.X}, past the wall");
+    }
 }
