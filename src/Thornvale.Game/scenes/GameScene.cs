@@ -62,6 +62,7 @@ public static class GameScene
         o.AddComponent<SettingsPanel>().Attach(settings, ui);
         o.AddComponent<NamePrompt>();
         o.AddComponent<NightTelegraph>().Attach(clock, mobLimit);
+        o.AddComponent<HordeNight>();
         ui.GetComponent<ClockDisplay>()?.Attach(clock);
         o.AddComponent<LowHealthWarning>();
         o.AddComponent<LaunchMilestones>();
