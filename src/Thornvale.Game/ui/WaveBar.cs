@@ -25,7 +25,7 @@ public sealed class WaveBar : Component
         bar.SetActive(alive > 0);
         if (alive == 0) return;
         if (fill != null) fill.fillAmount = alive / (float)wave;
-        string left = alive == 1 ? "1 undead left" : $"{alive} undead left";
-        if (text != null) text.text = number > 0 ? $"Wave {number}/{waves}: {left}" : left;
+        // A horde's bar names the wave; "undead" would not fit beside it.
+        if (text != null) text.text = number > 0 ? $"Wave {number}/{waves}: {alive} left" : alive == 1 ? "1 undead left" : $"{alive} undead left";
     }
 }

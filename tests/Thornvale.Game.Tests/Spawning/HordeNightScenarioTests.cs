@@ -81,7 +81,7 @@ public class HordeNightScenarioTests
             // The bar counts twice a second.
             for (int f = 0; f < 120 && telegraph.alive != Walking(gc); f++) { host.RunFrames(1); deaths.Poll(); }
             Assert.Equal(Walking(gc), telegraph.alive);
-            Assert.Equal($"Wave {w}/3: {telegraph.alive} undead left", bar.text!.text);
+            Assert.Equal($"Wave {w}/3: {telegraph.alive} left", bar.text!.text);
             if (w < 3) Strike(gc);
         }
         Assert.True(deaths.fallen > 500, $"only {deaths.fallen} of {horde.cameIn} fell to the spikes and each other");
