@@ -9,14 +9,13 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace Thornvale.Bench.AI;
 
 /// <summary>
-/// `Thornvale.Bench crowd N [--frames F] [--no-deaths] [--who] [--rules]`: the real game headless at home at 9pm
+/// `Thornvale.Bench crowd N [--frames F] [--no-deaths] [--who] [--alloc]`: the real game headless at home at 9pm
 /// with N undead hunting an idle player who cannot die, beside a bare Aether world of N circles of the same size
 /// walked toward a post the same way, in the same process, in alternating slices of 60 frames. With deaths the
 /// undead wound each other as they crowd the player; the fallen are put back between slices (outside the timing),
 /// so N walk in every slice. `--no-deaths` makes them unable to die. Prints median and p99 of a frame (thread CPU
 /// time), bytes per frame and the ratio to the bare world; `--who` splits the scene's frame by phase, `--alloc`
 /// names what it allocates by type.
-/// `--rules` leaves the night as the rules make it (no horde, the night's own spawns only).
 /// </summary>
 public static class CrowdFrameBench
 {

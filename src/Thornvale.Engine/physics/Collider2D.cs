@@ -29,6 +29,8 @@ public abstract class Collider2D : Component
     internal int builtLayer = -1;
     /// <summary>The transform's change stamp when its pose was last compared with the built shapes.</summary>
     internal int checkedStamp = -1;
+    /// <summary>Where it sits in the world's list of live colliders (-1 when not live).</summary>
+    internal int liveIndex = -1;
     /// <summary>Host-unique id used in contact pair keys.</summary>
     internal int physicsId = -1;
 

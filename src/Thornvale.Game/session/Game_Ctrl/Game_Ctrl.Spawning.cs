@@ -256,6 +256,8 @@ public sealed partial class Game_Ctrl
     /// <summary>Noise that draws idle, curious colonists who are not loyal yet toward pos.</summary>
     public void AttractNearby(float radius, Vector2 pos)
     {
+        // perf: every hit makes this noise; with a horde walking and no one curious there is no one to look at.
+        if (AI.CuriousCount.Of(host).count == 0) return;
         _npcScratch.Clear();
         host.Scene.FindAllWithTag("NPC", _npcScratch);
         foreach (var o in _npcScratch)
