@@ -49,6 +49,22 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void ACrowdOfOneShotsAtOnceSoundsOnlyAFewUntilOneEnds()
+    {
+        var (host, src) = Make();
+        using var _ = host;
+        var rec = new RecordingBackend();
+        host.Audio.backend = rec;
+        var hit = Clip(0.5f, "hit");
+        for (int i = 0; i < 30; i++) src.PlayOneShot(hit);
+        Assert.Equal(AudioSource.MostOneShots, rec.calls.Count(c => c.StartsWith("play hit")));
+        host.RunSeconds(0.6f); // all of them ended
+        src.PlayOneShot(hit);
+        Assert.Equal(AudioSource.MostOneShots + 1, rec.calls.Count(c => c.StartsWith("play hit")));
+        Assert.True(src.isPlaying);
+    }
+
+    [Fact]
     public void TheClockIsUnscaledSoAPausedGameStillHearsTheClipEnd()
     {
         var (host, src) = Make();

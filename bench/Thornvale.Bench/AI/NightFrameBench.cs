@@ -132,115 +132,11 @@ public static class NightFrameBench
         return host;
     }
 
-    /// <summary>
-    /// Where a frame goes: the host's frame step by step, as `GameHost.Step` runs it, each phase timed, the
-    /// updates by behaviour type.
-    /// </summary>
+    /// <summary>Where a day's or a night's frame goes, phase by phase and by behaviour type.</summary>
     private static void Who(int hour, int undead)
     {
         using var host = Boot(hour, undead, out _);
-        var flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
-        var acc = typeof(GameHost).GetField("_fixedAccumulator", flags)!;
-        var world = (nkast.Aether.Physics2D.Dynamics.World)typeof(PhysicsWorld).GetField("_world", flags)!.GetValue(host.Physics)!;
-        var by = new Dictionary<string, double>();
-        var count = new Dictionary<string, int>();
-        var bytesBy = new Dictionary<string, long>();
-        double before = 0, aether = 0, after = 0, timers = 0, lates = 0, rest = 0, writeBack = 0, collect = 0, dispatch = 0;
-        long bBefore = 0, bAether = 0, bAfter = 0, bTimers = 0, bRest = 0;
-        const int n = 3600;
-        var frameLine = new System.Text.StringBuilder();
-        for (int f = 0; f < n; f++)
-        {
-            frameLine.Clear();
-            long fb = Bytes();
-            double t = WallMs();
-            host.Time.Advance(1f / 60f);
-            host.Input.BeginFrame();
-            double a = (double)acc.GetValue(host)! + host.Time.deltaTime;
-            int steps = 0;
-            while (a >= GameTime.FixedDeltaTime - 1e-9 && steps < 16)
-            {
-                long m0 = Bytes();
-                double p0 = WallMs();
-                host.Physics.BeforeAetherStep(GameTime.FixedDeltaTime);
-                double p1 = WallMs();
-                long m1 = Bytes();
-                world.Step(GameTime.FixedDeltaTime);
-                long m2 = Bytes();
-                double p2 = WallMs();
-                if (_splitAfter)
-                {
-                    double s0 = WallMs();
-                    host.Physics.AfterStepWriteBack();
-                    double s1 = WallMs();
-                    host.Physics.CollectContacts();
-                    double s2 = WallMs();
-                    host.Physics.DispatchContacts();
-                    double s3 = WallMs();
-                    writeBack += s1 - s0; collect += s2 - s1; dispatch += s3 - s2;
-                }
-                else host.Physics.AfterAetherStep();
-                double p3 = WallMs();
-                long m3 = Bytes();
-                bBefore += m1 - m0; bAether += m2 - m1; bAfter += m3 - m2;
-                if (m3 != m0) frameLine.Append($" physics {m1 - m0}/{m2 - m1}/{m3 - m2}");
-                before += p1 - p0; aether += p2 - p1; after += p3 - p2;
-                a -= GameTime.FixedDeltaTime;
-                steps++;
-            }
-            acc.SetValue(host, a);
-            host.Scene.RunStarts();
-            var ups = host.Scene.updates;
-            for (int i = 0; i < ups.Count; i++)
-            {
-                var b = ups[i];
-                if (!b.started || !b.isActiveAndEnabled) continue;
-                long a0 = Bytes();
-                double u0 = WallMs();
-                host.Guard(b, static x => x.Update());
-                double u1 = WallMs();
-                long a1 = Bytes();
-                string k = b.GetType().Name;
-                by[k] = by.GetValueOrDefault(k) + u1 - u0;
-                bytesBy[k] = bytesBy.GetValueOrDefault(k) + a1 - a0;
-                if (a1 != a0) frameLine.Append($" {k}({b.gameObject.name}) {a1 - a0}");
-                count[k] = count.GetValueOrDefault(k) + 1;
-            }
-            long r0 = Bytes();
-            double q0 = WallMs();
-            host.Timers.RunDue();
-            host.Routines.RunDue();
-            double q1 = WallMs();
-            long r1 = Bytes();
-            bTimers += r1 - r0;
-            if (r1 != r0) frameLine.Append($" timers {r1 - r0}");
-            var late = host.Scene.lateUpdates;
-            for (int i = 0; i < late.Count; i++)
-            {
-                var b = late[i];
-                if (b.started && b.isActiveAndEnabled) host.Guard(b, static x => x.LateUpdate());
-            }
-            double q2 = WallMs();
-            host.Scene.RunDestroys();
-            host.SceneManager.RunPending();
-            host.Prefs.Flush();
-            host.Log.Flush();
-            double q3 = WallMs();
-            long fe = Bytes();
-            bRest += fe - r1;
-            if (_listFrames && frameLine.Length > 0) Console.WriteLine($"frame {f}:{frameLine}");
-            timers += q1 - q0; lates += q2 - q1; rest += q3 - q2;
-            _ = t;
-        }
-        double us(double ms) => ms / n * 1000;
-        Console.WriteLine($"hour {hour}, {undead} undead, per frame: physics ours before {us(before):0.00} µs, Aether {us(aether):0.00} µs, "
-            + $"ours after {us(after):0.00} µs; timers and routines {us(timers):0.00} µs; late updates {us(lates):0.00} µs; store and log {us(rest):0.00} µs");
-        if (_splitAfter)
-            Console.WriteLine($"  ours after: write-back {us(writeBack):0.00} µs, contacts collected {us(collect):0.00} µs, hooks {us(dispatch):0.00} µs");
-        Console.WriteLine($"  bytes per frame: physics ours before {bBefore / (double)n:0}, Aether {bAether / (double)n:0}, ours after {bAfter / (double)n:0}; "
-            + $"timers and routines {bTimers / (double)n:0}; late updates, store and log {bRest / (double)n:0}");
-        foreach (var kv in by.OrderByDescending(kv => kv.Value).Take(8))
-            Console.WriteLine($"  update {kv.Key}: {us(kv.Value):0.00} µs ({count.GetValueOrDefault(kv.Key) / n} a frame), {bytesBy[kv.Key] / (double)n:0} B");
+        FrameSplit.Print(host, 3600, $"hour {hour}, {undead} undead", _listFrames, _splitAfter);
     }
 
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
@@ -253,15 +149,15 @@ public static class NightFrameBench
     /// CPU time of this thread in ms (Linux): a shared machine's other work and preemption stay out of it,
     /// which keeps a difference of a microsecond or two measurable. Wall time elsewhere.
     /// </summary>
-    private static double ThreadMs()
+    internal static double ThreadMs()
     {
         if (OperatingSystem.IsLinux() && ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0) return t.sec * 1e3 + t.nsec / 1e6;
         return Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
     }
 
-    private static long Bytes() => GC.GetAllocatedBytesForCurrentThread();
+    internal static long Bytes() => GC.GetAllocatedBytesForCurrentThread();
 
-    private static double WallMs() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
+    internal static double WallMs() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
 
     private static int Undead(Game_Ctrl gc, bool hunting)
     {
@@ -275,14 +171,14 @@ public static class NightFrameBench
         return n;
     }
 
-    private static int Arg(string[] args, string name, int fallback)
+    internal static int Arg(string[] args, string name, int fallback)
     {
         for (int i = 1; i < args.Length - 1; i++)
             if (args[i] == name) return int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
         return fallback;
     }
 
-    private static double Pct(List<double> v, double p)
+    internal static double Pct(List<double> v, double p)
     {
         var s = v.ToArray();
         Array.Sort(s);

@@ -7,7 +7,7 @@ using Thornvale.Engine;
 namespace Thornvale.Bench.Render;
 
 /// <summary>
-/// `Thornvale.Bench render [--frames N] [--size WxH] [--scene load|home|orientation] [--hour H] [--world-only] [--fill] [--screenshot PATH]`: opens a
+/// `Thornvale.Bench render [--frames N] [--size WxH] [--scene load|home|orientation] [--hour H] [--undead N] [--horde] [--world-only] [--fill] [--screenshot PATH]`: opens a
 /// window (run it under Xvfb on servers), first runs a bare clear-and-swap loop as the baseline of this machine and
 /// display, then draws the scene as fast as it can and prints the median frame time against that baseline and the
 /// renderer's managed allocation per frame. "home" is the real game at home by day, with its whole HUD.
@@ -21,13 +21,15 @@ public static class RenderFrameBench
         bool fill = Array.IndexOf(args, "--fill") >= 0;
         string? shot = null;
         string scene = "load";
-        int hour = 10;
+        int hour = 10, undead = 0;
+        bool horde = Array.IndexOf(args, "--horde") >= 0;
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--frames") frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--screenshot") shot = args[i + 1];
             if (args[i] == "--scene") scene = args[i + 1];
             if (args[i] == "--hour") hour = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+            if (args[i] == "--undead") undead = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--size" && args[i + 1].Split('x') is [var ws, var hs]) { W = int.Parse(ws, System.Globalization.CultureInfo.InvariantCulture); H = int.Parse(hs, System.Globalization.CultureInfo.InvariantCulture); }
         }
         if (!GameWindow.DisplayAvailable()) { Console.Error.WriteLine("No display: run under Xvfb (DISPLAY=:N)."); return 1; }
@@ -42,7 +44,7 @@ public static class RenderFrameBench
         double bare = BareLoop(frames);
         if (scene == "home") host.FontMetrics = new RaylibFontMetrics(text, Raylib.GetFontDefault());
         if (scene == "orientation") OrientationScene.Build(host);
-        else if (scene == "home") HomeScene(host, hour);
+        else if (scene == "home") HomeScene(host, hour, undead, horde);
         else
         {
             var ui = RenderTestScene.Build(host);
@@ -118,14 +120,47 @@ public static class RenderFrameBench
     }
 
     /// <summary>The real game at home at the given hour (ten in the morning unless asked) with a saved player, loaded and in play.</summary>
-    private static void HomeScene(GameHost host, int hour)
+    private static void HomeScene(GameHost host, int hour, int undead, bool horde)
     {
         var p = host.Prefs;
         p.SetInt("Loc", 0); p.SetInt("skipMenu", 1); p.SetInt("gTime", hour); p.SetInt("firstCloner", 2);
+        if (horde) { p.SetInt(Thornvale.Game.SaveKeys.HordeNights, 1); p.SetInt("mobLimit", 25); p.SetInt("killedMobs", 25); }
         p.SetString("pName", "Ada"); p.SetString("pPos", "000000000000"); p.SetInt("pHp", 100);
         Thornvale.Game.GameSetup.Boot(host);
         var gc = host.Scene.FindObjectOfType<Thornvale.Game.Session.Game_Ctrl>()!;
         for (int i = 0; i < 60 * 60 && !gc.DataLoaded; i++) host.Step(1f / 60f);
+        if (undead > 0) Crowd(host, gc, undead);
+        if (horde) FirstWave(host, gc);
+    }
+
+    /// <summary>`--horde`: horde nights on, the clock struck on to 7pm, and the first wave given time to close in.</summary>
+    private static void FirstWave(GameHost host, Thornvale.Game.Session.Game_Ctrl gc)
+    {
+        var body = gc.pCtrl!.p_info!;
+        body.Health.SetGodMode(true);
+        body.transform.position2 = new System.Numerics.Vector2(14, 0);
+        while (gc.game_time != 19) { gc.clock.Strike(); host.Step(1f / 60f); }
+        for (int i = 0; i < 60 * 14; i++) host.Step(1f / 60f);
+    }
+
+    /// <summary>N undead spread over the view around an idle player who cannot die, closing in (`--undead N`).</summary>
+    private static void Crowd(GameHost host, Thornvale.Game.Session.Game_Ctrl gc, int n)
+    {
+        var body = gc.pCtrl!.p_info!;
+        body.Health.SetGodMode(true);
+        var at = new System.Numerics.Vector2(14, 0); // away from the campfire's light
+        body.transform.position2 = at;
+        gc.max_mob = n;
+        var cam = gc.pCtrl.cam!;
+        float halfH = cam.orthographicSize - 0.5f, halfW = halfH * host.Screen.width / host.Screen.height;
+        var rng = new Random(5);
+        for (int i = 0; i < n; i++)
+        {
+            var o = gc.SpawnEntity("Mob", at, 10, 20, 0, Thornvale.Game.Data.MobId.Zombie, true);
+            if (o == null) continue;
+            o.transform.position2 = at + new System.Numerics.Vector2((float)(rng.NextDouble() * 2 - 1) * halfW, (float)(rng.NextDouble() * 2 - 1) * halfH);
+        }
+        for (int i = 0; i < 30; i++) host.Step(1f / 60f);
     }
 
     private static double Median(double[] v, int skip) => Percentile(v, skip, 0.5);

@@ -15,6 +15,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderRegistry _registry;
     private readonly RenderCollector _collector = new();
     private readonly TextureCache _textures = new();
+    private readonly SpriteTrim _trim = new();
     private readonly UiRenderer _ui;
     private readonly TextCache _text;
     private readonly Font _font;
@@ -82,6 +83,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_batchTexture != (int)gpu.Id) { _batchTexture = (int)gpu.Id; drawCalls++; }
 
         var r = sprite.rect;
+        // Tiles are laid edge to edge on the pixel grid and mostly full: they are drawn whole.
+        var (tx, ty, tw, th) = it.kind == RenderItemKind.Tile ? (0, 0, r.width, r.height) : _trim.Of(sprite);
+        if (tw == 0) return; // nothing in it shows
         bool mirrorX = (it.scaleX < 0) ^ it.flipX;
         bool mirrorY = (it.scaleY < 0) ^ it.flipY;
         float ppu = view.pixelsPerUnit;
@@ -90,10 +94,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         // A mirrored picture turns about its pivot, so the pivot moves to the other side of the rectangle.
         float px = mirrorX ? 1f - sprite.pivot.X : sprite.pivot.X;
         float py = mirrorY ? 1f - sprite.pivot.Y : sprite.pivot.Y;
-        var src = new Rectangle(atlas.X + r.x, atlas.Y + r.y, mirrorX ? -r.width : r.width, mirrorY ? -r.height : r.height);
+        // perf: only the opaque part of the rectangle, on the same texel-to-pixel mapping (SpriteTrim).
+        float perX = w / r.width, perY = h / r.height;
+        float left = (mirrorX ? r.width - tx - tw : tx) * perX, top = (mirrorY ? r.height - ty - th : ty) * perY;
+        var src = new Rectangle(atlas.X + r.x + tx, atlas.Y + r.y + ty, mirrorX ? -tw : tw, mirrorY ? -th : th);
         var screen = view.WorldToWindow(it.position);
-        var dest = new Rectangle(screen.X, screen.Y, w, h);
-        var origin = new Vector2(px * w, (1f - py) * h);
+        var dest = new Rectangle(screen.X, screen.Y, tw * perX, th * perY);
+        var origin = new Vector2(px * w - left, (1f - py) * h - top);
         // Engine angles turn counter-clockwise with y up; the window's y points down.
         Raylib.DrawTexturePro(gpu, src, dest, origin, -it.rotationDeg, ColorConvert.ToRaylib(DarknessFold.Through(it.color, _keep)));
     }

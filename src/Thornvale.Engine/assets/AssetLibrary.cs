@@ -17,8 +17,9 @@ public sealed class AssetLibrary
     }
 
     private readonly List<IProvider> _providers = new();
-    private readonly Dictionary<string, IReadOnlyList<Sprite>?> _sprites = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.OrdinalIgnoreCase);
+    // Read without a lock (every hit and swing asks for its sound); a miss resolves under the gate, once.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, IReadOnlyList<Sprite>?> _sprites = new(StringComparer.OrdinalIgnoreCase);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip?> _clips = new(StringComparer.OrdinalIgnoreCase);
     private readonly object _gate = new();
 
     /// <summary>Adds a provider; earlier providers win.</summary>
@@ -42,6 +43,7 @@ public sealed class AssetLibrary
 
     public IReadOnlyList<Sprite> AllSprites(string path)
     {
+        if (_sprites.TryGetValue(path, out var known)) return known ?? Array.Empty<Sprite>();
         lock (_gate)
         {
             if (!_sprites.TryGetValue(path, out var list))
@@ -56,6 +58,7 @@ public sealed class AssetLibrary
 
     public AudioClip? Clip(string path)
     {
+        if (_clips.TryGetValue(path, out var known)) return known;
         lock (_gate)
         {
             if (!_clips.TryGetValue(path, out var clip))

@@ -12,6 +12,9 @@ public sealed class AudioSource : Component
     private bool _playing, _paused;
     private double _startedAt;       // unscaled time the current play (re)started
     private double _playedBefore;    // seconds of clip already heard before a pause
+    /// <summary>One-shots a source lets sound at once; more are dropped until one ends.</summary>
+    public const int MostOneShots = 8;
+
     private double _oneShotsEndAt;
     private List<(int voice, double endsAt)>? _oneShots;
 
@@ -85,14 +88,18 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null) return;
+        _oneShots ??= new List<(int, double)>(4);
+        // perf: one pass that keeps what still sounds, not RemoveAll with a lambda capturing now (one allocation per shot).
+        int kept = 0;
+        for (int i = 0; i < _oneShots.Count; i++)
+            if (_oneShots[i].endsAt > now) _oneShots[kept++] = _oneShots[i];
+        _oneShots.RemoveRange(kept, _oneShots.Count - kept);
+        // A body struck by a whole crowd at once would stack hundreds of the same sound: past a few, nobody hears more.
+        if (kept >= MostOneShots) return;
         int voice = audio.backend.Play(oneShot, audio.MixedVolume(this, volumeScale), _pitch, loop: false);
         double end = now + oneShot.length / _pitch;
         if (end > _oneShotsEndAt) _oneShotsEndAt = end;
         if (voice == 0) return;
-        _oneShots ??= new List<(int, double)>(4);
-        // perf: a loop, not RemoveAll with a lambda capturing now (one allocation per shot).
-        for (int i = _oneShots.Count - 1; i >= 0; i--)
-            if (_oneShots[i].endsAt <= now) _oneShots.RemoveAt(i);
         _oneShots.Add((voice, end));
     }
 

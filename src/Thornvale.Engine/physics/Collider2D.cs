@@ -27,6 +27,10 @@ public abstract class Collider2D : Component
     /// <summary>Collider-local to body-local matrix the fixtures were built with.</summary>
     internal Matrix3x2 builtRel;
     internal int builtLayer = -1;
+    /// <summary>The transform's change stamp when its pose was last compared with the built shapes.</summary>
+    internal int checkedStamp = -1;
+    /// <summary>Where it sits in the world's list of live colliders (-1 when not live).</summary>
+    internal int liveIndex = -1;
     /// <summary>Host-unique id used in contact pair keys.</summary>
     internal int physicsId = -1;
 
@@ -37,7 +41,7 @@ public abstract class Collider2D : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            for (int i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = value;
+            if (body != null) body.Awake = true; // its contacts change kind at the next step
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -23,15 +24,24 @@ public sealed partial class PhysicsWorld
     /// <summary>Pairs currently touching (after the last step).</summary>
     public int contactPairCount => _pairs.Count;
 
+    /// <summary>Aether's hook between finding a contact and solving it: a pair with a trigger is never pushed apart.</summary>
+    private static void PreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider2D { isTrigger: true } || contact.FixtureB.Tag is Collider2D { isTrigger: true })
+            contact.Enabled = false;
+    }
+
     internal void CollectContacts()
     {
         _contactStamp++;
         var head = _world.ContactList;
         for (var c = head.Next; c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled) continue;
+            if (!c.IsTouching) continue;
             var fa = c.FixtureA; var fb = c.FixtureB;
             if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ca == cb) continue;
+            bool trigger = ca.isTrigger || cb.isTrigger;
+            if (!c.Enabled && !trigger) continue; // a trigger's contact is switched off by PreSolve, not untouched
             bool swap = ca.creationIndex > cb.creationIndex;
             var first = swap ? cb : ca;
             var second = swap ? ca : cb;
@@ -48,7 +58,7 @@ public sealed partial class PhysicsWorld
                 InsertPair(pair);
             }
             pair.stamp = _contactStamp;
-            pair.isTrigger = fa.IsSensor || fb.IsSensor;
+            pair.isTrigger = trigger;
             if (pair.isTrigger) { pair.pointCount = 0; continue; }
             c.GetWorldManifold(out AVec n, out FixedArray2<AVec> pts);
             var normal = n.ToN();
@@ -100,10 +110,40 @@ public sealed partial class PhysicsWorld
 
     private void Deliver(ContactPair p, ContactPhase phase, bool trigger)
     {
-        if (!trigger) FillCollisions(p, phase);
+        var hook = HookOf(phase, trigger);
         // An exit reaches only the side whose collider is still live.
-        if (p.a.live) DeliverSide(p.a, p.b, p.forA, phase, trigger);
-        if (p.b.live) DeliverSide(p.b, p.a, p.forB, phase, trigger);
+        bool toA = p.a.live && Listens(p.a, hook), bListens = Listens(p.b, hook);
+        if (!toA && !(bListens && p.b.live)) return;
+        if (!trigger) FillCollisions(p, phase);
+        if (toA) DeliverSide(p.a, p.b, p.forA, phase, trigger);
+        if (bListens && p.b.live) DeliverSide(p.b, p.a, p.forB, phase, trigger); // a's hook may have switched b off
+    }
+
+    private static HookFlags HookOf(ContactPhase phase, bool trigger) => (phase, trigger) switch
+    {
+        (ContactPhase.Enter, true) => HookFlags.TriggerEnter,
+        (ContactPhase.Stay, true) => HookFlags.TriggerStay,
+        (ContactPhase.Exit, true) => HookFlags.TriggerExit,
+        (ContactPhase.Enter, false) => HookFlags.CollisionEnter,
+        (ContactPhase.Stay, false) => HookFlags.CollisionStay,
+        _ => HookFlags.CollisionExit,
+    };
+
+    /// <summary>Whether a behaviour on the collider's object or its body's object has this hook.</summary>
+    private static bool Listens(Collider2D c, HookFlags hook)
+    {
+        var obj = c.gameObject;
+        if (Has(obj, hook)) return true;
+        var rb = c.rigidbodyHome;
+        return rb != null && rb.gameObject != obj && Has(rb.gameObject, hook);
+    }
+
+    private static bool Has(SceneObject obj, HookFlags hook)
+    {
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.hooks & hook) != 0) return true;
+        return false;
     }
 
     private void FillCollisions(ContactPair p, ContactPhase phase)
@@ -132,18 +172,19 @@ public sealed partial class PhysicsWorld
     private void DeliverSide(Collider2D self, Collider2D other, Collision2D collision, ContactPhase phase, bool trigger)
     {
         var obj = self.gameObject;
-        DeliverTo(obj, other, collision, phase, trigger);
+        var hook = HookOf(phase, trigger);
+        DeliverTo(obj, other, collision, phase, trigger, hook);
         var rb = self.rigidbodyHome;
-        if (rb != null && rb.gameObject != obj) DeliverTo(rb.gameObject, other, collision, phase, trigger);
+        if (rb != null && rb.gameObject != obj) DeliverTo(rb.gameObject, other, collision, phase, trigger, hook);
     }
 
-    private void DeliverTo(SceneObject obj, Collider2D other, Collision2D collision, ContactPhase phase, bool trigger)
+    private void DeliverTo(SceneObject obj, Collider2D other, Collision2D collision, ContactPhase phase, bool trigger, HookFlags hook)
     {
         var comps = obj.components;
         int n = comps.Count; // components added by a hook wait for the next step
         for (int i = 0; i < n && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.hooks & HookFlags.Contacts) == 0 || !b.isActiveAndEnabled) continue;
+            if (comps[i] is not Behaviour b || (b.hooks & hook) == 0 || !b.isActiveAndEnabled) continue;
             try
             {
                 if (trigger)

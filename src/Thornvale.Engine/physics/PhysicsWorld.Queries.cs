@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
         c = (f.Tag as Collider2D)!;
         if (c == null || !f.Body.Enabled) return false;
         if ((_queryMask & (1 << (c.gameObject.layer & 31))) == 0) return false;
-        return queriesHitTriggers || !f.IsSensor;
+        return queriesHitTriggers || !c.isTrigger;
     }
 
     /// <summary>The closest collider a ray meets, or null. The direction need not be normalised.</summary>

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
         _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.PreSolve = PreSolve;
         InitLayerMatrix();
         InitQueries();
     }
@@ -96,13 +97,18 @@ public sealed partial class PhysicsWorld
         if (live)
         {
             if (c.physicsId < 0) c.physicsId = _nextColliderId++;
+            c.liveIndex = _colliders.Count;
             _colliders.Add(c);
             _homeQueue.Add(c);
             if (c is TilemapCollider2D tc) _tilemapColliders.Add(tc);
         }
         else
         {
-            _colliders.Remove(c);
+            // perf: swap with the last (every swing switches a hit volume on and off; the list holds thousands).
+            int i = c.liveIndex, last = _colliders.Count - 1;
+            if (i != last) { _colliders[i] = _colliders[last]; _colliders[i].liveIndex = i; }
+            _colliders.RemoveAt(last);
+            c.liveIndex = -1;
             _homeQueue.Remove(c);
             if (c is TilemapCollider2D tc) _tilemapColliders.Remove(tc);
             Unhome(c);
@@ -160,6 +166,7 @@ public sealed partial class PhysicsWorld
     private void Home(Collider2D c)
     {
         if (!c.live || c.body != null) return;
+        c.checkedStamp = -1; // its shape is measured against another stamp once homed elsewhere
         var rb = c.FindRigidbody();
         if (rb != null && rb.body != null)
         {
@@ -172,6 +179,7 @@ public sealed partial class PhysicsWorld
         {
             var pos = c.transform.position2;
             c.ownBody = _world.CreateBody(pos.ToA(), 0f, BodyType.Static);
+            c.ownBody.IgnoreCCD = true; // a moving body that can tunnel sweeps itself (a bullet)
             c.ownBody.Tag = c;
             c.body = c.ownBody;
         }
@@ -192,7 +200,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < c.spareFixtures.Count; i++)
         {
             var f = c.spareFixtures[i];
-            f.IsSensor = c.isTrigger;
             body.Add(f);
             c.fixtures.Add(f);
         }
@@ -265,12 +272,20 @@ public sealed partial class PhysicsWorld
     private void CheckCollider(Collider2D c)
     {
         if (c.body == null) return;
-        if (c.ownBody != null)
+        // Nothing above it moved since the last look: most colliders of a scene are props that never do. A shape on
+        // its own body's object only follows turns and scales (a walker's moves are the body's own).
+        bool onBody = c.ownBody == null && c.rigidbodyHome != null && c.rigidbodyHome.transform == c.transform;
+        int stamp = onBody ? c.transform.linearStamp : c.transform.changeStamp;
+        if (stamp != c.checkedStamp || c.shapeDirty)
         {
-            var p = c.transform.position2.ToA();
-            if (p != c.ownBody.Position) { c.ownBody.SetTransform(p, 0f); WakeAround(c); }
+            if (c.ownBody != null)
+            {
+                var p = c.transform.position2.ToA();
+                if (p != c.ownBody.Position) { c.ownBody.SetTransform(p, 0f); WakeAround(c); }
+            }
+            if (!c.shapeDirty && !NearlyEqual(ColliderToBody(c), c.builtRel)) c.shapeDirty = true;
+            c.checkedStamp = onBody ? c.transform.linearStamp : c.transform.changeStamp;
         }
-        if (!c.shapeDirty && !NearlyEqual(ColliderToBody(c), c.builtRel)) c.shapeDirty = true;
         if (c.shapeDirty) Rebuild(c);
         else if (c.gameObject.layer != c.builtLayer) ApplyFilter(c);
     }

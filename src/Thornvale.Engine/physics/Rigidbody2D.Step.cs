@@ -15,6 +15,9 @@ public sealed partial class Rigidbody2D
     private bool _moveActive;
     private AVec _velocityBeforeMove;
 
+    /// <summary>A body moving farther than this in one step is swept for impacts (tunnelling); slower ones are not.</summary>
+    public const float ContinuousFrom = 0.1f;
+
     internal void MarkSynced()
     {
         var t = transform;
@@ -58,6 +61,14 @@ public sealed partial class Rigidbody2D
                 _moveActive = true;
             }
         }
+
+        // Only what can pass through something within one step pays for the time-of-impact pass: a crowd
+        // walking into itself never can, and that pass was the dearest part of a step with hundreds of walkers.
+        // Aether sweeps a pair when either side is a bullet or not dynamic, unless that side opts out.
+        var v = b.LinearVelocity;
+        bool fast = b.BodyType != BodyType.Static && (v.X * v.X + v.Y * v.Y) * dt * dt > ContinuousFrom * ContinuousFrom;
+        if (b.IgnoreCCD == fast) b.IgnoreCCD = !fast;
+        if (b.BodyType == BodyType.Dynamic && b.IsBullet != fast) b.IsBullet = fast;
 
         bool scaled = gravityScale != 1f;
         if (b.IgnoreGravity != scaled) b.IgnoreGravity = scaled;

@@ -81,7 +81,9 @@ internal sealed class ShapeSink
     {
         var f = _body.CreateFixture(shape);
         f.Tag = _collider;
-        f.IsSensor = _collider.isTrigger;
+        // Triggers are solid to Aether but their contacts are switched off before the solve (PhysicsWorld.PreSolve):
+        // its sensor test allocates on every step, and a crowd swinging claws made thousands of them.
+        f.IsSensor = false;
         f.Friction = 0.2f;
         f.Restitution = 0f;
         _collider.fixtures.Add(f);

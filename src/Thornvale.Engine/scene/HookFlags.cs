@@ -9,7 +9,13 @@ internal enum HookFlags
     None = 0,
     Update = 1,
     LateUpdate = 2,
-    Contacts = 4,
+    TriggerEnter = 4,
+    TriggerStay = 8,
+    TriggerExit = 16,
+    CollisionEnter = 32,
+    CollisionStay = 64,
+    CollisionExit = 128,
+    Contacts = TriggerEnter | TriggerStay | TriggerExit | CollisionEnter | CollisionStay | CollisionExit,
 }
 
 /// <summary>Which hooks a behaviour type overrides, worked out once per type.</summary>
@@ -24,8 +30,13 @@ internal static class HookScan
         var f = HookFlags.None;
         if (Overrides(t, nameof(Behaviour.Update))) f |= HookFlags.Update;
         if (Overrides(t, nameof(Behaviour.LateUpdate))) f |= HookFlags.LateUpdate;
-        foreach (var n in new[] { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" })
-            if (Overrides(t, n)) { f |= HookFlags.Contacts; break; }
+        // Per hook: a crowd's thousands of touching pairs each step mostly have no one who listens to "stay".
+        if (Overrides(t, "OnTriggerEnter")) f |= HookFlags.TriggerEnter;
+        if (Overrides(t, "OnTriggerStay")) f |= HookFlags.TriggerStay;
+        if (Overrides(t, "OnTriggerExit")) f |= HookFlags.TriggerExit;
+        if (Overrides(t, "OnCollisionEnter")) f |= HookFlags.CollisionEnter;
+        if (Overrides(t, "OnCollisionStay")) f |= HookFlags.CollisionStay;
+        if (Overrides(t, "OnCollisionExit")) f |= HookFlags.CollisionExit;
         return f;
     }
 

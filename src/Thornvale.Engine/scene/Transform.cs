@@ -36,7 +36,7 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(linear: false); }
     }
 
     public Vector3 localEulerAngles
@@ -216,20 +216,22 @@ public sealed class Transform
 
     // ---- world cache -------------------------------------------------------------------------
 
-    private void MarkDirty()
-    {
-        hasChanged = true;
-        if (_dirty) return;
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
-    }
+    /// <summary>Grows whenever this transform or an ancestor changes (physics skips what has not moved).</summary>
+    internal int changeStamp { get; private set; }
+    /// <summary>Grows whenever a turn, a scale or a parent on the way up changes: what a shape on its own body depends on.</summary>
+    internal int linearStamp { get; private set; }
 
-    private void MarkDirtyFromParent()
+    private void MarkDirty(bool linear = true) => MarkDirtyFromParent(linear);
+
+    private void MarkDirtyFromParent(bool linear)
     {
         hasChanged = true;
-        if (_dirty) return;
+        changeStamp++;
+        if (linear) linearStamp++;
+        // An already dirty subtree has every stamp moved on but the one for turns and scales: that one must still reach it.
+        if (_dirty && !linear) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent(linear);
     }
 
     private void EnsureWorld()

@@ -266,6 +266,8 @@ public partial class Entity_Mgr
         alyMgr.enabled = true;
         alyMgr.mobType = mobType;
         alyMgr.SetUp();
+        // Colonists pick up loot; the undead of the same template never look for it.
+        if (GetComponent<Loot.LootReach>() == null) gameObject.AddComponent<Loot.LootReach>();
     }
 
     /// <summary>A colonist keeps its fetch slot and weapon in its record.</summary>

@@ -102,20 +102,30 @@ public partial class Entity_Mgr
     public void ForceHp(int newHp) => Health.Restore(newHp);
 
     /// <summary>A floating number over the entity: red for damage, green for healing.</summary>
+    /// <summary>Damage numbers one body shows at once.</summary>
+    public const int MostDamageNumbers = 12;
+    private int _dmgCursor;
+
     public void ShowDmg(int dmg)
     {
         if (dmg == 0 || T_spawner == null) return;
         TextRenderer? text = null;
         Animator? anim = null;
-        for (int i = 0; i < T_spawner.childCount; i++)
+        // perf: the search starts after the last one used (the oldest are the first to end), so a body struck by a
+        // whole crowd does not walk all its numbers on every blow.
+        int n = T_spawner.childCount;
+        for (int k = 0; k < n; k++)
         {
+            int i = (_dmgCursor + k) % n;
             var c = T_spawner.GetChild(i);
             var a = c.gameObject.GetComponent<Animator>();
             var t = c.gameObject.GetComponentInChildren<TextRenderer>(true);
-            if (a != null && t != null && !a.isRunning) { text = t; anim = a; break; }
+            if (a != null && t != null && !a.isRunning) { text = t; anim = a; _dmgCursor = i + 1; break; }
         }
         if (text == null)
         {
+            // Past a dozen at once the numbers only stack into an unreadable column; the blow still flashes.
+            if (n >= MostDamageNumbers) { if (dmg < 0) ShowHurt(); return; }
             if (!host.Prefabs.Exists("Prefabs/showDmg")) return;
             var o = Instantiate("Prefabs/showDmg", T_spawner);
             o.transform.localPosition = Vector3.Zero;
@@ -130,8 +140,7 @@ public partial class Entity_Mgr
         if (dmg < 0)
         {
             text.color = new Color(1, 0, 0, 1);
-            GetComponent<HitFlash>()?.Flash();
-            if (isPlayer && gCtrl != null && gCtrl.ui.anims.Count > 0) gCtrl.ui.anims[0].Play("anim_redScreen");
+            ShowHurt();
         }
         else text.color = new Color(0, 1, 0, 1);
         // Never mirrored, whichever way the entity faces.
@@ -141,6 +150,13 @@ public partial class Entity_Mgr
         holder.localScale = new Vector3(MathF.Abs(ls.X) * sign, ls.Y, ls.Z);
         text.transform.localEulerAngles = Vector3.Zero;
         anim?.Play(EntityTemplates.ShowDmgClip);
+    }
+
+    /// <summary>A blow shows on the body, and on the screen when it is the player's.</summary>
+    private void ShowHurt()
+    {
+        GetComponent<HitFlash>()?.Flash();
+        if (isPlayer && gCtrl != null && gCtrl.ui.anims.Count > 0) gCtrl.ui.anims[0].Play("anim_redScreen");
     }
 
     /// <summary>The local player's health bar (it also follows every move of health on its own) and stats.</summary>

@@ -22,10 +22,13 @@ public partial class Entity_Mgr
             return;
         }
         var flame = o.GetComponent<FlamerMgr>();
-        if (flame != null) { FlameEnter(flame); return; }
-        if (!isOriginal || enType != 0 || !o.CompareTag("Loot")) return;
-        var loot = o.GetComponentInParent<Loot_Mgr>();
-        if (loot == null) return;
+        if (flame != null) FlameEnter(flame);
+    }
+
+    /// <summary>A pile came into reach (<see cref="LootReach"/>).</summary>
+    internal void LootTouched(Loot_Mgr loot)
+    {
+        if (!isOriginal || enType != 0) return;
         if (isPlayer)
         {
             if (loot.ID <= 0 || plyr == null) return;
@@ -60,11 +63,14 @@ public partial class Entity_Mgr
             if (!CanBurn(flame)) return;
             burnSec = burntTime = 6;
             Log.Info(gameObject.name + " received last burn");
-            return;
         }
-        if (!isPlayer || !o.CompareTag("Loot")) return;
-        var loot = o.GetComponentInParent<Loot_Mgr>();
-        if (loot != null) plyr?.InspectItem(loot, false);
+    }
+
+    /// <summary>A pile left reach: it went, or the body walked off it.</summary>
+    internal void LootLeft(Loot_Mgr loot)
+    {
+        if (!isOriginal || !isPlayer) return;
+        plyr?.InspectItem(loot, false);
         nearItems--;
         if (nearItems <= 0)
         {

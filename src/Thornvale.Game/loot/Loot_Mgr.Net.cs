@@ -115,8 +115,8 @@ public sealed partial class Loot_Mgr
         GetImage();
         bool shown = id != 0;
         if (g_model != null) g_model.SetActive(shown);
-        if (cdr != null) cdr.enabled = shown;
         transform.position2 = pos;
+        if (cdr != null) { cdr.enabled = shown; cdr.Moved(); }
     }
 
     /// <summary>On the original: the first player near enough gets the pile; anyone after finds it gone.</summary>

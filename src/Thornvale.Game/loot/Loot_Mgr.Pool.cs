@@ -8,7 +8,7 @@ namespace Thornvale.Game.Loot;
 /// <summary>The loot template and the drops pool: a freed pile is switched off and handed out again.</summary>
 public sealed partial class Loot_Mgr
 {
-    /// <summary>Trigger radius of a pile: how close the player's body must come to pick it up.</summary>
+    /// <summary>Reach of a pile: how close a body's edge must come to pick it up.</summary>
     public const float PickUpRadius = 0.35f;
 
     public static void RegisterTemplate(GameHost host) => host.Prefabs.Register(TemplatePath, BuildTemplate);
@@ -23,9 +23,7 @@ public sealed partial class Loot_Mgr
             model.transform.localPosition = new Vector3(0, 0, 0.05f);
             model.transform.localScale = new Vector3(0.5f, 0.5f, 1);
             var sr = model.AddComponent<SpriteRenderer>();
-            var col = o.AddComponent<CircleCollider2D>();
-            col.radius = PickUpRadius;
-            col.isTrigger = true;
+            var col = o.AddComponent<PickUpArea>();
             col.enabled = false;
             model.SetActive(false);
             var lm = o.AddComponent<Loot_Mgr>();

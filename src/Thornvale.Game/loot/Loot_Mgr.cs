@@ -19,7 +19,8 @@ public sealed partial class Loot_Mgr : Behaviour
     public string lootName = "", dnaData = "", nckName = "";
     /// <summary>The pile's networked object; none offline.</summary>
     public Thornvale.Engine.Net.NetworkObject? ntObj;
-    public Collider2D? cdr;
+    /// <summary>Where the pile can be picked up from; enabled while it lies.</summary>
+    public PickUpArea? cdr;
     public SceneObject? g_model;
     /// <summary>A scene-only record (the player's hand-over pile): never sets itself up.</summary>
     public bool tempMode;
@@ -154,7 +155,7 @@ public sealed partial class Loot_Mgr : Behaviour
 
     /// <summary>
     /// Empties the pile and switches it off, so the drops pool can hand it out again, and takes it out of
-    /// the player's reach (a disabled trigger reports no exit to the pile itself).
+    /// the player's reach (a pile that goes hears of no one leaving it).
     /// </summary>
     private void Remove()
     {
@@ -173,25 +174,25 @@ public sealed partial class Loot_Mgr : Behaviour
 
     // ---- reach: the player's body walking over the pile ----
 
-    protected override void OnTriggerEnter(Collider2D other)
+    internal void ReachedBy(Entity_Mgr em)
     {
-        var player = LocalPlayerOf(other);
+        var player = LocalPlayerOf(em);
         if (player == null || ID <= 0 || generating) return;
         player.InspectItem(this, true);
         player.TogglePickUpBtn(true);
     }
 
-    protected override void OnTriggerExit(Collider2D other)
+    internal void LeftBy(Entity_Mgr em)
     {
-        var player = LocalPlayerOf(other);
+        var player = LocalPlayerOf(em);
         if (player == null) return;
         player.InspectItem(this, false);
         if (player.nearbyLoot.Count == 0) player.TogglePickUpBtn(false);
     }
 
-    private static Player_Ctrl? LocalPlayerOf(Collider2D other)
+    private static Player_Ctrl? LocalPlayerOf(Entity_Mgr em)
     {
-        var p = other.GetComponent<Player_Ctrl>() ?? other.attachedRigidbody?.GetComponent<Player_Ctrl>();
+        var p = em.GetComponent<Player_Ctrl>();
         return p != null && p.isOrglPlyr ? p : null;
     }
 

@@ -76,13 +76,21 @@ public sealed partial class Player_Ctrl
     /// A tap on the world, in either mode: a chest nearer than <see cref="ChestReach"/> opens with the bag; a
     /// tap on nothing closes an open chest with the bag. True when the tap was a chest's.
     /// </summary>
+    private bool PileAt(Vector2 world)
+    {
+        Loot.LootGrid.Of(host).Overlapping(world, 0f, _tapPiles);
+        bool any = _tapPiles.Count > 0;
+        _tapPiles.Clear();
+        return any;
+    }
+
     public bool TapWorldForChest(Vector2 world)
     {
         var hit = host.Physics.OverlapPoint(world, ~0);
         var em = hit?.gameObject.GetComponent<Entity_Mgr>();
         if (em == null)
         {
-            if (hit == null && curContainer != null) CloseContainer(true);
+            if (hit == null && curContainer != null && !PileAt(world)) CloseContainer(true);
             return false;
         }
         if (!em.deco || em.decoType != DecoType.Container || em.containerMgr == null || em.isHidden) return false;

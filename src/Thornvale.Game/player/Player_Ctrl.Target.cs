@@ -14,6 +14,7 @@ public sealed partial class Player_Ctrl
     private const float TapProbe = 0.001f;
     // perf: one list for every tap's overlap query
     private readonly List<Collider2D> _tapHits = new();
+    private readonly List<Loot.PickUpArea> _tapPiles = new();
     /// <summary>Loot on the ground the panel shows (apart from the loot the pick-up button names).</summary>
     public Loot_Mgr? tappedLoot;
     private bool _showingTappedLoot;
@@ -48,7 +49,7 @@ public sealed partial class Player_Ctrl
     {
         var physics = host.Physics;
         bool triggers = physics.queriesHitTriggers;
-        physics.queriesHitTriggers = true; // loot only has its pick-up trigger
+        physics.queriesHitTriggers = true; // a light's area, a bed's outline
         try { physics.OverlapCircleAll(world, TapProbe, _tapHits); }
         finally { physics.queriesHitTriggers = triggers; }
         Component? best = null;
@@ -67,6 +68,15 @@ public sealed partial class Player_Ctrl
             if (rank < bestRank || (rank == bestRank && d < bestDis)) { best = what; bestRank = rank; bestDis = d; }
         }
         _tapHits.Clear();
+        // Piles are not in the physics; a pile ranks as a trigger did, under anything solid.
+        Loot.LootGrid.Of(host).Overlapping(world, TapProbe, _tapPiles);
+        foreach (var a in _tapPiles)
+        {
+            if (a.pile is not { } pile || !a.gameObject.activeInHierarchy) continue;
+            float d = Vector2.DistanceSquared(pile.transform.position2, world);
+            if (3 < bestRank || (bestRank == 3 && d < bestDis)) { best = pile; bestRank = 3; bestDis = d; }
+        }
+        _tapPiles.Clear();
         return best;
     }
 

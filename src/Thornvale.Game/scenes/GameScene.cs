@@ -62,6 +62,7 @@ public static class GameScene
         o.AddComponent<SettingsPanel>().Attach(settings, ui);
         o.AddComponent<NamePrompt>();
         o.AddComponent<NightTelegraph>().Attach(clock, mobLimit);
+        o.AddComponent<HordeNight>();
         ui.GetComponent<ClockDisplay>()?.Attach(clock);
         o.AddComponent<LowHealthWarning>();
         o.AddComponent<LaunchMilestones>();
@@ -129,6 +130,7 @@ public static class GameScene
             var col = body.AddComponent<CircleCollider2D>();
             col.radius = 0.3f;
             var em = body.AddComponent<Entity_Mgr>();
+            body.AddComponent<Loot.LootReach>();
             em.isPlayer = true;
             em.enType = 0;
             var pc = body.AddComponent<Player_Ctrl>();

@@ -16,9 +16,10 @@ public sealed class NightTelegraph : Behaviour
     private GameClock? _clock;
     private MobLimit? _limits;
     private float _sinceCount;
-    private int _shownAlive = -1, _wave;
+    private int _shownAlive = -1, _wave, _waveNumber, _waves;
 
     public static string DuskNotice(int undead) => $"Night falls in one hour — {undead} undead tonight";
+    public static string WaveNotice(int wave, int waves, int undead) => $"Wave {wave} of {waves} — {undead} undead";
 
     /// <summary>The undead walking now, as last counted.</summary>
     public int alive { get; private set; }
@@ -43,11 +44,29 @@ public sealed class NightTelegraph : Behaviour
 
     private void OnHour(int hour)
     {
+        GetComponent<HordeNight>()?.Hour(hour);
         if (_gc == null || _limits == null || hour != DuskHour || !_gc.DataLoaded) return;
-        _wave = _limits.max_mob;
-        _gc.ui.ShowNotice(DuskNotice(_wave), NoticeSeconds);
+        _wave = GetComponent<HordeNight>()?.Tonight(_limits.max_mob) ?? _limits.max_mob;
+        _waveNumber = _waves = 0;
+        Announce(DuskNotice(_wave));
+    }
+
+    /// <summary>A horde's wave begins: the warning names it, and the bar counts against what walks now and what comes.</summary>
+    public void AnnounceWave(int wave, int waves, int undead)
+    {
+        _waveNumber = wave;
+        _waves = waves;
+        _wave = alive + undead;
+        _shownAlive = -1;
+        Announce(WaveNotice(wave, waves, undead));
+    }
+
+    private void Announce(string notice)
+    {
+        if (_gc == null) return;
+        _gc.ui.ShowNotice(notice, NoticeSeconds);
         _gc.PlaySound(DuskSound);
-        Log.Info(DuskNotice(_wave));
+        Log.Info(notice);
     }
 
     protected override void Update()
@@ -62,7 +81,7 @@ public sealed class NightTelegraph : Behaviour
         var bar = _gc.ui.GetComponent<UI.WaveBar>();
         if (bar == null) return;
         if (alive > 0) _wave = Math.Max(_wave, alive);
-        bar.Show(alive, _wave);
+        bar.Show(alive, _wave, _waveNumber, _waves);
     }
 
     private static int CountUndead(Transform group)

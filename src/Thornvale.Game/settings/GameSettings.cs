@@ -3,7 +3,7 @@ using Thornvale.Engine;
 namespace Thornvale.Game.Settings;
 
 /// <summary>
-/// The player's settings: volumes, fullscreen, UI scale, loading pace and key bindings. This class alone reads and
+/// The player's settings: volumes, fullscreen, UI scale, loading pace, horde nights and key bindings. This class alone reads and
 /// writes their store keys and applies them to the host (sound channels, the HUD canvas, the window). They are the
 /// player's, not the colony's: starting over keeps them (<see cref="ClearKeepingSettings"/>).
 /// </summary>
@@ -11,6 +11,7 @@ public sealed class GameSettings : Behaviour
 {
     public const string VolumeMasterKey = SaveKeys.VolumeMaster, VolumeMusicKey = SaveKeys.VolumeMusic, VolumeEffectsKey = SaveKeys.VolumeEffects;
     public const string FullscreenKey = SaveKeys.Fullscreen, UiScaleKey = SaveKeys.UiScale, ClassicLoadingKey = SaveKeys.ClassicLoading;
+    public const string HordeNightsKey = SaveKeys.HordeNights;
     public const int VolumeSteps = 10;
     public const int MinUiScale = 75, MaxUiScale = 200, UiScaleStep = 5;
 
@@ -25,6 +26,8 @@ public sealed class GameSettings : Behaviour
 
     /// <summary>The loading steps wait their full second (the old pace) instead of a tenth of it.</summary>
     public bool classicLoading { get; private set; }
+    /// <summary>Nights bring hundreds of undead in waves (HordeNight); off, the nights are as the counters make them.</summary>
+    public bool hordeNights { get; private set; }
     public bool fullscreen => _fullscreen;
     /// <summary>The UI scale in percent, the chosen one or the default for this window.</summary>
     public int uiScale => _uiScale > 0 ? _uiScale : DefaultUiScale(host.Screen.height);
@@ -58,6 +61,7 @@ public sealed class GameSettings : Behaviour
         int scale = p.GetInt(UiScaleKey);
         _uiScale = scale == 0 ? 0 : Math.Clamp(scale, MinUiScale, MaxUiScale);
         classicLoading = p.GetInt(ClassicLoadingKey, 1) == 1;
+        hordeNights = p.GetInt(HordeNightsKey) == 1;
         keys.Load(p);
         ApplyVolumes();
         ApplyUiScale();
@@ -128,6 +132,13 @@ public sealed class GameSettings : Behaviour
         Changed?.Invoke();
     }
 
+    public void SetHordeNights(bool on)
+    {
+        hordeNights = on;
+        host.Prefs.SetInt(HordeNightsKey, on ? 1 : 0);
+        Changed?.Invoke();
+    }
+
     public bool TryRebind(int action, KeyCode key, out string refusal)
     {
         if (!keys.TryRebind(action, key, out refusal)) return false;
@@ -170,7 +181,7 @@ public sealed class GameSettings : Behaviour
         key.StartsWith("set", StringComparison.Ordinal) && Array.IndexOf(AllKeys, key) >= 0
         || key.StartsWith(KeyBindings.KeyPrefix, StringComparison.Ordinal);
 
-    private static readonly string[] AllKeys = { VolumeMasterKey, VolumeMusicKey, VolumeEffectsKey, FullscreenKey, UiScaleKey, ClassicLoadingKey };
+    private static readonly string[] AllKeys = { VolumeMasterKey, VolumeMusicKey, VolumeEffectsKey, FullscreenKey, UiScaleKey, ClassicLoadingKey, HordeNightsKey };
 
     /// <summary>Clears the whole store except the settings (a new game keeps the player's volumes and keys).</summary>
     public static void ClearKeepingSettings(PlayerPrefs prefs)

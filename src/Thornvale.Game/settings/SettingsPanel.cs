@@ -9,12 +9,13 @@ namespace Thornvale.Game.Settings;
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
-    public const string RebindPrefix = "rebind";
+    public const string RebindPrefix = "rebind", HordeButton = "hordeNights";
 
     private GameSettings? _settings;
     private UiMgr? _ui;
     private int _capturing = -1;
     private bool _waitRelease, _releasing;
+    private Text? _hordeLabel;
 
     /// <summary>The page is reading a key, or the key it read is still held: the game must not act on it.</summary>
     public bool holdsKeyboard => _capturing >= 0 || _waitRelease;
@@ -50,6 +51,7 @@ public sealed class SettingsPanel : Behaviour
         {
             case "fullscreen": _settings.ToggleFullscreen(); return;
             case "loadingPace": _settings.SetClassicLoading(!_settings.classicLoading); return;
+            case HordeButton: _settings.SetHordeNights(!_settings.hordeNights); return;
         }
         if (answer.StartsWith(RebindPrefix, StringComparison.Ordinal) && int.TryParse(answer.AsSpan(RebindPrefix.Length), out int action)
             && action >= 0 && action < KeyBindings.Actions.Length)
@@ -112,6 +114,8 @@ public sealed class SettingsPanel : Behaviour
         if (_ui.uiScaleCaption != null) _ui.uiScaleCaption.text = $"UI scale {_settings.uiScale} %";
         if (_ui.fullscreenLabel != null) _ui.fullscreenLabel.text = _settings.fullscreen ? "Fullscreen: on" : "Fullscreen: off";
         if (_ui.loadingPaceLabel != null) _ui.loadingPaceLabel.text = _settings.classicLoading ? "Classic loading pace: on" : "Classic loading pace: off";
+        _hordeLabel ??= _ui.Element(HordeButton)?.GetComponentInChildren<Text>(true);
+        if (_hordeLabel != null) _hordeLabel.text = _settings.hordeNights ? "Horde nights: on" : "Horde nights: off";
         if (_ui.controlsText != null) _ui.controlsText.text = ControlsText(_settings.keys);
         for (int i = 0; i < _ui.keyLabels.Length; i++)
             if (_ui.keyLabels[i] is { } label)

@@ -35,6 +35,7 @@ public static partial class Hud
                 GameSettings.MinUiScale / GameSettings.UiScaleStep, GameSettings.MaxUiScale / GameSettings.UiScaleStep, 100 / GameSettings.UiScaleStep, HudStyle.Slot, HudStyle.Accent);
             _ui.fullscreenLabel = Caption(Btn(t, "fullscreen", TopLeft, new Vector2(40, -440), new Vector2(540, 70), "Fullscreen: off"));
             _ui.loadingPaceLabel = Caption(Btn(t, "loadingPace", TopLeft, new Vector2(40, -530), new Vector2(540, 70), "Classic loading pace: off"));
+            Caption(Btn(t, SettingsPanel.HordeButton, TopLeft, new Vector2(40, -620), new Vector2(540, 70), "Horde nights: off"));
 
             Label(t, "keysTitle", TopRight, new Vector2(-40, -100), new Vector2(560, 50), "Keys (press one, then the new key)", HudStyle.Small, TextAlign.MiddleLeft, HudStyle.Dim);
             for (int i = 0; i < KeyBindings.Actions.Length; i++)

@@ -16,12 +16,16 @@ public sealed class WaveBar : Component
         text = line;
     }
 
-    /// <summary><paramref name="alive"/> of the night's <paramref name="wave"/> are still walking.</summary>
-    public void Show(int alive, int wave)
+    /// <summary>
+    /// <paramref name="alive"/> of the night's <paramref name="wave"/> are still walking; on a horde night, in wave
+    /// <paramref name="number"/> of <paramref name="waves"/>.
+    /// </summary>
+    public void Show(int alive, int wave, int number = 0, int waves = 0)
     {
         bar.SetActive(alive > 0);
         if (alive == 0) return;
         if (fill != null) fill.fillAmount = alive / (float)wave;
-        if (text != null) text.text = alive == 1 ? "1 undead left" : $"{alive} undead left";
+        // A horde's bar names the wave; "undead" would not fit beside it.
+        if (text != null) text.text = number > 0 ? $"Wave {number}/{waves}: {alive} left" : alive == 1 ? "1 undead left" : $"{alive} undead left";
     }
 }

@@ -188,4 +188,38 @@ public class BodyMassTests
         rb.bodyType = RigidbodyType2D.Dynamic; // switching type must not fall back to density-derived mass
         Assert.Equal(expected, rb.body!.Mass, expected * 1e-4f);
     }
+
+    [Theory]
+    [InlineData(BodyKind.None)]    // a wall with no rigid body of its own
+    [InlineData(BodyKind.Static)]
+    public void A_fast_body_moved_by_velocity_does_not_pass_through_a_thin_wall(BodyKind wallBody)
+    {
+        using var s = new PhysicsScene();
+        s.Box("Wall", new Vector2(2f, 0), new Vector2(0.05f, 4f), wallBody, log: false);
+        var shot = s.Circle("Shot", Vector2.Zero, 0.05f, BodyKind.Dynamic, log: false);
+        var rb = shot.GetComponent<Rigidbody2D>()!;
+        rb.linearDamping = 0;
+        rb.velocity = new Vector2(60f, 0); // 1.2 units a step: far more than the wall is thick
+        s.host.RunSeconds(0.5f);
+        Assert.True(shot.transform.position.X < 2f, $"the shot is at {shot.transform.position.X}, past the wall");
+    }
+
+    [Fact]
+    public void A_shape_on_its_own_body_follows_a_parent_that_moved_and_then_grew_in_the_same_frame()
+    {
+        using var s = new PhysicsScene();
+        var parent = new SceneObject(s.host, "Parent");
+        var child = s.Box("Blade", Vector2.Zero, new Vector2(2f, 0.5f), BodyKind.Kinematic, log: false);
+        child.transform.SetParent(parent.transform, false);
+        var box = child.GetComponent<BoxCollider2D>()!;
+        s.host.RunFrames(3);
+        Assert.Equal(2f, box.bounds.size.X, 2);
+
+        parent.transform.position += new Vector3(1f, 0, 0); // the subtree is dirty now
+        parent.transform.localScale = new Vector3(2, 2, 1); // and then it grows
+        s.host.RunFrames(3);
+        Assert.Equal(4f, box.bounds.size.X, 2);
+        Assert.Equal(1f, box.bounds.size.Y, 2);
+        Assert.Equal(1f, box.bounds.center.X, 2);
+    }
 }

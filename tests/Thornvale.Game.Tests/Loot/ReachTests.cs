@@ -40,6 +40,27 @@ public class ReachTests
         Assert.False(ui.btn_pickUp!.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(-0.05f, true)]  // the body's edge just over the pile's
+    [InlineData(0.05f, false)]
+    public void A_pile_dropped_beside_a_standing_player_is_in_reach_when_the_edges_meet_and_leaves_it_when_it_decays(float past, bool reached)
+    {
+        var g = new BagGame();
+        g.body.GetComponent<Engine.Rigidbody2D>()!.constraints = Engine.RigidbodyConstraints2D.FreezeAll; // it stands still
+        var bodyEdge = g.body.GetComponent<Engine.CircleCollider2D>()!.radius * MathF.Abs(g.body.transform.lossyScale.X);
+        float away = bodyEdge + Thornvale.Game.Loot.Loot_Mgr.PickUpRadius + past;
+        var pile = g.Pile(ItemId.Wood, 4, at: g.body.transform.position2 + new Vector2(away, 0));
+        g.host.RunSeconds(0.3f);
+        Assert.Equal(reached, g.pc.nearbyLoot.Contains(pile));
+        Assert.Equal(reached, g.gc.ui.btn_pickUp!.gameObject.activeSelf);
+
+        pile.Decay();
+        g.host.RunSeconds(0.1f);
+        Assert.Empty(g.pc.nearbyLoot);
+        Assert.False(g.gc.ui.btn_pickUp!.gameObject.activeSelf);
+        Assert.Equal(0, g.body.nearItems);
+    }
+
     [Fact]
     public void Picking_up_the_middle_pile_names_the_one_after_it()
     {

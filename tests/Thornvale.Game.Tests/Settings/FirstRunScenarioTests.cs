@@ -65,6 +65,7 @@ public class FirstRunScenarioTests : IDisposable
             ui.uiScaleSlider!.value = 150 / GameSettings.UiScaleStep;
             Press(ui, "fullscreen");
             Assert.True(s.host.Screen.toggleFullScreenRequested);
+            Press(ui, SettingsPanel.HordeButton);
             Press(ui, SettingsPanel.RebindPrefix + KeyBindings.Bag);
             Tap(s.host, KeyCode.B);
             Assert.Equal("Bag is now on B.", ui.settingsNotice!.text);
@@ -90,6 +91,8 @@ public class FirstRunScenarioTests : IDisposable
             Assert.Equal(150, settings.uiScale);
             Assert.Equal(1.5f, s.ctrl.ui.canvas.userScale, 3);
             Assert.True(settings.fullscreen);
+            Assert.True(settings.hordeNights);
+            Assert.Equal("Horde nights: on", s.ctrl.ui.Element(SettingsPanel.HordeButton)!.GetComponentInChildren<Text>(true)!.text);
             Assert.True(s.host.Screen.toggleFullScreenRequested); // the window is asked to follow the kept choice
             Assert.Equal(KeyCode.B, settings.keys[KeyBindings.Bag]);
             Assert.Equal(KeyCode.E, settings.keys[KeyBindings.PickUp]);
@@ -105,11 +108,13 @@ public class FirstRunScenarioTests : IDisposable
         s.RunUntilLoaded();
         var settings = s.ctrl.GetComponent<GameSettings>()!;
         settings.SetVolume(0, 4);
+        settings.SetHordeNights(true);
         Assert.True(settings.TryRebind(KeyBindings.QuickEquip, KeyCode.R, out _));
         s.ctrl.DeleteSave();
         s.host.RunFrames(3);
         Assert.False(s.host.Prefs.HasKey("pName"));
         Assert.Equal(4, s.host.Prefs.GetInt(GameSettings.VolumeMasterKey));
+        Assert.Equal(1, s.host.Prefs.GetInt(GameSettings.HordeNightsKey));
         Assert.Equal("R", s.host.Prefs.GetString(KeyBindings.KeyPrefix + "quickEquip"));
     }
 }

@@ -38,6 +38,8 @@ public class NightAtHomeScenarioTests
         var body = c.g_player!.GetComponent<Entity_Mgr>()!;
         body.Health.SetGodMode(true);
         body.Health.SetInvulnerable(true);
+        // Nor pushed about by the crowd: undead come 10-20 from where it stands, and the lamp must stay in that ring.
+        body.GetComponent<Rigidbody2D>()!.constraints = RigidbodyConstraints2D.FreezeAll;
 
         // A lit lamp where undead would otherwise come in.
         var lamp = new SceneObject(host, "Lamp");

@@ -10,6 +10,19 @@ namespace Thornvale.Game.AI;
 /// Every entity carries one (a struck deco or body remembers its attacker, and others read that); only a
 /// creature's frame runs the steps (<see cref="Step"/>). Pooled: <see cref="Forget"/> is what a hide clears.
 /// </summary>
+/// <summary>
+/// How many minds of a host have ever been curious and not stopped being so. Never fewer than the curious ones in
+/// play (a mind put away while curious still counts), so none at all means a noise has no one to draw.
+/// </summary>
+public sealed class CuriousCount
+{
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, CuriousCount> _of = new();
+    public static CuriousCount Of(GameHost host) => _of.GetValue(host, static _ => new CuriousCount());
+
+    public int count { get; private set; }
+    internal void Changed(bool on) => count += on ? 1 : -1;
+}
+
 public sealed class Mind : Behaviour
 {
     private Entity_Mgr _em = null!;
@@ -221,7 +234,12 @@ public sealed class Mind : Behaviour
     public void SetOnTrack(bool on) => onTrack = on;
     internal void ToggleTrack() => onTrack = !onTrack;
     public void SetIdling(bool idle) => idling = idle;
-    public void SetCurious(bool on) => curious = on;
+    public void SetCurious(bool on)
+    {
+        if (on == curious) return;
+        curious = on;
+        CuriousCount.Of(host).Changed(on);
+    }
     public void Face(bool left) => lookLeft = left;
 
     /// <summary>A boss hit by someone storms after them for a moment.</summary>

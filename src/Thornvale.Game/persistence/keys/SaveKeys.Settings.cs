@@ -21,6 +21,9 @@ public static partial class SaveKeys
     [SavedAs(SavedKind.Int, "1 the loading steps wait their full second")]
     public const string ClassicLoading = "setClassicLoading";
 
+    [SavedAs(SavedKind.Int, "1 horde nights: the undead come in waves, far past the usual allowance")]
+    public const string HordeNights = "setHordeNights";
+
     [SavedAs(SavedKind.String, "the key bound to an action, by its name", "key_{action}")]
     public const string KeyBindingPrefix = "key_";
 

@@ -51,7 +51,7 @@ public sealed partial class Game_Ctrl
             case "buildConfirm": case "buildCancel": case "buildRotate": case "repair": case "bpPrev": case "bpNext":
             case UI.VendorPanel.Take: case UI.VendorPanel.Reroll: case UI.VendorPanel.Close:
             // The settings page and the name question answer these.
-            case "fullscreen": case "loadingPace": case "nameSuggest": case "nameBegin": case Net.OnlineTownMenu.ButtonName:
+            case "fullscreen": case "loadingPace": case Settings.SettingsPanel.HordeButton: case "nameSuggest": case "nameBegin": case Net.OnlineTownMenu.ButtonName:
                 return;
             // The sleep card answers these.
             case UI.SleepScreen.Faster: case UI.SleepScreen.GetUp:

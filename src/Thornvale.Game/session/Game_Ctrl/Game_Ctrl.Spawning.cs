@@ -202,13 +202,16 @@ public sealed partial class Game_Ctrl
 
     // ---- night spawning ----
 
+    /// <summary>Night spawns may come: a player, no scene being entered, and away from the tutorial map an ended tutorial and the delay after the start passed.</summary>
+    internal bool NightSpawningOpen => pCtrl != null && !(netMgr != null && netMgr.loading)
+        && (curLocation < 0 || (tutorialEneded && minsAfterStart > spawnNpcAfterMins));
+
     /// <summary>One night spawn near the player, with follow-ups that grow more likely toward midnight.</summary>
     [Callable]
     public void SpawnHostile()
     {
-        if (pCtrl == null || (netMgr != null && netMgr.loading)) return;
-        if (curLocation >= 0 && !(tutorialEneded && minsAfterStart > spawnNpcAfterMins)) return;
-        var at = pCtrl.transform.position2;
+        if (!NightSpawningOpen) return;
+        var at = pCtrl!.transform.position2;
         SpawnEntity("Mob", at, 10, 20, 0, MobId.Zombie, true);
         if (Random.Range(0, 4) == 0) Invoke(nameof(SpawnHostile), Random.Range(4, 6));
         int odds = FollowUpOdds(game_time);
@@ -255,6 +258,8 @@ public sealed partial class Game_Ctrl
     /// <summary>Noise that draws idle, curious colonists who are not loyal yet toward pos.</summary>
     public void AttractNearby(float radius, Vector2 pos)
     {
+        // perf: every hit makes this noise; with a horde walking and no one curious there is no one to look at.
+        if (AI.CuriousCount.Of(host).count == 0) return;
         _npcScratch.Clear();
         host.Scene.FindAllWithTag("NPC", _npcScratch);
         foreach (var o in _npcScratch)
