@@ -109,6 +109,7 @@ public class RunnerCallTests
     [Fact]
     public void Skippable_sends_give_way_to_calls_so_a_busy_peer_stays_under_the_relays_rate()
     {
+        const int CallsPerFrame = 6;
         using var p = new Pair();
         long before = p.Ra.Client!.PacketsSent;
         int calls = 0, optional = 0;
@@ -116,7 +117,7 @@ public class RunnerCallTests
         // A second of a busy host: 360 calls that must arrive, and as many skippable sends as the allowance lets go.
         for (int frame = 0; frame < 60; frame++)
         {
-            for (int i = 0; i < 6; i++) { p.Ra.Rpc(p.OnA, nameof(Probe.rpc_toClones), "c"); calls++; }
+            for (int i = 0; i < CallsPerFrame; i++) { p.Ra.Rpc(p.OnA, nameof(Probe.rpc_toClones), "c"); calls++; }
             for (int i = 0; i < 20; i++)
                 if (p.Ra.TakeOptionalSend()) { p.Ra.Rpc(p.OnA, nameof(Probe.rpc_toAll)); optional++; }
             p.A.Step(1f / 60f); p.B.Step(1f / 60f);
@@ -126,8 +127,10 @@ public class RunnerCallTests
         long sent = p.Ra.Client!.PacketsSent - before;
         p.Until(() => p.OnB.Ran.Count(r => r == "toClones c") == calls, 5000);
 
-        Assert.InRange(optional, 1, NetworkRunner.SendPerSecond * seconds - calls + NetworkRunner.SendBurst);
-        Assert.InRange(sent, calls, NetworkRunner.SendPerSecond * seconds + NetworkRunner.SendBurst);
+        // Calls go whatever the allowance holds, so the last frame's may leave it that many in debt.
+        double allowed = NetworkRunner.SendPerSecond * seconds + NetworkRunner.SendBurst + CallsPerFrame;
+        Assert.InRange(optional, 1, allowed - calls);
+        Assert.InRange(sent, calls, allowed);
         Assert.Equal(0, p.Relay.Relay.RefusedPackets);
     }
 }
