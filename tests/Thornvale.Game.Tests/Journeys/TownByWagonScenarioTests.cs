@@ -57,13 +57,25 @@ public class TownByWagonScenarioTests
         using var peers = new TownPeers();
         var host = Home(peers);
         WalkIntoWagon(host);
-        Confirm(host);
-
         var c = TownPeers.Ctrl(host);
-        Assert.True(c.g_UIs[UiScreen.Loading]!.activeSelf, "the screen is not covered");
-        Assert.StartsWith("Entering town.. ", c.ui.tmp_loadStatus!.text);
-        Assert.Equal(c.g_player!.name, (string?)Hands.Wagons(host).Single(w => (string)w["kind"]! == "player")["passenger"]);
-        Assert.Equal((0, 1), (host.Prefs.GetInt("Loc"), host.Prefs.GetInt("skipMenu")));
+
+        // A relay that answers at once can have the town's scene in place within the frames of the click, so what
+        // the home shows is read in the frame the answer is given, before that frame takes in the relay's reply.
+        (string status, string? passenger, int loc, int skipMenu)? covered = null;
+        void Look()
+        {
+            if (covered == null && c.g_UIs[UiScreen.Loading]!.activeSelf)
+                covered = (c.ui.tmp_loadStatus!.text, (string?)Hands.Wagons(host).Single(w => (string)w["kind"]! == "player")["passenger"],
+                    host.Prefs.GetInt("Loc"), host.Prefs.GetInt("skipMenu"));
+        }
+        host.NetworkDelivery += Look;
+        Confirm(host);
+        host.NetworkDelivery -= Look;
+
+        Assert.True(covered != null, "the screen is not covered");
+        Assert.StartsWith("Entering town.. ", covered.Value.status);
+        Assert.Equal(c.g_player!.name, covered.Value.passenger);
+        Assert.Equal((0, 1), (covered.Value.loc, covered.Value.skipMenu));
 
         peers.Until(() => TownPeers.Net(host).joined && TownPeers.Ctrl(host).DataLoaded, "the town is reached");
         var net = StateDump.Capture(host)["net"]!;

@@ -37,7 +37,8 @@ public class PeerViewTests
         var cy = peers.Add("Cy", seed: 8);
         peers.JoinTown(cy);
         var viewers = new[] { bo, cy };
-        Assert.NotEmpty(HostCrates(ann));
+        // The host's town drops its first crates some seconds into the hour.
+        peers.UntilPlayed(() => HostCrates(ann).Count > 0, "Ann's town has a crate", 20);
         peers.Until(() => viewers.All(v => AllShown(ann, v)), "Bo and Cy see every crate");
         peers.Until(() => viewers.All(v => WorstGap(ann, v) < 0.05f), "every crate stands where Ann has it");
 
@@ -87,7 +88,7 @@ public class PeerViewTests
     {
         using var peers = new TownPeers();
         var (ann, bo) = peers.TwoInTown();
-        peers.Until(() => HostCrates(ann).Count > 0, "Ann's town has a crate");
+        peers.UntilPlayed(() => HostCrates(ann).Count > 0, "Ann's town has a crate", 20);
         var crate = HostCrates(ann).First();
         peers.Until(() => ReplicationTests.Shown(CopyOn(bo, crate)), "Bo sees the crate");
         var cy = peers.Add("Cy", seed: 8);

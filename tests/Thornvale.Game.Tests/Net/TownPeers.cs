@@ -87,6 +87,21 @@ internal sealed class TownPeers : IDisposable
     }
 
     /// <summary>
+    /// Steps every game until the condition holds, for at most the given seconds of game time: for what a game's own
+    /// clock brings about, which a busy machine slows in wall time but never in frames.
+    /// </summary>
+    public void UntilPlayed(Func<bool> condition, string what, float gameSeconds)
+    {
+        for (int f = 0; !condition(); f++)
+        {
+            if (f > gameSeconds * 60)
+                Assert.Fail($"Not within {gameSeconds} s of play: {what}.");
+            foreach (var h in Hosts) h.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
     /// Plays an input timeline (the format of --input) into one game, its frame 1 being that game's next frame, while
     /// every game steps; then runs on until the last event has been taken in.
     /// </summary>
