@@ -119,4 +119,50 @@ public class MobLimitTests
         Assert.True(moved.Count < 20); // a coin toss each
         Assert.All(moved, e => Assert.InRange(MathF.Abs(e.movePos.X), 1f, 2f)); // sent to walk there
     }
+
+    [Fact]
+    public void Noise_takes_a_coin_toss_only_from_the_curious_in_play_in_the_order_they_were_made()
+    {
+        // The same twenty drawable colonists with and without others between them that cannot be drawn
+        // (put away, untagged, destroyed, busy, no longer curious): the same ones go, and the random
+        // source ends in the same place, so the others cost no toss and change no order.
+        static (bool[] went, float next) Run(bool withOthers)
+        {
+            using var s = new SpawnScene(seed: 5);
+            var drawable = new List<Entity_Mgr>();
+            var destroyed = new List<SceneObject>();
+            Entity_Mgr Make(string name)
+            {
+                var o = new SceneObject(s.host, name) { tag = "NPC" };
+                var em = o.AddComponent<Entity_Mgr>();
+                em.Mind.SetCurious(true); em.Mind.SetIdling(true); em.moodLv = 0;
+                o.transform.position2 = new Vector2(5, 0);
+                return em;
+            }
+            for (int i = 0; i < 20; i++)
+            {
+                if (withOthers)
+                {
+                    Make("away").gameObject.SetActive(false);
+                    Make("untagged").gameObject.tag = "Untagged";
+                    destroyed.Add(Make("gone").gameObject);
+                    Make("busy").Mind.SetIdling(false);
+                    Make("bored").Mind.SetCurious(false);
+                }
+                drawable.Add(Make("npc" + i));
+            }
+            foreach (var o in destroyed) s.host.Scene.Destroy(o);
+            s.host.Step(1f / 60);
+            Assert.All(destroyed, o => Assert.True(o.isDestroyed));
+            s.host.Random.Reseed(11); // whatever the frame drew, the noise starts from the same place
+            s.ctrl.AttractNearby(10, Vector2.Zero);
+            return (drawable.Select(e => e.onTrack).ToArray(), s.host.Random.value);
+        }
+
+        var alone = Run(false);
+        var among = Run(true);
+        Assert.Contains(true, alone.went);
+        Assert.Equal(alone.went, among.went);
+        Assert.Equal(alone.next, among.next);
+    }
 }

@@ -20,7 +20,36 @@ public sealed class CuriousCount
     public static CuriousCount Of(GameHost host) => _of.GetValue(host, static _ => new CuriousCount());
 
     public int count { get; private set; }
-    internal void Changed(bool on) => count += on ? 1 : -1;
+
+    // perf: a noise walks the curious only, not every NPC (a horde of a thousand on every hit), in the scene's
+    // creation order, which is the order a walk of the NPC tag gives.
+    private readonly List<Mind> _curious = new();
+    private readonly List<Mind> _scratch = new();
+
+    internal void Changed(Mind m, bool on)
+    {
+        count += on ? 1 : -1;
+        if (on) Add(m);
+        else _curious.Remove(m);
+    }
+
+    internal void Destroyed(Mind m) => _curious.Remove(m);
+
+    private void Add(Mind m)
+    {
+        long at = m.gameObject.creationIndex;
+        int i = _curious.Count;
+        while (i > 0 && _curious[i - 1].gameObject.creationIndex > at) i--;
+        _curious.Insert(i, m);
+    }
+
+    /// <summary>The curious minds in creation order, copied so that what a noise sets off cannot change the walk.</summary>
+    public List<Mind> Curious()
+    {
+        _scratch.Clear();
+        _scratch.AddRange(_curious);
+        return _scratch;
+    }
 }
 
 public sealed class Mind : Behaviour
@@ -238,8 +267,12 @@ public sealed class Mind : Behaviour
     {
         if (on == curious) return;
         curious = on;
-        CuriousCount.Of(host).Changed(on);
+        CuriousCount.Of(host).Changed(this, on);
     }
+
+    protected override void OnDestroy() => CuriousCount.Of(host).Destroyed(this);
+
+    internal Entity_Mgr entity => _em;
     public void Face(bool left) => lookLeft = left;
 
     /// <summary>A boss hit by someone storms after them for a moment.</summary>

@@ -253,25 +253,21 @@ public sealed partial class Game_Ctrl
         return 8 - tp / 4;
     }
 
-    private readonly List<SceneObject> _npcScratch = new();
-
     /// <summary>Noise that draws idle, curious colonists who are not loyal yet toward pos.</summary>
     public void AttractNearby(float radius, Vector2 pos)
     {
         // perf: every hit makes this noise; with a horde walking and no one curious there is no one to look at.
         if (AI.CuriousCount.Of(host).count == 0) return;
-        _npcScratch.Clear();
-        host.Scene.FindAllWithTag("NPC", _npcScratch);
-        foreach (var o in _npcScratch)
+        foreach (var m in AI.CuriousCount.Of(host).Curious())
         {
-            var em = o.GetComponent<Entity_Mgr>();
-            if (em == null || !em.curious || em.moodLv > 5 || !em.idling) continue;
+            var o = m.gameObject;
+            if (o.isDestroyed || !o.activeInHierarchy || o.tag != "NPC") continue;
+            var em = m.entity;
+            if (em.gameObject != o || em.moodLv > 5 || !m.idling) continue;
             int a = Random.Range(0, 2);
+            if (a != 1 || m.T_target != null || m.onTrack) continue; // the draw is taken either way
             float d = Vector2.Distance(o.transform.position2, pos);
-            if (d > 3 && d < radius && a == 1 && em.T_target == null && !em.onTrack)
-            {
-                em.Mind.GuardAt(RdmOffsetPos(pos, 1, 2));
-            }
+            if (d > 3 && d < radius) m.GuardAt(RdmOffsetPos(pos, 1, 2));
         }
     }
 }
