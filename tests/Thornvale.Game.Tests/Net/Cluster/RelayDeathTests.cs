@@ -108,11 +108,12 @@ public class RelayDeathTests(Xunit.Abstractions.ITestOutputHelper output)
         // Where Bo last saw them (they are his to run now, and may have taken a step).
         Assert.All(copies.Zip(where), p => Assert.True(Vector2.Distance(p.First.transform.position2, p.Second) < 0.5f, $"{p.First.name} at {p.First.transform.position2}"));
         Assert.Single(c.Opened("Town1"), r => r != holder);
-        // A hit on one of them is Bo's own to run now, not a call that comes back to him. A copy's maximum is
-        // drawn on Bo's game, so its health from Ann may stand above it: the blow is big enough to come under.
-        int hp = copies[0].hp, blow = hp / 2;
-        copies[0].AddHP(-blow);
-        Assert.Equal(hp - blow, copies[0].hp);
+        // A hit on one of them is Bo's own to run now, not a call that comes back to him: he sends the health that
+        // follows to the clones. (The copy's maximum and defence were drawn on Bo's game, so the exact figure may differ.)
+        int hp = copies[0].hp, seen = b.Log.Lines.Count;
+        copies[0].AddHP(-1);
+        Assert.True(copies[0].hp < hp, $"{copies[0].name} has {copies[0].hp} of {hp}");
+        Assert.Contains(b.Log.Lines.Skip(seen), l => l.Contains($"sending {copies[0].hp} hp to clones"));
     }
 
     [SkippableFact]
