@@ -48,6 +48,11 @@ public sealed class NetClient : INetEventListener, IDisposable
     /// <summary>Players of the room by number, in join order (numbers only grow).</summary>
     public IReadOnlyDictionary<int, string> Players => _players;
     public IReadOnlyDictionary<int, NetObjectInfo> Objects => _objects;
+    /// <summary>
+    /// How long the relay had been silent when the link was given up for lost (0 when it was closed): the link
+    /// really went that long before it was noticed.
+    /// </summary>
+    public int SilentMs { get; private set; }
     /// <summary>The name this link joins (or joined) with.</summary>
     public string PendingName => _pendingName;
     public IPEndPoint? RelayEndPoint => _relay is { } p ? new IPEndPoint(p.Address, p.Port) : null;
@@ -77,6 +82,7 @@ public sealed class NetClient : INetEventListener, IDisposable
         _pendingRoom = room;
         _pendingName = playerName;
         _mayOpen = mayOpen;
+        SilentMs = 0;
         if (!_net.IsRunning) _net.Start();
         State = NetClientState.Connecting;
         _relay = _net.Connect(hostName, port, _settings.ConnectionKey);
@@ -223,6 +229,7 @@ public sealed class NetClient : INetEventListener, IDisposable
         if (peer != _relay && _relay != null) return;
         bool wasUp = State is NetClientState.Joined or NetClientState.Connected;
         LastError = wasUp ? $"Lost the relay ({info.Reason})." : $"No relay answered ({info.Reason}).";
+        SilentMs = info.Reason == DisconnectReason.Timeout ? (int)peer.TimeSinceLastPacket : 0;
         // A relay that lets a peer go says why in the parting packet.
         if (info.AdditionalData is { AvailableBytes: > 0 } data && ReasonIn(data.GetRemainingBytesSpan()) is { } why) LastError = why;
         _relay = null;

@@ -6,8 +6,13 @@ namespace Thornvale.Engine.Net;
 // goes first and opens the room again with everything it held; the others wait for it, then take the world from it.
 public sealed partial class NetworkRunner
 {
-    /// <summary>How long the others wait for the old host before one of them opens the room and becomes host.</summary>
-    public const int HostWaitMs = 5000;
+    /// <summary>
+    /// How long the others wait for the old host before one of them opens the room and becomes host, counted
+    /// from the moment their link went silent: the host lost its link at the same moment and needs the same
+    /// time-out to notice, then comes back within a few hundred milliseconds; the grace covers a busy cluster.
+    /// </summary>
+    public int HostWaitMs => _settings.DisconnectTimeoutMs + HostGraceMs;
+    private const int HostGraceMs = 2000;
     /// <summary>
     /// Giving up on coming back: the game goes home. A game that knows one relay only, and has not heard from it,
     /// waits for it a short while.
@@ -28,8 +33,10 @@ public sealed partial class NetworkRunner
         public int OldLocal;
         public bool WasHost, Fresh, Answered;
         public long TryAtMs, AskAtMs = -1;
+        /// <summary>On this clock, when the wait for the old host is over.</summary>
+        public long OpenAtMs;
         public int Tries;
-        public bool MayOpen => Fresh || WasHost || Clock.ElapsedMilliseconds >= HostWaitMs;
+        public bool MayOpen => Fresh || WasHost || Clock.ElapsedMilliseconds >= OpenAtMs;
     }
 
     /// <summary>The relays this session may come back through, in the order they are tried.</summary>
@@ -91,13 +98,17 @@ public sealed partial class NetworkRunner
 
     private void BeginBack(string why, (string, int)? next)
     {
-        _back = new Back { Lost = _current, Next = next, OldLocal = _lastLocal, WasHost = _lastLocal != 0 && _lastLocal == _lastMaster, Fresh = !_everJoined };
+        _back = new Back
+        {
+            Lost = _current, Next = next, OldLocal = _lastLocal, WasHost = _lastLocal != 0 && _lastLocal == _lastMaster, Fresh = !_everJoined,
+            OpenAtMs = HostWaitMs - _client!.SilentMs,
+        };
         // The old host goes first so that the room opens again with its world.
         _back.TryAtMs = _back.WasHost || _back.Fresh || next != null ? 0 : OthersFirstWaitMs;
         if (_back.Fresh) Log.Info($"The relay at {_current.Host}:{_current.Port} did not take the join for {SessionName} ({why}); trying the others.");
         else
         {
-            Log.Info($"Lost the relay of {SessionName} ({why}); coming back through another relay of the cluster.");
+            Log.Info($"Lost the relay of {SessionName} ({why}, silent for {_client.SilentMs} ms); coming back through another relay of the cluster.");
             ComingBack?.Invoke(this, why);
         }
     }
@@ -126,8 +137,10 @@ public sealed partial class NetworkRunner
     /// <summary>The relay cannot place the room yet: the join is asked again on the same link shortly.</summary>
     private void OnBusy(string room)
     {
-        _back ??= new Back { Lost = ("", 0), OldLocal = _lastLocal, WasHost = _lastLocal != 0 && _lastLocal == _lastMaster, Fresh = !_everJoined };
-        _back.AskAtMs = _back.Clock.ElapsedMilliseconds + AskAgainMs;
+        _back ??= new Back { Lost = ("", 0), OldLocal = _lastLocal, WasHost = _lastLocal != 0 && _lastLocal == _lastMaster, Fresh = !_everJoined, OpenAtMs = HostWaitMs };
+        long now = _back.Clock.ElapsedMilliseconds, again = now + AskAgainMs;
+        // The ask that may open the room goes the moment the wait for the old host is over.
+        _back.AskAtMs = !_back.MayOpen && _back.OpenAtMs < again ? Math.Max(now, _back.OpenAtMs) : again;
         _back.Answered = true;
     }
 

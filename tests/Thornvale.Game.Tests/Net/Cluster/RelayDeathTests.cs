@@ -97,17 +97,23 @@ public class RelayDeathTests(Xunit.Abstractions.ITestOutputHelper output)
         a.Dispose();
         var sw = Stopwatch.StartNew();
         peers.Until(() => ClusterPeers.Back(b, 1) && b.Log.Contains("Back in Town1"), "Bo opens Town1 again after waiting for Ann", 15_000);
-        output.WriteLine($"host hand-over {sw.ElapsedMilliseconds} ms after the kill");
+        var took = sw.Elapsed;
+        output.WriteLine($"host hand-over {took.TotalMilliseconds:0} ms after the kill");
+        foreach (var line in b.Log.Lines.Where(l => l.Contains("Lost the relay of") || l.Contains("Back in Town1 through"))) output.WriteLine(line);
+
+        Assert.True(took < TimeSpan.FromSeconds(5), $"Bo opened Town1 {took.TotalSeconds:0.0} s after the kill\n{string.Join("\n", b.Log.Lines.TakeLast(20))}\n{c.Logs()}");
 
         Assert.True(TownPeers.Ctrl(b).hasStateAuthority, "Bo is host");
         Assert.All(copies, z => Assert.True(z.isOriginal && z.hasStateAuth, $"{z.name} is Bo's now"));
         // Where Bo last saw them (they are his to run now, and may have taken a step).
         Assert.All(copies.Zip(where), p => Assert.True(Vector2.Distance(p.First.transform.position2, p.Second) < 0.5f, $"{p.First.name} at {p.First.transform.position2}"));
         Assert.Single(c.Opened("Town1"), r => r != holder);
-        // A hit on one of them is Bo's own to run now, not a call that comes back to him.
-        int hp = copies[0].hp;
+        // A hit on one of them is Bo's own to run now, not a call that comes back to him: he sends the health that
+        // follows to the clones. (The copy's maximum and defence were drawn on Bo's game, so the exact figure may differ.)
+        int hp = copies[0].hp, seen = b.Log.Lines.Count;
         copies[0].AddHP(-1);
-        Assert.Equal(hp - 1, copies[0].hp);
+        Assert.True(copies[0].hp < hp, $"{copies[0].name} has {copies[0].hp} of {hp}");
+        Assert.Contains(b.Log.Lines.Skip(seen), l => l.Contains($"sending {copies[0].hp} hp to clones"));
     }
 
     [SkippableFact]
