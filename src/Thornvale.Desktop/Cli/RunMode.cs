@@ -109,6 +109,7 @@ public static class RunMode
                 frames = r.frames,
                 beforeStep = h => { signals.Poll(h); script?.Apply(h); },
                 stopping = () => signals.stopping,
+                afterShutdown = () => run?.Finish(),
             };
             // The host is made and the game booted on a worker while the window opens.
             int code = new GameWindow(options, () =>
@@ -121,7 +122,6 @@ public static class RunMode
                 r.online?.JoinAtStart(host);
                 return host;
             }).Run();
-            run?.Finish();
             return code;
         }
         finally { run?.Dispose(); }
@@ -179,6 +179,7 @@ public static class RunMode
         {
             if (_request.dumpStatePath != null) StateDump.Write(_finalState ?? StateDump.Capture(host), _request.dumpStatePath);
             host.Log.Info("Thornvale stopped.");
+            host.Log.Flush();
         }
 
         public void Dispose() => host.Dispose();

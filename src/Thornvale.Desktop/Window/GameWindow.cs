@@ -83,6 +83,7 @@ public sealed class GameWindow
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frame = 0;
+        bool ended = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !_host.quitRequested)
@@ -123,10 +124,14 @@ public sealed class GameWindow
                 }
                 if (frame == _options.frames && _options.stopping?.Invoke() != true) break;
             }
+            ended = true;
         }
         finally
         {
             _host.Shutdown();
+            // The run is over for the player here: closing the window can take a loaded machine's X server and GL
+            // driver a second, which the dump and the closing line need not wait for.
+            if (ended) _options.afterShutdown?.Invoke();
             if (!capture) RememberWindow(settings);
             renderer.Dispose();
             audio?.Dispose();

@@ -19,4 +19,6 @@ public sealed class WindowRunOptions
     public Action<GameHost>? beforeStep { get; init; }
     /// <summary>True while the game is leaving on a stop signal: the frame limit then waits for the exit to finish.</summary>
     public Func<bool>? stopping { get; init; }
+    /// <summary>Runs once the host has shut down, before the window and the sound device close (the state dump).</summary>
+    public Action? afterShutdown { get; init; }
 }
