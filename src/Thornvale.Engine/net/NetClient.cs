@@ -45,6 +45,8 @@ public sealed class NetClient : INetEventListener, IDisposable
     public bool IsMaster => State == NetClientState.Joined && LocalPlayer == MasterPlayer;
     /// <summary>Why the link failed or closed, in words for the log and the player.</summary>
     public string LastError { get; private set; } = "";
+    /// <summary>The relay ended a running link and said why (it let this peer go): an answer, not a lost link.</summary>
+    public bool ToldToGo { get; private set; }
     /// <summary>Players of the room by number, in join order (numbers only grow).</summary>
     public IReadOnlyDictionary<int, string> Players => _players;
     public IReadOnlyDictionary<int, NetObjectInfo> Objects => _objects;
@@ -83,6 +85,7 @@ public sealed class NetClient : INetEventListener, IDisposable
         _pendingName = playerName;
         _mayOpen = mayOpen;
         SilentMs = 0;
+        ToldToGo = false;
         if (!_net.IsRunning) _net.Start();
         State = NetClientState.Connecting;
         _relay = _net.Connect(hostName, port, _settings.ConnectionKey);
@@ -231,7 +234,12 @@ public sealed class NetClient : INetEventListener, IDisposable
         LastError = wasUp ? $"Lost the relay ({info.Reason})." : $"No relay answered ({info.Reason}).";
         SilentMs = info.Reason == DisconnectReason.Timeout ? (int)peer.TimeSinceLastPacket : 0;
         // A relay that lets a peer go says why in the parting packet.
-        if (info.AdditionalData is { AvailableBytes: > 0 } data && ReasonIn(data.GetRemainingBytesSpan()) is { } why) LastError = why;
+        ToldToGo = false;
+        if (info.AdditionalData is { AvailableBytes: > 0 } data && ReasonIn(data.GetRemainingBytesSpan()) is { } why)
+        {
+            LastError = why;
+            ToldToGo = wasUp;
+        }
         _relay = null;
         Clear();
         State = NetClientState.Failed;

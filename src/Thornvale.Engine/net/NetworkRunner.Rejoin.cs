@@ -88,7 +88,8 @@ public sealed partial class NetworkRunner
             return;
         }
         // A relay that dies under a session, or one of several that does not answer a first join: try the others.
-        if (_client!.State == NetClientState.Failed && (_everJoined || _relays.Count > 1))
+        // One that let this game go has answered: coming straight back would only be let go again.
+        if (_client!.State == NetClientState.Failed && !_client.ToldToGo && (_everJoined || _relays.Count > 1))
         {
             BeginBack(why, null);
             return;

@@ -11,7 +11,9 @@ public partial class Entity_Mgr
         burnSec += dur;
         burntTime = (int)burnSec;
         burning = true;
-        tempFlameData?.ReceiveData(1, 2, heatLv, 0, 0, "Empty", true);
+        if (tempFlameData == null) return;
+        tempFlameData.ReceiveData(1, 2, heatLv, 0, 0, "Empty", true);
+        tempFlameData.T_owner = null; // the sun's burn has nobody behind it; a flame names its owner after this
     }
 
     public void BurnEnd()

@@ -17,6 +17,8 @@ public partial class Entity_Mgr
         if (online && !hasStateAuth)
         {
             isOriginal = false;
+            // A flame that is ours burns the clone here; only the burner's peer sees that flame.
+            if (DataLoaded && !isHidden && !dying) BurnTick();
             if (DataLoaded && !isHidden && dying) HideWhenQuiet();
             return;
         }

@@ -11,12 +11,27 @@ public partial class Entity_Mgr
     /// <summary>Players in the town are safe from harm this close to its centre.</summary>
     public const float SafeCentreRadius = 20f;
 
+    /// <summary>This peer runs the body: it holds the creature, or it is the player's own peer for a player's body.</summary>
+    public bool RunsHere
+    {
+        get
+        {
+            if (!online) return true;
+            var no = GetComponent<Thornvale.Engine.Net.NetworkObject>();
+            if (no is not { IsValid: true }) return isOriginal;
+            return isPlayer ? no.HasInputAuthority : no.HasStateAuthority;
+        }
+    }
+
     public void HitByWeapon(Weapon_Mgr wpnM)
     {
         if (isPlayer && online && transform.position.Length() <= SafeCentreRadius) return; // the town's safe centre
         var ownerT = wpnM.T_owner;
         var atkEm = ownerT?.gameObject.GetComponent<Entity_Mgr>();
         var atkPlyr = ownerT?.gameObject.GetComponent<Player_Ctrl>();
+        // Every peer's physics sees the contact: the blow counts once, where its attacker is run (with no
+        // attacker, where the target is).
+        if (online && !(atkEm?.RunsHere ?? isOriginal)) return;
         if (atkEm != null && (atkEm.isHidden || atkEm.dying)) { atkEm = null; ownerT = null; }
         if (!wpnM.orgnl || (ownerT != null && ownerT == transform)) return;
         // A body that fell or lies hidden is past harm: hitting it again would kill it again, and its

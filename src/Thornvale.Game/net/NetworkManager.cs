@@ -77,6 +77,11 @@ public sealed class NetworkManager : Behaviour
     protected override void Update()
     {
         if (!dataLoaded || loading || joined || Datas == null) return;
+        if (Datas.partingWords.Length > 0 && host.Scene.FindObjectOfType<Game_Ctrl>() is { } home && (home.DataLoaded || home.MenuOpened))
+        {
+            home.ToggleOption(Datas.partingWords, "ok", "", true);
+            Datas.partingWords = "";
+        }
         if (Datas.nextRoom != 0)
         {
             Log.Info($"Data loaded, joining {Datas.nextRoomName}{Datas.nextRoom}");
@@ -177,7 +182,9 @@ public sealed class NetworkManager : Behaviour
         Log.Warning($"Session {runner.SessionName}: {why}");
         if (joined)
         {
-            // The relay went away under a running session: back home, nothing lost.
+            // The relay went away under a running session: back home, nothing lost. One that let this game go said
+            // why, and the player is told at home.
+            if (runner.Client?.ToldToGo == true) EnsureDatas().partingWords = why;
             LeaveRoom();
             return;
         }

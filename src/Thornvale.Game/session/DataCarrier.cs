@@ -21,6 +21,8 @@ public sealed class DataCarrier : Behaviour
     public bool skipMenu;
     public int preLoc = -1;
     public int nexLoc = -1;
+    /// <summary>Why the relay let this game go, for the home it lands in to show once (the session's to write).</summary>
+    public string partingWords = "";
 
     protected override void Awake()
     {
