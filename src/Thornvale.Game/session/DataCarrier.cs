@@ -21,8 +21,19 @@ public sealed class DataCarrier : Behaviour
     public bool skipMenu;
     public int preLoc = -1;
     public int nexLoc = -1;
-    /// <summary>Why the relay let this game go, for the home it lands in to show once (the session's to write).</summary>
-    public string partingWords = "";
+    /// <summary>Why the relay let this game go, for the home it lands in to show once.</summary>
+    public string partingWords { get; private set; } = "";
+
+    /// <summary>The relay let this game go, saying why.</summary>
+    public void LetGo(string why) => partingWords = why;
+
+    /// <summary>The reason, once: the home shows it and it is gone.</summary>
+    public string TakePartingWords()
+    {
+        string why = partingWords;
+        partingWords = "";
+        return why;
+    }
 
     protected override void Awake()
     {

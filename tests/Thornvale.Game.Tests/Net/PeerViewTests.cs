@@ -27,6 +27,20 @@ public class PeerViewTests
     private static float WorstGap(GameHost host, GameHost peer) =>
         HostCrates(host).Max(c => CopyOn(peer, c) is { } copy ? Vector2.Distance(Drawn(c), Drawn(copy)) : float.MaxValue);
 
+    /// <summary>Nothing solid in the 1.5 units left of the crate on this peer's map but the player's own body and the crate.</summary>
+    private static bool ClearApproach(GameHost peer, Entity_Mgr crate)
+    {
+        var player = TownPeers.Ctrl(peer).g_player!.transform;
+        var found = new List<Collider2D>();
+        for (float dx = 1.5f; dx >= 0.5f; dx -= 0.25f)
+        {
+            found.Clear();
+            peer.Physics.OverlapCircleAll(crate.transform.position2 - new Vector2(dx, 0), 0.45f, found);
+            if (found.Any(c => !c.isTrigger && !c.transform.IsChildOf(player) && !c.transform.IsChildOf(crate.transform))) return false;
+        }
+        return true;
+    }
+
     private static bool AllShown(GameHost host, GameHost peer) => HostCrates(host).All(c => ReplicationTests.Shown(CopyOn(peer, c)));
 
     [Fact]
@@ -53,7 +67,10 @@ public class PeerViewTests
 
         // Walking into a crate: a copy stands firm (Bo is stopped by it), the host's crate is pushed; either way every
         // peer sees it where Ann's copy ends up.
-        var crate = HostCrates(ann).OrderBy(c => c.transform.position2.Length()).First();
+        // Each peer lays its own rocks and bushes: the walk starts where nothing stands on either walker's map, else
+        // the body is pushed out of a rock while it walks.
+        var crate = HostCrates(ann).OrderBy(c => c.transform.position2.Length())
+            .First(c => ClearApproach(ann, c) && CopyOn(bo, c) is { } copy && ClearApproach(bo, copy));
         foreach (var (walker, moves) in new[] { (bo, false), (ann, true) })
         {
             var body = TownPeers.Ctrl(walker).g_player!.transform;
