@@ -161,6 +161,7 @@ public sealed partial class Player_Ctrl
         if (!onUi && Orders.PressEnded()) return;
         if (onUi || wasDrag) return;
         var tapAt = screenTouched ? clickPos : Input.mousePosition;
+        if (PlaceViewedBlueprint(tapAt)) return;
         TapWorld(tapAt);
         TapClosesPanels();
         // A chest under the finger opens in either mode; in combat mode such a tap is not a swing.

@@ -64,7 +64,10 @@ public sealed class PlayerGame : IDisposable
     /// Plays an input timeline in the format of the command line's --input (docs/controls.md), its frame 1 being
     /// the next frame, and runs until its last event has been taken in.
     /// </summary>
-    public void Play(string timeline)
+    public void Play(string timeline) => Play(host, timeline);
+
+    /// <summary>The same for any headless game.</summary>
+    public static void Play(GameHost host, string timeline)
     {
         var script = InputScript.Parse(timeline, "test");
         script.origin = host.Time.frameCount;

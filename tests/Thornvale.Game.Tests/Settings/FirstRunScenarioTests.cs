@@ -52,7 +52,7 @@ public class FirstRunScenarioTests : IDisposable
             Assert.False(ui.namePrompt.activeSelf);
             s.RunUntilLoaded();
             Assert.Equal(name, s.host.Prefs.GetString("pName"));
-            s.host.RunSeconds(60);
+            s.host.RunFrames(60 * 60); // a minute of frames: the welcome talk holds the game still meanwhile
 
             // Escape pauses the world while the menu is open.
             Tap(s.host, KeyCode.Escape);
