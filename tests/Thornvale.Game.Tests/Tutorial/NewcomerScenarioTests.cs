@@ -69,7 +69,7 @@ public sealed class NewcomerScenarioTests
         look["entities"]!.AsArray().First(e => e!["isPlayer"]!.GetValue<bool>())!["name"]!.GetValue<string>();
 
     /// <summary>The scripted newcomer: a real headless game, a window of the given size, and the player's habits.</summary>
-    private sealed class Newcomer : IDisposable
+    internal sealed class Newcomer : IDisposable
     {
         public readonly GameHost host;
         public string name = "";
