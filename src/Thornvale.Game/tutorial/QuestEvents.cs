@@ -45,8 +45,9 @@ internal sealed class QuestEvents
                     _m.Invoke(nameof(ConvoMgr.QstFadeOut), 3f);
                 }
                 var from = Props.AttackersFrom;
-                gc.StartCoroutine(gc.SpawnEntityInSec("Mob", MobId.Zombie, from, 6, true));
-                for (int i = 0; i < 2; i++) gc.StartCoroutine(gc.SpawnEntityInSec("Mob", MobId.Zombie, from, _m.host.Random.Range(6, 12), true));
+                // One at a time, so a newcomer can see each coming and meet it: the first after 6 s, then every 8 s.
+                for (int i = 0; i < 3; i++) gc.StartCoroutine(gc.SpawnEntityInSec("Mob", MobId.Zombie, from, 6 + 8 * i, true));
+                gc.GetComponent<NightTelegraph>()?.Expect(3); // the wave bar says three are coming, not one
                 break;
             case "invade":
                 if (gc.questStage > 2) return;

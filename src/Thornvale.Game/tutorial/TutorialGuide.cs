@@ -16,13 +16,19 @@ internal sealed class TutorialGuide
     public const string PickUpHint = "Tap Pick up", BagHint = "Open the bag", CloseBagHint = "Close the bag",
         MalletHint = "Tap the mallet", UseHint = "Tap Use", SpikesHint = "Tap the spikes",
         PlaceHint = "Now tap the marked ground", BuildHint = "Tap Build", FightHint = "Tap to get ready to fight",
-        StrikeHint = "Tap the undead to strike";
+        StrikeHint = "Tap the undead to strike", StonesHint = "Tap the stones", ThrowHint = "Tap Use to hold them";
     /// <summary>How near the spikes' spot the player stands before building (the mallet reaches 1 unit).</summary>
     public const float BuildReach = 0.95f;
 
     private readonly ConvoMgr _m;
 
-    public TutorialGuide(ConvoMgr m) => _m = m;
+    private readonly CastDefence _defence;
+
+    public TutorialGuide(ConvoMgr m)
+    {
+        _m = m;
+        _defence = new CastDefence(m);
+    }
 
     private Game_Ctrl Gc => _m.Gc;
     private TutorialProps Props => _m.Props;
@@ -79,7 +85,17 @@ internal sealed class TutorialGuide
             return;
         }
         Props.HideMarker();
-        Props.PointHand(_m.Ui.gObj_ui[HudRole.BagButton], pc.bagOpened ? CloseBagHint : BagHint);
+        var ui = _m.Ui;
+        int stones = SlotOf(pc, ItemId.Stone);
+        // The stones go in the hand, to be thrown over the spikes; then the bag is closed and the evening comes.
+        if (!pc.bagOpened) Props.PointHand(ui.gObj_ui[HudRole.BagButton], pc.equippedSlot == stones ? CloseBagHint : BagHint);
+        else if (pc.equippedSlot == stones) Props.PointHand(ui.gObj_ui[HudRole.BagButton], CloseBagHint);
+        else
+        {
+            var use = ui.gObj_ui[HudRole.FirstActionButton];
+            if (pc.selectedSlot == stones && use is { activeInHierarchy: true }) Props.PointHand(use, ThrowHint);
+            else Props.PointHand(ui.bagSlots[stones]?.gameObject, StonesHint);
+        }
     }
 
     /// <summary>The marker over the pile until the player stands on it, then the hand on Pick up.</summary>
@@ -98,13 +114,7 @@ internal sealed class TutorialGuide
 
     private void Fight(Player_Ctrl pc)
     {
-        // Dion and Fiona hold the line with the player: each takes on the undead nearest them.
-        foreach (var ally in new[] { Gc.emDion, Gc.emFiona })
-        {
-            if (ally == null || ally.isHidden || ally.dying || ally.T_target != null) continue;
-            var near = NearestFoe(ally.transform.position2);
-            if (near != null && Vector2.Distance(near.transform.position2, ally.transform.position2) < AllyReach) ally.Mind.SetTarget(near.transform);
-        }
+        _defence.Frame(Foes());
         var foe = NearestFoe(pc.transform.position2);
         if (!pc.hostile)
         {
@@ -115,13 +125,18 @@ internal sealed class TutorialGuide
         Props.HideHand();
         // Close by, the undead to strike; otherwise the place beside Dion and Fiona behind the spikes, where
         // the three hold the line together instead of the newcomer running out alone.
-        if (foe != null && Vector2.Distance(foe.transform.position2, pc.transform.position2) < StrikeReach) Props.ShowMarker(foe.transform.position2, "foe");
+        float reach = HoldsThrown(pc) ? ThrowReach : StrikeReach;
+        if (foe != null && Vector2.Distance(foe.transform.position2, pc.transform.position2) < reach) Props.ShowMarker(foe.transform.position2, "foe");
         else Props.ShowMarker(HoldAt, "hold");
     }
 
     /// <summary>Where the player stands in the fight: between Dion and Fiona, behind the spikes.</summary>
     public static readonly Vector2 HoldAt = new(0, 3.2f);
-    public const float StrikeReach = 1.8f, AllyReach = 5f;
+    public const float StrikeReach = 1.8f, ThrowReach = 5f;
+
+    private static bool HoldsThrown(Player_Ctrl pc) =>
+        pc.equippedSlot >= 0 && pc.equippedSlot < pc.bag_info.Length && !pc.bag_info[pc.equippedSlot].isEmpty
+        && pc.bag_info[pc.equippedSlot].type == ItemType.Ranged;
 
     /// <summary>What the stage asks the player to pick up (0: nothing), so the pick-up names it first.</summary>
     public int WantedItem()
@@ -133,17 +148,29 @@ internal sealed class TutorialGuide
         return 0;
     }
 
-    private Entity_Mgr? NearestFoe(Vector2 from)
+    private readonly List<Entity_Mgr> _foes = new();
+
+    /// <summary>The living undead and snatchers of the tutorial map.</summary>
+    private List<Entity_Mgr> Foes()
     {
-        Entity_Mgr? best = null;
-        float bestD = float.MaxValue;
+        _foes.Clear();
         var group = Gc.t_mobGroup;
-        if (group == null) return null;
+        if (group == null) return _foes;
         for (int i = 0; i < group.childCount; i++)
         {
             var em = group.GetChild(i).gameObject.GetComponent<Entity_Mgr>();
             if (em == null || em.isHidden || em.dying || em.hp <= 0 || !em.gameObject.activeInHierarchy) continue;
-            if (em.ID != MobId.Zombie && em.ID != MobId.Snatcher) continue;
+            if (em.ID == MobId.Zombie || em.ID == MobId.Snatcher) _foes.Add(em);
+        }
+        return _foes;
+    }
+
+    private Entity_Mgr? NearestFoe(Vector2 from)
+    {
+        Entity_Mgr? best = null;
+        float bestD = float.MaxValue;
+        foreach (var em in Foes())
+        {
             float d = Vector2.Distance(from, em.transform.position2);
             if (d < bestD) { bestD = d; best = em; }
         }

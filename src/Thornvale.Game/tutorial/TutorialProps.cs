@@ -17,7 +17,7 @@ internal sealed class TutorialProps
     public static readonly Vector2 WoodpileAt = new(1.5f, 0);
     public static readonly Vector2 DionStands = new(0.6f, 3.8f), FionaStands = new(-0.6f, 3.8f);
     public const string MarkerSprite = "Sprites/img_ui_marker", HandSprite = "Sprites/img_ui_pointer";
-    public const int StartWood = 5, StartStones = 8;
+    public const int StartWood = 5, StartStones = 16; // enough to stop the three undead from behind the spikes
     private const float WalkSpeed = 1.5f;
 
     private readonly ConvoMgr _m;

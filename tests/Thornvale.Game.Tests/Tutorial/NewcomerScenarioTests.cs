@@ -44,9 +44,9 @@ public sealed class NewcomerScenarioTests
         Assert.InRange(look["session"]!["game_time"]!.GetValue<int>(), 17, idleAtEachStage ? 20 : 18); // at five, or when a late newcomer is ready
         var entities = look["entities"]!.AsArray();
         Assert.Contains(entities, e => e!["deco"]!.GetValue<bool>() && e["ID"]!.GetValue<int>() == 3 && !e["isHidden"]!.GetValue<bool>());
-        // The tutorial's three, and none of the night's besides.
-        p.host.RunSeconds(8);
-        Assert.Equal(3, p.Look()["entities"]!.AsArray().Count(e => e!["name"]!.GetValue<string>() == "Zombie"));
+        // The wave bar counts the tutorial's three from the first one's coming.
+        p.host.RunFrames(40);
+        Assert.Equal("3 undead left", p.WaveBar());
         var bag = player["bag"]!.AsArray();
         Assert.Contains(bag, i => i!["ID"]!.GetValue<int>() == 2); // the stones the line asked for were still there
     }
@@ -95,11 +95,17 @@ public sealed class NewcomerScenarioTests
             return StateDump.Capture(host);
         }
 
+        public string WaveBar() => ui.waveBar?.activeInHierarchy == true ? ui.waveText?.text ?? "" : "";
+
         public string Question() => ui.g_UIs[UiScreen.OptionDialog]?.activeInHierarchy == true ? ui.tmp_option?.text ?? "" : "";
 
         public string Trail() => string.Join(" | ", _trail.TakeLast(30));
 
         private void Play(string timeline) => Player.PlayerGame.Play(host, timeline);
+
+        private static string Foes(JsonObject look) => string.Join(" ", look["entities"]!.AsArray()
+            .Where(e => e!["name"]!.GetValue<string>() is "Zombie" or "Snatcher" && !e["isHidden"]!.GetValue<bool>())
+            .Select(e => $"{e!["name"]}:{e["hp"]}@{N(e["x"]!.GetValue<float>())},{N(e["y"]!.GetValue<float>())}"));
 
         private static string player0(JsonObject look) => look["player"]!["hp"]!.ToString();
 
@@ -204,9 +210,7 @@ public sealed class NewcomerScenarioTests
                     float d = Vector2.Distance(me, at);
                     if (what == "foe")
                     {
-                        // Up close, tap on it; from afar, go toward it.
-                        if (d < 1.8f) Tap(new Vector2(marker["x"]!.GetValue<float>(), marker["y"]!.GetValue<float>()), "foe");
-                        else Step(me, at);
+                        Tap(new Vector2(marker["x"]!.GetValue<float>(), marker["y"]!.GetValue<float>()), $"foe (me {player["hp"]} hp at {N(me.X)},{N(me.Y)} eq {player["equippedSlot"]}, {Foes(look)})");
                         continue;
                     }
                     if (d > 0.25f) { Step(me, at); continue; }

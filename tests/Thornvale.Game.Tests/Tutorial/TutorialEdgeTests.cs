@@ -69,7 +69,7 @@ public sealed class TutorialEdgeTests : IDisposable
         c.game_time = hour;
         c.QuestCheck("weapon", new[] { Stones() });
         Assert.Equal(calls ? 17 : hour, c.game_time);
-        for (int i = 0; i < 60 * 13; i++)
+        for (int i = 0; i < 60 * 24; i++) // they come one at a time, 8 s apart
         {
             if (dialog.activeSelf) m.NextConvo(); // the attack's warning pauses the game
             s.host.RunFrames(1);

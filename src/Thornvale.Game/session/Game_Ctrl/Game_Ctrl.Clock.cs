@@ -167,7 +167,7 @@ public sealed partial class Game_Ctrl
     /// On the tutorial map the night waits until the tutorial's own fights are over: a slow newcomer is not
     /// overrun, and the wave bar counts only the three undead the tutorial sends.
     /// </summary>
-    private bool TutorialNightOpen => curLocation != -1 || questStage >= 5;
+    private bool TutorialNightOpen => curLocation != -1 || questStage < 0 || questStage >= 5;
 
     private void EveryHour(int t)
     {
