@@ -172,9 +172,13 @@ public sealed partial class Player_Ctrl
         Attack();
     }
 
+    /// <summary>The world point last aimed at with the pointer; a shot flies from the hand to it.</summary>
+    private Vector2? _aimedAt;
+
     /// <summary>Turns the aim pivot toward a world point.</summary>
     public void AimAt(Vector2 world)
     {
+        _aimedAt = world;
         if (T_compass == null) return;
         var d = world - T_compass.position2;
         if (d.LengthSquared() < 1e-6f) return;

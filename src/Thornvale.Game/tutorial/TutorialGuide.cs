@@ -130,8 +130,8 @@ internal sealed class TutorialGuide
         else Props.ShowMarker(HoldAt, "hold");
     }
 
-    /// <summary>Where the player stands in the fight: between Dion and Fiona, behind the spikes.</summary>
-    public static readonly Vector2 HoldAt = new(0, 3.2f);
+    /// <summary>Where the player stands in the fight: between Dion and Fiona (not behind them, in their line of fire), behind the spikes.</summary>
+    public static readonly Vector2 HoldAt = new(0, 3.8f);
     public const float StrikeReach = 1.8f, ThrowReach = 5f;
 
     private static bool HoldsThrown(Player_Ctrl pc) =>

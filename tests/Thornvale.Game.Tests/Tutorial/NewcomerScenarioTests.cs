@@ -9,7 +9,7 @@ using Thornvale.Game.UI;
 namespace Thornvale.Game.Tests.Tutorial;
 
 /// <summary>
-/// Someone who has never played starts the game from a brand-new store and finishes the tutorial knowing only what
+/// Someone who has never played starts the game from a brand-new store and plays the tutorial knowing only what
 /// the screen shows: they press the buttons of whatever dialog is up, tap where the hand points, walk toward the
 /// marker, and tap the undead the marker stands over. Nothing here calls into the game: taps and keys go through
 /// an input script, and every decision is read off the state dump and the laid-out screen.
@@ -25,6 +25,28 @@ public sealed class NewcomerScenarioTests
         { 1280, 720, true },
         { 1920, 1080, true },
     };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_newcomer_finishes_the_tutorial_at_the_first_home(int width, int height, bool idleAtEachStage)
+    {
+        using var dir = new TempFolder("tv-newcomer");
+        using var p = new Newcomer(dir.path, width, height);
+        p.StartFromTheMenu();
+        var seen = p.PlayThrough(idleAtEachStage ? 2 * Hour : 0);
+
+        var end = p.Look();
+        Assert.True(end["session"]!["tutorialEneded"]!.GetValue<bool>(), $"the tutorial never ended (stages {string.Join(",", seen)}): {p.Trail()}");
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6, 7 }, seen);
+        Assert.Equal(0, end["session"]!["curLocation"]!.GetValue<int>());
+        Assert.False(end["player"]!["dead"]!.GetValue<bool>());
+        Assert.Equal(p.name, PlayersName(end)); // the same newcomer all the way: no fall, no wipe
+        Assert.DoesNotContain(p.host.Log.Lines, l => l.Contains("All saved data deleted!") || l.Contains("The tutorial begins again"));
+        // What the parent leaves lies by the cloner: the mallet and a sample.
+        var loot = end["loot"]!.AsArray().Select(l => l!["ID"]!.GetValue<int>()).ToList();
+        Assert.Contains(Thornvale.Game.Data.ItemId.Mallet, loot);
+        Assert.Contains(Thornvale.Game.Data.ItemId.Dna, loot);
+    }
 
     [Theory]
     [MemberData(nameof(Runs))]
@@ -102,6 +124,9 @@ public sealed class NewcomerScenarioTests
         public string Trail() => string.Join(" | ", _trail.TakeLast(30));
 
         private void Play(string timeline) => Player.PlayerGame.Play(host, timeline);
+
+        private static bool Fighting(JsonObject look) => look["entities"]!.AsArray()
+            .Any(e => e!["name"]!.GetValue<string>() == "Zombie" && !e["isHidden"]!.GetValue<bool>());
 
         private static string Foes(JsonObject look) => string.Join(" ", look["entities"]!.AsArray()
             .Where(e => e!["name"]!.GetValue<string>() is "Zombie" or "Snatcher" && !e["isHidden"]!.GetValue<bool>())
@@ -192,7 +217,8 @@ public sealed class NewcomerScenarioTests
                     TapShown(ui.g_UI_btns[UiScreenButton.OptionConfirm], "first answer");
                     continue;
                 }
-                if (idleFrames > 0 && stage >= 0 && idled.Add(stage))
+                // Hands off at each stage, but not once the undead are on their way: those do not wait.
+                if (idleFrames > 0 && stage >= 0 && !(stage is 3 or 4) && !(stage == 2 && Fighting(look)) && idled.Add(stage))
                 {
                     _trail.Add($"idle at stage {stage}");
                     Wait(idleFrames); // hands off the keys for two game hours
