@@ -60,7 +60,8 @@ public sealed class GameWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowBasedInDataDirectory(w, h);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetTargetFPS(60);
+        // A capture run steps exactly 1/60 s a frame whatever the wall clock says: it need not wait for it.
+        Raylib.SetTargetFPS(capture ? 0 : 60);
         if (settings.fullscreen && !capture) Raylib.ToggleBorderlessWindowed();
         Audio.AlsaQuiet.Silence();
         Raylib.InitAudioDevice();

@@ -263,7 +263,6 @@ internal sealed class TutorialProps
             float bob = 6f + 6f * MathF.Sin(_m.host.Time.unscaledTime * 6f);
             var screen = _m.Ui.canvas?.GetComponent<RectTransform>()?.canvasRect;
             rt.anchorMin = rt.anchorMax = Vector2.Zero;
-            rt.pivot = new Vector2(0.3f, 1f);
             Vector2 tip;
             bool low;
             if (_handTarget != null && _handTarget.gameObject.activeInHierarchy)
@@ -280,6 +279,9 @@ internal sealed class TutorialProps
                 tip.Y += low ? bob : -bob;
             }
             else { tip = rt.anchoredPosition; low = false; }
+            // The picture turns about its own middle: a hand pointing down hangs from its bottom edge, so it
+            // stays above what it points at instead of covering it.
+            rt.pivot = low ? new Vector2(0.7f, 0f) : new Vector2(0.3f, 1f);
             rt.transform.localEulerAngles = new Vector3(0, 0, low ? 180f : 0f);
             rt.anchoredPosition = tip;
             PlaceCaption(tip, low, screen);

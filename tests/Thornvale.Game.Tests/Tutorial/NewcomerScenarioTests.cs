@@ -123,7 +123,21 @@ public sealed class NewcomerScenarioTests
 
         public string Trail() => string.Join(" | ", _trail.TakeLast(30));
 
-        private void Play(string timeline) => Player.PlayerGame.Play(host, timeline);
+        /// <summary>Every event played, on the run's own frame numbers (frame 1 is the first), as --input reads them.</summary>
+        public readonly List<string> played = new();
+        /// <summary>The frame each stage was first met on.</summary>
+        public readonly Dictionary<int, int> stageFrames = new();
+
+        private void Play(string timeline)
+        {
+            int at = host.Time.frameCount;
+            foreach (var line in timeline.Split('\n'))
+            {
+                var w = line.Split(' ', 2);
+                played.Add($"{at + int.Parse(w[0], CultureInfo.InvariantCulture)} {w[1]}");
+            }
+            Player.PlayerGame.Play(host, timeline);
+        }
 
         private static bool Fighting(JsonObject look) => look["entities"]!.AsArray()
             .Any(e => e!["name"]!.GetValue<string>() == "Zombie" && !e["isHidden"]!.GetValue<bool>());
@@ -139,6 +153,7 @@ public sealed class NewcomerScenarioTests
         private void Tap(Vector2 window, string why)
         {
             _trail.Add($"{why} at {N(window.X)},{N(window.Y)}");
+            played.Add($"# {host.Time.frameCount + 1}: {why}");
             string at = $"window {N(window.X)} {N(window.Y)}";
             Play($"1 pointer move {at}\n2 pointer press left {at}\n4 pointer release left {at}");
             host.RunFrames(Reaction);
@@ -200,7 +215,7 @@ public sealed class NewcomerScenarioTests
                 if (session["tutorialEneded"]!.GetValue<bool>()) { stages.Add(7); Wait(60); return stages; }
                 if (t == null) { Wait(10); continue; }
                 int stage = t["stage"]!.GetValue<int>();
-                if (stage >= 0 && (stages.Count == 0 || stages[^1] != stage)) { stages.Add(stage); _trail.Add($"stage {stage} at {session["game_time"]}h hp {player0(look)}"); }
+                if (stage >= 0 && (stages.Count == 0 || stages[^1] != stage)) { stages.Add(stage); stageFrames.TryAdd(stage, host.Time.frameCount); _trail.Add($"stage {stage} at {session["game_time"]}h hp {player0(look)}"); }
                 if (stage >= untilStage) return stages;
                 var player = look["player"]!;
                 var me = new Vector2(player["x"]!.GetValue<float>(), player["y"]!.GetValue<float>());
