@@ -269,7 +269,10 @@ public sealed partial class Player_Ctrl
         if (gc == null) return;
         gc.ShowUiWarning(firstDay ? FellWarning : GameOverWarning, ScreenPosOfBody(), "gameover");
         if (OnlinePlay) return; // online the body leaves the room on its own; nothing is erased
-        gc.ToggleOption(firstDay ? TutorialRestartMessage : GameOverMessage, "", "", true);
+        // The dialog says what killed the player itself: the banner's line would sit over its text.
+        string cause = GetComponent<DeathNotice>()?.lastNotice ?? "";
+        gc.ui.HideNotice();
+        gc.ToggleOption((cause.Length > 0 ? cause + "\n\n" : "") + (firstDay ? TutorialRestartMessage : GameOverMessage), "", "", true);
         // The world is out of play: its clock stops, and the scene saves nothing of it on its way out.
         gc.DataLoaded = false;
         StartCoroutine(NewGameAfterGameOver(gc, firstDay));

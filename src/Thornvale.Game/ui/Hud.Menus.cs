@@ -173,7 +173,8 @@ public static partial class Hud
         {
             var dlg = Panel(_root, "optionDialog", Center, Vector2.Zero, new Vector2(820, 380), HudStyle.PanelLight);
             _ui.g_UIs.Place(UiScreen.OptionDialog, dlg);
-            _ui.tmp_option = Label(dlg.transform, "question", Top, new Vector2(0, -20), new Vector2(770, 220), "", HudStyle.Body);
+            // Kept 50 px clear of the panel's sides, so a long line wraps before it touches the edge.
+            _ui.tmp_option = Label(dlg.transform, "question", Top, new Vector2(0, -24), new Vector2(720, 220), "", HudStyle.Body);
             _ui.g_UI_btns.Place(UiScreenButton.OptionConfirm, Btn(dlg.transform, "ok", BottomLeft, new Vector2(40, 30), new Vector2(340, 84), "Yes").gameObject);
             _ui.g_UI_btns.Place(UiScreenButton.OptionCancel, Btn(dlg.transform, "no", BottomRight, new Vector2(-40, 30), new Vector2(340, 84), "No").gameObject);
         }

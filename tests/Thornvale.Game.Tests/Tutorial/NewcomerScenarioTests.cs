@@ -84,7 +84,15 @@ public sealed class NewcomerScenarioTests
         for (int i = 0; i < 60 * 120 && !p.host.Log.Lines.Any(l => l.Contains("The tutorial begins again")); i++) p.host.RunFrames(1);
         Assert.Contains(p.host.Log.Lines, l => l.Contains("The tutorial begins again with the same name and look."));
         Assert.DoesNotContain(p.host.Log.Lines, l => l.Contains("All saved data deleted!"));
-        Assert.Equal(Thornvale.Game.Player.Player_Ctrl.TutorialRestartMessage, p.Question());
+        // One notice, readable: the cause and what comes next in the dialog, the banner's copy taken down.
+        Assert.Equal("<color=red>You were killed by Zombie.</color>\n\n" + Thornvale.Game.Player.Player_Ctrl.TutorialRestartMessage, p.Question());
+        p.host.RunFrames(2);
+        var ui = p.host.Scene.FindObjectOfType<Thornvale.Game.Session.Game_Ctrl>()!.ui;
+        Assert.False(ui.noticeBanner!.activeInHierarchy, "the banner's line sits over the dialog");
+        p.host.uiDrawList!();
+        var panel = ui.ScreenBox(ui.g_UIs[UiScreen.OptionDialog]!);
+        var text = ui.ScreenBox(ui.tmp_option!.gameObject);
+        Assert.True(text.x - panel.x >= 20 && panel.xMax - text.xMax >= 20, $"the text {text} runs to the panel's edge {panel}");
     }
 
     private static string PlayersName(JsonObject look) =>
