@@ -57,7 +57,12 @@ public sealed partial class UiMgr
         bool inGame = g_UIs[UiScreen.PlayGroup] != null && g_UIs[UiScreen.PlayGroup]!.activeSelf;
         // Over a running game the menu is the pause: it says so, and the world behind it is dimmed.
         bool paused = menu != null && menu.activeSelf && inGame;
-        if (pauseDim != null && pauseDim.activeSelf != paused) pauseDim.SetActive(paused);
+        if (pauseDim != null && pauseDim.activeSelf != paused)
+        {
+            pauseDim.SetActive(paused);
+            // Over whatever the game shows (a conversation, a panel): the dimming, then the menu on top of it.
+            if (paused) { pauseDim.transform.SetAsLastSibling(); menu!.transform.SetAsLastSibling(); }
+        }
         if (pauseTitle != null) pauseTitle.text = inGame ? PausedTitle : MenuTitle;
         if (menu == null || !menu.activeSelf || isPortrait) { if (isPortrait) _pauseCentred = null; return; }
         if (_pauseCentred == inGame) return;
