@@ -229,7 +229,7 @@ internal sealed class TutorialProps
     {
         if (_caption != null) return _caption;
         var root = _m.Ui.canvas!.transform;
-        var panel = UiFactory.Image(root, "hand caption", Vector2.Zero, Vector2.Zero, new Vector2(380, 52), new Color(0.08f, 0.09f, 0.12f, 0.85f), raycast: false);
+        var panel = UiFactory.Image(root, "hand caption", Vector2.Zero, Vector2.Zero, new Vector2(460, 52), new Color(0.08f, 0.09f, 0.12f, 0.85f), raycast: false);
         UiFactory.FillLabel(panel.transform, "Label", "", 30f, TextAlign.MiddleCenter, Color.white, 6);
         return _caption = panel.gameObject;
     }
