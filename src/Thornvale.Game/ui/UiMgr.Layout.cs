@@ -61,7 +61,13 @@ public sealed partial class UiMgr
         {
             pauseDim.SetActive(paused);
             // Over whatever the game shows (a conversation, a panel): the dimming, then the menu on top of it.
-            if (paused) { pauseDim.transform.SetAsLastSibling(); menu!.transform.SetAsLastSibling(); }
+            // The menu's own pages (the settings) stay over the menu.
+            if (paused)
+            {
+                pauseDim.transform.SetAsLastSibling();
+                menu!.transform.SetAsLastSibling();
+                settingsPage?.transform.SetAsLastSibling();
+            }
         }
         if (pauseTitle != null) pauseTitle.text = inGame ? PausedTitle : MenuTitle;
         if (menu == null || !menu.activeSelf || isPortrait) { if (isPortrait) _pauseCentred = null; return; }

@@ -68,6 +68,19 @@ public sealed class FirstRunLayoutTests
         Tap(host, ui, ui.Element("cancelDeleteSave")!);
         Assert.False(ui.deleteConfirm.activeInHierarchy);
         Assert.Equal("Ada", host.Prefs.GetString("pName")); // kept
+
+        // The menu's settings page opens over it and answers taps.
+        Tap(host, ui, ui.Element("settings")!);
+        Assert.True(ui.settingsPage!.activeInHierarchy);
+        host.uiDrawList!();
+        var slider = ui.uiScaleSlider!;
+        var track = ui.ScreenBox(slider.gameObject);
+        float before = slider.value;
+        string at = $"window {N(track.x + 2)} {N(track.center.Y)}";
+        Player.PlayerGame.Play(host, $"1 pointer move {at}\n2 pointer press left {at}\n4 pointer release left {at}");
+        Assert.True(slider.value < before, $"the UI scale slider under the menu's box did not answer ({before} → {slider.value})");
+        Tap(host, ui, ui.Element("closeSettings")!);
+        Assert.False(ui.settingsPage.activeInHierarchy, "the settings page's Back did not answer: the menu is drawn over it");
     }
 
     private static string N(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
