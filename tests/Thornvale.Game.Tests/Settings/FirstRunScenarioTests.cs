@@ -62,7 +62,7 @@ public class FirstRunScenarioTests : IDisposable
             Press(ui, "settings");
             Assert.True(ui.settingsPage!.activeInHierarchy);
             ui.volumeSliders[1]!.value = 3;
-            ui.uiScaleSlider!.value = 150 / GameSettings.UiScaleStep;
+            ui.uiScaleSlider!.value = 80 / GameSettings.UiScaleStep; // within what this window draws
             Press(ui, "fullscreen");
             Assert.True(s.host.Screen.toggleFullScreenRequested);
             Press(ui, SettingsPanel.RebindPrefix + KeyBindings.Bag);
@@ -87,8 +87,8 @@ public class FirstRunScenarioTests : IDisposable
             var settings = s.ctrl.GetComponent<GameSettings>()!;
             Assert.Equal(3, settings.Volume(1));
             Assert.Equal(0.3f, s.host.Audio.musicVolume, 3);
-            Assert.Equal(150, settings.uiScale);
-            Assert.Equal(1.5f, s.ctrl.ui.canvas.userScale, 3);
+            Assert.Equal(80, settings.uiScale);
+            Assert.Equal(0.8f, s.ctrl.ui.canvas.userScale, 3);
             Assert.True(settings.fullscreen);
             Assert.True(s.host.Screen.toggleFullScreenRequested); // the window is asked to follow the kept choice
             Assert.Equal(KeyCode.B, settings.keys[KeyBindings.Bag]);

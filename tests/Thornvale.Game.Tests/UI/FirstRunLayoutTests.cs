@@ -83,6 +83,36 @@ public sealed class FirstRunLayoutTests
         Assert.False(ui.settingsPage.activeInHierarchy, "the settings page's Back did not answer: the menu is drawn over it");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(3840, 2160)]
+    public void The_ui_scale_slider_draws_each_step_it_offers_and_its_label_says_what_is_drawn(int w, int h)
+    {
+        using var s = UiBoxes.HomeInWindow(w, h);
+        var host = s.host;
+        var ui = s.ctrl.ui;
+        PlayerGameKey(host, "Escape");
+        Tap(host, ui, ui.Element("settings")!);
+        float fit = ui.canvas.scaleFactor / ui.canvas.drawnUserScale;
+        var seen = new Dictionary<string, float>();
+        foreach (float along in new[] { 0.02f, 0.5f, 0.98f })
+        {
+            host.uiDrawList!(); // the page moves as the scale changes: read where the slider is now
+            var track = ui.ScreenBox(ui.uiScaleSlider!.gameObject);
+            string at = $"window {N(track.x + track.width * along)} {N(track.center.Y)}";
+            Player.PlayerGame.Play(host, $"1 pointer move {at}\n2 pointer press left {at}\n4 pointer release left {at}");
+            host.RunFrames(2);
+            string caption = ui.uiScaleCaption!.text;
+            float drawn = ui.canvas.scaleFactor;
+            // The label is what is drawn, not only what was asked for.
+            Assert.Equal($"UI scale {(int)MathF.Round(drawn / fit * 100 / 5) * 5} %", caption);
+            seen[caption] = drawn;
+        }
+        // Three presses along the track: three captions and three different drawings.
+        Assert.True(seen.Count == 3 && seen.Values.Distinct().Count() == 3, string.Join("; ", seen.Select(kv => $"{kv.Key} -> {kv.Value}")));
+    }
+
     private static string N(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 
     private static void Tap(GameHost host, UiMgr ui, SceneObject button)
