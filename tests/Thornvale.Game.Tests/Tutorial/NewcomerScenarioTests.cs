@@ -42,6 +42,10 @@ public sealed class NewcomerScenarioTests
         Assert.False(end["player"]!["dead"]!.GetValue<bool>());
         Assert.Equal(p.name, PlayersName(end)); // the same newcomer all the way: no fall, no wipe
         Assert.DoesNotContain(p.host.Log.Lines, l => l.Contains("All saved data deleted!") || l.Contains("The tutorial begins again"));
+        // What nothing else explains was named once each on the way.
+        var named = p.host.Log.Lines.Where(l => l.Contains(HudIntro.LogPrefix)).Select(l => l[(l.IndexOf(HudIntro.LogPrefix) + HudIntro.LogPrefix.Length)..]).ToList();
+        Assert.Equal(named.Distinct().Count(), named.Count);
+        Assert.Superset(new HashSet<string> { "Night level", "Shots left", "Speed", "Log" }, named.ToHashSet());
         // What the parent leaves lies by the cloner: the mallet and a sample.
         var loot = end["loot"]!.AsArray().Select(l => l!["ID"]!.GetValue<int>()).ToList();
         Assert.Contains(Thornvale.Game.Data.ItemId.Mallet, loot);
