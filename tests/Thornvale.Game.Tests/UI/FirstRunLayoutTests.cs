@@ -109,6 +109,13 @@ public sealed class FirstRunLayoutTests
             Assert.Equal($"UI scale {(int)MathF.Round(drawn / fit * 100 / 5) * 5} %", caption);
             seen[caption] = drawn;
         }
+        // At full volume (the default) the knob stays on its track.
+        foreach (var volume in ui.volumeSliders)
+        {
+            var bar = ui.ScreenBox(volume!.gameObject);
+            var knob = ui.ScreenBox(volume.handle!.gameObject);
+            Assert.True(knob.x >= bar.x - 0.5f && knob.xMax <= bar.xMax + 0.5f, $"the knob {knob} sticks out of its track {bar} at {volume.value}/{volume.maxValue}");
+        }
         // Three presses along the track: three captions and three different drawings.
         Assert.True(seen.Count == 3 && seen.Values.Distinct().Count() == 3, string.Join("; ", seen.Select(kv => $"{kv.Key} -> {kv.Value}")));
     }
