@@ -234,7 +234,7 @@ public sealed partial class Game_Ctrl
     /// <summary>Noise at night (a shot): each round may call more undead.</summary>
     public void AlarmMob(int chance)
     {
-        if (!IsHostSide) return;
+        if (!IsHostSide || !TutorialNightOpen) return; // the tutorial's first fights call no one else
         Log.Info($"Noise raised the alarm ({chance}).");
         for (int i = 0; i < chance; i++)
         {
