@@ -98,7 +98,7 @@ internal sealed class TutorialGuide
         }
     }
 
-    /// <summary>The marker over the pile until the player stands on it, then the hand on Pick up.</summary>
+    /// <summary>The marker over the pile asked for until the player stands on it, then the hand on Pick up.</summary>
     private void Collect(Player_Ctrl pc, int id)
     {
         var button = _m.Ui.btn_pickUp;
@@ -109,7 +109,8 @@ internal sealed class TutorialGuide
             return;
         }
         Props.HideHand();
-        Props.ShowMarker(TutorialProps.WoodpileAt, "woodpile");
+        // Over the pile asked for: the stones lie beside the wood, and one standing by the wood may not reach them.
+        Props.ShowMarker(Props.PileOf(id), "woodpile");
     }
 
     private void Fight(Player_Ctrl pc)

@@ -15,6 +15,8 @@ namespace Thornvale.Game.Tutorial;
 internal sealed class TutorialProps
 {
     public static readonly Vector2 WoodpileAt = new(1.5f, 0);
+    /// <summary>The stones lie beside the wood, not on it: a body standing on the far side of the wood is out of their reach.</summary>
+    public static readonly Vector2 StonesAt = WoodpileAt + new Vector2(0.35f, -0.3f);
     public static readonly Vector2 DionStands = new(0.6f, 3.8f), FionaStands = new(-0.6f, 3.8f);
     public const string MarkerSprite = "Sprites/img_ui_marker", HandSprite = "Sprites/img_ui_pointer";
     public const int StartWood = 5, StartStones = 16; // enough to stop the three undead from behind the spikes
@@ -48,12 +50,20 @@ internal sealed class TutorialProps
         _wood = Loot_Mgr.Drop(Host, gc, WoodpileAt, false, ItemId.Wood, StartWood, 0, "", "");
         _wood.Keep();
         Q[0] = _wood.gameObject;
-        _stones = Loot_Mgr.Drop(Host, gc, WoodpileAt + new Vector2(0.35f, -0.3f), false, ItemId.Stone, StartStones, 0, "", "");
+        _stones = Loot_Mgr.Drop(Host, gc, StonesAt, false, ItemId.Stone, StartStones, 0, "", "");
         _stones.Keep();
         Q[1] ??= Marker();
         Q[1]!.SetActive(false);
         Q[3] ??= Hand();
         Q[3]!.SetActive(false);
+    }
+
+    /// <summary>Where the kept pile of an item lies while it still holds it; else the woodpile.</summary>
+    public Vector2 PileOf(int id)
+    {
+        foreach (var pile in new[] { _wood, _stones })
+            if (pile != null && pile.gameObject.activeSelf && pile.ID == id) return pile.transform.position2;
+        return WoodpileAt;
     }
 
     /// <summary>The wood is no longer asked for after stage 1, the stones after stage 2.</summary>
