@@ -8,6 +8,9 @@ namespace Thornvale.Game.Tutorial;
 /// </summary>
 internal sealed class QuestEvents
 {
+    /// <summary>The share of their kind's health the first fight's three undead come with.</summary>
+    public const float FirstFoeHpShare = 0.5f;
+
     private readonly ConvoMgr _m;
 
     public QuestEvents(ConvoMgr m) => _m = m;
@@ -46,7 +49,9 @@ internal sealed class QuestEvents
                 }
                 var from = Props.AttackersFrom;
                 // One at a time, so a newcomer can see each coming and meet it: the first after 6 s, then every 8 s.
-                for (int i = 0; i < 3; i++) gc.StartCoroutine(gc.SpawnEntityInSec("Mob", MobId.Zombie, from, 6 + 8 * i, true));
+                // Untrained and at half health, so a newcomer with 50 hp and a pile of stones wins however they come in.
+                for (int i = 0; i < 3; i++)
+                    gc.StartCoroutine(gc.SpawnEntityInSec("Mob", MobId.Zombie, from, 6 + 8 * i, true, em => em.ComeAsFirstFoe(FirstFoeHpShare)));
                 gc.GetComponent<NightTelegraph>()?.Expect(3); // the wave bar says three are coming, not one
                 break;
             case "invade":

@@ -77,6 +77,33 @@ public sealed class NewcomerScenarioTests
         Assert.Contains(bag, i => i!["ID"]!.GetValue<int>() == 2); // the stones the line asked for were still there
     }
 
+    public static TheoryData<ulong, bool> Rolls()
+    {
+        var d = new TheoryData<ulong, bool>();
+        // Rolls under which the fight used to end on a few hp, or the snatcher's fall on the spikes stalled the talk.
+        foreach (ulong seed in new ulong[] { 2, 3, 7, 11, 16, 20 })
+            foreach (bool idle in new[] { false, true }) d.Add(seed, idle);
+        return d;
+    }
+
+    // However the undead come in (other rolls, other spots), the newcomer who follows the hand wins the first
+    // fight and the snatcher after it with health to spare.
+    [Theory]
+    [MemberData(nameof(Rolls))]
+    public void A_newcomer_wins_the_first_fights_whatever_the_rolls(ulong seed, bool idleAtEachStage)
+    {
+        using var dir = new TempFolder("tv-newcomer");
+        using var p = new Newcomer(dir.path, 1280, 720, seed);
+        p.StartFromTheMenu();
+        var seen = p.PlayThrough(idleAtEachStage ? 2 * Hour : 0, untilStage: 5);
+
+        Assert.True(seen.Count > 0 && seen[^1] == 5, $"the snatcher never fell (stages {string.Join(",", seen)}): {p.Trail()}");
+        Assert.DoesNotContain(p.host.Log.Lines, l => l.Contains("The tutorial begins again"));
+        var player = p.Look()["player"]!;
+        Assert.False(player["dead"]!.GetValue<bool>());
+        Assert.True(player["hp"]!.GetValue<int>() >= 25, $"a close fight: {player["hp"]}/50 left: {p.Trail()}");
+    }
+
     [Fact]
     public void A_newcomer_who_falls_in_the_first_fight_is_told_the_tutorial_begins_again_and_nothing_is_wiped()
     {
@@ -110,9 +137,9 @@ public sealed class NewcomerScenarioTests
         private readonly List<string> _trail = new();
         private const int Reaction = 20; // frames between seeing something and acting on it
 
-        public Newcomer(string dataDir, int width, int height)
+        public Newcomer(string dataDir, int width, int height, ulong seed = 5)
         {
-            host = new GameHost(new GameHostOptions { seed = 5, rethrowExceptions = true, dataDirectory = dataDir });
+            host = new GameHost(new GameHostOptions { seed = seed, rethrowExceptions = true, dataDirectory = dataDir });
             host.Screen.width = width;
             host.Screen.height = height;
             Thornvale.Game.GameSetup.Boot(host);
