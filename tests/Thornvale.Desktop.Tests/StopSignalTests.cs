@@ -35,7 +35,7 @@ public class StopSignalTests
         var psi = Save.Thornvale.StartInfo(args.ToArray());
         if (!headless) psi.Environment["DISPLAY"] = _display.display!;
 
-        using var child = Process.Start(psi)!;
+        using var child = StartAsFromATerminal(psi);
         var stdout = child.StandardOutput.ReadToEndAsync();
         var stderr = child.StandardError.ReadToEndAsync();
         var log = Path.Combine(folder.path, "thornvale.log");
@@ -81,6 +81,39 @@ public class StopSignalTests
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.True(json.RootElement.GetProperty("frame").GetInt32() > 0);
         _ = stdout.Result;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int sigaction(int sig, IntPtr act, IntPtr oldact);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern IntPtr signal(int sig, IntPtr handler);
+
+    private static readonly IntPtr SigDefault = IntPtr.Zero, SigIgnore = new(1);
+    private static readonly object SignalGate = new();
+
+    /// <summary>
+    /// Starts the game with SIGINT at its default, as a terminal does. A shell that runs a background job ignores
+    /// SIGINT for it, the runtime keeps an ignored SIGINT ignored, and a child inherits it: the game would then
+    /// never hear the signal this test sends, whatever it does. So while this test host ignores SIGINT, it lifts
+    /// the ignoring just for the start of the child (nothing of the runtime's is lost: it installed no handler).
+    /// </summary>
+    private static Process StartAsFromATerminal(ProcessStartInfo psi)
+    {
+        lock (SignalGate)
+        {
+            var old = Marshal.AllocHGlobal(256); // larger than any platform's struct sigaction
+            try
+            {
+                Assert.Equal(0, sigaction(SigInt, IntPtr.Zero, old));
+                bool ignored = Marshal.ReadIntPtr(old) == SigIgnore; // sa_handler comes first
+                if (!ignored) return Process.Start(psi)!;
+                signal(SigInt, SigDefault);
+                try { return Process.Start(psi)!; }
+                finally { signal(SigInt, SigIgnore); }
+            }
+            finally { Marshal.FreeHGlobal(old); }
+        }
     }
 
     private static bool InPlay(string log) => LogHas(log, "max mobs will be spawned tonight");

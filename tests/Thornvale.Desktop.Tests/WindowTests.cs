@@ -46,5 +46,9 @@ public class WindowTests
         Assert.True(Enumerable.Range(0, w * h).All(i => rgba[i * 4 + 3] == 255), "The screenshot has see-through pixels.");
         Assert.Contains("\"frame\": 120", File.ReadAllText(dump));
         Assert.Contains("Screenshot saved", File.ReadAllText(Path.Combine(d, "thornvale.log")));
+        // Without a sound card the sound library's probing says nothing; the game says it once, itself.
+        Assert.DoesNotContain("ALSA lib", output);
+        if (File.ReadAllText(Path.Combine(d, "thornvale.log")).Contains(Window.GameWindow.SilentNotice))
+            Assert.Single(output.Split('\n'), l => l.Contains(Window.GameWindow.SilentNotice));
     }
 }

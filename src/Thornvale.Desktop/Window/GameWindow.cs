@@ -58,10 +58,12 @@ public sealed class GameWindow
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(w, h, "Thornvale");
+        OpenWindowBasedInDataDirectory(w, h);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetTargetFPS(60);
+        // A capture run steps exactly 1/60 s a frame whatever the wall clock says: it need not wait for it.
+        Raylib.SetTargetFPS(capture ? 0 : 60);
         if (settings.fullscreen && !capture) Raylib.ToggleBorderlessWindowed();
+        Audio.AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         try { _host = starting.GetAwaiter().GetResult(); }
         catch
@@ -73,7 +75,11 @@ public sealed class GameWindow
 
         RaylibAudioBackend? audio = null;
         if (Raylib.IsAudioDeviceReady()) _host.Audio.backend = audio = new RaylibAudioBackend();
-        else _host.Log.Info("No sound device; the game runs silently.");
+        else
+        {
+            _host.Log.Info(SilentNotice);
+            Console.Error.WriteLine(SilentNotice);
+        }
         var text = _text;
         var font = Raylib.GetFontDefault();
         _host.FontMetrics = new RaylibFontMetrics(text, font);
@@ -183,5 +189,31 @@ public sealed class GameWindow
         }
         try { settings.Save(_options.dataDirectory); }
         catch (IOException e) { _host.Log.Warning($"Could not remember the window size: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// The window library keeps its own F12 capture, which writes "screenshotNNN.png" into the folder the window
+    /// was opened in. Opened from the data directory, those land beside the store instead of in whatever folder the
+    /// game was started from (a work tree, the desktop); the process's own folder is given back at once.
+    /// </summary>
+    public const string SilentNotice = "No sound device; the game runs silently.";
+
+    private void OpenWindowBasedInDataDirectory(int w, int h)
+    {
+        string before = Directory.GetCurrentDirectory();
+        bool moved = false;
+        try
+        {
+            if (!string.IsNullOrEmpty(_options.dataDirectory) && Directory.Exists(_options.dataDirectory))
+            {
+                Directory.SetCurrentDirectory(_options.dataDirectory);
+                moved = true;
+            }
+            Raylib.InitWindow(w, h, "Thornvale");
+        }
+        finally
+        {
+            if (moved) Directory.SetCurrentDirectory(before);
+        }
     }
 }

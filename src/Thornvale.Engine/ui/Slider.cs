@@ -32,7 +32,15 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IBegi
         bool changed = v != _value;
         _value = v;
         if (fill != null) { fill.type = ImageType.Filled; fill.fillMethod = FillMethod.Horizontal; fill.fillAmount = normalizedValue; }
-        if (handle != null) { handle.anchorMin = new Vector2(normalizedValue, handle.anchorMin.Y); handle.anchorMax = new Vector2(normalizedValue, handle.anchorMax.Y); }
+        if (handle != null)
+        {
+            // The knob travels between the track's ends, not past them: at either end it lies just inside.
+            float width = GetComponent<RectTransform>()?.sizeDelta.X ?? 0;
+            float inset = width > 0 ? Math.Min(0.5f, handle.sizeDelta.X / 2 / width) : 0;
+            float at = inset + (1 - 2 * inset) * normalizedValue;
+            handle.anchorMin = new Vector2(at, handle.anchorMin.Y);
+            handle.anchorMax = new Vector2(at, handle.anchorMax.Y);
+        }
         if (changed && notify) onValueChanged?.Invoke(v);
     }
 

@@ -29,24 +29,36 @@ public sealed class UiCanvas : Behaviour
     public Vector2 minimumSize { get; set; } = Vector2.Zero;
 
     /// <summary>Screen pixels per reference pixel for the host's current screen.</summary>
-    public float scaleFactor
+    public float scaleFactor => ScaleFor(userScale > 0 ? userScale : 1f);
+
+    /// <summary>The user scale the screen really shows: the minimum size may hold a larger one back.</summary>
+    public float drawnUserScale => scaleFactor / Fit();
+
+    /// <summary>The largest user scale this screen shows in full (at least 1).</summary>
+    public float largestUserScale => ScaleFor(float.MaxValue / 4) / Fit();
+
+    private float Fit()
     {
-        get
+        var s = host.Screen;
+        if (s.width <= 0 || s.height <= 0) return 1f;
+        float lw = MathF.Log2(s.width / referenceResolution.X), lh = MathF.Log2(s.height / referenceResolution.Y);
+        return MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);
+    }
+
+    private float ScaleFor(float user)
+    {
+        var s = host.Screen;
+        if (s.width <= 0 || s.height <= 0) return 1f;
+        float fit = Fit();
+        float k = fit * user;
+        if (minimumSize.X > 0 && minimumSize.Y > 0)
         {
-            var s = host.Screen;
-            if (s.width <= 0 || s.height <= 0) return 1f;
-            float lw = MathF.Log2(s.width / referenceResolution.X), lh = MathF.Log2(s.height / referenceResolution.Y);
-            float fit = MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);
-            float k = fit * (userScale > 0 ? userScale : 1f);
-            if (minimumSize.X > 0 && minimumSize.Y > 0)
-            {
-                bool portrait = s.height > s.width;
-                float mw = portrait ? minimumSize.Y : minimumSize.X, mh = portrait ? minimumSize.X : minimumSize.Y;
-                float most = MathF.Min(s.width / mw, s.height / mh);
-                if (k > most) k = MathF.Max(fit, most);
-            }
-            return k;
+            bool portrait = s.height > s.width;
+            float mw = portrait ? minimumSize.Y : minimumSize.X, mh = portrait ? minimumSize.X : minimumSize.Y;
+            float most = MathF.Min(s.width / mw, s.height / mh);
+            if (k > most) k = MathF.Max(fit, most);
         }
+        return k;
     }
 
     /// <summary>The canvas's size in reference pixels (the screen divided by the scale factor).</summary>

@@ -47,6 +47,8 @@ public partial class Entity_Mgr
         else if (enType == 0 && ID == MobId.Pyro && !isPlayer) playSound("sfx_matahariDie");
         if (isPlayer && plyr != null) Health.MarkDead();
         if (t_captive != null) DropEntity(); // the dead carry nobody off
+        // The tutorial's snatcher may fall on the spikes it strikes, not only to the player: either way the talk goes on.
+        if (isOriginal && CurrentLocation == -1 && ID == MobId.Snatcher && enType == 0 && gCtrl is { questStage: 4 } gc) gc.QuestCheck("snatcher", inventory);
         Health.FinishDying();
     }
 

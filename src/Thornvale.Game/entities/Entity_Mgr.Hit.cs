@@ -221,6 +221,5 @@ public partial class Entity_Mgr
             gc.AddChatMsg("<color=green>" + name + "</color> was killed by <color=red>" + atkEm.name + "</color>.", isPlayer, transform.position2);
             playSound("sfx_msgDeath");
         }
-        if (CurrentLocation == -1 && ID == MobId.Snatcher && enType == 0 && gc != null && gc.questStage == 4) gc.QuestCheck("snatcher", inv);
     }
 }

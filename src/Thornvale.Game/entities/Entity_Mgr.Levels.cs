@@ -79,13 +79,26 @@ public partial class Entity_Mgr
     private int CatalogueHp()
     {
         if (gCtrl?.mobL == null || ID < 0) return hp_base;
-        return gCtrl.mobL.GetMobHp(ID); // read on every blow that trains defence: no info row built
+        // read on every blow that trains defence: no info row built
+        return (int)StaticFunctions.RoundHalfEven(gCtrl.mobL.GetMobHp(ID) * _hpShare);
     }
 
     private void SaveLevels()
     {
         if (savePrefix.Length == 0) return;
         Prefs.SetString(savePrefix + SaveKeys.NpcLevels, LevelsRecord.Format(mSkill, rSkill, dSkill));
+    }
+
+    /// <summary>Share of its kind's health this one has; a first fight's undead come with less, and keep it as they train.</summary>
+    private float _hpShare = 1f;
+
+    /// <summary>Makes a freshly spawned creature an easy first foe: untrained, with this share of its kind's health, at full.</summary>
+    public void ComeAsFirstFoe(float hpShare)
+    {
+        _hpShare = hpShare;
+        SetLevels(0, 0, 0);
+        SetHP(hp, true, false);
+        EquipWeapon(0, 0, ""); // the blow follows the untrained melee
     }
 
     /// <summary>Sets the three levels and the maximum health.</summary>

@@ -49,6 +49,7 @@ public partial class Entity_Mgr
     /// <summary>Sets the entity up from its kind, ID, flags and save record; safe on a reused entity.</summary>
     public void LoadData()
     {
+        _hpShare = 1f; // a pooled body that was a first foe is a full one again
         LoadHead();
         if (lootBox) LoadLootBox();
         else if (deco) LoadDeco();

@@ -111,6 +111,9 @@ public sealed partial class Weapon_Mgr : Behaviour
         unarmed = itemId == 0;
     }
 
+    /// <summary>Who holds the weapon (whose blow it lands).</summary>
+    public void HeldBy(Transform? owner) => T_owner = owner;
+
     /// <summary>Sets the data fields only.</summary>
     public void ReceiveData(int hp, int type, int d, float spd, int pMx, string wName, bool orgl)
     {

@@ -61,6 +61,7 @@ public sealed partial class Loot_Mgr
         lm.dnaData = randomize ? "" : dna ?? "";
         lm.nckName = randomize ? "" : nickname ?? "";
         lm.gCtrl = gCtrl;
+        lm.kept = false; // a pooled pile forgets the quest it lay for
         lm.gameObject.SetActive(true);
         Share(lm);
         lm.Setup();

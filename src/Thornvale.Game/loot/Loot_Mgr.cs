@@ -30,6 +30,8 @@ public sealed partial class Loot_Mgr : Behaviour
     public bool online, original, spawned, generating;
     public int itemListEnd;
     private bool _setupRan;
+    /// <summary>A pile a quest sends the player to lies until the quest lets it go.</summary>
+    public bool kept { get; private set; }
 
     public const string TemplatePath = "Prefabs/loot";
     public const string BloodstainsPath = CorpseRemains.StainsPath;
@@ -76,7 +78,7 @@ public sealed partial class Loot_Mgr : Behaviour
         lootName = itemInfo?.name ?? "";
 
         CancelInvoke();
-        Invoke(nameof(Decay), Random.Range(DecayMin, DecayMax));
+        if (!kept) Invoke(nameof(Decay), Random.Range(DecayMin, DecayMax));
         if (online) rpc_sendLootData(ID, Count, hp, stackable, lootName, dnaData, nckName, transform.position2);
         Finish();
     }
@@ -147,6 +149,21 @@ public sealed partial class Loot_Mgr : Behaviour
         itemInfo = InfoOf(ID);
     }
 
+    /// <summary>The pile stays where it lies until <see cref="LetDecay"/>.</summary>
+    public void Keep()
+    {
+        kept = true;
+        CancelInvoke(nameof(Decay));
+    }
+
+    /// <summary>A kept pile's quest is done: it decays as any other pile does.</summary>
+    public void LetDecay()
+    {
+        if (!kept) return;
+        kept = false;
+        if (gameObject.activeSelf && ID > 0 && !generating) Invoke(nameof(Decay), Random.Range(DecayMin, DecayMax));
+    }
+
     [Callable]
     public void Decay()
     {
@@ -160,6 +177,7 @@ public sealed partial class Loot_Mgr : Behaviour
     private void Remove()
     {
         ID = Count = hp = 0;
+        kept = false;
         if (g_model != null) g_model.SetActive(false);
         if (cdr != null) cdr.enabled = false;
         CancelInvoke();

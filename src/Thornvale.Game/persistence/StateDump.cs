@@ -18,6 +18,7 @@ public static class StateDump
         var session = gc != null ? Session(gc) : null;
         if (session != null) root["session"] = session;
         TravelDump.AddTo(root, session, gc);
+        Tutorial.TutorialDump.AddTo(root, gc);
         var entities = new JsonArray();
         foreach (var em in host.Scene.FindObjectsOfType<Entity_Mgr>(includeInactive: true)) entities.Add(Entity(em));
         root["entities"] = entities;

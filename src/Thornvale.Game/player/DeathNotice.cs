@@ -17,6 +17,9 @@ public sealed class DeathNotice : Behaviour
 
     public string lastHarmer => _harmer;
 
+    /// <summary>The line the last fall was announced with ("" before any).</summary>
+    public string lastNotice { get; private set; } = "";
+
     public static string Notice(string killer) => killer.Length > 0 ? $"<color=red>You were killed by {killer}.</color>" : "<color=red>You died.</color>";
 
     /// <summary>Called for every blow the player takes, with what dealt it.</summary>
@@ -33,6 +36,7 @@ public sealed class DeathNotice : Behaviour
         string killer = Time.time - _harmedAt <= RecentSeconds ? _harmer : "";
         var em = GetComponent<Entity_Mgr>();
         Log.Info(killer.Length > 0 ? $"{em?.name ?? "The player"} fell to {killer}." : $"{em?.name ?? "The player"} fell.");
-        gc?.ui.ShowNotice(Notice(killer), NoticeSeconds);
+        lastNotice = Notice(killer);
+        gc?.ui.ShowNotice(lastNotice, NoticeSeconds);
     }
 }

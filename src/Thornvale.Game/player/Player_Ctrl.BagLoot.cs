@@ -217,9 +217,12 @@ public sealed partial class Player_Ctrl
         else
         {
             ShowLootArrows(nearbyLoot.Count > 1);
-            if (nearbyLoot.Count > 1 && (inspectedItem == null || !nearbyLoot.Contains(inspectedItem)))
+            // What the tutorial asks for is offered first, before whatever else lies there.
+            int wanted = gCtrl?.TutorialWants ?? 0;
+            var first = wanted > 0 ? nearbyLoot.Find(l => l.ID == wanted) : null;
+            if (nearbyLoot.Count > 1 && (first != null ? inspectedItem != first : inspectedItem == null || !nearbyLoot.Contains(inspectedItem)))
             {
-                inspectedItem = nearbyLoot[0];
+                inspectedItem = first ?? nearbyLoot[0];
                 LabelPickUp(inspectedItem);
             }
         }

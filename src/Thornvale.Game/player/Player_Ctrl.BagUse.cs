@@ -94,6 +94,7 @@ public sealed partial class Player_Ctrl
     private void OpenBlueprints(ContainedItem it)
     {
         _ui?.gObj_ui[HudRole.BlueprintStrip]?.SetActive(true);
+        _viewedBlueprint = -1;
         CloseChestOnly();
         Equip(it.name ?? "", it.stackable ?? InfoText.False);
         PlayBagSound("Audio/sfx_blueprint_open");

@@ -10,6 +10,8 @@ public sealed partial class Player_Ctrl
     public int selectedDecoID = -1;
     public Deco? tempDecoInfo;
     public BuildVacancy? vacancy;
+    /// <summary>The blueprint last tapped in the open strip: the next tap on the ground puts its preview there.</summary>
+    private int _viewedBlueprint = -1;
 
     internal Deco? DecoRow(int id) => gCtrl?.decoL.GetDeco(id);
 
@@ -19,6 +21,7 @@ public sealed partial class Player_Ctrl
         var row = DecoRow(ID);
         if (row == null) return;
         selectedDecoID = ID;
+        _viewedBlueprint = ID;
         targetPanel?.ShowBlueprintCard(this, row);
         PlayBagSound("Audio/sfx_ui_select");
     }
@@ -42,6 +45,25 @@ public sealed partial class Player_Ctrl
         _ui?.gObj_ui[HudRole.BuildingControls]?.SetActive(false);
         _ui?.imgs[HudImage.GeneratorIndicator]?.gameObject.SetActive(ID == DecoId.Lamp);
         if (bagOpened) ToggleInventory();
+    }
+
+    /// <summary>
+    /// A tap on the ground after tapping a blueprint: its preview is put there, held still, with the Build
+    /// controls showing, as a drag out of the strip would leave it. False when no blueprint waits for it.
+    /// </summary>
+    public bool PlaceViewedBlueprint(Vector2 screen)
+    {
+        int id = _viewedBlueprint;
+        _viewedBlueprint = -1;
+        var camera = gCtrl?.MainCamera();
+        if (building || id < 0 || camera == null || _ui?.gObj_ui[HudRole.BlueprintStrip]?.activeSelf != true) return false;
+        var w = camera.ScreenToWorldPoint(screen);
+        UseBlueprint(id);
+        if (!building || tempDeco == null || vacancy == null) return true;
+        tempDeco.position = new Vector3(MathF.Truncate(w.X * 10) / 10, MathF.Truncate(w.Y * 10) / 10, 0);
+        EndBuildPress();
+        vacancy.ToggleVacancy(InReach(tempDeco.position2));
+        return true;
     }
 
     /// <summary>The preview object, made on first use.</summary>

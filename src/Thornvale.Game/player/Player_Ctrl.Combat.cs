@@ -164,6 +164,13 @@ public sealed partial class Player_Ctrl
         t.position = new Vector3(T_pointer.position2, T_pointer.position.Z);
         var holder = T_pointer.parent ?? T_pointer;
         t.eulerAngles = new Vector3(0, 0, holder.eulerAngles.Z);
+        // The hand sits off the body's middle: a shot sent along the body's aim would pass beside what was
+        // clicked, so it flies from the hand to the point itself.
+        if (_aimedAt is { } aim)
+        {
+            var d = aim - t.position2;
+            if (d.LengthSquared() > 0.64f) t.eulerAngles = new Vector3(0, 0, MathF.Atan2(-d.X, d.Y) * 180f / MathF.PI);
+        }
         shot.SetActive(true);
         var wm = shot.GetComponent<Weapon_Mgr>();
         if (wm == null) return null;

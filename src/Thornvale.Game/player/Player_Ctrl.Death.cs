@@ -20,6 +20,8 @@ public sealed partial class Player_Ctrl
     /// <summary>How long the fade runs before the heir takes over, and how long the game-over message stays.</summary>
     public const float TakeOverDelay = 3f, GameOverDelay = 5f, HeirRetryDelay = 5f;
     public const string NoHeirHereWarning = "<color=red>No heir is here!</color>";
+    public const string FellWarning = "<color=red>You fell!</color>";
+    public const string TutorialRestartMessage = "You fell on your first day. Your story begins again: press Start.";
 
     /// <summary>True from the moment the line has ended until the new game loads.</summary>
     public bool gameOver;
@@ -250,32 +252,51 @@ public sealed partial class Player_Ctrl
     private void GameOver()
     {
         gameOver = true;
+        // A newcomer who falls in the tutorial has no colony to lose: the tutorial begins again, as the same person.
+        bool firstDay = !OnlinePlay && gCtrl?.curLocation == -1;
         if (!OnlinePlay)
         {
+            var keep = firstDay ? KeptThroughTutorialRestart() : null;
             Settings.GameSettings.ClearKeepingSettings(host.Prefs);
+            Session.Game_Ctrl.PutBack(host.Prefs, keep);
             host.Prefs.Flush();
-            Log.Info("All saved data deleted!");
+            Log.Info(firstDay ? "The tutorial begins again with the same name and look." : "All saved data deleted!");
         }
         var dark = _ui?.rImgs[HudOverlay.Darkness];
         if (dark != null) dark.color = new Engine.Color(0, 0, 0, 1);
         clr_curDarkness = new Engine.Color(0, 0, 0, 1);
         var gc = gCtrl;
         if (gc == null) return;
-        gc.ShowUiWarning(GameOverWarning, ScreenPosOfBody(), "gameover");
+        gc.ShowUiWarning(firstDay ? FellWarning : GameOverWarning, ScreenPosOfBody(), "gameover");
         if (OnlinePlay) return; // online the body leaves the room on its own; nothing is erased
-        gc.ToggleOption(GameOverMessage, "", "", true);
+        // The dialog says what killed the player itself: the banner's line would sit over its text.
+        string cause = GetComponent<DeathNotice>()?.lastNotice ?? "";
+        gc.ui.HideNotice();
+        gc.ToggleOption((cause.Length > 0 ? cause + "\n\n" : "") + (firstDay ? TutorialRestartMessage : GameOverMessage), "", "", true);
         // The world is out of play: its clock stops, and the scene saves nothing of it on its way out.
         gc.DataLoaded = false;
-        StartCoroutine(NewGameAfterGameOver(gc));
+        StartCoroutine(NewGameAfterGameOver(gc, firstDay));
     }
 
-    private IEnumerator NewGameAfterGameOver(Game_Ctrl gc)
+    /// <summary>The name, look and body kind, which a tutorial restart keeps.</summary>
+    private List<(string key, string text, int number, bool isInt)> KeptThroughTutorialRestart()
+    {
+        var p = host.Prefs;
+        var kept = new List<(string, string, int, bool)>();
+        foreach (var key in new[] { SaveKeys.PlayerName, SaveKeys.PlayerLook })
+            if (p.HasKey(key)) kept.Add((key, p.GetString(key), 0, false));
+        if (p.HasKey(SaveKeys.PlayerType)) kept.Add((SaveKeys.PlayerType, "", p.GetInt(SaveKeys.PlayerType), true));
+        return kept;
+    }
+
+    private IEnumerator NewGameAfterGameOver(Game_Ctrl gc, bool firstDay)
     {
         yield return new WaitForSecondsRealtime(GameOverDelay);
         Log.Info("Game over: back to the main menu.");
         // The direct start of this run must not carry over: the next scene opens the main menu, ready to start.
         if (gc.datas != null) { gc.datas.skipMenu = false; gc.datas.preLoc = gc.datas.nexLoc = -1; }
-        gc.DeleteSave(); // erases again whatever was written meanwhile, then loads a fresh start
+        // Erases again whatever was written meanwhile, then loads a fresh start.
+        gc.DeleteSave(firstDay ? KeptThroughTutorialRestart() : null);
     }
 
     private void ScreenFade(bool toDark)

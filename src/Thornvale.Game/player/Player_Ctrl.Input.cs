@@ -170,6 +170,7 @@ public sealed partial class Player_Ctrl
     private void TapEnded()
     {
         var tapAt = screenTouched ? clickPos : Input.mousePosition;
+        if (PlaceViewedBlueprint(tapAt)) return;
         TapWorld(tapAt);
         TapClosesPanels();
         // A chest under the finger opens in either mode; in combat mode such a tap is not a swing.
@@ -193,9 +194,13 @@ public sealed partial class Player_Ctrl
         moving = !screenTouched && dirKeys != Vector2.Zero;
     }
 
+    /// <summary>The world point last aimed at with the pointer; a shot flies from the hand to it.</summary>
+    private Vector2? _aimedAt;
+
     /// <summary>Turns the aim pivot toward a world point.</summary>
     public void AimAt(Vector2 world)
     {
+        _aimedAt = world;
         if (T_compass == null) return;
         var d = world - T_compass.position2;
         if (d.LengthSquared() < 1e-6f) return;

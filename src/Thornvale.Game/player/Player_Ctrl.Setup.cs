@@ -60,8 +60,11 @@ public sealed partial class Player_Ctrl
     {
         yield return new WaitForSeconds(loadMul * 0.5f);
         gCtrl ??= host.Scene.FindObjectOfType<Game_Ctrl>();
+        bool fresh = !host.Prefs.HasKey(SaveKeys.PlayerLevels) && p_info != null;
+        // A new character: the maximum of its levels (50 at level 0, by body size), and all of it.
+        if (fresh) p_info!.SetLevels(p_info.mSkill, p_info.rSkill, p_info.dSkill);
         curAtk = 20;
-        if (!host.Prefs.HasKey(SaveKeys.PlayerLevels)) p_info?.ChangeInfo(hp_base, hp_base, weight, curAtk);
+        if (fresh) p_info!.ChangeInfo(p_info.hp_base, p_info.hp_base, weight, curAtk);
         gCtrl?.LoadStatus("Loading player.. ", 50, false);
         yield return new WaitForSeconds(loadMul);
 

@@ -75,13 +75,26 @@ public sealed class NightTelegraph : Behaviour
         _sinceCount += Time.unscaledDeltaTime;
         if (_sinceCount < CountEvery) return;
         _sinceCount = 0;
-        alive = CountUndead(_gc.t_mobGroup);
-        if (alive == _shownAlive) return;
-        _shownAlive = alive;
+        int now = CountUndead(_gc.t_mobGroup);
+        // Those announced as on their way arrive one by one: each that walks in is one fewer to come.
+        if (now > alive) _coming = Math.Max(0, _coming - (now - alive));
+        alive = now;
+        int left = alive + _coming;
+        if (left == _shownAlive) return;
+        _shownAlive = left;
         var bar = _gc.ui.GetComponent<UI.WaveBar>();
         if (bar == null) return;
-        if (alive > 0) _wave = Math.Max(_wave, alive);
-        bar.Show(alive, _wave, _waveNumber, _waves);
+        if (left > 0) _wave = Math.Max(_wave, left);
+        bar.Show(left, _wave, _waveNumber, _waves);
+    }
+
+    private int _coming;
+
+    /// <summary>Undead on their way that the bar counts before they arrive (the tutorial's first three).</summary>
+    public void Expect(int coming)
+    {
+        _coming += Math.Max(0, coming);
+        _sinceCount = CountEvery; // shown at the next frame
     }
 
     private static int CountUndead(Transform group)

@@ -33,6 +33,15 @@ public sealed class GameSettings : Behaviour
     public int uiScale => _uiScale > 0 ? _uiScale : DefaultUiScale(host.Screen.height);
     public bool uiScaleChosen => _uiScale > 0;
 
+    /// <summary>The UI scale the window really draws, in the slider's steps (a small window holds large ones back).</summary>
+    public int drawnUiScale => _canvas == null ? uiScale : Steps(_canvas.drawnUserScale * 100, down: false);
+
+    /// <summary>The largest UI scale this window draws in full: the slider goes no further, so each step shows.</summary>
+    public int largestUiScale => _canvas == null ? MaxUiScale : Math.Clamp(Steps(_canvas.largestUserScale * 100 + 0.01f, down: true), MinUiScale, MaxUiScale);
+
+    private static int Steps(float percent, bool down) =>
+        (int)(down ? MathF.Floor(percent / UiScaleStep) : MathF.Round(percent / UiScaleStep)) * UiScaleStep;
+
     /// <summary>Raised after any setting changed (the settings panel redraws its texts).</summary>
     public event System.Action? Changed;
 

@@ -110,8 +110,13 @@ public sealed class SettingsPanel : Behaviour
     {
         if (_ui == null || _settings == null) return;
         for (int i = 0; i < 3; i++) _ui.volumeSliders[i]?.SetValueWithoutNotify(_settings.Volume(i));
-        _ui.uiScaleSlider?.SetValueWithoutNotify(_settings.uiScale / GameSettings.UiScaleStep);
-        if (_ui.uiScaleCaption != null) _ui.uiScaleCaption.text = $"UI scale {_settings.uiScale} %";
+        if (_ui.uiScaleSlider is { } scale)
+        {
+            scale.maxValue = _settings.largestUiScale / GameSettings.UiScaleStep;
+            scale.SetValueWithoutNotify(Math.Min(_settings.uiScale, _settings.largestUiScale) / GameSettings.UiScaleStep);
+        }
+        // What the window really draws, not only what was asked for.
+        if (_ui.uiScaleCaption != null) _ui.uiScaleCaption.text = $"UI scale {_settings.drawnUiScale} %";
         if (_ui.fullscreenLabel != null) _ui.fullscreenLabel.text = _settings.fullscreen ? "Fullscreen: on" : "Fullscreen: off";
         if (_ui.loadingPaceLabel != null) _ui.loadingPaceLabel.text = _settings.classicLoading ? "Classic loading pace: on" : "Classic loading pace: off";
         _hordeLabel ??= _ui.Element(HordeButton)?.GetComponentInChildren<Text>(true);

@@ -24,6 +24,7 @@ public sealed class ConvoMgr : Behaviour
     private UiMgr? _ui;
     private TutorialProps? _props;
     private QuestEvents? _events;
+    private TutorialGuide? _guide;
 
     private GameClock? _clock;
     private MobLimit? _limits;
@@ -41,6 +42,14 @@ public sealed class ConvoMgr : Behaviour
     internal UiMgr Ui => _ui ??= GetComponentInChildren<UiMgr>(true)!;
     internal TutorialProps Props => _props ??= new TutorialProps(this);
     private QuestEvents Events => _events ??= new QuestEvents(this);
+    internal TutorialGuide Guide => _guide ??= new TutorialGuide(this);
+
+    /// <summary>What the open stage asks the player to pick up (0: nothing); the pick-up offers it first.</summary>
+    public int WantedItem => Guide.WantedItem();
+
+    /// <summary>What the tutorial shows the player now, for checks from outside (the state dump).</summary>
+    internal (Vector2 window, Vector2? world, string hint)? HandShows() => Props.HandShows();
+    internal (Vector2 at, string what)? MarkerShows() => Props.MarkerShows();
 
     protected override void Awake()
     {
@@ -68,6 +77,7 @@ public sealed class ConvoMgr : Behaviour
             _castChecked = true;
             if (Gc.curLocation != -1) Props.SendCastAway();
         }
+        Guide.Frame();
         Props.Follow();
     }
 
@@ -138,7 +148,8 @@ public sealed class ConvoMgr : Behaviour
         text = text.Replace("{name}", (gc.pIsFemale ? "<color=#FF00FF>" : "<color=#00FF40>") + name + "</color>");
         if (ui.tmps[HudText.Line] != null) ui.tmps[HudText.Line]!.text = text;
         if (line.audioName.Length > 0) gc.PlaySound("Audio/sfx_" + line.audioName);
-        if (questS == 0 && cnvS == 6) Props.ShowMarker(TutorialProps.WoodpileAt);
+        Props.HideHand(); // each line shows what it asks for, and nothing of the line before
+        if (questS == 0 && cnvS == 6) Props.ShowMarker(TutorialProps.WoodpileAt, "woodpile");
         Props.PointAt(line.pointAt);
     }
 
@@ -190,6 +201,7 @@ public sealed class ConvoMgr : Behaviour
     private void EnterStage(int s)
     {
         var gc = Gc;
+        Props.ReleasePiles(s);
         if (s >= 3 && s <= 6)
         {
             Props.HideGuides();

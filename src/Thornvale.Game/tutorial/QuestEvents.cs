@@ -8,6 +8,9 @@ namespace Thornvale.Game.Tutorial;
 /// </summary>
 internal sealed class QuestEvents
 {
+    /// <summary>The share of their kind's health the first fight's three undead come with.</summary>
+    public const float FirstFoeHpShare = 0.5f;
+
     private readonly ConvoMgr _m;
 
     public QuestEvents(ConvoMgr m) => _m = m;
@@ -22,34 +25,34 @@ internal sealed class QuestEvents
         {
             case "woods":
                 if (gc.questStage != 1 || Count(items, ItemId.Wood) <= 3) return;
-                gc.g_qObjs[1]?.SetActive(false);
-                Props.ShowSpikesSpot();
-                Props.PointAt("bag"); // next: open the bag
+                Props.ShowSpikesSpot(); // the guide now leads to it, the bag, the mallet and Build
                 break;
             case "mallet":
-                if (!Props.SpikesSpotShown) return;
-                int at = IndexOf(items, ItemId.Mallet);
-                if (at >= 0) Props.PointHandAtBagSlot(at);
-                break;
             case "build":
-                Props.PointHand(_m.Ui.gObj_ui[HudRole.FirstActionButton]);
-                break;
             case "blueprint":
-                Props.PointHand(Props.SpikesBlueprint());
-                break;
+                break; // the guide follows the bag and the strip by itself
             case "spikes":
                 if (gc.questStage != 1) return;
                 Props.HideGuides();
                 _m.QuesstConvo(gc.questStage, gc.convoStage);
                 break;
             case "weapon":
-                if (gc.questStage != 2 || gc.game_time >= 17 || !HoldsWeapon(items)) return;
-                _m.Clock.SetTime(17, 58);
-                _m.QuestScreenFade(true);
-                _m.Invoke(nameof(ConvoMgr.QstFadeOut), 3f);
+                if (gc.questStage != 2 || _m.Guide.armed || !HoldsWeapon(items)) return;
+                _m.Guide.armed = true;
+                // Before five the evening is called at once; a newcomer who took longer is already in it, and the
+                // three undead still come (else the tutorial would wait forever).
+                if (gc.game_time < 17)
+                {
+                    _m.Clock.SetTime(17, 58);
+                    _m.QuestScreenFade(true);
+                    _m.Invoke(nameof(ConvoMgr.QstFadeOut), 3f);
+                }
                 var from = Props.AttackersFrom;
-                gc.StartCoroutine(gc.SpawnEntityInSec("Mob", MobId.Zombie, from, 6, true));
-                for (int i = 0; i < 2; i++) gc.StartCoroutine(gc.SpawnEntityInSec("Mob", MobId.Zombie, from, _m.host.Random.Range(6, 12), true));
+                // One at a time, so a newcomer can see each coming and meet it: the first after 6 s, then every 8 s.
+                // Untrained and at half health, so a newcomer with 50 hp and a pile of stones wins however they come in.
+                for (int i = 0; i < 3; i++)
+                    gc.StartCoroutine(gc.SpawnEntityInSec("Mob", MobId.Zombie, from, 6 + 8 * i, true, em => em.ComeAsFirstFoe(FirstFoeHpShare)));
+                gc.GetComponent<NightTelegraph>()?.Expect(3); // the wave bar says three are coming, not one
                 break;
             case "invade":
                 if (gc.questStage > 2) return;
@@ -95,12 +98,6 @@ internal sealed class QuestEvents
         int n = 0;
         foreach (var it in items) if (it != null && !it.isEmpty && it.ID == id) n += it.quantity;
         return n;
-    }
-
-    private static int IndexOf(ContainedItem[] items, int id)
-    {
-        for (int i = 0; i < items.Length; i++) if (items[i] != null && items[i].ID == id) return i;
-        return -1;
     }
 
     private static bool HoldsWeapon(ContainedItem[] items)

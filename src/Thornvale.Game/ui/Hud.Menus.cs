@@ -125,10 +125,16 @@ public static partial class Hud
             ed.SetActive(false);
         }
 
+        private static readonly Color DeleteRed = new(0.55f, 0.12f, 0.12f, 1f);
+
         private void Pause()
         {
+            // Over a running game the world is dimmed behind the menu (drawn first, so under it; taps pass through).
+            var dim = Image(_root, "pauseDim", Center, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.55f), raycast: false);
+            dim.GetComponent<RectTransform>()!.Stretch();
+            dim.gameObject.SetActive(false);
             // Right of the middle, where the character stands on the main menu.
-            var menu = Panel(_root, "pauseMenu", Right, new Vector2(-60, 0), new Vector2(660, 530), HudStyle.Panel);
+            var menu = Panel(_root, "pauseMenu", Right, new Vector2(-60, 0), new Vector2(660, 690), HudStyle.Panel);
             _ui.g_UIs.Place(UiScreen.PauseMenu, menu);
             _ui.AddPortraitPlacement(menu.GetComponent<RectTransform>()!, TopLeft, new Vector2(20, -640), scale: 0.84f);
             var t = menu.transform;
@@ -136,15 +142,18 @@ public static partial class Hud
             buttons.Stretch();
             _ui.pauseButtons = buttons.gameObject;
             var bt = buttons.transform;
-            var start = Btn(bt, "start", Top, new Vector2(0, -30), new Vector2(580, 84), "Start", null, HudStyle.Large);
+            _ui.PlacePauseLook(dim.gameObject, Label(bt, "pauseTitle", Top, new Vector2(0, -16), new Vector2(580, 64), UiMgr.MenuTitle, HudStyle.Title));
+            var start = Btn(bt, "start", Top, new Vector2(0, -96), new Vector2(580, 84), "Start", null, HudStyle.Large);
             _ui.tmp_BtnStart = start.transform.GetChild(0).gameObject.GetComponent<Text>();
-            Btn(bt, "resume", Top, new Vector2(0, -126), new Vector2(580, 76), "Resume");
-            Btn(bt, "settings", Top, new Vector2(-155, -222), new Vector2(290, 76), "Settings");
-            Btn(bt, "controls", Top, new Vector2(155, -222), new Vector2(290, 76), "Controls");
-            Btn(bt, "askDeleteSave", Top, new Vector2(0, -318), new Vector2(580, 76), "<color=red>Delete saved game</color>");
+            Btn(bt, "resume", Top, new Vector2(0, -192), new Vector2(580, 76), "Resume");
+            Btn(bt, "settings", Top, new Vector2(-155, -288), new Vector2(290, 76), "Settings");
+            Btn(bt, "controls", Top, new Vector2(155, -288), new Vector2(290, 76), "Controls");
             // One of the two: "Save and quit" while a game runs, a plain "Quit" on the main menu.
-            Btn(bt, "ExitGame", Top, new Vector2(0, -414), new Vector2(580, 76), "Save and quit");
-            Btn(bt, "quitGame", Top, new Vector2(0, -414), new Vector2(580, 76), "Quit").gameObject.SetActive(false);
+            Btn(bt, "ExitGame", Top, new Vector2(0, -384), new Vector2(580, 76), "Save and quit");
+            Btn(bt, "quitGame", Top, new Vector2(0, -384), new Vector2(580, 76), "Quit").gameObject.SetActive(false);
+            // Deleting is kept well away from the common buttons, smaller, and asks first (deleteConfirm below).
+            var delete = Btn(bt, "askDeleteSave", Bottom, new Vector2(0, 28), new Vector2(360, 60), "Delete saved game", null, HudStyle.Small);
+            delete.GetComponent<Image>()!.color = DeleteRed;
 
             // The controls page and the settings page are taller than the menu and sit over it, centred.
             var help = Panel(t, "controlsPage", Center, Vector2.Zero, new Vector2(640, 770), HudStyle.PanelLight);
@@ -164,7 +173,8 @@ public static partial class Hud
         {
             var dlg = Panel(_root, "optionDialog", Center, Vector2.Zero, new Vector2(820, 380), HudStyle.PanelLight);
             _ui.g_UIs.Place(UiScreen.OptionDialog, dlg);
-            _ui.tmp_option = Label(dlg.transform, "question", Top, new Vector2(0, -20), new Vector2(770, 220), "", HudStyle.Body);
+            // Kept 50 px clear of the panel's sides, so a long line wraps before it touches the edge.
+            _ui.tmp_option = Label(dlg.transform, "question", Top, new Vector2(0, -24), new Vector2(720, 220), "", HudStyle.Body);
             _ui.g_UI_btns.Place(UiScreenButton.OptionConfirm, Btn(dlg.transform, "ok", BottomLeft, new Vector2(40, 30), new Vector2(340, 84), "Yes").gameObject);
             _ui.g_UI_btns.Place(UiScreenButton.OptionCancel, Btn(dlg.transform, "no", BottomRight, new Vector2(-40, 30), new Vector2(340, 84), "No").gameObject);
         }

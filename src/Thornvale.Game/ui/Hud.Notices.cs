@@ -28,6 +28,7 @@ public static partial class Hud
             _ui.waveFill = Bar(wave.transform, "waveFill", BottomLeft, Vector2.Zero, new Vector2(260, 14), HudStyle.Hp);
             _ui.waveText = Label(wave.transform, "waveText", TopLeft, Vector2.Zero, new Vector2(260, 40), "", HudStyle.Small, TextAlign.MiddleCenter);
             _ui.gameObject.AddComponent<WaveBar>().Wire(wave.gameObject, _ui.waveFill, _ui.waveText);
+            _ui.gameObject.AddComponent<HudIntro>();
         }
 
         /// <summary>The card over a sleeping player: the night sped up, or getting up (hidden while awake).</summary>

@@ -51,8 +51,13 @@ public static partial class Hud
         /// <summary>Asked once, before the first game: the player's name, with a suggestion from the name lists.</summary>
         public void NamePrompt()
         {
-            var dlg = Panel(_root, "namePrompt", Center, Vector2.Zero, new Vector2(820, 400), HudStyle.PanelOpaque);
-            _ui.namePrompt = dlg;
+            // Asked over the whole window, dimmed: nothing of the menu shows half-covered beside it, and taps
+            // behind it are held until it is answered.
+            var shade = Image(_root, "namePrompt", Center, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.6f));
+            shade.GetComponent<RectTransform>()!.Stretch();
+            shade.gameObject.SetActive(false);
+            _ui.namePrompt = shade.gameObject;
+            var dlg = Panel(shade.transform, "namePanel", Center, Vector2.Zero, new Vector2(820, 400), HudStyle.PanelOpaque, active: true);
             Fit(dlg);
             var t = dlg.transform;
             Label(t, "nameQuestion", Top, new Vector2(0, -24), new Vector2(760, 60), "What is your name?", HudStyle.Title);

@@ -26,6 +26,13 @@ public sealed class NoticeBanner : Component
         _left = seconds;
     }
 
+    /// <summary>Takes the line down at once (a dialog that says the same is coming up where it shows).</summary>
+    public void Hide()
+    {
+        _left = 0;
+        banner.SetActive(false);
+    }
+
     /// <summary>The display's late step: the shown line counts down.</summary>
     internal void CountDown(float unscaledDeltaTime)
     {

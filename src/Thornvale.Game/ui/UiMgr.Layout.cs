@@ -54,8 +54,23 @@ public sealed partial class UiMgr
     private void PlacePauseMenu()
     {
         var menu = g_UIs[UiScreen.PauseMenu];
-        if (menu == null || !menu.activeSelf || isPortrait) { if (isPortrait) _pauseCentred = null; return; }
         bool inGame = g_UIs[UiScreen.PlayGroup] != null && g_UIs[UiScreen.PlayGroup]!.activeSelf;
+        // Over a running game the menu is the pause: it says so, and the world behind it is dimmed.
+        bool paused = menu != null && menu.activeSelf && inGame;
+        if (pauseDim != null && pauseDim.activeSelf != paused)
+        {
+            pauseDim.SetActive(paused);
+            // Over whatever the game shows (a conversation, a panel): the dimming, then the menu on top of it.
+            // The menu's own pages (the settings) stay over the menu.
+            if (paused)
+            {
+                pauseDim.transform.SetAsLastSibling();
+                menu!.transform.SetAsLastSibling();
+                settingsPage?.transform.SetAsLastSibling();
+            }
+        }
+        if (pauseTitle != null) pauseTitle.text = inGame ? PausedTitle : MenuTitle;
+        if (menu == null || !menu.activeSelf || isPortrait) { if (isPortrait) _pauseCentred = null; return; }
         if (_pauseCentred == inGame) return;
         _pauseCentred = inGame;
         var rt = menu.GetComponent<RectTransform>()!;

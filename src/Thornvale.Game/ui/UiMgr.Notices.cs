@@ -17,5 +17,7 @@ public sealed partial class UiMgr
     /// <summary>Shows a line in the banner for a while (real seconds: a paused game still reads it).</summary>
     public void ShowNotice(string text, float seconds) => banner?.Show(text, seconds);
 
+    public void HideNotice() => banner?.Hide();
+
     private void CountDownNotice() => banner?.CountDown(host.Time.unscaledDeltaTime);
 }

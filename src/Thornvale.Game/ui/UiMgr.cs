@@ -47,6 +47,16 @@ public sealed partial class UiMgr : Behaviour
     public readonly List<Image> rImgs_splItm = new();
     public Image? portrait;
     public SceneObject? controlsPage, deleteConfirm, pauseButtons;
+    public SceneObject? pauseDim { get; private set; }
+    public Text? pauseTitle { get; private set; }
+
+    internal void PlacePauseLook(SceneObject dim, Text title)
+    {
+        pauseDim = dim;
+        pauseTitle = title;
+    }
+    /// <summary>The menu column's heading: the game's name on the main menu, "Paused" over a running game.</summary>
+    public const string MenuTitle = "Thornvale", PausedTitle = "Paused";
     public RectTransform? mapMarkers;
 
     public UiCanvas canvas { get; internal set; } = null!;

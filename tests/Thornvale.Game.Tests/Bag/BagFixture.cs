@@ -24,6 +24,12 @@ public sealed class BagGame
         pc = gc.pCtrl ?? host.Scene.FindObjectOfType<Player_Ctrl>(true)!;
         // A new game begins with the wagon bringing the player in; the bag tests start once it has set the player down.
         for (int i = 0; i < 60 * 30 && pc.transform.parent != null; i++) host.RunFrames(1);
+        // The welcome talk that begins there is not the bag tests' business: it is talked through, and the
+        // tutorial's guide is put out of the way.
+        host.RunFrames(2);
+        var next = gc.ui.Element(Thornvale.Game.Tutorial.ConvoMgr.NextButton)?.GetComponent<Button>();
+        for (int i = 0; i < 20 && gc.ui.gObj_ui[HudRole.Conversation]?.activeSelf == true; i++) { next?.Click(); host.RunFrames(1); }
+        gc.tutorialEneded = true;
         // The tutorial's woodpile and stones are not the bag tests' loot.
         foreach (var pile in gc.t_drops.gameObject.GetComponentsInChildren<Thornvale.Game.Loot.Loot_Mgr>(false)) pile.gameObject.SetActive(false);
         pc.stunned = false;

@@ -164,7 +164,7 @@ public class DeathAndHeirTests
         Assert.Equal(0, h.host.Prefs.Count);
         Assert.Contains(h.host.Log.Lines, l => l.Contains("All saved data deleted!"));
         Assert.DoesNotContain(h.host.Log.Lines, l => l.Contains("sfx_gameover"));
-        Assert.Equal(Player_Ctrl.GameOverMessage, oldCtrl.ui.tmp_option!.text);
+        Assert.EndsWith(Player_Ctrl.GameOverMessage, oldCtrl.ui.tmp_option!.text);
         Assert.True(oldCtrl.g_UIs[UiScreen.OptionDialog]!.activeSelf);
 
         h.host.RunSeconds(Player_Ctrl.GameOverDelay + 2);

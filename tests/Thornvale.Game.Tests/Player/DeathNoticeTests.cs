@@ -29,8 +29,11 @@ public class DeathNoticeTests
         for (int f = 0; f < 600 && !body.isHidden; f++) h.host.Step(1f / 60f); // the body falls once its death sound is over
         h.host.Step(1f / 60f);
         var ui = h.gc.ui;
-        Assert.True(ui.noticeBanner!.activeSelf, $"dead {h.pc.dead} play {ui.g_UIs[UiScreen.PlayGroup]!.activeSelf} text {ui.noticeText!.text} over {h.pc.gameOver}");
-        Assert.Equal(DeathNotice.Notice(bitten ? biter.name : ""), ui.noticeText!.text);
-        if (bitten) Assert.Contains(biter.name, ui.noticeText.text);
+        // With no heir to take over, the line opens the game-over dialog instead of a banner over it.
+        bool over = ui.g_UIs[UiScreen.OptionDialog]!.activeSelf;
+        Assert.True(over ? !ui.noticeBanner!.activeSelf : ui.noticeBanner!.activeSelf, $"dead {h.pc.dead} over {h.pc.gameOver} banner {ui.noticeBanner!.activeSelf}");
+        string shown = over ? ui.tmp_option!.text : ui.noticeText!.text;
+        Assert.StartsWith(DeathNotice.Notice(bitten ? biter.name : ""), shown);
+        if (bitten) Assert.Contains(biter.name, shown);
     }
 }

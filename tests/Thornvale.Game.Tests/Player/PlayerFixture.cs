@@ -69,7 +69,10 @@ public sealed class PlayerGame : IDisposable
     /// Plays an input timeline in the format of the command line's --input (docs/controls.md), its frame 1 being
     /// the next frame, and runs until its last event has been taken in; eachFrame looks on after every frame.
     /// </summary>
-    public void Play(string timeline, Action? eachFrame = null)
+    public void Play(string timeline, Action? eachFrame = null) => Play(host, timeline, eachFrame);
+
+    /// <summary>The same for any headless game.</summary>
+    public static void Play(GameHost host, string timeline, Action? eachFrame = null)
     {
         var script = InputScript.Parse(timeline, "test");
         script.origin = host.Time.frameCount;

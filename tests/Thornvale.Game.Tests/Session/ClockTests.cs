@@ -135,14 +135,19 @@ public class ClockTests
     }
 
     [Fact]
-    public void From_eight_pm_on_the_tutorial_map_a_snatcher_comes_each_hour()
+    public void From_eight_pm_on_the_tutorial_map_a_snatcher_comes_each_hour_once_the_first_fights_are_over()
     {
         using var g = Player.PlayerGame.Start(location: -1);
         var c = g.gc;
         Assert.Equal(-1, c.curLocation);
+        c.questStage = 4; // the snatcher's stage: the night still waits
+        c.game_time = 20;
+        c.HourTick();
+        c.questStage = 5;
         int Snatchers() => Enumerable.Range(0, c.t_mobGroup.childCount)
             .Select(i => c.t_mobGroup.GetChild(i).gameObject.GetComponent<Entity_Mgr>())
             .Count(e => e != null && e.ID == Game.Data.MobId.Snatcher && e.gameObject.activeInHierarchy);
+        Assert.Equal(0, Snatchers());
         c.game_time = 18;
         c.HourTick();
         Assert.Equal(0, Snatchers());

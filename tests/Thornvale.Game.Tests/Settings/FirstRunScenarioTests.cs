@@ -52,7 +52,7 @@ public class FirstRunScenarioTests : IDisposable
             Assert.False(ui.namePrompt.activeSelf);
             s.RunUntilLoaded();
             Assert.Equal(name, s.host.Prefs.GetString("pName"));
-            s.host.RunSeconds(60);
+            s.host.RunFrames(60 * 60); // a minute of frames: the welcome talk holds the game still meanwhile
 
             // Escape pauses the world while the menu is open.
             Tap(s.host, KeyCode.Escape);
@@ -62,7 +62,7 @@ public class FirstRunScenarioTests : IDisposable
             Press(ui, "settings");
             Assert.True(ui.settingsPage!.activeInHierarchy);
             ui.volumeSliders[1]!.value = 3;
-            ui.uiScaleSlider!.value = 150 / GameSettings.UiScaleStep;
+            ui.uiScaleSlider!.value = 80 / GameSettings.UiScaleStep; // within what this window draws
             Press(ui, "fullscreen");
             Assert.True(s.host.Screen.toggleFullScreenRequested);
             Press(ui, SettingsPanel.HordeButton);
@@ -88,8 +88,8 @@ public class FirstRunScenarioTests : IDisposable
             var settings = s.ctrl.GetComponent<GameSettings>()!;
             Assert.Equal(3, settings.Volume(1));
             Assert.Equal(0.3f, s.host.Audio.musicVolume, 3);
-            Assert.Equal(150, settings.uiScale);
-            Assert.Equal(1.5f, s.ctrl.ui.canvas.userScale, 3);
+            Assert.Equal(80, settings.uiScale);
+            Assert.Equal(0.8f, s.ctrl.ui.canvas.userScale, 3);
             Assert.True(settings.fullscreen);
             Assert.True(settings.hordeNights);
             Assert.Equal("Horde nights: on", s.ctrl.ui.Element(SettingsPanel.HordeButton)!.GetComponentInChildren<Text>(true)!.text);

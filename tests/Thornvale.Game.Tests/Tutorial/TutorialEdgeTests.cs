@@ -63,19 +63,19 @@ public sealed class TutorialEdgeTests : IDisposable
     [InlineData(16, true)]
     [InlineData(17, false)]
     [InlineData(19, false)]
-    public void A_weapon_at_stage_2_calls_the_evening_only_before_five(int hour, bool calls)
+    public void A_weapon_at_stage_2_calls_the_evening_only_before_five_and_always_brings_the_three(int hour, bool calls)
     {
         c.questStage = 2;
         c.game_time = hour;
         c.QuestCheck("weapon", new[] { Stones() });
         Assert.Equal(calls ? 17 : hour, c.game_time);
-        for (int i = 0; i < 60 * 13; i++)
+        for (int i = 0; i < 60 * 24; i++) // they come one at a time, 8 s apart
         {
             if (dialog.activeSelf) m.NextConvo(); // the attack's warning pauses the game
             s.host.RunFrames(1);
         }
         int undead = c.t_mobGroup.gameObject.GetComponentsInChildren<Entity_Mgr>().Count(e => e.ID == MobId.Zombie && !e.isHidden);
-        Assert.Equal(calls ? 3 : 0, undead);
+        Assert.Equal(3, undead); // a late newcomer is not left waiting for a fight that never comes
     }
 
     [Fact]

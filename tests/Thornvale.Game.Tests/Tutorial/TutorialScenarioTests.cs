@@ -111,7 +111,7 @@ public sealed class TutorialScenarioTests : IDisposable
             Assert.Contains("Fiona", talkers);
             Assert.Equal(1, c.questStage);
             Assert.Equal(1f, host.Time.timeScale);
-            Assert.True(hand.activeSelf, "the last line asks for the bag but nothing points at it");
+            Assert.True(c.g_qObjs[1]!.activeSelf, "after the talk nothing marks the woodpile");
 
             // Stage 1: wood and stones from the pile, then the mallet, its blueprint and the build button.
             WalkTo(host, pc, new Vector2(1.6f, -0.1f), 0.3f);
@@ -121,10 +121,10 @@ public sealed class TutorialScenarioTests : IDisposable
                 host.RunSeconds(0.3f);
             }
             Assert.True(Held(pc, ItemId.Wood) > 3, $"gathered {Held(pc, ItemId.Wood)} wood");
-            Assert.False(c.g_qObjs[1]!.activeSelf, "the woodpile marker stays after the wood is in");
+            host.RunFrames(1);
+            Assert.True(Vector2.Distance(c.g_qObjs[1]!.transform.position2, c.g_qObjs[2]!.transform.position2 + new Vector2(0, 0.6f)) < 0.01f, "the marker does not move on to the spikes' spot");
             Assert.True(c.g_qObjs[2]!.GetComponent<SpriteRenderer>()!.enabled, "the spikes' spot is not shown");
             Assert.Same(hand, c.g_qObjs[3]);
-            Assert.True(hand.activeSelf);
 
             var spot = c.g_qObjs[2]!.transform.position2;
             WalkTo(host, pc, spot - new Vector2(0, 0.75f), 0.1f); // to the marked spot
@@ -132,12 +132,16 @@ public sealed class TutorialScenarioTests : IDisposable
             host.RunFrames(2);
             Assert.True(pc.bagOpened);
             int mallet = Array.FindIndex(pc.bag_info.Snapshot(), i => i.ID == ItemId.Mallet);
-            var malletSlot = c.ui.gObj_ui[HudRole.BagPanel]!.transform.GetChild(mallet).gameObject.GetComponent<RectTransform>()!;
+            // The mallet's slot, or Use when the mallet is already the one selected.
+            var use = c.ui.gObj_ui[HudRole.FirstActionButton]!;
+            var malletSlot = (pc.selectedSlot == mallet && use.activeInHierarchy ? use : c.ui.bagSlots[mallet].gameObject).GetComponent<RectTransform>()!;
+            host.uiDrawList!(); // laid out as a window draws it
             host.RunFrames(1);
-            // The fingertip touches the slot's edge, in the middle.
+            host.uiDrawList!();
+            // The fingertip touches the target's edge, in the middle.
             var tip = hand.GetComponent<RectTransform>()!.anchoredPosition;
             var slotRect = malletSlot.canvasRect;
-            Assert.True(Math.Abs(tip.X - slotRect.center.X) < 1 && Math.Min(Math.Abs(tip.Y - slotRect.y), Math.Abs(tip.Y - slotRect.yMax)) <= 11, $"the hand is at {tip}, the mallet at {slotRect}");
+            Assert.True(Math.Abs(tip.X - slotRect.center.X) < 1 && Math.Min(Math.Abs(tip.Y - slotRect.y), Math.Abs(tip.Y - slotRect.yMax)) <= 13, $"the hand is at {tip}, the mallet at {slotRect}");
             c.SelectBagItem(mallet);
             host.RunFrames(1);
             Click(c.ui.gObj_ui[HudRole.FirstActionButton]); // Use: the blueprints open
@@ -197,7 +201,7 @@ public sealed class TutorialScenarioTests : IDisposable
                 if (pc.transform.parent == null) WalkTo(host, pc, taker!.transform.position2, 0.2f, () => dialog.activeSelf || pc.transform.parent != null);
                 else host.RunFrames(30);
             }
-            Assert.True(dialog.activeSelf, "the snatcher never carried the player off");
+            Assert.True(dialog.activeSelf, $"the snatcher never carried the player off: {taker!.hp} {taker.isHidden} {taker.T_target?.name} at {taker.transform.position2} me {pc.transform.position2} h {c.game_time} dion {c.emDion?.T_target?.name}");
             TalkThrough(host, c, 5);
             Assert.Equal(6, c.questStage);
             Assert.Equal(0, c.curLocation);

@@ -29,6 +29,13 @@ internal sealed class Mindless : MindPart
             if (!em.stunned) _mind.RestartTimer();
             em.Attack();
         }
+        else if (em.ID == MobId.Snatcher && em.OnTutorialMap && seen is { isPlayer: true } && em.InReach(seen) && em.CooldownOver
+            && !em.stunned && _mind.t_captive == null)
+        {
+            // Held against the player, it grabs once ready: a bump that came during its cooldown is not its last chance.
+            _mind.RestartTimer();
+            _mind.GrabEntity(seen);
+        }
         else if (_mind.T_target != null && seen == null && em.CooldownOver && em.alyMgr == null && _mind.t_captive == null
             && Thornvale.Game.Net.RemotePlayerTarget.InReach(_mind.T_target, _mind.targetDis, em.meleeDis) is { } other)
         {

@@ -94,7 +94,8 @@ public sealed partial class Game_Ctrl
     private void TutorialStartTrigger()
     {
         if (joined || curLocation >= 0 || questStage != -1 || g_player == null) return;
-        if (g_player.transform.position2.Length() >= 2f) return;
+        // The welcome begins where the wagon sets the player down, not only at the centre.
+        if (g_player.transform.parent != null || (pCtrl?.stunned ?? false)) return;
         StartTutorialConversation();
     }
 
@@ -128,7 +129,7 @@ public sealed partial class Game_Ctrl
     {
         if (dayBegan) RestartAmbience(1);
         pCtrl?.ChangeViewDis(t / 3f + 1);
-        if (t <= 5 && (tutorialEneded || curLocation < 0)) Invoke(nameof(SpawnHostile), Random.Range(4, 40) + t);
+        if (t <= 5 && (tutorialEneded || curLocation < 0 && TutorialNightOpen)) Invoke(nameof(SpawnHostile), Random.Range(4, 40) + t);
         if (t == 6) Dawn();
     }
 
@@ -159,8 +160,14 @@ public sealed partial class Game_Ctrl
         // Midnight is the clock's turn to "am"; the wagons keep their way that hour.
         else if (t != 24 && t >= 16 && !joined && curLocation < 0) SendAllWagons(new System.Numerics.Vector2(0, -45), exit: true);
         pCtrl?.ChangeViewDis(5 - (t - 12) / 3f);
-        if (t >= 18) Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
+        if (t >= 18 && TutorialNightOpen) Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
     }
+
+    /// <summary>
+    /// On the tutorial map the night waits until the tutorial's own fights are over: a slow newcomer is not
+    /// overrun, and the wave bar counts only the three undead the tutorial sends.
+    /// </summary>
+    private bool TutorialNightOpen => curLocation != -1 || questStage < 0 || questStage >= 5;
 
     private void EveryHour(int t)
     {
@@ -170,7 +177,7 @@ public sealed partial class Game_Ctrl
         if (curLocation >= 0 && t >= 12) TraderHour(t);
         if (daytime && t >= 7) BurnUndeadInDaylight(t);
         if (!joined && (curLocation == 0 || (curLocation == 1 && mobsLv <= 1))) SendAllWagonsOnTheirWay();
-        if (curLocation < 0 && t >= 18)
+        if (curLocation < 0 && t >= 18 && TutorialNightOpen)
         {
             Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));
             Invoke(nameof(SpawnHostile), Random.Range(4, 60 - 2 * t));

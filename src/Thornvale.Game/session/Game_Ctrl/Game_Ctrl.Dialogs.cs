@@ -147,15 +147,24 @@ public sealed partial class Game_Ctrl
 
     /// <summary>Clears the whole store and starts a new game.</summary>
     [Callable]
-    public void DeleteSave()
+    public void DeleteSave(IReadOnlyList<(string key, string text, int number, bool isInt)>? keep = null)
     {
         // Nothing may write itself back on the way out: not the clock, not the player's record.
         DataLoaded = false;
         if (pCtrl != null) pCtrl.HostLoaded = false;
         Settings.GameSettings.ClearKeepingSettings(host.Prefs);
+        PutBack(host.Prefs, keep);
         host.Prefs.Flush();
         Time.timeScale = 1;
         host.SceneManager.LoadScene(GameSetup.GameSceneIndex);
+    }
+
+    /// <summary>Writes kept keys back after the store was cleared.</summary>
+    public static void PutBack(PlayerPrefs prefs, IReadOnlyList<(string key, string text, int number, bool isInt)>? keep)
+    {
+        if (keep == null) return;
+        foreach (var (key, text, number, isInt) in keep)
+            if (isInt) prefs.SetInt(key, number); else prefs.SetString(key, text);
     }
 
     public void AnnouceNewMasterClient() => Log.Info("Master client left. New master client assigned.");

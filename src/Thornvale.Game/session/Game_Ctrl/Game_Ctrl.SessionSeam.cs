@@ -38,6 +38,9 @@ public partial class Game_Ctrl
 
     [Callable] public void QuestCheckWithTxt(string txt) => Convos?.QuestCheckWithTxt(txt);
 
+    /// <summary>The item the tutorial's open stage asks the player to pick up (0: none).</summary>
+    public int TutorialWants => curLocation == -1 ? Convos?.WantedItem ?? 0 : 0;
+
     /// <summary>The parent's last words at the new home.</summary>
     [Callable] public void Start6thConvo() => Convos?.Start6thConvo();
 

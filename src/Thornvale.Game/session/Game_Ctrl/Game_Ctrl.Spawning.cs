@@ -224,17 +224,18 @@ public sealed partial class Game_Ctrl
     internal static int FollowUpOdds(int t) => 8 - t / 4;
 
     /// <summary>Waits, then spawns at a point 1 to 2 around the spot 8 units from the centre toward dir.</summary>
-    public IEnumerator SpawnEntityInSec(string prefName, int enID, Vector2 dir, float waitSec, bool hostile)
+    public IEnumerator SpawnEntityInSec(string prefName, int enID, Vector2 dir, float waitSec, bool hostile, Action<Entity_Mgr>? then = null)
     {
         yield return new WaitForSeconds(waitSec);
         var from = dir.Length() < 0.00001f ? Vector2.Zero : Vector2.Normalize(dir) * 8f;
-        SpawnEntity(prefName, from, 1, 2, 0, enID, hostile);
+        var em = SpawnEntity(prefName, from, 1, 2, 0, enID, hostile)?.GetComponent<Entity_Mgr>();
+        if (em != null) then?.Invoke(em);
     }
 
     /// <summary>Noise at night (a shot): each round may call more undead.</summary>
     public void AlarmMob(int chance)
     {
-        if (!IsHostSide) return;
+        if (!IsHostSide || !TutorialNightOpen) return; // the tutorial's first fights call no one else
         Log.Info($"Noise raised the alarm ({chance}).");
         for (int i = 0; i < chance; i++)
         {

@@ -124,6 +124,8 @@ public sealed partial class Game_Ctrl
 
         // Tonight's allowance.
         mobLimits.OpenNight();
+        // The tutorial's undead are a newcomer's first fight: of the first level, however large the night.
+        if (curLocation == -1) mobLimits.SetLevel(1);
         Log.Info($"{max_mob} max mobs will be spawned tonight. ({ModeName})");
         if (ui.tmps[HudText.MobLevel] != null) ui.tmps[HudText.MobLevel]!.text = $"Lv{mobsLv}";
         if (mobLimit < 6) spawnNpcAfterMins = 24;
