@@ -51,4 +51,34 @@ public class WindowTests
         if (File.ReadAllText(Path.Combine(d, "thornvale.log")).Contains(Window.GameWindow.SilentNotice))
             Assert.Single(output.Split('\n'), l => l.Contains(Window.GameWindow.SilentNotice));
     }
+
+    [SkippableFact]
+    public void The_windows_own_keys_are_pressed_by_an_input_timeline_as_by_the_keyboard()
+    {
+        Skip.If(_display.display == null, "No DISPLAY and no Xvfb on this machine.");
+        using var folder = new Save.SaveFolder();
+        var d = folder.path;
+        var script = Path.Combine(d, "keys.txt");
+        File.WriteAllLines(script, new[]
+        {
+            "30 key down F3", "31 key up F3", "40 key down F4", "41 key up F4",
+            "50 key down F11", "51 key up F11", "70 key down F11", "71 key up F11",
+            "80 key down F12", "81 key up F12", "90 key down F3", "91 key up F3",
+        });
+        var shot = Path.Combine(d, "last.png");
+
+        var (code, output) = RunGame(d, "--input", script, "--screenshot-at", "120", "--screenshot", shot, "--width", "640", "--height", "360");
+
+        Assert.True(code == 0, output);
+        var log = File.ReadAllLines(Path.Combine(d, "thornvale.log"));
+        string[] expected = { "Frame-time overlay shown.", "Physics outlines shown.", "Fullscreen on.", "Fullscreen off.", "Frame-time overlay hidden." };
+        var seen = log.Where(l => expected.Any(e => l.EndsWith(e, StringComparison.Ordinal))).Select(l => expected.First(e => l.EndsWith(e, StringComparison.Ordinal)));
+        Assert.Equal(expected, seen);
+        // F12 saves the window into the data directory, beside the run's own last frame.
+        var saved = Directory.GetFiles(d, "*.png").Where(f => f != shot).ToArray();
+        Assert.Single(saved);
+        var (w, h, _) = PngReader.Read(saved[0]);
+        Assert.Equal((640, 360), (w, h));
+        Assert.Equal(2, log.Count(l => l.Contains("Screenshot saved to", StringComparison.Ordinal)));
+    }
 }

@@ -99,7 +99,6 @@ public sealed class GameWindow
                 last = now;
                 frame++;
 
-                HandleWindowKeys(settings);
                 int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
                 _host.Screen.width = rw;
                 _host.Screen.height = rh;
@@ -111,10 +110,11 @@ public sealed class GameWindow
                 _host.Step(dt);
                 audio?.Update();
                 if (_host.quitRequested) break;
+                HandleWindowKeys(settings);
 
                 _renderer = renderer; _rw = rw; _rh = rh; _now = now; _stepStart = stepStart; _clock = clock;
                 bool shotNow = capture && frame == _options.screenshotAt;
-                bool userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+                bool userShot = _host.Input.GetKeyDown(KeyCode.F12);
                 if (shotNow || userShot)
                 {
                     var path = shotNow ? _options.screenshotPath! : Screenshot.NextPathIn(_options.dataDirectory, frame);
@@ -163,18 +163,32 @@ public sealed class GameWindow
         _overlay.Draw(_now, Raylib.GetFPS(), _stats.averageMs, _host.Scene.objectCount, renderer.drawCalls, renderer.itemsDrawn);
     }
 
+    /// <summary>
+    /// The window's own keys, read from the frame's input after its step: the real keyboard and an --input timeline
+    /// press them alike.
+    /// </summary>
     private void HandleWindowKeys(DesktopSettings settings)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.visible = !_overlay.visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F4)) _physicsOutlines = !_physicsOutlines;
+        var input = _host.Input;
+        if (input.GetKeyDown(KeyCode.F3))
+        {
+            _overlay.visible = !_overlay.visible;
+            _host.Log.Info(_overlay.visible ? "Frame-time overlay shown." : "Frame-time overlay hidden.");
+        }
+        if (input.GetKeyDown(KeyCode.F4))
+        {
+            _physicsOutlines = !_physicsOutlines;
+            _host.Log.Info(_physicsOutlines ? "Physics outlines shown." : "Physics outlines hidden.");
+        }
         bool asked = _host.Screen.toggleFullScreenRequested;
         _host.Screen.toggleFullScreenRequested = false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || asked)
+        if (input.GetKeyDown(KeyCode.F11) || asked)
         {
             bool toFull = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             if (toFull) { settings.width = Raylib.GetScreenWidth(); settings.height = Raylib.GetScreenHeight(); }
             Raylib.ToggleBorderlessWindowed();
             settings.fullscreen = toFull;
+            _host.Log.Info(toFull ? "Fullscreen on." : "Fullscreen off.");
         }
     }
 

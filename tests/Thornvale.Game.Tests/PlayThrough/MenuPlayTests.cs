@@ -139,6 +139,23 @@ public class MenuPlayTests
 
     [Theory]
     [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
+    public void The_fullscreen_button_switches_its_setting_asks_the_window_and_says_so(int width, int height)
+    {
+        using var g = PlayerGame.Start(width, height);
+        OpenSettings(g);
+        var ui = g.pc._ui!;
+        foreach (bool on in new[] { true, false })
+        {
+            g.Tap(g.At(Named(g, "fullscreen")));
+            Assert.Equal(on ? 1 : 0, g.host.Prefs.GetInt("setFullscreen"));
+            Assert.Equal("Fullscreen: " + (on ? "on" : "off"), ui.fullscreenLabel!.text);
+            Assert.True(g.host.Screen.toggleFullScreenRequested, "the window was not asked to switch");
+            g.host.Screen.toggleFullScreenRequested = false; // what the desktop window does when it switches
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Hands.Windows), MemberType = typeof(Hands))]
     public void Delete_saved_game_asks_first_and_Delete_clears_the_game_but_keeps_the_settings(int width, int height)
     {
         using var g = PlayerGame.Start(width, height);
