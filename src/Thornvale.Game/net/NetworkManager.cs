@@ -79,8 +79,7 @@ public sealed class NetworkManager : Behaviour
         if (!dataLoaded || loading || joined || Datas == null) return;
         if (Datas.partingWords.Length > 0 && host.Scene.FindObjectOfType<Game_Ctrl>() is { } home && (home.DataLoaded || home.MenuOpened))
         {
-            home.ToggleOption(Datas.partingWords, "ok", "", true);
-            Datas.partingWords = "";
+            home.ToggleOption(Datas.TakePartingWords(), "ok", "", true);
         }
         if (Datas.nextRoom != 0)
         {
@@ -184,7 +183,7 @@ public sealed class NetworkManager : Behaviour
         {
             // The relay went away under a running session: back home, nothing lost. One that let this game go said
             // why, and the player is told at home.
-            if (runner.Client?.ToldToGo == true) EnsureDatas().partingWords = why;
+            if (runner.Client?.ToldToGo == true) EnsureDatas().KeepPartingWords(why);
             LeaveRoom();
             return;
         }

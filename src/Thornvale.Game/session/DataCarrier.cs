@@ -21,8 +21,18 @@ public sealed class DataCarrier : Behaviour
     public bool skipMenu;
     public int preLoc = -1;
     public int nexLoc = -1;
-    /// <summary>Why the relay let this game go, for the home it lands in to show once (the session's to write).</summary>
-    public string partingWords = "";
+    /// <summary>Why the relay let this game go, for the home it lands in to show once.</summary>
+    public string partingWords { get; private set; } = "";
+
+    public void KeepPartingWords(string why) => partingWords = why;
+
+    /// <summary>The words once: taking them clears them.</summary>
+    public string TakePartingWords()
+    {
+        var words = partingWords;
+        partingWords = "";
+        return words;
+    }
 
     protected override void Awake()
     {
