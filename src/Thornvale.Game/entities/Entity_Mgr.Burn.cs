@@ -16,6 +16,8 @@ public partial class Entity_Mgr
         tempFlameData.T_owner = null; // the sun's burn has nobody behind it; a flame names its owner after this
     }
 
+    private bool BurntByUs => tempFlameData?.T_owner?.gameObject.GetComponent<Entity_Mgr>() is { RunsHere: true };
+
     public void BurnEnd()
     {
         burnSec = 0; burntTime = 0; burning = false;

@@ -17,8 +17,9 @@ public partial class Entity_Mgr
         if (online && !hasStateAuth)
         {
             isOriginal = false;
-            // A flame that is ours burns the clone here; only the burner's peer sees that flame.
-            if (DataLoaded && !isHidden && !dying) BurnTick();
+            // A flame of ours burns the clone here (only the burner's peer draws that flame); any other burn is the
+            // original's to run.
+            if (DataLoaded && !isHidden && !dying && BurntByUs) BurnTick();
             if (DataLoaded && !isHidden && dying) HideWhenQuiet();
             return;
         }

@@ -183,7 +183,7 @@ public sealed class NetworkManager : Behaviour
         {
             // The relay went away under a running session: back home, nothing lost. One that let this game go said
             // why, and the player is told at home.
-            if (runner.Client?.ToldToGo == true) EnsureDatas().LetGo(why);
+            if (runner.Client?.ToldToGo == true) EnsureDatas().KeepPartingWords(why);
             LeaveRoom();
             return;
         }

@@ -24,15 +24,14 @@ public sealed class DataCarrier : Behaviour
     /// <summary>Why the relay let this game go, for the home it lands in to show once.</summary>
     public string partingWords { get; private set; } = "";
 
-    /// <summary>The relay let this game go, saying why.</summary>
-    public void LetGo(string why) => partingWords = why;
+    public void KeepPartingWords(string why) => partingWords = why;
 
-    /// <summary>The reason, once: the home shows it and it is gone.</summary>
+    /// <summary>The words once: taking them clears them.</summary>
     public string TakePartingWords()
     {
-        string why = partingWords;
+        var words = partingWords;
         partingWords = "";
-        return why;
+        return words;
     }
 
     protected override void Awake()
