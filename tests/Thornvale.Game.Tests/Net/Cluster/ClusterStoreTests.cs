@@ -29,6 +29,8 @@ public class ClusterStoreTests(Xunit.Abstractions.ITestOutputHelper output)
             c.Redis.Resume();
             ClusterPeers.Until(peers, () => ann.In("Town1", 2) && bo.In("Town1", 2), "both are back in one Town1", c, 20_000);
             output.WriteLine($"back {sw.ElapsedMilliseconds} ms after the kill");
+            // The relays' logs are read from their processes as they come: the line may trail the games' view.
+            RelayCluster.Wait(() => c.Opened("Town1").Any(r => r != holder), "a living relay says it opened Town1", 5_000, c);
             Assert.Single(c.Opened("Town1"), r => r != holder);
         }
         finally

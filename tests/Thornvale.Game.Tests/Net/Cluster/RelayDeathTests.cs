@@ -107,6 +107,8 @@ public class RelayDeathTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.All(copies, z => Assert.True(z.isOriginal && z.hasStateAuth, $"{z.name} is Bo's now"));
         // Where Bo last saw them (they are his to run now, and may have taken a step).
         Assert.All(copies.Zip(where), p => Assert.True(Vector2.Distance(p.First.transform.position2, p.Second) < 0.5f, $"{p.First.name} at {p.First.transform.position2}"));
+        // The relays' logs are read from their processes as they come: the line may trail the games' view.
+        RelayCluster.Wait(() => c.Opened("Town1").Any(r => r != holder), "a living relay says it opened Town1", 5_000, c);
         Assert.Single(c.Opened("Town1"), r => r != holder);
         // A hit on one of them is Bo's own to run now, not a call that comes back to him: he sends the health that
         // follows to the clones. (The copy's maximum and defence were drawn on Bo's game, so the exact figure may differ.)
