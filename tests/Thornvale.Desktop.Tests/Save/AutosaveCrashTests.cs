@@ -140,54 +140,21 @@ public class AutosaveCrashTests
         pc.SaveBag();
         host.Step(1f / 60f);
 
-        pc.OpenContainer(store, true, true);
-        pc.SelectSlot(10);
-        for (int i = 0; i < 60; i++) host.Step(1f / 60f); // the panels slide in
-        host.uiDrawList!();
-        var ui = ctrl.ui!;
-        Vector2 Centre(RectTransform rt)
-        {
-            var r = ui.canvas.ToScreen(rt.canvasRect, ui.canvas.scaleFactor);
-            return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
-        }
-        var chestSlot = Centre(ui.chestSlots[0].GetComponent<RectTransform>()!);
-        var bagSlots = Enumerable.Range(0, 3).Select(i => Centre(ui.bagSlots[i].GetComponent<RectTransform>()!)).ToArray();
-        var takeHalf = Centre(ui.gObj_ui[HudRole.SecondActionButton]!.GetComponent<RectTransform>()!);
-
-        var t = new StringBuilder();
-        var c = CultureInfo.InvariantCulture;
-        int f = inPlay + 60;
-        void Drag(Vector2 from, Vector2 to)
-        {
-            var mid = (from + to) / 2;
-            t.AppendLine(c, $"{f} pointer press left window {from.X} {from.Y}");
-            t.AppendLine(c, $"{f + 1} pointer move window {mid.X} {mid.Y}");
-            t.AppendLine(c, $"{f + 2} pointer move window {to.X} {to.Y}");
-            t.AppendLine(c, $"{f + 3} pointer release left");
-            f += 5;
-        }
-        void Tap(Vector2 at)
-        {
-            t.AppendLine(c, $"{f} pointer press left window {at.X} {at.Y}");
-            t.AppendLine(c, $"{f + 1} pointer release left");
-            f += 3;
-        }
+        var t = new ChestTimeline(host, ctrl, pc, store, inPlay);
         for (int n = 0; n < 600; n++)
         {
             // A step up and back (a step closes the chest), then the chest again.
-            t.AppendLine(c, $"{f} key down W");
-            t.AppendLine(c, $"{f + 12} key up W");
-            t.AppendLine(c, $"{f + 16} key down S");
-            t.AppendLine(c, $"{f + 28} key up S");
-            f += 40;
-            t.AppendLine(c, $"{f} pointer press left world {chestAt.X} {chestAt.Y}");
-            t.AppendLine(c, $"{f + 2} pointer release left");
-            f += 30;
-            Tap(chestSlot);
-            Tap(takeHalf);
-            f += 40; // the half stays in the bag a while, so kills land there as often as in the chest
-            Drag(bagSlots[0], chestSlot);
-            Drag(bagSlots[1], bagSlots[2]);
+            t.Line(t.frame, "key down W");
+            t.Line(t.frame + 12, "key up W");
+            t.Line(t.frame + 16, "key down S");
+            t.Line(t.frame + 28, "key up S");
+            t.frame += 40;
+            t.ClickWorld(chestAt, 30);
+            t.Tap(t.chestSlot);
+            t.Tap(t.takeHalf);
+            t.frame += 40; // the half stays in the bag a while, so kills land there as often as in the chest
+            t.Drag(t.bagSlots[0], t.chestSlot);
+            t.Drag(t.bagSlots[1], t.bagSlots[2]);
         }
         host.Dispose();
         using (var l = new Log())

@@ -104,48 +104,14 @@ public class BagChestCrashTests
         pc.SaveBag();
         host.Step(1f / 60f);
 
-        // Where the slots are drawn once the chest is open (window pixels from the top-left corner).
-        pc.OpenContainer(store, true, true);
-        pc.SelectSlot(10);
-        for (int i = 0; i < 60; i++) host.Step(1f / 60f); // the panels slide in
-        host.uiDrawList!();
-        var ui = ctrl.ui!;
-        Vector2 Centre(RectTransform rt)
-        {
-            var r = ui.canvas.ToScreen(rt.canvasRect, ui.canvas.scaleFactor);
-            return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
-        }
-        var chestSlot = Centre(ui.chestSlots[0].GetComponent<RectTransform>()!);
-        var bagSlots = Enumerable.Range(0, 3).Select(i => Centre(ui.bagSlots[i].GetComponent<RectTransform>()!)).ToArray();
-        var takeHalf = Centre(ui.gObj_ui[HudRole.SecondActionButton]!.GetComponent<RectTransform>()!);
-
-        var t = new StringBuilder();
-        var c = CultureInfo.InvariantCulture;
-        int f = inPlay + 60;
-        t.AppendLine(c, $"{f} pointer press left world {chestAt.X} {chestAt.Y}");
-        t.AppendLine(c, $"{f + 2} pointer release left");
-        f += 30;
-        void Drag(Vector2 from, Vector2 to)
-        {
-            var mid = (from + to) / 2;
-            t.AppendLine(c, $"{f} pointer press left window {from.X} {from.Y}");
-            t.AppendLine(c, $"{f + 1} pointer move window {mid.X} {mid.Y}");
-            t.AppendLine(c, $"{f + 2} pointer move window {to.X} {to.Y}");
-            t.AppendLine(c, $"{f + 3} pointer release left");
-            f += 5;
-        }
-        void Tap(Vector2 at)
-        {
-            t.AppendLine(c, $"{f} pointer press left window {at.X} {at.Y}");
-            t.AppendLine(c, $"{f + 1} pointer release left");
-            f += 3;
-        }
+        var t = new ChestTimeline(host, ctrl, pc, store, inPlay);
+        t.ClickWorld(chestAt, 30);
         // A chest slot gives with its buttons ("Take 1/2" puts half the stack in the bag); a bag slot is dragged back.
         for (int n = 0; n < 1000; n++)
         {
-            Tap(chestSlot);
-            Tap(takeHalf);
-            Drag(bagSlots[0], chestSlot);
+            t.Tap(t.chestSlot);
+            t.Tap(t.takeHalf);
+            t.Drag(t.bagSlots[0], t.chestSlot);
         }
         return (t.ToString(), store.SlotsKey);
     }
