@@ -27,12 +27,12 @@ public class PeerViewTests
     private static float WorstGap(GameHost host, GameHost peer) =>
         HostCrates(host).Max(c => CopyOn(peer, c) is { } copy ? Vector2.Distance(Drawn(c), Drawn(copy)) : float.MaxValue);
 
-    /// <summary>Nothing solid in the 1.5 units left of the crate on this peer's map but the player's own body and the crate.</summary>
+    /// <summary>Nothing solid in the 2.5 units left of the crate on this peer's map but the player's own body and the crate.</summary>
     private static bool ClearApproach(GameHost peer, Entity_Mgr crate)
     {
         var player = TownPeers.Ctrl(peer).g_player!.transform;
         var found = new List<Collider2D>();
-        for (float dx = 1.5f; dx >= 0.5f; dx -= 0.25f)
+        for (float dx = 2.5f; dx >= 0.5f; dx -= 0.25f)
         {
             found.Clear();
             peer.Physics.OverlapCircleAll(crate.transform.position2 - new Vector2(dx, 0), 0.45f, found);
@@ -75,7 +75,7 @@ public class PeerViewTests
         {
             var body = TownPeers.Ctrl(walker).g_player!.transform;
             var before = crate.transform.position2;
-            var start = before - new Vector2(1.5f, 0);
+            var start = before - new Vector2(2.5f, 0);
             body.position = new Vector3(start.X, start.Y, body.position.Z);
             peers.Run(200);
             peers.Play(walker, "1 key down D\n60 key up D");
