@@ -278,6 +278,7 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
             // Games already in a room hear of a relay that joined after them.
             if (grew) _relay.ShareRelays();
         }
+        // A missed beat is retried at the next renewal; losing the store itself is said once, by the store watch.
         catch (Exception ex) when (ex is TimeoutException or OrleansException or RedisException) { }
         // The relay's own rooms are the truth: after the store lost its data they are claimed again from here.
         foreach (var (room, players) in _relay.HeldRooms())
@@ -335,6 +336,7 @@ public sealed class ClusterLink : IRoomRouter, IAsyncDisposable
         return null;
     }
 
+    /// <summary>An old silo is let go whatever it says: it never finishes stopping once its store is gone.</summary>
     private static async Task Discard(IHost host)
     {
         try { await host.StopAsync(new CancellationTokenSource(TimeSpan.FromSeconds(3)).Token); }

@@ -21,6 +21,6 @@ internal static unsafe class AlsaQuiet
         if (!OperatingSystem.IsLinux()) return;
         try { snd_lib_error_set_handler(&Drop); }
         catch (DllNotFoundException) { } // no ALSA at all: nothing to quiet
-        catch (EntryPointNotFoundException) { }
+        catch (EntryPointNotFoundException) { } // an ALSA without the hook: its lines stay, the game still runs
     }
 }

@@ -32,6 +32,7 @@ public static class DataPaths
     {
         if (!File.Exists(storePath)) return null;
         var dir = Path.GetDirectoryName(Path.GetFullPath(storePath))!;
+        // Opening is the whole check: a file made and dropped at once, then the store opened for writing.
         try
         {
             using (new FileStream(Path.Combine(dir, ".thornvale-write-check-" + Environment.ProcessId), FileMode.CreateNew,
