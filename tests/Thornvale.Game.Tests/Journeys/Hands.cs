@@ -13,21 +13,8 @@ internal static class Hands
     /// <summary>Plays a timeline in the --input format, its frame 1 being the next frame, then one frame more.</summary>
     public static void Play(GameHost host, string timeline)
     {
-        var script = InputScript.Parse(timeline, "test");
-        script.origin = host.Time.frameCount;
-        for (int f = 0; f <= script.lastFrame; f++)
-        {
-            script.Apply(host);
-            host.RunFrames(1);
-        }
-    }
-
-    /// <summary>The centre of a node in window pixels (top-left origin), laid out as the next frame draws it.</summary>
-    public static Vector2 Centre(GameHost host, UiMgr ui, SceneObject node)
-    {
-        host.uiDrawList!(); // a headless host lays the display out only when asked to draw it
-        var r = ui.canvas.ToScreen(node.GetComponent<RectTransform>()!.canvasRect, ui.canvas.scaleFactor);
-        return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        Player.PlayerGame.Play(host, timeline);
+        host.RunFrames(1);
     }
 
     /// <summary>Presses and lets go of the left button over a shown node, where the last drawn frame put it.</summary>
@@ -35,7 +22,7 @@ internal static class Hands
     {
         host.RunFrames(1); // a panel shown this frame is laid out when the frame is drawn
         Assert.True(node != null && node.activeInHierarchy, what + " is not on the screen");
-        var at = Centre(host, ui, node!);
+        var at = PlayThrough.Hands.At(host, ui, node);
         Play(host, string.Format(CultureInfo.InvariantCulture, "1 pointer move window {0} {1}\n3 pointer press left window {0} {1}\n5 pointer release left window {0} {1}", at.X, at.Y));
     }
 
