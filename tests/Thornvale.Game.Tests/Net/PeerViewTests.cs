@@ -78,7 +78,7 @@ public class PeerViewTests
             var start = before - new Vector2(2.5f, 0);
             body.position = new Vector3(start.X, start.Y, body.position.Z);
             peers.Run(200);
-            peers.Play(walker, "1 key down D\n60 key up D");
+            peers.Play(walker, "1 key down D\n120 key up D"); // two seconds: from 2.5 units off, the host walks into its crate and on
             peers.Run(400);
             Assert.True(body.position.X > start.X + 0.3f, $"{walker} walked from {start} to {body.position}");
             // (The town's crowd walks about on the host and may nudge a crate too: only the push itself is asserted.)
