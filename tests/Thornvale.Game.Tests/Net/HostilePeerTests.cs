@@ -320,12 +320,12 @@ public class HostilePeerTests
         Assert.Equal(1, town.Bo.Log.Lines.Count(l => l.Contains(logged, StringComparison.Ordinal)));
     }
 
-    // A crate's copy settles by its own physics a hundredth or two (the host sends no crate positions after the
-    // first): an attack moves things further than that.
+    // The host's town crowd may nudge a crate a few hundredths, and every peer follows the host's crate: an attack
+    // that poses or takes a thing moves it much further (a pose sends it to the map's edge).
     private static void AssertSame(Thing was, Thing now)
     {
         Assert.Equal(was with { At = default }, now with { At = default });
-        Assert.True(Vector2.Distance(was.At, now.At) < 0.05f, $"{was.Template} moved from {was.At} to {now.At}");
+        Assert.True(Vector2.Distance(was.At, now.At) < 0.5f, $"{was.Template} moved from {was.At} to {now.At}");
     }
 
     /// <summary>A transport link that connects with the key and never says a word.</summary>
