@@ -13,6 +13,7 @@ namespace Thornvale.Game.Tests.Net;
 /// Ann (host) and Bo play in the town through a real relay while a hostile link attacks it from the wire. Each row
 /// is one attack; whatever it tries, the honest games keep their positions, roles, world, chat and a quiet log.
 /// </summary>
+[Collection(HostileTownCollection.Name)]
 public class HostilePeerTests
 {
     /// <summary>One networked object as a game shows it.</summary>
@@ -375,4 +376,14 @@ public class SquatterTests
         // Bo's clock is the host's.
         t.Until(() => TownPeers.Ctrl(bo).game_time == TownPeers.Ctrl(ann).game_time, "Bo keeps the host's hour");
     }
+}
+
+/// <summary>
+/// Floods, idle links and join deadlines are timed by the relay's wall clock: the attacks run on their own, after the
+/// rest, so a deadline is measured against the relay and not the other tests' load.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class HostileTownCollection
+{
+    public const string Name = "hostile town";
 }

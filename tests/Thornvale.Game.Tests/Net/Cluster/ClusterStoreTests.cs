@@ -6,6 +6,7 @@ using Thornvale.Game.Net;
 namespace Thornvale.Game.Tests.Net.Cluster;
 
 /// <summary>The cluster's store failing under running relays (down at start, frozen, back empty), and the one-machine mode.</summary>
+[Collection(ClusterCollection.Name)]
 public class ClusterStoreTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [SkippableFact]

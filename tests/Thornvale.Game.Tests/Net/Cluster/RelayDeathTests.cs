@@ -9,6 +9,7 @@ namespace Thornvale.Game.Tests.Net.Cluster;
 /// Three relay processes on one real Redis: rooms stay in one place whichever relay dies or freezes, and the
 /// holder's players come back into their room. Each trial is one run; figures over many runs are in docs/online.md.
 /// </summary>
+[Collection(ClusterCollection.Name)]
 public class RelayDeathTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [SkippableFact]
