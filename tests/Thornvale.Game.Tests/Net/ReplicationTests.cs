@@ -45,6 +45,7 @@ public class ReplicationTests
         PutBody(b, zombie.transform.position2 + new Vector2(1, 0));
         peers.Until(() => Vector2.Distance(BodyOn(a, b).transform.position2, zombie.transform.position2) < 3, "Ann sees Bo by the zombie");
 
+        var fell = zombie.transform.position2;
         clone.AddHP(-(zombie.hp + 5));
         peers.Until(() => zombie.isHidden && clone.isHidden, "the zombie is gone on both");
         peers.Run(300);
@@ -52,11 +53,12 @@ public class ReplicationTests
         Assert.Equal(1, a.Log.Lines.Count(l => l.Contains("clone asked to AddHP with")));
         Assert.True(b.Log.Contains("was killed first by non master-client player"));
         Assert.Equal(0, zombie.hp);
+        // The town's own day loot may drop wood anywhere: only what lies where the zombie fell is its drop.
+        List<Loot_Mgr> Dropped(GameHost peer) => WoodPiles(peer).Where(l => Vector2.Distance(l.transform.position2, fell) < 3).ToList();
         foreach (var peer in new[] { a, b })
         {
-            var piles = WoodPiles(peer);
-            peers.Until(() => WoodPiles(peer).Count > 0, "the pile shows");
-            piles = WoodPiles(peer);
+            peers.Until(() => Dropped(peer).Count > 0, "the pile shows");
+            var piles = Dropped(peer);
             Assert.Single(piles);
             Assert.Equal(3, piles[0].Count);
         }
